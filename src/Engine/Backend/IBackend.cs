@@ -1,0 +1,89 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// What the engine needs of a platform: a window or a headless surface, drawing in pixels
+/// (origin top-left, y down), fonts, input, audio and reading back the finished frame.
+/// </summary>
+public interface IBackend : IDisposable
+{
+    /// <summary>Opens the surface; the size is a request, the window may be resized later.</summary>
+    void Open(string title, int width, int height, int targetFps);
+
+    int ScreenWidth { get; }
+    int ScreenHeight { get; }
+    bool CloseRequested { get; }
+    bool IsMinimized { get; }
+
+    /// <summary>Seconds the last frame took (a fixed step when headless).</summary>
+    float FrameSeconds { get; }
+
+    void PollInput(ref InputState input);
+
+    void BeginDraw(Color clear);
+    void DrawTexture(TextureHandle texture, RectF source, RectF target, Color tint, float rotationDegrees);
+    void DrawRect(RectF target, Color color);
+    void DrawGlyph(FontHandle font, int glyphIndex, Vector2 position, float size, Color color);
+    void PushClip(RectF area);
+    void PopClip();
+
+    /// <summary>The drawn frame as 24-bit RGB rows, top row first; call after drawing, before presenting.</summary>
+    byte[] CaptureFrame(out int width, out int height);
+    void Present();
+
+    TextureHandle CreateTexture(ImageData image);
+    void DestroyTexture(TextureHandle texture);
+
+    /// <summary>Loads a TrueType or OpenType font with the given characters at a base size.</summary>
+    FontHandle LoadFont(string path, int baseSize, IReadOnlyList<int> codepoints);
+    FontMetrics GetFontMetrics(FontHandle font);
+
+    bool AudioReady { get; }
+    SoundHandle LoadSound(string path);
+    void PlaySound(SoundHandle sound, float volume, bool loop);
+    void StopSound(SoundHandle sound);
+    void SetSoundVolume(SoundHandle sound, float volume);
+    bool IsSoundPlaying(SoundHandle sound);
+    /// <summary>Called once a frame so streamed and looping sounds keep playing.</summary>
+    void UpdateAudio();
+}
+
+public readonly record struct TextureHandle(int Id, int Width, int Height)
+{
+    public bool IsValid => Id > 0;
+}
+
+public readonly record struct FontHandle(int Id)
+{
+    public bool IsValid => Id > 0;
+}
+
+public readonly record struct SoundHandle(int Id)
+{
+    public bool IsValid => Id > 0;
+}
+
+/// <summary>Glyph advances and line metrics of a loaded font at its base size, indexed like its codepoints.</summary>
+public sealed class FontMetrics
+{
+    public required int BaseSize { get; init; }
+    public required float LineHeight { get; init; }
+    public required float Ascent { get; init; }
+    /// <summary>Codepoint to glyph index.</summary>
+    public required Dictionary<int, int> GlyphIndex { get; init; }
+    public required float[] Advance { get; init; }
+    /// <summary>Offset of each glyph's picture from the pen position, at the base size.</summary>
+    public required Vector2[] Offset { get; init; }
+}
+
+/// <summary>The pointer, wheel and keys of one frame, in window pixels.</summary>
+public struct InputState
+{
+    public Vector2 Pointer;
+    public bool PointerHeld;
+    public bool PointerPressed;
+    public bool PointerReleased;
+    public float Wheel;
+    public bool BackPressed;
+}

@@ -1,0 +1,204 @@
+namespace Engine;
+
+/// <summary>
+/// The running application: loaded scenes, live components and routines, and the frame.
+/// Frame order: input, pointer events, scene loads, first starts, every-frame updates,
+/// resumed routines, after-frame updates, drawing, end-of-frame routines, present.
+/// </summary>
+public sealed class World
+{
+    readonly List<Component> m_components = new();
+    Component[] m_snapshot = new Component[256];
+    readonly List<Routine> m_routines = new();
+    Routine[] m_routineSnapshot = new Routine[64];
+    readonly List<SceneLoad> m_loads = new();
+    readonly List<EngineScene> m_loaded = new();
+    int m_sequence;
+    bool m_paused;
+    InputState m_input;
+
+    public World(IBackend backend)
+    {
+        Backend = backend;
+        SurvivorScene = new EngineScene("KeepAcrossLoads") { IsLoaded = true };
+        m_loaded.Add(SurvivorScene);
+        ActiveScene = SurvivorScene;
+    }
+
+    /// <summary>The one running world; components reach the engine through it.</summary>
+    public static World? Current { get; private set; }
+
+    public IBackend Backend { get; }
+    public ref readonly InputState Input => ref m_input;
+    internal EngineScene SurvivorScene { get; }
+    internal EngineScene ActiveScene { get; private set; }
+    internal IReadOnlyList<EngineScene> LoadedScenes => m_loaded;
+    public bool QuitRequested { get; private set; }
+    public bool Paused => m_paused;
+
+    /// <summary>Drawing and pointer delivery; set by the interface layer.</summary>
+    internal IFrameDrawer? Drawer { get; set; }
+    internal IPointerDispatcher? Pointers { get; set; }
+
+    public void MakeCurrent() => Current = this;
+
+    public static void ClearCurrent() => Current = null;
+
+    /// <summary>Asks the application to end after this frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    internal void Register(Component c)
+    {
+        c.m_sequence = ++m_sequence;
+        m_components.Add(c);
+    }
+
+    internal void Unregister(Component c) => m_components.Remove(c);
+
+    internal void AddRoutine(Routine r) => m_routines.Add(r);
+
+    internal void StopRoutinesOf(Component owner)
+    {
+        foreach (var r in m_routines)
+            if (r.Owner == owner) r.Stop();
+    }
+
+    internal void AddLoad(SceneLoad load) => m_loads.Add(load);
+
+    internal void ActivateScene(EngineScene scene, bool replace)
+    {
+        if (replace)
+        {
+            foreach (var old in m_loaded.ToArray())
+            {
+                if (old == SurvivorScene) continue;
+                foreach (var root in old.Roots.ToArray()) SceneObject.Destroy(root);
+                old.IsLoaded = false;
+                m_loaded.Remove(old);
+            }
+        }
+        m_loaded.Add(scene);
+        ActiveScene = scene;
+        scene.IsLoaded = true;
+        foreach (var root in scene.Roots.ToArray())
+            if (root.Scene == scene && root.ActiveSelf) Lifecycle.Activate(root);
+    }
+
+    /// <summary>One frame of the application.</summary>
+    public void Step()
+    {
+        var frameSeconds = Backend.FrameSeconds;
+        EngineTime.Advance(frameSeconds);
+        Backend.PollInput(ref m_input);
+        Pointers?.Dispatch(in m_input);
+        ProcessLoads();
+
+        int count = Snapshot();
+        for (int i = 0; i < count; i++)
+        {
+            var c = m_snapshot[i];
+            if (c.m_started || !c.IsActiveAndEnabled) continue;
+            c.m_started = true;
+            Lifecycle.Call(c, static x => x.OnStart());
+        }
+        count = Snapshot();
+        for (int i = 0; i < count; i++)
+        {
+            var c = m_snapshot[i];
+            if (c.m_started && c.IsActiveAndEnabled && TypeMoments.Of(c).Frame)
+                Lifecycle.Call(c, static x => x.OnFrame());
+        }
+        ResumeRoutines(endOfFrame: false);
+        count = Snapshot();
+        for (int i = 0; i < count; i++)
+        {
+            var c = m_snapshot[i];
+            if (c.m_started && c.IsActiveAndEnabled && TypeMoments.Of(c).AfterFrame)
+                Lifecycle.Call(c, static x => x.OnAfterFrame());
+        }
+        Array.Clear(m_snapshot, 0, count);
+
+        Backend.UpdateAudio();
+        Backend.BeginDraw(Drawer?.ClearColor ?? Color.Black);
+        Drawer?.Draw(Backend);
+        ResumeRoutines(endOfFrame: true);
+        Backend.Present();
+    }
+
+    int Snapshot()
+    {
+        int n = m_components.Count;
+        if (m_snapshot.Length < n) m_snapshot = new Component[Math.Max(n, m_snapshot.Length * 2)];
+        m_components.CopyTo(m_snapshot);
+        return n;
+    }
+
+    void ResumeRoutines(bool endOfFrame)
+    {
+        int n = m_routines.Count;
+        if (m_routineSnapshot.Length < n) m_routineSnapshot = new Routine[Math.Max(n, m_routineSnapshot.Length * 2)];
+        m_routines.CopyTo(m_routineSnapshot);
+        int frame = EngineTime.FrameCount;
+        for (int i = 0; i < n; i++)
+        {
+            var r = m_routineSnapshot[i];
+            if (!r.IsRunning) continue;
+            if (!r.Owner.IsActiveAndEnabled) { r.Stop(); continue; }
+            if (!r.ReadyToResume(endOfFrame, frame)) continue;
+            r.Step();
+        }
+        Array.Clear(m_routineSnapshot, 0, n);
+        if (endOfFrame) m_routines.RemoveAll(static r => !r.IsRunning);
+    }
+
+    void ProcessLoads()
+    {
+        for (int i = 0; i < m_loads.Count; i++)
+        {
+            var load = m_loads[i];
+            if (load.Staged == null)
+            {
+                load.Staged = Scenes.Build(load.SceneName);
+                load.Progress = 0.9f;
+                continue;
+            }
+            if (!load.AllowActivation) continue;
+            m_loads.RemoveAt(i--);
+            ActivateScene(load.Staged, load.Replace);
+            load.Progress = 1f;
+            load.IsDone = true;
+        }
+    }
+
+    /// <summary>The application went to the background (true) or came back (false).</summary>
+    public void SetPaused(bool paused)
+    {
+        if (m_paused == paused) return;
+        m_paused = paused;
+        foreach (var c in m_components.ToArray())
+            if (c.IsActiveAndEnabled) Lifecycle.Call(c, x => x.OnPause(paused));
+    }
+
+    /// <summary>Tells every live component that the application ends, then tears the scenes down.</summary>
+    public void Shutdown()
+    {
+        foreach (var c in m_components.ToArray())
+            if (c.IsActiveAndEnabled) Lifecycle.Call(c, static x => x.OnQuit());
+        foreach (var scene in m_loaded.ToArray())
+            foreach (var root in scene.Roots.ToArray()) SceneObject.Destroy(root);
+        m_loaded.Clear();
+        m_routines.Clear();
+        m_components.Clear();
+    }
+}
+
+internal interface IFrameDrawer
+{
+    Color ClearColor { get; }
+    void Draw(IBackend backend);
+}
+
+internal interface IPointerDispatcher
+{
+    void Dispatch(in InputState input);
+}

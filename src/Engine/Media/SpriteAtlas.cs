@@ -1,0 +1,72 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace Engine;
+
+/// <summary>
+/// A packed picture with a JSON map of sprite names to rectangles:
+/// { "width": W, "height": H, "sprites": { "name": { "x", "y", "w", "h", "px", "py" } } }
+/// (pixels from the top-left; px, py the optional pivot, 0..1 with y up).
+/// </summary>
+public sealed class SpriteAtlas
+{
+    readonly Dictionary<string, Sprite> m_sprites;
+
+    SpriteAtlas(string name, Dictionary<string, Sprite> sprites)
+    {
+        Name = name;
+        m_sprites = sprites;
+    }
+
+    public string Name { get; }
+    public int Count => m_sprites.Count;
+    public IEnumerable<string> Names => m_sprites.Keys;
+
+    public Sprite? GetSprite(string name) => m_sprites.TryGetValue(name, out var s) ? s : null;
+
+    /// <summary>Loads "{path}.png" and "{path}.json" from the packaged resources; null when either is missing or broken.</summary>
+    public static SpriteAtlas? Load(string path)
+    {
+        var pictureFile = Resources.FindFile(path + ".png");
+        var map = Resources.LoadText(path + ".json");
+        if (pictureFile == null || map == null)
+        {
+            Log.Error($"SpriteAtlas: {path} is missing its picture or its map");
+            return null;
+        }
+        var image = ImageCodec.Decode(File.ReadAllBytes(pictureFile));
+        if (image == null)
+        {
+            Log.Error($"SpriteAtlas: the picture of {path} does not decode");
+            return null;
+        }
+        try
+        {
+            return FromJson(Path.GetFileName(path), new Texture(image, path), map);
+        }
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
+        {
+            Log.Error($"SpriteAtlas: the map of {path} is malformed: {e.Message}");
+            return null;
+        }
+    }
+
+    internal static SpriteAtlas FromJson(string name, Texture texture, string json)
+    {
+        using var doc = JsonDocument.Parse(json);
+        var sprites = new Dictionary<string, Sprite>(StringComparer.Ordinal);
+        foreach (var entry in doc.RootElement.GetProperty("sprites").EnumerateObject())
+        {
+            var e = entry.Value;
+            var rect = new RectF(e.GetProperty("x").GetSingle(), e.GetProperty("y").GetSingle(),
+                e.GetProperty("w").GetSingle(), e.GetProperty("h").GetSingle());
+            if (rect.X < 0 || rect.Y < 0 || rect.XMax > texture.Width || rect.YMax > texture.Height)
+                throw new FormatException($"sprite {entry.Name} lies outside the picture");
+            var pivot = new Vector2(
+                e.TryGetProperty("px", out var px) ? px.GetSingle() : 0.5f,
+                e.TryGetProperty("py", out var py) ? py.GetSingle() : 0.5f);
+            sprites[entry.Name] = new Sprite(entry.Name, texture, rect, pivot);
+        }
+        return new SpriteAtlas(name, sprites);
+    }
+}

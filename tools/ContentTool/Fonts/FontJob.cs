@@ -1,0 +1,6 @@
+namespace ContentTool;
+
+public static class FontJob
+{
+    public static void Run(string repo) => Console.WriteLine("FontJob: nothing to do yet");
+}

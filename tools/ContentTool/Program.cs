@@ -1,0 +1,26 @@
+// The content generator: draws the atlases, synthesises the sounds, subsets the fonts and
+// encrypts the tables into content/. Output is deterministic: running it twice gives the same files.
+using ContentTool;
+
+var repo = RepoPaths.FindRoot();
+var jobs = args.Length == 0 ? new[] { "all" } : args;
+foreach (var job in jobs)
+{
+    switch (job)
+    {
+        case "art": ArtJob.Run(repo); break;
+        case "sounds": SoundJob.Run(repo); break;
+        case "fonts": FontJob.Run(repo); break;
+        case "tables": TableJob.Run(repo); break;
+        case "all":
+            ArtJob.Run(repo);
+            SoundJob.Run(repo);
+            FontJob.Run(repo);
+            TableJob.Run(repo);
+            break;
+        default:
+            Console.Error.WriteLine($"unknown job '{job}' (art, sounds, fonts, tables, all)");
+            return 2;
+    }
+}
+return 0;
