@@ -1,0 +1,39 @@
+using System.Globalization;
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>The application's identity and the machine it runs on: data folder, version, package id, language.</summary>
+public static class AppInfo
+{
+    static string? s_dataPath;
+
+    public const string ProductName = "Orlenda";
+
+    /// <summary>The package identifier the store and the saved games know the game by.</summary>
+    public static string PackageId { get; set; } = "com.orlenda.dressup";
+
+    /// <summary>The version string shown on the logo screen ("1.0.3").</summary>
+    public static string Version { get; set; } =
+        (Assembly.GetEntryAssembly() ?? typeof(AppInfo).Assembly).GetName().Version is { } v
+            ? $"{v.Major}.{v.Minor}.{v.Build}" : "1.0.0";
+
+    /// <summary>The persistent data folder: --data-dir, else $XDG_DATA_HOME/Orlenda, else ~/.local/share/Orlenda.</summary>
+    public static string DataPath
+    {
+        get => s_dataPath ??= DefaultDataPath();
+        set => s_dataPath = value;
+    }
+
+    public static string DefaultDataPath()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(root, ProductName);
+    }
+
+    /// <summary>The device language's English name ("German", "Chinese (Simplified)"), overridable for tests.</summary>
+    public static CultureInfo DeviceCulture { get; set; } = CultureInfo.CurrentUICulture;
+}
