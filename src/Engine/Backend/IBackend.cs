@@ -15,6 +15,8 @@ public interface IBackend : IDisposable
     int ScreenHeight { get; }
     bool CloseRequested { get; }
     bool IsMinimized { get; }
+    /// <summary>Minimises or restores the window (scripted runs; a player uses the window manager).</summary>
+    void SetMinimized(bool minimized);
 
     /// <summary>Seconds the last frame took (a fixed step when headless).</summary>
     float FrameSeconds { get; }
