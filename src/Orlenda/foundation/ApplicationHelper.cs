@@ -1,0 +1,6 @@
+namespace Tessel;
+
+public static class ApplicationHelper
+{
+    public static void openMarket(string packageId) { }
+}

@@ -1,0 +1,4 @@
+public class FireBaseManager : Singleton<FireBaseManager>
+{
+    public void Init() { }
+}
