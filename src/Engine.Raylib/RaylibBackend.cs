@@ -47,6 +47,13 @@ public sealed partial class RaylibBackend : IBackend
     public int ScreenHeight => m_open ? Raylib.GetScreenHeight() : 0;
     public bool CloseRequested => m_open && Raylib.WindowShouldClose();
     public bool IsMinimized => m_open && Raylib.IsWindowMinimized();
+
+    public void SetMinimized(bool minimized)
+    {
+        if (!m_open) return;
+        if (minimized) Raylib.MinimizeWindow();
+        else Raylib.RestoreWindow();
+    }
     public float FrameSeconds => m_open ? Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds) : 0f;
 
     public void PollInput(ref InputState input)

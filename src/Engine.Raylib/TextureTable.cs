@@ -20,7 +20,7 @@ internal sealed class TextureTable
         fixed (byte* pixels = image.Rgba)
         {
             // raylib copies the pixels to the GPU, so a pinned view of the managed array is enough.
-            var view = new Image
+            var view = new Raylib_cs.Image
             {
                 Data = pixels,
                 Width = image.Width,

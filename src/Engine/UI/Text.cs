@@ -210,11 +210,9 @@ public sealed class Text : Graphic
                     _ => rect.Width - lineWidth * ppu,
                 };
             }
-            var metrics = font.Metrics(context.Backend, glyph.Face);
-            var offset = metrics.Offset[glyph.Index] * scale;
             var pen = new Vector2(
-                rect.X + lineOffset + (glyph.Pen.X + offset.X) * ppu,
-                top + (glyph.Line * lineHeight + offset.Y - glyph.Pen.Y) * ppu);
+                rect.X + lineOffset + glyph.Pen.X * ppu,
+                top + (glyph.Line * lineHeight - glyph.Pen.Y) * ppu);
             context.Backend.DrawGlyph(font.Handle(context.Backend, glyph.Face), glyph.Index, pen, m_fontSize * ppu, tint);
         }
     }

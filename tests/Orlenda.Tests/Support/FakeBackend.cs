@@ -11,6 +11,7 @@ sealed class FakeBackend : IBackend
     public int ScreenHeight => 1280;
     public bool CloseRequested => false;
     public bool IsMinimized => false;
+    public void SetMinimized(bool minimized) { }
     public float FrameSeconds => 1f / 60f;
     public void PollInput(ref InputState input) => input = default;
     public void BeginDraw(Color clear) { }
