@@ -29,7 +29,11 @@ public static class AtomicFile
     }
 
     /// <summary>Removes a temporary file that a crash left behind; the real file is untouched by it.</summary>
-    public static void DeleteLeftover(string path) => TryDelete(TempPathFor(path));
+    public static void DeleteLeftover(string path)
+    {
+        string temp = TempPathFor(path);
+        if (File.Exists(temp)) TryDelete(temp);
+    }
 
     static void TryDelete(string file)
     {

@@ -13,10 +13,11 @@ public sealed class PreferenceStore
 {
     public const string FileName = "prefs.json";
 
-    readonly Dictionary<string, PrefValue> m_values = new(StringComparer.Ordinal);
+    readonly Dictionary<string, PrefEntry> m_entries = new(StringComparer.Ordinal);
     // Kept in order so the file reads alphabetically and two flushes of the same contents give the same bytes.
     readonly List<string> m_keys = new();
-    readonly ArrayBufferWriter<byte> m_buffer = new(64 * 1024);
+    readonly ArrayBufferWriter<byte> m_file = new(64 * 1024);
+    readonly ArrayBufferWriter<byte> m_scratch = new(1024);
     readonly Utf8JsonWriter m_writer;
     bool m_dirty;
 
@@ -26,7 +27,7 @@ public sealed class PreferenceStore
     {
         Folder = folder;
         FilePath = Path.Combine(folder, FileName);
-        m_writer = new Utf8JsonWriter(m_buffer, new JsonWriterOptions
+        m_writer = new Utf8JsonWriter(m_scratch, new JsonWriterOptions
         {
             Indented = true,
             NewLine = "\n",
@@ -38,21 +39,21 @@ public sealed class PreferenceStore
 
     public string Folder { get; }
     public string FilePath { get; }
-    public int Count => m_values.Count;
+    public int Count => m_entries.Count;
 
-    public bool HasKey(string key) => m_values.ContainsKey(key);
+    public bool HasKey(string key) => m_entries.ContainsKey(key);
 
     /// <summary>The type <paramref name="key"/> is stored under, or null when it is not stored.</summary>
-    public PrefKind? KindOf(string key) => m_values.TryGetValue(key, out var v) ? v.Kind : null;
+    public PrefKind? KindOf(string key) => m_entries.TryGetValue(key, out var e) ? e.Value.Kind : null;
 
     public string GetString(string key, string defaultValue = "") =>
-        m_values.TryGetValue(key, out var v) && v.Kind == PrefKind.String ? v.Text : defaultValue;
+        m_entries.TryGetValue(key, out var e) && e.Value.Kind == PrefKind.String ? e.Value.Text : defaultValue;
 
     public int GetInt(string key, int defaultValue = 0) =>
-        m_values.TryGetValue(key, out var v) && v.Kind == PrefKind.Int ? v.Int : defaultValue;
+        m_entries.TryGetValue(key, out var e) && e.Value.Kind == PrefKind.Int ? e.Value.Int : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        m_values.TryGetValue(key, out var v) && v.Kind == PrefKind.Float ? v.Float : defaultValue;
+        m_entries.TryGetValue(key, out var e) && e.Value.Kind == PrefKind.Float ? e.Value.Float : defaultValue;
 
     /// <summary>Stores a text; a null text is stored as "".</summary>
     public void SetString(string key, string? value) => Set(key, PrefValue.OfString(value ?? ""));
@@ -63,15 +64,15 @@ public sealed class PreferenceStore
 
     public void DeleteKey(string key)
     {
-        if (!m_values.Remove(key)) return;
+        if (!m_entries.Remove(key)) return;
         m_keys.RemoveAt(m_keys.BinarySearch(key, StringComparer.Ordinal));
         m_dirty = true;
     }
 
     public void DeleteAll()
     {
-        if (m_values.Count == 0) return;
-        m_values.Clear();
+        if (m_entries.Count == 0) return;
+        m_entries.Clear();
         m_keys.Clear();
         m_dirty = true;
     }
@@ -81,13 +82,11 @@ public sealed class PreferenceStore
     public bool Flush()
     {
         if (!m_dirty) return true;
-        m_buffer.ResetWrittenCount();
-        m_writer.Reset(m_buffer);
-        PrefsFile.Write(m_writer, m_keys, m_values);
+        PrefsFile.Write(m_file, m_keys, m_entries);
         try
         {
             Directory.CreateDirectory(Folder);
-            AtomicFile.Write(FilePath, m_buffer.WrittenSpan);
+            AtomicFile.Write(FilePath, m_file.WrittenSpan);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -101,15 +100,15 @@ public sealed class PreferenceStore
     void Set(string key, PrefValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (m_values.TryGetValue(key, out var old))
+        if (m_entries.TryGetValue(key, out var old))
         {
-            if (old.SameAs(value)) return;
+            if (old.Value.SameAs(value)) return;
         }
         else
         {
             m_keys.Insert(~m_keys.BinarySearch(key, StringComparer.Ordinal), key);
         }
-        m_values[key] = value;
+        m_entries[key] = new PrefEntry(value, PrefsFile.Fragment(m_writer, m_scratch, key, value));
         m_dirty = true;
     }
 
@@ -118,18 +117,21 @@ public sealed class PreferenceStore
         // A write interrupted before its rename leaves only the temporary file; prefs.json is whole either way.
         AtomicFile.DeleteLeftover(FilePath);
         if (!File.Exists(FilePath)) return;
-        string? why;
+        string why;
+        Dictionary<string, PrefValue>? read;
         try
         {
-            why = PrefsFile.TryRead(File.ReadAllBytes(FilePath), m_values);
+            read = PrefsFile.TryRead(File.ReadAllBytes(FilePath), out why);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            why = "cannot be read: " + e.Message;
+            (read, why) = (null, "cannot be read: " + e.Message);
         }
-        if (why == null)
+        if (read != null)
         {
-            m_keys.AddRange(m_values.Keys);
+            foreach (var (key, value) in read)
+                m_entries.Add(key, new PrefEntry(value, PrefsFile.Fragment(m_writer, m_scratch, key, value)));
+            m_keys.AddRange(m_entries.Keys);
             m_keys.Sort(StringComparer.Ordinal);
             return;
         }

@@ -1,8 +1,9 @@
+using System.Buffers;
 using System.Text.Json;
 
 namespace Engine;
 
-/// <summary>The layout of prefs.json: one object, each key mapped to {"type": "string"|"int"|"float", "value": ...}.</summary>
+/// <summary>The layout of prefs.json: one indented object, each key mapped to {"type": "string"|"int"|"float", "value": ...}.</summary>
 internal static class PrefsFile
 {
     static readonly JsonEncodedText s_type = JsonEncodedText.Encode("type");
@@ -14,43 +15,69 @@ internal static class PrefsFile
     // JSON has no NaN or infinities, so those floats are written as these texts.
     const string NaNText = "NaN", InfinityText = "Infinity", NegativeInfinityText = "-Infinity";
 
-    public static void Write(Utf8JsonWriter writer, List<string> keys, Dictionary<string, PrefValue> values)
+    /// <summary>The file's piece for one key: the key and its object, indented as a member of the top-level
+    /// object, without separator. Written through <paramref name="writer"/> into <paramref name="scratch"/>.</summary>
+    public static byte[] Fragment(Utf8JsonWriter writer, ArrayBufferWriter<byte> scratch, string key, in PrefValue v)
     {
+        scratch.ResetWrittenCount();
+        writer.Reset(scratch);
         writer.WriteStartObject();
-        foreach (string key in keys)
+        writer.WriteStartObject(key);
+        switch (v.Kind)
         {
-            var v = values[key];
-            writer.WriteStartObject(key);
-            switch (v.Kind)
-            {
-                case PrefKind.String:
-                    writer.WriteString(s_type, s_string);
-                    writer.WriteString(s_value, v.Text);
-                    break;
-                case PrefKind.Int:
-                    writer.WriteString(s_type, s_int);
-                    writer.WriteNumber(s_value, v.Int);
-                    break;
-                default:
-                    writer.WriteString(s_type, s_float);
-                    if (float.IsFinite(v.Float)) writer.WriteNumber(s_value, v.Float);
-                    else writer.WriteString(s_value, float.IsNaN(v.Float) ? NaNText
-                        : v.Float > 0 ? InfinityText : NegativeInfinityText);
-                    break;
-            }
-            writer.WriteEndObject();
+            case PrefKind.String:
+                writer.WriteString(s_type, s_string);
+                writer.WriteString(s_value, v.Text);
+                break;
+            case PrefKind.Int:
+                writer.WriteString(s_type, s_int);
+                writer.WriteNumber(s_value, v.Int);
+                break;
+            default:
+                writer.WriteString(s_type, s_float);
+                if (float.IsFinite(v.Float)) writer.WriteNumber(s_value, v.Float);
+                else writer.WriteString(s_value, float.IsNaN(v.Float) ? NaNText
+                    : v.Float > 0 ? InfinityText : NegativeInfinityText);
+                break;
         }
         writer.WriteEndObject();
+        writer.WriteEndObject();
         writer.Flush();
+        // Drop the enclosing "{\n" and "\n}": what is left is exactly the member as the whole file holds it.
+        return scratch.WrittenSpan[2..^2].ToArray();
     }
 
-    /// <summary>Reads a whole file into <paramref name="values"/>; on any fault returns the reason and adds nothing.</summary>
-    public static string? TryRead(ReadOnlyMemory<byte> bytes, Dictionary<string, PrefValue> values)
+    /// <summary>The whole file from the keys' pieces, byte for byte what one indented writer would produce.</summary>
+    public static void Write(ArrayBufferWriter<byte> file, List<string> keys, Dictionary<string, PrefEntry> entries)
+    {
+        file.ResetWrittenCount();
+        if (keys.Count == 0)
+        {
+            file.Write("{}"u8);
+            return;
+        }
+        file.Write("{\n"u8);
+        for (int i = 0; i < keys.Count; i++)
+        {
+            if (i > 0) file.Write(",\n"u8);
+            file.Write(entries[keys[i]].Fragment);
+        }
+        file.Write("\n}"u8);
+    }
+
+    /// <summary>The values of a whole file, or null with the reason in <paramref name="why"/> on any fault.</summary>
+    public static Dictionary<string, PrefValue>? TryRead(ReadOnlyMemory<byte> bytes, out string why)
+    {
+        var read = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        why = Read(bytes, read) ?? "";
+        return why.Length == 0 ? read : null;
+    }
+
+    static string? Read(ReadOnlyMemory<byte> bytes, Dictionary<string, PrefValue> read)
     {
         ReadOnlySpan<byte> utf8Bom = [0xEF, 0xBB, 0xBF];
         if (bytes.Span.StartsWith(utf8Bom)) bytes = bytes[utf8Bom.Length..];
         if (bytes.IsEmpty) return "the file is empty";
-        var read = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
         try
         {
             using var doc = JsonDocument.Parse(bytes);
@@ -66,7 +93,6 @@ internal static class PrefsFile
         {
             return "not valid JSON: " + e.Message;
         }
-        foreach (var pair in read) values[pair.Key] = pair.Value;
         return null;
     }
 

@@ -19,12 +19,22 @@ public class PreferenceStoreTests
         Assert.True(store.Flush());
 
         var back = new PreferenceStore(dir.Path);
-        Assert.Equal(s_texts.Length + s_ints.Length + s_floats.Length, back.Count);
-        for (int i = 0; i < s_texts.Length; i++) Assert.Equal(s_texts[i], back.GetString("s" + i, "missing"));
-        for (int i = 0; i < s_ints.Length; i++) Assert.Equal(s_ints[i], back.GetInt("i" + i, 42));
-        for (int i = 0; i < s_floats.Length; i++)
-            Assert.Equal(BitConverter.SingleToInt32Bits(s_floats[i]), BitConverter.SingleToInt32Bits(back.GetFloat("f" + i, 42f)));
+        AssertHoldsAll(back, s_ints[0]);
+
+        // Values read from the file are written back unchanged when another key changes.
+        back.SetInt("i0", 9);
+        Assert.True(back.Flush());
+        AssertHoldsAll(new PreferenceStore(dir.Path), 9);
         Assert.Equal(["prefs.json"], dir.Names());
+    }
+
+    static void AssertHoldsAll(PreferenceStore store, int firstInt)
+    {
+        Assert.Equal(s_texts.Length + s_ints.Length + s_floats.Length, store.Count);
+        for (int i = 0; i < s_texts.Length; i++) Assert.Equal(s_texts[i], store.GetString("s" + i, "missing"));
+        for (int i = 0; i < s_ints.Length; i++) Assert.Equal(i == 0 ? firstInt : s_ints[i], store.GetInt("i" + i, 42));
+        for (int i = 0; i < s_floats.Length; i++)
+            Assert.Equal(BitConverter.SingleToInt32Bits(s_floats[i]), BitConverter.SingleToInt32Bits(store.GetFloat("f" + i, 42f)));
     }
 
     [Fact]
@@ -78,6 +88,12 @@ public class PreferenceStoreTests
         back.Flush();
         var wiped = new PreferenceStore(dir.Path);
         Assert.Equal((1, 1), (wiped.Count, wiped.GetInt("after")));
+
+        wiped.DeleteKey("after");
+        wiped.Flush();
+        Assert.Equal("{}", File.ReadAllText(dir.File("prefs.json")));
+        Assert.Equal(0, new PreferenceStore(dir.Path).Count);
+        Assert.Equal(["prefs.json"], dir.Names());
     }
 
     [Fact]
