@@ -1,1 +1,2 @@
 Console.WriteLine("benchmarks: see README");
+if (args.Length == 0 || args.Contains("prefs")) PrefsBench.Run();
