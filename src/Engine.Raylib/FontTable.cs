@@ -45,23 +45,24 @@ internal sealed class FontTable
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         m_fonts.Add(font);
-        m_metrics.Add(Measure(font, vertical.Value, list));
+        m_metrics.Add(Measure(font, vertical.Value, file));
         return new FontHandle(m_fonts.Count);
     }
 
-    static unsafe FontMetrics Measure(Font font, FontFileMetrics vertical, int[] requested)
+    static unsafe FontMetrics Measure(Font font, FontFileMetrics vertical, byte[] file)
     {
+        int subtable = FontCharacterMap.FindSubtable(file);
         int n = font.GlyphCount;
         var index = new Dictionary<int, int>(n);
         var advance = new float[n];
         var offset = new Vector2[n];
-        var wanted = new HashSet<int>(requested);
         for (int i = 0; i < n; i++)
         {
             var glyph = font.Glyphs[i];
             advance[i] = glyph.AdvanceX;
             offset[i] = new Vector2(glyph.OffsetX, glyph.OffsetY);
-            if (wanted.Contains(glyph.Value)) index.TryAdd(glyph.Value, i);
+            // Characters the face lacks keep no index, so the caller can fall back to another font.
+            if (FontCharacterMap.Has(file, subtable, glyph.Value)) index.TryAdd(glyph.Value, i);
         }
         return new FontMetrics
         {
