@@ -36,7 +36,9 @@ internal sealed class FontTable
         var list = new int[codepoints.Count];
         for (int i = 0; i < list.Length; i++) list[i] = codepoints[i];
 
-        var font = Raylib.LoadFontEx(path, baseSize, list, list.Length);
+        // From the bytes already read and checked, so raylib loads exactly the face measured above.
+        var type = FontFileMetrics.IsCff(file) ? ".otf" : ".ttf";
+        var font = Raylib.LoadFontFromMemory(type, file, baseSize, list, list.Length);
         var fallback = Raylib.GetFontDefault();
         if (font.Texture.Id == 0 || font.Texture.Id == fallback.Texture.Id || font.GlyphCount <= 0)
         {
@@ -75,10 +77,21 @@ internal sealed class FontTable
         };
     }
 
-    public FontMetrics? Metrics(FontHandle handle)
+    /// <summary>Metrics of a font that failed to load: sane line sizes and no glyphs, so its text draws as nothing.</summary>
+    public static readonly FontMetrics None = new()
+    {
+        BaseSize = 16,
+        LineHeight = 16,
+        Ascent = 12,
+        GlyphIndex = new Dictionary<int, int>(),
+        Advance = [],
+        Offset = [],
+    };
+
+    public FontMetrics Metrics(FontHandle handle)
     {
         int i = handle.Id - 1;
-        return i >= 0 && i < m_metrics.Count ? m_metrics[i] : null;
+        return i >= 0 && i < m_metrics.Count ? m_metrics[i] : None;
     }
 
     /// <summary>Draws one glyph; the pen position is the top of the line, its baseline lies at the ascent below.</summary>

@@ -66,8 +66,8 @@ public sealed partial class RaylibBackend : IBackend
     public FontHandle LoadFont(string path, int baseSize, IReadOnlyList<int> codepoints) =>
         m_fonts.Load(path, baseSize, codepoints);
 
-    public FontMetrics GetFontMetrics(FontHandle font) =>
-        m_fonts.Metrics(font) ?? throw new ArgumentException($"No font with handle {font.Id}", nameof(font));
+    /// <summary>For a handle that never loaded: no glyphs, so a missing font shows as no text rather than a crash.</summary>
+    public FontMetrics GetFontMetrics(FontHandle font) => m_fonts.Metrics(font);
 
     public bool AudioReady => m_audio.Ready;
     public SoundHandle LoadSound(string path) => m_audio.Load(path);

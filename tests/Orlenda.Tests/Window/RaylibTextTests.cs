@@ -96,7 +96,14 @@ public sealed class RaylibTextTests(WindowFixture window, ITestOutputHelper outp
             File.Delete(junk);
         }
         if (File.Exists(CollectionPath)) Assert.False(backend.LoadFont(CollectionPath, 24, [65]).IsValid);
-        Assert.Throws<ArgumentException>(() => backend.GetFontMetrics(missing));
+        var none = backend.GetFontMetrics(missing);
+        Assert.Empty(none.GlyphIndex);
+        Assert.True(none.BaseSize > 0 && none.LineHeight > 0);
+        backend.BeginDraw(EColor.White);
+        backend.DrawGlyph(missing, 0, new Vector2(10, 10), 24, EColor.Black);
+        var frame = new FramePixels(backend.CaptureFrame(out int w, out int h), w, h);
+        backend.Present();
+        Assert.Equal(0, frame.CountDark(0, 0, 100, 100));
     }
 
     [SkippableFact]
