@@ -57,7 +57,16 @@ public sealed partial class RaylibBackend : IBackend
         input.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         input.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
         input.Wheel = Raylib.GetMouseWheelMove();
-        input.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape);
+        input.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape) || EscapeInPressQueue();
+    }
+
+    /// <summary>A tap pressed and released between two frames leaves the key up, but still sits in raylib's press queue.</summary>
+    static bool EscapeInPressQueue()
+    {
+        bool found = false;
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+            if (key == (int)KeyboardKey.Escape) found = true;
+        return found;
     }
 
     public TextureHandle CreateTexture(ImageData image) => m_textures.Create(image);
