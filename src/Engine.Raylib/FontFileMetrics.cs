@@ -21,6 +21,10 @@ internal readonly record struct FontFileMetrics(int Ascender, int Descender, int
         return tag is 0x00010000 or 0x4F54544F /* OTTO */ or 0x74727565 /* true */;
     }
 
+    /// <summary>True for an OpenType face with PostScript (CFF) outlines.</summary>
+    public static bool IsCff(ReadOnlySpan<byte> file) =>
+        file.Length >= 4 && BinaryPrimitives.ReadUInt32BigEndian(file) == 0x4F54544F;
+
     /// <summary>Reads the 'hhea' table of a single face; null when the file has none that makes sense.</summary>
     public static FontFileMetrics? Read(ReadOnlySpan<byte> file)
     {

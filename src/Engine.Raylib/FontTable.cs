@@ -36,7 +36,9 @@ internal sealed class FontTable
         var list = new int[codepoints.Count];
         for (int i = 0; i < list.Length; i++) list[i] = codepoints[i];
 
-        var font = Raylib.LoadFontEx(path, baseSize, list, list.Length);
+        // From the bytes already read and checked, so raylib loads exactly the face measured above.
+        var type = FontFileMetrics.IsCff(file) ? ".otf" : ".ttf";
+        var font = Raylib.LoadFontFromMemory(type, file, baseSize, list, list.Length);
         var fallback = Raylib.GetFontDefault();
         if (font.Texture.Id == 0 || font.Texture.Id == fallback.Texture.Id || font.GlyphCount <= 0)
         {
@@ -45,23 +47,24 @@ internal sealed class FontTable
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         m_fonts.Add(font);
-        m_metrics.Add(Measure(font, vertical.Value, list));
+        m_metrics.Add(Measure(font, vertical.Value, file));
         return new FontHandle(m_fonts.Count);
     }
 
-    static unsafe FontMetrics Measure(Font font, FontFileMetrics vertical, int[] requested)
+    static unsafe FontMetrics Measure(Font font, FontFileMetrics vertical, byte[] file)
     {
+        int subtable = FontCharacterMap.FindSubtable(file);
         int n = font.GlyphCount;
         var index = new Dictionary<int, int>(n);
         var advance = new float[n];
         var offset = new Vector2[n];
-        var wanted = new HashSet<int>(requested);
         for (int i = 0; i < n; i++)
         {
             var glyph = font.Glyphs[i];
             advance[i] = glyph.AdvanceX;
             offset[i] = new Vector2(glyph.OffsetX, glyph.OffsetY);
-            if (wanted.Contains(glyph.Value)) index.TryAdd(glyph.Value, i);
+            // Characters the face lacks keep no index, so the caller can fall back to another font.
+            if (FontCharacterMap.Has(file, subtable, glyph.Value)) index.TryAdd(glyph.Value, i);
         }
         return new FontMetrics
         {
@@ -74,10 +77,21 @@ internal sealed class FontTable
         };
     }
 
-    public FontMetrics? Metrics(FontHandle handle)
+    /// <summary>Metrics of a font that failed to load: sane line sizes and no glyphs, so its text draws as nothing.</summary>
+    public static readonly FontMetrics None = new()
+    {
+        BaseSize = 16,
+        LineHeight = 16,
+        Ascent = 12,
+        GlyphIndex = new Dictionary<int, int>(),
+        Advance = [],
+        Offset = [],
+    };
+
+    public FontMetrics Metrics(FontHandle handle)
     {
         int i = handle.Id - 1;
-        return i >= 0 && i < m_metrics.Count ? m_metrics[i] : null;
+        return i >= 0 && i < m_metrics.Count ? m_metrics[i] : None;
     }
 
     /// <summary>Draws one glyph; the pen position is the top of the line, its baseline lies at the ascent below.</summary>

@@ -64,7 +64,16 @@ public sealed partial class RaylibBackend : IBackend
         input.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         input.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
         input.Wheel = Raylib.GetMouseWheelMove();
-        input.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape);
+        input.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape) || EscapeInPressQueue();
+    }
+
+    /// <summary>A tap pressed and released between two frames leaves the key up, but still sits in raylib's press queue.</summary>
+    static bool EscapeInPressQueue()
+    {
+        bool found = false;
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+            if (key == (int)KeyboardKey.Escape) found = true;
+        return found;
     }
 
     public TextureHandle CreateTexture(ImageData image) => m_textures.Create(image);
@@ -73,8 +82,8 @@ public sealed partial class RaylibBackend : IBackend
     public FontHandle LoadFont(string path, int baseSize, IReadOnlyList<int> codepoints) =>
         m_fonts.Load(path, baseSize, codepoints);
 
-    public FontMetrics GetFontMetrics(FontHandle font) =>
-        m_fonts.Metrics(font) ?? throw new ArgumentException($"No font with handle {font.Id}", nameof(font));
+    /// <summary>For a handle that never loaded: no glyphs, so a missing font shows as no text rather than a crash.</summary>
+    public FontMetrics GetFontMetrics(FontHandle font) => m_fonts.Metrics(font);
 
     public bool AudioReady => m_audio.Ready;
     public SoundHandle LoadSound(string path) => m_audio.Load(path);

@@ -8,6 +8,7 @@ using EColor = Engine.Color;
 public sealed class RaylibTextTests(WindowFixture window, ITestOutputHelper output)
 {
     const string SansPath = "/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf";
+    const string ThaiPath = "/usr/share/fonts/truetype/noto/NotoSansThai-Regular.ttf";
     const string CollectionPath = "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc";
 
     static int[] Codepoints(string text)
@@ -95,7 +96,54 @@ public sealed class RaylibTextTests(WindowFixture window, ITestOutputHelper outp
             File.Delete(junk);
         }
         if (File.Exists(CollectionPath)) Assert.False(backend.LoadFont(CollectionPath, 24, [65]).IsValid);
-        Assert.Throws<ArgumentException>(() => backend.GetFontMetrics(missing));
+        var none = backend.GetFontMetrics(missing);
+        Assert.Empty(none.GlyphIndex);
+        Assert.True(none.BaseSize > 0 && none.LineHeight > 0);
+        backend.BeginDraw(EColor.White);
+        backend.DrawGlyph(missing, 0, new Vector2(10, 10), 24, EColor.Black);
+        var frame = new FramePixels(backend.CaptureFrame(out int w, out int h), w, h);
+        backend.Present();
+        Assert.Equal(0, frame.CountDark(0, 0, 100, 100));
+    }
+
+    [SkippableFact]
+    public void CharactersTheFaceLacksHaveNoIndex()
+    {
+        var backend = window.Require();
+        Skip.IfNot(File.Exists(SansPath) && File.Exists(ThaiPath), "the Noto Sans and Noto Sans Thai fonts are not installed");
+        var cases = new (string Path, string Has, string Lacks)[]
+        {
+            (SansPath, "Aé Ж\u011F", "\u0E01\u4E2D"),
+            (ThaiPath, "\u0E01\u0E34\u0E48", "\u4E2D\u0416"),
+        };
+        foreach (var (path, has, lacks) in cases)
+        {
+            var m = backend.GetFontMetrics(backend.LoadFont(path, 24, Codepoints(has + lacks)));
+            foreach (var c in has) Assert.True(m.GlyphIndex.ContainsKey(c), $"{Path.GetFileName(path)} has U+{(int)c:X4}");
+            foreach (var c in lacks) Assert.False(m.GlyphIndex.ContainsKey(c), $"{Path.GetFileName(path)} lacks U+{(int)c:X4}");
+        }
+    }
+
+    [SkippableFact]
+    public void ThaiMarksTakeNoAdvance()
+    {
+        var backend = window.Require();
+        Skip.IfNot(File.Exists(ThaiPath), $"{ThaiPath} is not installed");
+        const string text = "\u0E2A\u0E27\u0E31\u0E2A\u0E14\u0E35 \u0E01\u0E34\u0E48\u0E19";
+        var font = backend.LoadFont(ThaiPath, 40, Codepoints(text));
+        var m = backend.GetFontMetrics(font);
+        foreach (var mark in "\u0E31\u0E35\u0E34\u0E48")
+        {
+            int g = m.GlyphIndex[mark];
+            Assert.Equal(0f, m.Advance[g]);
+            Assert.True(m.Offset[g].X < 0, $"U+{(int)mark:X4} sits over the letter before it");
+        }
+        backend.BeginDraw(EColor.White);
+        DrawLine(backend, font, m, text, new Vector2(40, 100), 40, EColor.Black);
+        var frame = new FramePixels(backend.CaptureFrame(out int w, out int h), w, h);
+        backend.Present();
+        SaveShot(frame, "orlenda-window-thai.png");
+        Assert.True(frame.CountDark(40, 100, 300, 150) > 200, "Thai letters drawn");
     }
 
     void SaveShot(FramePixels frame, string name)
