@@ -24,7 +24,7 @@ public class GameManager : Singleton<GameManager>
         Scenes.KeepAcrossLoads(Owner);
         GameTableManager.instance.initialize();
         GPGSManager.instance!.Init();
-        while (!GameTableManager.instance.m_isLoaded) yield return null;
+        while (!GameTableManager.instance.isLoaded) yield return null;
         UserDataManager.instance!.initData();
         SoundManager.instance!.initSoundManager();
         FireBaseManager.instance!.Init();

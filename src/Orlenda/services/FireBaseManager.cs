@@ -1,4 +1,0 @@
-public class FireBaseManager : Singleton<FireBaseManager>
-{
-    public void Init() { }
-}
