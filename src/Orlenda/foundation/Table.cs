@@ -48,10 +48,10 @@ public class Table<T> : ITable where T : TableRow, new()
             try { row.parse(cells, ref cursor); }
             catch (TableRow.MissingCellException e)
             {
-                throw new TableLoadException($"Failed load table {filename}, line {n}: {e.Message}");
+                throw new TableLoadException($"Failed load table {filename}, line {n + 1}: {e.Message}");
             }
             if (!m_rows.TryAdd(row.id, row))
-                throw new TableLoadException($"Failed load table {filename}, line {n}: the id {row.id} is already in the table");
+                throw new TableLoadException($"Failed load table {filename}, line {n + 1}: the id {row.id} is already in the table");
             m_order.Add(row.id);
         }
         loadDone();
