@@ -40,6 +40,9 @@ public static class LogoScene
         version.Rect!.Pivot = new Vector2(1, 0);
         var versionText = Label(version, "", 28, TextPlum, TextAlign.LowerRight);
 
+        var notice = Node(canvas, "BootError", Center, new Vector2(0, -420), new Vector2(640, 120));
+        notice.AddComponent<BootErrorNotice>().text = Label(notice, "", 30, Coral);
+
         var popup = Node(canvas, "VersionCheckPopup", Center, Vector2.Zero, new Vector2(600, 360));
         Picture(popup, "popup_frame", Color.White, hits: true);
         popup.AddComponent<VersionCheckPopup>();
