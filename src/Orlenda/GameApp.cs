@@ -10,6 +10,7 @@ public static class GameApp
     {
         Directory.CreateDirectory(AppInfo.DataPath);
         Log.OpenFile(Path.Combine(AppInfo.DataPath, "log.txt"));
+        Prefs.Open(AppInfo.DataPath);
         if (!s_resetHooked)
         {
             EngineStatics.OnReset(Tessel.StaticReset.ResetAll);

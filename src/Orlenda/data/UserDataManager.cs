@@ -1,10 +1,188 @@
-/// <summary>The player data store; the boot loads it and asks which outfit slots hold an outfit.</summary>
+using System.Globalization;
+using Engine;
+
+/// <summary>
+/// Owns the player's data for the run: the working outfit (slot 0) in memory, the 45 stored outfit slots and the
+/// other-data record, all kept in the preference store and written at every change.
+/// </summary>
 public class UserDataManager : Singleton<UserDataManager>
 {
-    public bool isInit;
+    public const int LastSlot = 45;
+    const string ListKeyPrefix = "GAME_DATA_UUID";
 
-    public void initData() => isInit = true;
+    public UuidData uuidData = new();
+    public List<UserData> allData = new();
+    public UserOtherData? userOtherData;
+    public UserCloudDatas cloudDatas = new();
 
-    /// <summary>Whether slot n (1..45) holds a stored outfit.</summary>
-    public bool getIsContainSaveSlot(int n) => false;
+    /// <summary>The key of slot <paramref name="n"/>'s item list: "GAME_DATA_UUID" followed by n.</summary>
+    public static string listKey(int n) => ListKeyPrefix + n.ToString(CultureInfo.InvariantCulture);
+
+    static string otherKey => GAME_DATA.GAME_OTHER.ToString();
+
+    /// <summary>Loads the working outfit and the other data; creates and stores the other data on a first start.</summary>
+    public void initData()
+    {
+        initUUidData(0);
+        userOtherData = loadOtherData();
+    }
+
+    /// <summary>Makes slot <paramref name="index"/> the working outfit and stores its list as the working list.</summary>
+    public void initUUidData(int index)
+    {
+        allData.Clear();
+        uuidData.itemUUids.Clear();
+        var key = listKey(index);
+        if (Prefs.Store.HasKey(key))
+        {
+            var list = readList(key, index);
+            Log.Message(string.Format("key : {0}{1}, ItemCount : {2}", ListKeyPrefix, index, list.itemUUids.Count));
+            uuidData = list;
+            foreach (var itemKey in list.itemUUids)
+                if (readItem(itemKey, index) is { } item) allData.Add(item);
+        }
+        uuidData.itemUUids.Clear();
+        foreach (var data in allData) uuidData.itemUUids.Add(data.getUUid(0));
+        RecordStore.write(listKey(0), RecordJson.ToJson(uuidData));
+    }
+
+    /// <summary>A new list of the working outfit's records of kind <paramref name="dataType"/>, in outfit order.</summary>
+    public List<UserData> getData(GAME_DATA dataType) => allData.FindAll(d => d.dataType == dataType);
+
+    public void addItem(UserData data)
+    {
+        allData.Add(data);
+        uuidData.itemUUids.Add(data.getUUid(0));
+        RecordStore.write(listKey(0), RecordJson.ToJson(uuidData));
+    }
+
+    /// <summary>Takes the record out of the working outfit; its stored record stays under its key.</summary>
+    public void removeItem(UserData data)
+    {
+        allData.Remove(data);
+        uuidData.itemUUids.Remove(data.getUUid(0));
+        RecordStore.write(listKey(0), RecordJson.ToJson(uuidData));
+    }
+
+    /// <summary>Stores the working outfit in slot <paramref name="slotNumber"/>; the working outfit does not change.</summary>
+    public void saveUserSlot(int slotNumber)
+    {
+        getUserOtherData().addSaveSlot(slotNumber);
+        var list = new UuidData();
+        foreach (var data in allData) list.itemUUids.Add(data.getUUid(slotNumber));
+        RecordStore.write(listKey(slotNumber), RecordJson.ToJson(list));
+        foreach (var data in allData) data.saveData(slotNumber);
+        Prefs.Store.Flush();
+    }
+
+    public bool getIsContainSaveSlot(int slotNumber) => getUserOtherData().getIsContainSaveSlot(slotNumber);
+
+    public bool setCash(int value, bool isAdd) => getUserOtherData().setCash(value, isAdd);
+
+    public bool checkBuyDress(int index) => getUserOtherData().checkBuyDress(index);
+
+    /// <summary>Buys the wardrobe row <paramref name="index"/> with cash; false, with the shop offered, when the
+    /// balance is too small.</summary>
+    public bool buyDress(int index)
+    {
+        var row = GameTableManager.instance.getRow<DressTapItemRow>((int)TABLE_TYPE.DressTapItemTable, index)!;
+        if (!setCash(-row.price, true))
+        {
+            offerShop();
+            return false;
+        }
+        getUserOtherData().addBuyDress(row.itemId);
+        sendRefreshAll();
+        return true;
+    }
+
+    public bool setLastEnterTime() => getUserOtherData().setLastEnterTime();
+
+    public void setPossibleTodayAdCount(bool isUsingCount) => getUserOtherData().setPossibleTodayAdCount(isUsingCount);
+
+    public int getIntData(INT_DATA type) => getUserOtherData().getIntData(type);
+
+    public void setIntData(INT_DATA type, int value) => getUserOtherData().setIntData(type, value);
+
+    public float getFloatData(FLOAT_DATA type) => getUserOtherData().getFloatData(type);
+
+    public void setFloatData(FLOAT_DATA type, float value) => getUserOtherData().setFloatData(type, value);
+
+    public string getCloudData() => cloudDatas.getCloudData();
+
+    public void setCloseData(string data) => cloudDatas.setCloudData(data);
+
+    // Before the boot's initData (no caller does this in the boot order) the record is loaded the same way.
+    UserOtherData getUserOtherData() => userOtherData ??= loadOtherData();
+
+    /// <summary>Tells every cash label and other receiver to redraw after a purchase (filled in with the message bus).</summary>
+    void sendRefreshAll()
+    {
+    }
+
+    /// <summary>Offers the shop when the cash is too small (filled in with the popups).</summary>
+    void offerShop()
+    {
+    }
+
+    /// <summary>The stored other data; a fresh record, stored at once, when there is none or it cannot be read (an
+    /// unreadable value is kept under a recovery key).</summary>
+    static UserOtherData loadOtherData()
+    {
+        if (Prefs.Store.HasKey(otherKey))
+        {
+            var record = RecordStore.readEncrypted<UserOtherData>(otherKey, out var why);
+            if (record != null)
+            {
+                record.normalise();
+                return record;
+            }
+            var stored = Prefs.Store.GetString(otherKey);
+            if (stored.Length > 0)
+                Log.Error($"The player's other data {why}; kept as {RecordStore.keepAside(otherKey, stored)}, starting with fresh data.");
+            else
+                Log.Error($"The player's other data is empty; starting with fresh data.");
+        }
+        var fresh = new UserOtherData();
+        fresh.saveData();
+        return fresh;
+    }
+
+    /// <summary>The list stored under <paramref name="key"/>; an empty one when it does not parse. The working list
+    /// is rewritten right after, so an unreadable one is first kept under a recovery key.</summary>
+    static UuidData readList(string key, int index)
+    {
+        var text = Prefs.Store.GetString(key);
+        var list = RecordJson.FromJson<UuidData>(text);
+        if (list != null)
+        {
+            list.itemUUids ??= new();
+            list.itemUUids.RemoveAll(k => string.IsNullOrEmpty(k));
+            return list;
+        }
+        if (index == 0 && text.Length > 0)
+            Log.Error($"The working outfit's list cannot be read; kept as {RecordStore.keepAside(key, text)}, starting with an empty outfit.");
+        else
+            Log.Error($"The list of outfit slot {index} cannot be read; loading it gives an empty outfit.");
+        return new UuidData();
+    }
+
+    /// <summary>The item record listed under <paramref name="itemKey"/>, or null (logged) when it cannot be used.</summary>
+    static UserItemData? readItem(string itemKey, int index)
+    {
+        var item = RecordStore.readEncrypted<UserItemData>(itemKey, out var why);
+        if (item == null)
+        {
+            Log.Warning($"Item {itemKey} of outfit slot {index} {why}; left out of the outfit.");
+            return null;
+        }
+        if (item.dataType != GAME_DATA.GAME_DATA_ITEM)
+        {
+            Log.Warning($"Item {itemKey} of outfit slot {index} is not an item record; left out of the outfit.");
+            return null;
+        }
+        // A record that lost its own key takes the one it is listed under, so it can be stored again.
+        if (string.IsNullOrEmpty(item.uuid)) item.uuid = itemKey[..^index.ToString(CultureInfo.InvariantCulture).Length] + "0";
+        return item;
+    }
 }

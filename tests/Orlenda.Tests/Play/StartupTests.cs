@@ -76,9 +76,9 @@ public class StartupTests
         using var game = new GameHost();
         game.Host.Step(1);
         Assert.False(GameManager.instance!.isGameLoad);
-        Assert.False(UserDataManager.instance!.isInit);
+        Assert.False(Prefs.Store.HasKey("GAME_OTHER"));
         game.Host.Step(30);
-        Assert.True(UserDataManager.instance.isInit);
+        Assert.True(Prefs.Store.HasKey("GAME_OTHER"));
         Assert.True(GameManager.instance.isGameLoad);
         Assert.Empty(GameManager.instance.userDataSloatImages);
     }
