@@ -94,7 +94,7 @@ public sealed class SceneObject
     /// <summary>False once destroyed: the engine's "null" test for objects.</summary>
     public bool IsAlive() => !m_destroyed;
 
-    internal bool IsLive => Scene != null && !m_destroyed;
+    internal bool IsLive => Scene != null && Scene.IsLoaded && !m_destroyed;
 
     public void SetActive(bool active)
     {

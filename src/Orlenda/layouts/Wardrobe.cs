@@ -49,7 +49,7 @@ public static class Wardrobe
         grid.Kind = LayoutKind.Grid;
         grid.Columns = 5;
         grid.CellSize = new Vector2(124, 124);
-        grid.Spacing = new Vector2(15, 14);
+        grid.Spacing = new Vector2(12, 12);
         grid.PaddingLeft = 6;
         grid.PaddingTop = 6;
         grid.PaddingBottom = 6;
@@ -76,6 +76,7 @@ public static class Wardrobe
         rowLayout.Kind = LayoutKind.Horizontal;
         rowLayout.Spacing = new Vector2(4, 0);
         rowLayout.PaddingLeft = 4;
+        rowLayout.FitContent = true;
         tabsScroll.Content = row;
 
         var tabs = strip.AddComponent<MainTapScrollView>();
