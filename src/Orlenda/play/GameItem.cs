@@ -8,11 +8,14 @@ public class GameItem : Component
     public Canvas? canvas;
     public SceneObject? trans;
 
-    public UserItemData gameData = new();
+    public UserItemData gameData = null!;
     public TotalItemRow? itemRow;
     public bool isUsing;
 
     SceneObject Placement => trans ?? Owner;
+
+    // Made here rather than by a field initialiser, so copies of the template never share one record.
+    protected override void OnCreated() => gameData = new UserItemData();
 
     /// <summary>Shows a newly chosen catalogue item.</summary>
     public void init(int itemId)
