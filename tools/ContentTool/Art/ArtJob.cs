@@ -78,13 +78,17 @@ public static class ArtJob
     /// <summary>Where a new sticker first appears: spread around the doll so copies are easy to grab.</summary>
     static (float X, float Y) StickerSpot(int i)
     {
-        float[] xs = [-240, 240, -250, 250, -230, 230];
-        float[] ys = [330, 300, 40, 10, -260, -280];
-        return (xs[i % xs.Length], ys[i % ys.Length] - (i / xs.Length) * 40);
+        (float, float)[] spots =
+        [
+            (-240, 330), (240, 300), (-250, 120), (250, 90), (-235, -120), (235, -150),
+            (-200, 420), (200, 420), (-260, -330), (260, -300), (-180, 230), (185, -20),
+        ];
+        return spots[i % spots.Length];
     }
 
     static SKBitmap Thumbnail(Item item, SKBitmap full)
     {
+        if (item.ThumbFocus is { } focus) return DollFrame.Crop(full, focus);
         if (item.ThumbBackdrop == null || item.Canvas != ItemCanvas.Doll) return DollFrame.Crop(full, DollFrame.Bounds(full));
         using var composed = DollFrame.Render(ink =>
         {
@@ -101,9 +105,9 @@ public static class ArtJob
             }
         });
         var r = DollFrame.Bounds(composed);
-        if (item.Cat != Catalogue.HairBack && item.Cat != Catalogue.HairFront)
+        if (item.Cat == Catalogue.Eyes || item.Cat == Catalogue.Brows || item.Cat == Catalogue.Mouth)
         {
-            // face parts: show the upper face only, so the feature fills the cell
+            // face parts: show the face only, so the feature fills the cell
             r = new SKRectI(Skeleton.FrameW / 2 - 84, 96, Skeleton.FrameW / 2 + 84, 236);
         }
         return DollFrame.Crop(composed, r);

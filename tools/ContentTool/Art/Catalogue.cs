@@ -19,7 +19,7 @@ public sealed record Category(int Id, string Key, int StringId, int Depth, int C
 
 /// <summary>One placeable item of the catalogue.</summary>
 public sealed record Item(int Id, Category Cat, string Name, int Depth, ItemCanvas Canvas, Action<Ink> Paint,
-    int BuyType, int Price, Action<Ink>? ThumbBackdrop = null, bool IsNone = false)
+    int BuyType, int Price, Action<Ink>? ThumbBackdrop = null, bool IsNone = false, SKRectI? ThumbFocus = null)
 {
     public string CellIcon => "cell_" + Name;
 }
@@ -185,8 +185,13 @@ public static class Catalogue
         AddSet(Hats, "hat", Hat.CatEars, [("lavender", Palette.Lavender, Palette.Blush)], (i, t, c, a) => PaintHat(i, t, c, a));
 
         None(Accessories, "acc_none");
-        void Acc(Accessory a, string name, SKColor c, SKColor k, int depth, int price = 0) =>
-            Add(Accessories, "acc_" + name, ink => PaintAccessory(ink, a, c, k), price > 0, price, depth: depth);
+        void Acc(Accessory a, string name, SKColor c, SKColor k, int depth, int price = 0)
+        {
+            bool onFace = a is Accessory.RoundGlasses or Accessory.HeartGlasses or Accessory.Earrings or Accessory.BowClip or Accessory.FlowerCrown or Accessory.Choker;
+            Add(Accessories, "acc_" + name, ink => PaintAccessory(ink, a, c, k), price > 0, price, depth: depth, backdrop: onFace ? HeadBackdrop : null);
+            if (a is Accessory.ShoulderBag or Accessory.HeartBag)
+                list[^1] = list[^1] with { ThumbFocus = new SKRectI(400, 500, 500, 620) };
+        }
         Acc(Accessory.RoundGlasses, "glasses_round", Palette.Hex("#B88A6A"), Palette.Sky, 82);
         Acc(Accessory.HeartGlasses, "glasses_heart", Palette.Coral, Palette.Blush, 82, 90);
         Acc(Accessory.Pearls, "necklace_pearl", Palette.White, Palette.White, 48);

@@ -68,6 +68,16 @@ public sealed class Ink(SKCanvas canvas, float outline = 3f)
         Stroke(path, color, width);
     }
 
+    /// <summary>Straight segments with round joins (check marks, arrows).</summary>
+    public void Polyline(SKColor color, float width, params SKPoint[] pts)
+    {
+        using var b = new SKPathBuilder();
+        b.MoveTo(pts[0]);
+        for (int i = 1; i < pts.Length; i++) b.LineTo(pts[i]);
+        using var path = b.Detach();
+        Stroke(path, color, width);
+    }
+
     /// <summary>A fold or seam line: the outline colour, thinner.</summary>
     public void Fold(params SKPoint[] pts) => Line(Palette.WithAlpha(Palette.Outline, 150), OutlineWidth * 0.75f, pts);
 

@@ -95,12 +95,6 @@ public static class BodyPainter
         }
         using var head = HeadPath();
         ink.Shape(head, skin, 8, highlight: 0.3f);
-        // a neck shadow under the chin keeps the head from floating
-        ink.Inside(neck, () =>
-        {
-            using var sh = Oval(Cx, Chin + 2, 20, 12);
-            ink.Flat(sh, Palette.Shadow(skin));
-        });
         ink.Line(Palette.Darker(skin, 0.72f), 3, P(Cx - 3, 178), P(Cx + 2, 184), P(Cx + 5, 181));
         foreach (var s in new[] { -1f, 1f })
         {

@@ -20,10 +20,10 @@ public static class ClothesPainter
             ink.Shape(s, c, 6);
             if (cuff is { } k)
             {
-                var a = Arm(left, end - 0.06f);
-                using var band = Limb([Arm(left, end - 0.1f), Arm(left, end)], [ArmWidth(end) + extra + 2, ArmWidth(end) + extra + 2]);
+                // the cuff is the sleeve's own end, so it follows its rounded edge
+                using var below = RoundRect(0, Arm(left, end).Y - 16, FrameW, 200, 0);
+                using var band = Intersect(s, below);
                 ink.Shape(band, k, 3);
-                _ = a;
             }
         }
     }
@@ -81,7 +81,16 @@ public static class ClothesPainter
             }
             default:
             {
-                Sleeves(ink, c, 0.92f, 14);
+                foreach (var left in new[] { true, false })
+                {
+                    using var s = Cut.Sleeve(left, 0.92f, 14);
+                    ink.Shape(s, c, 6, outline: false);
+                    ink.Inside(s, () =>
+                    {
+                        for (float y = 310; y < 600; y += 36) { using var r = RoundRect(0, y, FrameW, 14, 0); ink.Flat(r, Palette.WithAlpha(accent, 230)); }
+                    });
+                    ink.Stroke(s, Palette.Outline, ink.OutlineWidth);
+                }
                 using var b = Cut.Bodice(548, 84, 26, 14);
                 ink.Shape(b, c, 9);
                 ink.Inside(b, () =>
@@ -120,13 +129,17 @@ public static class ClothesPainter
             case Bottom.Shorts:
             case Bottom.Jeans:
             {
-                float end = style == Bottom.Shorts ? 0.22f : 0.98f;
-                using var l = Cut.TrouserLeg(true, end, 12, style == Bottom.Jeans ? 12 : 0);
-                using var r = Cut.TrouserLeg(false, end, 12, style == Bottom.Jeans ? 12 : 0);
+                bool shorts = style == Bottom.Shorts;
+                float end = shorts ? 0.34f : 1f;
+                float hemY = shorts ? Leg(true, 0.24f).Y : AnkleL.Y + 6;
+                using var l = Cut.TrouserLeg(true, end, shorts ? 10 : 12, shorts ? 0 : 12);
+                using var r = Cut.TrouserLeg(false, end, shorts ? 10 : 12, shorts ? 0 : 12);
                 using var hips = Cut.Skirt(438, 600, 96, 58);
-                using var all = Union(l, r, hips);
+                using var legs = Union(l, r, hips);
+                // cut straight across: a hem, not a rounded limb end
+                using var all = Cut.Band(legs, 400, hemY);
                 ink.Shape(all, c, 9);
-                ink.Fold(P(Cx, 470), P(Cx, 600));
+                ink.Fold(P(Cx, 470), P(Cx, 600), P(Cx + 2, shorts ? hemY - 2 : 640));
                 using var wb = RoundRect(Cx - 60, 430, 120, 22, 10);
                 ink.Shape(wb, Palette.Darker(c, 0.9f), 3);
                 using var btn = Circle(Cx, 441, 6);

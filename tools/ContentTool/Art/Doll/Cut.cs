@@ -34,9 +34,17 @@ public static class Cut
             P(Cx + 70, 384),
         };
         if (hemY > WaistY + 10) right.Add(P(Cx + waistHalf, WaistY));
-        right.Add(P(Cx + hemHalf, hemY));
-        right.Add(P(Cx, hemY + 4));
+        Hem(right, hemHalf, hemY);
         return Sym(right);
+    }
+
+    /// <summary>A nearly square hem corner: points just before and after it keep the smoothing from rounding it away.</summary>
+    static void Hem(List<SKPoint> right, float hemHalf, float hemY)
+    {
+        right.Add(P(Cx + hemHalf - 1, hemY - 12));
+        right.Add(P(Cx + hemHalf, hemY));
+        right.Add(P(Cx + hemHalf - 12, hemY + 2));
+        right.Add(P(Cx, hemY + 4));
     }
 
     /// <summary>A strapless bodice starting at the bust line.</summary>
@@ -44,8 +52,7 @@ public static class Cut
     {
         var right = new List<SKPoint> { P(Cx, topY + 6), P(Cx + 68, topY), P(Cx + 70, 384) };
         if (hemY > WaistY + 10) right.Add(P(Cx + WaistHalf + 6, WaistY));
-        right.Add(P(Cx + hemHalf, hemY));
-        right.Add(P(Cx, hemY + 4));
+        Hem(right, hemHalf, hemY);
         return Sym(right);
     }
 
@@ -86,6 +93,21 @@ public static class Cut
             float t = from + (to - from) * i / (n - 1);
             c[i] = Leg(left, t);
             w[i] = LegWidth(t) + extra;
+        }
+        return Limb(c, w);
+    }
+
+    /// <summary>The part of an arm between two fractions, wider than the skin by <paramref name="extra"/> (cuffs).</summary>
+    public static SKPath ArmBand(bool left, float from, float to, float extra)
+    {
+        int n = 4;
+        var c = new SKPoint[n];
+        var w = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            float t = from + (to - from) * i / (n - 1);
+            c[i] = Arm(left, t);
+            w[i] = ArmWidth(t) + extra;
         }
         return Limb(c, w);
     }

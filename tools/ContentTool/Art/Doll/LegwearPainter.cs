@@ -32,10 +32,10 @@ public static class LegwearPainter
                 });
             if (style != Sock.Tights)
             {
-                var top = Leg(left, from);
-                using var cuff = Limb([Leg(left, from), Leg(left, from + 0.03f)], [LegWidth(from) + 6, LegWidth(from) + 6]);
+                using var wide = Cut.LegBand(left, Math.Max(0, from - 0.08f), Math.Min(1, from + 0.12f), 7);
+                float top = Leg(left, from).Y;
+                using var cuff = Cut.Band(wide, top - 2, top + 18);
                 ink.Shape(cuff, style == Sock.Striped ? c : accent, 2);
-                _ = top;
             }
             ink.Stroke(piece, Palette.Outline, ink.OutlineWidth);
             if (!ReferenceEquals(piece, shape)) piece.Dispose();
@@ -81,10 +81,10 @@ public static class LegwearPainter
                         P(t.X - 26, Sole + 6), P(t.X - 28, t.Y - 6));
                     using var boot = Union(shaft, foot);
                     ink.Shape(boot, c, 7);
-                    var top = Leg(left, 0.66f);
-                    using var cuff = Limb([Leg(left, 0.66f), Leg(left, 0.7f)], [LegWidth(0.66f) + 18, LegWidth(0.66f) + 18]);
+                    using var wide = Cut.LegBand(left, 0.6f, 0.8f, 20);
+                    float top = Leg(left, 0.66f).Y;
+                    using var cuff = Cut.Band(wide, top - 4, top + 22);
                     ink.Shape(cuff, accent, 3);
-                    _ = top;
                     break;
                 }
                 default:

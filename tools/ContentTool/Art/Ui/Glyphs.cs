@@ -20,16 +20,22 @@ public static class Glyphs
                 break;
             case "shop":
             {
-                using var bag = RoundRect(-22, -8, 44, 34, 8); k.Flat(bag, c);
-                k.Line(c, 6, P(-11, -8), P(-11, -18), P(0, -26), P(11, -18), P(11, -8));
+                // a shopping bag: wide body, two thin handles, a heart punched out
+                using var bag = Smooth(P(-20, -12), P(-20, -12), P(20, -12), P(20, -12), P(25, 26), P(25, 26), P(-25, 26), P(-25, 26));
+                using var heart = Heart(0, 8, 20);
+                using var body = Difference(bag, heart);
+                k.Flat(body, c);
+                k.Line(c, 5, P(-10, -12), P(-10, -26), P(0, -30), P(10, -26), P(10, -12));
                 break;
             }
             case "slots":
-            {
-                using var back = RoundRect(-16, -24, 36, 40, 7); k.Flat(back, Palette.WithAlpha(c, 150));
-                using var front = RoundRect(-22, -16, 36, 40, 7); k.Flat(front, c);
+                for (int gy = -1; gy <= 1; gy++)
+                    for (int gx = -1; gx <= 1; gx++)
+                    {
+                        using var cell = RoundRect(gx * 19 - 8, gy * 19 - 8, 16, 16, 4);
+                        k.Flat(cell, c);
+                    }
                 break;
-            }
             case "option":
             {
                 using var gear = Star(0, 0, 26, 19, 8);
@@ -84,27 +90,27 @@ public static class Glyphs
                 k.Line(c, W + 1, P(16, -16), P(-16, 16));
                 break;
             case "ok":
-                k.Line(c, W + 2, P(-20, 0), P(-6, 14), P(20, -14));
+                k.Polyline(c, W + 2, P(-20, 0), P(-6, 14), P(20, -14));
                 break;
             case "share":
             {
                 k.Line(c, 6, P(0, 10), P(0, -22));
-                k.Line(c, 6, P(-12, -10), P(0, -22), P(12, -10));
-                k.Line(c, 6, P(-12, -2), P(-20, -2), P(-20, 22), P(20, 22), P(20, -2), P(12, -2));
+                k.Polyline(c, 6, P(-12, -10), P(0, -22), P(12, -10));
+                k.Polyline(c, 6, P(-12, -2), P(-20, -2), P(-20, 22), P(20, 22), P(20, -2), P(12, -2));
                 break;
             }
             case "save":
             {
                 k.Line(c, 6, P(0, -22), P(0, 8));
-                k.Line(c, 6, P(-12, -4), P(0, 8), P(12, -4));
-                k.Line(c, 6, P(-20, 14), P(-20, 22), P(20, 22), P(20, 14));
+                k.Polyline(c, 6, P(-12, -4), P(0, 8), P(12, -4));
+                k.Polyline(c, 6, P(-20, 14), P(-20, 22), P(20, 22), P(20, 14));
                 break;
             }
             case "load":
             {
                 k.Line(c, 6, P(0, 8), P(0, -22));
-                k.Line(c, 6, P(-12, -10), P(0, -22), P(12, -10));
-                k.Line(c, 6, P(-20, 14), P(-20, 22), P(20, 22), P(20, 14));
+                k.Polyline(c, 6, P(-12, -10), P(0, -22), P(12, -10));
+                k.Polyline(c, 6, P(-20, 14), P(-20, 22), P(20, 22), P(20, 14));
                 break;
             }
             case "cloud_up":
@@ -113,15 +119,15 @@ public static class Glyphs
                 using var cl = Union(Circle(-12, 4, 13), Circle(4, -6, 17), Circle(18, 6, 11), RoundRect(-24, 2, 50, 16, 8));
                 k.Flat(cl, c);
                 var arrow = Palette.White;
-                if (glyph == "cloud_up") { k.Line(arrow, 5, P(2, 14), P(2, -6)); k.Line(arrow, 5, P(-6, 2), P(2, -6), P(10, 2)); }
-                else { k.Line(arrow, 5, P(2, -6), P(2, 14)); k.Line(arrow, 5, P(-6, 6), P(2, 14), P(10, 6)); }
+                if (glyph == "cloud_up") { k.Line(arrow, 5, P(2, 14), P(2, -6)); k.Polyline(arrow, 5, P(-6, 2), P(2, -6), P(10, 2)); }
+                else { k.Line(arrow, 5, P(2, -6), P(2, 14)); k.Polyline(arrow, 5, P(-6, 6), P(2, 14), P(10, 6)); }
                 break;
             }
             case "music":
             {
                 using var n1 = Oval(-12, 16, 9, 7); k.Flat(n1, c);
                 using var n2 = Oval(14, 10, 9, 7); k.Flat(n2, c);
-                k.Line(c, 5, P(-4, 16), P(-4, -20), P(22, -26), P(22, 10));
+                k.Polyline(c, 5, P(-4, 16), P(-4, -20), P(22, -26), P(22, 10));
                 break;
             }
             case "sound":

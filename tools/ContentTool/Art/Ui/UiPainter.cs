@@ -58,7 +58,7 @@ public static class UiPainter
                 using SKPath body = round && w == h ? Circle(Margin + w / 2f, Margin + h / 2f - 2 + down, w / 2f - 2)
                     : RoundRect(Margin + 2, Margin + down, w - 4, h - 4, radius);
                 SoftShadow(ink, body, look == Look.Pressed ? 1 : 4, look == Look.Disabled ? (byte)30 : (byte)70);
-                var col = look switch { Look.Pressed => Palette.Shadow(face), Look.Disabled => Palette.Disabled, _ => face };
+                var col = look switch { Look.Pressed => Palette.Mix(face, Palette.Outline, 0.16f), Look.Disabled => Palette.Disabled, _ => face };
                 ink.Shape(body, col, look == Look.Pressed ? 0 : 6, highlight: 0.6f);
                 var g = look == Look.Disabled ? Palette.Light(Palette.Disabled, 0.5f) : (IsLight(face) ? Palette.Text : Palette.White);
                 glyph(ink, g, down);
