@@ -231,7 +231,26 @@ public static class Catalogue
             var c = BodyPainter.Skins[i];
             Add(Skin, "skin_" + skinNames[i], ink => BodyPainter.Paint(ink, c));
         }
+        PriceEveryThird(list);
         return list;
+
+        // about a third of the wardrobe costs dia: every third look of a category, never the start outfit or the skins
+        static void PriceEveryThird(List<Item> all)
+        {
+            foreach (var group in all.Where(i => !i.IsNone && i.Cat != Skin).GroupBy(i => i.Cat))
+            {
+                int k = 0;
+                foreach (var it in group)
+                {
+                    if (k++ % 3 != 2 || it.BuyType == 2 || StartOutfit.Contains(it.Name)) continue;
+                    int at = all.IndexOf(it);
+                    all[at] = it with { BuyType = 2, Price = DefaultPrice(it.Cat, k) };
+                }
+            }
+        }
+
+        static int DefaultPrice(Category cat, int k) =>
+            (cat.CreatType == 1 ? 30 : cat.Depth is > 60 and < 70 ? 50 : 70) + 10 * (k % 4);
 
         void AddSet<T>(Category cat, string prefix, T style, (string Name, SKColor C, SKColor A)[] colours, Action<Ink, T, SKColor, SKColor> paint, int basePrice = 0)
         {
