@@ -11,8 +11,8 @@ public class PlayFieldTests
     {
         using var game = new GameHost();
         game.Host.StepUntil(() => GameManager.instance!.isGameLoad);
-        var start = Catalogue.startItems();
-        var first = Catalogue.item(start[0])!;
+        var start = ItemCatalog.startItems();
+        var first = ItemCatalog.item(start[0])!;
         var sameType = ItemOf(0, first.dressType, first.id);
         start.Add(sameType.id);
         game.BootToGame();

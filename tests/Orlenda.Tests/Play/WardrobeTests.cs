@@ -18,7 +18,7 @@ public class WardrobeTests
     public void TheArrowsWrapBetweenTheFirstAndTheLastCategory()
     {
         using var game = Boot();
-        int n = Catalogue.categoryCount;
+        int n = ItemCatalog.categoryCount;
         Sub.init(n);
         Sub.clickRight();
         Assert.Equal(1, Sub.index);
@@ -33,8 +33,8 @@ public class WardrobeTests
     public void ASmallerCategoryAfterALargerOneKeepsTheCellsAndHidesTheRest()
     {
         using var game = Boot();
-        var sizes = Enumerable.Range(1, Catalogue.categoryCount)
-            .Select(id => (id, count: Catalogue.wardrobeItems(Catalogue.category(id)!.dressType).Count)).ToList();
+        var sizes = Enumerable.Range(1, ItemCatalog.categoryCount)
+            .Select(id => (id, count: ItemCatalog.wardrobeItems(ItemCatalog.category(id)!.dressType).Count)).ToList();
         var large = sizes.MaxBy(s => s.count);
         var small = sizes.Where(s => s.count > 0).MinBy(s => s.count);
         Sub.init(large.id);
@@ -42,7 +42,7 @@ public class WardrobeTests
         Assert.Equal(large.count, Sub.prefItems.Count);
         Assert.Equal(small.count, Sub.prefItems.Count(c => c.Owner.ActiveSelf));
         Assert.All(Sub.prefItems.Skip(small.count), c => Assert.False(c.Owner.ActiveSelf));
-        var rows = Catalogue.wardrobeItems(Catalogue.category(small.id)!.dressType);
+        var rows = ItemCatalog.wardrobeItems(ItemCatalog.category(small.id)!.dressType);
         Assert.Equal(rows.Select(r => r.id), Sub.prefItems.Take(small.count).Select(c => c.itemRow!.id));
     }
 
@@ -50,8 +50,8 @@ public class WardrobeTests
     public void TappingACellThroughThePointerPlacesItsItem()
     {
         using var game = Boot();
-        var category = Enumerable.Range(1, Catalogue.categoryCount).Select(id => Catalogue.category(id)!)
-            .First(c => Catalogue.wardrobeItems(c.dressType).Any(r => r.buyType == 0));
+        var category = Enumerable.Range(1, ItemCatalog.categoryCount).Select(id => ItemCatalog.category(id)!)
+            .First(c => ItemCatalog.wardrobeItems(c.dressType).Any(r => r.buyType == 0));
         var tab = Scenes.FindFirst<MainTapScrollView>()!.items.First(t => t.itemRow == category);
         tab.clickItem();
         game.Host.Step(2);
@@ -67,7 +67,7 @@ public class WardrobeTests
     {
         using var game = Boot();
         var priced = GameTableManager.instance.getTable<DressTapItemTable>((int)TABLE_TYPE.DressTapItemTable)!.findRow(r => r.buyType == 2)!;
-        var category = Enumerable.Range(1, Catalogue.categoryCount).First(id => Catalogue.category(id)!.dressType == priced.tapType);
+        var category = Enumerable.Range(1, ItemCatalog.categoryCount).First(id => ItemCatalog.category(id)!.dressType == priced.tapType);
         Sub.init(category);
         var cell = Sub.prefItems.First(c => c.itemRow == priced);
         Assert.True(cell.objCash!.ActiveSelf);
@@ -76,14 +76,14 @@ public class WardrobeTests
         cell.refresh();
         Assert.False(cell.objCash.ActiveSelf);
         cell.clickItem();
-        Assert.Equal(priced.itemId, Play.getTypeItem(Catalogue.item(priced.itemId)!.dressType)?.gameData.id);
+        Assert.Equal(priced.itemId, Play.getTypeItem(ItemCatalog.item(priced.itemId)!.dressType)?.gameData.id);
     }
 
     [Fact]
     public void NudgesMoveTheWornItemWithoutStoringIt()
     {
         using var game = Boot();
-        var movable = Enumerable.Range(1, Catalogue.categoryCount).Select(id => Catalogue.category(id)!)
+        var movable = Enumerable.Range(1, ItemCatalog.categoryCount).Select(id => ItemCatalog.category(id)!)
             .First(c => c.isMoveUI && Play.getTypeItem(c.dressType) != null);
         Sub.init(movable.id);
         Assert.True(Sub.objPossionMove!.ActiveSelf);
@@ -97,7 +97,7 @@ public class WardrobeTests
         Assert.Equal(before + new Vector3(-Sub.moveSpeed, 2 * Sub.moveSpeed, 0), worn.Owner.LocalPosition);
         Assert.Equal(stored, worn.gameData.posY);
 
-        var fixedCategory = Enumerable.Range(1, Catalogue.categoryCount).Select(id => Catalogue.category(id)!).First(c => !c.isMoveUI);
+        var fixedCategory = Enumerable.Range(1, ItemCatalog.categoryCount).Select(id => ItemCatalog.category(id)!).First(c => !c.isMoveUI);
         Sub.init(fixedCategory.id);
         Assert.False(Sub.objPossionMove.ActiveSelf);
     }
@@ -107,7 +107,7 @@ public class WardrobeTests
     {
         using var game = Boot();
         var sticker = ItemOf(1);
-        var category = Enumerable.Range(1, Catalogue.categoryCount).First(id => Catalogue.category(id)!.dressType == sticker.dressType);
+        var category = Enumerable.Range(1, ItemCatalog.categoryCount).First(id => ItemCatalog.category(id)!.dressType == sticker.dressType);
         Sub.init(category);
         Sub.clickPossitionRight();
         Assert.Null(Play.getTypeItem(sticker.dressType));
