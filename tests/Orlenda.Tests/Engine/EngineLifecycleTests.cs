@@ -5,7 +5,7 @@ using Xunit;
 /// The order of lifecycle moments, one recorded journal per scenario; "|" marks the start of a frame.
 /// </summary>
 [Collection(GlobalStateCollection.Name)]
-public class LifecycleTests
+public class EngineLifecycleTests
 {
     sealed class Run(HeadlessWorld world, Journal journal)
     {
