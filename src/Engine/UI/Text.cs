@@ -86,6 +86,7 @@ public sealed class Text : Graphic
         m_glyphCount = 0;
         m_preferredWidth = 0;
         m_lineCount = 0;
+        if (font.FaceCount(backend) == 0) return;
         float scale = m_fontSize / font.BaseSize;
         float penX = 0;
         int line = 0;
