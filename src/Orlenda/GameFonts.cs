@@ -1,8 +1,22 @@
+using System.Text.Json;
 using Engine;
 
-/// <summary>The faces the labels are drawn with: the packaged fonts, with a system face as a last resort.</summary>
+/// <summary>
+/// The faces the labels are drawn with. Each language has its own face from "Font/fonts" (its font
+/// files in fallback order and the characters they hold), so the CJK languages show their own letter
+/// forms; without that map, every packaged font together, with a system face as a last resort.
+/// </summary>
 public static class GameFonts
 {
+    public const string MapPath = "Font/fonts";
+
+    static readonly object s_lock = new();
+    // Languages that share the same files share one face, so each file is loaded once.
+    static readonly Dictionary<string, UiFont> s_byFiles = new(StringComparer.Ordinal);
+    static readonly Dictionary<int, UiFont?> s_byLanguage = new();
+    static string? s_mapRoot;
+    static UiFont? s_everyFont;
+
     public static UiFont? Load()
     {
         var files = new List<string>();
@@ -19,5 +33,88 @@ public static class GameFonts
         var codepoints = new List<int>();
         for (int c = 0xA0; c <= 0x17F; c++) codepoints.Add(c);
         return new UiFont(files, codepoints);
+    }
+
+    /// <summary>Makes the face of <paramref name="language"/> the labels' default.</summary>
+    public static void UseLanguage(int language)
+    {
+        var font = ForLanguage(language);
+        if (font != null && UiFont.Default != font) UiFont.Default = font;
+    }
+
+    /// <summary>The face of a language (a <see cref="LANG"/> value); the all-fonts face when the map has none for it.</summary>
+    public static UiFont? ForLanguage(int language)
+    {
+        lock (s_lock)
+        {
+            if (s_mapRoot != Resources.ContentRoot)
+            {
+                s_byLanguage.Clear();
+                s_byFiles.Clear();
+                s_everyFont = null;
+                s_mapRoot = Resources.ContentRoot;
+            }
+            if (s_byLanguage.TryGetValue(language, out var known)) return known;
+            var font = FromMap(language) ?? (s_everyFont ??= Load());
+            s_byLanguage[language] = font;
+            return font;
+        }
+    }
+
+    static UiFont? FromMap(int language)
+    {
+        var json = Resources.LoadText(MapPath);
+        if (json == null) return null;
+        try
+        {
+            using var map = JsonDocument.Parse(json);
+            var root = map.RootElement;
+            if (!root.TryGetProperty("languages", out var languages) || languages.ValueKind != JsonValueKind.Array) return Broken("no languages list");
+            foreach (var entry in languages.EnumerateArray())
+            {
+                if (!entry.TryGetProperty("lang", out var lang) || !lang.TryGetInt32(out var number) || number != language) continue;
+                if (!entry.TryGetProperty("fonts", out var fonts) || fonts.ValueKind != JsonValueKind.Array) return Broken($"language {language} lists no fonts");
+                return Build(fonts, root.TryGetProperty("fonts", out var held) ? held : default);
+            }
+            Log.Warning($"{MapPath}: no fonts for language {language}; using every packaged font");
+            return null;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        {
+            return Broken(e.Message);
+        }
+    }
+
+    static UiFont? Build(JsonElement fonts, JsonElement held)
+    {
+        var files = new List<string>();
+        var codepoints = new SortedSet<int>();
+        foreach (var item in fonts.EnumerateArray())
+        {
+            var path = item.GetString();
+            var file = path == null ? null : Resources.FindFile(path);
+            if (file == null)
+            {
+                Log.Error($"{MapPath}: font {path} is not packaged");
+                continue;
+            }
+            files.Add(file);
+            if (held.ValueKind == JsonValueKind.Object && held.TryGetProperty(path!, out var entry)
+                && entry.TryGetProperty("codepoints", out var list) && list.ValueKind == JsonValueKind.Array)
+                foreach (var cp in list.EnumerateArray()) codepoints.Add(cp.GetInt32());
+        }
+        if (files.Count == 0) return null;
+        var key = string.Join('\n', files);
+        if (!s_byFiles.TryGetValue(key, out var font))
+        {
+            s_byFiles[key] = font = new UiFont(files, codepoints);
+        }
+        return font;
+    }
+
+    static UiFont? Broken(string why)
+    {
+        Log.Error($"{MapPath} cannot be read ({why}); using every packaged font");
+        return null;
     }
 }

@@ -41,6 +41,8 @@ public sealed class HeadlessBackend : IBackend
 
     /// <summary>Every sound started, by file name without folder or extension, oldest first.</summary>
     public List<string> PlayedSounds { get; } = new();
+    /// <summary>The volume each of <see cref="PlayedSounds"/> started at.</summary>
+    public List<float> PlayedVolumes { get; } = new();
 
     public void Open(string title, int width, int height, int targetFps) { }
 
@@ -129,6 +131,7 @@ public sealed class HeadlessBackend : IBackend
     {
         if (!m_sounds.TryGetValue(sound.Id, out var name)) return;
         PlayedSounds.Add(name);
+        PlayedVolumes.Add(volume);
         if (loop) m_playing.Add(sound.Id);
     }
 

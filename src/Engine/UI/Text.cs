@@ -11,6 +11,8 @@ public sealed class Text : Graphic
     string m_text = "";
     float m_fontSize = 28;
     UiFont? m_font;
+    // The face the glyphs were laid out with: a new default face (a language change) lays them out again.
+    UiFont? m_layoutFont;
     bool m_wrap = true;
     // Laid-out glyphs, rebuilt only when the text, font, size or width changes.
     Glyph[] m_glyphs = new Glyph[16];
@@ -75,8 +77,9 @@ public sealed class Text : Graphic
         var backend = World.Current?.Backend;
         var font = ActiveFont;
         if (backend == null || font == null) return;
-        if (!force && !m_dirty && (measureOnly || width == m_layoutWidth)) return;
+        if (!force && !m_dirty && font == m_layoutFont && (measureOnly || width == m_layoutWidth)) return;
         m_dirty = false;
+        m_layoutFont = font;
         m_layoutWidth = width;
         Layout(backend, font, m_wrap ? width : float.PositiveInfinity);
     }

@@ -13,6 +13,12 @@ public static class GameScene
 
     public static void Build(EngineScene scene)
     {
+        // First, so the bus is there before any widget of the scene is enabled.
+        var managers = new SceneObject("Managers");
+        managers.AddComponent<MessageManager>();
+        managers.AddComponent<LangManager>();
+        scene.Add(managers);
+
         var cameraObject = new SceneObject("Main Camera");
         var camera = cameraObject.AddComponent<Camera2D>();
         camera.OrthoSize = 640;

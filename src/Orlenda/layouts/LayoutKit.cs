@@ -67,13 +67,17 @@ public static class LayoutKit
         return text;
     }
 
-    /// <summary>A button with its normal, pressed and disabled looks from "{sprite}", "{sprite}_pressed", "{sprite}_disabled".</summary>
-    public static Button Button(SceneObject o, string sprite, Color? fallback = null)
+    /// <summary>
+    /// A button with its normal, pressed and disabled looks from "{sprite}", "{sprite}_pressed", "{sprite}_disabled",
+    /// and its click sound (<see cref="SOUNDLIST.NON"/> for a button that plays its own sound or none).
+    /// </summary>
+    public static Button Button(SceneObject o, string sprite, Color? fallback = null, SOUNDLIST click = SOUNDLIST.SE_Button_Normal)
     {
         Picture(o, sprite, fallback, hits: true);
         var button = o.AddComponent<Button>();
         button.PressedSprite = UiSprite(sprite + "_pressed");
         button.DisabledSprite = UiSprite(sprite + "_disabled");
+        if (click != SOUNDLIST.NON) o.AddComponent<UIClickSound>().m_ClickSound = click;
         return button;
     }
 }

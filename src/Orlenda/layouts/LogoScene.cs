@@ -13,7 +13,9 @@ public static class LogoScene
         var managers = new SceneObject("GameManager");
         managers.AddComponent<GameManager>();
         managers.AddComponent<UserDataManager>();
-        managers.AddComponent<SoundManager>();
+        var sound = managers.AddComponent<SoundManager>();
+        sound.BGMAudio = AudioChild(managers, "BGMAudio", loop: true);
+        sound.EfAudio = AudioChild(managers, "EfAudio", loop: false);
         managers.AddComponent<FireBaseManager>();
         managers.AddComponent<GPGSManager>();
         scene.Add(managers);
@@ -61,5 +63,14 @@ public static class LogoScene
         var cancel = Node(popup, "ButtonCancel", Center, new Vector2(130, -110), new Vector2(200, 88));
         Button(cancel, "btn_cancel", Lavender).OnClick.Bind(controller, nameof(LogoSceneControler.ClickVersionCancel));
         scene.Add(control);
+    }
+
+    static AudioSource AudioChild(SceneObject parent, string name, bool loop)
+    {
+        var o = new SceneObject(name);
+        o.SetParent(parent);
+        var source = o.AddComponent<AudioSource>();
+        source.Loop = loop;
+        return source;
     }
 }

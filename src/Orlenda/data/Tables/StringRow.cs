@@ -5,8 +5,12 @@ public sealed class StringRow : TableRow
 {
     public const int LanguageCount = 14;
 
-    /// <summary>The current language's column; the player data's language setting takes this over.</summary>
-    internal static Func<int> currentLanguage = static () => 1;
+    /// <summary>The current language's column: the player's setting, English while there is no player data.</summary>
+    internal static int currentLanguage()
+    {
+        int language = UserDataManager.instance?.getIntData(INT_DATA.language) ?? (int)LANG.English;
+        return language is >= 0 and < LanguageCount ? language : (int)LANG.English;
+    }
 
     public readonly List<string> String_List = new(LanguageCount);
 

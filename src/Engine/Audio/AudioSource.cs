@@ -1,0 +1,71 @@
+namespace Engine;
+
+/// <summary>
+/// Plays sounds: its own clip (looped or once) with <see cref="Play"/>, and overlapping one-shots at
+/// a loudness factor of its volume. A volume or mute change reaches its own clip while it plays;
+/// one-shots keep the loudness they started with, and a muted source starts none.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    float m_volume = 1f;
+    bool m_mute;
+    SoundHandle m_playing;
+
+    public SoundClip? Clip;
+    public bool Loop;
+
+    public float Volume
+    {
+        get => m_volume;
+        set
+        {
+            m_volume = Unit(value);
+            ApplyVolume();
+        }
+    }
+
+    public bool Mute
+    {
+        get => m_mute;
+        set
+        {
+            m_mute = value;
+            ApplyVolume();
+        }
+    }
+
+    public bool IsPlaying => m_playing.IsValid && World.Current?.Backend is { } backend && backend.IsSoundPlaying(m_playing);
+
+    /// <summary>Starts the clip from its beginning; a muted source plays it silently, so unmuting is heard at once.</summary>
+    public void Play()
+    {
+        Stop();
+        var backend = World.Current?.Backend;
+        if (Clip == null || backend == null) return;
+        m_playing = Clip.Handle;
+        backend.PlaySound(m_playing, m_mute ? 0f : m_volume, Loop);
+    }
+
+    public void Stop()
+    {
+        if (!m_playing.IsValid) return;
+        World.Current?.Backend.StopSound(m_playing);
+        m_playing = default;
+    }
+
+    public void PlayOneShot(SoundClip? clip, float volumeScale = 1f)
+    {
+        var backend = World.Current?.Backend;
+        if (clip == null || backend == null || m_mute) return;
+        backend.PlaySound(clip.Handle, m_volume * Unit(volumeScale), false);
+    }
+
+    void ApplyVolume()
+    {
+        if (m_playing.IsValid) World.Current?.Backend.SetSoundVolume(m_playing, m_mute ? 0f : m_volume);
+    }
+
+    static float Unit(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+
+    protected internal override void OnDisabled() => Stop();
+}

@@ -1,0 +1,31 @@
+namespace Engine;
+
+/// <summary>A sound loaded by the backend from a packaged file ("Sound/Bgm").</summary>
+public sealed class SoundClip
+{
+    SoundClip(string name, SoundHandle handle)
+    {
+        Name = name;
+        Handle = handle;
+    }
+
+    public string Name { get; }
+    public SoundHandle Handle { get; }
+
+    /// <summary>The clip of a sound resource, or null when there is no such file or it does not load.</summary>
+    public static SoundClip? Load(string path)
+    {
+        var backend = World.Current?.Backend;
+        if (backend == null) return null;
+        var file = Resources.FindFile(path);
+        if (file == null)
+        {
+            Log.Warning($"Sound: no resource {path}");
+            return null;
+        }
+        var handle = backend.LoadSound(file);
+        return handle.IsValid ? new SoundClip(Path.GetFileNameWithoutExtension(file), handle) : null;
+    }
+
+    public override string ToString() => Name;
+}
