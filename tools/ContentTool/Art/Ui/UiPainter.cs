@@ -47,7 +47,7 @@ public static class UiPainter
     enum Look { Normal, Pressed, Disabled }
 
     /// <summary>A button in its three looks: name, name_pressed, name_disabled.</summary>
-    static void Button(AtlasBuilder ui, string name, int w, int h, SKColor face, Action<Ink, SKColor, float> glyph, bool round = true, float radius = 24)
+    static void Button(AtlasBuilder ui, string name, int w, int h, SKColor face, Action<Ink, SKColor, float, SKColor> glyph, bool round = true, float radius = 24)
     {
         foreach (var look in new[] { Look.Normal, Look.Pressed, Look.Disabled })
         {
@@ -61,7 +61,7 @@ public static class UiPainter
                 var col = look switch { Look.Pressed => Palette.Mix(face, Palette.Outline, 0.16f), Look.Disabled => Palette.Disabled, _ => face };
                 ink.Shape(body, col, look == Look.Pressed ? 0 : 6, highlight: 0.6f);
                 var g = look == Look.Disabled ? Palette.Light(Palette.Disabled, 0.5f) : (IsLight(face) ? Palette.Text : Palette.White);
-                glyph(ink, g, down);
+                glyph(ink, g, down, col);
             }));
         }
     }
@@ -69,7 +69,7 @@ public static class UiPainter
     static bool IsLight(SKColor c) => c == Palette.Butter || c == Palette.Cream || c == Palette.White || c == Palette.Mint;
 
     static void IconButton(AtlasBuilder ui, string name, string glyph, SKColor face, int size = 104) =>
-        Button(ui, name, size, size, face, (ink, g, down) => Glyphs.Draw(ink, glyph, Margin + size / 2f, Margin + size / 2f - 2 + down, g, size / 104f));
+        Button(ui, name, size, size, face, (ink, g, down, under) => Glyphs.Draw(ink, glyph, Margin + size / 2f, Margin + size / 2f - 2 + down, g, size / 104f, under));
 
     public static void PaintAll(AtlasBuilder ui, IReadOnlyDictionary<string, SKBitmap> itemPictures)
     {
@@ -120,9 +120,9 @@ public static class UiPainter
 
         // wide buttons: a glyph on the left, room for the label on the right
         void Wide(string name, SKColor face, string? glyph, int w = 280, int h = 96) =>
-            Button(ui, name, w, h, face, (ink, g, down) =>
+            Button(ui, name, w, h, face, (ink, g, down, under) =>
             {
-                if (glyph != null) Glyphs.Draw(ink, glyph, Margin + (glyph is "ok" or "cancel" ? w / 2f : 56), Margin + h / 2f - 2 + down, g, 0.9f);
+                if (glyph != null) Glyphs.Draw(ink, glyph, Margin + (glyph is "ok" or "cancel" ? w / 2f : 56), Margin + h / 2f - 2 + down, g, 0.9f, under);
             }, round: false, radius: h / 2f - 4);
         Wide("btn_ok", Palette.Coral, "ok");
         Wide("btn_cancel", Palette.Lavender, "cancel");
@@ -134,8 +134,8 @@ public static class UiPainter
         Wide("btn_buy", Palette.Coral, null, 300);
         Wide("btn_wide", Palette.Coral, null);
         Wide("btn_wide_light", Palette.Lavender, null);
-        Button(ui, "btn_page", 64, 64, Palette.Lavender, (_, _, _) => { });
-        Button(ui, "btn_tab", 132, 132, Palette.Cream, (_, _, _) => { }, round: false, radius: 26);
+        Button(ui, "btn_page", 64, 64, Palette.Lavender, (_, _, _, _) => { });
+        Button(ui, "btn_tab", 132, 132, Palette.Cream, (_, _, _, _) => { }, round: false, radius: 26);
 
         // the trash target and its highlighted look
         ui.Add("trash", Canvas(136, 136, ink =>
@@ -177,7 +177,7 @@ public static class UiPainter
         ui.Add("btn_claim_greyed", Canvas(316, 112, ink =>
         {
             using var r = RoundRect(10, 8, 296, 92, 42); ink.Shape(r, Palette.Disabled, 0);
-            Glyphs.Draw(ink, "gift", 64, 54, Palette.Light(Palette.Disabled, 0.5f), 0.9f);
+            Glyphs.Draw(ink, "gift", 64, 54, Palette.Light(Palette.Disabled, 0.5f), 0.9f, Palette.Disabled);
         }));
 
         // slider parts
