@@ -15,6 +15,8 @@ public interface IBackend : IDisposable
     int ScreenHeight { get; }
     bool CloseRequested { get; }
     bool IsMinimized { get; }
+    /// <summary>Minimises or restores the window (scripted runs; a player uses the window manager).</summary>
+    void SetMinimized(bool minimized);
 
     /// <summary>Seconds the last frame took (a fixed step when headless).</summary>
     float FrameSeconds { get; }
@@ -24,6 +26,7 @@ public interface IBackend : IDisposable
     void BeginDraw(Color clear);
     void DrawTexture(TextureHandle texture, RectF source, RectF target, Color tint, float rotationDegrees);
     void DrawRect(RectF target, Color color);
+    /// <summary>Draws one glyph; the position is the pen at the top of the line, the glyph's own offset is applied here.</summary>
     void DrawGlyph(FontHandle font, int glyphIndex, Vector2 position, float size, Color color);
     void PushClip(RectF area);
     void PopClip();

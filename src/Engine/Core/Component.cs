@@ -86,5 +86,15 @@ public abstract class Component
         if (detach) m_owner?.DetachComponent(this);
     }
 
+    /// <summary>A field-for-field copy with fresh lifecycle state, for template copies.</summary>
+    internal Component CloneShallow()
+    {
+        var c = (Component)MemberwiseClone();
+        c.m_owner = null;
+        c.m_created = c.m_enabledCalled = c.m_started = c.m_destroyed = false;
+        c.m_sequence = 0;
+        return c;
+    }
+
     public override string ToString() => $"{Name} ({GetType().Name})";
 }

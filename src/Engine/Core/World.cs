@@ -23,6 +23,7 @@ public sealed class World
         SurvivorScene = new EngineScene("KeepAcrossLoads") { IsLoaded = true };
         m_loaded.Add(SurvivorScene);
         ActiveScene = SurvivorScene;
+        Ui = new UiSystem();
     }
 
     /// <summary>The one running world; components reach the engine through it.</summary>
@@ -36,9 +37,18 @@ public sealed class World
     public bool QuitRequested { get; private set; }
     public bool Paused => m_paused;
 
-    /// <summary>Drawing and pointer delivery; set by the interface layer.</summary>
-    internal IFrameDrawer? Drawer { get; set; }
-    internal IPointerDispatcher? Pointers { get; set; }
+    /// <summary>The interface layer: drawing and pointer delivery.</summary>
+    internal UiSystem Ui { get; }
+    IFrameDrawer Drawer => Ui;
+    IPointerDispatcher Pointers => Ui;
+
+    public delegate void InputFilter(ref InputState input);
+
+    /// <summary>Replaces or amends the polled input each frame (scripted runs, tests).</summary>
+    public InputFilter? InputHook { get; set; }
+
+    /// <summary>Runs after drawing, before the frame is presented (scripted screenshots).</summary>
+    public Action? FrameDrawn { get; set; }
 
     public void MakeCurrent() => Current = this;
 
@@ -90,7 +100,8 @@ public sealed class World
         var frameSeconds = Backend.FrameSeconds;
         EngineTime.Advance(frameSeconds);
         Backend.PollInput(ref m_input);
-        Pointers?.Dispatch(in m_input);
+        InputHook?.Invoke(ref m_input);
+        Pointers.Dispatch(in m_input);
         ProcessLoads();
 
         int count = Snapshot();
@@ -119,9 +130,10 @@ public sealed class World
         Array.Clear(m_snapshot, 0, count);
 
         Backend.UpdateAudio();
-        Backend.BeginDraw(Drawer?.ClearColor ?? Color.Black);
-        Drawer?.Draw(Backend);
+        Backend.BeginDraw(Drawer.ClearColor);
+        Drawer.Draw(Backend);
         ResumeRoutines(endOfFrame: true);
+        FrameDrawn?.Invoke();
         Backend.Present();
     }
 

@@ -24,8 +24,23 @@ public sealed class SpriteAtlas
 
     public Sprite? GetSprite(string name) => m_sprites.TryGetValue(name, out var s) ? s : null;
 
-    /// <summary>Loads "{path}.png" and "{path}.json" from the packaged resources; null when either is missing or broken.</summary>
+    static readonly Dictionary<string, SpriteAtlas?> s_cache = new(StringComparer.Ordinal);
+
+    static SpriteAtlas() => EngineStatics.OnReset(static () => { lock (s_cache) s_cache.Clear(); });
+
+    /// <summary>The atlas at a resource path, loaded once ("{path}.png" and "{path}.json"); null when missing or broken.</summary>
     public static SpriteAtlas? Load(string path)
+    {
+        lock (s_cache)
+        {
+            if (s_cache.TryGetValue(path, out var cached)) return cached;
+            var atlas = LoadUncached(path);
+            s_cache[path] = atlas;
+            return atlas;
+        }
+    }
+
+    static SpriteAtlas? LoadUncached(string path)
     {
         var pictureFile = Resources.FindFile(path + ".png");
         var map = Resources.LoadText(path + ".json");

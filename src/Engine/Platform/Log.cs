@@ -21,19 +21,31 @@ public static class Log
     public static void Error(string text) => Write(Channel.Error, text);
     public static void Exception(Exception e) => Write(Channel.Exception, e.ToString());
 
-    /// <summary>Mirror the log into a file (log.txt in the data folder); null closes it.</summary>
+    /// <summary>The name of the log file in the data folder.</summary>
+    public const string FileName = "log.txt";
+
+    /// <summary>The file the log is mirrored into, or null when it is not.</summary>
+    public static string? FilePath { get; private set; }
+
+    /// <summary>Mirror the log into log.txt in <see cref="AppInfo.DataPath"/>, replacing the previous run's.</summary>
+    public static void OpenDataFolderFile() => OpenFile(Path.Combine(AppInfo.DataPath, FileName));
+
+    /// <summary>Mirror the log into a file, replacing what it held; null closes it.</summary>
     public static void OpenFile(string? path)
     {
         lock (s_lock)
         {
             s_file?.Dispose();
             s_file = null;
+            FilePath = null;
             if (path == null) return;
             try
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+                if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
                 var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite);
                 s_file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+                FilePath = path;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -54,8 +66,21 @@ public static class Log
         lock (s_lock)
         {
             if (ToStandardError) Console.Error.WriteLine($"{tag} {text}");
-            s_file?.WriteLine($"{tag} {text}");
+            if (s_file != null) WriteToFile($"{tag} {text}");
         }
         Written?.Invoke(channel, text);
+    }
+
+    // A full or vanished disk must not take the game down with its log: stop mirroring and say so once.
+    static void WriteToFile(string line)
+    {
+        try { s_file!.WriteLine(line); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            Console.Error.WriteLine($"[log] stopped writing {FilePath}: {e.Message}");
+            try { s_file!.Dispose(); } catch (IOException) { }
+            s_file = null;
+            FilePath = null;
+        }
     }
 }

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+public sealed partial class RaylibBackend
+{
+    public void BeginDraw(Color clear)
+    {
+        Raylib.BeginDrawing();
+        m_clips.Reset();
+        Raylib.ClearBackground(RaylibColor.From(clear));
+    }
+
+    public void DrawTexture(TextureHandle texture, RectF source, RectF target, Color tint, float rotationDegrees)
+    {
+        if (!m_textures.TryGet(texture, out var t)) return;
+        var half = new Vector2(target.Width * 0.5f, target.Height * 0.5f);
+        // raylib rotates about the origin it is given; placing the target by its centre turns it in place.
+        var placed = new Rectangle(target.X + half.X, target.Y + half.Y, target.Width, target.Height);
+        var from = new Rectangle(source.X, source.Y, source.Width, source.Height);
+        Raylib.DrawTexturePro(t, from, placed, half, rotationDegrees, RaylibColor.From(tint));
+    }
+
+    public void DrawRect(RectF target, Color color) =>
+        Raylib.DrawRectangleRec(new Rectangle(target.X, target.Y, target.Width, target.Height), RaylibColor.From(color));
+
+    public void DrawGlyph(FontHandle font, int glyphIndex, Vector2 position, float size, Color color) =>
+        m_fonts.DrawGlyph(font, glyphIndex, position, size, RaylibColor.From(color));
+
+    public void PushClip(RectF area) => m_clips.Push(area);
+    public void PopClip() => m_clips.Pop();
+
+    /// <summary>
+    /// Reads the framebuffer at its real pixel size (larger than the window on a scaled display).
+    /// The array belongs to the caller, who may encode it on another thread.
+    /// </summary>
+    public unsafe byte[] CaptureFrame(out int width, out int height)
+    {
+        // Draws still in raylib's batch are not in the framebuffer yet.
+        Rlgl.DrawRenderBatchActive();
+        width = Raylib.GetRenderWidth();
+        height = Raylib.GetRenderHeight();
+        if (width <= 0 || height <= 0)
+        {
+            width = height = 0;
+            return [];
+        }
+        byte* rgba = Rlgl.ReadScreenPixels(width, height);
+        var rgb = new byte[width * height * 3];
+        try
+        {
+            int pixels = width * height;
+            for (int i = 0, o = 0; i < pixels; i++, o += 3)
+            {
+                byte* p = rgba + i * 4;
+                rgb[o] = p[0];
+                rgb[o + 1] = p[1];
+                rgb[o + 2] = p[2];
+            }
+        }
+        finally
+        {
+            Raylib.MemFree(rgba);
+        }
+        return rgb;
+    }
+
+    public void Present()
+    {
+        m_clips.Reset();
+        Raylib.EndDrawing();
+    }
+}

@@ -1,0 +1,109 @@
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// The desktop backend: one resizable window drawn through raylib, its mouse and keys, fonts,
+/// textures and sounds. Only one can be open per process, since raylib keeps one global window.
+/// </summary>
+public sealed partial class RaylibBackend : IBackend
+{
+    /// <summary>Longest frame the engine is told about, so a stall (a drag of the window, a debugger) is not one huge step.</summary>
+    public const float MaxFrameSeconds = 0.1f;
+
+    static int s_openCount;
+
+    readonly TextureTable m_textures = new();
+    readonly FontTable m_fonts = new();
+    readonly AudioMixer m_audio = new();
+    readonly ClipStack m_clips = new();
+    bool m_open;
+    bool m_disposed;
+
+    public void Open(string title, int width, int height, int targetFps)
+    {
+        if (m_open || m_disposed) throw new InvalidOperationException("This backend was already opened");
+        if (Interlocked.Increment(ref s_openCount) != 1)
+        {
+            Interlocked.Decrement(ref s_openCount);
+            throw new InvalidOperationException("Another raylib window is open in this process");
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady())
+        {
+            Interlocked.Decrement(ref s_openCount);
+            throw new InvalidOperationException("The window could not be opened (is there a display?)");
+        }
+        m_open = true;
+        // Escape is the game's back key, never a way out of the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(targetFps);
+        m_audio.Open();
+    }
+
+    public int ScreenWidth => m_open ? Raylib.GetScreenWidth() : 0;
+    public int ScreenHeight => m_open ? Raylib.GetScreenHeight() : 0;
+    public bool CloseRequested => m_open && Raylib.WindowShouldClose();
+    public bool IsMinimized => m_open && Raylib.IsWindowMinimized();
+
+    public void SetMinimized(bool minimized)
+    {
+        if (!m_open) return;
+        if (minimized) Raylib.MinimizeWindow();
+        else Raylib.RestoreWindow();
+    }
+    public float FrameSeconds => m_open ? Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds) : 0f;
+
+    public void PollInput(ref InputState input)
+    {
+        if (!m_open) return;
+        input.Pointer = Raylib.GetMousePosition();
+        input.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        input.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        input.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        input.Wheel = Raylib.GetMouseWheelMove();
+        input.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape) || EscapeInPressQueue();
+    }
+
+    /// <summary>A tap pressed and released between two frames leaves the key up, but still sits in raylib's press queue.</summary>
+    static bool EscapeInPressQueue()
+    {
+        bool found = false;
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+            if (key == (int)KeyboardKey.Escape) found = true;
+        return found;
+    }
+
+    public TextureHandle CreateTexture(ImageData image) => m_textures.Create(image);
+    public void DestroyTexture(TextureHandle texture) => m_textures.Destroy(texture);
+
+    public FontHandle LoadFont(string path, int baseSize, IReadOnlyList<int> codepoints) =>
+        m_fonts.Load(path, baseSize, codepoints);
+
+    /// <summary>For a handle that never loaded: no glyphs, so a missing font shows as no text rather than a crash.</summary>
+    public FontMetrics GetFontMetrics(FontHandle font) => m_fonts.Metrics(font);
+
+    public bool AudioReady => m_audio.Ready;
+    public SoundHandle LoadSound(string path) => m_audio.Load(path);
+    public void PlaySound(SoundHandle sound, float volume, bool loop) => m_audio.Play(sound, volume, loop);
+    public void StopSound(SoundHandle sound) => m_audio.Stop(sound);
+    public void SetSoundVolume(SoundHandle sound, float volume) => m_audio.SetVolume(sound, volume);
+    public bool IsSoundPlaying(SoundHandle sound) => m_audio.IsPlaying(sound);
+    public void UpdateAudio() => m_audio.Update();
+
+    public void Dispose()
+    {
+        if (m_disposed) return;
+        m_disposed = true;
+        if (!m_open) return;
+        m_clips.Reset();
+        m_textures.Clear();
+        m_fonts.Clear();
+        m_audio.Close();
+        Raylib.CloseWindow();
+        m_open = false;
+        Interlocked.Decrement(ref s_openCount);
+    }
+}

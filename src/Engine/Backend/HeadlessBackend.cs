@@ -1,0 +1,141 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// A backend without a window for tests: a fixed time step, input set by the test, and a record
+/// of each frame's draw list; captures rasterise that list in software.
+/// </summary>
+public sealed class HeadlessBackend : IBackend
+{
+    public enum DrawKind { Texture, Rect, Glyph, PushClip, PopClip }
+
+    public readonly record struct DrawCommand(DrawKind Kind, int Texture, RectF Target, Color Color, RectF Source = default);
+
+    readonly List<DrawCommand> m_frame = new();
+    readonly List<DrawCommand> m_lastFrame = new();
+    readonly Dictionary<int, ImageData> m_textures = new();
+    readonly Dictionary<int, FontMetrics> m_fonts = new();
+    readonly Dictionary<int, string> m_sounds = new();
+    readonly HashSet<int> m_playing = new();
+    int m_nextId = 1;
+    Color m_clear;
+    InputState m_pending;
+
+    public HeadlessBackend(int width = 720, int height = 1280, float step = 1f / 60f)
+    {
+        ScreenWidth = width;
+        ScreenHeight = height;
+        FrameSeconds = step;
+    }
+
+    public int ScreenWidth { get; set; }
+    public int ScreenHeight { get; set; }
+    public bool CloseRequested { get; set; }
+    public bool IsMinimized { get; private set; }
+    public float FrameSeconds { get; set; }
+    public bool AudioReady { get; set; } = true;
+
+    /// <summary>The draw list of the frame being drawn (during drawing) or the last finished one.</summary>
+    public IReadOnlyList<DrawCommand> LastFrame => m_lastFrame;
+
+    /// <summary>Every sound started, by file name without folder or extension, oldest first.</summary>
+    public List<string> PlayedSounds { get; } = new();
+
+    public void Open(string title, int width, int height, int targetFps) { }
+
+    public void SetMinimized(bool minimized) => IsMinimized = minimized;
+
+    /// <summary>Input for the next frame; pressed and released edges last one frame.</summary>
+    public void SetInput(in InputState input) => m_pending = input;
+
+    public void PollInput(ref InputState input)
+    {
+        input = m_pending;
+        m_pending.PointerPressed = false;
+        m_pending.PointerReleased = false;
+        m_pending.BackPressed = false;
+        m_pending.Wheel = 0;
+    }
+
+    public void BeginDraw(Color clear)
+    {
+        m_clear = clear;
+        m_frame.Clear();
+    }
+
+    public void DrawTexture(TextureHandle texture, RectF source, RectF target, Color tint, float rotationDegrees) =>
+        m_frame.Add(new DrawCommand(DrawKind.Texture, texture.Id, target, tint, source));
+
+    public void DrawRect(RectF target, Color color) => m_frame.Add(new DrawCommand(DrawKind.Rect, 0, target, color));
+
+    public void DrawGlyph(FontHandle font, int glyphIndex, Vector2 position, float size, Color color) =>
+        m_frame.Add(new DrawCommand(DrawKind.Glyph, glyphIndex, new RectF(position.X, position.Y, size * 0.5f, size), color));
+
+    public void PushClip(RectF area) => m_frame.Add(new DrawCommand(DrawKind.PushClip, 0, area, Color.Clear));
+    public void PopClip() => m_frame.Add(new DrawCommand(DrawKind.PopClip, 0, default, Color.Clear));
+
+    public byte[] CaptureFrame(out int width, out int height)
+    {
+        width = ScreenWidth;
+        height = ScreenHeight;
+        return SoftwareRaster.Render(m_frame, m_textures, width, height, m_clear);
+    }
+
+    public void Present()
+    {
+        m_lastFrame.Clear();
+        m_lastFrame.AddRange(m_frame);
+    }
+
+    public TextureHandle CreateTexture(ImageData image)
+    {
+        int id = m_nextId++;
+        m_textures[id] = image;
+        return new TextureHandle(id, image.Width, image.Height);
+    }
+
+    public void DestroyTexture(TextureHandle texture) => m_textures.Remove(texture.Id);
+
+    public FontHandle LoadFont(string path, int baseSize, IReadOnlyList<int> codepoints)
+    {
+        int id = m_nextId++;
+        var index = new Dictionary<int, int>();
+        var advance = new float[codepoints.Count];
+        var offset = new Vector2[codepoints.Count];
+        for (int i = 0; i < codepoints.Count; i++)
+        {
+            index[codepoints[i]] = i;
+            advance[i] = baseSize * 0.55f;
+        }
+        m_fonts[id] = new FontMetrics
+        {
+            BaseSize = baseSize, LineHeight = baseSize * 1.25f, Ascent = baseSize,
+            GlyphIndex = index, Advance = advance, Offset = offset,
+        };
+        return new FontHandle(id);
+    }
+
+    public FontMetrics GetFontMetrics(FontHandle font) => m_fonts[font.Id];
+
+    public SoundHandle LoadSound(string path)
+    {
+        int id = m_nextId++;
+        m_sounds[id] = Path.GetFileNameWithoutExtension(path);
+        return new SoundHandle(id);
+    }
+
+    public void PlaySound(SoundHandle sound, float volume, bool loop)
+    {
+        if (!m_sounds.TryGetValue(sound.Id, out var name)) return;
+        PlayedSounds.Add(name);
+        if (loop) m_playing.Add(sound.Id);
+    }
+
+    public void StopSound(SoundHandle sound) => m_playing.Remove(sound.Id);
+    public void SetSoundVolume(SoundHandle sound, float volume) { }
+    public bool IsSoundPlaying(SoundHandle sound) => m_playing.Contains(sound.Id);
+    public void UpdateAudio() { }
+
+    public void Dispose() { }
+}

@@ -1,0 +1,4 @@
+namespace Engine;
+
+/// <summary>The type a preference value was stored under.</summary>
+public enum PrefKind : byte { String, Int, Float }

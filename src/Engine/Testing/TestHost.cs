@@ -1,0 +1,113 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Runs whole scenes headless for tests: boot, step frames with a fixed time step, click objects
+/// by path or points in reference space, press the back key, restart on the same data folder.
+/// </summary>
+public sealed class TestHost : IDisposable
+{
+    readonly Func<string> m_boot;
+
+    /// <param name="dataFolder">The profile folder the application keeps its data in.</param>
+    /// <param name="boot">Application set-up (scenes, stores); returns the first scene's name.</param>
+    public TestHost(string dataFolder, Func<string> boot, int width = 720, int height = 1280)
+    {
+        DataFolder = dataFolder;
+        m_boot = boot;
+        Backend = new HeadlessBackend(width, height);
+        Start();
+    }
+
+    public string DataFolder { get; }
+    public HeadlessBackend Backend { get; }
+    public AppRunner Runner { get; private set; } = null!;
+    public World World => Runner.World;
+    public bool Quit { get; private set; }
+
+    void Start()
+    {
+        AppInfo.DataPath = DataFolder;
+        var first = m_boot();
+        Runner = new AppRunner(Backend);
+        Runner.Start(first, Backend.ScreenWidth, Backend.ScreenHeight);
+        Quit = false;
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames && !Quit; i++)
+            if (!Runner.Step()) Quit = true;
+    }
+
+    /// <summary>Steps until the condition holds; false when it did not within the limit.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 1000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step();
+            if (Quit) return condition();
+        }
+        return condition();
+    }
+
+    /// <summary>Presses and releases the pointer over an object's centre (two frames).</summary>
+    public void Click(string path)
+    {
+        var o = Scenes.FindObject(path) ?? throw new InvalidOperationException($"no object at {path}");
+        var rect = Canvas.PixelRectOf(o);
+        if (rect.Width <= 0) throw new InvalidOperationException($"{path} has not been drawn");
+        ClickPixel(rect.Center);
+    }
+
+    /// <summary>A click at a point of the 720 × 1280 reference space, from the top-left.</summary>
+    public void ClickAt(float x, float y) => ClickPixel(ToPixels(x, y));
+
+    public void ClickPixel(Vector2 at)
+    {
+        Backend.SetInput(new InputState { Pointer = at, PointerPressed = true, PointerHeld = true });
+        Step();
+        Backend.SetInput(new InputState { Pointer = at, PointerReleased = true });
+        Step();
+        Backend.SetInput(new InputState { Pointer = at });
+    }
+
+    /// <summary>Holds the pointer down at one point, moves it over some frames and releases it at another.</summary>
+    public void Drag(Vector2 fromPixel, Vector2 toPixel, int frames = 5)
+    {
+        Backend.SetInput(new InputState { Pointer = fromPixel, PointerPressed = true, PointerHeld = true });
+        Step();
+        for (int i = 1; i <= frames; i++)
+        {
+            Backend.SetInput(new InputState { Pointer = Vector2.Lerp(fromPixel, toPixel, i / (float)frames), PointerHeld = true });
+            Step();
+        }
+        Backend.SetInput(new InputState { Pointer = toPixel, PointerReleased = true });
+        Step();
+        Backend.SetInput(new InputState { Pointer = toPixel });
+    }
+
+    public void PressBack()
+    {
+        Backend.SetInput(new InputState { BackPressed = true });
+        Step();
+    }
+
+    public Vector2 ToPixels(float x, float y) => new(x * Backend.ScreenWidth / 720f, y * Backend.ScreenHeight / 1280f);
+
+    /// <summary>Quits the application (quit moments run) and starts it again on the same data folder.</summary>
+    public void Restart()
+    {
+        Runner.Stop();
+        EngineStatics.ResetAll();
+        Start();
+    }
+
+    public void Dispose()
+    {
+        Runner.Stop();
+        EngineStatics.ResetAll();
+    }
+}

@@ -1,0 +1,9 @@
+namespace Engine;
+
+/// <summary>Fades everything below its object, and can make it ignore the pointer.</summary>
+public sealed class AlphaGroup : Component
+{
+    public float Alpha = 1f;
+    public bool BlocksPointer = true;
+    public bool Interactable = true;
+}

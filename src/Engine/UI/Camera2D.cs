@@ -1,0 +1,48 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>An orthographic view of the play field: its object's position is the view centre, y up.</summary>
+public sealed class Camera2D : Component
+{
+    /// <summary>Half the view height in world units.</summary>
+    public float OrthoSize = 6.4f;
+    public Color Background = Color.FromHex("#FFF6F0");
+
+    public static Camera2D? Main => UiSystem.MainCamera;
+
+    protected internal override void OnEnabled() => UiSystem.RegisterCamera(this);
+    protected internal override void OnDisabled() => UiSystem.UnregisterCamera(this);
+
+    static IBackend? Screen => World.Current?.Backend;
+
+    public float PixelsPerUnit(int screenHeight) => screenHeight / (2f * OrthoSize);
+
+    /// <summary>Window pixels (y down) to world units (y up).</summary>
+    public Vector3 ScreenToWorld(Vector2 pixel)
+    {
+        var b = Screen;
+        int w = b?.ScreenWidth ?? 720, h = b?.ScreenHeight ?? 1280;
+        float ppu = PixelsPerUnit(h);
+        var c = Owner.WorldPosition;
+        return new Vector3(c.X + (pixel.X - w / 2f) / ppu, c.Y - (pixel.Y - h / 2f) / ppu, 0);
+    }
+
+    public Vector2 WorldToScreen(Vector3 world)
+    {
+        var b = Screen;
+        int w = b?.ScreenWidth ?? 720, h = b?.ScreenHeight ?? 1280;
+        float ppu = PixelsPerUnit(h);
+        var c = Owner.WorldPosition;
+        return new Vector2(w / 2f + (world.X - c.X) * ppu, h / 2f - (world.Y - c.Y) * ppu);
+    }
+
+    /// <summary>World units to viewport (0..1 across the screen, y up).</summary>
+    public Vector3 WorldToViewport(Vector3 world)
+    {
+        var b = Screen;
+        int w = b?.ScreenWidth ?? 720, h = b?.ScreenHeight ?? 1280;
+        var s = WorldToScreen(world);
+        return new Vector3(s.X / w, 1f - s.Y / h, world.Z);
+    }
+}

@@ -1,0 +1,27 @@
+namespace Engine;
+
+public enum CanvasSpace { Screen, World }
+
+/// <summary>
+/// The root of a drawn interface tree, or a nested drawing layer with its own sorting order.
+/// Screen canvases are laid out in reference units through their scaler; world canvases in
+/// play-field units through the camera. Lower orders draw first; world canvases before screen ones.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public CanvasSpace Space = CanvasSpace.Screen;
+    public int SortingOrder;
+    /// <summary>For a nested canvas: draw as a layer of its own, sorted by <see cref="SortingOrder"/>.</summary>
+    public bool OverrideSorting = true;
+    /// <summary>For world canvases: the camera that views them (the first camera when null).</summary>
+    public Camera2D? Camera;
+
+    internal int DrawSequence;
+    internal UiSystem.Mapping m_mapping;
+
+    /// <summary>The pixel rectangle an object was drawn at in the last frame.</summary>
+    public static RectF PixelRectOf(SceneObject o) => UiSystem.PixelRect(o);
+
+    protected internal override void OnEnabled() => UiSystem.Register(this);
+    protected internal override void OnDisabled() => UiSystem.Unregister(this);
+}

@@ -1,0 +1,19 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Scales a screen canvas from its reference resolution, blending between fitting width (0) and height (1).</summary>
+public sealed class CanvasScaler : Component
+{
+    public Vector2 ReferenceResolution = new(720, 1280);
+    public float Match;
+
+    /// <summary>Reference units to screen pixels.</summary>
+    public float ScaleFactor(int screenWidth, int screenHeight)
+    {
+        if (screenWidth <= 0 || screenHeight <= 0) return 1f;
+        float w = MathF.Log2(screenWidth / ReferenceResolution.X);
+        float h = MathF.Log2(screenHeight / ReferenceResolution.Y);
+        return MathF.Pow(2, w + (h - w) * Math.Clamp(Match, 0, 1));
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+
+namespace Engine;
+
+public enum LayoutKind { Vertical, Horizontal, Grid }
+
+/// <summary>
+/// Arranges the active children of its object from the top-left: in a column, a row, or a grid of
+/// fixed cells filled row by row. With <see cref="FitContent"/> the object grows to hold them (scroll contents).
+/// </summary>
+public sealed class LayoutGroup : Component
+{
+    public LayoutKind Kind = LayoutKind.Vertical;
+    public Vector2 CellSize = new(100, 100);
+    public Vector2 Spacing = new(10, 10);
+    public float PaddingLeft, PaddingTop, PaddingRight, PaddingBottom;
+    /// <summary>For grids: cells per row; 0 fits as many as the width allows.</summary>
+    public int Columns;
+    public bool FitContent;
+
+    internal void Arrange(SceneObject o)
+    {
+        var rect = o.Rect;
+        if (rect == null || !IsActiveAndEnabled) return;
+        var area = rect.Laid;
+        int columns = Kind switch
+        {
+            LayoutKind.Vertical => 1,
+            LayoutKind.Horizontal => int.MaxValue,
+            _ => Columns > 0 ? Columns : Math.Max(1, (int)((area.Width - PaddingLeft - PaddingRight + Spacing.X) / (CellSize.X + Spacing.X))),
+        };
+        int index = 0;
+        int rows = 0;
+        foreach (var child in o.Children)
+        {
+            if (!child.ActiveSelf || child.Rect == null) continue;
+            int col = Kind == LayoutKind.Horizontal ? index : index % columns;
+            int row = Kind == LayoutKind.Horizontal ? 0 : index / columns;
+            rows = row + 1;
+            var size = Kind == LayoutKind.Grid ? CellSize : child.Rect.SizeDelta;
+            float x = PaddingLeft + col * (CellSize.X + Spacing.X);
+            float y = PaddingTop + row * (Kind == LayoutKind.Grid ? CellSize.Y + Spacing.Y : size.Y + Spacing.Y);
+            if (Kind == LayoutKind.Horizontal) x = PaddingLeft + col * (size.X + Spacing.X);
+            var r = child.Rect;
+            r.AnchorMin = r.AnchorMax = new Vector2(0, 1);
+            r.Pivot = new Vector2(0, 1);
+            r.SizeDelta = size;
+            r.AnchoredPosition = new Vector2(x, -y);
+            index++;
+        }
+        if (FitContent && Kind != LayoutKind.Horizontal)
+        {
+            float cellH = Kind == LayoutKind.Grid ? CellSize.Y : (o.Children.Count > 0 && o.Children[0].Rect != null ? o.Children[0].Rect!.SizeDelta.Y : 0);
+            float height = PaddingTop + PaddingBottom + rows * cellH + Math.Max(0, rows - 1) * Spacing.Y;
+            if (Math.Abs(rect.SizeDelta.Y - height) > 0.01f && rect.AnchorMin.Y == rect.AnchorMax.Y)
+            {
+                rect.SizeDelta = new Vector2(rect.SizeDelta.X, height);
+                var parent = o.Parent?.Rect?.Laid ?? area;
+                rect.LayoutIn(parent);
+            }
+        }
+    }
+
+    /// <summary>The height the active children need, in canvas units.</summary>
+    public float ContentHeight(SceneObject o)
+    {
+        int count = 0;
+        foreach (var child in o.Children) if (child.ActiveSelf && child.Rect != null) count++;
+        int columns = Kind == LayoutKind.Grid ? Math.Max(1, Columns) : 1;
+        int rows = (count + columns - 1) / columns;
+        return PaddingTop + PaddingBottom + rows * CellSize.Y + Math.Max(0, rows - 1) * Spacing.Y;
+    }
+}

@@ -1,0 +1,64 @@
+namespace Engine;
+
+/// <summary>
+/// A text face: one or more font files tried in order for each character, loaded by the backend
+/// with the characters the game needs.
+/// </summary>
+public sealed class UiFont
+{
+    readonly string[] m_files;
+    readonly int[] m_codepoints;
+    FontHandle[] m_handles = [];
+    FontMetrics[] m_metrics = [];
+    World? m_loadedFor;
+
+    public UiFont(IReadOnlyList<string> files, IEnumerable<int> codepoints, int baseSize = 48)
+    {
+        m_files = files.ToArray();
+        var set = new SortedSet<int>(codepoints);
+        for (int c = 32; c < 127; c++) set.Add(c);
+        m_codepoints = set.ToArray();
+        BaseSize = baseSize;
+    }
+
+    public int BaseSize { get; }
+    public IReadOnlyList<string> Files => m_files;
+
+    /// <summary>The face used when a text names none.</summary>
+    public static UiFont? Default { get; set; }
+
+    internal int FaceCount(IBackend backend) { Ensure(backend); return m_handles.Length; }
+    internal FontHandle Handle(IBackend backend, int face) { Ensure(backend); return m_handles[face]; }
+    internal FontMetrics Metrics(IBackend backend, int face) { Ensure(backend); return m_metrics[face]; }
+
+    /// <summary>The first face that has a glyph for the character, and its glyph index; face 0 and -1 when none has.</summary>
+    internal (int face, int glyph) Lookup(IBackend backend, int codepoint)
+    {
+        Ensure(backend);
+        for (int i = 0; i < m_metrics.Length; i++)
+            if (m_metrics[i].GlyphIndex.TryGetValue(codepoint, out var g)) return (i, g);
+        return (0, -1);
+    }
+
+    void Ensure(IBackend backend)
+    {
+        var world = World.Current;
+        if (m_handles.Length > 0 && m_loadedFor == world) return;
+        var handles = new List<FontHandle>();
+        var metrics = new List<FontMetrics>();
+        foreach (var file in m_files)
+        {
+            var handle = backend.LoadFont(file, BaseSize, m_codepoints);
+            if (!handle.IsValid)
+            {
+                Log.Error($"UiFont: cannot load {file}");
+                continue;
+            }
+            handles.Add(handle);
+            metrics.Add(backend.GetFontMetrics(handle));
+        }
+        m_handles = handles.ToArray();
+        m_metrics = metrics.ToArray();
+        m_loadedFor = world;
+    }
+}

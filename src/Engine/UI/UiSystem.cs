@@ -1,0 +1,251 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Lays out and draws the canvases of a world, remembers what was drawn where, and delivers
+/// pointer events to the top-most hit target of the last drawn frame.
+/// </summary>
+internal sealed partial class UiSystem : IFrameDrawer
+{
+    readonly List<Canvas> m_canvases = new();
+    readonly List<Camera2D> m_cameras = new();
+    readonly List<Canvas> m_units = new();
+    HitTarget[] m_hits = new HitTarget[256];
+    int m_hitCount;
+    readonly Stack<RectF> m_clips = new();
+    int m_sequence;
+
+    internal struct HitTarget
+    {
+        public Graphic Graphic;
+        public RectF Rect;
+        public RectF Clip;
+        public bool Clipped;
+    }
+
+    /// <summary>Where a canvas's units land in pixels: px = x·A + Bx, py = −y·A + By.</summary>
+    internal struct Mapping
+    {
+        public float A, Bx, By;
+        public RectF ToPixels(RectF r) => new(r.X * A + Bx, -(r.YMax) * A + By, r.Width * A, r.Height * A);
+        public Vector2 ToUnits(Vector2 px) => new((px.X - Bx) / A, -(px.Y - By) / A);
+    }
+
+    static UiSystem? Current => World.Current?.Ui;
+
+    public Color ClearColor => MainCamera?.Background ?? Color.FromHex("#FFF6F0");
+
+    internal static Camera2D? MainCamera
+    {
+        get
+        {
+            var ui = Current;
+            if (ui == null) return null;
+            foreach (var c in ui.m_cameras)
+                if (c.IsActiveAndEnabled) return c;
+            return null;
+        }
+    }
+
+    internal static void Register(Canvas c)
+    {
+        var ui = Current;
+        if (ui == null || ui.m_canvases.Contains(c)) return;
+        c.DrawSequence = ++ui.m_sequence;
+        ui.m_canvases.Add(c);
+    }
+
+    internal static void Unregister(Canvas c) => Current?.m_canvases.Remove(c);
+    internal static void RegisterCamera(Camera2D c) { var ui = Current; if (ui != null && !ui.m_cameras.Contains(c)) ui.m_cameras.Add(c); }
+    internal static void UnregisterCamera(Camera2D c) => Current?.m_cameras.Remove(c);
+
+    internal ReadOnlySpan<HitTarget> Hits => m_hits.AsSpan(0, m_hitCount);
+
+    public void Draw(IBackend backend)
+    {
+        m_hitCount = 0;
+        m_units.Clear();
+        foreach (var c in m_canvases)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            if (ParentCanvas(c) is { } parent && !c.OverrideSorting) continue;
+            m_units.Add(c);
+        }
+        m_units.Sort(UnitOrder.Instance);
+        // Root canvases lay out their whole trees first, so nested layers know their rectangles.
+        foreach (var unit in m_units)
+            if (ParentCanvas(unit) == null) LayoutRoot(unit, backend);
+        foreach (var unit in m_units)
+        {
+            var root = RootCanvas(unit);
+            if (root.m_mapping.A <= 0) continue;
+            m_clips.Clear();
+            PushInheritedClips(unit.Owner, root, backend);
+            DrawTree(unit.Owner, unit, backend, root.m_mapping, InheritedAlpha(unit.Owner), isUnitRoot: true);
+            while (m_clips.Count > 0) { m_clips.Pop(); backend.PopClip(); }
+        }
+    }
+
+    static Canvas? ParentCanvas(Canvas c)
+    {
+        for (var o = c.Owner.Parent; o != null; o = o.Parent)
+            if (o.GetComponent<Canvas>() is { } parent) return parent;
+        return null;
+    }
+
+    static Canvas RootCanvas(Canvas c)
+    {
+        var root = c;
+        while (ParentCanvas(root) is { } p) root = p;
+        return root;
+    }
+
+    void LayoutRoot(Canvas canvas, IBackend backend)
+    {
+        int w = backend.ScreenWidth, h = backend.ScreenHeight;
+        var o = canvas.Owner;
+        var rect = o.EnsureRect();
+        if (canvas.Space == CanvasSpace.Screen)
+        {
+            float scale = (o.GetComponent<CanvasScaler>()?.ScaleFactor(w, h)) ?? 1f;
+            canvas.m_mapping = new Mapping { A = scale, Bx = 0, By = h };
+            rect.Laid = new RectF(0, 0, w / scale, h / scale);
+        }
+        else
+        {
+            var camera = canvas.Camera ?? MainCamera;
+            if (camera == null) { canvas.m_mapping = default; return; }
+            float ppu = camera.PixelsPerUnit(h);
+            var c = camera.Owner.WorldPosition;
+            canvas.m_mapping = new Mapping { A = ppu, Bx = w / 2f - c.X * ppu, By = h / 2f + c.Y * ppu };
+            var p = o.WorldPosition;
+            var size = rect.SizeDelta * new Vector2(o.LocalScale.X, o.LocalScale.Y);
+            rect.Laid = new RectF(p.X - size.X * rect.Pivot.X, p.Y - size.Y * rect.Pivot.Y, size.X, size.Y);
+        }
+        LayoutChildren(o);
+    }
+
+    static void LayoutChildren(SceneObject o)
+    {
+        var parentRect = o.Rect!.Laid;
+        foreach (var child in o.Children)
+        {
+            if (!child.ActiveSelf) continue;
+            var r = child.Rect;
+            if (r == null)
+            {
+                // A plain object passes its parent's rectangle on, moved by its position.
+                var moved = new RectF(parentRect.X + child.LocalPosition.X, parentRect.Y + child.LocalPosition.Y, parentRect.Width, parentRect.Height);
+                child.EnsureRect().Laid = moved;
+                child.Rect!.AnchorMin = Vector2.Zero;
+                child.Rect.AnchorMax = Vector2.One;
+                child.Rect.SizeDelta = Vector2.Zero;
+            }
+            else r.LayoutIn(parentRect);
+            child.GetComponent<LayoutGroup>()?.Arrange(child);
+            LayoutChildren(child);
+        }
+    }
+
+    void PushInheritedClips(SceneObject o, Canvas root, IBackend backend)
+    {
+        // A nested layer drawn on its own still honours the clip areas above it.
+        if (o.Parent == null) return;
+        PushInheritedClips(o.Parent, root, backend);
+        if (o.Parent.GetComponent<ClipArea>() is { IsActiveAndEnabled: true })
+            PushClip(root.m_mapping.ToPixels(o.Parent.Rect!.Laid), backend);
+    }
+
+    static float InheritedAlpha(SceneObject o)
+    {
+        float a = 1;
+        for (var p = o.Parent; p != null; p = p.Parent)
+            if (p.GetComponent<AlphaGroup>() is { IsActiveAndEnabled: true } g) a *= g.Alpha;
+        return a;
+    }
+
+    void PushClip(RectF pixels, IBackend backend)
+    {
+        var clip = m_clips.Count > 0 ? m_clips.Peek().Intersect(pixels) : pixels;
+        m_clips.Push(clip);
+        backend.PushClip(clip);
+    }
+
+    void DrawTree(SceneObject o, Canvas unit, IBackend backend, in Mapping map, float alpha, bool isUnitRoot)
+    {
+        if (!o.ActiveSelf) return;
+        if (!isUnitRoot && o.GetComponent<Canvas>() is { IsActiveAndEnabled: true, OverrideSorting: true }) return;
+        var group = o.GetComponent<AlphaGroup>();
+        bool pointerBlocked = false;
+        if (group is { IsActiveAndEnabled: true })
+        {
+            alpha *= group.Alpha;
+            pointerBlocked = !group.BlocksPointer;
+        }
+        if (alpha <= 0.001f && group != null) return;
+        var pixels = map.ToPixels(o.Rect?.Laid ?? default);
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Graphic g || !g.IsActiveAndEnabled) continue;
+            g.Draw(new DrawContext(backend, map.A, alpha), pixels);
+            if (g.RaycastTarget && !pointerBlocked && !PointerBlockedAbove(o)) AddHit(g, pixels);
+        }
+        bool clips = o.GetComponent<ClipArea>() is { IsActiveAndEnabled: true };
+        if (clips) PushClip(pixels, backend);
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) DrawTree(children[i], unit, backend, map, alpha, isUnitRoot: false);
+        if (clips) { m_clips.Pop(); backend.PopClip(); }
+    }
+
+    static bool PointerBlockedAbove(SceneObject o)
+    {
+        for (var p = o.Parent; p != null; p = p.Parent)
+            if (p.GetComponent<AlphaGroup>() is { IsActiveAndEnabled: true, BlocksPointer: false }) return true;
+        return false;
+    }
+
+    void AddHit(Graphic g, RectF pixels)
+    {
+        if (m_hitCount == m_hits.Length) Array.Resize(ref m_hits, m_hits.Length * 2);
+        bool clipped = m_clips.Count > 0;
+        m_hits[m_hitCount++] = new HitTarget { Graphic = g, Rect = pixels, Clip = clipped ? m_clips.Peek() : default, Clipped = clipped };
+    }
+
+    /// <summary>The top-most graphic drawn at a pixel in the last frame, or null.</summary>
+    internal Graphic? TopHit(Vector2 pixel)
+    {
+        for (int i = m_hitCount - 1; i >= 0; i--)
+        {
+            ref var h = ref m_hits[i];
+            if (!h.Graphic.IsActiveAndEnabled || !h.Graphic.RaycastTarget) continue;
+            if (!h.Rect.Contains(pixel)) continue;
+            if (h.Clipped && !h.Clip.Contains(pixel)) continue;
+            return h.Graphic;
+        }
+        return null;
+    }
+
+    /// <summary>The pixel rectangle an object was last laid out at.</summary>
+    internal static RectF PixelRect(SceneObject o)
+    {
+        Canvas? canvas = null;
+        for (var p = o; p != null; p = p.Parent)
+            if (p.GetComponent<Canvas>() is { } c) canvas = c;
+        if (canvas == null || o.Rect == null) return default;
+        return canvas.m_mapping.ToPixels(o.Rect.Laid);
+    }
+
+    sealed class UnitOrder : IComparer<Canvas>
+    {
+        public static readonly UnitOrder Instance = new();
+        public int Compare(Canvas? a, Canvas? b)
+        {
+            int space = RootCanvas(a!).Space.CompareTo(RootCanvas(b!).Space);
+            if (space != 0) return -space;
+            int order = a!.SortingOrder.CompareTo(b!.SortingOrder);
+            return order != 0 ? order : a.DrawSequence.CompareTo(b!.DrawSequence);
+        }
+    }
+}

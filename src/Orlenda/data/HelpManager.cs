@@ -1,0 +1,39 @@
+using Engine;
+using Tessel;
+
+/// <summary>Sprites by name from the two atlases, every lookup cached (misses too); tint colours; grouped numbers.</summary>
+public sealed class HelpManager : MonoSingleton<HelpManager>
+{
+    SpriteAtlas?[]? atlasList;
+    readonly Dictionary<ATLAS_TYPE, Dictionary<string, Sprite?>> spriteList = new();
+
+    public Color color_Basic = Color.FromBytes(255, 255, 255, 255);
+    public Color color_Alpha = Color.FromBytes(255, 255, 255, 150);
+    public Color color_Black = Color.FromBytes(0, 0, 0, 200);
+
+    /// <summary>The atlas of each <see cref="ATLAS_TYPE"/> by its value; set by the scene before the first lookup.</summary>
+    internal void setAtlases(params SpriteAtlas?[] atlases) => atlasList = atlases;
+
+    public Sprite? getSprite(ATLAS_TYPE atlasType, string _name)
+    {
+        if (!spriteList.TryGetValue(atlasType, out var sprites))
+        {
+            sprites = new Dictionary<string, Sprite?>(StringComparer.Ordinal);
+            spriteList.Add(atlasType, sprites);
+        }
+        if (!sprites.TryGetValue(_name, out var sprite))
+        {
+            sprite = atlases()[(int)atlasType]?.GetSprite(_name);
+            sprites.Add(_name, sprite);
+        }
+        if (sprite == null) Console.debug("{0} Atlas has not {1}", atlasType, _name);
+        return sprite;
+    }
+
+    // Without atlases from the scene, the packaged ones are read on the first lookup.
+    SpriteAtlas?[] atlases() => atlasList ??= new[] { SpriteAtlas.Load("Atlas/GameItem"), SpriteAtlas.Load("Atlas/UI") };
+
+    public string getCommaInt(int data) => data == 0 ? "0" : string.Format("{0:#,###}", data);
+
+    public string getCommaFloat(float data) => data == 0 ? "0" : string.Format("{0:#,##0.#}", data);
+}

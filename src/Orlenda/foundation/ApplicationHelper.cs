@@ -1,0 +1,41 @@
+using System.ComponentModel;
+using System.Diagnostics;
+
+namespace Tessel;
+
+/// <summary>Hands links to the desktop's default handler.</summary>
+public static class ApplicationHelper
+{
+    public const string MarketAddress = "market://details?id=";
+
+    /// <summary>Starts the handler process; replaced in tests to see what would be opened.</summary>
+    internal static Func<ProcessStartInfo, bool> launch = start;
+
+    public static void openMarket(string packageName) => openUrl(MarketAddress + packageName);
+
+    public static void openUrl(string url)
+    {
+        // The link is one argument of the handler, never shell text; a leading dash would read as an option.
+        if (string.IsNullOrWhiteSpace(url) || url.StartsWith('-'))
+        {
+            Console.warning("openUrl refused: \"{0}\"", url);
+            return;
+        }
+        var info = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+        info.ArgumentList.Add(url);
+        if (!launch(info)) Console.warning("openUrl: no handler could open \"{0}\"", url);
+    }
+
+    static bool start(ProcessStartInfo info)
+    {
+        try
+        {
+            using var process = Process.Start(info);
+            return process != null;
+        }
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        {
+            return false;
+        }
+    }
+}

@@ -1,0 +1,8 @@
+using Engine;
+
+/// <summary>The store-version popup; its buttons are served by the logo controller's handlers.</summary>
+public class VersionCheckPopup : Component
+{
+    public void ClickOk() { }
+    public void ClickCancel() { }
+}

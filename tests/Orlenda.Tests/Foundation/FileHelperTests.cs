@@ -1,0 +1,81 @@
+using System.Diagnostics;
+using Tessel;
+using Xunit;
+
+public sealed class FileHelperTests : IDisposable
+{
+    readonly string m_dir = Directory.CreateTempSubdirectory("orlenda-files").FullName;
+
+    public void Dispose() => Directory.Delete(m_dir, true);
+
+    [Fact]
+    public void AtomicWriteReplacesTheFileAndLeavesNoTemporary()
+    {
+        var path = Path.Combine(m_dir, "sub", "prefs.json");
+        Assert.True(FileHelper.writeAtomic(path, "{\"a\":1}"));
+        Assert.True(FileHelper.writeAtomic(path, "{\"a\":2}"));
+        Assert.Equal("{\"a\":2}", File.ReadAllText(path));
+        Assert.Equal(new[] { "prefs.json" }, Directory.GetFiles(Path.Combine(m_dir, "sub")).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void AFailedWriteKeepsTheOldFile()
+    {
+        var path = Path.Combine(m_dir, "kept.json");
+        File.WriteAllText(path, "old");
+        Directory.CreateDirectory(Path.Combine(m_dir, "kept.json.dir"));
+        Assert.False(FileHelper.writeAtomic(Path.Combine(m_dir, "kept.json.dir"), "new"));
+        Assert.Equal("old", File.ReadAllText(path));
+        Assert.Equal(2, Directory.GetFileSystemEntries(m_dir).Length);
+    }
+
+    [Fact]
+    public void GetFilesListsTheFolderOnlyAndLeavesOutExtensions()
+    {
+        foreach (var name in new[] { "a.txt", "b.png", "c.meta" }) File.WriteAllText(Path.Combine(m_dir, name), "");
+        Directory.CreateDirectory(Path.Combine(m_dir, "inner"));
+        File.WriteAllText(Path.Combine(m_dir, "inner", "d.txt"), "");
+
+        Assert.Equal(new[] { "a.txt", "b.png", "c.meta" }, FileHelper.getFiles(m_dir, false, null));
+        Assert.Equal(new[] { "a", "b" }, FileHelper.getFiles(m_dir, true, new HashSet<string> { ".meta" }));
+    }
+}
+
+[Collection(GlobalStateCollection.Name)]
+public class ApplicationHelperTests
+{
+    [Fact]
+    public void LinksGoToTheDefaultHandlerAsOneArgument()
+    {
+        var started = new List<ProcessStartInfo>();
+        var original = ApplicationHelper.launch;
+        ApplicationHelper.launch = info => { started.Add(info); return true; };
+        try
+        {
+            ApplicationHelper.openMarket("com.orlenda.dressup");
+            ApplicationHelper.openUrl("https://example.org/a b;$(rm -rf ~)");
+            ApplicationHelper.openUrl("--help");
+            ApplicationHelper.openUrl("");
+        }
+        finally { ApplicationHelper.launch = original; }
+
+        Assert.Equal(2, started.Count);
+        Assert.All(started, s => Assert.False(s.UseShellExecute));
+        Assert.Equal(new[] { "market://details?id=com.orlenda.dressup" }, started[0].ArgumentList);
+        Assert.Equal(new[] { "https://example.org/a b;$(rm -rf ~)" }, started[1].ArgumentList);
+        Assert.Equal(OperatingSystem.IsMacOS() ? "open" : "xdg-open", started[0].FileName);
+    }
+
+    [Fact]
+    public void PersistentPathIsInsideTheDataFolder() =>
+        Assert.Equal(Path.Combine(Engine.AppInfo.DataPath, "x.png"), FileHelper.makePersistentDataPath("x.png"));
+
+    [Fact]
+    public void TextureToSpriteCoversTheWholeTexture()
+    {
+        Assert.Null(GraphicHelper.texture2DToSprite(null));
+        var sprite = GraphicHelper.texture2DToSprite(new Engine.Texture(new Engine.ImageData(4, 3, new byte[48])))!;
+        Assert.Equal(new Engine.RectF(0, 0, 4, 3), sprite.Source);
+        Assert.Equal(new System.Numerics.Vector2(0.5f, 0.5f), sprite.Pivot);
+    }
+}

@@ -1,0 +1,65 @@
+using Engine;
+using Xunit;
+
+/// <summary>The log file is one per process; these tests take turns with others that replace game-wide state.</summary>
+[Collection("Prefs")]
+public class LogFileTests
+{
+    static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(stream).ReadToEnd();
+    }
+
+    [Fact]
+    public void LogFileLivesInTheDataFolderAndStartsFreshEachRun()
+    {
+        using var dir = new TempFolder();
+        string dataFolder = dir.File("profile"); // not created yet, as on a first start
+        string previous = AppInfo.DataPath;
+        try
+        {
+            AppInfo.DataPath = dataFolder;
+            Log.OpenDataFolderFile();
+            string expected = Path.Combine(dataFolder, "log.txt");
+            Assert.Equal(expected, Log.FilePath);
+            Log.Message("first run line");
+            Log.Error("first run error");
+            // Other tests may log at the same time, so look for these lines among whatever else arrived.
+            var lines = ReadShared(expected).Split('\n').ToList();
+            Assert.True(lines.IndexOf("I first run line") is >= 0 and var at && lines.IndexOf("E first run error") > at);
+
+            Log.OpenDataFolderFile();
+            Log.Warning("second run line");
+            Log.OpenFile(null);
+            Log.Message("after closing");
+            Assert.Null(Log.FilePath);
+            string second = ReadShared(expected);
+            Assert.Contains("W second run line\n", second);
+            Assert.DoesNotContain("first run", second);
+            Assert.DoesNotContain("after closing", second);
+        }
+        finally
+        {
+            Log.OpenFile(null);
+            AppInfo.DataPath = previous;
+        }
+    }
+
+    [Fact]
+    public void UnopenableLogFileLeavesTheLogWorking()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("blocker"), "");
+        try
+        {
+            Log.OpenFile(Path.Combine(dir.File("blocker"), "log.txt"));
+            Assert.Null(Log.FilePath);
+            Log.Message("still fine");
+        }
+        finally
+        {
+            Log.OpenFile(null);
+        }
+    }
+}

@@ -1,0 +1,107 @@
+using Engine;
+using Xunit;
+
+[Collection(GlobalStateCollection.Name)]
+public class StartupTests
+{
+    static LogoSceneControler Logo() => Scenes.FindFirst<LogoSceneControler>()!;
+
+    [Fact]
+    public void FastBootReleasesTheSwitchTheFrameAfterTheBarReachesItsEnd()
+    {
+        using var game = new GameHost();
+        var host = game.Host;
+        int reached = -1, released = -1;
+        for (int frame = 1; frame <= 260 && released < 0; frame++)
+        {
+            host.Step();
+            var logo = Logo();
+            if (logo.isLoad) released = frame;
+            else if (reached < 0 && logo.progress >= 0.99f) reached = frame;
+        }
+        Assert.Equal(199, reached);
+        Assert.Equal(reached + 1, released);
+        Assert.Equal(1f, Logo().progress);
+        Assert.True(GameManager.instance!.isGameLoad);
+
+        game.BootToGame(5);
+        Assert.Null(Scenes.FindObject("LogoCanvas"));
+        Assert.NotNull(GameManager.instance);
+        Assert.NotNull(UserDataManager.instance);
+        Assert.NotNull(SoundManager.instance);
+        Assert.NotNull(FireBaseManager.instance);
+        Assert.NotNull(GPGSManager.instance);
+    }
+
+    [Fact]
+    public void SlowBootHoldsTheBarJustPastItsEndUntilTheBootIsDone()
+    {
+        using var game = new GameHost();
+        var host = game.Host;
+        host.Step(30);
+        Assert.True(GameManager.instance!.isGameLoad);
+        // Stand in for tables or player data that take long to load.
+        GameManager.instance.isGameLoad = false;
+        host.Step(300);
+        var logo = Logo();
+        Assert.False(logo.isLoad);
+        Assert.InRange(logo.progress, 0.99f, 0.999f);
+        Assert.InRange(logo.imgFill!.FillAmount, 0.99f, 0.999f);
+
+        GameManager.instance.isGameLoad = true;
+        host.Step();
+        Assert.True(logo.isLoad);
+        Assert.Equal(1f, logo.progress);
+        Assert.Equal(1f, logo.imgFill!.FillAmount);
+        game.BootToGame(3);
+    }
+
+    [Fact]
+    public void VersionLabelAndRunnerFollowTheBar()
+    {
+        using var game = new GameHost();
+        game.Host.Step(100);
+        var logo = Logo();
+        Assert.Equal("V " + AppInfo.Version, logo.textVer!.Value);
+        float start = logo.startPosition!.LocalPosition.X, end = logo.EndPosition!.LocalPosition.X;
+        float expected = start + (end - start) * logo.progress;
+        Assert.Equal(expected, logo.moveCharacter!.LocalPosition.X, 3);
+        Assert.InRange(logo.progress, 0.45f, 0.55f);
+        Assert.Equal(logo.progress, logo.imgFill!.FillAmount);
+    }
+
+    [Fact]
+    public void TheBootWaitsForTheEndOfTheFirstFrameAndAFewTenthsOfASecond()
+    {
+        using var game = new GameHost();
+        game.Host.Step(1);
+        Assert.False(GameManager.instance!.isGameLoad);
+        Assert.False(UserDataManager.instance!.isInit);
+        game.Host.Step(30);
+        Assert.True(UserDataManager.instance.isInit);
+        Assert.True(GameManager.instance.isGameLoad);
+        Assert.Empty(GameManager.instance.userDataSloatImages);
+    }
+
+    [Fact]
+    public void DamagedGameDataStopsTheBootWithAMessageOnTheLogoScreen()
+    {
+        var content = Resources.ContentRoot;
+        var empty = Directory.CreateTempSubdirectory("orlenda-nocontent-").FullName;
+        Resources.ContentRoot = empty;
+        try
+        {
+            using var game = new GameHost();
+            game.Host.Step(60);
+            Assert.False(GameManager.instance!.isGameLoad);
+            Assert.Equal("The game data is damaged. Please reinstall Orlenda.", GameManager.instance.bootError);
+            Assert.Equal(GameManager.instance.bootError, Scenes.FindObject("LogoCanvas/BootError")!.GetComponent<Text>()!.Value);
+            Assert.False(Logo().isLoad);
+        }
+        finally
+        {
+            Resources.ContentRoot = content;
+            Directory.Delete(empty, true);
+        }
+    }
+}

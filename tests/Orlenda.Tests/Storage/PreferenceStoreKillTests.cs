@@ -1,0 +1,51 @@
+using System.Diagnostics;
+using System.Reflection;
+using Engine;
+using Xunit;
+using Xunit.Abstractions;
+
+public class PreferenceStoreKillTests(ITestOutputHelper output)
+{
+    static string WriterPath() => typeof(PreferenceStoreKillTests).Assembly
+        .GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "PrefsWriterPath").Value!;
+
+    [Fact]
+    public void KilledWriterLeavesTheOldOrTheNewContentsNeverATornFile()
+    {
+        string writer = WriterPath();
+        Assert.True(File.Exists(writer), $"the writer was not built: {writer}");
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        using var dir = new TempFolder();
+        using var log = new LogCapture(dir.Path);
+        var random = new Random(20261223);
+        var seen = new int[2];
+        int killedMidWrite = 0;
+
+        for (int round = 0; round < 40; round++)
+        {
+            var start = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true };
+            start.ArgumentList.Add(writer);
+            start.ArgumentList.Add(dir.Path);
+            using var child = Process.Start(start)!;
+            child.ErrorDataReceived += (_, _) => { };
+            child.BeginErrorReadLine();
+            // Wait for one complete flush of this run, then kill at a random moment of the loop that follows.
+            Assert.Equal("flushed", child.StandardOutput.ReadLine());
+            Thread.Sleep(random.Next(0, 40));
+            child.Kill();
+            child.WaitForExit();
+
+            if (File.Exists(AtomicFile.TempPathFor(Path.Combine(dir.Path, PreferenceStore.FileName)))) killedMidWrite++;
+            var store = new PreferenceStore(dir.Path);
+            int? generation = KillTestContents.Which(store);
+            Assert.True(generation != null, $"round {round}: the store holds neither content ({store.Count} keys)");
+            seen[generation!.Value]++;
+            Assert.Equal([PreferenceStore.FileName], dir.Names());
+        }
+
+        output.WriteLine($"old {seen[0]}, new {seen[1]}, killed during a write {killedMidWrite} of 40");
+        Assert.Empty(log.Errors);
+        Assert.All(seen, n => Assert.True(n > 0, "the writer never reached one of its contents"));
+        Assert.True(killedMidWrite > 0, "no kill landed inside a write");
+    }
+}

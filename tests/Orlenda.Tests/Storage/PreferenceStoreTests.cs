@@ -1,0 +1,238 @@
+using System.Text;
+using Engine;
+using Xunit;
+
+public class PreferenceStoreTests
+{
+    static readonly string[] s_texts = ["", "plain", "x+y/z==", "Ä ß 日本語 ภาษาไทย", "quote \" backslash \\ tab \t newline \n nul \0", new string('w', 5000)];
+    static readonly int[] s_ints = [0, 1, -1, int.MinValue, int.MaxValue];
+    static readonly float[] s_floats = [0f, -0f, 0.1f, -1.5e-7f, 1f / 3f, float.MaxValue, float.Epsilon, float.NaN, float.PositiveInfinity, float.NegativeInfinity];
+
+    [Fact]
+    public void EveryTypeSurvivesFlushAndReopen()
+    {
+        using var dir = new TempFolder();
+        var store = new PreferenceStore(dir.Path);
+        for (int i = 0; i < s_texts.Length; i++) store.SetString("s" + i, s_texts[i]);
+        for (int i = 0; i < s_ints.Length; i++) store.SetInt("i" + i, s_ints[i]);
+        for (int i = 0; i < s_floats.Length; i++) store.SetFloat("f" + i, s_floats[i]);
+        Assert.True(store.Flush());
+
+        var back = new PreferenceStore(dir.Path);
+        AssertHoldsAll(back, s_ints[0]);
+
+        // Values read from the file are written back unchanged when another key changes.
+        back.SetInt("i0", 9);
+        Assert.True(back.Flush());
+        AssertHoldsAll(new PreferenceStore(dir.Path), 9);
+        Assert.Equal(["prefs.json"], dir.Names());
+    }
+
+    static void AssertHoldsAll(PreferenceStore store, int firstInt)
+    {
+        Assert.Equal(s_texts.Length + s_ints.Length + s_floats.Length, store.Count);
+        for (int i = 0; i < s_texts.Length; i++) Assert.Equal(s_texts[i], store.GetString("s" + i, "missing"));
+        for (int i = 0; i < s_ints.Length; i++) Assert.Equal(i == 0 ? firstInt : s_ints[i], store.GetInt("i" + i, 42));
+        for (int i = 0; i < s_floats.Length; i++)
+            Assert.Equal(BitConverter.SingleToInt32Bits(s_floats[i]), BitConverter.SingleToInt32Bits(store.GetFloat("f" + i, 42f)));
+    }
+
+    [Fact]
+    public void GetOfMissingOrOtherTypedKeyGivesTheDefault()
+    {
+        using var dir = new TempFolder();
+        var store = new PreferenceStore(dir.Path);
+        store.SetInt("n", 5);
+        store.SetString("t", "7");
+        store.SetFloat("f", 2.5f);
+
+        Assert.Equal(("d", 9f), (store.GetString("n", "d"), store.GetFloat("n", 9f)));
+        Assert.Equal((3, 9f), (store.GetInt("t", 3), store.GetFloat("t", 9f)));
+        Assert.Equal(("d", 3), (store.GetString("f", "d"), store.GetInt("f", 3)));
+        Assert.Equal(("", 0, 0f), (store.GetString("none"), store.GetInt("none"), store.GetFloat("none")));
+        Assert.False(store.HasKey("none"));
+        // The mismatched reads left every value as it was.
+        Assert.Equal((5, "7", 2.5f), (store.GetInt("n"), store.GetString("t"), store.GetFloat("f")));
+        Assert.Equal(PrefKind.Int, store.KindOf("n"));
+        Assert.Null(store.KindOf("none"));
+    }
+
+    [Fact]
+    public void SetUnderAnotherTypeReplacesTheValue()
+    {
+        using var dir = new TempFolder();
+        var store = new PreferenceStore(dir.Path);
+        store.SetString("k", "text");
+        store.SetInt("k", 3);
+        store.Flush();
+
+        var back = new PreferenceStore(dir.Path);
+        Assert.Equal((3, "none"), (back.GetInt("k"), back.GetString("k", "none")));
+    }
+
+    [Fact]
+    public void DeletedKeysStayDeletedOnDisk()
+    {
+        using var dir = new TempFolder();
+        var store = new PreferenceStore(dir.Path);
+        foreach (var k in new[] { "a", "b", "c" }) store.SetString(k, k);
+        store.Flush();
+        store.DeleteKey("b");
+        store.DeleteKey("never stored");
+        store.Flush();
+        var back = new PreferenceStore(dir.Path);
+        Assert.Equal((2, false, "c"), (back.Count, back.HasKey("b"), back.GetString("c")));
+
+        back.DeleteAll();
+        back.SetInt("after", 1);
+        back.Flush();
+        var wiped = new PreferenceStore(dir.Path);
+        Assert.Equal((1, 1), (wiped.Count, wiped.GetInt("after")));
+
+        wiped.DeleteKey("after");
+        wiped.Flush();
+        Assert.Equal("{}", File.ReadAllText(dir.File("prefs.json")));
+        Assert.Equal(0, new PreferenceStore(dir.Path).Count);
+        Assert.Equal(["prefs.json"], dir.Names());
+    }
+
+    [Fact]
+    public void UnflushedChangesAreNotOnDisk()
+    {
+        using var dir = new TempFolder();
+        var store = new PreferenceStore(dir.Path);
+        store.SetInt("kept", 1);
+        store.Flush();
+        store.SetInt("kept", 2);
+        store.SetInt("added", 3);
+        store.DeleteAll();
+
+        var back = new PreferenceStore(dir.Path);
+        Assert.Equal((1, 1, false), (back.Count, back.GetInt("kept"), back.HasKey("added")));
+    }
+
+    [Fact]
+    public void FileIsSortedIndentedJsonWithTypeAndValue()
+    {
+        using var dir = new TempFolder();
+        var store = new PreferenceStore(dir.Path);
+        store.SetInt("b", 5);
+        store.SetFloat("c", 0.25f);
+        store.SetString("a", "x+y/é");
+        store.Flush();
+
+        Assert.Equal("""
+            {
+              "a": {
+                "type": "string",
+                "value": "x+y/é"
+              },
+              "b": {
+                "type": "int",
+                "value": 5
+              },
+              "c": {
+                "type": "float",
+                "value": 0.25
+              }
+            }
+            """, File.ReadAllText(dir.File("prefs.json")));
+    }
+
+    public static TheoryData<string, byte[]> Corruptions() => new()
+    {
+        { "garbage bytes", [0x00, 0xFF, 0xFE, 0x13, 0x37, 0x80, 0x81] },
+        { "truncated", Encoding.UTF8.GetBytes("{\n  \"a\": {\n    \"type\": \"int\",\n    \"val") },
+        { "empty file", [] },
+        { "top level array", Encoding.UTF8.GetBytes("[1, 2]") },
+        { "int holding text", Encoding.UTF8.GetBytes("""{"a":{"type":"int","value":"5"}}""") },
+        { "int too large", Encoding.UTF8.GetBytes("""{"a":{"type":"int","value":4294967296}}""") },
+        { "int with fraction", Encoding.UTF8.GetBytes("""{"a":{"type":"int","value":1.5}}""") },
+        { "string holding number", Encoding.UTF8.GetBytes("""{"a":{"type":"string","value":5}}""") },
+        { "float holding text", Encoding.UTF8.GetBytes("""{"a":{"type":"float","value":"fast"}}""") },
+        { "unknown type", Encoding.UTF8.GetBytes("""{"a":{"type":"bool","value":true}}""") },
+        { "bare value", Encoding.UTF8.GetBytes("""{"a":5}""") },
+        { "missing value", Encoding.UTF8.GetBytes("""{"a":{"type":"int"}}""") },
+        { "duplicate key", Encoding.UTF8.GetBytes("""{"a":{"type":"int","value":1},"a":{"type":"int","value":2}}""") },
+        { "one bad entry among good", Encoding.UTF8.GetBytes("""{"a":{"type":"int","value":1},"b":{"type":"int","value":null}}""") },
+    };
+
+    [Theory]
+    [MemberData(nameof(Corruptions))]
+    public void UnusableFileIsKeptAsideAndTheStoreStartsEmpty(string kind, byte[] content)
+    {
+        using var dir = new TempFolder();
+        using var log = new LogCapture(dir.Path);
+        File.WriteAllBytes(dir.File("prefs.json"), content);
+
+        var store = new PreferenceStore(dir.Path);
+
+        Assert.Equal(0, store.Count);
+        string aside = Assert.Single(dir.Names());
+        Assert.Matches(@"^prefs\.corrupt-\d{8}-\d{6}\.json$", aside);
+        Assert.Equal(content, File.ReadAllBytes(dir.File(aside)));
+        Assert.Contains(aside, Assert.Single(log.Errors));
+
+        store.SetInt("fresh", 1);
+        store.Flush();
+        Assert.Equal(content, File.ReadAllBytes(dir.File(aside)));
+        Assert.True(new PreferenceStore(dir.Path).GetInt("fresh") == 1, kind);
+    }
+
+    [Fact]
+    public void LaterCorruptionNeverOverwritesAnEarlierKeptFile()
+    {
+        using var dir = new TempFolder();
+        var contents = new[] { "first{", "second{", "third{" };
+        foreach (var c in contents)
+        {
+            File.WriteAllText(dir.File("prefs.json"), c);
+            _ = new PreferenceStore(dir.Path);
+        }
+        var kept = dir.Names();
+        Assert.Equal(3, kept.Length);
+        Assert.All(kept, n => Assert.StartsWith("prefs.corrupt-", n));
+        Assert.Equal(contents.Order(), kept.Select(n => File.ReadAllText(dir.File(n))).Order());
+    }
+
+    [Fact]
+    public void LeftoverTemporaryFileIsRemovedAndTheStoreReadsTheRealFile()
+    {
+        using var dir = new TempFolder();
+        var store = new PreferenceStore(dir.Path);
+        store.SetString("k", "v");
+        store.Flush();
+        File.WriteAllText(dir.File("prefs.json.tmp"), "{\"k\": {\"type\": \"str");
+
+        var back = new PreferenceStore(dir.Path);
+
+        Assert.Equal("v", back.GetString("k"));
+        Assert.Equal(["prefs.json"], dir.Names());
+    }
+
+    [Fact]
+    public void FailedFlushReportsAndKeepsTheValuesForTheNextTry()
+    {
+        using var dir = new TempFolder();
+        string folder = dir.File("later");
+        File.WriteAllText(folder, "a file where the folder should be");
+        using var log = new LogCapture(folder);
+        var store = new PreferenceStore(folder);
+        store.SetInt("k", 7);
+
+        Assert.False(store.Flush());
+        Assert.Single(log.Errors);
+
+        File.Delete(folder);
+        Assert.True(store.Flush());
+        Assert.Equal(7, new PreferenceStore(folder).GetInt("k"));
+    }
+
+    [Fact]
+    public void FileWithByteOrderMarkIsRead()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("prefs.json"), """{"a":{"value":2,"type":"int"}}""", new UTF8Encoding(true));
+        Assert.Equal(2, new PreferenceStore(dir.Path).GetInt("a"));
+    }
+}

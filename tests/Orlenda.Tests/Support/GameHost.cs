@@ -1,0 +1,32 @@
+using Engine;
+
+/// <summary>The whole game, headless, on a fresh data folder of its own that is removed afterwards.</summary>
+sealed class GameHost : IDisposable
+{
+    readonly string m_folder;
+
+    public GameHost(string? folder = null)
+    {
+        m_folder = folder ?? Path.Combine(Path.GetTempPath(), "orlenda-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(m_folder);
+        Log.ToStandardError = false;
+        Host = new TestHost(m_folder, GameApp.Configure);
+    }
+
+    public TestHost Host { get; }
+    public string Folder => m_folder;
+
+    /// <summary>Steps until the game scene has replaced the logo scene.</summary>
+    public void BootToGame(int maxFrames = 400)
+    {
+        if (!Host.StepUntil(() => Scenes.FindObject("MainCanvas") != null, maxFrames))
+            throw new InvalidOperationException("the game scene did not come up");
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Log.OpenFile(null);
+        try { Directory.Delete(m_folder, recursive: true); } catch (IOException) { }
+    }
+}

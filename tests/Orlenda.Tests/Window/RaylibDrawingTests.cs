@@ -1,0 +1,201 @@
+using Engine;
+using Xunit;
+using EColor = Engine.Color;
+
+[Collection(WindowCollection.Name)]
+public sealed class RaylibDrawingTests(WindowFixture window)
+{
+    static readonly EColor Backdrop = EColor.FromBytes(20, 30, 60);
+    static readonly EColor Red = EColor.FromBytes(255, 0, 0);
+    static readonly EColor Green = EColor.FromBytes(0, 255, 0);
+    static readonly EColor Blue = EColor.FromBytes(0, 0, 255);
+    static readonly EColor Yellow = EColor.FromBytes(255, 255, 0);
+
+    /// <summary>4 x 4 pixels in quadrants: red, green on top; blue, white below.</summary>
+    static ImageData Quadrants()
+    {
+        var rgba = new byte[4 * 4 * 4];
+        for (int y = 0; y < 4; y++)
+            for (int x = 0; x < 4; x++)
+            {
+                (byte r, byte g, byte b) = (x < 2, y < 2) switch
+                {
+                    (true, true) => ((byte)255, (byte)0, (byte)0),
+                    (false, true) => ((byte)0, (byte)255, (byte)0),
+                    (true, false) => ((byte)0, (byte)0, (byte)255),
+                    _ => ((byte)255, (byte)255, (byte)255),
+                };
+                int i = (y * 4 + x) * 4;
+                rgba[i] = r; rgba[i + 1] = g; rgba[i + 2] = b; rgba[i + 3] = 255;
+            }
+        return new ImageData(4, 4, rgba);
+    }
+
+    [SkippableFact]
+    public void FrameShowsRectsTexturesAndClips()
+    {
+        var backend = window.Require();
+        var texture = backend.CreateTexture(Quadrants());
+        Assert.True(texture.IsValid);
+        try
+        {
+            backend.BeginDraw(Backdrop);
+            backend.DrawRect(new RectF(10, 10, 100, 50), Red);
+            backend.DrawTexture(texture, new RectF(0, 0, 4, 4), new RectF(200, 100, 200, 200), EColor.White, 0);
+            // The top half of the texture (red | green), turned a quarter: red on top, green below.
+            backend.DrawTexture(texture, new RectF(0, 0, 4, 2), new RectF(20, 150, 160, 80), EColor.White, 90);
+            backend.DrawTexture(texture, new RectF(2, 2, 2, 2), new RectF(420, 100, 100, 100), EColor.FromBytes(255, 0, 255), 0);
+
+            backend.PushClip(new RectF(300, 400, 100, 100));
+            backend.DrawRect(new RectF(250, 350, 200, 200), Green);
+            backend.PopClip();
+
+            backend.PushClip(new RectF(0, 600, 200, 200));
+            backend.PushClip(new RectF(100, 700, 200, 200));
+            backend.DrawRect(new RectF(0, 0, 540, 960), Yellow);
+            backend.PopClip();
+            backend.DrawRect(new RectF(0, 780, 540, 10), Blue);
+            backend.PopClip();
+
+            backend.PushClip(new RectF(10, 10, 5, 5));
+            backend.PushClip(new RectF(400, 400, 5, 5));
+            backend.DrawRect(new RectF(0, 0, 540, 960), Yellow);
+            backend.PopClip();
+            backend.PopClip();
+
+            backend.DrawRect(new RectF(500, 900, 20, 20), Green);
+            var rgb = backend.CaptureFrame(out int w, out int h);
+            backend.Present();
+            var frame = new FramePixels(rgb, w, h);
+
+            Assert.Equal((WindowFixture.Width, WindowFixture.Height), (w, h));
+            var cases = new (int X, int Y, EColor Expected, string What)[]
+            {
+                (60, 35, Red, "rect"),
+                (5, 5, Backdrop, "clear colour"),
+                (250, 150, Red, "texture top-left quadrant"),
+                (350, 150, Green, "texture top-right quadrant"),
+                (250, 250, Blue, "texture bottom-left quadrant"),
+                (350, 250, EColor.White, "texture bottom-right quadrant"),
+                (100, 130, Red, "rotated texture, upper end"),
+                (100, 250, Green, "rotated texture, lower end"),
+                (30, 190, Backdrop, "rotated texture leaves its unrotated corners"),
+                (470, 150, EColor.FromBytes(255, 0, 255), "tinted texture"),
+                (350, 450, Green, "inside the clip"),
+                (260, 360, Backdrop, "outside the clip"),
+                (150, 750, Yellow, "inside both nested clips"),
+                (50, 650, Backdrop, "inside the outer clip only"),
+                (250, 750, Backdrop, "inside the inner clip only"),
+                (50, 785, Blue, "the outer clip again after popping the inner"),
+                (300, 785, Backdrop, "outside the outer clip after popping the inner"),
+                (12, 12, Red, "disjoint nested clips draw nothing"),
+                (402, 402, Backdrop, "disjoint nested clips draw nothing"),
+                (510, 910, Green, "no clip after the last pop"),
+            };
+            foreach (var c in cases)
+                frame.AssertColor(c.X, c.Y, Byte(c.Expected.R), Byte(c.Expected.G), Byte(c.Expected.B), c.What);
+        }
+        finally
+        {
+            backend.DestroyTexture(texture);
+        }
+    }
+
+    [SkippableFact]
+    public void ClipEdgesFallOnWholePixels()
+    {
+        var backend = window.Require();
+        backend.BeginDraw(Backdrop);
+        backend.PushClip(new RectF(100, 100, 50, 30));
+        backend.DrawRect(new RectF(0, 0, 540, 960), Red);
+        backend.PopClip();
+        var frame = new FramePixels(backend.CaptureFrame(out int w, out int h), w, h);
+        backend.Present();
+
+        frame.AssertColor(100, 100, 255, 0, 0, "first pixel inside");
+        frame.AssertColor(149, 129, 255, 0, 0, "last pixel inside");
+        frame.AssertColor(99, 100, 20, 30, 60, "left of the clip");
+        frame.AssertColor(150, 100, 20, 30, 60, "right of the clip");
+        frame.AssertColor(100, 99, 20, 30, 60, "above the clip");
+        frame.AssertColor(100, 130, 20, 30, 60, "below the clip");
+    }
+
+    [SkippableFact]
+    public void TexturesRefuseBadPicturesAndForgetDestroyedOnes()
+    {
+        var backend = window.Require();
+        Assert.False(backend.CreateTexture(new ImageData(4, 4, new byte[10])).IsValid);
+        Assert.False(backend.CreateTexture(new ImageData(0, 4, [])).IsValid);
+
+        var first = backend.CreateTexture(Quadrants());
+        Assert.Equal((4, 4), (first.Width, first.Height));
+        backend.DestroyTexture(first);
+        backend.DestroyTexture(first);
+
+        backend.BeginDraw(Backdrop);
+        backend.DrawTexture(first, new RectF(0, 0, 4, 4), new RectF(0, 0, 100, 100), EColor.White, 0);
+        var frame = new FramePixels(backend.CaptureFrame(out int w, out int h), w, h);
+        backend.Present();
+        frame.AssertColor(50, 50, 20, 30, 60, "a destroyed texture draws nothing");
+
+        var second = backend.CreateTexture(Quadrants());
+        Assert.True(second.IsValid);
+        backend.DestroyTexture(second);
+    }
+
+    [SkippableFact]
+    public void ScreenSizeAndCaptureFollowAResize()
+    {
+        var backend = window.Require();
+        try
+        {
+            Raylib_cs.Raylib.SetWindowSize(600, 700);
+            for (int i = 0; i < 3; i++)
+            {
+                backend.BeginDraw(Backdrop);
+                backend.Present();
+            }
+            Assert.Equal((600, 700), (backend.ScreenWidth, backend.ScreenHeight));
+            backend.BeginDraw(Backdrop);
+            backend.DrawRect(new RectF(590, 690, 10, 10), Red);
+            var frame = new FramePixels(backend.CaptureFrame(out int w, out int h), w, h);
+            backend.Present();
+            Assert.Equal((600, 700), (w, h));
+            frame.AssertColor(595, 695, 255, 0, 0, "the corner of the resized window");
+        }
+        finally
+        {
+            Raylib_cs.Raylib.SetWindowSize(WindowFixture.Width, WindowFixture.Height);
+            for (int i = 0; i < 3; i++)
+            {
+                backend.BeginDraw(Backdrop);
+                backend.Present();
+            }
+        }
+    }
+
+    [SkippableFact]
+    public void PointerAndFrameTimeComeFromTheWindow()
+    {
+        var backend = window.Require();
+        Raylib_cs.Raylib.SetMousePosition(123, 456);
+        backend.BeginDraw(Backdrop);
+        backend.Present();
+        var input = new InputState();
+        backend.PollInput(ref input);
+        Assert.Equal(new System.Numerics.Vector2(123, 456), input.Pointer);
+        Assert.False(input.BackPressed);
+        Assert.False(backend.CloseRequested);
+        Assert.InRange(backend.FrameSeconds, 0f, Engine.RaylibBackend.RaylibBackend.MaxFrameSeconds);
+    }
+
+    [SkippableFact]
+    public void OnlyOneWindowPerProcess()
+    {
+        window.Require();
+        using var second = new Engine.RaylibBackend.RaylibBackend();
+        Assert.Throws<InvalidOperationException>(() => second.Open("Orlenda", 100, 100, 60));
+    }
+
+    static byte Byte(float v) => (byte)(v * 255f + 0.5f);
+}
