@@ -35,7 +35,11 @@ public static class ArtJob
             switch (item.Canvas)
             {
                 case ItemCanvas.Background:
-                    full = DollFrame.Render(item.Paint, BackgroundPainter.W, BackgroundPainter.H);
+                    full = DollFrame.Render(ink =>
+                    {
+                        ink.Canvas.Scale(1, BackgroundPainter.OutH / (float)BackgroundPainter.H);
+                        item.Paint(ink);
+                    }, BackgroundPainter.W, BackgroundPainter.OutH);
                     sprite = full.Copy();
                     pos = (0, 0);
                     break;

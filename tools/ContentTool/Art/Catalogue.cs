@@ -49,6 +49,9 @@ public static class Catalogue
 
     public const int StartCash = 500, AdEarnDia = 100, AdCount = 5;
 
+    /// <summary>Play-field units: the world canvas is 7.2 x 12.8 units for the 720 x 1280 reference, so 100 px per unit.</summary>
+    public const float PixelsPerUnit = 100;
+
     static readonly (string Name, SKColor C)[] HairColours =
     [
         ("brown", Palette.Hex("#A8735C")), ("blonde", Palette.Hex("#F3D38C")), ("pink", Palette.Hex("#F2A9C2")),

@@ -186,12 +186,12 @@ public static class UiPainter
         ui.Add("slider_handle", Canvas(64, 64, ink => { using var c = Circle(32, 30, 24); SoftShadow(ink, c, 3); ink.Shape(c, Palette.White, 5); }));
 
         // popups and toasts
-        Frame(ui, "frame_popup", 640, 780, Palette.Cream, Palette.Blush);
-        Frame(ui, "frame_popup_small", 600, 420, Palette.Cream, Palette.Lavender);
-        Frame(ui, "frame_toast", 580, 128, Palette.Hex("#E5F7EF"), Palette.Mint);
-        Frame(ui, "frame_toast_error", 580, 128, Palette.Hex("#FFE6EB"), Palette.Coral);
-        Frame(ui, "frame_panel", 700, 460, Palette.White, Palette.Lavender);
-        ui.Add("frame_title", Canvas(420, 96, ink =>
+        Frame(ui, "popup_large_frame", 640, 780, Palette.Cream, Palette.Blush);
+        Frame(ui, "popup_frame", 600, 360, Palette.Cream, Palette.Lavender);
+        Frame(ui, "toast_frame", 580, 128, Palette.Hex("#E5F7EF"), Palette.Mint);
+        Frame(ui, "toast_error_frame", 580, 128, Palette.Hex("#FFE6EB"), Palette.Coral);
+        Frame(ui, "panel_frame", 700, 460, Palette.White, Palette.Lavender);
+        ui.Add("title_frame", Canvas(420, 96, ink =>
         {
             using var r = RoundRect(8, 8, 404, 76, 38); SoftShadow(ink, r, 4); ink.Shape(r, Palette.Coral, 6);
         }));
