@@ -9,7 +9,7 @@ namespace ContentTool;
 /// Draws the GameItem and UI atlases, the contact sheet, and writes the catalogue tables.
 /// GameItem placement rule: every sprite is cropped to its pixels and keeps its centre as pivot (0.5, 0.5);
 /// the catalogue's posX/posY put that centre relative to the doll origin (the doll frame's centre),
-/// in reference pixels with y up, so an item placed at its catalogue position lines up with the doll.
+/// in play-field units of 100 px with y up, so an item placed at its catalogue position lines up with the doll.
 /// </summary>
 public static class ArtJob
 {
