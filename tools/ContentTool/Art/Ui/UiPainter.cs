@@ -198,6 +198,22 @@ public static class UiPainter
         ui.Add("dim", Canvas(16, 16, ink => { using var r = RoundRect(0, 0, 16, 16, 0); ink.Flat(r, Palette.WithAlpha(Palette.Text, 110)); }));
         ui.Add("flash", Canvas(16, 16, ink => { using var r = RoundRect(0, 0, 16, 16, 0); ink.Flat(r, Palette.White); }));
 
+        // the loading notice's spinner (rotate it), and the success mark of a toast
+        ui.Add("icon_loading", Canvas(96, 96, ink =>
+        {
+            for (int i = 0; i < 8; i++)
+            {
+                float a = -MathF.PI / 2 + i * MathF.PI / 4;
+                using var d = Circle(48 + MathF.Cos(a) * 34, 48 + MathF.Sin(a) * 34, 5 + i * 0.6f);
+                ink.Flat(d, Palette.WithAlpha(Palette.Coral, (byte)(70 + i * 23)));
+            }
+        }));
+        ui.Add("icon_success", Canvas(72, 72, ink =>
+        {
+            using var c = Circle(36, 36, 30); ink.Shape(c, Palette.Hex("#7FD1B3"), 4);
+            ink.Polyline(Palette.White, 8, P(22, 37), P(32, 47), P(50, 27));
+        }));
+
         // option icons
         foreach (var g in new[] { "music", "sound", "language" })
             ui.Add("icon_" + g, Canvas(72, 72, ink => Glyphs.Draw(ink, g, 36, 36, Palette.Text)));
