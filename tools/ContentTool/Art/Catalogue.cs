@@ -190,7 +190,7 @@ public static class Catalogue
         None(Accessories, "acc_none");
         void Acc(Accessory a, string name, SKColor c, SKColor k, int depth, int price = 0)
         {
-            bool onFace = a is Accessory.RoundGlasses or Accessory.HeartGlasses or Accessory.Earrings or Accessory.BowClip or Accessory.FlowerCrown or Accessory.Choker;
+            bool onFace = a is Accessory.RoundGlasses or Accessory.HeartGlasses or Accessory.Earrings or Accessory.BowClip or Accessory.FlowerCrown;
             Add(Accessories, "acc_" + name, ink => PaintAccessory(ink, a, c, k), price > 0, price, depth: depth, backdrop: onFace ? HeadBackdrop : null);
             if (a is Accessory.ShoulderBag or Accessory.HeartBag)
                 list[^1] = list[^1] with { ThumbFocus = new SKRectI(400, 500, 500, 620) };
@@ -233,6 +233,8 @@ public static class Catalogue
         {
             var c = BodyPainter.Skins[i];
             Add(Skin, "skin_" + skinNames[i], ink => BodyPainter.Paint(ink, c));
+            // head and shoulders read better in a cell than the whole slim figure
+            list[^1] = list[^1] with { ThumbFocus = new SKRectI(180, 50, 460, 330) };
         }
         PriceEveryThird(list);
         return list;

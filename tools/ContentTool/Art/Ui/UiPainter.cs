@@ -15,7 +15,7 @@ public static class UiPainter
 
     public static readonly Dictionary<string, string> CategorySample = new()
     {
-        ["hair_back"] = "hair_twin_back_pink", ["hair_front"] = "hair_long_front_brown", ["eyes"] = "eyes_round_blue",
+        ["hair_back"] = "hair_wavy_back_lavender", ["hair_front"] = "hair_long_front_brown", ["eyes"] = "eyes_round_blue",
         ["brows"] = "brows_soft", ["mouth"] = "mouth_smile", ["tops"] = "top_tee_blush", ["bottoms"] = "bottom_pleated_lavender",
         ["dresses"] = "dress_gown_blush", ["outerwear"] = "outer_cardigan_lavender", ["socks"] = "socks_striped_blush",
         ["shoes"] = "shoes_sneaker_blush", ["hats"] = "hat_beret_coral", ["accessories"] = "acc_glasses_heart",
@@ -71,6 +71,7 @@ public static class UiPainter
     static void IconButton(AtlasBuilder ui, string name, string glyph, SKColor face, int size = 104) =>
         Button(ui, name, size, size, face, (ink, g, down, under) => Glyphs.Draw(ink, glyph, Margin + size / 2f, Margin + size / 2f - 2 + down, g, size / 104f, under));
 
+    /// <summary><paramref name="itemPictures"/>: each item's cell thumbnail before scaling, by item name.</summary>
     public static void PaintAll(AtlasBuilder ui, IReadOnlyDictionary<string, SKBitmap> itemPictures)
     {
         // category icons: a badge with the category's sample item
