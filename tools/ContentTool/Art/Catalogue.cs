@@ -7,23 +7,6 @@ using static ContentTool.Art.Doll.LegwearPainter;
 
 namespace ContentTool.Art;
 
-/// <summary>What an item is drawn on: the doll frame, a sticker square, or a screen-sized backdrop.</summary>
-public enum ItemCanvas { Doll, Sticker, Background }
-
-/// <summary>One wardrobe category: its tab, its dress type, drawing depth and placing rule.</summary>
-public sealed record Category(int Id, string Key, int StringId, int Depth, int CreatType, bool IsMoveUI)
-{
-    public int DressType => Id;
-    public string Icon => "cat_" + Key;
-}
-
-/// <summary>One placeable item of the catalogue.</summary>
-public sealed record Item(int Id, Category Cat, string Name, int Depth, ItemCanvas Canvas, Action<Ink> Paint,
-    int BuyType, int Price, Action<Ink>? ThumbBackdrop = null, bool IsNone = false, SKRectI? ThumbFocus = null)
-{
-    public string CellIcon => "cell_" + Name;
-}
-
 /// <summary>The whole wardrobe: categories in tab order and every item, with ids, prices and start outfit.</summary>
 public static class Catalogue
 {
