@@ -17,7 +17,7 @@ public static class Wardrobe
         Picture(sub, "frame_panel", Cream, hits: true);
         var view = sub.AddComponent<SubTapScrollView>();
         view.prefItem = Resources.LoadTemplate("Prefab/DressUpTapScrollItem")!.GetComponent<DressUpTapScrollItem>();
-        view.moveSpeed = 4f;
+        view.moveSpeed = 0.05f;
 
         var header = Node(sub, "Header", Top, new Vector2(0, -14), new Vector2(680, 96));
         header.Rect!.Pivot = new Vector2(0.5f, 1);

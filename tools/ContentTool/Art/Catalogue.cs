@@ -17,7 +17,7 @@ public static class Catalogue
     public static readonly Category Mouth = new(5, "mouth", 105, 63, 0, true);
     public static readonly Category Tops = new(6, "tops", 106, 44, 0, false);
     public static readonly Category Bottoms = new(7, "bottoms", 107, 34, 0, false);
-    public static readonly Category Dresses = new(8, "dresses", 108, 42, 0, false);
+    public static readonly Category Dresses = new(8, "dresses", 108, 46, 0, false);
     public static readonly Category Outerwear = new(9, "outerwear", 109, 52, 0, false);
     public static readonly Category Socks = new(10, "socks", 110, 24, 0, false);
     public static readonly Category Shoes = new(11, "shoes", 111, 32, 0, false);
