@@ -7,7 +7,13 @@ using Engine;
 /// </summary>
 public class LangManager : Singleton<LangManager>
 {
-    public string getString(int index)
+    public string getString(int index) => text(index);
+
+    /// <summary>
+    /// The lookup behind <see cref="getString(int)"/>. It keeps no state, so labels of the logo scene,
+    /// which has no <see cref="LangManager"/>, fill through it too.
+    /// </summary>
+    public static string text(int index)
     {
         var tables = GameTableManager.instance;
         if (!tables.isLoaded)
