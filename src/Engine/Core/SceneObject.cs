@@ -94,7 +94,8 @@ public sealed class SceneObject
     /// <summary>False once destroyed: the engine's "null" test for objects.</summary>
     public bool IsAlive() => !m_destroyed;
 
-    internal bool IsLive => Scene != null && !m_destroyed;
+    // A scene still being built (or held back by a background load) is not live yet.
+    internal bool IsLive => Scene is { IsLoaded: true } && !m_destroyed;
 
     public void SetActive(bool active)
     {

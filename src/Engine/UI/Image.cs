@@ -12,6 +12,8 @@ public sealed class Image : Graphic
     public float FillAmount = 1f;
     public FillMethod FillMethod = FillMethod.Horizontal;
     public bool PreserveAspect;
+    /// <summary>Nine-slice borders in sprite pixels (left, bottom, right, top): corners keep their size, edges and middle stretch.</summary>
+    public Vector4 Border;
 
     /// <summary>Sizes the rectangle to the sprite's pixels (divided by the canvas's units per pixel).</summary>
     public void SetNativeSize(float pixelsPerUnit = 1f)
@@ -37,6 +39,11 @@ public sealed class Image : Graphic
             return;
         }
         var src = Sprite.Source;
+        if (Border != Vector4.Zero && fill >= 1)
+        {
+            DrawSliced(context, rect, src, tint);
+            return;
+        }
         if (PreserveAspect && src.Width > 0 && src.Height > 0)
         {
             float s = MathF.Min(rect.Width / src.Width, rect.Height / src.Height);
@@ -59,5 +66,28 @@ public sealed class Image : Graphic
         }
         var handle = Sprite.Texture.Handle(context.Backend);
         context.Backend.DrawTexture(handle, src, rect, tint, -Owner.LocalRotation);
+    }
+
+    void DrawSliced(in DrawContext context, RectF rect, RectF src, Color tint)
+    {
+        var handle = Sprite!.Texture.Handle(context.Backend);
+        float s = context.PixelsPerUnit;
+        // Sprite rows run top-down while the border is given bottom-up.
+        float l = Border.X, b = Border.Y, r = Border.Z, t = Border.W;
+        float tl = MathF.Min(l * s, rect.Width / 2), tr = MathF.Min(r * s, rect.Width / 2);
+        float tt = MathF.Min(t * s, rect.Height / 2), tb = MathF.Min(b * s, rect.Height / 2);
+        Span<float> sx = [src.X, src.X + l, src.XMax - r, src.XMax];
+        Span<float> sy = [src.Y, src.Y + t, src.YMax - b, src.YMax];
+        Span<float> dx = [rect.X, rect.X + tl, rect.XMax - tr, rect.XMax];
+        Span<float> dy = [rect.Y, rect.Y + tt, rect.YMax - tb, rect.YMax];
+        for (int row = 0; row < 3; row++)
+            for (int col = 0; col < 3; col++)
+            {
+                float w = dx[col + 1] - dx[col], h = dy[row + 1] - dy[row];
+                if (w <= 0 || h <= 0) continue;
+                context.Backend.DrawTexture(handle,
+                    new RectF(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]),
+                    new RectF(dx[col], dy[row], w, h), tint, 0);
+            }
     }
 }

@@ -48,17 +48,39 @@ public sealed class LayoutGroup : Component
             r.AnchoredPosition = new Vector2(x, -y);
             index++;
         }
-        if (FitContent && Kind != LayoutKind.Horizontal)
+        if (FitContent) Fit(o, rect, area, rows, index);
+    }
+
+    void Fit(SceneObject o, RectBox rect, RectF area, int rows, int count)
+    {
+        var size = rect.SizeDelta;
+        if (Kind == LayoutKind.Horizontal)
         {
-            float cellH = Kind == LayoutKind.Grid ? CellSize.Y : (o.Children.Count > 0 && o.Children[0].Rect != null ? o.Children[0].Rect!.SizeDelta.Y : 0);
-            float height = PaddingTop + PaddingBottom + rows * cellH + Math.Max(0, rows - 1) * Spacing.Y;
-            if (Math.Abs(rect.SizeDelta.Y - height) > 0.01f && rect.AnchorMin.Y == rect.AnchorMax.Y)
+            float width = PaddingLeft + PaddingRight;
+            int n = 0;
+            foreach (var child in o.Children)
             {
-                rect.SizeDelta = new Vector2(rect.SizeDelta.X, height);
-                var parent = o.Parent?.Rect?.Laid ?? area;
-                rect.LayoutIn(parent);
+                if (!child.ActiveSelf || child.Rect == null) continue;
+                width += child.Rect.SizeDelta.X + (n++ > 0 ? Spacing.X : 0);
             }
+            size.X = width;
         }
+        else
+        {
+            float cellH = Kind == LayoutKind.Grid ? CellSize.Y : FirstChildHeight(o);
+            size.Y = PaddingTop + PaddingBottom + rows * cellH + Math.Max(0, rows - 1) * Spacing.Y;
+        }
+        bool fixedSpan = Kind == LayoutKind.Horizontal ? rect.AnchorMin.X == rect.AnchorMax.X : rect.AnchorMin.Y == rect.AnchorMax.Y;
+        if (!fixedSpan || Vector2.DistanceSquared(size, rect.SizeDelta) < 0.0001f) return;
+        rect.SizeDelta = size;
+        rect.LayoutIn(o.Parent?.Rect?.Laid ?? area);
+    }
+
+    static float FirstChildHeight(SceneObject o)
+    {
+        foreach (var child in o.Children)
+            if (child.ActiveSelf && child.Rect != null) return child.Rect.SizeDelta.Y;
+        return 0;
     }
 
     /// <summary>The height the active children need, in canvas units.</summary>

@@ -11,6 +11,8 @@ public static class AES
     [ThreadStatic] static string? t_key;
     [ThreadStatic] static string? t_iv;
     [ThreadStatic] static byte[]? t_ivBytes;
+    // Scratch for the cipher bytes and the plain bytes behind them, grown as needed.
+    [ThreadStatic] static byte[]? t_buffer;
 
     public static string Encode(string? strCryptoText, string? iv, string? key)
     {
@@ -27,14 +29,23 @@ public static class AES
         }
     }
 
-    public static string Decode(string? strCryptoText, string? iv, string? key)
+    public static string Decode(string? strCryptoText, string? iv, string? key) =>
+        string.IsNullOrEmpty(strCryptoText) ? "" : Decode(strCryptoText.AsSpan(), iv, key);
+
+    /// <summary>The same as the text form, for a line still inside a larger text.</summary>
+    internal static string Decode(ReadOnlySpan<char> strCryptoText, string? iv, string? key)
     {
-        if (string.IsNullOrEmpty(strCryptoText)) return "";
+        if (strCryptoText.IsEmpty) return "";
         try
         {
             var aes = cipher(iv, key, out var ivBytes);
-            var plain = aes.DecryptCbc(Convert.FromBase64String(strCryptoText), ivBytes, PaddingMode.PKCS7);
-            return Encoding.UTF8.GetString(plain);
+            // Base64 text of n chars holds at most 3n/4 bytes: 2n bytes hold the cipher and the plain bytes.
+            int need = strCryptoText.Length * 2;
+            var buffer = t_buffer is { } b && b.Length >= need ? b : (t_buffer = new byte[Math.Max(512, need)]);
+            if (!Convert.TryFromBase64Chars(strCryptoText, buffer, out int cipherLength)) return "";
+            var plain = buffer.AsSpan(cipherLength);
+            int plainLength = aes.DecryptCbc(buffer.AsSpan(0, cipherLength), ivBytes, plain, PaddingMode.PKCS7);
+            return Encoding.UTF8.GetString(plain[..plainLength]);
         }
         catch (Exception e) when (e is FormatException or CryptographicException or ArgumentException)
         {

@@ -31,22 +31,22 @@ public static class Console
         showTime = true;
     }
 
-    public static void trace(string format, params object?[] args)
+    public static void trace(string format, params object?[]? args)
     {
         if (isActive(eLevel.Trace)) Log.Message(compose(format, args));
     }
 
-    public static void debug(string format, params object?[] args)
+    public static void debug(string format, params object?[]? args)
     {
         if (isActive(eLevel.Debug)) Log.Message(compose(format, args));
     }
 
-    public static void warning(string format, params object?[] args)
+    public static void warning(string format, params object?[]? args)
     {
         if (isActive(eLevel.Warn)) Log.Warning(compose(format, args));
     }
 
-    public static void error(string format, params object?[] args)
+    public static void error(string format, params object?[]? args)
     {
         if (isActive(eLevel.Error)) Log.Error(compose(format, args));
     }
@@ -63,7 +63,7 @@ public static class Console
         if (active && !condition) error("Assertion failed:");
     }
 
-    public static void assert(bool condition, string format, params object?[] args)
+    public static void assert(bool condition, string format, params object?[]? args)
     {
         if (active && !condition) error("Assertion failed: " + format, args);
     }
@@ -72,10 +72,10 @@ public static class Console
 
     static string curTime() => showTime ? DateTime.Now.ToString("[HH:mm:ss] ", CultureInfo.InvariantCulture) : "";
 
-    static string compose(string format, object?[] args)
+    static string compose(string format, object?[]? args)
     {
         var text = curTime() + prefix + format;
-        try { return string.Format(text, args); }
+        try { return string.Format(text, args ?? Array.Empty<object?>()); }
         // A brace in a message must not turn a log line into a crash; keep the raw text.
         catch (FormatException) { return text; }
     }

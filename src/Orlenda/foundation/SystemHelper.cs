@@ -57,6 +57,26 @@ public static class SystemHelper
         return pieces;
     }
 
+    /// <summary>Appends the pieces of <paramref name="src"/> cut at every <paramref name="delim"/>, as the first fsplit does.</summary>
+    internal static void fsplitInto(ReadOnlySpan<char> src, char delim, List<string> pieces)
+    {
+        for (int p; (p = src.IndexOf(delim)) >= 0; src = src[(p + 1)..])
+            pieces.Add(new string(src[..p]));
+        pieces.Add(new string(src));
+    }
+
+    /// <summary>
+    /// The length of the line that starts <paramref name="text"/> and of the break after it (CR LF, CR or LF;
+    /// 0 at the end): the same cuts as fsplit with "\r\n", "\r", "\n".
+    /// </summary>
+    internal static int lineLength(ReadOnlySpan<char> text, out int breakLength)
+    {
+        int p = text.IndexOfAny('\r', '\n');
+        if (p < 0) { breakLength = 0; return text.Length; }
+        breakLength = text[p] == '\r' && p + 1 < text.Length && text[p + 1] == '\n' ? 2 : 1;
+        return p;
+    }
+
     public static bool isInternetReachable() => NetworkInterface.GetIsNetworkAvailable();
 
     public static void shuffle<T>(IList<T> list)

@@ -9,8 +9,6 @@ namespace Tessel;
 /// </summary>
 public class Table<T> : ITable where T : TableRow, new()
 {
-    static readonly string[] s_lineBreaks = { "\r\n", "\r", "\n" };
-
     readonly Dictionary<int, TableRow> m_rows = new();
     // Ids in the order they were added, which is file order.
     readonly List<int> m_order = new();
@@ -30,12 +28,19 @@ public class Table<T> : ITable where T : TableRow, new()
     /// <summary>Fills the table from the text of a table file; <paramref name="filename"/> only names it in messages.</summary>
     internal void loadText(string filename, string text, string? cryptoIv, string? cryptoKey)
     {
-        var lines = SystemHelper.fsplit(text, s_lineBreaks);
         bool encrypted = !string.IsNullOrEmpty(cryptoIv) && !string.IsNullOrEmpty(cryptoKey);
-        for (int n = 1; n < lines.Count; n++)
+        // Lines are cut as fsplit with "\r\n", "\r", "\n" would cut them, without a string per line.
+        var rest = text.AsSpan();
+        int length = SystemHelper.lineLength(rest, out int breakLength);
+        var cells = new List<string>(16);
+        for (int n = 1; breakLength > 0; n++)
         {
-            var line = encrypted ? AES.Decode(lines[n], cryptoIv, cryptoKey) : lines[n];
-            var cells = SystemHelper.fsplit(line, '\t');
+            rest = rest[(length + breakLength)..];
+            length = SystemHelper.lineLength(rest, out breakLength);
+            var line = rest[..length];
+            cells.Clear();
+            if (encrypted) SystemHelper.fsplitInto(AES.Decode(line, cryptoIv, cryptoKey), '\t', cells);
+            else SystemHelper.fsplitInto(line, '\t', cells);
             if (cells.Count < 2) continue;
 
             var row = new T();
@@ -43,10 +48,10 @@ public class Table<T> : ITable where T : TableRow, new()
             try { row.parse(cells, ref cursor); }
             catch (TableRow.MissingCellException e)
             {
-                throw new TableLoadException($"Failed load table {filename}, line {n}: {e.Message}");
+                throw new TableLoadException($"Failed load table {filename}, line {n + 1}: {e.Message}");
             }
             if (!m_rows.TryAdd(row.id, row))
-                throw new TableLoadException($"Failed load table {filename}, line {n}: the id {row.id} is already in the table");
+                throw new TableLoadException($"Failed load table {filename}, line {n + 1}: the id {row.id} is already in the table");
             m_order.Add(row.id);
         }
         loadDone();

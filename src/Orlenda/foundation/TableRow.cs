@@ -19,6 +19,7 @@ public class TableRow
         parse(list, ref i);
     }
 
+    /// <summary>Reads the row from the cells of its line; the loader reuses the list for the next line.</summary>
     public virtual void parse(List<string> cells, ref int i) => m_id = toInt(cells, ref i);
 
     protected static string toString(List<string> cells, ref int i, bool checkNewLine = false) => convertString(cells, ref i, checkNewLine);

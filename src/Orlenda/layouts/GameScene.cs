@@ -2,10 +2,14 @@ using System.Numerics;
 using Engine;
 using static LayoutKit;
 
-/// <summary>The game scene: the play-field camera, the doll layer over the background, and the main canvas.</summary>
+/// <summary>
+/// The game scene: the play-field camera and the doll layer (world units are reference pixels),
+/// the play field's manager, and the main canvas with the wardrobe and the trash target.
+/// </summary>
 public static class GameScene
 {
     public const string Name = "Game";
+    public const float TabBarHeight = 176;
 
     public static void Build(EngineScene scene)
     {
@@ -16,31 +20,48 @@ public static class GameScene
         scene.Add(managers);
 
         var cameraObject = new SceneObject("Main Camera");
-        cameraObject.AddComponent<Camera2D>();
+        var camera = cameraObject.AddComponent<Camera2D>();
+        camera.OrthoSize = 640;
         scene.Add(cameraObject);
 
         var field = SceneObject.CreateUI("PlayField");
         var fieldCanvas = field.AddComponent<Canvas>();
         fieldCanvas.Space = CanvasSpace.World;
-        field.Rect!.SizeDelta = new Vector2(7.2f, 12.8f);
+        fieldCanvas.Camera = camera;
+        field.Rect!.SizeDelta = new Vector2(720, 1280);
         scene.Add(field);
-        var backdrop = Stretch(field, "Backdrop");
-        var backdropImage = backdrop.AddComponent<Image>();
-        backdropImage.Color = Cream;
-        backdropImage.RaycastTarget = false;
-
-        var doll = Node(field, "DollLayer", Center, new Vector2(0, -0.3f), new Vector2(7.2f, 10.5f));
-        var body = ItemSprite("doll_body");
-        if (body != null)
-        {
-            var bodyObject = Node(doll, "Body", Center, Vector2.Zero, Vector2.One);
-            var image = bodyObject.AddComponent<Image>();
-            image.Sprite = body;
-            image.RaycastTarget = false;
-            image.SetNativeSize(100);
-        }
+        var doll = Node(field, "DollLayer", Center, Vector2.Zero, new Vector2(720, 1280));
 
         var canvas = ScreenCanvas("MainCanvas", 10);
         scene.Add(canvas);
+        var trash = BuildTrash(canvas);
+        var wardrobe = Wardrobe.Build(canvas);
+
+        var playObject = new SceneObject("GamePlayManager");
+        var play = playObject.AddComponent<GamePlayManager>();
+        play.prefGameItem = Resources.LoadTemplate("Prefab/GameItem")!.GetComponent<GameItem>();
+        play.transParents = doll;
+        play.mainCamera = camera;
+        play.objTrash = trash;
+        play.objEnableTrash = trash.Find("On");
+        var events = trash.GetComponent<PointerEvents>()!;
+        events.Drop.Bind(play, nameof(GamePlayManager.eventTrashDrop));
+        events.Enter.Bind(play, nameof(GamePlayManager.eventTrashMouseOver));
+        events.Exit.Bind(play, nameof(GamePlayManager.evenTrashMouseExit));
+        scene.Add(playObject);
+        wardrobe.SetAsLastSibling();
+        trash.SetAsLastSibling();
+    }
+
+    static SceneObject BuildTrash(SceneObject canvas)
+    {
+        var trash = Node(canvas, "Trash", new Vector2(0, 0.5f), new Vector2(96, 40), new Vector2(136, 136));
+        Picture(trash, "trash", Lavender, hits: true);
+        trash.AddComponent<PointerEvents>();
+        var on = Stretch(trash, "On");
+        Picture(on, "trash_on", Coral);
+        on.SetActive(false);
+        trash.SetActive(false);
+        return trash;
     }
 }

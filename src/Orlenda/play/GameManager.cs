@@ -11,6 +11,8 @@ public class GameManager : Singleton<GameManager>
     public const int SlotCount = 45;
 
     public bool isGameLoad;
+    /// <summary>Why the boot stopped (the packaged game data is damaged), or null.</summary>
+    public string? bootError;
     public Dictionary<int, Sprite?> userDataSloatImages = new();
 
     public bool getIsLoad() => isGameLoad;
@@ -22,7 +24,7 @@ public class GameManager : Singleton<GameManager>
         yield return Wait.EndOfFrame;
         yield return new WaitSeconds(0.3f);
         Scenes.KeepAcrossLoads(Owner);
-        GameTableManager.instance.initialize();
+        if (!initializeTables()) yield break;
         GPGSManager.instance!.Init();
         while (!GameTableManager.instance.isLoaded) yield return null;
         UserDataManager.instance!.initData();
@@ -34,6 +36,22 @@ public class GameManager : Singleton<GameManager>
         foreach (var (slot, picture) in ThumbnailLoader.LoadAll(stored, ScreenSize()))
             userDataSloatImages[slot] = picture;
         isGameLoad = true;
+    }
+
+    bool initializeTables()
+    {
+        try
+        {
+            GameTableManager.instance.initialize();
+            return true;
+        }
+        catch (Tessel.TableLoadException e)
+        {
+            // Damaged packaged data cannot be played around: say so instead of hanging on the bar.
+            Log.Error($"boot stopped: {e.Message}");
+            bootError = "The game data is damaged. Please reinstall Orlenda.";
+            return false;
+        }
     }
 
     /// <summary>Stores the thumbnail of a slot just saved, cut from the captured screen.</summary>

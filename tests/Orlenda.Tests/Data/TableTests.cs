@@ -130,6 +130,15 @@ public sealed class TableTests : IDisposable
     }
 
     [Fact]
+    public void TheArrayFormParsesLikeTheListForm()
+    {
+        var row = new SampleRow();
+        int i = 0;
+        row.parse(new[] { "4", "a\\nb", "12", "0.25", "1", "ignored" }, ref i);
+        Assert.Equal((4, "a\nb", 12, 0.25f, true, 5), (row.id, row.name, row.count, row.scale, row.flag, i));
+    }
+
+    [Fact]
     public void BackslashNBecomesALineBreakOnlyWhenAsked()
     {
         var row = Load<NameTable, NameRow>("h\n1\tA\\nB\n").getRow<NameRow>(1)!;
@@ -201,8 +210,8 @@ public sealed class TableTests : IDisposable
     }
 
     [Theory]
-    [InlineData("h\n1\tone\t10\n", "line 1")]
-    [InlineData("h\n1\tone\t10\t1\t1\n2\tx\n", "line 2")]
+    [InlineData("h\n1\tone\t10\n", "line 2")]
+    [InlineData("h\n1\tone\t10\t1\t1\n2\tx\n", "line 3")]
     [InlineData("h\n1\tone\t10\t1\t1\n\n1\tagain\t10\t1\t1\n", "id 1")]
     public void ShortLinesAndRepeatedIdsFailTheLoad(string text, string where)
     {

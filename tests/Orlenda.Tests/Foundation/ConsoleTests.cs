@@ -91,7 +91,9 @@ public class ConsoleTests : IDisposable
     {
         Console.showTime = false;
         Console.error("value {0} of {", 3);
-        Assert.Equal("value {0} of {", Assert.Single(m_log.Texts(Log.Channel.Error)));
+        Console.warning("{0} without arguments");
+        Console.debug("a null list {0}", null);
+        Assert.Equal(new[] { "value {0} of {", "{0} without arguments", "a null list {0}" }, m_log.Lines.Select(l => l.text));
     }
 
     [Fact]

@@ -39,10 +39,6 @@ public sealed class FileHelperTests : IDisposable
         Assert.Equal(new[] { "a.txt", "b.png", "c.meta" }, FileHelper.getFiles(m_dir, false, null));
         Assert.Equal(new[] { "a", "b" }, FileHelper.getFiles(m_dir, true, new HashSet<string> { ".meta" }));
     }
-
-    [Fact]
-    public void PersistentPathIsInsideTheDataFolder() =>
-        Assert.Equal(Path.Combine(Engine.AppInfo.DataPath, "x.png"), FileHelper.makePersistentDataPath("x.png"));
 }
 
 [Collection(GlobalStateCollection.Name)]
@@ -69,6 +65,10 @@ public class ApplicationHelperTests
         Assert.Equal(new[] { "https://example.org/a b;$(rm -rf ~)" }, started[1].ArgumentList);
         Assert.Equal(OperatingSystem.IsMacOS() ? "open" : "xdg-open", started[0].FileName);
     }
+
+    [Fact]
+    public void PersistentPathIsInsideTheDataFolder() =>
+        Assert.Equal(Path.Combine(Engine.AppInfo.DataPath, "x.png"), FileHelper.makePersistentDataPath("x.png"));
 
     [Fact]
     public void TextureToSpriteCoversTheWholeTexture()

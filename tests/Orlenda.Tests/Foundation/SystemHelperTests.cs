@@ -43,6 +43,30 @@ public class SystemHelperTests
     }
 
     [Fact]
+    public void TheLoadersSpanCuttingAgreesWithFsplit()
+    {
+        var random = new Random(5);
+        const string alphabet = "ab\t\r\n";
+        for (int round = 0; round < 3000; round++)
+        {
+            var text = new string(Enumerable.Range(0, random.Next(0, 24)).Select(_ => alphabet[random.Next(alphabet.Length)]).ToArray());
+            var lines = new List<string>();
+            var rest = text.AsSpan();
+            while (true)
+            {
+                int length = SystemHelper.lineLength(rest, out int breakLength);
+                lines.Add(new string(rest[..length]));
+                if (breakLength == 0) break;
+                rest = rest[(length + breakLength)..];
+            }
+            Assert.Equal(SystemHelper.fsplit(text, LineBreaks), lines);
+            var cells = new List<string>();
+            SystemHelper.fsplitInto(text, '\t', cells);
+            Assert.Equal(SystemHelper.fsplit(text, '\t'), cells);
+        }
+    }
+
+    [Fact]
     public void ShuffleKeepsEveryElement()
     {
         var list = Enumerable.Range(0, 50).ToList();

@@ -82,4 +82,26 @@ public class StartupTests
         Assert.True(GameManager.instance.isGameLoad);
         Assert.Empty(GameManager.instance.userDataSloatImages);
     }
+
+    [Fact]
+    public void DamagedGameDataStopsTheBootWithAMessageOnTheLogoScreen()
+    {
+        var content = Resources.ContentRoot;
+        var empty = Directory.CreateTempSubdirectory("orlenda-nocontent-").FullName;
+        Resources.ContentRoot = empty;
+        try
+        {
+            using var game = new GameHost();
+            game.Host.Step(60);
+            Assert.False(GameManager.instance!.isGameLoad);
+            Assert.Equal("The game data is damaged. Please reinstall Orlenda.", GameManager.instance.bootError);
+            Assert.Equal(GameManager.instance.bootError, Scenes.FindObject("LogoCanvas/BootError")!.GetComponent<Text>()!.Value);
+            Assert.False(Logo().isLoad);
+        }
+        finally
+        {
+            Resources.ContentRoot = content;
+            Directory.Delete(empty, true);
+        }
+    }
 }

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Engine;
+using static LayoutKit;
+
+/// <summary>The templates of the game scene, served by path as "Prefab/{0}".</summary>
+public static class GameTemplates
+{
+    public static void Register()
+    {
+        Resources.RegisterTemplate("Prefab/GameItem", BuildGameItem);
+        Resources.RegisterTemplate("Prefab/DressUpTapItem", BuildTabButton);
+        Resources.RegisterTemplate("Prefab/DressUpTapScrollItem", BuildItemCell);
+    }
+
+    static SceneObject BuildGameItem()
+    {
+        var o = SceneObject.CreateUI("GameItem");
+        o.Rect!.Place(Center, Vector2.Zero, new Vector2(100, 100));
+        var item = o.AddComponent<GameItem>();
+        item.canvas = o.AddComponent<Canvas>();
+        item.canvas.Space = CanvasSpace.World;
+        item.trans = o;
+        item.imgItem = o.AddComponent<Image>();
+        var events = o.AddComponent<PointerEvents>();
+        events.Down.Bind(item, nameof(GameItem.eventMouseDown));
+        return o;
+    }
+
+    static SceneObject BuildTabButton()
+    {
+        var o = SceneObject.CreateUI("DressUpTapItem");
+        o.Rect!.SizeDelta = new Vector2(128, 150);
+        var tab = o.AddComponent<DressUpTapItem>();
+        var back = Node(o, "Back", Top, new Vector2(0, -4), new Vector2(112, 112));
+        back.Rect!.Pivot = new Vector2(0.5f, 1);
+        var button = Button(back, "btn_tab", Cream);
+        button.OnClick.Bind(tab, nameof(DressUpTapItem.clickItem));
+        var icon = Node(back, "Icon", Center, Vector2.Zero, new Vector2(84, 84));
+        tab.icon = icon.AddComponent<Image>();
+        tab.icon.RaycastTarget = false;
+        tab.icon.PreserveAspect = true;
+        var name = Node(o, "Name", Bottom, new Vector2(0, 2), new Vector2(128, 34));
+        name.Rect!.Pivot = new Vector2(0.5f, 0);
+        tab.textName = Label(name, "", 22, TextPlum);
+        tab.textName.Wrap = false;
+        return o;
+    }
+
+    static SceneObject BuildItemCell()
+    {
+        var o = SceneObject.CreateUI("DressUpTapScrollItem");
+        o.Rect!.SizeDelta = new Vector2(124, 124);
+        var cell = o.AddComponent<DressUpTapScrollItem>();
+        var button = Button(o, "item_cell", Cream);
+        button.OnClick.Bind(cell, nameof(DressUpTapScrollItem.clickItem));
+        var icon = Stretch(o, "Icon");
+        icon.Rect!.Stretch(6, 6, 6, 6);
+        cell.icon = icon.AddComponent<Image>();
+        cell.icon.RaycastTarget = false;
+        cell.icon.PreserveAspect = true;
+
+        var cash = Node(o, "Cash", BottomRight, new Vector2(6, -6), new Vector2(92, 36));
+        cash.Rect!.Pivot = new Vector2(1, 0);
+        Picture(cash, "price_mark", Coral);
+        var gem = Node(cash, "Dia", new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(28, 28));
+        Picture(gem, "icon_dia", Coral);
+        var price = Node(cash, "Price", new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(58, 32));
+        price.Rect!.Pivot = new Vector2(1, 0.5f);
+        cell.textPrice = Label(price, "", 22, TextPlum, TextAlign.MiddleRight);
+        cell.textPrice.Wrap = false;
+        cell.objCash = cash;
+        cash.SetActive(false);
+        return o;
+    }
+}

@@ -1,0 +1,157 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+
+/// <summary>
+/// The play field: rebuilds the doll from the working outfit, places chosen items by their
+/// placing rule, drags free pieces and throws them away on the trash target.
+/// </summary>
+public class GamePlayManager : Singleton<GamePlayManager>
+{
+    public GameItem? prefGameItem;
+    public SceneObject? transParents;
+    public Camera2D? mainCamera;
+    public SceneObject? objTrash;
+    public SceneObject? objEnableTrash;
+
+    public List<GameItem> gameItems = new();
+    public Vector2 startMousePosition;
+    public bool isClick;
+    public GameItem? clickItem;
+    public bool _Out;
+    public TotalItemRow? instanItem;
+
+    protected override void OnStart()
+    {
+        init();
+        var data = UserDataManager.instance!;
+        if (data.setLastEnterTime())
+        {
+            data.setPossibleTodayAdCount(false);
+            int visits = data.getIntData(INT_DATA.visitCount) + 1;
+            data.setIntData(INT_DATA.visitCount, visits);
+            FireBaseManager.instance?.StartLog(FIRST_FIRBASELOG.Visit_Event, SECOND_FIRBASELOG.Visit_Count,
+                visits.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    /// <summary>Rebuilds the doll from the working outfit, or places the start items on the first run.</summary>
+    public void init()
+    {
+        foreach (var item in gameItems) item.resetItem();
+        var data = UserDataManager.instance!;
+        if (data.getIntData(INT_DATA.isFirstUser) == 1)
+        {
+            foreach (var itemId in ItemCatalog.startItems()) addItem(itemId);
+            data.setIntData(INT_DATA.isFirstUser, 0);
+            return;
+        }
+        foreach (var record in data.getData(GAME_DATA.GAME_DATA_ITEM))
+            if (record is UserItemData item) addItem(item);
+    }
+
+    /// <summary>Places a catalogue item the player chose.</summary>
+    public void addItem(int itemId)
+    {
+        var row = ItemCatalog.item(itemId)!;
+        instanItem = row;
+        var target = placeFor(row);
+        target?.init(itemId);
+    }
+
+    /// <summary>Places an item from a stored record.</summary>
+    public void addItem(UserItemData data)
+    {
+        var row = ItemCatalog.item(data.id)!;
+        instanItem = row;
+        var target = placeFor(row);
+        target?.init(data);
+    }
+
+    /// <summary>The object an item of this row goes on by its placing rule, or null when it is not placed.</summary>
+    GameItem? placeFor(TotalItemRow row)
+    {
+        if (row.creatType == 0)
+        {
+            var worn = getTypeItem(row.dressType);
+            if (worn != null) return worn;
+        }
+        else if (row.creatType != 1) return null;
+        int free = getNotUsingItemId();
+        if (free >= 0) return gameItems[free];
+        var item = Templates.Instantiate(prefGameItem!, transParents);
+        gameItems.Add(item);
+        return item;
+    }
+
+    public GameItem? getTypeItem(int dressType)
+    {
+        foreach (var item in gameItems)
+            if (item.getIsUsing() && item.itemRow!.dressType == dressType) return item;
+        return null;
+    }
+
+    int getNotUsingItemId()
+    {
+        for (int i = 0; i < gameItems.Count; i++)
+            if (!gameItems[i].getIsUsing()) return i;
+        return -1;
+    }
+
+    protected override void OnFrame()
+    {
+        var input = World.Current!.Input;
+        if (input.PointerReleased)
+        {
+            if (!isClick) return;
+            endMouseDrag();
+        }
+        if (isClick) dragMouse();
+    }
+
+    public void startMouseDrag(GameItem item)
+    {
+        var p = pointerInWorld();
+        startMousePosition = new Vector2(p.X, p.Y);
+        clickItem = item;
+        objTrash?.SetActive(true);
+        objEnableTrash?.SetActive(false);
+        isClick = true;
+    }
+
+    public void dragMouse()
+    {
+        var p = pointerInWorld();
+        clickItem?.setPosition(new Vector3(p.X - startMousePosition.X, p.Y - startMousePosition.Y, 0));
+        startMousePosition = new Vector2(p.X, p.Y);
+    }
+
+    public void endMouseDrag()
+    {
+        objTrash?.SetActive(false);
+        if (clickItem != null)
+        {
+            clickItem.setRayCast(true);
+            clickItem.saveData();
+        }
+        isClick = false;
+    }
+
+    public void eventTrashDrop()
+    {
+        if (clickItem != null) clickItem.removeItem();
+    }
+
+    public void eventTrashMouseOver()
+    {
+        if (isClick) objEnableTrash?.SetActive(true);
+    }
+
+    public void evenTrashMouseExit() => objEnableTrash?.SetActive(false);
+
+    Vector3 pointerInWorld()
+    {
+        var camera = mainCamera ?? Camera2D.Main;
+        return camera!.ScreenToWorld(World.Current!.Input.Pointer);
+    }
+}

@@ -1,0 +1,54 @@
+using System.Globalization;
+using Engine;
+
+/// <summary>An item cell of the open category: its picture, and the price mark while a priced dress is not owned.</summary>
+public class DressUpTapScrollItem : Component
+{
+    public Image? icon;
+    public SceneObject? objCash;
+    public Text? textPrice;
+
+    public DressTapItemRow? itemRow;
+
+    public void init(DressTapItemRow _row)
+    {
+        itemRow = _row;
+        if (icon != null) icon.Sprite = _row.getIcon();
+        refresh();
+        setObj(true);
+    }
+
+    public void refresh() => setBuyType(itemRow!.buyType);
+
+    public void setObj(bool isEnable) => Owner.SetActive(isEnable);
+
+    public void setBuyType(int type)
+    {
+        objCash?.SetActive(false);
+        if (type == 2 && !isOwned())
+        {
+            objCash?.SetActive(true);
+            if (textPrice != null) textPrice.Value = itemRow!.price.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public void clickItem()
+    {
+        switch (itemRow!.buyType)
+        {
+            case 2 when !isOwned(): buyItem(); break;
+            case 0 or 1 or 2 or 3: creatItem(); break;
+        }
+    }
+
+    bool isOwned() => UserDataManager.instance!.checkBuyDress(itemRow!.itemId);
+
+    void creatItem()
+    {
+        GamePlayManager.instance!.addItem(itemRow!.itemId);
+        FireBaseManager.instance?.StartLog(FIRST_FIRBASELOG.DressChoice_Event, SECOND_FIRBASELOG.DressChoice_DressIndex,
+            itemRow.itemId.ToString(CultureInfo.InvariantCulture));
+    }
+
+    void buyItem() { }
+}

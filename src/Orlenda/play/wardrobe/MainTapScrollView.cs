@@ -1,0 +1,26 @@
+using Engine;
+
+/// <summary>The main tab list: one button per category, in the category table's order.</summary>
+public class MainTapScrollView : Component
+{
+    public DressUpTapItem? prefItem;
+    public SceneObject? trParents;
+    public SubTapScrollView? subScrollView;
+
+    public List<DressUpTapItem> items = new();
+
+    protected override void OnCreated() => init();
+
+    public void init()
+    {
+        var table = ItemCatalog.categories;
+        foreach (var id in table.getIds())
+        {
+            var item = Templates.Instantiate(prefItem!, trParents);
+            item.init(id, selectItem);
+            items.Add(item);
+        }
+    }
+
+    public void selectItem(int index) => subScrollView!.init(index);
+}
