@@ -194,4 +194,39 @@ public class SoundManagerTests
         Assert.Equal(SOUNDLIST.SE_Button_Close, close.GetComponent<UIClickSound>()!.m_ClickSound);
         Assert.Null(silent.GetComponent<UIClickSound>());
     }
+
+    [Fact]
+    public void TheBootStartsTheLoopingMusicAtTheStoredVolumes()
+    {
+        using var game = new GameHost();
+        game.BootToGame();
+        var backend = game.Host.Backend;
+        var sound = SoundManager.instance!;
+        Assert.Equal(["Bgm"], backend.PlayedSounds);
+        Assert.Equal(1f, backend.PlayedVolumes[0]);
+        Assert.True(sound.BGMAudio.IsPlaying);
+        Assert.Equal(1f, sound.effectSoundVolum);
+
+        UserDataManager.instance!.setFloatData(FLOAT_DATA.bgmSound, 0.25f);
+        UserDataManager.instance.setFloatData(FLOAT_DATA.effectSound, 0.5f);
+        game.Host.Restart();
+        game.BootToGame();
+
+        sound = SoundManager.instance!;
+        Assert.Equal(0.25f, sound.BGMAudio.Volume);
+        Assert.Equal(0.25f, backend.PlayedVolumes[^1]);
+        Assert.Equal(0.5f, sound.effectSoundVolum);
+        Assert.True(sound.BGMAudio.IsPlaying);
+    }
+
+    [Fact]
+    public void AWardrobeTabClicks()
+    {
+        using var game = new GameHost();
+        game.BootToGame();
+        game.Host.Step();
+        var tab = Scenes.FindFirst<DressUpTapItem>()!;
+        game.Host.Click(tab.Owner.Find("Back")!.Path());
+        Assert.Equal(["Bgm", "SE_Button_Normal"], game.Host.Backend.PlayedSounds);
+    }
 }
