@@ -5,6 +5,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.Ordinal)
 {
     ["tables"] = TableBench.Run,
     ["prefs"] = PrefsBench.Run,
+    ["itemsave"] = ItemSaveBench.Run,
 };
 
 if (args.Length == 0 || !benchmarks.ContainsKey(args[0]))

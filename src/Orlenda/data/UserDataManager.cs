@@ -181,8 +181,17 @@ public class UserDataManager : Singleton<UserDataManager>
             Log.Warning($"Item {itemKey} of outfit slot {index} is not an item record; left out of the outfit.");
             return null;
         }
-        // A record that lost its own key takes the one it is listed under, so it can be stored again.
-        if (string.IsNullOrEmpty(item.uuid)) item.uuid = itemKey[..^index.ToString(CultureInfo.InvariantCulture).Length] + "0";
+        if (string.IsNullOrEmpty(item.uuid))
+        {
+            // A record that lost its own key takes the one it is listed under, so it can be stored again.
+            var slot = index.ToString(CultureInfo.InvariantCulture);
+            if (itemKey.Length <= slot.Length || !itemKey.EndsWith(slot, StringComparison.Ordinal))
+            {
+                Log.Warning($"Item {itemKey} of outfit slot {index} has no key of its own; left out of the outfit.");
+                return null;
+            }
+            item.uuid = itemKey[..^slot.Length] + "0";
+        }
         return item;
     }
 }

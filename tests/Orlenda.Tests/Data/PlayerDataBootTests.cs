@@ -33,7 +33,11 @@ public sealed class PlayerDataBootTests
     {
         using var content = new FixtureContent(FixtureContent.Game);
         using var game = new GameHost();
-        Assert.True(game.Host.StepUntil(() => FireBaseManager.instance?.Is_Play == true, 400));
+        game.Host.Step(40);
+        // The service's readiness check runs on a worker thread: wait for it in real time, not in frames.
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (FireBaseManager.instance!.Is_Play != true && DateTime.UtcNow < until) Thread.Sleep(5);
+        Assert.True(FireBaseManager.instance.Is_Play);
         var data = UserDataManager.instance!;
         Assert.Equal(1, data.getIntData(INT_DATA.visitCount));
         Assert.Equal(1, data.getIntData(INT_DATA.visitCount));
