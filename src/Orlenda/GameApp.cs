@@ -19,6 +19,7 @@ public static class GameApp
         Scenes.Register(LogoScene.Name, LogoScene.Build);
         Scenes.Register(GameScene.Name, GameScene.Build);
         GameTemplates.Register();
+        PopupTemplates.Register();
         UiFont.Default ??= GameFonts.Load();
         return LogoScene.Name;
     }

@@ -44,6 +44,7 @@ if (scriptPath != null)
 }
 
 var first = GameApp.Configure();
+LocalNotifications.Desktop = DesktopNotifier.Detect();
 using var backend = new RaylibBackend();
 var runner = new AppRunner(backend);
 runner.Start(first);

@@ -167,6 +167,13 @@ public sealed class Text : Graphic
         return before is '\u0E31' or '\u0E47' or (>= '\u0E34' and <= '\u0E37');
     }
 
+    /// <summary>The height the text needs when wrapped to <paramref name="width"/> canvas units.</summary>
+    public float PreferredHeight(float width)
+    {
+        EnsureLayout(width, force: false, measureOnly: false);
+        return m_lineCount * LineHeight;
+    }
+
     /// <summary>Lines and widths for a given width, in canvas units (for layouts that size to text).</summary>
     public float LineHeight
     {

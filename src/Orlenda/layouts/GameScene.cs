@@ -17,6 +17,7 @@ public static class GameScene
         var managers = new SceneObject("Managers");
         managers.AddComponent<MessageManager>();
         managers.AddComponent<LangManager>();
+        managers.AddComponent<LocalNotificationPump>();
         scene.Add(managers);
 
         var cameraObject = new SceneObject("Main Camera");
@@ -49,6 +50,7 @@ public static class GameScene
         events.Enter.Bind(play, nameof(GamePlayManager.eventTrashMouseOver));
         events.Exit.Bind(play, nameof(GamePlayManager.evenTrashMouseExit));
         scene.Add(playObject);
+        PopupLayer.Build(scene);
         wardrobe.SetAsLastSibling();
         trash.SetAsLastSibling();
     }

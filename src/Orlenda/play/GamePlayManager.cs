@@ -35,6 +35,20 @@ public class GamePlayManager : Singleton<GamePlayManager>
         }
     }
 
+    /// <summary>Leaving for the background schedules the return reminder; coming back after a trip away cancels it.</summary>
+    protected override void OnPause(bool pause)
+    {
+        if (pause)
+        {
+            _Out = true;
+            ReturnReminder.schedule();
+        }
+        else if (_Out) LocalNotifications.cancelAll();
+    }
+
+    /// <summary>A window closed without the quit question still leaves a reminder.</summary>
+    protected override void OnQuit() => ReturnReminder.scheduleAtExit(World.Current?.Paused ?? false);
+
     /// <summary>Rebuilds the doll from the working outfit, or places the start items on the first run.</summary>
     public void init()
     {

@@ -1,0 +1,62 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+
+/// <summary>
+/// The notice's show animation: pops in, plays the notice sound, stays a moment, fades out and
+/// hides the notice. It restarts whenever the notice is shown again.
+/// </summary>
+public class ToastShowAnimation : Component
+{
+    public ToasePopup? popup;
+    /// <summary>The part that scales as it pops in.</summary>
+    public SceneObject? body;
+    public AlphaGroup? group;
+    public float popInSeconds = 0.2f;
+    public float staySeconds = 1.5f;
+    public float fadeOutSeconds = 0.25f;
+
+    protected override void OnEnabled() => StartRoutine(play());
+
+    IEnumerator play()
+    {
+        apply(0f, 0f);
+        popup?.playSound();
+        double start = EngineTime.RealTimeSinceStart;
+        for (float t = 0; t < popInSeconds; t = (float)(EngineTime.RealTimeSinceStart - start))
+        {
+            float k = t / popInSeconds;
+            apply(easeOutBack(k), k);
+            yield return null;
+        }
+        apply(1f, 1f);
+        start = EngineTime.RealTimeSinceStart;
+        while (EngineTime.RealTimeSinceStart - start < staySeconds) yield return null;
+        start = EngineTime.RealTimeSinceStart;
+        for (float t = 0; t < fadeOutSeconds; t = (float)(EngineTime.RealTimeSinceStart - start))
+        {
+            apply(1f, 1f - t / fadeOutSeconds);
+            yield return null;
+        }
+        apply(1f, 0f);
+        popup?.clickClose();
+    }
+
+    void apply(float grow, float alpha)
+    {
+        if (body != null)
+        {
+            float s = 0.8f + 0.2f * grow;
+            body.LocalScale = new Vector3(s, s, 1);
+        }
+        if (group != null) group.Alpha = alpha;
+    }
+
+    // Overshoots a little before it settles, so the notice seems to pop.
+    static float easeOutBack(float k)
+    {
+        const float c = 1.70158f;
+        float x = k - 1;
+        return 1 + (c + 1) * x * x * x + c * x * x;
+    }
+}
