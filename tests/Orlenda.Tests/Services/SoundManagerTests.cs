@@ -229,4 +229,18 @@ public class SoundManagerTests
         game.Host.Click(tab.Owner.Find("Back")!.Path());
         Assert.Equal(["Bgm", "SE_Button_Normal"], game.Host.Backend.PlayedSounds);
     }
+
+    [Fact]
+    public void EveryButtonOfTheGameHasOneClickSoundAtMost()
+    {
+        using var game = new GameHost();
+        game.BootToGame();
+        var roots = Enum.GetValues<POPUP>().Select(p => Resources.LoadTemplate($"Prefab/{p}")).OfType<SceneObject>()
+            .Append(Scenes.FindObject("MainCanvas")!).ToList();
+        var buttons = new List<Button>();
+        foreach (var root in roots) root.GetComponentsInChildren(buttons, includeInactive: true);
+        Assert.NotEmpty(buttons);
+        var doubled = buttons.Where(b => b.Owner.Components.OfType<UIClickSound>().Count() > 1).Select(b => b.Owner.Path());
+        Assert.Empty(doubled);
+    }
 }
