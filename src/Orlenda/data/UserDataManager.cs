@@ -115,10 +115,8 @@ public class UserDataManager : Singleton<UserDataManager>
     // Before the boot's initData (no caller does this in the boot order) the record is loaded the same way.
     UserOtherData getUserOtherData() => userOtherData ??= loadOtherData();
 
-    /// <summary>Tells every cash label and other receiver to redraw after a purchase (filled in with the message bus).</summary>
-    void sendRefreshAll()
-    {
-    }
+    /// <summary>Tells every cash label and other receiver to redraw after a purchase.</summary>
+    void sendRefreshAll() => MessageManager.instance?.sendMessageRefresh(RECIVER_TYPE.ALL);
 
     /// <summary>Offers the shop when the cash is too small (filled in with the popups).</summary>
     void offerShop()
