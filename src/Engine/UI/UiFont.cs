@@ -24,6 +24,8 @@ public sealed class UiFont
 
     public int BaseSize { get; }
     public IReadOnlyList<string> Files => m_files;
+    /// <summary>The characters the faces are loaded with, ascending.</summary>
+    public IReadOnlyList<int> Codepoints => m_codepoints;
 
     /// <summary>The face used when a text names none.</summary>
     public static UiFont? Default { get; set; }

@@ -22,7 +22,6 @@ public static class MainScreen
 
         var shopButton = Node(bar, "Shop", new Vector2(0, 0.5f), new Vector2(320, 0), new Vector2(96, 96));
         Button(shopButton, "btn_shop", Coral).OnClick.Bind(shopButton.AddComponent<ShopOpener>(), nameof(ShopOpener.clickShop));
-        shopButton.AddComponent<UIClickSound>();
         return bar;
     }
 }

@@ -51,7 +51,6 @@ public static class ShopTemplates
         var claim = Node(page, "Claim", Bottom, new Vector2(0, 40), new Vector2(296, 112));
         var claimButton = Button(claim, "btn_claim", Coral);
         claimButton.OnClick.Bind(item, nameof(DailyADItem.clickClaim));
-        claim.AddComponent<UIClickSound>();
         LocalLabel(Node(claim, "Text", Center, new Vector2(24, 0), new Vector2(200, 80)), 14, 34, Color.White).Wrap = false;
         item.objButtonClaim = claim;
 
@@ -83,7 +82,6 @@ public static class ShopTemplates
         popup.textPrice.Wrap = false;
         var buy = Node(content, "Buy", Bottom, new Vector2(0, 60), new Vector2(316, 112));
         Button(buy, "btn_buy", Coral).OnClick.Bind(popup, nameof(ItemBuyPopoup.clickBuy));
-        buy.AddComponent<UIClickSound>();
         LocalLabel(Node(buy, "Text", Center, new Vector2(24, 0), new Vector2(220, 80)), 13, 36, Color.White).Wrap = false;
         return popup.Owner;
     }

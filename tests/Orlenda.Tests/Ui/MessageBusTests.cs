@@ -161,4 +161,20 @@ public class MessageBusTests
         Assert.Equal([receiver], Registered);
         MessageManager.instance!.sendMessageRefresh(RECIVER_TYPE.String);
     }
+
+    [Fact]
+    public void BuyingADressForCashRefreshesEveryReceiver()
+    {
+        using var game = new GameHost();
+        game.BootToGame();
+        var priced = GameTableManager.instance.getTable<DressTapItemTable>((int)TABLE_TYPE.DressTapItemTable)!.getIds()
+            .Select(id => GameTableManager.instance.getRow<DressTapItemRow>((int)TABLE_TYPE.DressTapItemTable, id)!)
+            .First(row => row.price > 0);
+        var o = SceneObject.CreateUI("Probe", Scenes.FindObject("MainCanvas")!);
+        o.AddComponent<BusProbe>().journal = m_journal;
+        UserDataManager.instance!.setCash(priced.price, isAdd: true);
+
+        Assert.True(UserDataManager.instance.buyDress(priced.id));
+        Assert.Equal(["Probe:refresh ALL"], m_journal);
+    }
 }
