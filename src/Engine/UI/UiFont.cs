@@ -30,6 +30,13 @@ public sealed class UiFont
     /// <summary>The face used when a text names none.</summary>
     public static UiFont? Default { get; set; }
 
+    /// <summary>Loads the faces now (behind a loading screen) rather than at the first label drawn.</summary>
+    public void Prepare()
+    {
+        var backend = World.Current?.Backend;
+        if (backend != null) Ensure(backend);
+    }
+
     internal int FaceCount(IBackend backend) { Ensure(backend); return m_handles.Length; }
     internal FontHandle Handle(IBackend backend, int face) { Ensure(backend); return m_handles[face]; }
     internal FontMetrics Metrics(IBackend backend, int face) { Ensure(backend); return m_metrics[face]; }

@@ -10,6 +10,8 @@ public static class GameScene
 {
     public const string Name = "Game";
     public const float TabBarHeight = 176;
+    /// <summary>Just below the free pieces' depth band.</summary>
+    public const int TrashDepth = 89;
 
     public static void Build(EngineScene scene)
     {
@@ -35,7 +37,7 @@ public static class GameScene
 
         var canvas = ScreenCanvas("MainCanvas", 10);
         scene.Add(canvas);
-        var trash = BuildTrash(canvas);
+        var trash = BuildTrash(field);
         var wardrobe = Wardrobe.Build(canvas);
         MainScreen.Build(canvas);
 
@@ -53,12 +55,15 @@ public static class GameScene
         scene.Add(playObject);
         PopupLayer.Build(scene);
         wardrobe.SetAsLastSibling();
-        trash.SetAsLastSibling();
     }
 
-    static SceneObject BuildTrash(SceneObject canvas)
+    /// <summary>The trash lies in the play field, one layer below the free pieces, so a dragged piece stays in sight over it.</summary>
+    static SceneObject BuildTrash(SceneObject field)
     {
-        var trash = Node(canvas, "Trash", new Vector2(0, 0.5f), new Vector2(96, 40), new Vector2(136, 136));
+        var trash = Node(field, "Trash", new Vector2(0, 0.5f), new Vector2(0.96f, 1.2f), new Vector2(1.36f, 1.36f));
+        var layer = trash.AddComponent<Canvas>();
+        layer.Space = CanvasSpace.World;
+        layer.SortingOrder = TrashDepth;
         Picture(trash, "trash", Lavender, hits: true);
         trash.AddComponent<PointerEvents>();
         var on = Stretch(trash, "On");

@@ -30,6 +30,8 @@ public class GameManager : Singleton<GameManager>
         UserDataManager.instance!.initData();
         SoundManager.instance!.initSoundManager();
         FireBaseManager.instance!.Init();
+        // The player's face (a large CJK one, perhaps) loads behind the bar, not on the first game frame.
+        GameFonts.ForLanguage(UserDataManager.instance.getIntData(INT_DATA.language))?.Prepare();
         var stored = new List<int>();
         for (int n = 1; n <= SlotCount; n++)
             if (UserDataManager.instance.getIsContainSaveSlot(n)) stored.Add(n);
