@@ -31,8 +31,10 @@ public sealed class LayoutGroup : Component
         };
         int index = 0;
         int rows = 0;
-        foreach (var child in o.Children)
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.ActiveSelf || child.Rect == null) continue;
             int col = Kind == LayoutKind.Horizontal ? index : index % columns;
             int row = Kind == LayoutKind.Horizontal ? 0 : index / columns;
@@ -65,7 +67,8 @@ public sealed class LayoutGroup : Component
     public float ContentHeight(SceneObject o)
     {
         int count = 0;
-        foreach (var child in o.Children) if (child.ActiveSelf && child.Rect != null) count++;
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) if (children[i].ActiveSelf && children[i].Rect != null) count++;
         int columns = Kind == LayoutKind.Grid ? Math.Max(1, Columns) : 1;
         int rows = (count + columns - 1) / columns;
         return PaddingTop + PaddingBottom + rows * CellSize.Y + Math.Max(0, rows - 1) * Spacing.Y;

@@ -129,8 +129,11 @@ internal sealed partial class UiSystem : IFrameDrawer
     static void LayoutChildren(SceneObject o)
     {
         var parentRect = o.Rect!.Laid;
-        foreach (var child in o.Children)
+        // Indexed: a foreach over the read-only list would box its enumerator every frame.
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.ActiveSelf) continue;
             var r = child.Rect;
             if (r == null)
