@@ -72,7 +72,7 @@ internal sealed partial class UiSystem : IFrameDrawer
             if (ParentCanvas(c) is { } parent && !c.OverrideSorting) continue;
             m_units.Add(c);
         }
-        m_units.Sort(UnitOrder.Instance);
+        m_units.Sort(s_unitOrder);
         // Root canvases lay out their whole trees first, so nested layers know their rectangles.
         foreach (var unit in m_units)
             if (ParentCanvas(unit) == null) LayoutRoot(unit, backend);
@@ -240,15 +240,12 @@ internal sealed partial class UiSystem : IFrameDrawer
         return canvas.m_mapping.ToPixels(o.Rect.Laid);
     }
 
-    sealed class UnitOrder : IComparer<Canvas>
+    // A cached comparison: sorting with a comparer object makes a new delegate on every sort.
+    static readonly Comparison<Canvas> s_unitOrder = static (a, b) =>
     {
-        public static readonly UnitOrder Instance = new();
-        public int Compare(Canvas? a, Canvas? b)
-        {
-            int space = RootCanvas(a!).Space.CompareTo(RootCanvas(b!).Space);
-            if (space != 0) return -space;
-            int order = a!.SortingOrder.CompareTo(b!.SortingOrder);
-            return order != 0 ? order : a.DrawSequence.CompareTo(b!.DrawSequence);
-        }
-    }
+        int space = RootCanvas(a).Space.CompareTo(RootCanvas(b).Space);
+        if (space != 0) return -space;
+        int order = a.SortingOrder.CompareTo(b.SortingOrder);
+        return order != 0 ? order : a.DrawSequence.CompareTo(b.DrawSequence);
+    };
 }
