@@ -243,7 +243,8 @@ internal sealed partial class UiSystem : IFrameDrawer
     // A cached comparison: sorting with a comparer object makes a new delegate on every sort.
     static readonly Comparison<Canvas> s_unitOrder = static (a, b) =>
     {
-        int space = RootCanvas(a).Space.CompareTo(RootCanvas(b).Space);
+        // As numbers: an enumeration's CompareTo boxes both sides.
+        int space = ((int)RootCanvas(a).Space).CompareTo((int)RootCanvas(b).Space);
         if (space != 0) return -space;
         int order = a.SortingOrder.CompareTo(b.SortingOrder);
         return order != 0 ? order : a.DrawSequence.CompareTo(b.DrawSequence);
