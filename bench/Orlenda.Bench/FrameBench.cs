@@ -51,29 +51,41 @@ public static class FrameBench
         Scenes.Register("Bench.Frame", Build);
         Scenes.Load("Bench.Frame");
 
-        for (int i = 0; i < WarmUp; i++) Frame(world, backend, i);
+        System.Console.WriteLine($"frame: {Images} images, {Texts} texts; {Measured} measured frames");
+        Measure("with the play field", world, backend);
+        // The logo scene has no camera and no play field.
+        SceneObject.Destroy(Scenes.FindObject("Main Camera"));
+        SceneObject.Destroy(Scenes.FindObject("PlayField"));
+        Measure("screen canvases only", world, backend);
 
+        world.Shutdown();
+        World.ClearCurrent();
+    }
+
+    static void Measure(string label, World world, HeadlessBackend backend)
+    {
+        // At least the warm-up frames, and long enough that the JIT has finished optimising the frame path.
+        int warm = 0;
+        for (long t = Stopwatch.GetTimestamp(); warm < WarmUp || Stopwatch.GetElapsedTime(t).TotalSeconds < 2; warm++)
+            Frame(world, backend, warm);
         var times = new double[Measured];
         GC.Collect();
         GC.WaitForPendingFinalizers();
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        var total = Stopwatch.StartNew();
+        long start = Stopwatch.GetTimestamp();
         for (int i = 0; i < Measured; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
-            Frame(world, backend, WarmUp + i);
+            Frame(world, backend, warm + i);
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
-        total.Stop();
+        double totalMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
 
         Array.Sort(times);
-        System.Console.WriteLine($"frame: {Images} images, {Texts} texts, {backend.LastFrame.Count} draw commands per frame, {Measured} frames after {WarmUp}");
-        System.Console.WriteLine($"  cpu per frame: mean {total.Elapsed.TotalMilliseconds / Measured:F3} ms, median {times[Measured / 2]:F3} ms, p99 {times[Measured * 99 / 100]:F3} ms");
-        System.Console.WriteLine($"  managed bytes per frame: {bytes / (double)Measured:F1} ({bytes} over {Measured} frames)");
-
-        world.Shutdown();
-        World.ClearCurrent();
+        System.Console.WriteLine($"  {label} ({backend.LastFrame.Count} draw commands a frame, {warm} warm-up frames)");
+        System.Console.WriteLine($"    cpu per frame: mean {totalMs / Measured:F3} ms, median {times[Measured / 2]:F3} ms, p99 {times[Measured * 99 / 100]:F3} ms");
+        System.Console.WriteLine($"    managed bytes per frame: {bytes / (double)Measured:F1} ({bytes} over {Measured} frames)");
     }
 
     static void Frame(World world, HeadlessBackend backend, int i)
