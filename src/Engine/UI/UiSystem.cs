@@ -34,7 +34,10 @@ internal sealed partial class UiSystem : IFrameDrawer
 
     static UiSystem? Current => World.Current?.Ui;
 
-    public Color ClearColor => MainCamera?.Background ?? Color.FromHex("#FFF6F0");
+    // Parsed once: a scene without a camera (the logo screen) asks for it every frame.
+    static readonly Color s_defaultClear = Color.FromHex("#FFF6F0");
+
+    public Color ClearColor => MainCamera?.Background ?? s_defaultClear;
 
     internal static Camera2D? MainCamera
     {
