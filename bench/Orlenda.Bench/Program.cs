@@ -1,18 +1,19 @@
 // Measured figures, run by hand in Release:
 //   dotnet run -c Release --project bench/Orlenda.Bench -- NAME
 // Add a benchmark by adding its name and entry point to the table below.
-var benchmarks = new Dictionary<string, Action>(StringComparer.Ordinal)
+var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
+    ["frame"] = FrameBench.Run,
+    ["game-scene"] = GameSceneBench.Run,
     ["tables"] = TableBench.Run,
     ["prefs"] = PrefsBench.Run,
     ["itemsave"] = ItemSaveBench.Run,
-    ["game-scene"] = GameSceneBench.Run,
 };
 
-if (args.Length == 0 || !benchmarks.ContainsKey(args[0]))
+if (args.Length == 0 || !benchmarks.TryGetValue(args[0], out var run))
 {
     System.Console.Error.WriteLine($"usage: Orlenda.Bench <{string.Join("|", benchmarks.Keys)}>");
     return 2;
 }
-benchmarks[args[0]]();
+run();
 return 0;

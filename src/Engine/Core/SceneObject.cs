@@ -24,8 +24,6 @@ public sealed class SceneObject
 
     public SceneObject? Parent => m_parent;
     public IReadOnlyList<SceneObject> Children => m_children;
-    /// <summary>The children as the list itself, so per-frame walks do not box an enumerator.</summary>
-    internal List<SceneObject> ChildList => m_children;
     public IReadOnlyList<Component> Components => m_components;
     public int ChildCount => m_children.Count;
     public SceneObject GetChild(int index) => m_children[index];

@@ -10,6 +10,7 @@ public static class ImageCodec
     public static ImageData? Decode(byte[] bytes)
     {
         if (bytes.Length == 0) return null;
+        if (bytes.Length >= 2 && bytes[0] == 0xFF && bytes[1] == 0xD8 && !JpegHeaderIsWhole(bytes)) return null;
         try
         {
             var result = ImageResult.FromMemory(bytes, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
@@ -19,6 +20,29 @@ public static class ImageCodec
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or OverflowException)
         {
             return null;
+        }
+    }
+
+    /// <summary>
+    /// Whether the segments of a JPEG up to its first scan lie within the bytes. The decoder spins
+    /// forever on a file cut inside them (a thumbnail torn by a crash), so such bytes are refused first.
+    /// </summary>
+    static bool JpegHeaderIsWhole(ReadOnlySpan<byte> b)
+    {
+        int p = 2;
+        while (true)
+        {
+            if (p >= b.Length || b[p] != 0xFF) return false;
+            while (p < b.Length && b[p] == 0xFF) p++;
+            if (p >= b.Length) return false;
+            byte marker = b[p++];
+            if (marker == 0xD9) return false;
+            if (marker is 0x01 or (>= 0xD0 and <= 0xD7)) continue;
+            if (p + 2 > b.Length) return false;
+            int length = (b[p] << 8) | b[p + 1];
+            if (length < 2 || p + length > b.Length) return false;
+            if (marker == 0xDA) return true;
+            p += length;
         }
     }
 

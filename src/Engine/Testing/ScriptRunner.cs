@@ -66,6 +66,8 @@ public sealed class ScriptRunner
         if (m_wait > 0) { m_wait--; return; }
         while (m_index < m_steps.Count && m_gesture.Count == 0 && m_wait == 0 && m_pendingShot == null && !QuitRequested && Failure == null)
             Run(m_steps[m_index++]);
+        // The frame a wait is read in is the first of its frames.
+        if (m_wait > 0) m_wait--;
         if (m_gesture.Count > 0)
         {
             input = m_gesture.Dequeue();
@@ -114,8 +116,8 @@ public sealed class ScriptRunner
                     if (w[1] != "escape") { Fail(line, $"unknown key '{w[1]}'"); return; }
                     m_gesture.Enqueue(new InputState { Pointer = m_pointer, BackPressed = true });
                     break;
-                case "minimize": backend.SetMinimized(true); m_wait = 1; break;
-                case "restore": backend.SetMinimized(false); m_wait = 1; break;
+                case "minimize": backend.SetMinimized(true); m_wait = 2; break;
+                case "restore": backend.SetMinimized(false); m_wait = 2; break;
                 case "shot": m_pendingShot = Path.Combine(m_baseFolder, w[1]); break;
                 case "quit": QuitRequested = true; break;
                 default: Fail(line, $"unknown step '{w[0]}'"); break;

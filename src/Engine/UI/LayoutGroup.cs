@@ -31,8 +31,10 @@ public sealed class LayoutGroup : Component
         };
         int index = 0;
         int rows = 0;
-        foreach (var child in o.ChildList)
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.ActiveSelf || child.Rect == null) continue;
             int col = Kind == LayoutKind.Horizontal ? index : index % columns;
             int row = Kind == LayoutKind.Horizontal ? 0 : index / columns;
@@ -58,8 +60,10 @@ public sealed class LayoutGroup : Component
         {
             float width = PaddingLeft + PaddingRight;
             int n = 0;
-            foreach (var child in o.ChildList)
+            var children = o.Children;
+            for (int i = 0; i < children.Count; i++)
             {
+                var child = children[i];
                 if (!child.ActiveSelf || child.Rect == null) continue;
                 width += child.Rect.SizeDelta.X + (n++ > 0 ? Spacing.X : 0);
             }
@@ -78,8 +82,9 @@ public sealed class LayoutGroup : Component
 
     static float FirstChildHeight(SceneObject o)
     {
-        foreach (var child in o.ChildList)
-            if (child.ActiveSelf && child.Rect != null) return child.Rect.SizeDelta.Y;
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].ActiveSelf && children[i].Rect != null) return children[i].Rect!.SizeDelta.Y;
         return 0;
     }
 
@@ -87,7 +92,8 @@ public sealed class LayoutGroup : Component
     public float ContentHeight(SceneObject o)
     {
         int count = 0;
-        foreach (var child in o.ChildList) if (child.ActiveSelf && child.Rect != null) count++;
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) if (children[i].ActiveSelf && children[i].Rect != null) count++;
         int columns = Kind == LayoutKind.Grid ? Math.Max(1, Columns) : 1;
         int rows = (count + columns - 1) / columns;
         return PaddingTop + PaddingBottom + rows * CellSize.Y + Math.Max(0, rows - 1) * Spacing.Y;

@@ -34,7 +34,10 @@ internal sealed partial class UiSystem : IFrameDrawer
 
     static UiSystem? Current => World.Current?.Ui;
 
-    public Color ClearColor => MainCamera?.Background ?? Color.FromHex("#FFF6F0");
+    // Parsed once: a scene without a camera (the logo screen) asks for it every frame.
+    static readonly Color s_defaultClear = Color.FromHex("#FFF6F0");
+
+    public Color ClearColor => MainCamera?.Background ?? s_defaultClear;
 
     internal static Camera2D? MainCamera
     {
@@ -72,7 +75,7 @@ internal sealed partial class UiSystem : IFrameDrawer
             if (ParentCanvas(c) is { } parent && !c.OverrideSorting) continue;
             m_units.Add(c);
         }
-        SortUnits();
+        m_units.Sort(s_unitOrder);
         // Root canvases lay out their whole trees first, so nested layers know their rectangles.
         foreach (var unit in m_units)
             if (ParentCanvas(unit) == null) LayoutRoot(unit, backend);
@@ -84,22 +87,6 @@ internal sealed partial class UiSystem : IFrameDrawer
             PushInheritedClips(unit.Owner, root, backend);
             DrawTree(unit.Owner, unit, backend, root.m_mapping, InheritedAlpha(unit.Owner), isUnitRoot: true);
             while (m_clips.Count > 0) { m_clips.Pop(); backend.PopClip(); }
-        }
-    }
-
-    // Insertion sort: stable, allocation-free, and linear for the nearly sorted list of every frame.
-    void SortUnits()
-    {
-        for (int i = 1; i < m_units.Count; i++)
-        {
-            var unit = m_units[i];
-            int j = i - 1;
-            while (j >= 0 && UnitOrder.Instance.Compare(m_units[j], unit) > 0)
-            {
-                m_units[j + 1] = m_units[j];
-                j--;
-            }
-            m_units[j + 1] = unit;
         }
     }
 
@@ -145,8 +132,11 @@ internal sealed partial class UiSystem : IFrameDrawer
     static void LayoutChildren(SceneObject o)
     {
         var parentRect = o.Rect!.Laid;
-        foreach (var child in o.ChildList)
+        // Indexed: a foreach over the read-only list would box its enumerator every frame.
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.ActiveSelf) continue;
             var r = child.Rect;
             if (r == null)
@@ -253,15 +243,13 @@ internal sealed partial class UiSystem : IFrameDrawer
         return canvas.m_mapping.ToPixels(o.Rect.Laid);
     }
 
-    sealed class UnitOrder : IComparer<Canvas>
+    // A cached comparison: sorting with a comparer object makes a new delegate on every sort.
+    static readonly Comparison<Canvas> s_unitOrder = static (a, b) =>
     {
-        public static readonly UnitOrder Instance = new();
-        public int Compare(Canvas? a, Canvas? b)
-        {
-            int space = ((int)RootCanvas(a!).Space).CompareTo((int)RootCanvas(b!).Space);
-            if (space != 0) return -space;
-            int order = a!.SortingOrder.CompareTo(b!.SortingOrder);
-            return order != 0 ? order : a.DrawSequence.CompareTo(b!.DrawSequence);
-        }
-    }
+        // As numbers: an enumeration's CompareTo boxes both sides.
+        int space = ((int)RootCanvas(a).Space).CompareTo((int)RootCanvas(b).Space);
+        if (space != 0) return -space;
+        int order = a.SortingOrder.CompareTo(b.SortingOrder);
+        return order != 0 ? order : a.DrawSequence.CompareTo(b.DrawSequence);
+    };
 }
