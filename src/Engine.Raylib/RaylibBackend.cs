@@ -48,6 +48,11 @@ public sealed partial class RaylibBackend : IBackend
     public bool CloseRequested => m_open && Raylib.WindowShouldClose();
     public bool IsMinimized => m_open && Raylib.IsWindowMinimized();
 
+    public void SetWindowSize(int width, int height)
+    {
+        if (m_open && width > 0 && height > 0) Raylib.SetWindowSize(width, height);
+    }
+
     public void SetMinimized(bool minimized)
     {
         if (!m_open) return;

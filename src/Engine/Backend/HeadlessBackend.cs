@@ -48,6 +48,12 @@ public sealed class HeadlessBackend : IBackend
 
     public void SetMinimized(bool minimized) => IsMinimized = minimized;
 
+    public void SetWindowSize(int width, int height)
+    {
+        ScreenWidth = width;
+        ScreenHeight = height;
+    }
+
     /// <summary>Input for the next frame; pressed and released edges last one frame.</summary>
     public void SetInput(in InputState input) => m_pending = input;
 

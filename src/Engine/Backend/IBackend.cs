@@ -17,6 +17,8 @@ public interface IBackend : IDisposable
     bool IsMinimized { get; }
     /// <summary>Minimises or restores the window (scripted runs; a player uses the window manager).</summary>
     void SetMinimized(bool minimized);
+    /// <summary>Resizes the window, as a player dragging its border would (scripted runs).</summary>
+    void SetWindowSize(int width, int height);
 
     /// <summary>Seconds the last frame took (a fixed step when headless).</summary>
     float FrameSeconds { get; }

@@ -6,7 +6,7 @@ namespace Engine;
 /// <summary>
 /// Plays a script of steps, one a line ('#' starts a comment), points in the 720 × 1280 reference
 /// space from the top-left: wait N · click PATH · clickat X Y · drag X1 Y1 X2 Y2 N · wheel N ·
-/// key escape · minimize · restore · shot FILE · quit; "drag … N hold" keeps the pointer down at
+/// key escape · minimize · restore · resize W H · shot FILE · quit; "drag … N hold" keeps the pointer down at
 /// the end until a "release" step, so a screenshot can show the drag under way. A step that cannot
 /// run stops the run.
 /// </summary>

@@ -7,11 +7,14 @@ public sealed class CanvasScaler : Component
 {
     public Vector2 ReferenceResolution = new(720, 1280);
     public float Match;
+    /// <summary>Fit the width in windows as narrow as the reference or narrower, the height in wider ones, as the window is resized.</summary>
+    public bool FitAspect;
 
     /// <summary>Reference units to screen pixels.</summary>
     public float ScaleFactor(int screenWidth, int screenHeight)
     {
         if (screenWidth <= 0 || screenHeight <= 0) return 1f;
+        if (FitAspect) Match = screenWidth / (float)screenHeight > ReferenceResolution.X / ReferenceResolution.Y ? 1f : 0f;
         float w = MathF.Log2(screenWidth / ReferenceResolution.X);
         float h = MathF.Log2(screenHeight / ReferenceResolution.Y);
         return MathF.Pow(2, w + (h - w) * Math.Clamp(Match, 0, 1));

@@ -36,7 +36,7 @@ public static class LayoutKit
         var o = SceneObject.CreateUI(name);
         var canvas = o.AddComponent<Canvas>();
         canvas.SortingOrder = order;
-        o.AddComponent<CanvasScaler>();
+        o.AddComponent<CanvasScaler>().FitAspect = true;
         return o;
     }
 

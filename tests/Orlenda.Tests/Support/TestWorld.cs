@@ -7,7 +7,7 @@ sealed class TestWorld : IDisposable
     public TestWorld(IBackend? backend = null)
     {
         StaticReset.ResetAll();
-        World = new World(backend ?? new FakeBackend());
+        World = new World(backend ?? new HeadlessBackend());
         World.MakeCurrent();
     }
 
