@@ -118,6 +118,10 @@ public sealed class ScriptRunner
                     break;
                 case "minimize": backend.SetMinimized(true); m_wait = 2; break;
                 case "restore": backend.SetMinimized(false); m_wait = 2; break;
+                case "resize":
+                    backend.SetWindowSize(int.Parse(w[1], CultureInfo.InvariantCulture), int.Parse(w[2], CultureInfo.InvariantCulture));
+                    m_wait = 2;
+                    break;
                 case "shot": m_pendingShot = Path.Combine(m_baseFolder, w[1]); break;
                 case "quit": QuitRequested = true; break;
                 default: Fail(line, $"unknown step '{w[0]}'"); break;

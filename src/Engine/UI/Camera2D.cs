@@ -7,6 +7,8 @@ public sealed class Camera2D : Component
 {
     /// <summary>Half the view height in world units.</summary>
     public float OrthoSize = 6.4f;
+    /// <summary>World width always in view: in windows narrower than that, the view grows taller instead of cropping the sides.</summary>
+    public float MinWidth;
     public Color Background = Color.FromHex("#FFF6F0");
 
     public static Camera2D? Main => UiSystem.MainCamera;
@@ -16,7 +18,13 @@ public sealed class Camera2D : Component
 
     static IBackend? Screen => World.Current?.Backend;
 
-    public float PixelsPerUnit(int screenHeight) => screenHeight / (2f * OrthoSize);
+    public float PixelsPerUnit(int screenHeight)
+    {
+        float ppu = screenHeight / (2f * OrthoSize);
+        var b = Screen;
+        if (MinWidth > 0 && b != null && b.ScreenWidth > 0) ppu = MathF.Min(ppu, b.ScreenWidth / MinWidth);
+        return ppu;
+    }
 
     /// <summary>Window pixels (y down) to world units (y up).</summary>
     public Vector3 ScreenToWorld(Vector2 pixel)

@@ -25,6 +25,7 @@ public static class GameScene
         var cameraObject = new SceneObject("Main Camera");
         var camera = cameraObject.AddComponent<Camera2D>();
         camera.OrthoSize = 6.4f;
+        camera.MinWidth = 7.2f;
         scene.Add(cameraObject);
 
         var field = SceneObject.CreateUI("PlayField");
