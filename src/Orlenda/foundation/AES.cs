@@ -19,9 +19,7 @@ public static class AES
         if (string.IsNullOrEmpty(strCryptoText)) return "";
         try
         {
-            var aes = cipher(iv, key, out var ivBytes);
-            var cipherBytes = aes.EncryptCbc(Encoding.UTF8.GetBytes(strCryptoText), ivBytes, PaddingMode.PKCS7);
-            return Convert.ToBase64String(cipherBytes);
+            return Convert.ToBase64String(encryptBytes(Encoding.UTF8.GetBytes(strCryptoText), iv, key));
         }
         catch (Exception e) when (e is FormatException or CryptographicException or ArgumentException)
         {
@@ -51,6 +49,13 @@ public static class AES
         {
             return "";
         }
+    }
+
+    /// <summary>AES-CBC with PKCS#7 padding over raw bytes; throws on a bad key pair (the text forms catch it).</summary>
+    internal static byte[] encryptBytes(ReadOnlySpan<byte> plain, string? iv, string? key)
+    {
+        var aes = cipher(iv, key, out var ivBytes);
+        return aes.EncryptCbc(plain, ivBytes, PaddingMode.PKCS7);
     }
 
     static Aes cipher(string? iv, string? key, out byte[] ivBytes)
