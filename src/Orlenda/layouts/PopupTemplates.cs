@@ -103,6 +103,7 @@ public static class PopupTemplates
         var buy = Node(content, "Buy", Bottom, new Vector2(0, 60), new Vector2(316, 112));
         Button(buy, "btn_buy", Coral);
         buy.AddComponent<UIClickSound>();
+        LocalLabel(Stretch(buy, "Text"), 13, 36, Color.White).Wrap = false;
         return popup.Owner;
     }
 
