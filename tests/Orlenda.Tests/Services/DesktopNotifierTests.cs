@@ -64,6 +64,9 @@ public class DesktopNotifierTests
         var args = tools.Args("gdbus");
         Assert.Contains("org.freedesktop.Notifications.Notify", args);
         Assert.Contains(DesktopNotifier.gvariantString(Tricky), args);
+        // Option parsing stops before the parameters, so the expiry -1 is not read as an option.
+        Assert.Equal("-1", args[^1]);
+        Assert.True(Array.IndexOf(args, "--") < Array.IndexOf(args, "'Orlenda'"));
         Assert.Equal(@"'It\'s $HOME; `rm -rf` ""now"" \\ \'ok\''", DesktopNotifier.gvariantString(Tricky));
     }
 
