@@ -5,6 +5,8 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.Ordinal)
 {
     ["tables"] = TableBench.Run,
     ["prefs"] = PrefsBench.Run,
+    ["itemsave"] = ItemSaveBench.Run,
+    ["game-scene"] = GameSceneBench.Run,
 };
 
 if (args.Length == 0 || !benchmarks.ContainsKey(args[0]))

@@ -12,8 +12,8 @@ public sealed class HeadlessBackend : IBackend
 
     public readonly record struct DrawCommand(DrawKind Kind, int Texture, RectF Target, Color Color, RectF Source = default);
 
+    // Cleared when a frame begins, so it holds the frame being drawn or, after it, the finished one.
     readonly List<DrawCommand> m_frame = new();
-    readonly List<DrawCommand> m_lastFrame = new();
     readonly Dictionary<int, ImageData> m_textures = new();
     readonly Dictionary<int, FontMetrics> m_fonts = new();
     readonly Dictionary<int, string> m_sounds = new();
@@ -37,7 +37,7 @@ public sealed class HeadlessBackend : IBackend
     public bool AudioReady { get; set; } = true;
 
     /// <summary>The draw list of the frame being drawn (during drawing) or the last finished one.</summary>
-    public IReadOnlyList<DrawCommand> LastFrame => m_lastFrame;
+    public IReadOnlyList<DrawCommand> LastFrame => m_frame;
 
     /// <summary>Every sound started, by file name without folder or extension, oldest first.</summary>
     public List<string> PlayedSounds { get; } = new();
@@ -84,11 +84,7 @@ public sealed class HeadlessBackend : IBackend
         return SoftwareRaster.Render(m_frame, m_textures, width, height, m_clear);
     }
 
-    public void Present()
-    {
-        m_lastFrame.Clear();
-        m_lastFrame.AddRange(m_frame);
-    }
+    public void Present() { }
 
     public TextureHandle CreateTexture(ImageData image)
     {

@@ -24,6 +24,8 @@ public sealed class SceneObject
 
     public SceneObject? Parent => m_parent;
     public IReadOnlyList<SceneObject> Children => m_children;
+    /// <summary>The children as the list itself, so per-frame walks do not box an enumerator.</summary>
+    internal List<SceneObject> ChildList => m_children;
     public IReadOnlyList<Component> Components => m_components;
     public int ChildCount => m_children.Count;
     public SceneObject GetChild(int index) => m_children[index];
@@ -94,7 +96,8 @@ public sealed class SceneObject
     /// <summary>False once destroyed: the engine's "null" test for objects.</summary>
     public bool IsAlive() => !m_destroyed;
 
-    internal bool IsLive => Scene != null && Scene.IsLoaded && !m_destroyed;
+    // A scene still being built (or held back by a background load) is not live yet.
+    internal bool IsLive => Scene is { IsLoaded: true } && !m_destroyed;
 
     public void SetActive(bool active)
     {

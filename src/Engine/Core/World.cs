@@ -187,8 +187,13 @@ public sealed class World
     {
         if (m_paused == paused) return;
         m_paused = paused;
+        // No lambda here: one capturing the flag would be allocated on every call, and this runs each frame.
         foreach (var c in m_components.ToArray())
-            if (c.IsActiveAndEnabled) Lifecycle.Call(c, x => x.OnPause(paused));
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            try { c.OnPause(paused); }
+            catch (Exception e) { Log.Exception(e); }
+        }
     }
 
     /// <summary>Tells every live component that the application ends, then tears the scenes down.</summary>

@@ -31,7 +31,7 @@ public sealed class LayoutGroup : Component
         };
         int index = 0;
         int rows = 0;
-        foreach (var child in o.Children)
+        foreach (var child in o.ChildList)
         {
             if (!child.ActiveSelf || child.Rect == null) continue;
             int col = Kind == LayoutKind.Horizontal ? index : index % columns;
@@ -58,7 +58,7 @@ public sealed class LayoutGroup : Component
         {
             float width = PaddingLeft + PaddingRight;
             int n = 0;
-            foreach (var child in o.Children)
+            foreach (var child in o.ChildList)
             {
                 if (!child.ActiveSelf || child.Rect == null) continue;
                 width += child.Rect.SizeDelta.X + (n++ > 0 ? Spacing.X : 0);
@@ -78,7 +78,7 @@ public sealed class LayoutGroup : Component
 
     static float FirstChildHeight(SceneObject o)
     {
-        foreach (var child in o.Children)
+        foreach (var child in o.ChildList)
             if (child.ActiveSelf && child.Rect != null) return child.Rect.SizeDelta.Y;
         return 0;
     }
@@ -87,7 +87,7 @@ public sealed class LayoutGroup : Component
     public float ContentHeight(SceneObject o)
     {
         int count = 0;
-        foreach (var child in o.Children) if (child.ActiveSelf && child.Rect != null) count++;
+        foreach (var child in o.ChildList) if (child.ActiveSelf && child.Rect != null) count++;
         int columns = Kind == LayoutKind.Grid ? Math.Max(1, Columns) : 1;
         int rows = (count + columns - 1) / columns;
         return PaddingTop + PaddingBottom + rows * CellSize.Y + Math.Max(0, rows - 1) * Spacing.Y;

@@ -87,10 +87,14 @@ public sealed class Text : Graphic
     void Layout(IBackend backend, UiFont font, float maxWidth)
     {
         m_glyphCount = 0;
+        m_preferredWidth = 0;
+        m_lineCount = 0;
+        if (font.FaceCount(backend) == 0) return;
         float scale = m_fontSize / font.BaseSize;
         float penX = 0;
         int line = 0;
-        float longest = 0;
+        // The preferred width ignores wrapping: the longest line between hard breaks.
+        float unwrappedPen = 0, longest = 0;
         int lineStartGlyph = 0;
         int lastBreakGlyph = -1;
         float lastBreakPen = 0;
@@ -100,7 +104,8 @@ public sealed class Text : Graphic
             int cp = char.ConvertToUtf32OrReplacement(text, ref i);
             if (cp == '\n')
             {
-                longest = MathF.Max(longest, penX);
+                longest = MathF.Max(longest, unwrappedPen);
+                unwrappedPen = 0;
                 penX = 0;
                 line++;
                 lineStartGlyph = m_glyphCount;
@@ -112,6 +117,7 @@ public sealed class Text : Graphic
             float advance = glyph >= 0 ? metrics.Advance[glyph] * scale : m_fontSize * 0.5f;
             bool isMark = CharUnicodeInfo.GetUnicodeCategory(cp) is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark;
             if (isMark) advance = 0;
+            unwrappedPen += advance;
             if (cp == ' ')
             {
                 lastBreakGlyph = m_glyphCount;
@@ -123,7 +129,6 @@ public sealed class Text : Graphic
                 {
                     // Move the word after the last space to a new line.
                     float shift = lastBreakPen;
-                    longest = MathF.Max(longest, lastBreakPen);
                     line++;
                     for (int g = lastBreakGlyph; g < m_glyphCount; g++)
                     {
@@ -135,7 +140,6 @@ public sealed class Text : Graphic
                 }
                 else
                 {
-                    longest = MathF.Max(longest, penX);
                     penX = 0;
                     line++;
                     lineStartGlyph = m_glyphCount;
@@ -150,8 +154,7 @@ public sealed class Text : Graphic
             }
             penX += advance;
         }
-        longest = MathF.Max(longest, penX);
-        m_preferredWidth = longest;
+        m_preferredWidth = MathF.Max(longest, unwrappedPen);
         m_lineCount = line + 1;
     }
 

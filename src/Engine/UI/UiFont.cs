@@ -11,6 +11,7 @@ public sealed class UiFont
     FontHandle[] m_handles = [];
     FontMetrics[] m_metrics = [];
     World? m_loadedFor;
+    bool m_loaded;
 
     public UiFont(IReadOnlyList<string> files, IEnumerable<int> codepoints, int baseSize = 48)
     {
@@ -23,6 +24,8 @@ public sealed class UiFont
 
     public int BaseSize { get; }
     public IReadOnlyList<string> Files => m_files;
+    /// <summary>The characters the faces are loaded with, ascending.</summary>
+    public IReadOnlyList<int> Codepoints => m_codepoints;
 
     /// <summary>The face used when a text names none.</summary>
     public static UiFont? Default { get; set; }
@@ -43,7 +46,8 @@ public sealed class UiFont
     void Ensure(IBackend backend)
     {
         var world = World.Current;
-        if (m_handles.Length > 0 && m_loadedFor == world) return;
+        // Tried once per world: a file that does not load is reported once, not every frame.
+        if (m_loaded && m_loadedFor == world) return;
         var handles = new List<FontHandle>();
         var metrics = new List<FontMetrics>();
         foreach (var file in m_files)
@@ -60,5 +64,6 @@ public sealed class UiFont
         m_handles = handles.ToArray();
         m_metrics = metrics.ToArray();
         m_loadedFor = world;
+        m_loaded = true;
     }
 }

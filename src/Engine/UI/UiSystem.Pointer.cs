@@ -25,11 +25,11 @@ internal sealed partial class UiSystem : IPointerDispatcher
         {
             var old = m_hovered;
             m_hovered = hit;
-            if (old != null && old.IsAlive()) Find<IPointerExitHandler>(old)?.OnPointerExit(e);
-            if (hit != null) Find<IPointerEnterHandler>(hit)?.OnPointerEnter(e);
+            if (old != null && old.IsAlive()) Send(old, e, s_exit);
+            Send(hit, e, s_enter);
         }
 
-        if (input.Wheel != 0 && hit != null) Find<IScrollHandler>(hit)?.OnScroll(e);
+        if (input.Wheel != 0) Send(hit, e, s_scroll);
 
         if (input.PointerPressed)
         {
@@ -38,7 +38,7 @@ internal sealed partial class UiSystem : IPointerDispatcher
             m_pressPosition = pos;
             m_dragging = null;
             e = e with { PressPosition = pos };
-            if (hit != null) Find<IPointerDownHandler>(hit)?.OnPointerDown(e);
+            Send(hit, e, s_down);
         }
         else if (input.PointerHeld && m_pressActive)
         {
@@ -61,29 +61,60 @@ internal sealed partial class UiSystem : IPointerDispatcher
                 var dragging = m_dragging;
                 m_dragging = null;
                 dragging.OnEndDrag(e);
-                if (pressed != null && pressed.IsAlive()) Find<IPointerUpHandler>(pressed)?.OnPointerUp(e);
-                if (hit != null) Find<IDropHandler>(hit)?.OnDrop(e);
+                if (pressed != null && pressed.IsAlive()) Send(pressed, e, s_up);
+                Send(hit, e, s_drop);
                 return;
             }
-            if (pressed != null && pressed.IsAlive()) Find<IPointerUpHandler>(pressed)?.OnPointerUp(e);
-            if (hit != null) Find<IDropHandler>(hit)?.OnDrop(e);
+            if (pressed != null && pressed.IsAlive()) Send(pressed, e, s_up);
+            Send(hit, e, s_drop);
             if (pressed != null && hit != null && pressed.IsAlive())
             {
-                var click = Find<IPointerClickHandler>(pressed);
-                if (click != null && click == Find<IPointerClickHandler>(hit)) click.OnPointerClick(e);
+                var clicked = Holder<IPointerClickHandler>(pressed);
+                if (clicked != null && clicked == Holder<IPointerClickHandler>(hit)) Send(clicked, e, s_click);
             }
         }
     }
 
+    delegate void Deliver<T>(T handler, in PointerEvent e);
+
+    static readonly Deliver<IPointerEnterHandler> s_enter = static (h, in e) => h.OnPointerEnter(e);
+    static readonly Deliver<IPointerExitHandler> s_exit = static (h, in e) => h.OnPointerExit(e);
+    static readonly Deliver<IPointerDownHandler> s_down = static (h, in e) => h.OnPointerDown(e);
+    static readonly Deliver<IPointerUpHandler> s_up = static (h, in e) => h.OnPointerUp(e);
+    static readonly Deliver<IPointerClickHandler> s_click = static (h, in e) => h.OnPointerClick(e);
+    static readonly Deliver<IDropHandler> s_drop = static (h, in e) => h.OnDrop(e);
+    static readonly Deliver<IScrollHandler> s_scroll = static (h, in e) => h.OnScroll(e);
+
     /// <summary>The first handler of a kind on the object or its ancestors.</summary>
     static T? Find<T>(SceneObject o) where T : class
+    {
+        var holder = Holder<T>(o);
+        if (holder == null) return null;
+        var comps = holder.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is T t && comps[i].IsActiveAndEnabled) return t;
+        return null;
+    }
+
+    /// <summary>The object or nearest ancestor with an active handler of a kind.</summary>
+    static SceneObject? Holder<T>(SceneObject o) where T : class
     {
         for (var p = o; p != null; p = p.Parent)
         {
             var comps = p.Components;
             for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is T t && comps[i].IsActiveAndEnabled) return t;
+                if (comps[i] is T && comps[i].IsActiveAndEnabled) return p;
         }
         return null;
+    }
+
+    /// <summary>Every handler of a kind on the nearest object that has one hears the event (a button and its sound, say).</summary>
+    static void Send<T>(SceneObject? o, in PointerEvent e, Deliver<T> deliver) where T : class
+    {
+        var holder = o == null ? null : Holder<T>(o);
+        if (holder == null) return;
+        var comps = holder.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is T t && comps[i].IsActiveAndEnabled) deliver(t, e);
     }
 }

@@ -72,7 +72,7 @@ internal sealed partial class UiSystem : IFrameDrawer
             if (ParentCanvas(c) is { } parent && !c.OverrideSorting) continue;
             m_units.Add(c);
         }
-        m_units.Sort(UnitOrder.Instance);
+        SortUnits();
         // Root canvases lay out their whole trees first, so nested layers know their rectangles.
         foreach (var unit in m_units)
             if (ParentCanvas(unit) == null) LayoutRoot(unit, backend);
@@ -84,6 +84,22 @@ internal sealed partial class UiSystem : IFrameDrawer
             PushInheritedClips(unit.Owner, root, backend);
             DrawTree(unit.Owner, unit, backend, root.m_mapping, InheritedAlpha(unit.Owner), isUnitRoot: true);
             while (m_clips.Count > 0) { m_clips.Pop(); backend.PopClip(); }
+        }
+    }
+
+    // Insertion sort: stable, allocation-free, and linear for the nearly sorted list of every frame.
+    void SortUnits()
+    {
+        for (int i = 1; i < m_units.Count; i++)
+        {
+            var unit = m_units[i];
+            int j = i - 1;
+            while (j >= 0 && UnitOrder.Instance.Compare(m_units[j], unit) > 0)
+            {
+                m_units[j + 1] = m_units[j];
+                j--;
+            }
+            m_units[j + 1] = unit;
         }
     }
 
@@ -129,7 +145,7 @@ internal sealed partial class UiSystem : IFrameDrawer
     static void LayoutChildren(SceneObject o)
     {
         var parentRect = o.Rect!.Laid;
-        foreach (var child in o.Children)
+        foreach (var child in o.ChildList)
         {
             if (!child.ActiveSelf) continue;
             var r = child.Rect;
@@ -242,7 +258,7 @@ internal sealed partial class UiSystem : IFrameDrawer
         public static readonly UnitOrder Instance = new();
         public int Compare(Canvas? a, Canvas? b)
         {
-            int space = RootCanvas(a!).Space.CompareTo(RootCanvas(b!).Space);
+            int space = ((int)RootCanvas(a!).Space).CompareTo((int)RootCanvas(b!).Space);
             if (space != 0) return -space;
             int order = a!.SortingOrder.CompareTo(b!.SortingOrder);
             return order != 0 ? order : a.DrawSequence.CompareTo(b!.DrawSequence);

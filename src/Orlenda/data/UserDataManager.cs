@@ -115,10 +115,8 @@ public class UserDataManager : Singleton<UserDataManager>
     // Before the boot's initData (no caller does this in the boot order) the record is loaded the same way.
     UserOtherData getUserOtherData() => userOtherData ??= loadOtherData();
 
-    /// <summary>Tells every cash label and other receiver to redraw after a purchase (filled in with the message bus).</summary>
-    void sendRefreshAll()
-    {
-    }
+    /// <summary>Tells every cash label and other receiver to redraw after a purchase.</summary>
+    void sendRefreshAll() => MessageManager.instance?.sendMessageRefresh(RECIVER_TYPE.ALL);
 
     /// <summary>Offers the shop when the cash is too small (filled in with the popups).</summary>
     void offerShop()
@@ -181,8 +179,17 @@ public class UserDataManager : Singleton<UserDataManager>
             Log.Warning($"Item {itemKey} of outfit slot {index} is not an item record; left out of the outfit.");
             return null;
         }
-        // A record that lost its own key takes the one it is listed under, so it can be stored again.
-        if (string.IsNullOrEmpty(item.uuid)) item.uuid = itemKey[..^index.ToString(CultureInfo.InvariantCulture).Length] + "0";
+        if (string.IsNullOrEmpty(item.uuid))
+        {
+            // A record that lost its own key takes the one it is listed under, so it can be stored again.
+            var slot = index.ToString(CultureInfo.InvariantCulture);
+            if (itemKey.Length <= slot.Length || !itemKey.EndsWith(slot, StringComparison.Ordinal))
+            {
+                Log.Warning($"Item {itemKey} of outfit slot {index} has no key of its own; left out of the outfit.");
+                return null;
+            }
+            item.uuid = itemKey[..^slot.Length] + "0";
+        }
         return item;
     }
 }

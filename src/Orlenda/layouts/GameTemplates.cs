@@ -23,7 +23,6 @@ public static class GameTemplates
         item.imgItem = o.AddComponent<Image>();
         var events = o.AddComponent<PointerEvents>();
         events.Down.Bind(item, nameof(GameItem.eventMouseDown));
-        o.SetActive(false);
         return o;
     }
 

@@ -60,9 +60,8 @@ public static class PopupKit
     public static Button CloseButton(SceneObject frame, BasePopup popup)
     {
         var o = Node(frame, "Close", TopRight, new Vector2(-22, -22), new Vector2(88, 88));
-        var button = Button(o, "btn_close", Coral);
+        var button = Button(o, "btn_close", Coral, click: SOUNDLIST.SE_Button_Close);
         button.OnClick.Bind(popup, nameof(BasePopup.clickClose));
-        o.AddComponent<UIClickSound>().m_ClickSound = SOUNDLIST.SE_Button_Close;
         return button;
     }
 
@@ -73,9 +72,7 @@ public static class PopupKit
     public static Button WideButton(SceneObject parent, string name, string sprite, Vector2 position, Color fallback)
     {
         var o = Node(parent, name, Bottom, position, new Vector2(296, 112));
-        var button = Button(o, sprite, fallback);
-        o.AddComponent<UIClickSound>();
-        return button;
+        return Button(o, sprite, fallback);
     }
 
     /// <summary>The standard framed popup: dim, frame, title, close button on the back key, and an empty content area.</summary>

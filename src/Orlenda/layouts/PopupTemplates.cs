@@ -102,7 +102,6 @@ public static class PopupTemplates
         Label(priceText, "", 40, TextPlum, TextAlign.MiddleLeft).Wrap = false;
         var buy = Node(content, "Buy", Bottom, new Vector2(0, 60), new Vector2(316, 112));
         Button(buy, "btn_buy", Coral);
-        buy.AddComponent<UIClickSound>();
         LocalLabel(Stretch(buy, "Text"), 13, 36, Color.White).Wrap = false;
         return popup.Owner;
     }
@@ -117,7 +116,6 @@ public static class PopupTemplates
         Title(frame, 32);
         var share = Node(frame, "Share", Center, new Vector2(0, -20), new Vector2(120, 120));
         Button(share, "btn_share", Coral);
-        share.AddComponent<UIClickSound>();
         BackKey(popup, CloseButton(frame, popup));
         return root;
     }

@@ -8,16 +8,19 @@ public class GameItem : Component
     public Canvas? canvas;
     public SceneObject? trans;
 
-    public UserItemData gameData = new();
+    public UserItemData gameData = null!;
     public TotalItemRow? itemRow;
     public bool isUsing;
 
     SceneObject Placement => trans ?? Owner;
 
+    // Made here rather than by a field initialiser, so copies of the template never share one record.
+    protected override void OnCreated() => gameData = new UserItemData();
+
     /// <summary>Shows a newly chosen catalogue item.</summary>
     public void init(int itemId)
     {
-        itemRow = Catalogue.item(itemId);
+        itemRow = ItemCatalog.item(itemId);
         showPicture();
         gameData.init(itemId, itemRow!.posX, itemRow.posY, itemRow.depth);
         if (canvas != null) canvas.SortingOrder = itemRow.depth;
@@ -36,7 +39,7 @@ public class GameItem : Component
     public void init(UserItemData data)
     {
         gameData = data;
-        itemRow = Catalogue.item(data.id);
+        itemRow = ItemCatalog.item(data.id);
         showPicture();
         if (canvas != null) canvas.SortingOrder = data.depth;
         Placement.LocalPosition = new Vector3(data.posX, data.posY, 0);

@@ -56,7 +56,7 @@ public class GamePlayManager : Singleton<GamePlayManager>
         var data = UserDataManager.instance!;
         if (data.getIntData(INT_DATA.isFirstUser) == 1)
         {
-            foreach (var itemId in Catalogue.startItems()) addItem(itemId);
+            foreach (var itemId in ItemCatalog.startItems()) addItem(itemId);
             data.setIntData(INT_DATA.isFirstUser, 0);
             return;
         }
@@ -67,7 +67,7 @@ public class GamePlayManager : Singleton<GamePlayManager>
     /// <summary>Places a catalogue item the player chose.</summary>
     public void addItem(int itemId)
     {
-        var row = Catalogue.item(itemId)!;
+        var row = ItemCatalog.item(itemId)!;
         instanItem = row;
         var target = placeFor(row);
         target?.init(itemId);
@@ -76,7 +76,7 @@ public class GamePlayManager : Singleton<GamePlayManager>
     /// <summary>Places an item from a stored record.</summary>
     public void addItem(UserItemData data)
     {
-        var row = Catalogue.item(data.id)!;
+        var row = ItemCatalog.item(data.id)!;
         instanItem = row;
         var target = placeFor(row);
         target?.init(data);

@@ -4,10 +4,10 @@ using Tessel;
 /// <summary>A running world for one test; disposing it ends the run and clears every singleton.</summary>
 sealed class TestWorld : IDisposable
 {
-    public TestWorld()
+    public TestWorld(IBackend? backend = null)
     {
         StaticReset.ResetAll();
-        World = new World(new FakeBackend());
+        World = new World(backend ?? new FakeBackend());
         World.MakeCurrent();
     }
 

@@ -1,6 +1,115 @@
+using ContentTool.Art;
+using ContentTool.Art.Doll;
+using ContentTool.Art.Ui;
+using SkiaSharp;
+
 namespace ContentTool;
 
+/// <summary>
+/// Draws the GameItem and UI atlases, the contact sheet, and writes the catalogue tables.
+/// GameItem placement rule: every sprite is cropped to its pixels and keeps its centre as pivot (0.5, 0.5);
+/// the catalogue's posX/posY put that centre relative to the doll origin (the doll frame's centre),
+/// in reference pixels with y up, so an item placed at its catalogue position lines up with the doll.
+/// </summary>
 public static class ArtJob
 {
-    public static void Run(string repo) => Console.WriteLine("ArtJob: nothing to do yet");
+    public const string NoneSprite = "none";
+
+    public static void Run(string repo)
+    {
+        var items = Catalogue.Items;
+        var placements = new Dictionary<string, (float X, float Y)>();
+        var game = new AtlasBuilder(4096);
+        var ui = new AtlasBuilder(2048);
+        var stickerIndex = 0;
+        var rendered = new Dictionary<string, SKBitmap>();
+
+        game.Add(NoneSprite, new SKBitmap(new SKImageInfo(2, 2, SKColorType.Rgba8888, SKAlphaType.Premul)), offset: (0, 0));
+        placements[NoneSprite] = (0, 0);
+        foreach (var item in items)
+        {
+            if (item.IsNone) continue;
+            SKBitmap full;
+            (float X, float Y) pos;
+            SKBitmap sprite;
+            switch (item.Canvas)
+            {
+                case ItemCanvas.Background:
+                    full = DollFrame.Render(item.Paint, BackgroundPainter.W, BackgroundPainter.H);
+                    sprite = full.Copy();
+                    pos = (0, 0);
+                    break;
+                case ItemCanvas.Sticker:
+                {
+                    full = DollFrame.Render(item.Paint, StickerPainter.Size, StickerPainter.Size);
+                    var r = DollFrame.Bounds(full);
+                    sprite = DollFrame.Crop(full, r);
+                    pos = StickerSpot(stickerIndex++);
+                    break;
+                }
+                default:
+                {
+                    full = DollFrame.Render(item.Paint);
+                    var r = DollFrame.Bounds(full);
+                    sprite = DollFrame.Crop(full, r);
+                    pos = (r.Left + r.Width / 2f - Skeleton.Origin.X, Skeleton.Origin.Y - (r.Top + r.Height / 2f));
+                    break;
+                }
+            }
+            placements[item.Name] = pos;
+            rendered[item.Name] = sprite.Copy();
+            game.Add(item.Name, sprite, offset: pos);
+            using var thumb = Thumbnail(item, full);
+            ui.Add(item.CellIcon, Png.Fit(thumb, UiPainter.CellIconSize, 6));
+            full.Dispose();
+        }
+        var (gw, gh) = game.Write(RepoPaths.Content(repo, "Atlas", "GameItem.png"), RepoPaths.Content(repo, "Atlas", "GameItem.json"));
+        Console.WriteLine($"GameItem atlas {gw}x{gh}, {items.Count} items");
+
+        UiPainter.PaintAll(ui, rendered);
+        var (uw, uh) = ui.Write(RepoPaths.Content(repo, "Atlas", "UI.png"), RepoPaths.Content(repo, "Atlas", "UI.json"));
+        Console.WriteLine($"UI atlas {uw}x{uh}");
+
+        CatalogueTables.Write(repo, placements);
+        ContactSheet.Write(repo, rendered, placements);
+        foreach (var b in rendered.Values) b.Dispose();
+    }
+
+    /// <summary>Where a new sticker first appears: spread around the doll so copies are easy to grab.</summary>
+    static (float X, float Y) StickerSpot(int i)
+    {
+        (float, float)[] spots =
+        [
+            (-240, 330), (240, 300), (-250, 120), (250, 90), (-235, -120), (235, -150),
+            (-200, 420), (200, 420), (-260, -330), (260, -300), (-180, 230), (185, -20),
+        ];
+        return spots[i % spots.Length];
+    }
+
+    static SKBitmap Thumbnail(Item item, SKBitmap full)
+    {
+        if (item.ThumbFocus is { } focus) return DollFrame.Crop(full, focus);
+        if (item.ThumbBackdrop == null || item.Canvas != ItemCanvas.Doll) return DollFrame.Crop(full, DollFrame.Bounds(full));
+        using var composed = DollFrame.Render(ink =>
+        {
+            if (item.Cat == Catalogue.HairFront || item.Cat == Catalogue.HairBack)
+            {
+                if (item.Cat == Catalogue.HairBack) ink.Canvas.Blit(full, 0, 0);
+                item.ThumbBackdrop(ink);
+                if (item.Cat == Catalogue.HairFront) ink.Canvas.Blit(full, 0, 0);
+            }
+            else
+            {
+                item.ThumbBackdrop(ink);
+                ink.Canvas.Blit(full, 0, 0);
+            }
+        });
+        var r = DollFrame.Bounds(composed);
+        if (item.Cat == Catalogue.Eyes || item.Cat == Catalogue.Brows || item.Cat == Catalogue.Mouth)
+        {
+            // face parts: show the face only, so the feature fills the cell
+            r = new SKRectI(Skeleton.FrameW / 2 - 84, 96, Skeleton.FrameW / 2 + 84, 236);
+        }
+        return DollFrame.Crop(composed, r);
+    }
 }

@@ -1,6 +1,163 @@
+using System.Diagnostics;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+
 namespace ContentTool;
 
+/// <summary>
+/// Subsets the Noto faces to the characters of the string table (plus printable ASCII for numbers and the
+/// version label) and writes content/Font/fonts.json, which lists per language the font files to use, in
+/// fallback order, with the code points each holds. Runs pyftsubset only when the texts or faces change.
+/// </summary>
 public static class FontJob
 {
-    public static void Run(string repo) => Console.WriteLine("FontJob: nothing to do yet");
+    const string Noto = "/usr/share/fonts/truetype/noto/";
+    const string Cjk = "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc";
+
+    /// <summary>One output face: its file, source, face index in a collection, and the languages whose text it carries.</summary>
+    sealed record Face(string File, string Source, int FontNumber, int[] Languages);
+
+    // languages by their column order in the string table
+    static readonly string[] Langs =
+        ["Korean", "English", "Japanese", "Chinese", "ChineseTraditional", "Vietnamese", "Thai", "Russian",
+         "Indonesian", "Portuguese", "Turkish", "German", "Spanish", "French"];
+
+    static readonly Face Latin = new("NotoSans-Orlenda.ttf", Noto + "NotoSans-Regular.ttf", -1, [1, 5, 6, 7, 8, 9, 10, 11, 12, 13]);
+    static readonly Face Thai = new("NotoSansThai-Orlenda.ttf", Noto + "NotoSansThai-Regular.ttf", -1, [6]);
+    static readonly Face Jp = new("NotoSansCJKjp-Orlenda.otf", Cjk, 0, [2]);
+    static readonly Face Kr = new("NotoSansCJKkr-Orlenda.otf", Cjk, 1, [0]);
+    static readonly Face Sc = new("NotoSansCJKsc-Orlenda.otf", Cjk, 2, [3]);
+    static readonly Face Tc = new("NotoSansCJKtc-Orlenda.otf", Cjk, 3, [4]);
+    static readonly Face[] Faces = [Latin, Thai, Jp, Kr, Sc, Tc];
+
+    /// <summary>The fonts of each language, first choice first; Thai falls back to the Latin face for its Latin words.</summary>
+    static Face[] FontsOf(int lang) => lang switch
+    {
+        0 => [Kr], 2 => [Jp], 3 => [Sc], 4 => [Tc], 6 => [Thai, Latin], _ => [Latin],
+    };
+
+    public static void Run(string repo)
+    {
+        var tablePath = RepoPaths.Source(repo, "Table", "StringTable.txt");
+        var outDir = RepoPaths.Content(repo, "Font");
+        var mapPath = Path.Combine(outDir, "fonts.json");
+        var texts = ReadColumns(File.ReadAllText(tablePath, Encoding.UTF8));
+        string stamp = Stamp(File.ReadAllBytes(tablePath));
+        if (File.Exists(mapPath) && ReadStamp(mapPath) == stamp && Faces.All(f => File.Exists(Path.Combine(outDir, f.File))))
+        {
+            Console.WriteLine("FontJob: texts unchanged, fonts up to date");
+            return;
+        }
+        Directory.CreateDirectory(outDir);
+        var ascii = Enumerable.Range(0x20, 0x7F - 0x20).ToHashSet();
+        var held = new Dictionary<Face, SortedSet<int>>();
+        foreach (var face in Faces)
+        {
+            var wanted = new SortedSet<int>(ascii);
+            foreach (var lang in face.Languages) wanted.UnionWith(texts[lang]);
+            var cmap = Cmap(face);
+            wanted.IntersectWith(cmap);
+            held[face] = wanted;
+            Subset(face, wanted, Path.Combine(outDir, face.File));
+        }
+        WriteMap(mapPath, stamp, held);
+        File.Copy(Path.Combine(repo, "tools", "fonts", "OFL.txt"), Path.Combine(outDir, "OFL.txt"), true);
+        Console.WriteLine($"FontJob: wrote {Faces.Length} subsets");
+    }
+
+    /// <summary>Every character of every row, per language column (backslash-n counts as a line break, not as letters).</summary>
+    static List<HashSet<int>> ReadColumns(string text)
+    {
+        var cols = Enumerable.Range(0, Langs.Length).Select(_ => new HashSet<int>()).ToList();
+        var lines = text.Split(["\r\n", "\r", "\n"], StringSplitOptions.None);
+        for (int li = 1; li < lines.Length; li++)
+        {
+            var cells = lines[li].Split('\t');
+            if (cells.Length < 2) continue;
+            for (int c = 0; c < Langs.Length && c + 1 < cells.Length; c++)
+            {
+                var s = cells[c + 1].Replace("\\n", "\n");
+                foreach (var r in s.EnumerateRunes()) if (r.Value >= 0x20) cols[c].Add(r.Value);
+            }
+        }
+        return cols;
+    }
+
+    static string Stamp(byte[] table)
+    {
+        using var sha = SHA256.Create();
+        var sb = new StringBuilder(Convert.ToHexString(sha.ComputeHash(table)));
+        foreach (var f in Faces) sb.Append('|').Append(f.File).Append(':').Append(f.FontNumber).Append(':').Append(new FileInfo(f.Source).Length);
+        return Convert.ToHexString(sha.ComputeHash(Encoding.UTF8.GetBytes(sb.ToString()))).ToLowerInvariant();
+    }
+
+    static string? ReadStamp(string path)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            return doc.RootElement.TryGetProperty("stamp", out var s) ? s.GetString() : null;
+        }
+        catch (JsonException) { return null; }
+    }
+
+    /// <summary>The code points a source face maps, read by fontTools so collections work the same as single files.</summary>
+    static HashSet<int> Cmap(Face face)
+    {
+        string script = "import sys\nfrom fontTools.ttLib import TTFont\n" +
+            "n=int(sys.argv[2])\nf=TTFont(sys.argv[1], fontNumber=n) if n>=0 else TTFont(sys.argv[1])\n" +
+            "print(' '.join(str(c) for c in sorted(f.getBestCmap())))\n";
+        var output = RunPython(["-c", script, face.Source, face.FontNumber.ToString()]);
+        return output.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToHashSet();
+    }
+
+    static void Subset(Face face, SortedSet<int> codepoints, string output)
+    {
+        var args = new List<string>
+        {
+            "-m", "fontTools.subset", face.Source,
+            "--unicodes=" + string.Join(",", codepoints.Select(c => c.ToString("X4"))),
+            "--output-file=" + output, "--layout-features=*", "--no-hinting", "--desubroutinize",
+            "--name-IDs=*", "--name-languages=*", "--notdef-outline",
+        };
+        if (face.FontNumber >= 0) args.Add("--font-number=" + face.FontNumber);
+        RunPython(args);
+    }
+
+    static string RunPython(IEnumerable<string> args)
+    {
+        // the system interpreter carries the Debian fontTools package
+        var python = File.Exists("/usr/bin/python3") ? "/usr/bin/python3" : "python3";
+        var psi = new ProcessStartInfo(python) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException("cannot start python3");
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0) throw new InvalidOperationException($"fontTools failed ({p.ExitCode}): {stderr}");
+        return stdout.Result;
+    }
+
+    static void WriteMap(string path, string stamp, Dictionary<Face, SortedSet<int>> held)
+    {
+        var sb = new StringBuilder();
+        sb.Append("{\n  \"stamp\": \"").Append(stamp).Append("\",\n");
+        sb.Append("  \"licence\": \"Font/OFL.txt\",\n");
+        sb.Append("  \"languages\": [\n");
+        for (int i = 0; i < Langs.Length; i++)
+        {
+            var files = string.Join(", ", FontsOf(i).Select(f => $"\"Font/{f.File}\""));
+            sb.Append($"    {{ \"lang\": {i}, \"name\": \"{Langs[i]}\", \"fonts\": [{files}] }}").Append(i + 1 < Langs.Length ? ",\n" : "\n");
+        }
+        sb.Append("  ],\n  \"fonts\": {\n");
+        for (int i = 0; i < Faces.Length; i++)
+        {
+            var f = Faces[i];
+            sb.Append($"    \"Font/{f.File}\": {{ \"codepoints\": [").Append(string.Join(",", held[f])).Append("] }")
+              .Append(i + 1 < Faces.Length ? ",\n" : "\n");
+        }
+        sb.Append("  }\n}\n");
+        File.WriteAllText(path, sb.ToString(), new UTF8Encoding(false));
+    }
 }

@@ -56,6 +56,6 @@ public class Auto_Lang_UI : ReceiverString
     {
         m_label ??= GetComponent<Text>();
         if (m_label == null) return;
-        m_label.Value = LangManager.instance is { } lang ? lang.getString(String_Id) : LangManager.missing(String_Id);
+        m_label.Value = LangManager.instance is { } lang ? lang.getString(String_Id) : LangManager.text(String_Id);
     }
 }

@@ -3,11 +3,17 @@ using Engine;
 
 /// <summary>
 /// Turns string ids into texts of the current language. Keeps no language of its own: every call
-/// reads the player's setting, and the labels' face follows the language of the texts it hands out.
+/// reads the player's setting.
 /// </summary>
 public class LangManager : Singleton<LangManager>
 {
-    public string getString(int index)
+    public string getString(int index) => text(index);
+
+    /// <summary>
+    /// The lookup behind <see cref="getString(int)"/>. It keeps no state, so labels of the logo scene,
+    /// which has no <see cref="LangManager"/>, fill through it too.
+    /// </summary>
+    public static string text(int index)
     {
         var tables = GameTableManager.instance;
         if (!tables.isLoaded)
@@ -15,7 +21,6 @@ public class LangManager : Singleton<LangManager>
             Log.Error($"LangManager: string {index} asked for before the tables are loaded");
             return missing(index);
         }
-        GameFonts.UseLanguage(StringRow.currentLanguage());
         var row = tables.getRow<StringRow>((int)TABLE_TYPE.StringTable, index);
         return row?.Get_String() ?? missing(index);
     }

@@ -20,5 +20,11 @@ public sealed class StringRow : TableRow
         for (int n = 0; n < LanguageCount; n++) String_List.Add(toString(cells, ref i, true));
     }
 
-    public string Get_String() => String_List[currentLanguage()];
+    /// <summary>The text in the current language; the labels' face follows the language of the texts read.</summary>
+    public string Get_String()
+    {
+        int language = currentLanguage();
+        GameFonts.UseLanguage(language);
+        return String_List[language];
+    }
 }

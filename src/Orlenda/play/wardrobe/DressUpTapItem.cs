@@ -13,7 +13,7 @@ public class DressUpTapItem : ReceiverString
     public void init(int id, Action<int> action)
     {
         index = id;
-        itemRow = Catalogue.category(id);
+        itemRow = ItemCatalog.category(id);
         clickAction = action;
         if (icon != null) icon.Sprite = itemRow!.getIcon();
         if (textName != null) textName.Value = itemRow!.getName() ?? "";

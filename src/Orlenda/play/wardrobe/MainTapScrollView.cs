@@ -13,7 +13,7 @@ public class MainTapScrollView : Component
 
     public void init()
     {
-        var table = Catalogue.categories;
+        var table = ItemCatalog.categories;
         foreach (var id in table.getIds())
         {
             var item = Templates.Instantiate(prefItem!, trParents);

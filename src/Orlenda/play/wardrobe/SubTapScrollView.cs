@@ -24,8 +24,8 @@ public class SubTapScrollView : ReceiverString
     public void init(int id)
     {
         index = id;
-        slectTapRow = Catalogue.category(id);
-        dressItems = Catalogue.wardrobeItems(slectTapRow!.dressType);
+        slectTapRow = ItemCatalog.category(id);
+        dressItems = ItemCatalog.wardrobeItems(slectTapRow!.dressType);
         if (textCategoryName != null) textCategoryName.Value = slectTapRow.getName() ?? "";
         if (imageCategory != null) imageCategory.Sprite = slectTapRow.getIcon();
         while (prefItems.Count < dressItems.Count)
@@ -42,9 +42,9 @@ public class SubTapScrollView : ReceiverString
         Owner.SetActive(true);
     }
 
-    public void clickLeft() => init(index == 1 ? Catalogue.categoryCount : index - 1);
+    public void clickLeft() => init(index == 1 ? ItemCatalog.categoryCount : index - 1);
 
-    public void clickRight() => init(index == Catalogue.categoryCount ? 1 : index + 1);
+    public void clickRight() => init(index == ItemCatalog.categoryCount ? 1 : index + 1);
 
     public void clickClose() => Owner.SetActive(false);
 

@@ -1,7 +1,7 @@
 using Tessel;
 
 /// <summary>Short ways into the game tables for the play field and the wardrobe.</summary>
-public static class Catalogue
+public static class ItemCatalog
 {
     static GameTableManager Tables => GameTableManager.instance;
 

@@ -1,0 +1,102 @@
+using System.Globalization;
+using System.Text.Json;
+using Engine;
+using Xunit;
+
+namespace Orlenda.Tests.Content;
+
+public class AtlasContentTests
+{
+    static readonly Lazy<SpriteAtlas> s_game = new(() => Load("GameItem"));
+    static readonly Lazy<SpriteAtlas> s_ui = new(() => Load("UI"));
+
+    /// <summary>Parses an atlas map through the engine's own loader, against its decoded picture.</summary>
+    static SpriteAtlas Load(string name)
+    {
+        var image = ImageCodec.Decode(File.ReadAllBytes(ContentFiles.Content("Atlas", name + ".png")));
+        Assert.NotNull(image);
+        Assert.True(image!.Width <= 4096 && image.Height <= 4096, $"{name} is {image.Width}x{image.Height}");
+        var json = File.ReadAllText(ContentFiles.Content("Atlas", name + ".json"));
+        using (var doc = JsonDocument.Parse(json))
+        {
+            Assert.Equal(image.Width, doc.RootElement.GetProperty("width").GetInt32());
+            Assert.Equal(image.Height, doc.RootElement.GetProperty("height").GetInt32());
+        }
+        return SpriteAtlas.FromJson(name, new Texture(image, name), json);
+    }
+
+    public static TheoryData<string, int, string> ImageColumns => new()
+    {
+        { "TotalItemTable", 2, "GameItem" },
+        { "DressTapItemTable", 3, "UI" },
+        { "CategoryTapTable", 1, "UI" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ImageColumns))]
+    public void EveryImageNameResolvesInItsAtlas(string table, int column, string atlas)
+    {
+        var sprites = atlas == "GameItem" ? s_game.Value : s_ui.Value;
+        var missing = ContentFiles.Rows(table).Select(r => r[column]).Where(n => sprites.GetSprite(n) == null).Distinct().ToList();
+        Assert.True(missing.Count == 0, $"{table} names sprites missing from {atlas}: {string.Join(", ", missing)}");
+    }
+
+    [Fact]
+    public void InterfaceControlsHaveTheirThreeLooks()
+    {
+        string[] buttons =
+        [
+            "btn_menu", "btn_shop", "btn_slots", "btn_option", "btn_camera", "btn_viewmode", "btn_viewmode_exit", "btn_close",
+            "btn_ok", "btn_cancel", "btn_arrow_left", "btn_arrow_right", "btn_nudge_up", "btn_nudge_down", "btn_nudge_left",
+            "btn_nudge_right", "btn_page", "btn_claim", "btn_save", "btn_load", "btn_share", "btn_cloud_save", "btn_cloud_load",
+        ];
+        string[] singles =
+        [
+            "trash", "trash_on", "page_marker", "page_marker_on", "slot_cell", "slot_select", "slot_error", "price_mark", "icon_dia",
+            "btn_claim_greyed", "slider_back", "slider_fill", "slider_handle", "frame_toast", "frame_toast_error", "frame_popup",
+            "logo", "progress_back", "progress_fill", "runner", "item_cell",
+        ];
+        var names = buttons.SelectMany(b => new[] { b, b + "_pressed", b + "_disabled" }).Concat(singles);
+        var missing = names.Where(n => s_ui.Value.GetSprite(n) == null).ToList();
+        Assert.True(missing.Count == 0, "missing UI sprites: " + string.Join(", ", missing));
+    }
+
+    [Fact]
+    public void ButtonsAreLargeEnoughToTap()
+    {
+        foreach (var name in s_ui.Value.Names.Where(n => n.StartsWith("btn_", StringComparison.Ordinal) && n != "btn_dia_plus" && !n.StartsWith("btn_dia_plus", StringComparison.Ordinal)))
+        {
+            var s = s_ui.Value.GetSprite(name)!;
+            Assert.True(s.Size.X >= 64 && s.Size.Y >= 64, $"{name} is only {s.Size}");
+        }
+    }
+
+    /// <summary>The placement rule: a sprite's centre sits at the catalogue's posX/posY from the doll origin.</summary>
+    [Fact]
+    public void CataloguePositionsMatchWhereEachSpriteWasDrawn()
+    {
+        var json = File.ReadAllText(ContentFiles.Content("Atlas", "GameItem.json"));
+        using var doc = JsonDocument.Parse(json);
+        var sprites = doc.RootElement.GetProperty("sprites");
+        foreach (var row in ContentFiles.Rows("TotalItemTable"))
+        {
+            if (row[6] != "0") continue;
+            var e = sprites.GetProperty(row[2]);
+            Assert.Equal(0.5f, e.GetProperty("px").GetSingle());
+            Assert.Equal(0.5f, e.GetProperty("py").GetSingle());
+            Assert.Equal(e.GetProperty("ox").GetSingle(), float.Parse(row[3], CultureInfo.InvariantCulture), 0.01f);
+            Assert.Equal(e.GetProperty("oy").GetSingle(), float.Parse(row[4], CultureInfo.InvariantCulture), 0.01f);
+        }
+    }
+
+    [Fact]
+    public void BackgroundsCoverTheReferenceScreen()
+    {
+        foreach (var row in ContentFiles.Rows("TotalItemTable").Where(r => r[1] == "15"))
+        {
+            var s = s_game.Value.GetSprite(row[2])!;
+            Assert.True(s.Size.X >= 720 && s.Size.Y >= 1280, $"{row[2]} is {s.Size}");
+            Assert.True(int.Parse(row[5]) < 10, "backgrounds draw below the doll");
+        }
+    }
+}

@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using System.Reflection;
+using Engine;
+using Xunit;
+using Xunit.Abstractions;
+using static PlayerDataHarness;
+
+[Collection(GlobalStateCollection.Name)]
+public sealed class SlotSaveKillTests(ITestOutputHelper output) : IDisposable
+{
+    readonly PlayerDataHarness m_player = new();
+    readonly LogCapture m_log = new();
+
+    public void Dispose()
+    {
+        m_log.Dispose();
+        m_player.Dispose();
+    }
+
+    static string WriterPath() => typeof(SlotSaveKillTests).Assembly
+        .GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "SlotWriterPath").Value!;
+
+    [Fact]
+    public void AKillWhileStoringASlotLeavesAtMostThatSlotIncompleteAndTheNextStartWorks()
+    {
+        string writer = WriterPath();
+        Assert.True(File.Exists(writer), $"the writer was not built: {writer}");
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var random = new Random(20261224);
+        int incompleteSeen = 0;
+        var incompleteBefore = Array.Empty<int>();
+
+        for (int round = 0; round < 12; round++)
+        {
+            var start = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true };
+            start.ArgumentList.Add(writer);
+            start.ArgumentList.Add(m_player.Folder);
+            start.ArgumentList.Add(FixtureContent.Game);
+            using var child = Process.Start(start)!;
+            child.ErrorDataReceived += (_, _) => { };
+            child.BeginErrorReadLine();
+            Assert.Equal("ready", child.StandardOutput.ReadLine());
+            Thread.Sleep(random.Next(0, 600));
+            child.Kill();
+            child.WaitForExit();
+
+            var data = m_player.Restart();
+            var working = m_player.Outfit();
+            Assert.Equal(SlotSaveRounds.Items, working.Length);
+            var incomplete = Enumerable.Range(1, SlotSaveRounds.Slots)
+                .Where(slot => data.getIsContainSaveSlot(slot) && !Complete(slot, working)).ToArray();
+            // Slots an earlier kill left incomplete stay so until the writer stores them again.
+            var newly = incomplete.Except(incompleteBefore).ToArray();
+            Assert.True(newly.Length <= 1, $"round {round}: slots {string.Join(", ", newly)} became incomplete");
+            incompleteSeen += newly.Length;
+            incompleteBefore = incomplete;
+        }
+
+        output.WriteLine($"kills that left a slot incomplete: {incompleteSeen} of 12");
+        Assert.True(incompleteSeen > 0, "no kill landed inside a slot save");
+        Assert.True(m_log.Errors.Count == 0, string.Join("\n", m_log.Errors.Take(3)));
+        Assert.Empty(m_log.Texts(Log.Channel.Warning));
+    }
+
+    /// <summary>The slot lists every working item, and each record is readable and from one round.</summary>
+    static bool Complete(int slot, UserItemData[] working)
+    {
+        if (!Prefs.Store.HasKey($"GAME_DATA_UUID{slot}")) return false;
+        var list = RecordJson.FromJson<UuidData>(Prefs.Store.GetString($"GAME_DATA_UUID{slot}"));
+        if (list == null) return false;
+        if (!list.itemUUids.SequenceEqual(working.Select(i => i.getUUid(slot)))) return false;
+        if (!list.itemUUids.All(Prefs.Store.HasKey)) return false;
+        var rounds = list.itemUUids.Select(key => RecordJson.FromJson<UserItemData>(Plain(key))?.posX).ToArray();
+        return rounds.All(x => x != null && x == rounds[0]);
+    }
+}

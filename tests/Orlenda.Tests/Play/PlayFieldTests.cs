@@ -1,0 +1,184 @@
+using System.Numerics;
+using Engine;
+using Xunit;
+using static PlayFieldView;
+
+[Collection(GlobalStateCollection.Name)]
+public class PlayFieldTests
+{
+    [Fact]
+    public void FirstRunPlacesTheStartItemsInListOrderAndALaterSameTypeItemReplacesAnEarlierOne()
+    {
+        using var game = new GameHost();
+        game.Host.StepUntil(() => GameManager.instance!.isGameLoad);
+        var start = ItemCatalog.startItems();
+        var first = ItemCatalog.item(start[0])!;
+        var sameType = ItemOf(0, first.dressType, first.id);
+        start.Add(sameType.id);
+        game.BootToGame();
+        game.Host.Step(2);
+
+        var expected = start.Take(start.Count - 1).Where(id => id != first.id).Append(sameType.id).ToList();
+        Assert.Equal(expected.Order(), WornIds.Order());
+        // The replacement reuses the first item's object and key, so it stands first in creation order.
+        Assert.Equal(sameType.id, Worn[0].gameData.id);
+        Assert.Equal(start.Count - 1, WorkingKeys.Count);
+        Assert.Equal(0, UserDataManager.instance!.getIntData(INT_DATA.isFirstUser));
+
+        var wornBefore = WornIds;
+        game.Host.Restart();
+        game.BootToGame();
+        game.Host.Step(2);
+        Assert.Equal(wornBefore, WornIds);
+    }
+
+    [Fact]
+    public void ChoosingAWornTypeReusesItsObjectAndKeyAndResetsThePosition()
+    {
+        using var game = new GameHost();
+        game.BootToGame();
+        game.Host.Step(2);
+        var worn = Worn[0];
+        var key = worn.gameData.uuid;
+        worn.Owner.LocalPosition += new Vector3(40, 40, 0);
+        worn.saveData();
+        var other = ItemOf(0, worn.itemRow!.dressType, worn.gameData.id);
+        Play.addItem(other.id);
+        Assert.Same(worn, Play.getTypeItem(other.dressType));
+        Assert.Equal(key, worn.gameData.uuid);
+        Assert.Equal(other.id, worn.gameData.id);
+        Assert.Equal(new Vector3(other.posX, other.posY, 0), worn.Owner.LocalPosition);
+        Assert.Equal(other.posX, worn.gameData.posX);
+    }
+
+    [Fact]
+    public void FreePiecesStackUpAndTheTrashThrowsOneAway()
+    {
+        using var game = new GameHost();
+        game.BootToGame();
+        game.Host.Step(2);
+        var sticker = ItemOf(1);
+        int keysBefore = WorkingKeys.Count;
+        for (int i = 0; i < 3; i++) Play.addItem(sticker.id);
+        game.Host.Step(2);
+        var copies = Worn.Where(i => i.gameData.id == sticker.id).ToList();
+        Assert.Equal(3, copies.Count);
+        Assert.Equal(3, copies.Select(c => c.gameData.uuid).Distinct().Count());
+        Assert.Equal(keysBefore + 3, WorkingKeys.Count);
+
+        // Press on the top copy, move onto the trash and release there.
+        var host = game.Host;
+        var from = PixelOf(copies[2]);
+        host.Backend.SetInput(new InputState { Pointer = from, PointerPressed = true, PointerHeld = true });
+        host.Step();
+        Assert.True(Play.isClick);
+        Assert.True(Play.objTrash!.ActiveSelf);
+        host.Backend.SetInput(new InputState { Pointer = from, PointerHeld = true });
+        host.Step();
+        var trash = Canvas.PixelRectOf(Play.objTrash).Center;
+        for (int i = 1; i <= 4; i++)
+        {
+            host.Backend.SetInput(new InputState { Pointer = Vector2.Lerp(from, trash, i / 4f), PointerHeld = true });
+            host.Step();
+        }
+        Assert.True(Play.objEnableTrash!.ActiveSelf);
+        host.Backend.SetInput(new InputState { Pointer = trash, PointerReleased = true });
+        host.Step();
+        Assert.False(Play.objTrash.ActiveSelf);
+        Assert.Equal(2, Worn.Count(i => i.gameData.id == sticker.id));
+        Assert.DoesNotContain(copies[2].gameData.getUUid(0), WorkingKeys);
+        // The freed object is reused by the next placed item.
+        int objects = Play.gameItems.Count;
+        Play.addItem(sticker.id);
+        Assert.Equal(objects, Play.gameItems.Count);
+    }
+
+    [Fact]
+    public void ADragMovesAFreePieceAndThePositionSurvivesARestart()
+    {
+        using var game = new GameHost();
+        game.BootToGame();
+        game.Host.Step(2);
+        var sticker = ItemOf(1);
+        Play.addItem(sticker.id);
+        game.Host.Step(2);
+        var item = Worn.Last();
+        var key = item.gameData.uuid;
+        var from = PixelOf(item);
+        var to = from + new Vector2(-60, 45);
+        game.Host.Drag(from, to, 6);
+        var moved = item.Owner.LocalPosition;
+        float ppu = game.Host.Backend.ScreenHeight / 1280f;
+        Assert.Equal(sticker.posX - 60 / ppu, moved.X, 1);
+        Assert.Equal(sticker.posY - 45 / ppu, moved.Y, 1);
+        Assert.Equal(moved.X, item.gameData.posX, 3);
+
+        game.Host.Restart();
+        game.BootToGame();
+        game.Host.Step(2);
+        var back = Worn.Single(i => i.gameData.uuid == key);
+        Assert.Equal(moved.X, back.Owner.LocalPosition.X, 3);
+        Assert.Equal(moved.Y, back.Owner.LocalPosition.Y, 3);
+    }
+
+    [Fact]
+    public void APressAndReleaseWithoutMovingStillStoresThePositionAndFlashesTheTrash()
+    {
+        using var game = new GameHost();
+        game.BootToGame();
+        game.Host.Step(2);
+        var sticker = ItemOf(1);
+        Play.addItem(sticker.id);
+        game.Host.Step(2);
+        var item = Worn.Last();
+        // Move it without storing, as a nudge does; the press and release then stores where it is.
+        item.Owner.LocalPosition += new Vector3(10, 0, 0);
+        var at = PixelOf(item);
+        game.Host.Backend.SetInput(new InputState { Pointer = at, PointerPressed = true, PointerHeld = true });
+        game.Host.Step();
+        Assert.True(Play.objTrash!.ActiveSelf);
+        game.Host.Backend.SetInput(new InputState { Pointer = at, PointerReleased = true });
+        game.Host.Step();
+        Assert.False(Play.objTrash.ActiveSelf);
+        Assert.Equal(sticker.posX + 10, item.gameData.posX, 3);
+        var stored = RecordOf(item.gameData.uuid!);
+        Assert.Equal(sticker.posX + 10, stored.posX, 3);
+    }
+
+    [Fact]
+    public void AReusedObjectNeverRegistersAKeyTheWorkingOutfitAlreadyHolds()
+    {
+        using var game = new GameHost();
+        game.BootToGame();
+        game.Host.Step(2);
+        var data = UserDataManager.instance!;
+        var sticker = ItemOf(1);
+        Play.addItem(sticker.id);
+        var first = Worn.Last();
+        Play.addItem(sticker.id);
+        var second = Worn.Last();
+        var secondKey = second.gameData.uuid;
+        // Throw the first away and store the outfit; loading it puts the second's record on the first's object,
+        // so the second's object lies free with a stale copy of a key the outfit now holds.
+        Play.clickItem = first;
+        Play.eventTrashDrop();
+        data.saveUserSlot(4);
+        data.initUUidData(4);
+        Play.init();
+        Assert.False(second.isUsing);
+        Assert.Equal(secondKey, second.gameData.uuid);
+        Assert.Contains(secondKey, WorkingKeys);
+
+        Play.addItem(sticker.id);
+        Assert.True(second.isUsing);
+        Assert.NotEqual(secondKey, second.gameData.uuid);
+        Assert.Equal(WorkingKeys.Count, WorkingKeys.Distinct().Count());
+        Assert.Equal(Worn.Count, WorkingKeys.Count);
+    }
+
+    static UserItemData RecordOf(string key)
+    {
+        var json = Tessel.AES.Decode(Prefs.Store.GetString(key), Tessel.AESSettings.instance!.table.iv, Tessel.AESSettings.instance.table.key);
+        return RecordJson.FromJson<UserItemData>(json)!;
+    }
+}

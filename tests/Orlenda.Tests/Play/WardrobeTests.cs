@@ -1,0 +1,121 @@
+using System.Numerics;
+using Engine;
+using Xunit;
+using static PlayFieldView;
+
+[Collection(GlobalStateCollection.Name)]
+public class WardrobeTests
+{
+    static GameHost Boot()
+    {
+        var game = new GameHost();
+        game.BootToGame();
+        game.Host.Step(2);
+        return game;
+    }
+
+    [Fact]
+    public void TheArrowsWrapBetweenTheFirstAndTheLastCategory()
+    {
+        using var game = Boot();
+        int n = ItemCatalog.categoryCount;
+        Sub.init(n);
+        Sub.clickRight();
+        Assert.Equal(1, Sub.index);
+        Sub.clickLeft();
+        Assert.Equal(n, Sub.index);
+        Sub.clickLeft();
+        Assert.Equal(n - 1, Sub.index);
+        Assert.True(Sub.leftButon!.Owner.ActiveSelf && Sub.rightButon!.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void ASmallerCategoryAfterALargerOneKeepsTheCellsAndHidesTheRest()
+    {
+        using var game = Boot();
+        var sizes = Enumerable.Range(1, ItemCatalog.categoryCount)
+            .Select(id => (id, count: ItemCatalog.wardrobeItems(ItemCatalog.category(id)!.dressType).Count)).ToList();
+        var large = sizes.MaxBy(s => s.count);
+        var small = sizes.Where(s => s.count > 0).MinBy(s => s.count);
+        Sub.init(large.id);
+        Sub.init(small.id);
+        Assert.Equal(large.count, Sub.prefItems.Count);
+        Assert.Equal(small.count, Sub.prefItems.Count(c => c.Owner.ActiveSelf));
+        Assert.All(Sub.prefItems.Skip(small.count), c => Assert.False(c.Owner.ActiveSelf));
+        var rows = ItemCatalog.wardrobeItems(ItemCatalog.category(small.id)!.dressType);
+        Assert.Equal(rows.Select(r => r.id), Sub.prefItems.Take(small.count).Select(c => c.itemRow!.id));
+    }
+
+    [Fact]
+    public void TappingACellThroughThePointerPlacesItsItem()
+    {
+        using var game = Boot();
+        var category = Enumerable.Range(1, ItemCatalog.categoryCount).Select(id => ItemCatalog.category(id)!)
+            .First(c => ItemCatalog.wardrobeItems(c.dressType).Any(r => r.buyType == 0));
+        var tab = Scenes.FindFirst<MainTapScrollView>()!.items.First(t => t.itemRow == category);
+        tab.clickItem();
+        game.Host.Step(2);
+        var cell = Sub.prefItems.First(c => c.Owner.ActiveSelf && c.itemRow!.buyType == 0);
+        game.Host.ClickPixel(Canvas.PixelRectOf(cell.Owner).Center);
+        Assert.Equal(cell.itemRow!.itemId, Play.getTypeItem(category.dressType)?.gameData.id);
+        Assert.Contains(File.ReadLines(Path.Combine(game.Folder, "analytics.jsonl")),
+            l => l.Contains("DressChoice_Event") && l.Contains($"\"{cell.itemRow.itemId}\""));
+    }
+
+    [Fact]
+    public void APricedDressShowsItsPriceUntilOwned()
+    {
+        using var game = Boot();
+        var priced = GameTableManager.instance.getTable<DressTapItemTable>((int)TABLE_TYPE.DressTapItemTable)!.findRow(r => r.buyType == 2)!;
+        var category = Enumerable.Range(1, ItemCatalog.categoryCount).First(id => ItemCatalog.category(id)!.dressType == priced.tapType);
+        Sub.init(category);
+        var cell = Sub.prefItems.First(c => c.itemRow == priced);
+        Assert.True(cell.objCash!.ActiveSelf);
+        Assert.Equal(priced.price.ToString(), cell.textPrice!.Value);
+        UserDataManager.instance!.userOtherData!.addBuyDress(priced.itemId);
+        cell.refresh();
+        Assert.False(cell.objCash.ActiveSelf);
+        cell.clickItem();
+        Assert.Equal(priced.itemId, Play.getTypeItem(ItemCatalog.item(priced.itemId)!.dressType)?.gameData.id);
+    }
+
+    [Fact]
+    public void NudgesMoveTheWornItemWithoutStoringIt()
+    {
+        using var game = Boot();
+        var movable = Enumerable.Range(1, ItemCatalog.categoryCount).Select(id => ItemCatalog.category(id)!)
+            .First(c => c.isMoveUI && Play.getTypeItem(c.dressType) != null);
+        Sub.init(movable.id);
+        Assert.True(Sub.objPossionMove!.ActiveSelf);
+        var worn = Play.getTypeItem(movable.dressType)!;
+        var before = worn.Owner.LocalPosition;
+        var stored = worn.gameData.posY;
+        Sub.clickPossitionUp();
+        Sub.clickPossitionUp();
+        Sub.clickPossitionLeft();
+        Assert.Equal(new Vector3(-Sub.moveSpeed, 0, 0), Sub.addPosstion);
+        Assert.Equal(before + new Vector3(-Sub.moveSpeed, 2 * Sub.moveSpeed, 0), worn.Owner.LocalPosition);
+        Assert.Equal(stored, worn.gameData.posY);
+
+        var fixedCategory = Enumerable.Range(1, ItemCatalog.categoryCount).Select(id => ItemCatalog.category(id)!).First(c => !c.isMoveUI);
+        Sub.init(fixedCategory.id);
+        Assert.False(Sub.objPossionMove.ActiveSelf);
+    }
+
+    [Fact]
+    public void ANudgeWithNothingWornDoesNothingAndAFreePieceNudgeMovesTheFirstCopy()
+    {
+        using var game = Boot();
+        var sticker = ItemOf(1);
+        var category = Enumerable.Range(1, ItemCatalog.categoryCount).First(id => ItemCatalog.category(id)!.dressType == sticker.dressType);
+        Sub.init(category);
+        Sub.clickPossitionRight();
+        Assert.Null(Play.getTypeItem(sticker.dressType));
+        Play.addItem(sticker.id);
+        Play.addItem(sticker.id);
+        var copies = Worn.Where(i => i.gameData.id == sticker.id).ToList();
+        Sub.clickPossitionRight();
+        Assert.Equal(sticker.posX + Sub.moveSpeed, copies[0].Owner.LocalPosition.X, 3);
+        Assert.Equal(sticker.posX, copies[1].Owner.LocalPosition.X, 3);
+    }
+}

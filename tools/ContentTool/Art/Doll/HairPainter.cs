@@ -1,0 +1,120 @@
+using SkiaSharp;
+using static ContentTool.Art.Shapes;
+using static ContentTool.Art.Doll.Skeleton;
+
+namespace ContentTool.Art.Doll;
+
+/// <summary>Hair in two pieces per style: the back (behind the body) and the front (over the face).</summary>
+public static class HairPainter
+{
+    public enum Style { Long, Bob, Twin, Wavy, Bun }
+
+    public static void Back(Ink ink, Style style, SKColor c)
+    {
+        switch (style)
+        {
+            case Style.Long:
+            {
+                using var p = Smooth(P(Cx, 46), P(Cx + 92, 58), P(Cx + 100, 200), P(Cx + 112, 380), P(Cx + 104, 478),
+                    P(Cx + 40, 488), P(Cx, 470), P(Cx - 40, 488), P(Cx - 104, 478), P(Cx - 112, 380), P(Cx - 100, 200), P(Cx - 92, 58));
+                ink.Shape(p, c, 10);
+                ink.Fold(P(Cx + 70, 260), P(Cx + 82, 380), P(Cx + 76, 462));
+                ink.Fold(P(Cx - 70, 260), P(Cx - 82, 380), P(Cx - 76, 462));
+                break;
+            }
+            case Style.Bob:
+            {
+                using var p = Smooth(P(Cx, 48), P(Cx + 96, 60), P(Cx + 102, 190), P(Cx + 104, 262), P(Cx + 70, 268),
+                    P(Cx, 250), P(Cx - 70, 268), P(Cx - 104, 262), P(Cx - 102, 190), P(Cx - 96, 60));
+                ink.Shape(p, c, 9);
+                break;
+            }
+            case Style.Twin:
+            {
+                using var head = Smooth(P(Cx, 48), P(Cx + 90, 60), P(Cx + 92, 200), P(Cx, 226), P(Cx - 92, 200), P(Cx - 90, 60));
+                ink.Shape(head, c, 8);
+                foreach (var s in new[] { -1f, 1f })
+                {
+                    using var tail = Smooth(P(Cx + s * 78, 84), P(Cx + s * 128, 70), P(Cx + s * 150, 150), P(Cx + s * 146, 330),
+                        P(Cx + s * 160, 470), P(Cx + s * 128, 560), P(Cx + s * 118, 440), P(Cx + s * 104, 300), P(Cx + s * 92, 170));
+                    ink.Shape(tail, c, 9);
+                    ink.Fold(P(Cx + s * 124, 160), P(Cx + s * 128, 320), P(Cx + s * 142, 470));
+                    using var tie = Circle(Cx + s * 96, 96, 15);
+                    ink.Shape(tie, Palette.Coral, 4);
+                }
+                break;
+            }
+            case Style.Wavy:
+            {
+                using var p = Smooth(P(Cx, 44), P(Cx + 100, 56), P(Cx + 112, 180), P(Cx + 126, 280), P(Cx + 110, 360),
+                    P(Cx + 132, 450), P(Cx + 112, 560), P(Cx + 60, 540), P(Cx, 500), P(Cx - 60, 540), P(Cx - 112, 560),
+                    P(Cx - 132, 450), P(Cx - 110, 360), P(Cx - 126, 280), P(Cx - 112, 180), P(Cx - 100, 56));
+                ink.Shape(p, c, 10);
+                ink.Fold(P(Cx + 88, 260), P(Cx + 104, 340), P(Cx + 92, 420), P(Cx + 104, 520));
+                ink.Fold(P(Cx - 88, 260), P(Cx - 104, 340), P(Cx - 92, 420), P(Cx - 104, 520));
+                break;
+            }
+            default:
+            {
+                using var bun = Circle(Cx, 50, 46);
+                ink.Shape(bun, c, 8);
+                ink.Fold(P(Cx - 26, 30), P(Cx, 58), P(Cx + 28, 38));
+                using var nape = Smooth(P(Cx, 60), P(Cx + 86, 70), P(Cx + 88, 196), P(Cx, 214), P(Cx - 88, 196), P(Cx - 86, 70));
+                ink.Shape(nape, c, 6);
+                break;
+            }
+        }
+    }
+
+    public static void Front(Ink ink, Style style, SKColor c)
+    {
+        switch (style)
+        {
+            case Style.Long:
+            {
+                using var p = Smooth(P(Cx - 86, 176), P(Cx - 92, 96), P(Cx - 56, 48), P(Cx, 40), P(Cx + 56, 48), P(Cx + 92, 96),
+                    P(Cx + 86, 176), P(Cx + 86, 250), P(Cx + 62, 252), P(Cx + 60, 150), P(Cx + 56, 112),
+                    P(Cx + 34, 118), P(Cx + 12, 110), P(Cx - 12, 118), P(Cx - 34, 110), P(Cx - 56, 112), P(Cx - 60, 150), P(Cx - 62, 252), P(Cx - 86, 250));
+                ink.Shape(p, c, 8);
+                ink.Fold(P(Cx - 20, 60), P(Cx - 22, 90), P(Cx - 24, 108));
+                ink.Fold(P(Cx + 22, 60), P(Cx + 22, 90), P(Cx + 22, 106));
+                break;
+            }
+            case Style.Bob:
+            {
+                using var p = Smooth(P(Cx - 88, 190), P(Cx - 94, 100), P(Cx - 56, 48), P(Cx + 10, 38), P(Cx + 70, 52), P(Cx + 94, 100),
+                    P(Cx + 92, 196), P(Cx + 76, 210), P(Cx + 66, 140), P(Cx + 40, 108), P(Cx - 10, 100), P(Cx - 50, 124), P(Cx - 66, 150), P(Cx - 72, 206));
+                ink.Shape(p, c, 8);
+                ink.Fold(P(Cx + 40, 60), P(Cx + 10, 80), P(Cx - 30, 104));
+                break;
+            }
+            case Style.Twin:
+            {
+                using var p = Smooth(P(Cx - 84, 180), P(Cx - 90, 96), P(Cx - 56, 48), P(Cx, 40), P(Cx + 56, 48), P(Cx + 90, 96),
+                    P(Cx + 84, 180), P(Cx + 72, 196), P(Cx + 60, 130), P(Cx + 30, 112), P(Cx + 4, 70), P(Cx - 4, 70), P(Cx - 30, 112), P(Cx - 60, 130), P(Cx - 72, 196));
+                ink.Shape(p, c, 8);
+                break;
+            }
+            case Style.Wavy:
+            {
+                using var p = Smooth(P(Cx - 92, 200), P(Cx - 98, 96), P(Cx - 56, 44), P(Cx, 36), P(Cx + 56, 44), P(Cx + 98, 96),
+                    P(Cx + 92, 200), P(Cx + 74, 214), P(Cx + 68, 150), P(Cx + 56, 118), P(Cx + 38, 104), P(Cx + 22, 122),
+                    P(Cx + 4, 100), P(Cx - 16, 120), P(Cx - 34, 100), P(Cx - 52, 118), P(Cx - 68, 150), P(Cx - 74, 214));
+                ink.Shape(p, c, 8);
+                ink.Fold(P(Cx - 40, 58), P(Cx - 30, 80), P(Cx - 36, 98));
+                break;
+            }
+            default:
+            {
+                using var p = Smooth(P(Cx - 82, 150), P(Cx - 86, 86), P(Cx - 50, 46), P(Cx, 40), P(Cx + 50, 46), P(Cx + 86, 86),
+                    P(Cx + 82, 150), P(Cx + 70, 118), P(Cx + 40, 88), P(Cx, 82), P(Cx - 40, 88), P(Cx - 70, 118));
+                ink.Shape(p, c, 7);
+                ink.Fold(P(Cx - 46, 60), P(Cx - 20, 52), P(Cx, 60));
+                ink.Fold(P(Cx + 46, 60), P(Cx + 20, 52), P(Cx, 60));
+                ink.Line(Palette.Outline, 3, P(Cx - 70, 120), P(Cx - 78, 160), P(Cx - 72, 196));
+                ink.Line(Palette.Outline, 3, P(Cx + 70, 120), P(Cx + 78, 160), P(Cx + 72, 196));
+                break;
+            }
+        }
+    }
+}

@@ -1,0 +1,103 @@
+using SkiaSharp;
+using static ContentTool.Art.Shapes;
+using static ContentTool.Art.Doll.Skeleton;
+
+namespace ContentTool.Art.Doll;
+
+/// <summary>Socks, tights and shoes, drawn along the legs and feet.</summary>
+public static class LegwearPainter
+{
+    public enum Sock { Ankle, Knee, Striped, Tights }
+    public enum Shoe { Sneaker, MaryJane, Boot, Sandal, Flat }
+
+    public static void PaintSock(Ink ink, Sock style, SKColor c, SKColor accent)
+    {
+        float from = style switch { Sock.Ankle => 0.9f, Sock.Knee => 0.56f, Sock.Striped => 0.2f, _ => 0f };
+        foreach (var left in new[] { true, false })
+        {
+            using var leg = Cut.LegBand(left, from, 1f);
+            using var foot = BodyPainter.FootPath(left);
+            using var shape = Union(leg, foot);
+            SKPath piece = shape;
+            if (style == Sock.Tights)
+            {
+                using var seat = Cut.Skirt(480, 600, 92, 70);
+                piece = Union(shape, seat);
+            }
+            ink.Shape(piece, c, 6);
+            if (style == Sock.Striped)
+                ink.Inside(piece, () =>
+                {
+                    for (float y = 560; y < 1000; y += 34) { using var r = RoundRect(0, y, FrameW, 14, 0); ink.Flat(r, accent); }
+                });
+            if (style != Sock.Tights)
+            {
+                using var wide = Cut.LegBand(left, Math.Max(0, from - 0.08f), Math.Min(1, from + 0.12f), 7);
+                float top = Leg(left, from).Y;
+                using var cuff = Cut.Band(wide, top - 2, top + 18);
+                ink.Shape(cuff, style == Sock.Striped ? c : accent, 2);
+            }
+            ink.Stroke(piece, Palette.Outline, ink.OutlineWidth);
+            if (!ReferenceEquals(piece, shape)) piece.Dispose();
+        }
+    }
+
+    public static void PaintShoe(Ink ink, Shoe style, SKColor c, SKColor accent)
+    {
+        foreach (var left in new[] { true, false })
+        {
+            var a = left ? AnkleL : AnkleR;
+            var t = left ? ToeL : ToeR;
+            switch (style)
+            {
+                case Shoe.Sneaker:
+                {
+                    using var body = Smooth(P(a.X - 22, a.Y - 16), P(a.X + 22, a.Y - 16), P(t.X + 28, t.Y - 6), P(t.X + 26, Sole + 6),
+                        P(t.X - 26, Sole + 6), P(t.X - 28, t.Y - 6));
+                    ink.Shape(body, c, 6);
+                    using var sole = RoundRect(t.X - 28, Sole - 6, 56, 14, 7);
+                    ink.Shape(sole, Palette.White, 0);
+                    ink.Line(accent, 4, P(a.X - 12, a.Y + 6), P(a.X + 12, a.Y + 12));
+                    ink.Line(accent, 4, P(a.X - 12, a.Y + 20), P(a.X + 12, a.Y + 26));
+                    break;
+                }
+                case Shoe.MaryJane:
+                case Shoe.Flat:
+                {
+                    using var body = Smooth(P(t.X - 24, t.Y - 24), P(t.X + 24, t.Y - 24), P(t.X + 26, Sole + 4), P(t.X - 26, Sole + 4));
+                    ink.Shape(body, c, 5);
+                    if (style == Shoe.MaryJane) ink.Line(c, 7, P(a.X - 20, a.Y + 12), P(a.X, a.Y + 6), P(a.X + 20, a.Y + 12));
+                    else
+                    {
+                        using var bow = Heart(t.X, t.Y - 20, 18);
+                        ink.Shape(bow, accent, 0);
+                    }
+                    break;
+                }
+                case Shoe.Boot:
+                {
+                    using var shaft = Cut.LegBand(left, 0.66f, 1f, 12);
+                    using var foot = Smooth(P(a.X - 24, a.Y - 20), P(a.X + 24, a.Y - 20), P(t.X + 28, t.Y - 6), P(t.X + 26, Sole + 6),
+                        P(t.X - 26, Sole + 6), P(t.X - 28, t.Y - 6));
+                    using var boot = Union(shaft, foot);
+                    ink.Shape(boot, c, 7);
+                    using var wide = Cut.LegBand(left, 0.6f, 0.8f, 20);
+                    float top = Leg(left, 0.66f).Y;
+                    using var cuff = Cut.Band(wide, top - 4, top + 22);
+                    ink.Shape(cuff, accent, 3);
+                    break;
+                }
+                default:
+                {
+                    using var sole = RoundRect(t.X - 26, Sole - 8, 52, 16, 8);
+                    ink.Shape(sole, c, 3);
+                    ink.Line(c, 8, P(t.X - 22, t.Y - 4), P(t.X, t.Y - 14), P(t.X + 22, t.Y - 4));
+                    ink.Line(c, 6, P(a.X - 18, a.Y + 4), P(a.X + 18, a.Y + 4));
+                    using var fl = Flower(t.X, t.Y - 12, 11);
+                    ink.Shape(fl, accent, 0);
+                    break;
+                }
+            }
+        }
+    }
+}

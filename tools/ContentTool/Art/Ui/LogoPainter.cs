@@ -1,0 +1,63 @@
+using SkiaSharp;
+using static ContentTool.Art.Shapes;
+
+namespace ContentTool.Art.Ui;
+
+/// <summary>The title logo, the logo scene's progress bar and its running character.</summary>
+public static class LogoPainter
+{
+    public const string LogoFont = "/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf";
+
+    public static void Paint(AtlasBuilder ui)
+    {
+        ui.Add("logo", Draw(620, 240, ink =>
+        {
+            using var tf = SKTypeface.FromFile(LogoFont);
+            using var font = new SKFont(tf, 128);
+            using var outer = font.GetTextPath("Orlenda", new SKPoint(0, 0));
+            var b = outer.TightBounds;
+            float x = (620 - b.Width) / 2 - b.Left, y = 150;
+            using var text = Offset(outer, x, y);
+            using var halo = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 22, Color = Palette.White, StrokeJoin = SKStrokeJoin.Round };
+            using var shadow = Offset(text, 0, 8);
+            using var sp = new SKPaint { IsAntialias = true, Style = SKPaintStyle.StrokeAndFill, StrokeWidth = 22, Color = Palette.WithAlpha(Palette.Outline, 70), StrokeJoin = SKStrokeJoin.Round };
+            ink.Canvas.DrawPath(shadow, sp);
+            ink.Canvas.DrawPath(text, halo);
+            ink.Shape(text, Palette.Coral, 6);
+            using var h1 = Heart(x + b.Width + 4, 60, 50); ink.Shape(h1, Palette.Blush, 5);
+            using var s1 = Star(x - 6, 54, 28, 12); ink.Shape(s1, Palette.Butter, 4);
+            using var s2 = Star(x + b.Width * 0.45f, 206, 16, 7, 4); ink.Shape(s2, Palette.Lavender, 0);
+        }));
+        ui.Add("progress_back", Draw(560, 48, ink => { using var r = RoundRect(4, 6, 552, 36, 18); ink.Shape(r, Palette.White, 0); }));
+        ui.Add("progress_fill", Draw(560, 48, ink => { using var r = RoundRect(4, 6, 552, 36, 18); ink.Shape(r, Palette.Coral, 0, outline: false); }));
+        ui.Add("runner", Draw(112, 136, Runner));
+    }
+
+    static SKBitmap Draw(int w, int h, Action<Ink> paint)
+    {
+        var bmp = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var c = new SKCanvas(bmp);
+        c.Clear(SKColors.Transparent);
+        paint(new Ink(c));
+        return bmp;
+    }
+
+    /// <summary>A small running version of the doll, her hair streaming behind.</summary>
+    static void Runner(Ink ink)
+    {
+        var skin = Palette.Hex("#FFE2D2");
+        var hair = Palette.Hex("#A8735C");
+        ink.Line(Palette.Outline, 12, P(46, 98), P(30, 128));
+        ink.Line(skin, 7, P(46, 98), P(30, 128));
+        ink.Line(Palette.Outline, 12, P(60, 98), P(80, 124));
+        ink.Line(skin, 7, P(60, 98), P(80, 124));
+        using var tail = Smooth(P(34, 26), P(6, 30), P(4, 62), P(26, 50)); ink.Shape(tail, hair, 3);
+        using var dress = Smooth(P(54, 62), P(72, 70), P(80, 104), P(30, 104), P(38, 70)); ink.Shape(dress, Palette.Blush, 4);
+        ink.Line(Palette.Outline, 10, P(68, 72), P(92, 60));
+        ink.Line(skin, 5, P(68, 72), P(92, 60));
+        using var head = Circle(56, 36, 26); ink.Shape(head, skin, 3);
+        using var fringe = Smooth(P(30, 36), P(34, 8), P(64, 4), P(84, 30), P(70, 24), P(44, 26)); ink.Shape(fringe, hair, 3);
+        using var eye = Oval(66, 40, 3.5f, 5); ink.Flat(eye, Palette.Text);
+        using var blush = Oval(70, 50, 6, 3); ink.Flat(blush, Palette.WithAlpha(Palette.Coral, 90));
+    }
+}
