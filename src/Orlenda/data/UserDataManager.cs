@@ -116,11 +116,15 @@ public class UserDataManager : Singleton<UserDataManager>
     UserOtherData getUserOtherData() => userOtherData ??= loadOtherData();
 
     /// <summary>Tells every cash label and other receiver to redraw after a purchase.</summary>
-    void sendRefreshAll() => MessageManager.instance?.sendMessageRefresh(RECIVER_TYPE.ALL);
+    static void sendRefreshAll() => MessageManager.instance?.sendMessageRefresh(RECIVER_TYPE.ALL);
 
-    /// <summary>Offers the shop when the cash is too small (filled in with the popups).</summary>
-    void offerShop()
+    /// <summary>Asks whether to open the shop, on its first tab, when the cash is too small.</summary>
+    static void offerShop()
     {
+        var popups = PopupManager.instance;
+        if (popups == null) return;
+        var text = LangManager.instance?.getString(76) ?? LangManager.missing(76);
+        popups.openPopup(POPUP.TwoButtonPopup, text, static () => PopupManager.instance?.openPopup(POPUP.ShopPopup, 0));
     }
 
     /// <summary>The stored other data; a fresh record, stored at once, when there is none or it cannot be read (an

@@ -37,6 +37,7 @@ public static class GameScene
         scene.Add(canvas);
         var trash = BuildTrash(canvas);
         var wardrobe = Wardrobe.Build(canvas);
+        MainScreen.Build(canvas);
 
         var playObject = new SceneObject("GamePlayManager");
         var play = playObject.AddComponent<GamePlayManager>();

@@ -3,7 +3,7 @@ using Engine;
 using static LayoutKit;
 using static PopupKit;
 
-/// <summary>The popup layouts, one per kind, served as "Prefab/{kind}".</summary>
+/// <summary>The popup layouts served as "Prefab/{kind}"; the shop and the purchase popup are in <see cref="ShopTemplates"/>.</summary>
 public static class PopupTemplates
 {
     public static void Register()
@@ -12,10 +12,8 @@ public static class PopupTemplates
         register(POPUP.ToastPopup, () => BuildToast(POPUP.ToastPopup, "frame_toast", new Color(0.71f, 0.9f, 0.84f)));
         register(POPUP.ErrorToastPopup, () => BuildToast(POPUP.ErrorToastPopup, "frame_toast_error", Blush));
         register(POPUP.LoadingPopup, BuildLoading);
-        register(POPUP.ShopPopup, () => Framed<BasePopup>(POPUP.ShopPopup, 4, new Vector2(660, 900)).popup.Owner);
         register(POPUP.DataPopup, () => Framed<BasePopup>(POPUP.DataPopup, 30, new Vector2(680, 1080)).popup.Owner);
         register(POPUP.OptionPopup, () => Framed<BasePopup>(POPUP.OptionPopup, 7, new Vector2(660, 940)).popup.Owner);
-        register(POPUP.ItemBuyPopoup, BuildItemBuy);
         register(POPUP.ScreanShotPopup, BuildScreenShot);
         register(POPUP.LicensePopup, InfoPopups.BuildLicense);
         register(POPUP.AboutPopup, InfoPopups.BuildAbout);
@@ -81,29 +79,6 @@ public static class PopupTemplates
         var label = Node(frame, "Text", Bottom, new Vector2(0, 66), new Vector2(360, 60));
         LocalLabel(label, 23, 32, TextPlum);
         return root;
-    }
-
-    static SceneObject BuildItemBuy()
-    {
-        var (popup, frame, content) = Framed<BasePopup>(POPUP.ItemBuyPopoup, 13, new Vector2(620, 700));
-        var question = Node(content, "Question", Top, new Vector2(0, -10), new Vector2(540, 60));
-        question.Rect!.Pivot = new Vector2(0.5f, 1);
-        LocalLabel(question, 33, 34, TextPlum);
-        var cell = Node(content, "Cell", Center, new Vector2(0, 40), new Vector2(200, 200));
-        Picture(cell, "item_cell", Cream);
-        var icon = Stretch(cell, "Icon");
-        icon.Rect!.Stretch(16, 16, 16, 16);
-        var image = icon.AddComponent<Image>();
-        image.PreserveAspect = true;
-        image.Color = Color.Clear;
-        var price = Node(content, "Price", Center, new Vector2(0, -110), new Vector2(220, 64));
-        Picture(Node(price, "Dia", new Vector2(0, 0.5f), new Vector2(28, 0), new Vector2(48, 48)), "icon_dia", Coral);
-        var priceText = Node(price, "Text", Center, new Vector2(30, 0), new Vector2(150, 64));
-        Label(priceText, "", 40, TextPlum, TextAlign.MiddleLeft).Wrap = false;
-        var buy = Node(content, "Buy", Bottom, new Vector2(0, 60), new Vector2(316, 112));
-        Button(buy, "btn_buy", Coral);
-        LocalLabel(Stretch(buy, "Text"), 13, 36, Color.White).Wrap = false;
-        return popup.Owner;
     }
 
     static SceneObject BuildScreenShot()

@@ -50,5 +50,14 @@ public class DressUpTapScrollItem : Component
             itemRow.itemId.ToString(CultureInfo.InvariantCulture));
     }
 
-    void buyItem() { }
+    void buyItem() => PopupManager.instance!.openPopup(POPUP.ItemBuyPopoup, itemRow!.id, actBuyItem);
+
+    void actBuyItem()
+    {
+        if (!UserDataManager.instance!.buyDress(itemRow!.id)) return;
+        refresh();
+        creatItem();
+        FireBaseManager.instance?.StartLog(FIRST_FIRBASELOG.Dia_Event, SECOND_FIRBASELOG.Dia_DressIndex,
+            itemRow.itemId.ToString(CultureInfo.InvariantCulture));
+    }
 }

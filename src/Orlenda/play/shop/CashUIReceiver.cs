@@ -1,0 +1,27 @@
+using System.Globalization;
+using Engine;
+
+/// <summary>A cash label: shows the balance and redraws on every refresh broadcast.</summary>
+public class CashUIReceiver : MessageReceiver
+{
+    public Text? textCash;
+
+    protected override void OnStart() => refreshItem();
+
+    public void refreshItem()
+    {
+        if (textCash != null) textCash.Value = UserDataManager.instance!.getIntData(INT_DATA.cash).ToString(CultureInfo.InvariantCulture);
+    }
+
+    public override void refresh(RECIVER_TYPE recever)
+    {
+        base.refresh(recever);
+        refreshItem();
+    }
+
+    public void clickDiaPlus()
+    {
+        UserDataManager.instance!.setCash(5000, true);
+        refreshItem();
+    }
+}

@@ -1,0 +1,52 @@
+using System.Globalization;
+using Engine;
+
+/// <summary>The daily reward: grants cash while today's rewards last, greyed once they are used up.</summary>
+public class DailyADItem : MessageReceiver
+{
+    public Text? textPossibleCount;
+    public Text? textEarnDia;
+    public SceneObject? objButtonClaim;
+    public SceneObject? objDiableButton;
+
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        refresh();
+        if (textEarnDia != null) textEarnDia.Value = earnText();
+    }
+
+    public void clickClaim() => reward();
+
+    public override void refresh(RECIVER_TYPE recever)
+    {
+        base.refresh(recever);
+        refresh();
+    }
+
+    void refresh()
+    {
+        int count = UserDataManager.instance!.getIntData(INT_DATA.possibleTodayAdCount);
+        bool left = count > 0;
+        objButtonClaim?.SetActive(left);
+        objDiableButton?.SetActive(!left);
+        if (textPossibleCount != null) textPossibleCount.Value = count.ToString(CultureInfo.InvariantCulture);
+    }
+
+    void reward()
+    {
+        int amount = settings().adEarnDia;
+        var data = UserDataManager.instance!;
+        data.setPossibleTodayAdCount(true);
+        data.setCash(amount, true);
+        PopupManager.instance?.openPopup(POPUP.ToastPopup, LangManager.instance!.getString(77, amount.ToString(CultureInfo.InvariantCulture)));
+        MessageManager.instance?.sendMessageRefresh(RECIVER_TYPE.ALL);
+        refresh();
+    }
+
+    static GameSettingRow settings() => GameTableManager.instance.getRow<GameSettingRow>((int)TABLE_TYPE.GameSettingTable, 1)!;
+
+    /// <summary>String 42 with the reward amount.</summary>
+    public static string earnText() =>
+        LangManager.instance!.getString(42, settings().adEarnDia.ToString(CultureInfo.InvariantCulture));
+}
