@@ -165,4 +165,23 @@ public class PopupManagerTests
         Assert.Empty(Manager.backKeyUIList);
         Assert.True(Manager.isBackKeyPossible);
     }
+
+    [Fact]
+    public void AnOpenPopupKeepsThePointerFromTheGameBehindIt()
+    {
+        using var game = Boot();
+        var tab = Scenes.FindFirst<MainTapScrollView>()!.items[0];
+        var at = Canvas.PixelRectOf(tab.Owner.Find("Back")!).Center;
+        var sub = Scenes.FindObject("MainCanvas/Wardrobe/SubView")!;
+
+        Manager.openPopup(POPUP.OptionPopup);
+        game.Host.Step();
+        game.Host.ClickPixel(at);
+        Assert.False(sub.ActiveSelf);
+
+        Manager.closePopup(POPUP.OptionPopup);
+        game.Host.Step();
+        game.Host.ClickPixel(at);
+        Assert.True(sub.ActiveSelf);
+    }
 }
