@@ -184,4 +184,17 @@ public class PopupManagerTests
         game.Host.ClickPixel(at);
         Assert.True(sub.ActiveSelf);
     }
+
+    [Fact]
+    public void AKindWithoutItsLayoutFailsToOpenStoresNothingAndLoadsAgainNextTime()
+    {
+        using var game = Boot();
+        Resources.RegisterTemplate("Prefab/AboutPopup", () => null!);
+        Assert.Throws<InvalidOperationException>(() => Manager.openPopup(POPUP.AboutPopup));
+        Assert.False(Manager.popupList.ContainsKey(POPUP.AboutPopup));
+
+        PopupTemplates.Register();
+        Manager.openPopup(POPUP.AboutPopup);
+        Assert.True(Shown(POPUP.AboutPopup));
+    }
 }
