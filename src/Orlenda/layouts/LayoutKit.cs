@@ -69,7 +69,8 @@ public static class LayoutKit
 
     /// <summary>
     /// A button with its normal, pressed and disabled looks from "{sprite}", "{sprite}_pressed", "{sprite}_disabled",
-    /// and its click sound (<see cref="SOUNDLIST.NON"/> for a button that plays its own sound or none).
+    /// and its click sound: the helper adds the <see cref="UIClickSound"/>, so add none of your own
+    /// (<see cref="SOUNDLIST.NON"/> for a button that plays its own sound or none).
     /// </summary>
     public static Button Button(SceneObject o, string sprite, Color? fallback = null, SOUNDLIST click = SOUNDLIST.SE_Button_Normal)
     {
