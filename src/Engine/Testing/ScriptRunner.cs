@@ -6,7 +6,9 @@ namespace Engine;
 /// <summary>
 /// Plays a script of steps, one a line ('#' starts a comment), points in the 720 × 1280 reference
 /// space from the top-left: wait N · click PATH · clickat X Y · drag X1 Y1 X2 Y2 N · wheel N ·
-/// key escape · minimize · restore · shot FILE · quit. A step that cannot run stops the run.
+/// key escape · minimize · restore · shot FILE · quit; "drag … N hold" keeps the pointer down at
+/// the end until a "release" step, so a screenshot can show the drag under way. A step that cannot
+/// run stops the run.
 /// </summary>
 public sealed class ScriptRunner
 {
@@ -18,6 +20,7 @@ public sealed class ScriptRunner
     readonly Queue<InputState> m_gesture = new();
     string? m_pendingShot;
     Vector2 m_pointer;
+    bool m_holding;
 
     public ScriptRunner(IEnumerable<string> lines, string baseFolder)
     {
@@ -59,6 +62,7 @@ public sealed class ScriptRunner
             m_pointer = input.Pointer;
             return;
         }
+        input.PointerHeld = m_holding;
         if (m_wait > 0) { m_wait--; return; }
         while (m_index < m_steps.Count && m_gesture.Count == 0 && m_wait == 0 && m_pendingShot == null && !QuitRequested && Failure == null)
             Run(m_steps[m_index++]);
@@ -67,7 +71,11 @@ public sealed class ScriptRunner
             input = m_gesture.Dequeue();
             m_pointer = input.Pointer;
         }
-        else input.Pointer = m_pointer;
+        else
+        {
+            input.Pointer = m_pointer;
+            input.PointerHeld = m_holding;
+        }
     }
 
     void Run((int line, string[] w) step)
@@ -94,7 +102,12 @@ public sealed class ScriptRunner
                     m_gesture.Enqueue(new InputState { Pointer = from, PointerPressed = true, PointerHeld = true });
                     for (int i = 1; i <= frames; i++)
                         m_gesture.Enqueue(new InputState { Pointer = Vector2.Lerp(from, to, i / (float)frames), PointerHeld = true });
-                    m_gesture.Enqueue(new InputState { Pointer = to, PointerReleased = true });
+                    if (w.Length > 6 && w[6] == "hold") m_holding = true;
+                    else m_gesture.Enqueue(new InputState { Pointer = to, PointerReleased = true });
+                    break;
+                case "release":
+                    m_holding = false;
+                    m_gesture.Enqueue(new InputState { Pointer = m_pointer, PointerReleased = true });
                     break;
                 case "wheel": m_gesture.Enqueue(new InputState { Pointer = m_pointer, Wheel = F(w[1]) }); break;
                 case "key":

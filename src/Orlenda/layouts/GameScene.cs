@@ -3,7 +3,7 @@ using Engine;
 using static LayoutKit;
 
 /// <summary>
-/// The game scene: the play-field camera and the doll layer (world units are reference pixels),
+/// The game scene: the play-field camera and the doll layer (one world unit is 100 reference pixels),
 /// the play field's manager, and the main canvas with the wardrobe and the trash target.
 /// </summary>
 public static class GameScene
@@ -22,16 +22,16 @@ public static class GameScene
 
         var cameraObject = new SceneObject("Main Camera");
         var camera = cameraObject.AddComponent<Camera2D>();
-        camera.OrthoSize = 640;
+        camera.OrthoSize = 6.4f;
         scene.Add(cameraObject);
 
         var field = SceneObject.CreateUI("PlayField");
         var fieldCanvas = field.AddComponent<Canvas>();
         fieldCanvas.Space = CanvasSpace.World;
         fieldCanvas.Camera = camera;
-        field.Rect!.SizeDelta = new Vector2(720, 1280);
+        field.Rect!.SizeDelta = new Vector2(7.2f, 12.8f);
         scene.Add(field);
-        var doll = Node(field, "DollLayer", Center, Vector2.Zero, new Vector2(720, 1280));
+        var doll = Node(field, "DollLayer", Center, Vector2.Zero, new Vector2(7.2f, 12.8f));
 
         var canvas = ScreenCanvas("MainCanvas", 10);
         scene.Add(canvas);

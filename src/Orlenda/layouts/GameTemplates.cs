@@ -15,7 +15,7 @@ public static class GameTemplates
     static SceneObject BuildGameItem()
     {
         var o = SceneObject.CreateUI("GameItem");
-        o.Rect!.Place(Center, Vector2.Zero, new Vector2(100, 100));
+        o.Rect!.Place(Center, Vector2.Zero, Vector2.One);
         var item = o.AddComponent<GameItem>();
         item.canvas = o.AddComponent<Canvas>();
         item.canvas.Space = CanvasSpace.World;

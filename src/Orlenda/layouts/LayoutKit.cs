@@ -20,7 +20,14 @@ public static class LayoutKit
     public static readonly Vector2 BottomRight = new(1f, 0f);
 
     /// <summary>A sprite of the interface atlas, or null when the atlas lacks it.</summary>
-    public static Sprite? UiSprite(string name) => SpriteAtlas.Load("Atlas/UI")?.GetSprite(name);
+    public static Sprite? UiSprite(string name)
+    {
+        var sprite = SpriteAtlas.Load("Atlas/UI")?.GetSprite(name);
+        // The optional looks of a button are looked up by name and may be absent.
+        if (sprite == null && !name.EndsWith("_pressed", StringComparison.Ordinal) && !name.EndsWith("_disabled", StringComparison.Ordinal))
+            Log.Warning($"layouts: the UI atlas has no sprite '{name}'");
+        return sprite;
+    }
     public static Sprite? ItemSprite(string name) => SpriteAtlas.Load("Atlas/GameItem")?.GetSprite(name);
 
     /// <summary>A screen canvas at the reference resolution, fitting the width.</summary>

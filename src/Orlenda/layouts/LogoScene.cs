@@ -6,7 +6,7 @@ using static LayoutKit;
 public static class LogoScene
 {
     public const string Name = "Logo";
-    public const float BarWidth = 560;
+    public const float BarWidth = 520;
 
     public static void Build(EngineScene scene)
     {
@@ -27,16 +27,16 @@ public static class LogoScene
         var logoImage = Picture(logo, "logo", Blush);
         logoImage.PreserveAspect = true;
 
-        var bar = Node(canvas, "Bar", Center, new Vector2(0, -330), new Vector2(BarWidth, 48));
-        Picture(bar, "progress_back", Lavender.WithAlpha(0.5f));
-        var fill = Node(bar, "BarFill", Center, Vector2.Zero, new Vector2(BarWidth, 48));
-        var fillImage = Picture(fill, "progress_fill", Coral);
+        var bar = Node(canvas, "Bar", Center, new Vector2(0, -330), new Vector2(BarWidth + 40, 44));
+        Picture(bar, "bar_back", Lavender.WithAlpha(0.5f));
+        var fill = Node(bar, "BarFill", Center, Vector2.Zero, new Vector2(BarWidth, 28));
+        var fillImage = Picture(fill, "bar_fill", Coral);
         fillImage.FillAmount = 0;
 
         var start = Node(bar, "StartPosition", Center, new Vector2(-BarWidth / 2, 0), Vector2.Zero);
         var end = Node(bar, "EndPosition", Center, new Vector2(BarWidth / 2, 0), Vector2.Zero);
         var runner = Node(bar, "MoveCharacter", Center, new Vector2(-BarWidth / 2, 84), new Vector2(112, 136));
-        Picture(runner, "runner", Coral).PreserveAspect = true;
+        Picture(runner, "logo_runner", Coral).PreserveAspect = true;
 
         var version = Node(canvas, "TextVer", BottomRight, new Vector2(-24, 28), new Vector2(300, 44));
         version.Rect!.Pivot = new Vector2(1, 0);
@@ -46,7 +46,7 @@ public static class LogoScene
         notice.AddComponent<BootErrorNotice>().text = Label(notice, "", 30, Coral);
 
         var popup = Node(canvas, "VersionCheckPopup", Center, Vector2.Zero, new Vector2(600, 360));
-        Picture(popup, "frame_popup_small", Color.White, hits: true);
+        Picture(popup, "popup_frame", Color.White, hits: true);
         popup.AddComponent<VersionCheckPopup>();
         popup.SetActive(false);
 

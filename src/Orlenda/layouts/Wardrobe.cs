@@ -14,10 +14,10 @@ public static class Wardrobe
         // The sub view sits above the tab strip, hidden until a category is chosen.
         var sub = Node(root, "SubView", Bottom, new Vector2(0, GameScene.TabBarHeight - 24), new Vector2(720, PanelHeight));
         sub.Rect!.Pivot = new Vector2(0.5f, 0);
-        Picture(sub, "frame_panel", Cream, hits: true);
+        Picture(sub, "panel_frame", Cream, hits: true);
         var view = sub.AddComponent<SubTapScrollView>();
         view.prefItem = Resources.LoadTemplate("Prefab/DressUpTapScrollItem")!.GetComponent<DressUpTapScrollItem>();
-        view.moveSpeed = 4f;
+        view.moveSpeed = 0.05f;
 
         var header = Node(sub, "Header", Top, new Vector2(0, -14), new Vector2(680, 96));
         header.Rect!.Pivot = new Vector2(0.5f, 1);
@@ -63,7 +63,7 @@ public static class Wardrobe
 
         var strip = Node(root, "TabBar", Bottom, Vector2.Zero, new Vector2(720, GameScene.TabBarHeight));
         strip.Rect!.Pivot = new Vector2(0.5f, 0);
-        var stripBack = Picture(strip, "frame_panel", Blush, hits: true);
+        var stripBack = Picture(strip, "panel_frame", Blush, hits: true);
         stripBack.Border = new Vector4(40, 40, 40, 40);
         var tabsView = Node(strip, "Tabs", Center, new Vector2(0, -4), new Vector2(690, 156));
         var tabsHit = tabsView.AddComponent<Image>();

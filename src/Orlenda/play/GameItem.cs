@@ -12,6 +12,9 @@ public class GameItem : Component
     public TotalItemRow? itemRow;
     public bool isUsing;
 
+    /// <summary>Item pictures are drawn at 100 reference pixels to one play-field unit.</summary>
+    public const float PixelsPerUnit = 100f;
+
     SceneObject Placement => trans ?? Owner;
 
     // Made here rather than by a field initialiser, so copies of the template never share one record.
@@ -53,7 +56,7 @@ public class GameItem : Component
     {
         if (imgItem == null) return;
         imgItem.Sprite = itemRow!.getIcon();
-        imgItem.SetNativeSize();
+        imgItem.SetNativeSize(PixelsPerUnit);
     }
 
     /// <summary>Registers the record as a new member of the working outfit, under a key the outfit does not hold yet.</summary>

@@ -53,8 +53,8 @@ public class AtlasContentTests
         string[] singles =
         [
             "trash", "trash_on", "page_marker", "page_marker_on", "slot_cell", "slot_select", "slot_error", "price_mark", "icon_dia",
-            "btn_claim_greyed", "slider_back", "slider_fill", "slider_handle", "frame_toast", "frame_toast_error", "frame_popup",
-            "logo", "progress_back", "progress_fill", "runner", "item_cell",
+            "btn_claim_greyed", "slider_back", "slider_fill", "slider_handle", "toast_frame", "toast_error_frame", "popup_frame",
+            "logo", "bar_back", "bar_fill", "logo_runner", "item_cell",
         ];
         var names = buttons.SelectMany(b => new[] { b, b + "_pressed", b + "_disabled" }).Concat(singles);
         var missing = names.Where(n => s_ui.Value.GetSprite(n) == null).ToList();
@@ -71,7 +71,7 @@ public class AtlasContentTests
         }
     }
 
-    /// <summary>The placement rule: a sprite's centre sits at the catalogue's posX/posY from the doll origin.</summary>
+    /// <summary>The placement rule: a sprite's centre sits at the catalogue's posX/posY (play-field units of 100 px) from the doll origin.</summary>
     [Fact]
     public void CataloguePositionsMatchWhereEachSpriteWasDrawn()
     {
@@ -84,8 +84,8 @@ public class AtlasContentTests
             var e = sprites.GetProperty(row[2]);
             Assert.Equal(0.5f, e.GetProperty("px").GetSingle());
             Assert.Equal(0.5f, e.GetProperty("py").GetSingle());
-            Assert.Equal(e.GetProperty("ox").GetSingle(), float.Parse(row[3], CultureInfo.InvariantCulture), 0.01f);
-            Assert.Equal(e.GetProperty("oy").GetSingle(), float.Parse(row[4], CultureInfo.InvariantCulture), 0.01f);
+            Assert.Equal(e.GetProperty("ox").GetSingle(), float.Parse(row[3], CultureInfo.InvariantCulture) * 100, 0.01f);
+            Assert.Equal(e.GetProperty("oy").GetSingle(), float.Parse(row[4], CultureInfo.InvariantCulture) * 100, 0.01f);
         }
     }
 

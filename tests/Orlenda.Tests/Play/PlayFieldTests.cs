@@ -40,7 +40,7 @@ public class PlayFieldTests
         game.Host.Step(2);
         var worn = Worn[0];
         var key = worn.gameData.uuid;
-        worn.Owner.LocalPosition += new Vector3(40, 40, 0);
+        worn.Owner.LocalPosition += new Vector3(0.4f, 0.4f, 0);
         worn.saveData();
         var other = ItemOf(0, worn.itemRow!.dressType, worn.gameData.id);
         Play.addItem(other.id);
@@ -108,7 +108,7 @@ public class PlayFieldTests
         var to = from + new Vector2(-60, 45);
         game.Host.Drag(from, to, 6);
         var moved = item.Owner.LocalPosition;
-        float ppu = game.Host.Backend.ScreenHeight / 1280f;
+        float ppu = game.Host.Backend.ScreenHeight / 12.8f;
         Assert.Equal(sticker.posX - 60 / ppu, moved.X, 1);
         Assert.Equal(sticker.posY - 45 / ppu, moved.Y, 1);
         Assert.Equal(moved.X, item.gameData.posX, 3);
@@ -132,7 +132,7 @@ public class PlayFieldTests
         game.Host.Step(2);
         var item = Worn.Last();
         // Move it without storing, as a nudge does; the press and release then stores where it is.
-        item.Owner.LocalPosition += new Vector3(10, 0, 0);
+        item.Owner.LocalPosition += new Vector3(0.1f, 0, 0);
         var at = PixelOf(item);
         game.Host.Backend.SetInput(new InputState { Pointer = at, PointerPressed = true, PointerHeld = true });
         game.Host.Step();
@@ -140,9 +140,9 @@ public class PlayFieldTests
         game.Host.Backend.SetInput(new InputState { Pointer = at, PointerReleased = true });
         game.Host.Step();
         Assert.False(Play.objTrash.ActiveSelf);
-        Assert.Equal(sticker.posX + 10, item.gameData.posX, 3);
+        Assert.Equal(sticker.posX + 0.1f, item.gameData.posX, 3);
         var stored = RecordOf(item.gameData.uuid!);
-        Assert.Equal(sticker.posX + 10, stored.posX, 3);
+        Assert.Equal(sticker.posX + 0.1f, stored.posX, 3);
     }
 
     [Fact]

@@ -9,7 +9,7 @@ namespace ContentTool;
 /// Draws the GameItem and UI atlases, the contact sheet, and writes the catalogue tables.
 /// GameItem placement rule: every sprite is cropped to its pixels and keeps its centre as pivot (0.5, 0.5);
 /// the catalogue's posX/posY put that centre relative to the doll origin (the doll frame's centre),
-/// in reference pixels with y up, so an item placed at its catalogue position lines up with the doll.
+/// in play-field units of 100 px with y up, so an item placed at its catalogue position lines up with the doll.
 /// </summary>
 public static class ArtJob
 {
@@ -23,6 +23,7 @@ public static class ArtJob
         var ui = new AtlasBuilder(2048);
         var stickerIndex = 0;
         var rendered = new Dictionary<string, SKBitmap>();
+        var thumbs = new Dictionary<string, SKBitmap>();
 
         game.Add(NoneSprite, new SKBitmap(new SKImageInfo(2, 2, SKColorType.Rgba8888, SKAlphaType.Premul)), offset: (0, 0));
         placements[NoneSprite] = (0, 0);
@@ -35,7 +36,11 @@ public static class ArtJob
             switch (item.Canvas)
             {
                 case ItemCanvas.Background:
-                    full = DollFrame.Render(item.Paint, BackgroundPainter.W, BackgroundPainter.H);
+                    full = DollFrame.Render(ink =>
+                    {
+                        ink.Canvas.Scale(1, BackgroundPainter.OutH / (float)BackgroundPainter.H);
+                        item.Paint(ink);
+                    }, BackgroundPainter.W, BackgroundPainter.OutH);
                     sprite = full.Copy();
                     pos = (0, 0);
                     break;
@@ -59,20 +64,21 @@ public static class ArtJob
             placements[item.Name] = pos;
             rendered[item.Name] = sprite.Copy();
             game.Add(item.Name, sprite, offset: pos);
-            using var thumb = Thumbnail(item, full);
+            var thumb = Thumbnail(item, full);
             ui.Add(item.CellIcon, Png.Fit(thumb, UiPainter.CellIconSize, 6));
+            thumbs[item.Name] = thumb;
             full.Dispose();
         }
         var (gw, gh) = game.Write(RepoPaths.Content(repo, "Atlas", "GameItem.png"), RepoPaths.Content(repo, "Atlas", "GameItem.json"));
         Console.WriteLine($"GameItem atlas {gw}x{gh}, {items.Count} items");
 
-        UiPainter.PaintAll(ui, rendered);
+        UiPainter.PaintAll(ui, thumbs);
         var (uw, uh) = ui.Write(RepoPaths.Content(repo, "Atlas", "UI.png"), RepoPaths.Content(repo, "Atlas", "UI.json"));
         Console.WriteLine($"UI atlas {uw}x{uh}");
 
         CatalogueTables.Write(repo, placements);
         ContactSheet.Write(repo, rendered, placements);
-        foreach (var b in rendered.Values) b.Dispose();
+        foreach (var b in rendered.Values.Concat(thumbs.Values)) b.Dispose();
     }
 
     /// <summary>Where a new sticker first appears: spread around the doll so copies are easy to grab.</summary>

@@ -7,23 +7,6 @@ using static ContentTool.Art.Doll.LegwearPainter;
 
 namespace ContentTool.Art;
 
-/// <summary>What an item is drawn on: the doll frame, a sticker square, or a screen-sized backdrop.</summary>
-public enum ItemCanvas { Doll, Sticker, Background }
-
-/// <summary>One wardrobe category: its tab, its dress type, drawing depth and placing rule.</summary>
-public sealed record Category(int Id, string Key, int StringId, int Depth, int CreatType, bool IsMoveUI)
-{
-    public int DressType => Id;
-    public string Icon => "cat_" + Key;
-}
-
-/// <summary>One placeable item of the catalogue.</summary>
-public sealed record Item(int Id, Category Cat, string Name, int Depth, ItemCanvas Canvas, Action<Ink> Paint,
-    int BuyType, int Price, Action<Ink>? ThumbBackdrop = null, bool IsNone = false, SKRectI? ThumbFocus = null)
-{
-    public string CellIcon => "cell_" + Name;
-}
-
 /// <summary>The whole wardrobe: categories in tab order and every item, with ids, prices and start outfit.</summary>
 public static class Catalogue
 {
@@ -34,7 +17,7 @@ public static class Catalogue
     public static readonly Category Mouth = new(5, "mouth", 105, 63, 0, true);
     public static readonly Category Tops = new(6, "tops", 106, 44, 0, false);
     public static readonly Category Bottoms = new(7, "bottoms", 107, 34, 0, false);
-    public static readonly Category Dresses = new(8, "dresses", 108, 42, 0, false);
+    public static readonly Category Dresses = new(8, "dresses", 108, 46, 0, false);
     public static readonly Category Outerwear = new(9, "outerwear", 109, 52, 0, false);
     public static readonly Category Socks = new(10, "socks", 110, 24, 0, false);
     public static readonly Category Shoes = new(11, "shoes", 111, 32, 0, false);
@@ -48,6 +31,9 @@ public static class Catalogue
         [HairBack, HairFront, Eyes, Brows, Mouth, Tops, Bottoms, Dresses, Outerwear, Socks, Shoes, Hats, Accessories, Stickers, Backgrounds, Skin];
 
     public const int StartCash = 500, AdEarnDia = 100, AdCount = 5;
+
+    /// <summary>Play-field units: the world canvas is 7.2 x 12.8 units for the 720 x 1280 reference, so 100 px per unit.</summary>
+    public const float PixelsPerUnit = 100;
 
     static readonly (string Name, SKColor C)[] HairColours =
     [
@@ -187,7 +173,7 @@ public static class Catalogue
         None(Accessories, "acc_none");
         void Acc(Accessory a, string name, SKColor c, SKColor k, int depth, int price = 0)
         {
-            bool onFace = a is Accessory.RoundGlasses or Accessory.HeartGlasses or Accessory.Earrings or Accessory.BowClip or Accessory.FlowerCrown or Accessory.Choker;
+            bool onFace = a is Accessory.RoundGlasses or Accessory.HeartGlasses or Accessory.Earrings or Accessory.BowClip or Accessory.FlowerCrown;
             Add(Accessories, "acc_" + name, ink => PaintAccessory(ink, a, c, k), price > 0, price, depth: depth, backdrop: onFace ? HeadBackdrop : null);
             if (a is Accessory.ShoulderBag or Accessory.HeartBag)
                 list[^1] = list[^1] with { ThumbFocus = new SKRectI(400, 500, 500, 620) };
@@ -230,6 +216,8 @@ public static class Catalogue
         {
             var c = BodyPainter.Skins[i];
             Add(Skin, "skin_" + skinNames[i], ink => BodyPainter.Paint(ink, c));
+            // head and shoulders read better in a cell than the whole slim figure
+            list[^1] = list[^1] with { ThumbFocus = new SKRectI(180, 50, 460, 330) };
         }
         PriceEveryThird(list);
         return list;

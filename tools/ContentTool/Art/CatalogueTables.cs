@@ -15,7 +15,7 @@ public static class CatalogueTables
         {
             string sprite = it.IsNone ? ArtJob.NoneSprite : it.Name;
             var p = placements[sprite];
-            total.Append(CultureInfo.InvariantCulture, $"{it.Id}\t{it.Cat.DressType}\t{sprite}\t{F(p.X)}\t{F(p.Y)}\t{it.Depth}\t{it.Cat.CreatType}\n");
+            total.Append(CultureInfo.InvariantCulture, $"{it.Id}\t{it.Cat.DressType}\t{sprite}\t{F(p.X / Catalogue.PixelsPerUnit)}\t{F(p.Y / Catalogue.PixelsPerUnit)}\t{it.Depth}\t{it.Cat.CreatType}\n");
             string cell = it.IsNone ? "cell_none" : it.CellIcon;
             tap.Append(CultureInfo.InvariantCulture, $"{it.Id}\t{it.Id}\t{it.Cat.DressType}\t{cell}\t{it.BuyType}\t{it.Price}\n");
         }
@@ -40,7 +40,7 @@ public static class CatalogueTables
         Save(repo, "GameSettingTable", setting);
     }
 
-    static string F(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
+    static string F(float v) => v.ToString("0.####", CultureInfo.InvariantCulture);
 
     static void Save(string repo, string name, StringBuilder text)
     {

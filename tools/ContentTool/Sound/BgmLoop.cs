@@ -48,14 +48,17 @@ public static class BgmLoop
             var chord = Chords[bar % Chords.Length];
             float barSec = barLen / (float)Wav.Rate;
             foreach (var n in chord)
-                Mix(buf, at, (int)((barSec + 0.5f) * Wav.Rate), Pad(Midi(n + 12), 0.16f, barSec), wrap: true);
+                Mix(buf, at, (int)((barSec + 0.5f) * Wav.Rate), Pad(Midi(n + 12), 0.11f, barSec), wrap: true);
             for (int b = 0; b < BeatsPerBar; b += 2)
-                Mix(buf, at + b * beatLen, (int)(1.2f * Wav.Rate), Pluck(Midi(chord[0] - 12 + (b == 2 ? 7 : 0)), 0.34f, 0.35f, 0.15f), wrap: true);
+                Mix(buf, at + b * beatLen, (int)(1.2f * Wav.Rate), Pluck(Midi(chord[0] - 12 + (b == 2 ? 7 : 0)), 0.28f, 0.35f, 0.15f), wrap: true);
             var line = Phrase[bar];
             for (int s = 0; s < line.Length; s++)
             {
                 if (line[s] < 0) continue;
-                Mix(buf, at + s * beatLen / 2, (int)(1.4f * Wav.Rate), Pluck(Midi(line[s]), 0.3f, 0.32f), wrap: true);
+                int start = at + s * beatLen / 2;
+                Mix(buf, start, (int)(1.4f * Wav.Rate), Pluck(Midi(line[s]), 0.34f, 0.32f), wrap: true);
+                // a soft dotted-eighth echo gives the lead some air
+                Mix(buf, start + beatLen * 3 / 4, (int)(1.4f * Wav.Rate), Pluck(Midi(line[s]), 0.09f, 0.3f, 0.1f), wrap: true);
             }
             for (int b = 0; b < BeatsPerBar; b++)
             {

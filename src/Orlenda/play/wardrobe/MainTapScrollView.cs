@@ -17,6 +17,7 @@ public class MainTapScrollView : Component
         foreach (var id in table.getIds())
         {
             var item = Templates.Instantiate(prefItem!, trParents);
+            item.Owner.Name = "Tab" + id;
             item.init(id, selectItem);
             items.Add(item);
         }

@@ -29,7 +29,12 @@ public class SubTapScrollView : ReceiverString
         if (textCategoryName != null) textCategoryName.Value = slectTapRow.getName() ?? "";
         if (imageCategory != null) imageCategory.Sprite = slectTapRow.getIcon();
         while (prefItems.Count < dressItems.Count)
-            prefItems.Add(Templates.Instantiate(prefItem!, trParents));
+        {
+            var cell = Templates.Instantiate(prefItem!, trParents);
+            // Numbered names give scripted runs a path to each cell.
+            cell.Owner.Name = "Cell" + prefItems.Count;
+            prefItems.Add(cell);
+        }
         for (int i = 0; i < prefItems.Count; i++)
         {
             if (i < dressItems.Count) prefItems[i].init(dressItems[i]);

@@ -7,7 +7,8 @@ namespace ContentTool.Art.Doll;
 public static class BackgroundPainter
 {
     public enum Scene { Room, Garden, Night, Dots, Beach }
-    public const int W = 720, H = 1280;
+    /// <summary>Drawn for 720 x 1280 and stretched 5 % taller, so a doll layer shifted up to 32 px still has the screen covered.</summary>
+    public const int W = 720, H = 1280, OutH = 1344;
 
     static SKPath Rect(float x, float y, float w, float h) => RoundRect(x, y, w, h, 0);
 

@@ -79,7 +79,7 @@ public static class FacePainter
         var col = tint ?? Brow;
         foreach (var (e, s) in new[] { (EyeL, -1f), (EyeR, 1f) })
         {
-            float y = e.Y - 34;
+            float y = e.Y - 31;
             float inner = e.X - 13 * s, outer = e.X + 15 * s;
             SKPoint[] pts = style switch
             {

@@ -73,8 +73,8 @@ public static class HairPainter
             case Style.Long:
             {
                 using var p = Smooth(P(Cx - 86, 176), P(Cx - 92, 96), P(Cx - 56, 48), P(Cx, 40), P(Cx + 56, 48), P(Cx + 92, 96),
-                    P(Cx + 86, 176), P(Cx + 86, 250), P(Cx + 62, 252), P(Cx + 60, 150), P(Cx + 56, 112),
-                    P(Cx + 34, 118), P(Cx + 12, 110), P(Cx - 12, 118), P(Cx - 34, 110), P(Cx - 56, 112), P(Cx - 60, 150), P(Cx - 62, 252), P(Cx - 86, 250));
+                    P(Cx + 86, 176), P(Cx + 86, 250), P(Cx + 62, 252), P(Cx + 60, 150), P(Cx + 56, 108),
+                    P(Cx + 34, 114), P(Cx + 12, 106), P(Cx - 12, 114), P(Cx - 34, 106), P(Cx - 56, 108), P(Cx - 60, 150), P(Cx - 62, 252), P(Cx - 86, 250));
                 ink.Shape(p, c, 8);
                 ink.Fold(P(Cx - 20, 60), P(Cx - 22, 90), P(Cx - 24, 108));
                 ink.Fold(P(Cx + 22, 60), P(Cx + 22, 90), P(Cx + 22, 106));

@@ -15,9 +15,11 @@ public static class LegwearPainter
         float from = style switch { Sock.Ankle => 0.9f, Sock.Knee => 0.56f, Sock.Striped => 0.2f, _ => 0f };
         foreach (var left in new[] { true, false })
         {
-            using var leg = Cut.LegBand(left, from, 1f);
+            using var leg = Cut.LegBand(left, Math.Max(0, from - 0.06f), 1f);
             using var foot = BodyPainter.FootPath(left);
-            using var shape = Union(leg, foot);
+            using var joined = Union(leg, foot);
+            // a sock starts straight across the leg, not with the limb's rounded end
+            using var shape = style == Sock.Tights ? new SKPath(joined) : Cut.Band(joined, Leg(left, from).Y, 1100);
             SKPath piece = shape;
             if (style == Sock.Tights)
             {
@@ -41,6 +43,13 @@ public static class LegwearPainter
             if (!ReferenceEquals(piece, shape)) piece.Dispose();
         }
     }
+
+    /// <summary>A rounded band over a rectangle's bounds.</summary>
+    static SKPoint[] CornerRing(SKRect r) =>
+    [
+        P(r.Left, r.Top + 4), P(r.Left + 4, r.Top), P(r.Right - 4, r.Top), P(r.Right, r.Top + 4),
+        P(r.Right, r.Bottom - 4), P(r.Right - 4, r.Bottom), P(r.Left + 4, r.Bottom), P(r.Left, r.Bottom - 4),
+    ];
 
     public static void PaintShoe(Ink ink, Shoe style, SKColor c, SKColor accent)
     {
@@ -76,14 +85,16 @@ public static class LegwearPainter
                 }
                 case Shoe.Boot:
                 {
-                    using var shaft = Cut.LegBand(left, 0.66f, 1f, 12);
+                    using var shaftLimb = Cut.LegBand(left, 0.6f, 1f, 12);
+                    using var shaft = Cut.Band(shaftLimb, Leg(left, 0.66f).Y, 1100);
                     using var foot = Smooth(P(a.X - 24, a.Y - 20), P(a.X + 24, a.Y - 20), P(t.X + 28, t.Y - 6), P(t.X + 26, Sole + 6),
                         P(t.X - 26, Sole + 6), P(t.X - 28, t.Y - 6));
                     using var boot = Union(shaft, foot);
                     ink.Shape(boot, c, 7);
                     using var wide = Cut.LegBand(left, 0.6f, 0.8f, 20);
                     float top = Leg(left, 0.66f).Y;
-                    using var cuff = Cut.Band(wide, top - 4, top + 22);
+                    using var cuffBand = Cut.Band(wide, top - 4, top + 22);
+                    using var cuff = Smooth(cuffBand.Points.Length > 0 ? CornerRing(cuffBand.TightBounds) : []);
                     ink.Shape(cuff, accent, 3);
                     break;
                 }

@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace ContentTool.Art.Doll;
 
 /// <summary>
-/// The doll's anchor points in the doll frame (pixels, y down, 1 px = 1 unit of the reference 720 x 1280).
+/// The doll's anchor points in the doll frame (pixels of the 720 x 1280 reference, y down).
 /// Every dress item is drawn from these, so every item fits and items of one kind line up.
 /// The doll origin, the point every GameItem offset is measured from, is the frame centre.
 /// </summary>

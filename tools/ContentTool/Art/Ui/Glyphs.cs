@@ -6,8 +6,10 @@ namespace ContentTool.Art.Ui;
 /// <summary>Icon glyphs drawn in a 64 x 64 box centred on (cx, cy), in one colour.</summary>
 public static class Glyphs
 {
-    public static void Draw(Ink ink, string glyph, float cx, float cy, SKColor c, float scale = 1)
+    /// <summary><paramref name="back"/> is the colour under the glyph, used for the details cut into it.</summary>
+    public static void Draw(Ink ink, string glyph, float cx, float cy, SKColor c, float scale = 1, SKColor? back = null)
     {
+        var under = back ?? Palette.White;
         ink.Canvas.Save();
         ink.Canvas.Translate(cx, cy);
         ink.Canvas.Scale(scale);
@@ -118,7 +120,7 @@ public static class Glyphs
             {
                 using var cl = Union(Circle(-12, 4, 13), Circle(4, -6, 17), Circle(18, 6, 11), RoundRect(-24, 2, 50, 16, 8));
                 k.Flat(cl, c);
-                var arrow = Palette.White;
+                var arrow = under;
                 if (glyph == "cloud_up") { k.Line(arrow, 5, P(2, 14), P(2, -6)); k.Polyline(arrow, 5, P(-6, 2), P(2, -6), P(10, 2)); }
                 else { k.Line(arrow, 5, P(2, -6), P(2, 14)); k.Polyline(arrow, 5, P(-6, 6), P(2, 14), P(10, 6)); }
                 break;
@@ -155,7 +157,7 @@ public static class Glyphs
             case "license":
             {
                 using var doc = RoundRect(-18, -24, 36, 48, 6); k.Flat(doc, c);
-                for (int i = 0; i < 3; i++) k.Line(Palette.White, 4, P(-9, -10 + i * 10), P(9, -10 + i * 10));
+                for (int i = 0; i < 3; i++) k.Line(under, 4, P(-9, -10 + i * 10), P(9, -10 + i * 10));
                 break;
             }
             case "plus":
@@ -166,7 +168,7 @@ public static class Glyphs
             {
                 using var box = RoundRect(-22, -6, 44, 30, 5); k.Flat(box, c);
                 using var lid = RoundRect(-25, -16, 50, 12, 4); k.Flat(lid, c);
-                k.Line(Palette.White, 5, P(0, -16), P(0, 24));
+                k.Line(under, 5, P(0, -16), P(0, 24));
                 using var bl = Smooth(P(0, -16), P(-16, -30), P(-18, -16)); k.Flat(bl, c);
                 using var br = Smooth(P(0, -16), P(16, -30), P(18, -16)); k.Flat(br, c);
                 break;

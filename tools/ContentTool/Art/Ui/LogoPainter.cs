@@ -28,9 +28,10 @@ public static class LogoPainter
             using var s1 = Star(x - 6, 54, 28, 12); ink.Shape(s1, Palette.Butter, 4);
             using var s2 = Star(x + b.Width * 0.45f, 206, 16, 7, 4); ink.Shape(s2, Palette.Lavender, 0);
         }));
-        ui.Add("progress_back", Draw(560, 48, ink => { using var r = RoundRect(4, 6, 552, 36, 18); ink.Shape(r, Palette.White, 0); }));
-        ui.Add("progress_fill", Draw(560, 48, ink => { using var r = RoundRect(4, 6, 552, 36, 18); ink.Shape(r, Palette.Coral, 0, outline: false); }));
-        ui.Add("runner", Draw(112, 136, Runner));
+        ui.Add("bar_back", Draw(560, 44, ink => { using var r = RoundRect(3, 3, 554, 38, 19); ink.Shape(r, Palette.White, 0); }));
+        ui.Add("bar_fill", Draw(520, 28, ink => { using var r = RoundRect(0, 0, 520, 28, 14); ink.Shape(r, Palette.Coral, 0, outline: false); }));
+        ui.Add("bg_logo", Draw(360, 640, Backdrop));
+        ui.Add("logo_runner", Draw(112, 136, Runner));
     }
 
     static SKBitmap Draw(int w, int h, Action<Ink> paint)
@@ -40,6 +41,28 @@ public static class LogoPainter
         c.Clear(SKColors.Transparent);
         paint(new Ink(c));
         return bmp;
+    }
+
+    /// <summary>The logo scene's backdrop, drawn at half size to be stretched over the screen: cream with soft confetti.</summary>
+    static void Backdrop(Ink ink)
+    {
+        using var bg = RoundRect(0, 0, 360, 640, 0);
+        ink.Flat(bg, Palette.Cream);
+        var cols = new[] { Palette.Blush, Palette.Lavender, Palette.Mint, Palette.Sky, Palette.Butter };
+        // one piece per cell of a loose grid, jittered by a fixed hash so nothing lines up
+        uint h = 0x9E3779B9;
+        float Next() { h ^= h << 13; h ^= h >> 17; h ^= h << 5; return (h & 0xFFFF) / 65535f; }
+        int i = 0;
+        for (int gy = 0; gy < 9; gy++)
+            for (int gx = 0; gx < 5; gx++, i++)
+            {
+                if (gy is >= 3 and <= 4 && gx is >= 1 and <= 3) continue;
+                float x = gx * 72 + 8 + Next() * 56, y = gy * 72 + 8 + Next() * 56;
+                var c = Palette.WithAlpha(cols[(int)(Next() * cols.Length) % cols.Length], 140);
+                int kind = (int)(Next() * 3);
+                using SKPath p = kind switch { 0 => Heart(x, y, 15), 1 => Star(x, y, 9, 4), _ => Circle(x, y, 4.5f) };
+                ink.Flat(p, c);
+            }
     }
 
     /// <summary>A small running version of the doll, her hair streaming behind.</summary>

@@ -15,7 +15,7 @@ public static class UiPainter
 
     public static readonly Dictionary<string, string> CategorySample = new()
     {
-        ["hair_back"] = "hair_twin_back_pink", ["hair_front"] = "hair_long_front_brown", ["eyes"] = "eyes_round_blue",
+        ["hair_back"] = "hair_wavy_back_lavender", ["hair_front"] = "hair_long_front_brown", ["eyes"] = "eyes_round_blue",
         ["brows"] = "brows_soft", ["mouth"] = "mouth_smile", ["tops"] = "top_tee_blush", ["bottoms"] = "bottom_pleated_lavender",
         ["dresses"] = "dress_gown_blush", ["outerwear"] = "outer_cardigan_lavender", ["socks"] = "socks_striped_blush",
         ["shoes"] = "shoes_sneaker_blush", ["hats"] = "hat_beret_coral", ["accessories"] = "acc_glasses_heart",
@@ -47,7 +47,7 @@ public static class UiPainter
     enum Look { Normal, Pressed, Disabled }
 
     /// <summary>A button in its three looks: name, name_pressed, name_disabled.</summary>
-    static void Button(AtlasBuilder ui, string name, int w, int h, SKColor face, Action<Ink, SKColor, float> glyph, bool round = true, float radius = 24)
+    static void Button(AtlasBuilder ui, string name, int w, int h, SKColor face, Action<Ink, SKColor, float, SKColor> glyph, bool round = true, float radius = 24)
     {
         foreach (var look in new[] { Look.Normal, Look.Pressed, Look.Disabled })
         {
@@ -61,7 +61,7 @@ public static class UiPainter
                 var col = look switch { Look.Pressed => Palette.Mix(face, Palette.Outline, 0.16f), Look.Disabled => Palette.Disabled, _ => face };
                 ink.Shape(body, col, look == Look.Pressed ? 0 : 6, highlight: 0.6f);
                 var g = look == Look.Disabled ? Palette.Light(Palette.Disabled, 0.5f) : (IsLight(face) ? Palette.Text : Palette.White);
-                glyph(ink, g, down);
+                glyph(ink, g, down, col);
             }));
         }
     }
@@ -69,8 +69,9 @@ public static class UiPainter
     static bool IsLight(SKColor c) => c == Palette.Butter || c == Palette.Cream || c == Palette.White || c == Palette.Mint;
 
     static void IconButton(AtlasBuilder ui, string name, string glyph, SKColor face, int size = 104) =>
-        Button(ui, name, size, size, face, (ink, g, down) => Glyphs.Draw(ink, glyph, Margin + size / 2f, Margin + size / 2f - 2 + down, g, size / 104f));
+        Button(ui, name, size, size, face, (ink, g, down, under) => Glyphs.Draw(ink, glyph, Margin + size / 2f, Margin + size / 2f - 2 + down, g, size / 104f, under));
 
+    /// <summary><paramref name="itemPictures"/>: each item's cell thumbnail before scaling, by item name.</summary>
     public static void PaintAll(AtlasBuilder ui, IReadOnlyDictionary<string, SKBitmap> itemPictures)
     {
         // category icons: a badge with the category's sample item
@@ -120,9 +121,9 @@ public static class UiPainter
 
         // wide buttons: a glyph on the left, room for the label on the right
         void Wide(string name, SKColor face, string? glyph, int w = 280, int h = 96) =>
-            Button(ui, name, w, h, face, (ink, g, down) =>
+            Button(ui, name, w, h, face, (ink, g, down, under) =>
             {
-                if (glyph != null) Glyphs.Draw(ink, glyph, Margin + (glyph is "ok" or "cancel" ? w / 2f : 56), Margin + h / 2f - 2 + down, g, 0.9f);
+                if (glyph != null) Glyphs.Draw(ink, glyph, Margin + (glyph is "ok" or "cancel" ? w / 2f : 56), Margin + h / 2f - 2 + down, g, 0.9f, under);
             }, round: false, radius: h / 2f - 4);
         Wide("btn_ok", Palette.Coral, "ok");
         Wide("btn_cancel", Palette.Lavender, "cancel");
@@ -134,8 +135,8 @@ public static class UiPainter
         Wide("btn_buy", Palette.Coral, null, 300);
         Wide("btn_wide", Palette.Coral, null);
         Wide("btn_wide_light", Palette.Lavender, null);
-        Button(ui, "btn_page", 64, 64, Palette.Lavender, (_, _, _) => { });
-        Button(ui, "btn_tab", 132, 132, Palette.Cream, (_, _, _) => { }, round: false, radius: 26);
+        Button(ui, "btn_page", 64, 64, Palette.Lavender, (_, _, _, _) => { });
+        Button(ui, "btn_tab", 132, 132, Palette.Cream, (_, _, _, _) => { }, round: false, radius: 26);
 
         // the trash target and its highlighted look
         ui.Add("trash", Canvas(136, 136, ink =>
@@ -177,7 +178,7 @@ public static class UiPainter
         ui.Add("btn_claim_greyed", Canvas(316, 112, ink =>
         {
             using var r = RoundRect(10, 8, 296, 92, 42); ink.Shape(r, Palette.Disabled, 0);
-            Glyphs.Draw(ink, "gift", 64, 54, Palette.Light(Palette.Disabled, 0.5f), 0.9f);
+            Glyphs.Draw(ink, "gift", 64, 54, Palette.Light(Palette.Disabled, 0.5f), 0.9f, Palette.Disabled);
         }));
 
         // slider parts
@@ -186,17 +187,33 @@ public static class UiPainter
         ui.Add("slider_handle", Canvas(64, 64, ink => { using var c = Circle(32, 30, 24); SoftShadow(ink, c, 3); ink.Shape(c, Palette.White, 5); }));
 
         // popups and toasts
-        Frame(ui, "frame_popup", 640, 780, Palette.Cream, Palette.Blush);
-        Frame(ui, "frame_popup_small", 600, 420, Palette.Cream, Palette.Lavender);
-        Frame(ui, "frame_toast", 580, 128, Palette.Hex("#E5F7EF"), Palette.Mint);
-        Frame(ui, "frame_toast_error", 580, 128, Palette.Hex("#FFE6EB"), Palette.Coral);
-        Frame(ui, "frame_panel", 700, 460, Palette.White, Palette.Lavender);
-        ui.Add("frame_title", Canvas(420, 96, ink =>
+        Frame(ui, "popup_large_frame", 640, 780, Palette.Cream, Palette.Blush);
+        Frame(ui, "popup_frame", 600, 360, Palette.Cream, Palette.Lavender);
+        Frame(ui, "toast_frame", 580, 128, Palette.Hex("#E5F7EF"), Palette.Mint);
+        Frame(ui, "toast_error_frame", 580, 128, Palette.Hex("#FFE6EB"), Palette.Coral);
+        Frame(ui, "panel_frame", 700, 460, Palette.White, Palette.Lavender);
+        ui.Add("title_frame", Canvas(420, 96, ink =>
         {
             using var r = RoundRect(8, 8, 404, 76, 38); SoftShadow(ink, r, 4); ink.Shape(r, Palette.Coral, 6);
         }));
         ui.Add("dim", Canvas(16, 16, ink => { using var r = RoundRect(0, 0, 16, 16, 0); ink.Flat(r, Palette.WithAlpha(Palette.Text, 110)); }));
         ui.Add("flash", Canvas(16, 16, ink => { using var r = RoundRect(0, 0, 16, 16, 0); ink.Flat(r, Palette.White); }));
+
+        // the loading notice's spinner (rotate it), and the success mark of a toast
+        ui.Add("icon_loading", Canvas(96, 96, ink =>
+        {
+            for (int i = 0; i < 8; i++)
+            {
+                float a = -MathF.PI / 2 + i * MathF.PI / 4;
+                using var d = Circle(48 + MathF.Cos(a) * 34, 48 + MathF.Sin(a) * 34, 5 + i * 0.6f);
+                ink.Flat(d, Palette.WithAlpha(Palette.Coral, (byte)(70 + i * 23)));
+            }
+        }));
+        ui.Add("icon_success", Canvas(72, 72, ink =>
+        {
+            using var c = Circle(36, 36, 30); ink.Shape(c, Palette.Hex("#7FD1B3"), 4);
+            ink.Polyline(Palette.White, 8, P(22, 37), P(32, 47), P(50, 27));
+        }));
 
         // option icons
         foreach (var g in new[] { "music", "sound", "language" })
