@@ -133,6 +133,7 @@ public class PopupManagerTests
     public void EveryKindHasALayoutOfItsOwnKindOnThePopupLayer()
     {
         using var game = Boot();
+        using var log = new LogCapture("has no sprite");
         foreach (var kind in Enum.GetValues<POPUP>())
         {
             Manager.openPopup(kind, kind == POPUP.LoadingPopup ? 0 : 1, () => { });
@@ -146,6 +147,7 @@ public class PopupManagerTests
         }
         Assert.Empty(Manager.backKeyUIList);
         Assert.True(Manager.isBackKeyPossible);
+        Assert.Empty(log.Lines);
     }
 
     [Fact]
