@@ -115,7 +115,7 @@ public class UserDataManager : Singleton<UserDataManager>
     // Before the boot's initData (no caller does this in the boot order) the record is loaded the same way.
     UserOtherData getUserOtherData() => userOtherData ??= loadOtherData();
 
-    /// <summary>Tells every cash label and other receiver to redraw after a purchase (filled in with the message bus).</summary>
+    /// <summary>Tells every cash label and other receiver to redraw after a purchase.</summary>
     static void sendRefreshAll() => MessageManager.instance?.sendMessageRefresh(RECIVER_TYPE.ALL);
 
     /// <summary>Asks whether to open the shop, on its first tab, when the cash is too small.</summary>

@@ -37,10 +37,10 @@ public static class InfoPopups
     {
         var view = Stretch(content, name);
         view.Rect!.Stretch(0, 0, 0, top);
-        var back = Picture(view, "frame_panel", Color.White.WithAlpha(0.6f), hits: true);
+        var back = Picture(view, "panel_frame", Color.White.WithAlpha(0.6f), hits: true);
         back.Border = FrameBorder;
         var viewport = Stretch(view, "View");
-        viewport.Rect!.Stretch(24, 20, 24, 20);
+        viewport.Rect!.Stretch(32, 24, 36, 24);
         var hit = viewport.AddComponent<Image>();
         hit.Color = Color.Clear;
         hit.RaycastTarget = true;

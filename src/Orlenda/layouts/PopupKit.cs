@@ -22,10 +22,7 @@ public static class PopupKit
     /// <summary>Darkens the game behind the popup and keeps the pointer from reaching it.</summary>
     public static void Dim(SceneObject root)
     {
-        var dim = Stretch(root, "Dim");
-        var image = dim.AddComponent<Image>();
-        image.Color = DimColor;
-        image.RaycastTarget = true;
+        Picture(Stretch(root, "Dim"), "dim", DimColor, hits: true);
     }
 
     /// <summary>A nine-sliced panel of any size.</summary>
@@ -41,7 +38,7 @@ public static class PopupKit
     public static Text Title(SceneObject frame, int stringId)
     {
         var ribbon = Node(frame, "Title", Top, new Vector2(0, 6), new Vector2(420, 96));
-        Picture(ribbon, "frame_title", Blush);
+        Picture(ribbon, "title_frame", Blush);
         var label = Label(Stretch(ribbon, "Text"), "", 38, TextPlum);
         label.Wrap = false;
         label.Owner.AddComponent<Auto_Lang_UI>().String_Id = stringId;
@@ -82,7 +79,7 @@ public static class PopupKit
         var popup = Root<T>(kind);
         var root = popup.Owner;
         if (dim) Dim(root);
-        var frame = Frame(root, "frame_popup", Vector2.Zero, size);
+        var frame = Frame(root, "popup_large_frame", Vector2.Zero, size);
         Title(frame, titleStringId);
         var content = Stretch(frame, "Content");
         content.Rect!.Stretch(40, 40, 40, 110);

@@ -3,19 +3,17 @@ using Engine;
 using static LayoutKit;
 using static PopupKit;
 
-/// <summary>The popup layouts, one per kind, served as "Prefab/{kind}".</summary>
+/// <summary>The popup layouts served as "Prefab/{kind}"; the shop and the purchase popup are in <see cref="ShopTemplates"/>.</summary>
 public static class PopupTemplates
 {
     public static void Register()
     {
         register(POPUP.TwoButtonPopup, BuildTwoButton);
-        register(POPUP.ToastPopup, () => BuildToast(POPUP.ToastPopup, "frame_toast", new Color(0.71f, 0.9f, 0.84f)));
-        register(POPUP.ErrorToastPopup, () => BuildToast(POPUP.ErrorToastPopup, "frame_toast_error", Blush));
+        register(POPUP.ToastPopup, () => BuildToast(POPUP.ToastPopup, "toast_frame", "icon_success", new Color(0.71f, 0.9f, 0.84f)));
+        register(POPUP.ErrorToastPopup, () => BuildToast(POPUP.ErrorToastPopup, "toast_error_frame", "slot_error", Blush));
         register(POPUP.LoadingPopup, BuildLoading);
-        register(POPUP.ShopPopup, () => Framed<BasePopup>(POPUP.ShopPopup, 4, new Vector2(660, 900)).popup.Owner);
         register(POPUP.DataPopup, () => Framed<BasePopup>(POPUP.DataPopup, 30, new Vector2(680, 1080)).popup.Owner);
         register(POPUP.OptionPopup, () => Framed<BasePopup>(POPUP.OptionPopup, 7, new Vector2(660, 940)).popup.Owner);
-        register(POPUP.ItemBuyPopoup, BuildItemBuy);
         register(POPUP.ScreanShotPopup, BuildScreenShot);
         register(POPUP.LicensePopup, InfoPopups.BuildLicense);
         register(POPUP.AboutPopup, InfoPopups.BuildAbout);
@@ -29,7 +27,7 @@ public static class PopupTemplates
         var popup = Root<TwoButtonPopup>(POPUP.TwoButtonPopup);
         var root = popup.Owner;
         Dim(root);
-        var frame = Frame(root, "frame_popup_small", new Vector2(0, 40), new Vector2(620, 460));
+        var frame = Frame(root, "popup_frame", new Vector2(0, 40), new Vector2(620, 460));
         var des = Node(frame, "Des", Top, new Vector2(0, -40), new Vector2(540, 240));
         des.Rect!.Pivot = new Vector2(0.5f, 1);
         popup.textDes = Label(des, "", 38, TextPlum);
@@ -42,14 +40,15 @@ public static class PopupTemplates
         return root;
     }
 
-    static SceneObject BuildToast(POPUP kind, string sprite, Color fallback)
+    static SceneObject BuildToast(POPUP kind, string sprite, string icon, Color fallback)
     {
         var popup = Root<ToasePopup>(kind);
         var root = popup.Owner;
         var body = Node(root, "Body", Bottom, new Vector2(0, 360), new Vector2(600, 150));
         Picture(body, sprite, fallback);
+        Picture(Node(body, "Icon", new Vector2(0, 0.5f), new Vector2(72, 0), new Vector2(64, 64)), icon, Coral).PreserveAspect = true;
         var text = Stretch(body, "Des");
-        text.Rect!.Stretch(36, 16, 36, 16);
+        text.Rect!.Stretch(116, 16, 36, 16);
         popup.textDes = Label(text, "", 32, TextPlum);
         var group = root.AddComponent<AlphaGroup>();
         group.BlocksPointer = false;
@@ -65,44 +64,13 @@ public static class PopupTemplates
         var popup = Root<LoadingPopup>(POPUP.LoadingPopup);
         var root = popup.Owner;
         Dim(root);
-        var frame = Frame(root, "frame_popup_small", Vector2.Zero, new Vector2(420, 320));
-        var ring = Node(frame, "Spinner", Center, new Vector2(0, 36), new Vector2(150, 150));
-        var spinner = ring.AddComponent<LoadingSpinner>();
-        const int count = 8;
-        var dots = new Image[count];
-        for (int i = 0; i < count; i++)
-        {
-            // Clockwise from the top.
-            float angle = MathF.PI / 2 - i * MathF.Tau / count;
-            var dot = Node(ring, "Dot" + i, Center, new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 56, new Vector2(30, 30));
-            dots[i] = Picture(dot, "page_marker_on", Coral);
-        }
-        spinner.dots = dots;
+        var frame = Frame(root, "popup_frame", Vector2.Zero, new Vector2(420, 320));
+        var spinner = Node(frame, "Spinner", Center, new Vector2(0, 36), new Vector2(112, 112));
+        Picture(spinner, "icon_loading", Coral);
+        spinner.AddComponent<LoadingSpinner>();
         var label = Node(frame, "Text", Bottom, new Vector2(0, 66), new Vector2(360, 60));
         LocalLabel(label, 23, 32, TextPlum);
         return root;
-    }
-
-    static SceneObject BuildItemBuy()
-    {
-        var (popup, frame, content) = Framed<BasePopup>(POPUP.ItemBuyPopoup, 13, new Vector2(620, 700));
-        var question = Node(content, "Question", Top, new Vector2(0, -10), new Vector2(540, 60));
-        question.Rect!.Pivot = new Vector2(0.5f, 1);
-        LocalLabel(question, 33, 34, TextPlum);
-        var cell = Node(content, "Cell", Center, new Vector2(0, 40), new Vector2(200, 200));
-        Picture(cell, "item_cell", Cream);
-        var icon = Stretch(cell, "Icon");
-        icon.Rect!.Stretch(16, 16, 16, 16);
-        var image = icon.AddComponent<Image>();
-        image.PreserveAspect = true;
-        image.Color = Color.Clear;
-        var price = Node(content, "Price", Center, new Vector2(0, -110), new Vector2(220, 64));
-        Picture(Node(price, "Dia", new Vector2(0, 0.5f), new Vector2(28, 0), new Vector2(48, 48)), "icon_dia", Coral);
-        var priceText = Node(price, "Text", Center, new Vector2(30, 0), new Vector2(150, 64));
-        Label(priceText, "", 40, TextPlum, TextAlign.MiddleLeft).Wrap = false;
-        var buy = Node(content, "Buy", Bottom, new Vector2(0, 60), new Vector2(316, 112));
-        Button(buy, "btn_buy", Coral);
-        return popup.Owner;
     }
 
     static SceneObject BuildScreenShot()
@@ -110,7 +78,7 @@ public static class PopupTemplates
         // No dim: the player looks at the captured doll behind it.
         var popup = Root<BasePopup>(POPUP.ScreanShotPopup);
         var root = popup.Owner;
-        var frame = Frame(root, "frame_popup_small", Vector2.Zero, new Vector2(620, 240));
+        var frame = Frame(root, "popup_frame", Vector2.Zero, new Vector2(620, 240));
         frame.Rect!.Place(Bottom, new Vector2(0, 210), new Vector2(620, 240));
         Title(frame, 32);
         var share = Node(frame, "Share", Center, new Vector2(0, -20), new Vector2(120, 120));

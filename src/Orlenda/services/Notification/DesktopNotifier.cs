@@ -110,6 +110,8 @@ public sealed class DesktopNotifier : IDesktopNotifier
             "--dest", "org.freedesktop.Notifications",
             "--object-path", "/org/freedesktop/Notifications",
             "--method", "org.freedesktop.Notifications.Notify",
+            // The expiry "-1" would read as an option.
+            "--",
             gvariantString(AppInfo.ProductName), "0", gvariantString(icon),
             gvariantString(n.Title), gvariantString(n.Text),
             "@as []", n.Silent ? "{'suppress-sound': <true>}" : "@a{sv} {}", "-1",

@@ -13,6 +13,7 @@ public static class LocalNotifications
     public const string FileName = "reminders.json";
 
     static readonly JsonSerializerOptions s_json = new() { WriteIndented = true };
+    // The data folder whose file the earliest due time below was read from.
     static string? s_cachedFor;
     static DateTime s_nextDue = DateTime.MaxValue;
 
@@ -66,7 +67,8 @@ public static class LocalNotifications
     /// <summary>Delivers what has fallen due, if anything has; cheap when nothing has.</summary>
     public static void deliverDueIfAny()
     {
-        if (s_cachedFor == FilePath && Clock() < s_nextDue) return;
+        // Compares the folder itself, so the steady check builds no path.
+        if (string.Equals(s_cachedFor, AppInfo.DataPath, StringComparison.Ordinal) && Clock() < s_nextDue) return;
         deliverDue();
     }
 
@@ -102,7 +104,7 @@ public static class LocalNotifications
     {
         var path = FilePath;
         var book = read(path);
-        s_cachedFor = path;
+        s_cachedFor = AppInfo.DataPath;
         s_nextDue = book.Pending.Count == 0 ? DateTime.MaxValue : book.Pending.Min(n => n.FireAt);
         return book;
     }
@@ -156,7 +158,7 @@ public static class LocalNotifications
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(book, s_json));
-            s_cachedFor = path;
+            s_cachedFor = AppInfo.DataPath;
             s_nextDue = book.Pending.Count == 0 ? DateTime.MaxValue : book.Pending.Min(n => n.FireAt);
             return true;
         }

@@ -1,23 +1,15 @@
 using Engine;
 
-/// <summary>A ring of dots whose brightness chases round, so the player sees the game is working.</summary>
+/// <summary>Turns the wait sign steadily, so the player sees the game is working.</summary>
 public class LoadingSpinner : Component
 {
-    public Image[] dots = [];
-    /// <summary>Full turns per second.</summary>
-    public float turnsPerSecond = 1f;
+    /// <summary>Degrees per second, clockwise.</summary>
+    public float degreesPerSecond = 300f;
 
     protected override void OnFrame()
     {
-        int n = dots.Length;
-        if (n == 0) return;
-        float head = (float)(EngineTime.RealTimeSinceStart * turnsPerSecond % 1.0) * n;
-        for (int i = 0; i < n; i++)
-        {
-            // How far this dot trails the bright head, 0..n.
-            float behind = (head - i + n) % n;
-            float glow = 1f - behind / n;
-            dots[i].Color = dots[i].Color.WithAlpha(0.2f + 0.8f * glow * glow);
-        }
+        float angle = (float)(EngineTime.RealTimeSinceStart * degreesPerSecond % 360.0);
+        // The engine's rotation runs counter-clockwise.
+        Owner.LocalRotation = -angle;
     }
 }

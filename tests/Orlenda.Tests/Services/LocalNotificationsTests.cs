@@ -1,0 +1,94 @@
+using System.Text.Json;
+using Engine;
+using Xunit;
+
+[Collection(GlobalStateCollection.Name)]
+public class LocalNotificationsTests
+{
+    static int Schedule(TimeSpan delay, string text = "Come back") =>
+        LocalNotifications.schedule(delay, "Orlenda", text, Color.FromBytes(10, 149, 244), NotificationIcon.city, silent: false);
+
+    [Fact]
+    public void ScheduledNotificationsLiveInAReadableFileUntilCancelled()
+    {
+        using var scope = new SchedulerScope();
+        int first = Schedule(TimeSpan.FromDays(1));
+        int second = Schedule(TimeSpan.FromHours(2));
+        Assert.NotEqual(first, second);
+
+        using (var doc = JsonDocument.Parse(File.ReadAllText(LocalNotifications.FilePath)))
+        {
+            var pending = doc.RootElement.GetProperty("Pending");
+            Assert.Equal(2, pending.GetArrayLength());
+            var entry = pending[0];
+            Assert.Equal(scope.Now.AddDays(1), entry.GetProperty("FireAt").GetDateTime().ToUniversalTime());
+            Assert.Equal("Orlenda", entry.GetProperty("Title").GetString());
+            Assert.Equal("Come back", entry.GetProperty("Text").GetString());
+            Assert.Equal(20, entry.GetProperty("SmallIcon").GetInt32());
+            Assert.Equal([10, 149, 244, 255], entry.GetProperty("SmallIconColor").EnumerateArray().Select(e => e.GetInt32()));
+            Assert.False(entry.GetProperty("Silent").GetBoolean());
+        }
+        Assert.Equal([second, first], LocalNotifications.pending().Select(n => n.Id));
+        Assert.False(File.Exists(AtomicFile.TempPathFor(LocalNotifications.FilePath)));
+
+        LocalNotifications.cancelAll();
+        Assert.Empty(LocalNotifications.pending());
+        Assert.Empty(scope.Desktop.Shown);
+    }
+
+    [Fact]
+    public void DueNotificationsAreShownOnceAndTheOthersWait()
+    {
+        using var scope = new SchedulerScope();
+        Schedule(TimeSpan.FromHours(1), "soon");
+        Schedule(TimeSpan.FromDays(1), "later");
+
+        LocalNotifications.deliverDueIfAny();
+        Assert.Empty(scope.Desktop.Shown);
+
+        scope.Now = scope.Now.AddHours(1);
+        LocalNotifications.deliverDueIfAny();
+        Assert.Equal(["soon"], scope.Desktop.Shown.Select(n => n.Text));
+        Assert.Equal(["later"], LocalNotifications.pending().Select(n => n.Text));
+
+        scope.Now = scope.Now.AddDays(2);
+        Assert.Equal(1, LocalNotifications.deliverDue());
+        Assert.Equal(0, LocalNotifications.deliverDue());
+        Assert.Equal(["soon", "later"], scope.Desktop.Shown.Select(n => n.Text));
+    }
+
+    [Fact]
+    public void ADesktopTimerDeliversItsOwnNotificationAndIsRemovedOnCancel()
+    {
+        using var scope = new SchedulerScope(hasTimer: true);
+        int id = Schedule(TimeSpan.FromDays(1));
+        Assert.Equal("timer-" + id, Assert.Single(LocalNotifications.pending()).TimerUnit);
+        LocalNotifications.cancelAll();
+        Assert.Equal(["timer-" + id], scope.Desktop.Disarmed);
+
+        Schedule(TimeSpan.FromDays(1));
+        scope.Now = scope.Now.AddDays(2);
+        Assert.Equal(1, LocalNotifications.deliverDue());
+        Assert.Empty(scope.Desktop.Shown);
+        Assert.Empty(LocalNotifications.pending());
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("{\"Pending\": [null]}")]
+    [InlineData("[1, 2]")]
+    public void ADamagedFileIsKeptAsideAndTheSchedulerStartsEmpty(string damaged)
+    {
+        using var scope = new SchedulerScope();
+        using var log = new LogCapture("LocalNotifications");
+        File.WriteAllText(LocalNotifications.FilePath, damaged);
+
+        Assert.Empty(LocalNotifications.pending());
+        var aside = Assert.Single(Directory.GetFiles(scope.Folder, LocalNotifications.FileName + ".bad-*"));
+        Assert.Equal(damaged, File.ReadAllText(aside));
+        Assert.Single(log.Errors);
+
+        Schedule(TimeSpan.FromDays(1));
+        Assert.Single(LocalNotifications.pending());
+    }
+}

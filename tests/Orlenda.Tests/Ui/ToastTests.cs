@@ -1,0 +1,54 @@
+using Engine;
+using Xunit;
+
+[Collection(GlobalStateCollection.Name)]
+public class ToastTests
+{
+    static PopupManager Manager => PopupManager.instance!;
+
+    [Theory]
+    [InlineData(POPUP.ToastPopup, "SF_PossibleSound")]
+    [InlineData(POPUP.ErrorToastPopup, "SF_Popup_Toast")]
+    public void ANoticePopsInPlaysItsSoundStaysAMomentAndHidesItself(POPUP kind, string sound)
+    {
+        using var game = new GameHost();
+        game.BootToGame();
+        game.Host.Step();
+        var played = game.Host.Backend.PlayedSounds;
+        int before = played.Count;
+
+        Manager.openPopup(kind, "Saved!");
+        var toast = (ToasePopup)Manager.popupList[kind];
+        Assert.Equal("Saved!", toast.textDes!.Value);
+        Assert.Equal(sound, Assert.Single(played.Skip(before)));
+        var group = toast.GetComponent<AlphaGroup>()!;
+        Assert.True(group.Alpha < 0.2f);
+
+        game.Host.Step(30);
+        Assert.Equal(1f, group.Alpha);
+        game.Host.Step(60);
+        Assert.True(toast.Owner.ActiveSelf);
+        game.Host.Step(40);
+        Assert.False(toast.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void OpeningAShownNoticeRestartsIt()
+    {
+        using var game = new GameHost();
+        game.BootToGame();
+        game.Host.Step();
+        Manager.openPopup(POPUP.ToastPopup, "one");
+        game.Host.Step(80);
+        Manager.openPopup(POPUP.ToastPopup, "two");
+        var toast = (ToasePopup)Manager.popupList[POPUP.ToastPopup];
+        Assert.True(toast.GetComponent<AlphaGroup>()!.Alpha < 0.2f);
+        Assert.Equal("two", toast.textDes!.Value);
+
+        // The first showing would have ended by now; the restarted one is still up.
+        game.Host.Step(60);
+        Assert.True(toast.Owner.ActiveSelf);
+        game.Host.Step(60);
+        Assert.False(toast.Owner.ActiveSelf);
+    }
+}
