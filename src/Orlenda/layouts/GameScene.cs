@@ -44,6 +44,7 @@ public static class GameScene
 
         var playObject = new SceneObject("GamePlayManager");
         var play = playObject.AddComponent<GamePlayManager>();
+        playObject.AddComponent<ReceiverGamePlayManager>().receiver = play;
         play.prefGameItem = Resources.LoadTemplate("Prefab/GameItem")!.GetComponent<GameItem>();
         play.transParents = doll;
         play.mainCamera = camera;

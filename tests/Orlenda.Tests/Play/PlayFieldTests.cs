@@ -176,6 +176,26 @@ public class PlayFieldTests
         Assert.Equal(Worn.Count, WorkingKeys.Count);
     }
 
+    [Fact]
+    public void BroadcastsAndATripToTheBackgroundChangeNothingOnTheDoll()
+    {
+        using var game = new GameHost();
+        game.BootToGame();
+        game.Host.Step(2);
+        var listener = Scenes.FindFirst<ReceiverGamePlayManager>()!;
+        Assert.Same(Play, listener.receiver);
+        Assert.Contains(listener, MessageManager.instance!.recivers);
+        var before = Worn.Select(i => (i.gameData.uuid, i.Owner.LocalPosition)).ToList();
+        MessageManager.instance.sendMessageRefresh(RECIVER_TYPE.ALL);
+        MessageManager.instance.sendMessage(MESSAGE_TYPE.ReceiveValue, RECIVER_TYPE.ALL, 3);
+        game.Host.Backend.SetMinimized(true);
+        game.Host.Step(3);
+        game.Host.Backend.SetMinimized(false);
+        game.Host.Step(3);
+        Assert.True(Play._Out);
+        Assert.Equal(before, Worn.Select(i => (i.gameData.uuid, i.Owner.LocalPosition)).ToList());
+    }
+
     static UserItemData RecordOf(string key)
     {
         var json = Tessel.AES.Decode(Prefs.Store.GetString(key), Tessel.AESSettings.instance!.table.iv, Tessel.AESSettings.instance.table.key);
