@@ -1,0 +1,79 @@
+using Engine;
+
+/// <summary>
+/// The main screen's controller: the handlers of the menu, shop, slots, options, view-mode and camera
+/// buttons, and the two switches that hide the controls and show the capture effect around a capture.
+/// </summary>
+public class UIManager : Singleton<UIManager>
+{
+    public List<SceneObject> hideModeDisableList = new();
+    public SceneObject? hideModeEnableButton;
+    public ClipPlayer? menuAnim;
+    public SceneObject? openMenuList;
+    public List<AlphaGroup> DataSaveForDisableList = new();
+    public AnimationEvent? screanShotEvent;
+    public SceneObject? objSubDressTap;
+    public bool isViewMode;
+    public bool isEnableMenu;
+
+    protected override void OnStart()
+    {
+        hideModeEnableButton?.SetActive(false);
+        openMenuList?.SetActive(false);
+    }
+
+    public void clickShop() => PopupManager.instance!.openPopup(POPUP.ShopPopup, 0);
+
+    public void clickDataPopup() => PopupManager.instance!.openPopup(POPUP.DataPopup);
+
+    public void clickOption() => PopupManager.instance!.openPopup(POPUP.OptionPopup);
+
+    public void clickViewMode()
+    {
+        isViewMode = !isViewMode;
+        for (int i = 0; i < hideModeDisableList.Count; i++) hideModeDisableList[i].SetActive(!isViewMode);
+        hideModeEnableButton?.SetActive(isViewMode);
+    }
+
+    public void clickMenu()
+    {
+        bool wasOpen = isEnableMenu;
+        isEnableMenu = !isEnableMenu;
+        if (wasOpen) menuAnim?.play("Close");
+        else if (openMenuList != null && openMenuList.ActiveSelf) menuAnim?.play("Open");
+        else openMenuList?.SetActive(true);
+    }
+
+    public void clickEditorCheat()
+    {
+        UserDataManager.instance!.setCash(2000, true);
+        MessageManager.instance!.sendMessageRefresh(RECIVER_TYPE.ALL);
+    }
+
+    public void clickScreanShot()
+    {
+        // Filled in with the capture routine.
+    }
+
+    public void setDataSaveDisableObj(bool isEnable)
+    {
+        float alpha = isEnable ? 1f : 0f;
+        for (int i = 0; i < DataSaveForDisableList.Count; i++) DataSaveForDisableList[i].Alpha = alpha;
+        PopupManager.instance?.setCanvasAlapha(isEnable);
+    }
+
+    public void setScreatShotUI(bool isEnable)
+    {
+        screanShotEvent?.Owner.SetActive(isEnable);
+    }
+
+    public void setScreatShotUI(bool isEnable, Action act)
+    {
+        screanShotEvent?.initAction(act);
+        setScreatShotUI(isEnable);
+    }
+
+    public void setSubDressTap(bool isEnable) => objSubDressTap?.SetActive(isEnable);
+
+    public bool getIsViewMode() => isViewMode;
+}
