@@ -21,6 +21,7 @@ public static class GameApp
         GameTemplates.Register();
         PopupTemplates.Register();
         ShopTemplates.Register();
+        SlotTemplates.Register();
         UiFont.Default ??= GameFonts.Load();
         return LogoScene.Name;
     }

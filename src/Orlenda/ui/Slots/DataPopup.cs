@@ -1,0 +1,225 @@
+using System.Collections;
+using System.Globalization;
+using Engine;
+
+/// <summary>
+/// The outfit slot screen: 45 slots on five pages of nine; stores the outfit on the doll in the
+/// selected slot with a capture of the screen as its thumbnail, or brings a stored outfit back.
+/// </summary>
+public class DataPopup : BasePopup
+{
+    public const int SlotsPerPage = 9;
+    public const int startY = 200;
+    const float TallAspect = 1.7777778f;
+    public const int saveQuestionStringId = 36;
+    public const int loadQuestionStringId = 35;
+    public const int savedStringId = 27;
+    public const int loadedStringId = 29;
+    public const int noSelectionStringId = 72;
+    public const int emptySlotStringId = 73;
+
+    public DataSlotItem? pref;
+    public SceneObject? trParents;
+    public List<SceneObject> enablePageObjs = new();
+    public LayoutGroup? rayoutGroup;
+    /// <summary>Turns the screen's controls off while a slot is being captured.</summary>
+    public AlphaGroup? inputGroup;
+    /// <summary>Grows with the cells on tall screens, so the grid keeps fitting inside it.</summary>
+    public SceneObject? frame;
+    public float rayoutValue = 1f;
+
+    public List<DataSlotItem> items = new();
+    public int selectNumber = -1;
+    public int selectCreatIndex = -1;
+    public int selectPage;
+
+    // The slot and cell the running capture belongs to: kept apart from the selection, which the player may change meanwhile.
+    int m_saveNumber = -1;
+    int m_saveCreatIndex = -1;
+    Action? m_saveAction;
+    Action? m_loadAction;
+    Action? m_captureAction;
+
+    /// <summary>A slot is being captured and written.</summary>
+    public bool isSaving => m_saveNumber > 0;
+
+    protected override void OnCreated()
+    {
+        items = new List<DataSlotItem>();
+        var backend = World.Current!.Backend;
+        float aspect = backend.ScreenHeight / (float)Math.Max(1, backend.ScreenWidth);
+        if (aspect <= TallAspect || rayoutGroup == null) return;
+        var cell = rayoutGroup.CellSize;
+        float height = aspect / TallAspect * rayoutValue * startY;
+        if (frame?.Rect is { } box)
+        {
+            int rows = (SlotsPerPage + Math.Max(1, rayoutGroup.Columns) - 1) / Math.Max(1, rayoutGroup.Columns);
+            box.SizeDelta += new System.Numerics.Vector2(0, rows * (height - cell.Y));
+        }
+        rayoutGroup.CellSize = cell with { Y = height };
+    }
+
+    protected override void OnDisabled()
+    {
+        if (PopupManager.instance is { } popups) popups.isBackKeyPossible = true;
+    }
+
+    public override void init()
+    {
+        show();
+        selectNumber = -1;
+        selectCreatIndex = -1;
+        selectPage = 0;
+        while (items.Count < SlotsPerPage)
+        {
+            var cell = Templates.Instantiate(pref!, trParents);
+            cell.init(items.Count, actionSetSelectIndex);
+            items.Add(cell);
+        }
+        foreach (var item in items) item.setSelect(false);
+        foreach (var marker in enablePageObjs) marker.SetActive(false);
+        clickPage(0);
+    }
+
+    public void clickPage(int index)
+    {
+        if (isSaving) return;
+        enablePageObjs[selectPage].SetActive(false);
+        selectPage = index;
+        enablePageObjs[index].SetActive(true);
+        for (int i = 0; i < items.Count; i++)
+        {
+            items[i].itemNumber = selectPage * SlotsPerPage + i + 1;
+            items[i].refresh();
+        }
+        if (selectCreatIndex >= 0) items[selectCreatIndex].setSelect(false);
+        selectNumber = -1;
+        selectCreatIndex = -1;
+    }
+
+    public void actionSetSelectIndex(int creatIndex, int index)
+    {
+        if (selectCreatIndex >= 0) items[selectCreatIndex].setSelect(false);
+        selectNumber = index;
+        selectCreatIndex = creatIndex;
+    }
+
+    public void clickSave()
+    {
+        if (isSaving) return;
+        var popups = PopupManager.instance!;
+        if (selectNumber < 0)
+        {
+            popups.openPopup(POPUP.ErrorToastPopup, LangManager.instance!.getString(noSelectionStringId));
+            return;
+        }
+        m_saveAction ??= saveSelected;
+        popups.openPopup(POPUP.TwoButtonPopup, LangManager.instance!.getString(saveQuestionStringId, number(selectNumber)), m_saveAction);
+    }
+
+    public void clickLoad()
+    {
+        if (isSaving) return;
+        var popups = PopupManager.instance!;
+        if (selectNumber < 0)
+        {
+            popups.openPopup(POPUP.ErrorToastPopup, LangManager.instance!.getString(noSelectionStringId));
+            return;
+        }
+        if (!UserDataManager.instance!.getIsContainSaveSlot(selectNumber))
+        {
+            popups.openPopup(POPUP.ErrorToastPopup, LangManager.instance!.getString(emptySlotStringId));
+            return;
+        }
+        m_loadAction ??= loadSelected;
+        popups.openPopup(POPUP.TwoButtonPopup, LangManager.instance!.getString(loadQuestionStringId, number(selectNumber)), m_loadAction);
+    }
+
+    public override void clickClose()
+    {
+        // Closing mid-capture would stop the routine and leave the screen faded.
+        if (isSaving) return;
+        base.clickClose();
+    }
+
+    /// <summary>Starts the capture of the selected slot at once, without the capture effect.</summary>
+    public void creatSaveDataScrean()
+    {
+        if (selectNumber < 0) return;
+        beginSave();
+        StartRoutine(saveDataScrean());
+    }
+
+    void saveSelected()
+    {
+        if (selectNumber < 0 || isSaving) return;
+        beginSave();
+        UserDataManager.instance!.saveUserSlot(m_saveNumber);
+        var ui = UIManager.instance!;
+        ui.setDataSaveDisableObj(false);
+        m_captureAction ??= startCapture;
+        ui.setScreatShotUI(true, m_captureAction);
+    }
+
+    void beginSave()
+    {
+        PopupManager.instance!.isBackKeyPossible = false;
+        m_saveNumber = selectNumber;
+        m_saveCreatIndex = selectCreatIndex;
+        if (inputGroup != null) inputGroup.Interactable = false;
+    }
+
+    void startCapture()
+    {
+        if (isSaving) StartRoutine(saveDataScrean());
+    }
+
+    IEnumerator saveDataScrean()
+    {
+        var ui = UIManager.instance;
+        ui?.setDataSaveDisableObj(false);
+        yield return Wait.EndOfFrame;
+        var rgb = World.Current!.Backend.CaptureFrame(out int width, out int height);
+        var job = new SlotThumbnailJob(m_saveNumber, rgb, width, height);
+        while (!job.IsDone) yield return null;
+
+        var cell = items[m_saveCreatIndex];
+        string notice;
+        if (job.WriteError == null)
+        {
+            cell.refreshDataSaveOnly(job.Picture!);
+            notice = LangManager.instance!.getString(savedStringId);
+        }
+        else
+        {
+            // The outfit is stored; only its picture is not, which the error mark says until the next save.
+            Log.Error($"thumbnail of slot {job.Slot} not written: {job.WriteError}");
+            GameManager.instance!.userDataSloatImages[job.Slot] = null;
+            cell.refresh();
+            notice = LangManager.instance!.getString(savedStringId);
+        }
+        ui?.setDataSaveDisableObj(true);
+        ui?.setScreatShotUI(false);
+        endSave();
+        PopupManager.instance!.openPopup(job.WriteError == null ? POPUP.ToastPopup : POPUP.ErrorToastPopup, notice);
+        PopupManager.instance!.isBackKeyPossible = true;
+    }
+
+    void endSave()
+    {
+        m_saveNumber = -1;
+        m_saveCreatIndex = -1;
+        if (inputGroup != null) inputGroup.Interactable = true;
+    }
+
+    void loadSelected()
+    {
+        if (selectNumber < 0) return;
+        UserDataManager.instance!.initUUidData(selectNumber);
+        GamePlayManager.instance!.init();
+        clickClose();
+        PopupManager.instance!.openPopup(POPUP.ToastPopup, LangManager.instance!.getString(loadedStringId));
+    }
+
+    static string number(int n) => n.ToString(CultureInfo.InvariantCulture);
+}
