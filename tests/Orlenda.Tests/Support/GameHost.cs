@@ -5,12 +5,12 @@ sealed class GameHost : IDisposable
 {
     readonly string m_folder;
 
-    public GameHost(string? folder = null)
+    public GameHost(string? folder = null, int width = 720, int height = 1280)
     {
         m_folder = folder ?? Path.Combine(Path.GetTempPath(), "orlenda-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(m_folder);
         Log.ToStandardError = false;
-        Host = new TestHost(m_folder, GameApp.Configure);
+        Host = new TestHost(m_folder, GameApp.Configure, width, height);
     }
 
     public TestHost Host { get; }

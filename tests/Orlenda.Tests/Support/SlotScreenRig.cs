@@ -1,0 +1,101 @@
+using System.Collections;
+using Engine;
+
+/// <summary>Drives the outfit slot screen of a running game for tests.</summary>
+static class SlotScreenRig
+{
+    public static PopupManager Popups => PopupManager.instance!;
+
+    public static DataPopup Screen => (DataPopup)Popups.popupList[POPUP.DataPopup];
+
+    public static bool Shown(POPUP kind) => Popups.popupList.TryGetValue(kind, out var p) && p.Owner.ActiveSelf;
+
+    public static string ShownText(POPUP kind) => kind == POPUP.TwoButtonPopup
+        ? ((TwoButtonPopup)Popups.popupList[kind]).textDes!.Value
+        : ((ToasePopup)Popups.popupList[kind]).textDes!.Value;
+
+    /// <summary>Boots to the game and makes sure a main screen controller with a capture effect is there.</summary>
+    public static GameHost Boot(GameHost? host = null)
+    {
+        var game = host ?? new GameHost();
+        game.BootToGame();
+        game.Host.Step();
+        EnsureMainScreen();
+        game.Host.Step();
+        return game;
+    }
+
+    /// <summary>
+    /// Until the game scene carries the main screen controller, a stand-in of its layout: the main canvas
+    /// faded around captures, and a capture effect whose key frame arrives one frame after it is shown.
+    /// </summary>
+    public static void EnsureMainScreen()
+    {
+        if (UIManager.instance is { screanShotEvent: not null }) return;
+        var o = new SceneObject("TestMainScreen");
+        var ui = o.AddComponent<UIManager>();
+        var canvas = Scenes.FindObject("MainCanvas")!;
+        ui.DataSaveForDisableList.Add(canvas.GetComponent<AlphaGroup>() ?? canvas.AddComponent<AlphaGroup>());
+        var effect = new SceneObject("CaptureEffect");
+        effect.SetParent(o);
+        ui.screanShotEvent = effect.AddComponent<AnimationEvent>();
+        effect.AddComponent<KeyFrameStandIn>();
+        effect.SetActive(false);
+        Scenes.Active.Add(o);
+    }
+
+    public static void Open(GameHost game)
+    {
+        Popups.openPopup(POPUP.DataPopup);
+        game.Host.Step();
+    }
+
+    public static void Click(GameHost game, SceneObject o)
+    {
+        var rect = Canvas.PixelRectOf(o);
+        if (rect.Width <= 0) throw new InvalidOperationException($"{o.Name} has not been drawn");
+        game.Host.ClickPixel(rect.Center);
+    }
+
+    public static void ClickCell(GameHost game, int position) => Click(game, Screen.items[position].Owner);
+
+    public static void ClickPage(GameHost game, int page) => game.Host.Click($"PopupCanvas/DataPopup/Frame/Content/Pages/Page{page + 1}");
+
+    public static void ClickSave(GameHost game) => game.Host.Click("PopupCanvas/DataPopup/Frame/Content/Save");
+
+    public static void ClickLoad(GameHost game) => game.Host.Click("PopupCanvas/DataPopup/Frame/Content/Load");
+
+    public static void ClickOk(GameHost game) => game.Host.Click("PopupCanvas/TwoButtonPopup/Frame/OK");
+
+    /// <summary>Selects the cell, saves it through the question and waits for the notice.</summary>
+    public static void SaveAt(GameHost game, int position)
+    {
+        ClickCell(game, position);
+        ClickSave(game);
+        ClickOk(game);
+        StepUntilSaved(game);
+    }
+
+    /// <summary>Steps frames until the capture has been written; the worker takes real time, frames take none.</summary>
+    public static void StepUntilSaved(GameHost game)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (Screen.isSaving)
+        {
+            if (clock.Elapsed > TimeSpan.FromSeconds(20)) throw new InvalidOperationException("the save did not end");
+            game.Host.Step();
+            Thread.Sleep(1);
+        }
+    }
+
+    sealed class KeyFrameStandIn : Component
+    {
+        protected internal override void OnEnabled() => StartRoutine(keyFrame());
+
+        IEnumerator keyFrame()
+        {
+            yield return null;
+            GetComponent<AnimationEvent>()!.playAction();
+        }
+    }
+}
