@@ -20,6 +20,9 @@ public class UIManager : Singleton<UIManager>
     Action? m_startCapture;
     bool m_capturing;
 
+    /// <summary>From the frame that is read until the photo is written.</summary>
+    internal bool isCapturing => m_capturing;
+
     protected override void OnStart()
     {
         hideModeEnableButton?.SetActive(false);
