@@ -45,6 +45,7 @@ if (scriptPath != null)
 
 var first = GameApp.Configure();
 LocalNotifications.Desktop = DesktopNotifier.Detect();
+ShareSheet.Desktop = DesktopShare.Detect();
 using var backend = new RaylibBackend();
 var runner = new AppRunner(backend);
 runner.Start(first);

@@ -26,6 +26,19 @@ public static class ApplicationHelper
         if (!launch(info)) Console.warning("openUrl: no handler could open \"{0}\"", url);
     }
 
+    /// <summary>Opens a file with the desktop's default handler; false when none could.</summary>
+    public static bool openFile(string path)
+    {
+        if (!Path.IsPathRooted(path))
+        {
+            Console.warning("openFile refused: \"{0}\"", path);
+            return false;
+        }
+        var info = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+        info.ArgumentList.Add(path);
+        return launch(info);
+    }
+
     static bool start(ProcessStartInfo info)
     {
         try

@@ -4,7 +4,7 @@ using static LayoutKit;
 
 /// <summary>
 /// The game scene: the play-field camera and the doll layer (one world unit is 100 reference pixels),
-/// the play field's manager, and the main canvas with the wardrobe and the trash target.
+/// the play field's manager, and the main canvas with the wardrobe, the main screen's controls and the trash target.
 /// </summary>
 public static class GameScene
 {
@@ -20,6 +20,7 @@ public static class GameScene
         managers.AddComponent<MessageManager>();
         managers.AddComponent<LangManager>();
         managers.AddComponent<LocalNotificationPump>();
+        var ui = managers.AddComponent<UIManager>();
         scene.Add(managers);
 
         var cameraObject = new SceneObject("Main Camera");
@@ -40,7 +41,6 @@ public static class GameScene
         scene.Add(canvas);
         var trash = BuildTrash(field);
         var wardrobe = Wardrobe.Build(canvas);
-        MainScreen.Build(canvas);
 
         var playObject = new SceneObject("GamePlayManager");
         var play = playObject.AddComponent<GamePlayManager>();
@@ -57,6 +57,7 @@ public static class GameScene
         scene.Add(playObject);
         PopupLayer.Build(scene);
         wardrobe.SetAsLastSibling();
+        MainScreen.Build(scene, canvas, ui, wardrobe);
     }
 
     /// <summary>The trash lies in the play field, one layer below the free pieces, so a dragged piece stays in sight over it.</summary>

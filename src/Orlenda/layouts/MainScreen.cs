@@ -2,13 +2,49 @@ using System.Numerics;
 using Engine;
 using static LayoutKit;
 
-/// <summary>The main screen's top bar: the cash label and the shop button.</summary>
+/// <summary>
+/// The main screen's controls over the doll: the top bar (cash and shop), the menu button at the top
+/// right with its drop-down list (shop, outfit slots, options, camera, view mode), the button that
+/// leaves view mode, and the capture flash on a canvas of its own above the popups.
+/// </summary>
 public static class MainScreen
 {
-    public static SceneObject Build(SceneObject canvas)
+    public const int CaptureSortingOrder = 30;
+    public const float MenuSlide = 48;
+    const float ButtonSize = 104;
+    const float EntrySize = 96;
+    const float EntryPitch = 110;
+    static readonly Vector2 MenuButtonAt = new(-20 - ButtonSize / 2, -20 - ButtonSize / 2);
+
+    /// <summary>Builds the controls on the main canvas and wires them to the controller; the wardrobe must exist.</summary>
+    public static void Build(EngineScene scene, SceneObject canvas, UIManager ui, SceneObject wardrobe)
+    {
+        var bar = BuildTopBar(canvas, ui);
+        var menu = BuildMenu(canvas, ui);
+        var exit = Node(canvas, "ViewModeExit", TopRight, MenuButtonAt, new Vector2(ButtonSize, ButtonSize));
+        exit.AddComponent<AlphaGroup>();
+        Button(exit, "btn_viewmode_exit", Coral).OnClick.Bind(ui, nameof(UIManager.clickViewMode));
+        // The open list lies over the wardrobe's panel, not under it.
+        menu.SetAsLastSibling();
+        exit.SetAsLastSibling();
+
+        ui.hideModeDisableList.Add(bar);
+        ui.hideModeDisableList.Add(menu);
+        ui.hideModeDisableList.Add(wardrobe);
+        ui.hideModeEnableButton = exit;
+        ui.DataSaveForDisableList.Add(bar.GetComponent<AlphaGroup>()!);
+        ui.DataSaveForDisableList.Add(menu.GetComponent<AlphaGroup>()!);
+        ui.DataSaveForDisableList.Add(wardrobe.GetComponent<AlphaGroup>() ?? wardrobe.AddComponent<AlphaGroup>());
+        ui.DataSaveForDisableList.Add(exit.GetComponent<AlphaGroup>()!);
+        ui.objSubDressTap = wardrobe.Find("SubView");
+        ui.screanShotEvent = BuildCaptureEffect(scene);
+    }
+
+    static SceneObject BuildTopBar(SceneObject canvas, UIManager ui)
     {
         var bar = Node(canvas, "TopBar", TopLeft, new Vector2(20, -20), new Vector2(400, 96));
         bar.Rect!.Pivot = new Vector2(0, 1);
+        bar.AddComponent<AlphaGroup>();
         var cash = Node(bar, "Cash", new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(260, 80));
         cash.Rect!.Pivot = new Vector2(0, 0.5f);
         Picture(cash, "cash_bar", Cream);
@@ -21,7 +57,67 @@ public static class MainScreen
         receiver.textCash.Wrap = false;
 
         var shopButton = Node(bar, "Shop", new Vector2(0, 0.5f), new Vector2(320, 0), new Vector2(96, 96));
-        Button(shopButton, "btn_shop", Coral).OnClick.Bind(shopButton.AddComponent<ShopOpener>(), nameof(ShopOpener.clickShop));
+        Button(shopButton, "btn_shop", Coral).OnClick.Bind(ui, nameof(UIManager.clickShop));
         return bar;
+    }
+
+    static SceneObject BuildMenu(SceneObject canvas, UIManager ui)
+    {
+        var menu = Stretch(canvas, "Menu");
+        menu.AddComponent<AlphaGroup>();
+        var button = Node(menu, "MenuButton", TopRight, MenuButtonAt, new Vector2(ButtonSize, ButtonSize));
+        Button(button, "btn_menu", Coral).OnClick.Bind(ui, nameof(UIManager.clickMenu));
+
+        (string name, string sprite, string handler)[] entries =
+        {
+            ("Shop", "btn_shop", nameof(UIManager.clickShop)),
+            ("Slots", "btn_slots", nameof(UIManager.clickDataPopup)),
+            ("Option", "btn_option", nameof(UIManager.clickOption)),
+            ("Camera", "btn_camera", nameof(UIManager.clickScreanShot)),
+            ("ViewMode", "btn_viewmode", nameof(UIManager.clickViewMode)),
+        };
+        float height = entries.Length * EntryPitch + 20;
+        var rest = new Vector2(MenuButtonAt.X, MenuButtonAt.Y - ButtonSize / 2 - 12 - height / 2);
+        var list = Node(menu, "MenuList", TopRight, rest, new Vector2(ButtonSize + 16, height));
+        list.AddComponent<AlphaGroup>();
+        var panel = Picture(list, "popup_frame", Cream, hits: true);
+        panel.Border = PopupKit.FrameBorder;
+        for (int i = 0; i < entries.Length; i++)
+        {
+            var (name, sprite, handler) = entries[i];
+            var entry = Node(list, name, Top, new Vector2(0, -10 - EntryPitch / 2 - i * EntryPitch), new Vector2(EntrySize, EntrySize));
+            // The camera plays its own shutter sound.
+            Button(entry, sprite, Coral, name == "Camera" ? SOUNDLIST.NON : SOUNDLIST.SE_Button_Normal).OnClick.Bind(ui, handler);
+        }
+
+        var player = list.AddComponent<ClipPlayer>();
+        var raised = rest + new Vector2(0, MenuSlide);
+        player.addClip("Open")
+            .track(list, CLIP_PROPERTY.Position, raised, rest, 0, 0.22f, CLIP_EASE.OutBack)
+            .alpha(list, 0, 1, 0, 0.16f);
+        player.addClip("Close")
+            .track(list, CLIP_PROPERTY.Position, rest, raised, 0, 0.16f, CLIP_EASE.InCubic)
+            .alpha(list, 1, 0, 0, 0.16f);
+        ui.menuAnim = player;
+        ui.openMenuList = list;
+        return menu;
+    }
+
+    /// <summary>A white flash over everything that fades out; its key frame, once it is gone, starts the capture.</summary>
+    static AnimationEvent BuildCaptureEffect(EngineScene scene)
+    {
+        var layer = ScreenCanvas("CaptureCanvas", CaptureSortingOrder);
+        scene.Add(layer);
+        var effect = Stretch(layer, "ScreenShotEffect");
+        effect.AddComponent<AlphaGroup>().BlocksPointer = false;
+        var flash = Picture(Stretch(effect, "Flash"), "flash", Color.White);
+        flash.Color = new Color(1f, 1f, 1f, 0.95f);
+        var action = effect.AddComponent<AnimationEvent>();
+        var player = effect.AddComponent<ClipPlayer>();
+        var clip = player.addClip("Flash").alpha(effect, 1, 0, 0.02f, 0.34f, CLIP_EASE.OutCubic);
+        clip.key(0.36f).onKey.Bind(action, nameof(AnimationEvent.playAction));
+        player.entryState = "Flash";
+        effect.SetActive(false);
+        return action;
     }
 }

@@ -75,13 +75,15 @@ public static class PopupTemplates
     static SceneObject BuildScreenShot()
     {
         // No dim: the player looks at the captured doll behind it.
-        var popup = Root<BasePopup>(POPUP.ScreanShotPopup);
+        var popup = Root<ScreanShotPopup>(POPUP.ScreanShotPopup);
         var root = popup.Owner;
-        var frame = Frame(root, "popup_frame", Vector2.Zero, new Vector2(620, 240));
-        frame.Rect!.Place(Bottom, new Vector2(0, 210), new Vector2(620, 240));
+        var frame = Frame(root, "popup_frame", Vector2.Zero, new Vector2(620, 260));
+        frame.Rect!.Place(Bottom, new Vector2(0, 200), new Vector2(620, 260));
         Title(frame, 32);
-        var share = Node(frame, "Share", Center, new Vector2(0, -20), new Vector2(120, 120));
-        Button(share, "btn_share", Coral);
+        var share = Node(frame, "Share", Center, new Vector2(0, -8), new Vector2(120, 120));
+        Button(share, "btn_share", Coral).OnClick.Bind(popup, nameof(ScreanShotPopup.clickShare));
+        var caption = Node(frame, "ShareText", Bottom, new Vector2(0, 34), new Vector2(400, 40));
+        LocalLabel(caption, 12, 28, TextPlum).Wrap = false;
         BackKey(popup, CloseButton(frame, popup));
         return root;
     }

@@ -1,3 +1,4 @@
+using System.Collections;
 using Engine;
 
 /// <summary>
@@ -15,6 +16,12 @@ public class UIManager : Singleton<UIManager>
     public SceneObject? objSubDressTap;
     public bool isViewMode;
     public bool isEnableMenu;
+
+    Action? m_startCapture;
+    bool m_capturing;
+
+    /// <summary>From the frame that is read until the photo is written.</summary>
+    internal bool isCapturing => m_capturing;
 
     protected override void OnStart()
     {
@@ -52,7 +59,40 @@ public class UIManager : Singleton<UIManager>
 
     public void clickScreanShot()
     {
-        // Filled in with the capture routine.
+        SoundManager.instance?.playSound(SOUNDLIST.SE_Camera);
+        setDataSaveDisableObj(false);
+        m_startCapture ??= startCapture;
+        setScreatShotUI(true, m_startCapture);
+    }
+
+    /// <summary>The capture effect's key frame starts this.</summary>
+    void startCapture()
+    {
+        if (m_capturing) return;
+        m_capturing = true;
+        StartRoutine(captureRoutine());
+    }
+
+    IEnumerator captureRoutine()
+    {
+        // The popup layer is invisible now: a back key would open a question nobody sees.
+        var popups = PopupManager.instance!;
+        popups.setIsBackKeyPossible(false);
+        yield return Wait.EndOfFrame;
+        var capture = ScreenCapture.start(ScreenCapture.sharedFilePath());
+        while (!capture.isDone) yield return null;
+        m_capturing = false;
+        popups.setIsBackKeyPossible(true);
+        if (capture.error is { } error)
+        {
+            Log.Error($"UIManager: the photo could not be written to {capture.path}: {error.Message}");
+            setDataSaveDisableObj(true);
+            setScreatShotUI(false);
+            popups.openPopup(POPUP.ErrorToastPopup, LangManager.instance!.getString(CaptureStrings.saveFailed));
+            yield break;
+        }
+        popups.setCanvasAlapha(true);
+        popups.openPopup(POPUP.ScreanShotPopup);
     }
 
     public void setDataSaveDisableObj(bool isEnable)

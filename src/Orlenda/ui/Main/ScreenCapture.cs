@@ -1,0 +1,48 @@
+using Engine;
+
+/// <summary>
+/// One capture of the finished frame: the pixels are read on the main thread at the end of a frame,
+/// then encoded as JPEG and written atomically on a worker, since encoding takes longer than a frame.
+/// </summary>
+public sealed class ScreenCapture
+{
+    public const int jpegQuality = 75;
+    public const string sharedFileFormat = "{0}/Orlenda.png";
+
+    readonly Task m_work;
+
+    public int width { get; }
+    public int height { get; }
+    /// <summary>The captured 24-bit RGB rows, top row first.</summary>
+    public byte[] rgb { get; }
+    public string path { get; }
+
+    /// <summary>Poll once a frame; the fields below hold once this is true.</summary>
+    public bool isDone => m_work.IsCompleted;
+    /// <summary>Why the file could not be written, or null when it was.</summary>
+    public Exception? error => m_work.Exception?.GetBaseException();
+
+    public static string sharedFilePath() => string.Format(sharedFileFormat, AppInfo.DataPath);
+
+    /// <summary>Reads the frame now (call at the end of a frame, after drawing) and starts writing it to <paramref name="path"/>.</summary>
+    public static ScreenCapture start(string path)
+    {
+        var pixels = World.Current!.Backend.CaptureFrame(out int w, out int h);
+        return new ScreenCapture(pixels, w, h, path);
+    }
+
+    ScreenCapture(byte[] pixels, int w, int h, string file)
+    {
+        rgb = pixels;
+        width = w;
+        height = h;
+        path = file;
+        m_work = Task.Run(write);
+    }
+
+    void write()
+    {
+        var jpeg = ImageCodec.EncodeJpeg(rgb, width, height, jpegQuality);
+        AtomicFile.Write(path, jpeg);
+    }
+}

@@ -1,0 +1,105 @@
+using Engine;
+using Xunit;
+using static MainScreenHarness;
+
+[Collection(GlobalStateCollection.Name)]
+public class ScreenShotTests
+{
+    [Fact]
+    public void TheReadFrameShowsNeitherControlsNorPopups()
+    {
+        using var game = new GameHost();
+        game.BootToGame();
+        game.Host.Step(5);
+        game.Host.Click("MainCanvas/Menu/MenuButton");
+        Popups.openPopup(POPUP.OptionPopup);
+        game.Host.Step(2);
+        Assert.True(DrawsInterface(game, game.Host.Backend.LastFrame));
+        int played = game.Host.Backend.PlayedSounds.Count;
+
+        var frame = Capture(game, byButton: false);
+
+        Assert.Contains("SE_Camera", game.Host.Backend.PlayedSounds.Skip(played));
+        Assert.NotEmpty(frame);
+        Assert.False(DrawsInterface(game, frame), "the read frame drew a control, a popup or a label");
+        Assert.True(Shown(POPUP.ScreanShotPopup));
+        // The photo popup is visible over the doll; the controls stay faded until it closes.
+        Assert.Equal(1f, Popups.canvas!.Alpha);
+        Assert.All(Ui.DataSaveForDisableList, g => Assert.Equal(0f, g.Alpha));
+        Assert.True(DrawsInterface(game, game.Host.Backend.LastFrame));
+    }
+
+    [Fact]
+    public void TheSharedFileIsTheLatestCaptureAsJpegOfTheScreensSize()
+    {
+        using var game = new GameHost();
+        game.BootToGame();
+        game.Host.Step(5);
+        var file = Path.Combine(game.Folder, "Orlenda.png");
+
+        Capture(game);
+        var first = File.ReadAllBytes(file);
+        Assert.Equal([0xFF, 0xD8], first[..2]);
+        var picture = ImageCodec.Decode(first)!;
+        Assert.Equal((720, 1280), (picture.Width, picture.Height));
+        Popups.closePopup(POPUP.ScreanShotPopup);
+
+        game.Host.Backend.ScreenWidth = 540;
+        game.Host.Backend.ScreenHeight = 960;
+        game.Host.Step(3);
+        Capture(game);
+        picture = ImageCodec.Decode(File.ReadAllBytes(file))!;
+        Assert.Equal((540, 960), (picture.Width, picture.Height));
+        Assert.False(File.Exists(AtomicFile.TempPathFor(file)));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ClosingThePhotoByItsButtonOrTheBackKeyBringsTheControlsBack(bool byButton)
+    {
+        using var game = new GameHost();
+        game.BootToGame();
+        game.Host.Step(5);
+        Capture(game);
+        Assert.True(Shown(POPUP.ScreanShotPopup));
+
+        if (byButton) game.Host.Click("PopupCanvas/ScreanShotPopup/Frame/Close");
+        else game.Host.PressBack();
+        game.Host.Step();
+
+        Assert.False(Shown(POPUP.ScreanShotPopup));
+        AssertControlsShown();
+        Assert.True(DrawsInterface(game, game.Host.Backend.LastFrame));
+        // The back key is the quit question's again, not a leftover of the photo.
+        Assert.Empty(Popups.backKeyUIList);
+    }
+
+    [Fact]
+    public void AFailedWriteRestoresEverythingAndSaysSo()
+    {
+        using var game = new GameHost();
+        game.BootToGame();
+        game.Host.Step(5);
+        // A folder where the file should go: the rename over it fails as a full or read-only disk would.
+        Directory.CreateDirectory(Path.Combine(game.Folder, "Orlenda.png"));
+        using var log = new LogCapture("photo");
+
+        Capture(game);
+
+        Assert.False(Shown(POPUP.ScreanShotPopup));
+        Assert.True(Shown(POPUP.ErrorToastPopup));
+        var toast = (ToasePopup)Popups.popupList[POPUP.ErrorToastPopup];
+        Assert.Equal(LangManager.instance!.getString(CaptureStrings.saveFailed), toast.textDes!.Value);
+        Assert.DoesNotContain("#", toast.textDes.Value);
+        AssertControlsShown();
+        Assert.Single(log.Errors);
+        Assert.False(File.Exists(Path.Combine(game.Folder, "Orlenda.png.tmp")));
+
+        // The next try, with room again, works.
+        Directory.Delete(Path.Combine(game.Folder, "Orlenda.png"));
+        Capture(game);
+        Assert.True(Shown(POPUP.ScreanShotPopup));
+        Assert.NotNull(ImageCodec.Decode(File.ReadAllBytes(Path.Combine(game.Folder, "Orlenda.png"))));
+    }
+}
