@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 
 /// <summary>Drives the outfit slot screen of a running game for tests.</summary>
@@ -14,34 +13,12 @@ static class SlotScreenRig
         ? ((TwoButtonPopup)Popups.popupList[kind]).textDes!.Value
         : ((ToasePopup)Popups.popupList[kind]).textDes!.Value;
 
-    /// <summary>Boots to the game and makes sure a main screen controller with a capture effect is there.</summary>
     public static GameHost Boot(GameHost? host = null)
     {
         var game = host ?? new GameHost();
         game.BootToGame();
         game.Host.Step();
-        EnsureMainScreen();
-        game.Host.Step();
         return game;
-    }
-
-    /// <summary>
-    /// Until the game scene carries the main screen controller, a stand-in of its layout: the main canvas
-    /// faded around captures, and a capture effect whose key frame arrives one frame after it is shown.
-    /// </summary>
-    public static void EnsureMainScreen()
-    {
-        if (UIManager.instance is { screanShotEvent: not null }) return;
-        var o = new SceneObject("TestMainScreen");
-        var ui = o.AddComponent<UIManager>();
-        var canvas = Scenes.FindObject("MainCanvas")!;
-        ui.DataSaveForDisableList.Add(canvas.GetComponent<AlphaGroup>() ?? canvas.AddComponent<AlphaGroup>());
-        var effect = new SceneObject("CaptureEffect");
-        effect.SetParent(o);
-        ui.screanShotEvent = effect.AddComponent<AnimationEvent>();
-        effect.AddComponent<KeyFrameStandIn>();
-        effect.SetActive(false);
-        Scenes.Active.Add(o);
     }
 
     public static void Open(GameHost game)
@@ -85,17 +62,6 @@ static class SlotScreenRig
             if (clock.Elapsed > TimeSpan.FromSeconds(20)) throw new InvalidOperationException("the save did not end");
             game.Host.Step();
             Thread.Sleep(1);
-        }
-    }
-
-    sealed class KeyFrameStandIn : Component
-    {
-        protected internal override void OnEnabled() => StartRoutine(keyFrame());
-
-        IEnumerator keyFrame()
-        {
-            yield return null;
-            GetComponent<AnimationEvent>()!.playAction();
         }
     }
 }

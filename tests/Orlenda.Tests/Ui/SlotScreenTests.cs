@@ -156,11 +156,14 @@ public class SlotScreenTests
     {
         using var game = Boot();
         var backend = game.Host.Backend;
-        int uiAtlas = SpriteAtlas.Load("Atlas/UI")!.GetSprite("dim")!.Texture.Handle(backend).Id;
+        var atlas = SpriteAtlas.Load("Atlas/UI")!;
+        int uiAtlas = atlas.GetSprite("dim")!.Texture.Handle(backend).Id;
+        // The capture effect's flash fades out before the frame is read; it is neither a control nor a popup.
+        var flash = atlas.GetSprite("flash")!.Source;
         Open(game);
         var recorder = new SceneObject("FrameRecorder").AddComponent<FrameRecorder>();
-        recorder.count = () => backend.LastFrame.Count(c =>
-            c.Kind == HeadlessBackend.DrawKind.Glyph || (c.Kind == HeadlessBackend.DrawKind.Texture && c.Texture == uiAtlas));
+        recorder.count = () => backend.LastFrame.Count(c => c.Kind == HeadlessBackend.DrawKind.Glyph
+            || (c.Kind == HeadlessBackend.DrawKind.Texture && c.Texture == uiAtlas && c.Source != flash));
         Scenes.Active.Add(recorder.Owner);
         game.Host.Step();
 
@@ -240,7 +243,7 @@ public class SlotScreenTests
         Assert.False(File.Exists(ThumbnailLoader.PathOf(4)));
         Assert.True(Screen.items[3].error!.ActiveSelf);
         Assert.False(Screen.items[3].loadImage!.Owner.ActiveSelf);
-        Assert.True(Shown(POPUP.ErrorToastPopup));
+        Assert.Equal(Text(CaptureStrings.saveFailed), ShownText(POPUP.ErrorToastPopup));
         Assert.False(Shown(POPUP.ToastPopup));
         Assert.True(Popups.isBackKeyPossible);
         Assert.Equal(1f, Popups.canvas!.Alpha);

@@ -179,30 +179,41 @@ public class DataPopup : BasePopup
         var ui = UIManager.instance;
         ui?.setDataSaveDisableObj(false);
         yield return Wait.EndOfFrame;
-        var rgb = World.Current!.Backend.CaptureFrame(out int width, out int height);
-        var job = new SlotThumbnailJob(m_saveNumber, rgb, width, height);
-        while (!job.IsDone) yield return null;
+        int slot = m_saveNumber;
+        var capture = ScreenCapture.start(ThumbnailLoader.PathOf(slot));
+        var picture = Task.Run(() => toTexture(capture.rgb, capture.width, capture.height, slot));
+        while (!capture.isDone || !picture.IsCompleted) yield return null;
 
         var cell = items[m_saveCreatIndex];
-        string notice;
-        if (job.WriteError == null)
-        {
-            cell.refreshDataSaveOnly(job.Picture!);
-            notice = LangManager.instance!.getString(savedStringId);
-        }
+        bool written = capture.error == null;
+        if (written) cell.refreshDataSaveOnly(picture.Result);
         else
         {
-            // The outfit is stored; only its picture is not, which the error mark says until the next save.
-            Log.Error($"thumbnail of slot {job.Slot} not written: {job.WriteError}");
-            GameManager.instance!.userDataSloatImages[job.Slot] = null;
+            // The outfit is stored; its picture is not, and the error mark says so until the next save.
+            Log.Error($"DataPopup: the thumbnail of slot {slot} could not be written to {capture.path}: {capture.error!.Message}");
+            GameManager.instance!.userDataSloatImages[slot] = null;
             cell.refresh();
-            notice = LangManager.instance!.getString(savedStringId);
         }
         ui?.setDataSaveDisableObj(true);
         ui?.setScreatShotUI(false);
         endSave();
-        PopupManager.instance!.openPopup(job.WriteError == null ? POPUP.ToastPopup : POPUP.ErrorToastPopup, notice);
-        PopupManager.instance!.isBackKeyPossible = true;
+        var popups = PopupManager.instance!;
+        if (written) popups.openPopup(POPUP.ToastPopup, LangManager.instance!.getString(savedStringId));
+        else popups.openPopup(POPUP.ErrorToastPopup, LangManager.instance!.getString(CaptureStrings.saveFailed));
+        popups.isBackKeyPossible = true;
+    }
+
+    static Texture toTexture(byte[] rgb, int width, int height, int slot)
+    {
+        var rgba = new byte[width * height * 4];
+        for (int i = 0, j = 0; i < rgb.Length; i += 3, j += 4)
+        {
+            rgba[j] = rgb[i];
+            rgba[j + 1] = rgb[i + 1];
+            rgba[j + 2] = rgb[i + 2];
+            rgba[j + 3] = 255;
+        }
+        return new Texture(new ImageData(width, height, rgba), $"SaveData{slot}");
     }
 
     void endSave()
