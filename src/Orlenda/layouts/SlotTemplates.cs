@@ -27,11 +27,11 @@ public static class SlotTemplates
         popup.inputGroup = frame.AddComponent<AlphaGroup>();
         popup.pref = Resources.LoadTemplate(CellPath)!.GetComponent<DataSlotItem>();
 
-        var hint = Node(content, "Hint", Top, Vector2.Zero, new Vector2(600, 48));
+        var hint = Node(content, "Hint", Top, new Vector2(0, 20), new Vector2(600, 48));
         hint.Rect!.Pivot = new Vector2(0.5f, 1);
         LocalLabel(hint, 40, 28, TextPlum).Wrap = false;
 
-        var slots = Node(content, "Slots", Top, new Vector2(0, -60), new Vector2(600, 680));
+        var slots = Node(content, "Slots", Top, new Vector2(0, -44), new Vector2(600, 680));
         slots.Rect!.Pivot = new Vector2(0.5f, 1);
         var grid = slots.AddComponent<LayoutGroup>();
         grid.Kind = LayoutKind.Grid;
