@@ -129,6 +129,28 @@ public class SlotScreenTests
     }
 
     [Fact]
+    public void ClicksOnTheFadedScreenDuringTheCaptureChangeNothing()
+    {
+        using var game = Boot();
+        Open(game);
+        ClickCell(game, 2);
+        ClickSave(game);
+        ClickOk(game);
+        Assert.True(Screen.isSaving);
+        ClickPage(game, 3);
+        ClickCell(game, 6);
+        game.Host.Click("PopupCanvas/DataPopup/Frame/Close");
+        StepUntilSaved(game);
+
+        Assert.True(Shown(POPUP.DataPopup));
+        Assert.Equal((0, 3, 2), (Screen.selectPage, Screen.selectNumber, Screen.selectCreatIndex));
+        Assert.True(File.Exists(ThumbnailLoader.PathOf(3)));
+        Assert.NotNull(GameManager.instance!.getDataSloatImage(3));
+        Assert.True(Screen.items[2].loadImage!.Owner.ActiveSelf);
+        Assert.False(UserDataManager.instance!.getIsContainSaveSlot(34));
+    }
+
+    [Fact]
     public void SavingOverAStoredSlotReplacesItsOutfitAndPicture()
     {
         using var game = Boot();
