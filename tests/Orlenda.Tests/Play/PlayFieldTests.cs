@@ -69,21 +69,14 @@ public class PlayFieldTests
         // Press on the top copy, move onto the trash and release there.
         var host = game.Host;
         var from = PixelOf(copies[2]);
-        host.Backend.SetInput(new InputState { Pointer = from, PointerPressed = true, PointerHeld = true });
-        host.Step();
+        host.Press(from);
         Assert.True(Play.isClick);
         Assert.True(Play.objTrash!.ActiveSelf);
-        host.Backend.SetInput(new InputState { Pointer = from, PointerHeld = true });
-        host.Step();
+        host.Hold(from);
         var trash = Canvas.PixelRectOf(Play.objTrash).Center;
-        for (int i = 1; i <= 4; i++)
-        {
-            host.Backend.SetInput(new InputState { Pointer = Vector2.Lerp(from, trash, i / 4f), PointerHeld = true });
-            host.Step();
-        }
+        for (int i = 1; i <= 4; i++) host.Hold(Vector2.Lerp(from, trash, i / 4f));
         Assert.True(Play.objEnableTrash!.ActiveSelf);
-        host.Backend.SetInput(new InputState { Pointer = trash, PointerReleased = true });
-        host.Step();
+        host.Release(trash);
         Assert.False(Play.objTrash.ActiveSelf);
         Assert.Equal(2, Worn.Count(i => i.gameData.id == sticker.id));
         Assert.DoesNotContain(copies[2].gameData.getUUid(0), WorkingKeys);
@@ -134,11 +127,9 @@ public class PlayFieldTests
         // Move it without storing, as a nudge does; the press and release then stores where it is.
         item.Owner.LocalPosition += new Vector3(0.1f, 0, 0);
         var at = PixelOf(item);
-        game.Host.Backend.SetInput(new InputState { Pointer = at, PointerPressed = true, PointerHeld = true });
-        game.Host.Step();
+        game.Host.Press(at);
         Assert.True(Play.objTrash!.ActiveSelf);
-        game.Host.Backend.SetInput(new InputState { Pointer = at, PointerReleased = true });
-        game.Host.Step();
+        game.Host.Release(at);
         Assert.False(Play.objTrash.ActiveSelf);
         Assert.Equal(sticker.posX + 0.1f, item.gameData.posX, 3);
         var stored = RecordOf(item.gameData.uuid!);
