@@ -35,9 +35,7 @@ public class PlayFieldTests
     [Fact]
     public void ChoosingAWornTypeReusesItsObjectAndKeyAndResetsThePosition()
     {
-        using var game = new GameHost();
-        game.BootToGame();
-        game.Host.Step(2);
+        using var game = InGame();
         var worn = Worn[0];
         var key = worn.gameData.uuid;
         worn.Owner.LocalPosition += new Vector3(0.4f, 0.4f, 0);
@@ -54,9 +52,7 @@ public class PlayFieldTests
     [Fact]
     public void FreePiecesStackUpAndTheTrashThrowsOneAway()
     {
-        using var game = new GameHost();
-        game.BootToGame();
-        game.Host.Step(2);
+        using var game = InGame();
         var sticker = ItemOf(1);
         int keysBefore = WorkingKeys.Count;
         for (int i = 0; i < 3; i++) Play.addItem(sticker.id);
@@ -89,13 +85,8 @@ public class PlayFieldTests
     [Fact]
     public void ADragMovesAFreePieceAndThePositionSurvivesARestart()
     {
-        using var game = new GameHost();
-        game.BootToGame();
-        game.Host.Step(2);
-        var sticker = ItemOf(1);
-        Play.addItem(sticker.id);
-        game.Host.Step(2);
-        var item = Worn.Last();
+        using var game = InGame();
+        var (sticker, item) = PlaceSticker(game);
         var key = item.gameData.uuid;
         var from = PixelOf(item);
         var to = from + new Vector2(-60, 45);
@@ -117,13 +108,8 @@ public class PlayFieldTests
     [Fact]
     public void APressAndReleaseWithoutMovingStillStoresThePositionAndFlashesTheTrash()
     {
-        using var game = new GameHost();
-        game.BootToGame();
-        game.Host.Step(2);
-        var sticker = ItemOf(1);
-        Play.addItem(sticker.id);
-        game.Host.Step(2);
-        var item = Worn.Last();
+        using var game = InGame();
+        var (sticker, item) = PlaceSticker(game);
         // Move it without storing, as a nudge does; the press and release then stores where it is.
         item.Owner.LocalPosition += new Vector3(0.1f, 0, 0);
         var at = PixelOf(item);
@@ -139,9 +125,7 @@ public class PlayFieldTests
     [Fact]
     public void AReusedObjectNeverRegistersAKeyTheWorkingOutfitAlreadyHolds()
     {
-        using var game = new GameHost();
-        game.BootToGame();
-        game.Host.Step(2);
+        using var game = InGame();
         var data = UserDataManager.instance!;
         var sticker = ItemOf(1);
         Play.addItem(sticker.id);
@@ -165,6 +149,24 @@ public class PlayFieldTests
         Assert.NotEqual(secondKey, second.gameData.uuid);
         Assert.Equal(WorkingKeys.Count, WorkingKeys.Distinct().Count());
         Assert.Equal(Worn.Count, WorkingKeys.Count);
+    }
+
+    /// <summary>The game booted and settled on its game scene.</summary>
+    static GameHost InGame()
+    {
+        var game = new GameHost();
+        game.BootToGame();
+        game.Host.Step(2);
+        return game;
+    }
+
+    /// <summary>Adds a free piece and lets it settle; it is the last worn item.</summary>
+    static (TotalItemRow row, GameItem item) PlaceSticker(GameHost game)
+    {
+        var sticker = ItemOf(1);
+        Play.addItem(sticker.id);
+        game.Host.Step(2);
+        return (sticker, Worn.Last());
     }
 
     static UserItemData RecordOf(string key)
