@@ -27,7 +27,7 @@ public class SingletonTests
     [Fact]
     public void MonoSingletonRecordsTheFirstAndSearchesAgainAfterADestruction()
     {
-        using var world = new TestWorld();
+        using var world = new HeadlessWorld();
         Scenes.Register("Test.TwoMonos", s => { Holder<MonoProbe>(s, "first"); Holder<MonoProbe>(s, "second"); });
         Scenes.Register("Test.Empty", _ => { });
         Scenes.Load("Test.TwoMonos");
@@ -50,7 +50,7 @@ public class SingletonTests
     [Fact]
     public void MonoSingletonCreatesAnObjectNamedAfterItsType()
     {
-        using var world = new TestWorld();
+        using var world = new HeadlessWorld();
         var made = MonoProbe.instance;
         Assert.NotNull(made);
         Assert.Same(made, Scenes.FindObject("MonoProbe")!.GetComponent<MonoProbe>());
@@ -70,7 +70,7 @@ public class SingletonTests
     [Fact]
     public void GameSingletonFindsButNeverCreates()
     {
-        using var world = new TestWorld();
+        using var world = new HeadlessWorld();
         Scenes.Register("Test.NoManager", s => s.Add(new SceneObject("plain")));
         Scenes.Load("Test.NoManager");
         Assert.Null(GameProbe.instance);
@@ -81,7 +81,7 @@ public class SingletonTests
     [Fact]
     public void GameSingletonFindsTheNewComponentAfterTheOldOneWasDestroyed()
     {
-        using var world = new TestWorld();
+        using var world = new HeadlessWorld();
         Scenes.Register("Test.Manager", s => Holder<GameProbe>(s, "manager"));
         Scenes.Load("Test.Manager");
         var old = GameProbe.instance;
@@ -98,7 +98,7 @@ public class SingletonTests
     [Fact]
     public void SimpleMonoSingletonRecordsTheFirstCreatedAndNeverSearches()
     {
-        using var world = new TestWorld();
+        using var world = new HeadlessWorld();
         Assert.Null(SimpleProbe.Instance);
         Scenes.Register("Test.Simple", s => { Holder<SimpleProbe>(s, "a"); Holder<SimpleProbe>(s, "b"); });
         Scenes.Load("Test.Simple");
@@ -120,7 +120,7 @@ public class SingletonTests
     [Fact]
     public void DontDestroyObjectSurvivesAtOnceDontDestroyObjOnlyAfterItStarted()
     {
-        using var world = new TestWorld();
+        using var world = new HeadlessWorld();
         Scenes.Register("Test.Keepers", s => { Holder<DontDestroyObject>(s, "keeper"); Holder<DontDestroyObj>(s, "late keeper"); });
         Scenes.Register("Test.Empty", _ => { });
 
@@ -138,7 +138,7 @@ public class SingletonTests
     [Fact]
     public void DisposableBehaviourDestroyDisposesThenDestroysTheObject()
     {
-        using var world = new TestWorld();
+        using var world = new HeadlessWorld();
         var o = Scenes.Active.Add(new SceneObject("disposable"));
         var probe = o.AddComponent<DisposeProbe>();
 

@@ -52,7 +52,7 @@ public class MessageBusTests
     [Fact]
     public void ReceiversAreCalledInRegistrationOrderWhateverTheTarget()
     {
-        using var world = new TestWorld();
+        using var world = new HeadlessWorld();
         var p = Scene("a", "b", "c");
         p["b"].setKind(RECIVER_TYPE.UIManager);
 
@@ -73,7 +73,7 @@ public class MessageBusTests
     [Fact]
     public void AReceiverListensExactlyWhileItIsShown()
     {
-        using var world = new TestWorld();
+        using var world = new HeadlessWorld();
         var p = Scene("a", "b");
         Assert.Equal([p["a"], p["b"]], Registered);
 
@@ -92,7 +92,7 @@ public class MessageBusTests
     [Fact]
     public void ABroadcastWithNoReceiverDoesNothing()
     {
-        using var world = new TestWorld();
+        using var world = new HeadlessWorld();
         Scene();
         MessageManager.instance!.sendMessageRefresh(RECIVER_TYPE.ALL);
         MessageManager.instance.sendMessage(MESSAGE_TYPE.Refresh, RECIVER_TYPE.ALL, 1);
@@ -108,7 +108,7 @@ public class MessageBusTests
     [InlineData("b", "d", "a b c")]
     public void HidingAReceiverDuringABroadcastSkipsTheEntryAfterTheGap(string actor, string hidden, string called)
     {
-        using var world = new TestWorld();
+        using var world = new HeadlessWorld();
         var p = Scene("a", "b", "c", "d");
         p[actor].onRefresh = _ => p[hidden].Owner.SetActive(false);
 
@@ -120,7 +120,7 @@ public class MessageBusTests
     [Fact]
     public void AReceiverShownDuringABroadcastIsCalledInTheSameBroadcast()
     {
-        using var world = new TestWorld();
+        using var world = new HeadlessWorld();
         var p = Scene("a", "b", "late");
         p["late"].Owner.SetActive(false);
         p["a"].onRefresh = _ => p["late"].Owner.SetActive(true);
@@ -133,7 +133,7 @@ public class MessageBusTests
     [Fact]
     public void WithoutABusAReceiverOnlyLogs()
     {
-        using var world = new TestWorld();
+        using var world = new HeadlessWorld();
         using var log = new LogCapture("MessageManae");
         using var bus = new LogCapture("MessageManager");
         Scenes.Register("Test.NoBus", s =>
@@ -152,7 +152,7 @@ public class MessageBusTests
     [Fact]
     public void AStringReceiverIsOfKindStringAndDoesNothingOnRefresh()
     {
-        using var world = new TestWorld();
+        using var world = new HeadlessWorld();
         Scene();
         var o = new SceneObject("text");
         Scenes.KeepAcrossLoads(o);
