@@ -6,17 +6,8 @@ using Xunit.Abstractions;
 using static PlayerDataHarness;
 
 [Collection(GlobalStateCollection.Name)]
-public sealed class SlotSaveKillTests(ITestOutputHelper output) : IDisposable
+public sealed class SlotSaveKillTests(ITestOutputHelper output) : PlayerDataTests
 {
-    readonly PlayerDataHarness m_player = new();
-    readonly LogCapture m_log = new();
-
-    public void Dispose()
-    {
-        m_log.Dispose();
-        m_player.Dispose();
-    }
-
     static string WriterPath() => typeof(SlotSaveKillTests).Assembly
         .GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "SlotWriterPath").Value!;
 
