@@ -2,17 +2,6 @@ using Engine;
 using Tessel;
 using Xunit;
 
-public sealed class MonoProbe : MonoSingleton<MonoProbe> { }
-public sealed class SimpleProbe : SimpleMonoSingleton<SimpleProbe> { }
-public sealed class GameProbe : Singleton<GameProbe> { }
-public sealed class PlainProbe : NonMonoSingleton<PlainProbe> { }
-
-public sealed class DisposeProbe : DisposableBehaviour
-{
-    public readonly List<bool> disposals = new();
-    protected override void Dispose(bool disposing) => disposals.Add(disposing);
-}
-
 [Collection(GlobalStateCollection.Name)]
 public class SingletonTests
 {

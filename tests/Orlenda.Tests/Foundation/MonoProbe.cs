@@ -1,0 +1,4 @@
+using Engine;
+using Tessel;
+
+public sealed class MonoProbe : MonoSingleton<MonoProbe> { }

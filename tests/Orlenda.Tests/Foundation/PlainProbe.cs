@@ -1,0 +1,4 @@
+using Engine;
+using Tessel;
+
+public sealed class PlainProbe : NonMonoSingleton<PlainProbe> { }
