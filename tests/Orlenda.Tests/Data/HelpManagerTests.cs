@@ -1,6 +1,5 @@
 using System.Globalization;
 using Engine;
-using Tessel;
 using Xunit;
 
 [Collection(GlobalStateCollection.Name)]

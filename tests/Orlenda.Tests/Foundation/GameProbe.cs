@@ -1,4 +1,1 @@
-using Engine;
-using Tessel;
-
 public sealed class GameProbe : Singleton<GameProbe> { }

@@ -1,4 +1,3 @@
-using Engine;
 using Tessel;
 
 public sealed class MonoProbe : MonoSingleton<MonoProbe> { }

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>A receiver that writes each call into a shared journal and can run a step of its own on refresh.</summary>
 public sealed class BusProbe : MessageReceiver
 {
