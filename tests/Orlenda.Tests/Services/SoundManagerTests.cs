@@ -12,22 +12,11 @@ public class SoundManagerTests
         Scenes.Register("Test.Sound", s =>
         {
             var o = new SceneObject("GameManager");
-            var sound = o.AddComponent<SoundManager>();
-            sound.BGMAudio = Source(o, "BGMAudio", loop: true);
-            sound.EfAudio = Source(o, "EfAudio", loop: false);
+            LogoScene.AddSoundManager(o);
             s.Add(o);
         });
         Scenes.Load("Test.Sound");
         return SoundManager.instance!;
-    }
-
-    static AudioSource Source(SceneObject parent, string name, bool loop)
-    {
-        var o = new SceneObject(name);
-        o.SetParent(parent);
-        var source = o.AddComponent<AudioSource>();
-        source.Loop = loop;
-        return source;
     }
 
     static SOUNDLIST Named(string letter) => letter switch
