@@ -14,12 +14,12 @@ sealed class KeyProbe : Component
 [Collection(GlobalStateCollection.Name)]
 public class ClipPlayerTests
 {
-    static (ClipPlayer player, KeyProbe probe, SceneObject target) Scene(Action<ClipPlayer, KeyProbe, SceneObject> clips)
+    static (ClipPlayer player, KeyProbe probe, SceneObject target) Scene(HeadlessWorld world, Action<ClipPlayer, KeyProbe, SceneObject> clips)
     {
         ClipPlayer player = null!;
         KeyProbe probe = null!;
         SceneObject target = null!;
-        Scenes.Register("Test.Clips", s =>
+        world.Load(s =>
         {
             var root = SceneObject.CreateUI("Root");
             target = SceneObject.CreateUI("Target", root);
@@ -30,15 +30,14 @@ public class ClipPlayerTests
             clips(player, probe, target);
             s.Add(root);
         });
-        Scenes.Load("Test.Clips");
         return (player, probe, target);
     }
 
     [Fact]
     public void TracksEndOnTheirLastValuesAndEachKeyRunsOncePerPlay()
     {
-        using var world = new TestWorld();
-        var (player, probe, target) = Scene((p, k, t) =>
+        using var world = new HeadlessWorld();
+        var (player, probe, target) = Scene(world, (p, k, t) =>
         {
             var a = p.addClip("A")
                 .track(t, CLIP_PROPERTY.Position, new Vector2(0, 50), new Vector2(10, 0), 0, 0.2f)
@@ -67,8 +66,8 @@ public class ClipPlayerTests
     [Fact]
     public void AKeyThatStartsAnotherStateEndsTheOldOneThereAndAnUnknownStateChangesNothing()
     {
-        using var world = new TestWorld();
-        var (player, probe, target) = Scene((p, k, t) =>
+        using var world = new HeadlessWorld();
+        var (player, probe, target) = Scene(world, (p, k, t) =>
         {
             var a = p.addClip("A").alpha(t, 1, 0, 0, 1f);
             a.key(0.1f).onKey.Bind(k, nameof(KeyProbe.chain));
