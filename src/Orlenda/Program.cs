@@ -40,7 +40,12 @@ if (scriptPath != null)
         System.Console.Error.WriteLine($"Orlenda: no script at {scriptPath}");
         return 2;
     }
-    script = ScriptRunner.FromFile(scriptPath);
+    try { script = ScriptRunner.FromFile(scriptPath); }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        System.Console.Error.WriteLine($"Orlenda: cannot read the script {scriptPath}: {e.Message}");
+        return 2;
+    }
 }
 
 var first = GameApp.Configure();

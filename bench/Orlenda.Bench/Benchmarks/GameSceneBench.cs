@@ -34,13 +34,14 @@ static class GameSceneBench
             }
             const int frames = 1000;
             GC.Collect();
-            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            // Reading the process's CPU time allocates, so the byte count is taken inside it.
             var cpu = Process.GetCurrentProcess().TotalProcessorTime;
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
             var watch = Stopwatch.StartNew();
             host.Step(frames);
             watch.Stop();
-            var cpuUsed = Process.GetCurrentProcess().TotalProcessorTime - cpu;
             long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            var cpuUsed = Process.GetCurrentProcess().TotalProcessorTime - cpu;
 
             System.Console.WriteLine($"game scene: {play.gameItems.Count(i => i.isUsing)} items worn, wardrobe open with {sub.prefItems.Count} cells");
             System.Console.WriteLine($"  wall time per frame: {watch.Elapsed.TotalMilliseconds / frames:F3} ms");

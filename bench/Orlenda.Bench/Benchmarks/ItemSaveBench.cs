@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Engine;
 
@@ -44,38 +43,16 @@ public static class ItemSaveBench
         string rawPath = Path.Combine(folder, "raw.json");
         var random = new Random(11);
 
-        var save = new double[Rounds];
-        var raw = new double[Rounds];
-        for (int i = -20; i < Rounds; i++) // the first rounds warm up and are not counted
-        {
-            var item = items[random.Next(items.Count)];
-            var to = new Vector3(random.Next(-300, 300), random.Next(-500, 500), 0);
-            // Take turns going first, so neither side pays more often for the other's disk work.
-            double rawFirst = (i & 1) == 0 ? RawWrite(rawPath, bytes) : 0;
-            long t0 = Stopwatch.GetTimestamp();
-            item.setPos(to);
-            double saveTime = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            double rawTime = (i & 1) == 0 ? rawFirst : RawWrite(rawPath, bytes);
-            if (i < 0) continue;
-            save[i] = saveTime;
-            raw[i] = rawTime;
-        }
-
-        double saveMedian = Median(save), rawMedian = Median(raw);
+        UserItemData moved = items[0];
+        var to = Vector3.Zero;
+        var (saveMedian, rawMedian, _) = SaveAgainstRawWrite.Run(Rounds, rawPath, bytes,
+            prepare: _ =>
+            {
+                moved = items[random.Next(items.Count)];
+                to = new Vector3(random.Next(-300, 300), random.Next(-500, 500), 0);
+            },
+            save: _ => moved.setPos(to));
         System.Console.WriteLine($"item save: {Prefs.Store.Count} keys, {bytes.Length / 1024.0:F0} KiB file, {Rounds} item moves stored");
         System.Console.WriteLine($"item save: setPos (JSON + encrypt + set + flush) median {saveMedian:F3} ms, raw atomic write median {rawMedian:F3} ms, ratio {saveMedian / rawMedian:F2} (goal at most 1.5)");
-    }
-
-    static double RawWrite(string path, byte[] bytes)
-    {
-        long t0 = Stopwatch.GetTimestamp();
-        AtomicFile.Write(path, bytes);
-        return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-    }
-
-    static double Median(double[] values)
-    {
-        var sorted = values.Order().ToArray();
-        return sorted[sorted.Length / 2];
     }
 }

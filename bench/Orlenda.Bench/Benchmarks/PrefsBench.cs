@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine;
 
 /// <summary>One item save (set + flush) on a full preference store against a raw atomic write of the same bytes.</summary>
@@ -33,38 +32,17 @@ public static class PrefsBench
         string rawPath = Path.Combine(folder, "raw.json");
         string[] edits = [Record(), Record()];
 
-        var save = new double[Rounds];
-        var raw = new double[Rounds];
-        long allocated = 0;
-        for (int i = -20; i < Rounds; i++) // the first rounds warm up and are not counted
-        {
-            string key = itemKeys[random.Next(itemKeys.Count)];
-            // Take turns going first, so neither side pays more often for the other's disk work.
-            double rawFirst = (i & 1) == 0 ? RawWrite(rawPath, bytes) : 0;
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            long t0 = Stopwatch.GetTimestamp();
-            store.SetString(key, edits[i & 1]);
-            store.Flush();
-            double saveTime = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            long bytesAllocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            double rawTime = (i & 1) == 0 ? rawFirst : RawWrite(rawPath, bytes);
-            if (i < 0) continue;
-            save[i] = saveTime;
-            raw[i] = rawTime;
-            allocated += bytesAllocated;
-        }
-
-        double saveMedian = Median(save), rawMedian = Median(raw);
+        string key = itemKeys[0];
+        var (saveMedian, rawMedian, allocated) = SaveAgainstRawWrite.Run(Rounds, rawPath, bytes,
+            prepare: _ => key = itemKeys[random.Next(itemKeys.Count)],
+            save: i =>
+            {
+                store.SetString(key, edits[i & 1]);
+                store.Flush();
+            });
         System.Console.WriteLine($"prefs: {store.Count} keys, {bytes.Length / 1024.0:F0} KiB file, {Rounds} item saves");
         System.Console.WriteLine($"prefs: item save (set + flush) median {saveMedian:F3} ms, raw atomic write median {rawMedian:F3} ms, ratio {saveMedian / rawMedian:F2}");
-        System.Console.WriteLine($"prefs: managed allocation per item save {allocated / Rounds} bytes");
-    }
-
-    static double RawWrite(string path, byte[] bytes)
-    {
-        long t0 = Stopwatch.GetTimestamp();
-        AtomicFile.Write(path, bytes);
-        return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        System.Console.WriteLine($"prefs: managed allocation per item save {allocated} bytes");
     }
 
     static byte[] RandomBytes(Random random, int count)
@@ -72,11 +50,5 @@ public static class PrefsBench
         var b = new byte[count];
         random.NextBytes(b);
         return b;
-    }
-
-    static double Median(double[] values)
-    {
-        var sorted = values.Order().ToArray();
-        return sorted[sorted.Length / 2];
     }
 }

@@ -42,14 +42,15 @@ public sealed class SpriteAtlas
 
     static SpriteAtlas? LoadUncached(string path)
     {
-        var pictureFile = Resources.FindFile(path + ".png");
+        // Read through the resources, so a picture that cannot be read is logged there, not thrown.
+        var picture = Resources.LoadBytes(path + ".png");
         var map = Resources.LoadText(path + ".json");
-        if (pictureFile == null || map == null)
+        if (picture == null || map == null)
         {
             Log.Error($"SpriteAtlas: {path} is missing its picture or its map");
             return null;
         }
-        var image = ImageCodec.Decode(File.ReadAllBytes(pictureFile));
+        var image = ImageCodec.Decode(picture);
         if (image == null)
         {
             Log.Error($"SpriteAtlas: the picture of {path} does not decode");

@@ -67,26 +67,38 @@ public sealed class TestHost : IDisposable
 
     public void ClickPixel(Vector2 at)
     {
-        Backend.SetInput(new InputState { Pointer = at, PointerPressed = true, PointerHeld = true });
-        Step();
-        Backend.SetInput(new InputState { Pointer = at, PointerReleased = true });
-        Step();
-        Backend.SetInput(new InputState { Pointer = at });
+        Press(at);
+        Release(at);
     }
 
     /// <summary>Holds the pointer down at one point, moves it over some frames and releases it at another.</summary>
     public void Drag(Vector2 fromPixel, Vector2 toPixel, int frames = 5)
     {
-        Backend.SetInput(new InputState { Pointer = fromPixel, PointerPressed = true, PointerHeld = true });
+        Press(fromPixel);
+        for (int i = 1; i <= frames; i++) Hold(Vector2.Lerp(fromPixel, toPixel, i / (float)frames));
+        Release(toPixel);
+    }
+
+    /// <summary>Puts the pointer down at a pixel (one frame).</summary>
+    public void Press(Vector2 at)
+    {
+        Backend.SetInput(new InputState { Pointer = at, PointerPressed = true, PointerHeld = true });
         Step();
-        for (int i = 1; i <= frames; i++)
-        {
-            Backend.SetInput(new InputState { Pointer = Vector2.Lerp(fromPixel, toPixel, i / (float)frames), PointerHeld = true });
-            Step();
-        }
-        Backend.SetInput(new InputState { Pointer = toPixel, PointerReleased = true });
+    }
+
+    /// <summary>Keeps the pointer down, moved to a pixel (one frame).</summary>
+    public void Hold(Vector2 at)
+    {
+        Backend.SetInput(new InputState { Pointer = at, PointerHeld = true });
         Step();
-        Backend.SetInput(new InputState { Pointer = toPixel });
+    }
+
+    /// <summary>Lets the pointer go at a pixel (one frame); it stays there, up.</summary>
+    public void Release(Vector2 at)
+    {
+        Backend.SetInput(new InputState { Pointer = at, PointerReleased = true });
+        Step();
+        Backend.SetInput(new InputState { Pointer = at });
     }
 
     public void PressBack()

@@ -1,7 +1,5 @@
 namespace Engine;
 
-public enum CanvasSpace { Screen, World }
-
 /// <summary>
 /// The root of a drawn interface tree, or a nested drawing layer with its own sorting order.
 /// Screen canvases are laid out in reference units through their scaler; world canvases in

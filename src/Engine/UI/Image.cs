@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Engine;
 
-public enum FillMethod { Horizontal, Vertical }
-
 /// <summary>A sprite (or a plain colour when it has none) filling the object's rectangle.</summary>
 public sealed class Image : Graphic
 {

@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Engine;
 
-public enum LayoutKind { Vertical, Horizontal, Grid }
-
 /// <summary>
 /// Arranges the active children of its object from the top-left: in a column, a row, or a grid of
 /// fixed cells filled row by row. With <see cref="FitContent"/> the object grows to hold them (scroll contents).

@@ -3,8 +3,6 @@ using System.Numerics;
 
 namespace Engine;
 
-public enum TextAlign { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
-
 /// <summary>A label: laid out by each glyph's own advance, wrapped to the rectangle when asked.</summary>
 public sealed class Text : Graphic
 {

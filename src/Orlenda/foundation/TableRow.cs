@@ -1,5 +1,6 @@
 using System.ComponentModel;
 using System.Globalization;
+using System.Numerics;
 
 namespace Tessel;
 
@@ -33,14 +34,7 @@ public class TableRow
     protected static List<TV>? toList<TV>(List<string> cells, char seperator, ref int i) => convertList<TV>(cells, seperator, ref i);
     protected static List<TV>? toList<TV>(string[] cells, char seperator, ref int i) => convertList<TV>(cells, seperator, ref i);
 
-    protected static ulong toUlong(List<string> cells, ref int i)
-    {
-        int column = i;
-        var cell = take(cells, ref i);
-        if (ulong.TryParse(cell, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)) return value;
-        reportBad(cell, column, () => ulong.Parse(cell, NumberStyles.Integer, CultureInfo.InvariantCulture));
-        return 0;
-    }
+    protected static ulong toUlong(List<string> cells, ref int i) => convertNumber<ulong>(cells, ref i, NumberStyles.Integer);
 
     static string take(IReadOnlyList<string> cells, ref int i)
     {
@@ -54,22 +48,17 @@ public class TableRow
         return checkNewLine && cell.Length > 0 ? cell.Replace("\\n", "\n") : cell;
     }
 
-    static int convertInt(IReadOnlyList<string> cells, ref int i)
-    {
-        int column = i;
-        var cell = take(cells, ref i);
-        if (int.TryParse(cell, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)) return value;
-        reportBad(cell, column, () => int.Parse(cell, NumberStyles.Integer, CultureInfo.InvariantCulture));
-        return 0;
-    }
+    static int convertInt(IReadOnlyList<string> cells, ref int i) => convertNumber<int>(cells, ref i, NumberStyles.Integer);
 
-    static float convertFloat(IReadOnlyList<string> cells, ref int i)
+    static float convertFloat(IReadOnlyList<string> cells, ref int i) => convertNumber<float>(cells, ref i, NumberStyles.Float);
+
+    static T convertNumber<T>(IReadOnlyList<string> cells, ref int i, NumberStyles style) where T : INumberBase<T>
     {
         int column = i;
         var cell = take(cells, ref i);
-        if (float.TryParse(cell, NumberStyles.Float, CultureInfo.InvariantCulture, out var value)) return value;
-        reportBad(cell, column, () => float.Parse(cell, NumberStyles.Float, CultureInfo.InvariantCulture));
-        return 0;
+        if (T.TryParse(cell, style, CultureInfo.InvariantCulture, out var value)) return value;
+        reportBad<T>(cell, column, style);
+        return T.Zero;
     }
 
     static List<TV>? convertList<TV>(IReadOnlyList<string> cells, char seperator, ref int i)
@@ -102,10 +91,10 @@ public class TableRow
         return typed;
     }
 
-    static void reportBad(string cell, int column, Action parse)
+    static void reportBad<T>(string cell, int column, NumberStyles style) where T : INumberBase<T>
     {
         // Parse again only on failure, to log the conversion's own error text.
-        try { parse(); }
+        try { T.Parse(cell, style, CultureInfo.InvariantCulture); }
         catch (Exception e) when (e is FormatException or OverflowException)
         {
             Console.error("value : {0}, column {1}, {2}", cell, column, e.Message);

@@ -3,8 +3,8 @@ using Engine;
 using static LayoutKit;
 
 /// <summary>
-/// The game scene: the play-field camera and the doll layer (one world unit is 100 reference pixels),
-/// the play field's manager, and the main canvas with the wardrobe, the main screen's controls and the trash target.
+/// The game scene: the play-field camera, the play field (one world unit is 100 reference pixels) with the
+/// doll layer and the trash target, the play field's manager, and the main canvas with the wardrobe and the main screen's controls.
 /// </summary>
 public static class GameScene
 {

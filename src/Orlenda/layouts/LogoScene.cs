@@ -13,9 +13,7 @@ public static class LogoScene
         var managers = new SceneObject("GameManager");
         managers.AddComponent<GameManager>();
         managers.AddComponent<UserDataManager>();
-        var sound = managers.AddComponent<SoundManager>();
-        sound.BGMAudio = AudioChild(managers, "BGMAudio", loop: true);
-        sound.EfAudio = AudioChild(managers, "EfAudio", loop: false);
+        AddSoundManager(managers);
         managers.AddComponent<FireBaseManager>();
         managers.AddComponent<GPGSManager>();
         scene.Add(managers);
@@ -63,6 +61,15 @@ public static class LogoScene
         var cancel = Node(popup, "ButtonCancel", Center, new Vector2(130, -110), new Vector2(200, 88));
         Button(cancel, "btn_cancel", Lavender).OnClick.Bind(controller, nameof(LogoSceneControler.ClickVersionCancel));
         scene.Add(control);
+    }
+
+    /// <summary>The sound manager with its looping music source and its effects source as children.</summary>
+    public static SoundManager AddSoundManager(SceneObject owner)
+    {
+        var sound = owner.AddComponent<SoundManager>();
+        sound.BGMAudio = AudioChild(owner, "BGMAudio", loop: true);
+        sound.EfAudio = AudioChild(owner, "EfAudio", loop: false);
+        return sound;
     }
 
     static AudioSource AudioChild(SceneObject parent, string name, bool loop)

@@ -1,5 +1,3 @@
-using Tessel;
-
 /// <summary>Short ways into the game tables for the play field and the wardrobe.</summary>
 public static class ItemCatalog
 {

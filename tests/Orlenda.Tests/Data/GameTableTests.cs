@@ -97,7 +97,7 @@ public sealed class GameTableTests : IDisposable
     [Fact]
     public void RowsFindTheirIconsAndNames()
     {
-        using var world = new TestWorld();
+        using var world = new HeadlessWorld();
         var tables = Boot();
         HelpManager.instance!.setAtlases(SpriteAtlas.Load("Fixtures/Atlas/GameItem"), SpriteAtlas.Load("Fixtures/Atlas/UI"));
 

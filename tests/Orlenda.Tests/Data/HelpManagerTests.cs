@@ -1,12 +1,11 @@
 using System.Globalization;
 using Engine;
-using Tessel;
 using Xunit;
 
 [Collection(GlobalStateCollection.Name)]
 public sealed class HelpManagerTests : IDisposable
 {
-    readonly TestWorld m_world = new();
+    readonly HeadlessWorld m_world = new();
     readonly LogCapture m_log = new();
     readonly CultureInfo m_culture = CultureInfo.CurrentCulture;
 

@@ -175,7 +175,7 @@ public class LangTests : IDisposable
     public void ALabelWaitingForTheTablesFillsInTheFrameAfterTheyAreLoaded()
     {
         using var content = GameContent();
-        using var world = new TestWorld(new HeadlessBackend());
+        using var world = new HeadlessWorld();
         var canvas = LabelScene(bus: true);
         var waiting = Label(canvas, "Waiting", 10, 0, waitTable: true);
         world.Step(3);
@@ -190,7 +190,7 @@ public class LangTests : IDisposable
     public void WithoutABusAListeningLabelStaysEmptyAndAQuietOneFills()
     {
         using var content = GameContent();
-        using var world = new TestWorld(new HeadlessBackend());
+        using var world = new HeadlessWorld();
         using var log = new LogCapture("MessageManager");
         GameTableManager.instance.initialize();
         var canvas = LabelScene(bus: false);
@@ -213,7 +213,7 @@ public class LangTests : IDisposable
     public void AStringWithOneArgumentHasItInPlaceOfEveryPlaceholder(int id, string text)
     {
         using var content = GameContent();
-        using var world = new TestWorld(new HeadlessBackend());
+        using var world = new HeadlessWorld();
         using var log = new LogCapture();
         GameTableManager.instance.initialize();
         LabelScene(bus: true);
@@ -226,7 +226,7 @@ public class LangTests : IDisposable
     public void AStringAskedForBeforeTheTablesAreLoadedIsAMarker()
     {
         using var content = GameContent();
-        using var world = new TestWorld(new HeadlessBackend());
+        using var world = new HeadlessWorld();
         using var log = new LogCapture("before the tables");
         Assert.Equal("#10", LangManager.text(10));
         Assert.Single(log.Errors);

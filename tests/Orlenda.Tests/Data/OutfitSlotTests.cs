@@ -4,18 +4,9 @@ using Xunit;
 using static PlayerDataHarness;
 
 [Collection(GlobalStateCollection.Name)]
-public sealed class OutfitSlotTests : IDisposable
+public sealed class OutfitSlotTests : PlayerDataTests
 {
-    readonly PlayerDataHarness m_player = new();
-    readonly LogCapture m_log = new();
-
     public OutfitSlotTests() => m_player.Data.initData();
-
-    public void Dispose()
-    {
-        m_log.Dispose();
-        m_player.Dispose();
-    }
 
     UserItemData[] ThreeItems() =>
     [

@@ -1,44 +1,24 @@
 using System.Diagnostics;
-using System.Reflection;
 using Engine;
 using Xunit;
 using Xunit.Abstractions;
 using static PlayerDataHarness;
 
 [Collection(GlobalStateCollection.Name)]
-public sealed class SlotSaveKillTests(ITestOutputHelper output) : IDisposable
+public sealed class SlotSaveKillTests(ITestOutputHelper output) : PlayerDataTests
 {
-    readonly PlayerDataHarness m_player = new();
-    readonly LogCapture m_log = new();
-
-    public void Dispose()
-    {
-        m_log.Dispose();
-        m_player.Dispose();
-    }
-
-    static string WriterPath() => typeof(SlotSaveKillTests).Assembly
-        .GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "SlotWriterPath").Value!;
-
     [Fact]
     public void AKillWhileStoringASlotLeavesAtMostThatSlotIncompleteAndTheNextStartWorks()
     {
-        string writer = WriterPath();
+        string writer = WriterProcess.PathOf("SlotWriterPath");
         Assert.True(File.Exists(writer), $"the writer was not built: {writer}");
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var random = new Random(20261224);
         int incompleteSeen = 0;
         var incompleteBefore = Array.Empty<int>();
 
         for (int round = 0; round < 12; round++)
         {
-            var start = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true };
-            start.ArgumentList.Add(writer);
-            start.ArgumentList.Add(m_player.Folder);
-            start.ArgumentList.Add(FixtureContent.Game);
-            using var child = Process.Start(start)!;
-            child.ErrorDataReceived += (_, _) => { };
-            child.BeginErrorReadLine();
+            using var child = WriterProcess.Start(writer, m_player.Folder, FixtureContent.Game);
             Assert.Equal("ready", child.StandardOutput.ReadLine());
             Thread.Sleep(random.Next(0, 600));
             child.Kill();

@@ -5,17 +5,8 @@ using Xunit;
 using static PlayerDataHarness;
 
 [Collection(GlobalStateCollection.Name)]
-public sealed class UserDataStoreTests : IDisposable
+public sealed class UserDataStoreTests : PlayerDataTests
 {
-    readonly PlayerDataHarness m_player = new();
-    readonly LogCapture m_log = new();
-
-    public void Dispose()
-    {
-        m_log.Dispose();
-        m_player.Dispose();
-    }
-
     [Fact]
     public void FirstStartWritesAnEmptyWorkingListAndEncryptedEmptyOtherData()
     {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Tessel;
 using Xunit;
 
@@ -43,41 +42,3 @@ public sealed class FileHelperTests : IDisposable
     }
 }
 
-[Collection(GlobalStateCollection.Name)]
-public class ApplicationHelperTests
-{
-    [Fact]
-    public void LinksGoToTheDefaultHandlerAsOneArgument()
-    {
-        var started = new List<ProcessStartInfo>();
-        var original = ApplicationHelper.launch;
-        ApplicationHelper.launch = info => { started.Add(info); return true; };
-        try
-        {
-            ApplicationHelper.openMarket("com.orlenda.dressup");
-            ApplicationHelper.openUrl("https://example.org/a b;$(rm -rf ~)");
-            ApplicationHelper.openUrl("--help");
-            ApplicationHelper.openUrl("");
-        }
-        finally { ApplicationHelper.launch = original; }
-
-        Assert.Equal(2, started.Count);
-        Assert.All(started, s => Assert.False(s.UseShellExecute));
-        Assert.Equal(new[] { "market://details?id=com.orlenda.dressup" }, started[0].ArgumentList);
-        Assert.Equal(new[] { "https://example.org/a b;$(rm -rf ~)" }, started[1].ArgumentList);
-        Assert.Equal(OperatingSystem.IsMacOS() ? "open" : "xdg-open", started[0].FileName);
-    }
-
-    [Fact]
-    public void PersistentPathIsInsideTheDataFolder() =>
-        Assert.Equal(Path.Combine(Engine.AppInfo.DataPath, "x.png"), FileHelper.makePersistentDataPath("x.png"));
-
-    [Fact]
-    public void TextureToSpriteCoversTheWholeTexture()
-    {
-        Assert.Null(GraphicHelper.texture2DToSprite(null));
-        var sprite = GraphicHelper.texture2DToSprite(new Engine.Texture(new Engine.ImageData(4, 3, new byte[48])))!;
-        Assert.Equal(new Engine.RectF(0, 0, 4, 3), sprite.Source);
-        Assert.Equal(new System.Numerics.Vector2(0.5f, 0.5f), sprite.Pivot);
-    }
-}

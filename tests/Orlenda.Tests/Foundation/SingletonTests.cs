@@ -2,17 +2,6 @@ using Engine;
 using Tessel;
 using Xunit;
 
-public sealed class MonoProbe : MonoSingleton<MonoProbe> { }
-public sealed class SimpleProbe : SimpleMonoSingleton<SimpleProbe> { }
-public sealed class GameProbe : Singleton<GameProbe> { }
-public sealed class PlainProbe : NonMonoSingleton<PlainProbe> { }
-
-public sealed class DisposeProbe : DisposableBehaviour
-{
-    public readonly List<bool> disposals = new();
-    protected override void Dispose(bool disposing) => disposals.Add(disposing);
-}
-
 [Collection(GlobalStateCollection.Name)]
 public class SingletonTests
 {
@@ -27,7 +16,7 @@ public class SingletonTests
     [Fact]
     public void MonoSingletonRecordsTheFirstAndSearchesAgainAfterADestruction()
     {
-        using var world = new TestWorld();
+        using var world = new HeadlessWorld();
         Scenes.Register("Test.TwoMonos", s => { Holder<MonoProbe>(s, "first"); Holder<MonoProbe>(s, "second"); });
         Scenes.Register("Test.Empty", _ => { });
         Scenes.Load("Test.TwoMonos");
@@ -50,7 +39,7 @@ public class SingletonTests
     [Fact]
     public void MonoSingletonCreatesAnObjectNamedAfterItsType()
     {
-        using var world = new TestWorld();
+        using var world = new HeadlessWorld();
         var made = MonoProbe.instance;
         Assert.NotNull(made);
         Assert.Same(made, Scenes.FindObject("MonoProbe")!.GetComponent<MonoProbe>());
@@ -70,7 +59,7 @@ public class SingletonTests
     [Fact]
     public void GameSingletonFindsButNeverCreates()
     {
-        using var world = new TestWorld();
+        using var world = new HeadlessWorld();
         Scenes.Register("Test.NoManager", s => s.Add(new SceneObject("plain")));
         Scenes.Load("Test.NoManager");
         Assert.Null(GameProbe.instance);
@@ -81,7 +70,7 @@ public class SingletonTests
     [Fact]
     public void GameSingletonFindsTheNewComponentAfterTheOldOneWasDestroyed()
     {
-        using var world = new TestWorld();
+        using var world = new HeadlessWorld();
         Scenes.Register("Test.Manager", s => Holder<GameProbe>(s, "manager"));
         Scenes.Load("Test.Manager");
         var old = GameProbe.instance;
@@ -98,7 +87,7 @@ public class SingletonTests
     [Fact]
     public void SimpleMonoSingletonRecordsTheFirstCreatedAndNeverSearches()
     {
-        using var world = new TestWorld();
+        using var world = new HeadlessWorld();
         Assert.Null(SimpleProbe.Instance);
         Scenes.Register("Test.Simple", s => { Holder<SimpleProbe>(s, "a"); Holder<SimpleProbe>(s, "b"); });
         Scenes.Load("Test.Simple");
@@ -120,7 +109,7 @@ public class SingletonTests
     [Fact]
     public void DontDestroyObjectSurvivesAtOnceDontDestroyObjOnlyAfterItStarted()
     {
-        using var world = new TestWorld();
+        using var world = new HeadlessWorld();
         Scenes.Register("Test.Keepers", s => { Holder<DontDestroyObject>(s, "keeper"); Holder<DontDestroyObj>(s, "late keeper"); });
         Scenes.Register("Test.Empty", _ => { });
 
@@ -138,7 +127,7 @@ public class SingletonTests
     [Fact]
     public void DisposableBehaviourDestroyDisposesThenDestroysTheObject()
     {
-        using var world = new TestWorld();
+        using var world = new HeadlessWorld();
         var o = Scenes.Active.Add(new SceneObject("disposable"));
         var probe = o.AddComponent<DisposeProbe>();
 

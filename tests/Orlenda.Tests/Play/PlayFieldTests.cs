@@ -35,9 +35,7 @@ public class PlayFieldTests
     [Fact]
     public void ChoosingAWornTypeReusesItsObjectAndKeyAndResetsThePosition()
     {
-        using var game = new GameHost();
-        game.BootToGame();
-        game.Host.Step(2);
+        using var game = InGame();
         var worn = Worn[0];
         var key = worn.gameData.uuid;
         worn.Owner.LocalPosition += new Vector3(0.4f, 0.4f, 0);
@@ -54,9 +52,7 @@ public class PlayFieldTests
     [Fact]
     public void FreePiecesStackUpAndTheTrashThrowsOneAway()
     {
-        using var game = new GameHost();
-        game.BootToGame();
-        game.Host.Step(2);
+        using var game = InGame();
         var sticker = ItemOf(1);
         int keysBefore = WorkingKeys.Count;
         for (int i = 0; i < 3; i++) Play.addItem(sticker.id);
@@ -69,21 +65,14 @@ public class PlayFieldTests
         // Press on the top copy, move onto the trash and release there.
         var host = game.Host;
         var from = PixelOf(copies[2]);
-        host.Backend.SetInput(new InputState { Pointer = from, PointerPressed = true, PointerHeld = true });
-        host.Step();
+        host.Press(from);
         Assert.True(Play.isClick);
         Assert.True(Play.objTrash!.ActiveSelf);
-        host.Backend.SetInput(new InputState { Pointer = from, PointerHeld = true });
-        host.Step();
+        host.Hold(from);
         var trash = Canvas.PixelRectOf(Play.objTrash).Center;
-        for (int i = 1; i <= 4; i++)
-        {
-            host.Backend.SetInput(new InputState { Pointer = Vector2.Lerp(from, trash, i / 4f), PointerHeld = true });
-            host.Step();
-        }
+        for (int i = 1; i <= 4; i++) host.Hold(Vector2.Lerp(from, trash, i / 4f));
         Assert.True(Play.objEnableTrash!.ActiveSelf);
-        host.Backend.SetInput(new InputState { Pointer = trash, PointerReleased = true });
-        host.Step();
+        host.Release(trash);
         Assert.False(Play.objTrash.ActiveSelf);
         Assert.Equal(2, Worn.Count(i => i.gameData.id == sticker.id));
         Assert.DoesNotContain(copies[2].gameData.getUUid(0), WorkingKeys);
@@ -96,13 +85,8 @@ public class PlayFieldTests
     [Fact]
     public void ADragMovesAFreePieceAndThePositionSurvivesARestart()
     {
-        using var game = new GameHost();
-        game.BootToGame();
-        game.Host.Step(2);
-        var sticker = ItemOf(1);
-        Play.addItem(sticker.id);
-        game.Host.Step(2);
-        var item = Worn.Last();
+        using var game = InGame();
+        var (sticker, item) = PlaceSticker(game);
         var key = item.gameData.uuid;
         var from = PixelOf(item);
         var to = from + new Vector2(-60, 45);
@@ -124,21 +108,14 @@ public class PlayFieldTests
     [Fact]
     public void APressAndReleaseWithoutMovingStillStoresThePositionAndFlashesTheTrash()
     {
-        using var game = new GameHost();
-        game.BootToGame();
-        game.Host.Step(2);
-        var sticker = ItemOf(1);
-        Play.addItem(sticker.id);
-        game.Host.Step(2);
-        var item = Worn.Last();
+        using var game = InGame();
+        var (sticker, item) = PlaceSticker(game);
         // Move it without storing, as a nudge does; the press and release then stores where it is.
         item.Owner.LocalPosition += new Vector3(0.1f, 0, 0);
         var at = PixelOf(item);
-        game.Host.Backend.SetInput(new InputState { Pointer = at, PointerPressed = true, PointerHeld = true });
-        game.Host.Step();
+        game.Host.Press(at);
         Assert.True(Play.objTrash!.ActiveSelf);
-        game.Host.Backend.SetInput(new InputState { Pointer = at, PointerReleased = true });
-        game.Host.Step();
+        game.Host.Release(at);
         Assert.False(Play.objTrash.ActiveSelf);
         Assert.Equal(sticker.posX + 0.1f, item.gameData.posX, 3);
         var stored = RecordOf(item.gameData.uuid!);
@@ -148,9 +125,7 @@ public class PlayFieldTests
     [Fact]
     public void AReusedObjectNeverRegistersAKeyTheWorkingOutfitAlreadyHolds()
     {
-        using var game = new GameHost();
-        game.BootToGame();
-        game.Host.Step(2);
+        using var game = InGame();
         var data = UserDataManager.instance!;
         var sticker = ItemOf(1);
         Play.addItem(sticker.id);
@@ -179,9 +154,7 @@ public class PlayFieldTests
     [Fact]
     public void BroadcastsAndATripToTheBackgroundChangeNothingOnTheDoll()
     {
-        using var game = new GameHost();
-        game.BootToGame();
-        game.Host.Step(2);
+        using var game = InGame();
         var listener = Scenes.FindFirst<ReceiverGamePlayManager>()!;
         Assert.Same(Play, listener.receiver);
         Assert.Contains(listener, MessageManager.instance!.recivers);
@@ -194,6 +167,24 @@ public class PlayFieldTests
         game.Host.Step(3);
         Assert.True(Play._Out);
         Assert.Equal(before, Worn.Select(i => (i.gameData.uuid, i.Owner.LocalPosition)).ToList());
+    }
+
+    /// <summary>The game booted and settled on its game scene.</summary>
+    static GameHost InGame()
+    {
+        var game = new GameHost();
+        game.BootToGame();
+        game.Host.Step(2);
+        return game;
+    }
+
+    /// <summary>Adds a free piece and lets it settle; it is the last worn item.</summary>
+    static (TotalItemRow row, GameItem item) PlaceSticker(GameHost game)
+    {
+        var sticker = ItemOf(1);
+        Play.addItem(sticker.id);
+        game.Host.Step(2);
+        return (sticker, Worn.Last());
     }
 
     static UserItemData RecordOf(string key)

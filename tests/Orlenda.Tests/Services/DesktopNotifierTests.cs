@@ -1,4 +1,3 @@
-using Engine;
 using Xunit;
 
 /// <summary>The desktop notifier against stand-in tools on the path that write down the arguments they got.</summary>

@@ -7,7 +7,7 @@ public sealed class FireBaseManagerTests : IDisposable
 {
     readonly string m_dataPath = AppInfo.DataPath;
     readonly string m_dir = Directory.CreateTempSubdirectory("orlenda-analytics").FullName;
-    readonly TestWorld m_world = new();
+    readonly HeadlessWorld m_world = new();
     readonly LogCapture m_log = new();
 
     public FireBaseManagerTests() => AppInfo.DataPath = m_dir;

@@ -12,22 +12,11 @@ public class SoundManagerTests
         Scenes.Register("Test.Sound", s =>
         {
             var o = new SceneObject("GameManager");
-            var sound = o.AddComponent<SoundManager>();
-            sound.BGMAudio = Source(o, "BGMAudio", loop: true);
-            sound.EfAudio = Source(o, "EfAudio", loop: false);
+            LogoScene.AddSoundManager(o);
             s.Add(o);
         });
         Scenes.Load("Test.Sound");
         return SoundManager.instance!;
-    }
-
-    static AudioSource Source(SceneObject parent, string name, bool loop)
-    {
-        var o = new SceneObject(name);
-        o.SetParent(parent);
-        var source = o.AddComponent<AudioSource>();
-        source.Loop = loop;
-        return source;
     }
 
     static SOUNDLIST Named(string letter) => letter switch
@@ -39,7 +28,7 @@ public class SoundManagerTests
     };
 
     /// <summary>Moves real time on by exactly <paramref name="seconds"/> in one frame.</summary>
-    void Advance(TestWorld world, double seconds)
+    void Advance(HeadlessWorld world, double seconds)
     {
         if (seconds <= 0) return;
         m_backend.FrameSeconds = (float)seconds;
@@ -60,7 +49,7 @@ public class SoundManagerTests
     public void TheSameEffectIsNotRestartedWithinAWindowOfRealTime(string presses, string heard)
     {
         using var content = new ContentFolder().WithSounds();
-        using var world = new TestWorld(m_backend);
+        using var world = new HeadlessWorld(m_backend);
         var sound = Rig();
         // Real time alone counts: a stopped game clock changes nothing.
         EngineTime.TimeScale = 0;
@@ -84,7 +73,7 @@ public class SoundManagerTests
     public void TheEffectVolumeAppliesToEffectsStartedAfterIt()
     {
         using var content = new ContentFolder().WithSounds();
-        using var world = new TestWorld(m_backend);
+        using var world = new HeadlessWorld(m_backend);
         var sound = Rig();
         sound.EfAudio.Volume = 0.8f;
         sound.playSound(SOUNDLIST.SE_Button_Normal);
@@ -100,7 +89,7 @@ public class SoundManagerTests
     public void MutingSilencesBothSourcesAndLeavesVolumesAndTheWindowAlone()
     {
         using var content = new ContentFolder().WithSounds();
-        using var world = new TestWorld(m_backend);
+        using var world = new HeadlessWorld(m_backend);
         var sound = Rig();
         sound.BGMAudio.Volume = 0.6f;
         sound.effectSoundVolum = 0.7f;
@@ -129,7 +118,7 @@ public class SoundManagerTests
     public void TheMusicLoopsAndRestartsFromItsBeginningOnEveryChange()
     {
         using var content = new ContentFolder().WithSounds();
-        using var world = new TestWorld(m_backend);
+        using var world = new HeadlessWorld(m_backend);
         var sound = Rig();
         sound.BGMChange(BGMLIST.Bgm);
         var clip = sound.BGM_List[BGMLIST.Bgm];
@@ -146,7 +135,7 @@ public class SoundManagerTests
     public void AMissingSoundIsKeptAsNoClipAndPlaysNothing()
     {
         using var content = new ContentFolder().Add("Sound/SE_Button_Normal.wav");
-        using var world = new TestWorld(m_backend);
+        using var world = new HeadlessWorld(m_backend);
         using var log = new LogCapture("Sound/SE_Camera");
         var sound = Rig();
         sound.playSound(SOUNDLIST.SE_Camera);
@@ -164,7 +153,7 @@ public class SoundManagerTests
     public void AClickSoundPlaysOnItsButtonsClicks()
     {
         using var content = new ContentFolder().WithSounds();
-        using var world = new TestWorld(m_backend);
+        using var world = new HeadlessWorld(m_backend);
         Rig();
         var normal = new SceneObject("normal");
         var close = new SceneObject("close");
@@ -185,7 +174,7 @@ public class SoundManagerTests
     [Fact]
     public void TheLayoutButtonClicksUnlessToldOtherwise()
     {
-        using var world = new TestWorld(m_backend);
+        using var world = new HeadlessWorld(m_backend);
         var plain = LayoutKit.Button(SceneObject.CreateUI("plain"), "btn_ok");
         var close = LayoutKit.Button(SceneObject.CreateUI("close"), "btn_close", click: SOUNDLIST.SE_Button_Close);
         var silent = LayoutKit.Button(SceneObject.CreateUI("silent"), "btn_camera", click: SOUNDLIST.NON);

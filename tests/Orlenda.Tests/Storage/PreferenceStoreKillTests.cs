@@ -1,20 +1,15 @@
 using System.Diagnostics;
-using System.Reflection;
 using Engine;
 using Xunit;
 using Xunit.Abstractions;
 
 public class PreferenceStoreKillTests(ITestOutputHelper output)
 {
-    static string WriterPath() => typeof(PreferenceStoreKillTests).Assembly
-        .GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "PrefsWriterPath").Value!;
-
     [Fact]
     public void KilledWriterLeavesTheOldOrTheNewContentsNeverATornFile()
     {
-        string writer = WriterPath();
+        string writer = WriterProcess.PathOf("PrefsWriterPath");
         Assert.True(File.Exists(writer), $"the writer was not built: {writer}");
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         using var dir = new TempFolder();
         using var log = new LogCapture(dir.Path);
         var random = new Random(20261223);
@@ -23,12 +18,7 @@ public class PreferenceStoreKillTests(ITestOutputHelper output)
 
         for (int round = 0; round < 40; round++)
         {
-            var start = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true };
-            start.ArgumentList.Add(writer);
-            start.ArgumentList.Add(dir.Path);
-            using var child = Process.Start(start)!;
-            child.ErrorDataReceived += (_, _) => { };
-            child.BeginErrorReadLine();
+            using var child = WriterProcess.Start(writer, dir.Path);
             // Wait for one complete flush of this run, then kill at a random moment of the loop that follows.
             Assert.Equal("flushed", child.StandardOutput.ReadLine());
             Thread.Sleep(random.Next(0, 40));

@@ -20,7 +20,14 @@ static class MainScreenHarness
         else Ui.clickScreanShot();
         Assert.True(game.Host.StepUntil(() => Ui.isCapturing, 120), "the capture effect never started the capture");
         var captured = game.Host.Backend.LastFrame.ToList();
-        Assert.True(game.Host.StepUntil(() => !Ui.isCapturing, 600), "the photo was never written");
+        // The worker encodes in wall-clock time, however fast headless frames go.
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (Ui.isCapturing && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(2);
+            game.Host.Step();
+        }
+        Assert.False(Ui.isCapturing, "the photo was never written");
         game.Host.Step();
         return captured;
     }

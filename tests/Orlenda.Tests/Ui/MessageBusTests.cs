@@ -1,25 +1,6 @@
 using Engine;
 using Xunit;
 
-/// <summary>A receiver that writes each call into a shared journal and can run a step of its own on refresh.</summary>
-public sealed class BusProbe : MessageReceiver
-{
-    public List<string> journal = new();
-    public Action<BusProbe>? onRefresh;
-
-    public void setKind(RECIVER_TYPE kind) => receiverType = kind;
-
-    public override void refresh(RECIVER_TYPE recever)
-    {
-        journal.Add($"{Name}:refresh {recever}");
-        onRefresh?.Invoke(this);
-    }
-
-    public override void receiveMessage(MESSAGE_TYPE message, RECIVER_TYPE recever, int value) => journal.Add($"{Name}:int {message} {recever} {value}");
-    public override void receiveMessage(MESSAGE_TYPE message, RECIVER_TYPE recever, float value) => journal.Add($"{Name}:float {message} {recever} {value}");
-    public override void receiveMessage(MESSAGE_TYPE message, RECIVER_TYPE recever, string value) => journal.Add($"{Name}:string {message} {recever} {value}");
-}
-
 [Collection(GlobalStateCollection.Name)]
 public class MessageBusTests
 {
@@ -52,7 +33,7 @@ public class MessageBusTests
     [Fact]
     public void ReceiversAreCalledInRegistrationOrderWhateverTheTarget()
     {
-        using var world = new TestWorld();
+        using var world = new HeadlessWorld();
         var p = Scene("a", "b", "c");
         p["b"].setKind(RECIVER_TYPE.UIManager);
 
@@ -73,7 +54,7 @@ public class MessageBusTests
     [Fact]
     public void AReceiverListensExactlyWhileItIsShown()
     {
-        using var world = new TestWorld();
+        using var world = new HeadlessWorld();
         var p = Scene("a", "b");
         Assert.Equal([p["a"], p["b"]], Registered);
 
@@ -92,7 +73,7 @@ public class MessageBusTests
     [Fact]
     public void ABroadcastWithNoReceiverDoesNothing()
     {
-        using var world = new TestWorld();
+        using var world = new HeadlessWorld();
         Scene();
         MessageManager.instance!.sendMessageRefresh(RECIVER_TYPE.ALL);
         MessageManager.instance.sendMessage(MESSAGE_TYPE.Refresh, RECIVER_TYPE.ALL, 1);
@@ -108,7 +89,7 @@ public class MessageBusTests
     [InlineData("b", "d", "a b c")]
     public void HidingAReceiverDuringABroadcastSkipsTheEntryAfterTheGap(string actor, string hidden, string called)
     {
-        using var world = new TestWorld();
+        using var world = new HeadlessWorld();
         var p = Scene("a", "b", "c", "d");
         p[actor].onRefresh = _ => p[hidden].Owner.SetActive(false);
 
@@ -120,7 +101,7 @@ public class MessageBusTests
     [Fact]
     public void AReceiverShownDuringABroadcastIsCalledInTheSameBroadcast()
     {
-        using var world = new TestWorld();
+        using var world = new HeadlessWorld();
         var p = Scene("a", "b", "late");
         p["late"].Owner.SetActive(false);
         p["a"].onRefresh = _ => p["late"].Owner.SetActive(true);
@@ -133,7 +114,7 @@ public class MessageBusTests
     [Fact]
     public void WithoutABusAReceiverOnlyLogs()
     {
-        using var world = new TestWorld();
+        using var world = new HeadlessWorld();
         using var log = new LogCapture("MessageManae");
         using var bus = new LogCapture("MessageManager");
         Scenes.Register("Test.NoBus", s =>
@@ -152,7 +133,7 @@ public class MessageBusTests
     [Fact]
     public void AStringReceiverIsOfKindStringAndDoesNothingOnRefresh()
     {
-        using var world = new TestWorld();
+        using var world = new HeadlessWorld();
         Scene();
         var o = new SceneObject("text");
         Scenes.KeepAcrossLoads(o);

@@ -1,4 +1,3 @@
-using Engine;
 using Engine.RaylibBackend;
 using Xunit;
 

@@ -80,30 +80,23 @@ public static class Catalogue
 
         // hair: one style, two pieces, same colour suffix so the pair reads
         var styles = Enum.GetValues<HairPainter.Style>();
-        for (int si = 0; si < styles.Length; si++)
+        void Hair(Category cat, string part, Action<Ink, HairPainter.Style, SKColor> painter, int firstPrice)
         {
-            var st = styles[si];
-            var colours = new[] { HairColours[0], HairColours[1], HairColours[ThirdHairColour[si]] };
-            for (int ci = 0; ci < colours.Length; ci++)
+            for (int si = 0; si < styles.Length; si++)
             {
-                var (cn, c) = colours[ci];
-                bool priced = ci == 2 && si > 0;
-                string key = st.ToString().ToLowerInvariant();
-                Add(HairBack, $"hair_{key}_back_{cn}", ink => HairPainter.Back(ink, st, c), priced, 80 + si * 10, backdrop: HeadBackdrop);
+                var st = styles[si];
+                var colours = new[] { HairColours[0], HairColours[1], HairColours[ThirdHairColour[si]] };
+                for (int ci = 0; ci < colours.Length; ci++)
+                {
+                    var (cn, c) = colours[ci];
+                    bool priced = ci == 2 && si > 0;
+                    string key = st.ToString().ToLowerInvariant();
+                    Add(cat, $"hair_{key}_{part}_{cn}", ink => painter(ink, st, c), priced, firstPrice + si * 10, backdrop: HeadBackdrop);
+                }
             }
         }
-        for (int si = 0; si < styles.Length; si++)
-        {
-            var st = styles[si];
-            var colours = new[] { HairColours[0], HairColours[1], HairColours[ThirdHairColour[si]] };
-            for (int ci = 0; ci < colours.Length; ci++)
-            {
-                var (cn, c) = colours[ci];
-                bool priced = ci == 2 && si > 0;
-                string key = st.ToString().ToLowerInvariant();
-                Add(HairFront, $"hair_{key}_front_{cn}", ink => HairPainter.Front(ink, st, c), priced, 60 + si * 10, backdrop: HeadBackdrop);
-            }
-        }
+        Hair(HairBack, "back", HairPainter.Back, 80);
+        Hair(HairFront, "front", HairPainter.Front, 60);
 
         var brown = Palette.Hex("#9A6A50");
         Add(Eyes, "eyes_round_brown", ink => RoundEyes(ink, brown), backdrop: HeadBackdrop);

@@ -8,6 +8,17 @@ public sealed class Ink(SKCanvas canvas, float outline = 3f)
     public SKCanvas Canvas { get; } = canvas;
     public float OutlineWidth { get; } = outline;
 
+    /// <summary>A transparent bitmap of the given size with the painting on it.</summary>
+    public static SKBitmap Bitmap(int w, int h, Action<Ink> paint)
+    {
+        var bmp = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var canvas = new SKCanvas(bmp);
+        canvas.Clear(SKColors.Transparent);
+        paint(new Ink(canvas));
+        canvas.Flush();
+        return bmp;
+    }
+
     /// <summary>Fill with shading and outline. <paramref name="depth"/> is the shadow offset in pixels (0 = flat).</summary>
     public void Shape(SKPath path, SKColor color, float depth = 8, bool outline = true, float highlight = 0.5f)
     {

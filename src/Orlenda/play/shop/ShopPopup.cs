@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 
 /// <summary>The shop: the daily reward on its first tab, with the amount each reward grants.</summary>

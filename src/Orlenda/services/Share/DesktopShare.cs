@@ -11,12 +11,25 @@ public sealed class DesktopShare : IShareDesktop
 {
     const int timeoutMs = 3000;
     readonly string? m_userDir;
+    // Asked once a run: the tool blocks the click that shares.
+    bool m_asked;
+    string? m_pictures;
 
     DesktopShare(string? userDir) => m_userDir = userDir;
 
     public static DesktopShare Detect() => new(findTool("xdg-user-dir"));
 
     public string? PicturesFolder()
+    {
+        if (!m_asked)
+        {
+            m_pictures = askPictures();
+            m_asked = true;
+        }
+        return m_pictures;
+    }
+
+    string? askPictures()
     {
         if (m_userDir == null) return null;
         var start = new ProcessStartInfo(m_userDir) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, CreateNoWindow = true };

@@ -83,31 +83,22 @@ public static class Cut
     }
 
     /// <summary>The part of a leg between two fractions, a little wider than the skin (socks, tights).</summary>
-    public static SKPath LegBand(bool left, float from, float to, float extra = 3)
-    {
-        int n = 5;
-        var c = new SKPoint[n];
-        var w = new float[n];
-        for (int i = 0; i < n; i++)
-        {
-            float t = from + (to - from) * i / (n - 1);
-            c[i] = Leg(left, t);
-            w[i] = LegWidth(t) + extra;
-        }
-        return Limb(c, w);
-    }
+    public static SKPath LegBand(bool left, float from, float to, float extra = 3) =>
+        Band(t => Leg(left, t), LegWidth, from, to, extra, 5);
 
     /// <summary>The part of an arm between two fractions, wider than the skin by <paramref name="extra"/> (cuffs).</summary>
-    public static SKPath ArmBand(bool left, float from, float to, float extra)
+    public static SKPath ArmBand(bool left, float from, float to, float extra) =>
+        Band(t => Arm(left, t), ArmWidth, from, to, extra, 4);
+
+    static SKPath Band(Func<float, SKPoint> centre, Func<float, float> width, float from, float to, float extra, int n)
     {
-        int n = 4;
         var c = new SKPoint[n];
         var w = new float[n];
         for (int i = 0; i < n; i++)
         {
             float t = from + (to - from) * i / (n - 1);
-            c[i] = Arm(left, t);
-            w[i] = ArmWidth(t) + extra;
+            c[i] = centre(t);
+            w[i] = width(t) + extra;
         }
         return Limb(c, w);
     }

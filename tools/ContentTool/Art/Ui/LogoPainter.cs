@@ -10,7 +10,7 @@ public static class LogoPainter
 
     public static void Paint(AtlasBuilder ui)
     {
-        ui.Add("logo", Draw(620, 240, ink =>
+        ui.Add("logo", Ink.Bitmap(620, 240, ink =>
         {
             using var tf = SKTypeface.FromFile(LogoFont);
             using var font = new SKFont(tf, 128);
@@ -28,19 +28,10 @@ public static class LogoPainter
             using var s1 = Star(x - 6, 54, 28, 12); ink.Shape(s1, Palette.Butter, 4);
             using var s2 = Star(x + b.Width * 0.45f, 206, 16, 7, 4); ink.Shape(s2, Palette.Lavender, 0);
         }));
-        ui.Add("bar_back", Draw(560, 44, ink => { using var r = RoundRect(3, 3, 554, 38, 19); ink.Shape(r, Palette.White, 0); }));
-        ui.Add("bar_fill", Draw(520, 28, ink => { using var r = RoundRect(0, 0, 520, 28, 14); ink.Shape(r, Palette.Coral, 0, outline: false); }));
-        ui.Add("bg_logo", Draw(360, 640, Backdrop));
-        ui.Add("logo_runner", Draw(112, 136, Runner));
-    }
-
-    static SKBitmap Draw(int w, int h, Action<Ink> paint)
-    {
-        var bmp = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using var c = new SKCanvas(bmp);
-        c.Clear(SKColors.Transparent);
-        paint(new Ink(c));
-        return bmp;
+        ui.Add("bar_back", Ink.Bitmap(560, 44, ink => { using var r = RoundRect(3, 3, 554, 38, 19); ink.Shape(r, Palette.White, 0); }));
+        ui.Add("bar_fill", Ink.Bitmap(520, 28, ink => { using var r = RoundRect(0, 0, 520, 28, 14); ink.Shape(r, Palette.Coral, 0, outline: false); }));
+        ui.Add("bg_logo", Ink.Bitmap(360, 640, Backdrop));
+        ui.Add("logo_runner", Ink.Bitmap(112, 136, Runner));
     }
 
     /// <summary>The logo scene's backdrop, drawn at half size to be stretched over the screen: cream with soft confetti.</summary>

@@ -24,15 +24,6 @@ public static class UiPainter
 
     static readonly SKColor[] BadgeColours = [Palette.Blush, Palette.Lavender, Palette.Mint, Palette.Sky, Palette.Butter];
 
-    static SKBitmap Canvas(int w, int h, Action<Ink> paint)
-    {
-        var bmp = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using var c = new SKCanvas(bmp);
-        c.Clear(SKColors.Transparent);
-        paint(new Ink(c));
-        return bmp;
-    }
-
     static void SoftShadow(Ink ink, SKPath path, float dy, byte alpha = 60)
     {
         using var p = new SKPaint
@@ -52,7 +43,7 @@ public static class UiPainter
         foreach (var look in new[] { Look.Normal, Look.Pressed, Look.Disabled })
         {
             string suffix = look switch { Look.Pressed => "_pressed", Look.Disabled => "_disabled", _ => "" };
-            ui.Add(name + suffix, Canvas(w + 2 * Margin, h + 2 * Margin, ink =>
+            ui.Add(name + suffix, Ink.Bitmap(w + 2 * Margin, h + 2 * Margin, ink =>
             {
                 float down = look == Look.Pressed ? 2 : 0;
                 using SKPath body = round && w == h ? Circle(Margin + w / 2f, Margin + h / 2f - 2 + down, w / 2f - 2)
@@ -80,7 +71,7 @@ public static class UiPainter
         {
             var sample = itemPictures[CategorySample[cat.Key]];
             var badge = BadgeColours[ci++ % BadgeColours.Length];
-            ui.Add(cat.Icon, Canvas(CategoryIconSize, CategoryIconSize, ink =>
+            ui.Add(cat.Icon, Ink.Bitmap(CategoryIconSize, CategoryIconSize, ink =>
             {
                 using var b = Circle(48, 48, 44);
                 ink.Shape(b, badge, 5);
@@ -92,7 +83,7 @@ public static class UiPainter
                 ink.Stroke(b, Palette.Outline, 3);
             }));
         }
-        ui.Add("cell_none", Canvas(CellIconSize, CellIconSize, ink =>
+        ui.Add("cell_none", Ink.Bitmap(CellIconSize, CellIconSize, ink =>
         {
             using var ring = Circle(64, 64, 38);
             ink.Stroke(ring, Palette.Disabled, 9);
@@ -139,12 +130,12 @@ public static class UiPainter
         Button(ui, "btn_tab", 132, 132, Palette.Cream, (_, _, _, _) => { }, round: false, radius: 26);
 
         // the trash target and its highlighted look
-        ui.Add("trash", Canvas(136, 136, ink =>
+        ui.Add("trash", Ink.Bitmap(136, 136, ink =>
         {
             using var c = Circle(68, 66, 58); SoftShadow(ink, c, 4); ink.Shape(c, Palette.Lavender, 6);
             Glyphs.Draw(ink, "trash", 68, 66, Palette.White, 1.2f);
         }));
-        ui.Add("trash_on", Canvas(136, 136, ink =>
+        ui.Add("trash_on", Ink.Bitmap(136, 136, ink =>
         {
             using var glow = Circle(68, 66, 64); ink.Flat(glow, Palette.WithAlpha(Palette.Coral, 90));
             using var c = Circle(68, 66, 58); ink.Shape(c, Palette.Coral, 6);
@@ -152,39 +143,39 @@ public static class UiPainter
         }));
 
         // page markers
-        ui.Add("page_marker", Canvas(28, 28, ink => { using var d = Circle(14, 14, 9); ink.Shape(d, Palette.Disabled, 0, false); }));
-        ui.Add("page_marker_on", Canvas(28, 28, ink => { using var d = Circle(14, 14, 12); ink.Shape(d, Palette.Coral, 3); }));
+        ui.Add("page_marker", Ink.Bitmap(28, 28, ink => { using var d = Circle(14, 14, 9); ink.Shape(d, Palette.Disabled, 0, false); }));
+        ui.Add("page_marker_on", Ink.Bitmap(28, 28, ink => { using var d = Circle(14, 14, 12); ink.Shape(d, Palette.Coral, 3); }));
 
         // cells and frames
-        ui.Add("item_cell", Canvas(160, 160, ink => { using var r = RoundRect(6, 4, 148, 148, 24); SoftShadow(ink, r, 3, 45); ink.Shape(r, Palette.White, 0); }));
-        ui.Add("item_cell_pressed", Canvas(160, 160, ink => { using var r = RoundRect(6, 6, 148, 148, 24); ink.Shape(r, Palette.Hex("#FBE9EF"), 0); }));
-        ui.Add("tab_cell_on", Canvas(148, 148, ink => { using var r = RoundRect(6, 6, 136, 136, 28); ink.Flat(r, Palette.WithAlpha(Palette.Coral, 70)); ink.Stroke(r, Palette.Coral, 5); }));
-        ui.Add("slot_cell", Canvas(196, 216, ink => { using var r = RoundRect(6, 4, 184, 204, 24); SoftShadow(ink, r, 3, 45); ink.Shape(r, Palette.White, 0); using var inner = RoundRect(18, 16, 160, 180, 16); ink.Flat(inner, Palette.Hex("#F4EEF7")); }));
-        ui.Add("slot_select", Canvas(196, 216, ink => { using var r = RoundRect(5, 3, 186, 206, 25); ink.Stroke(r, Palette.Coral, 8); }));
-        ui.Add("slot_error", Canvas(72, 72, ink =>
+        ui.Add("item_cell", Ink.Bitmap(160, 160, ink => { using var r = RoundRect(6, 4, 148, 148, 24); SoftShadow(ink, r, 3, 45); ink.Shape(r, Palette.White, 0); }));
+        ui.Add("item_cell_pressed", Ink.Bitmap(160, 160, ink => { using var r = RoundRect(6, 6, 148, 148, 24); ink.Shape(r, Palette.Hex("#FBE9EF"), 0); }));
+        ui.Add("tab_cell_on", Ink.Bitmap(148, 148, ink => { using var r = RoundRect(6, 6, 136, 136, 28); ink.Flat(r, Palette.WithAlpha(Palette.Coral, 70)); ink.Stroke(r, Palette.Coral, 5); }));
+        ui.Add("slot_cell", Ink.Bitmap(196, 216, ink => { using var r = RoundRect(6, 4, 184, 204, 24); SoftShadow(ink, r, 3, 45); ink.Shape(r, Palette.White, 0); using var inner = RoundRect(18, 16, 160, 180, 16); ink.Flat(inner, Palette.Hex("#F4EEF7")); }));
+        ui.Add("slot_select", Ink.Bitmap(196, 216, ink => { using var r = RoundRect(5, 3, 186, 206, 25); ink.Stroke(r, Palette.Coral, 8); }));
+        ui.Add("slot_error", Ink.Bitmap(72, 72, ink =>
         {
             using var c = Circle(36, 36, 30); ink.Shape(c, Palette.Coral, 4);
             ink.Line(Palette.White, 8, P(36, 20), P(36, 40));
             using var d = Circle(36, 52, 5); ink.Flat(d, Palette.White);
         }));
-        ui.Add("price_mark", Canvas(128, 48, ink => { using var r = RoundRect(3, 3, 122, 42, 21); ink.Shape(r, Palette.White, 0); }));
-        ui.Add("icon_dia", Canvas(48, 48, ink => Gem(ink, 24, 25, 20)));
-        ui.Add("icon_dia_big", Canvas(112, 112, ink => Gem(ink, 56, 58, 48)));
-        ui.Add("cash_bar", Canvas(260, 80, ink =>
+        ui.Add("price_mark", Ink.Bitmap(128, 48, ink => { using var r = RoundRect(3, 3, 122, 42, 21); ink.Shape(r, Palette.White, 0); }));
+        ui.Add("icon_dia", Ink.Bitmap(48, 48, ink => Gem(ink, 24, 25, 20)));
+        ui.Add("icon_dia_big", Ink.Bitmap(112, 112, ink => Gem(ink, 56, 58, 48)));
+        ui.Add("cash_bar", Ink.Bitmap(260, 80, ink =>
         {
             using var r = RoundRect(6, 6, 248, 64, 32); SoftShadow(ink, r, 3, 50); ink.Shape(r, Palette.White, 0);
             Gem(ink, 42, 39, 22);
         }));
-        ui.Add("btn_claim_greyed", Canvas(316, 112, ink =>
+        ui.Add("btn_claim_greyed", Ink.Bitmap(316, 112, ink =>
         {
             using var r = RoundRect(10, 8, 296, 92, 42); ink.Shape(r, Palette.Disabled, 0);
             Glyphs.Draw(ink, "gift", 64, 54, Palette.Light(Palette.Disabled, 0.5f), 0.9f, Palette.Disabled);
         }));
 
         // slider parts
-        ui.Add("slider_back", Canvas(420, 36, ink => { using var r = RoundRect(4, 6, 412, 24, 12); ink.Shape(r, Palette.Hex("#EDE6F2"), 0); }));
-        ui.Add("slider_fill", Canvas(420, 36, ink => { using var r = RoundRect(4, 6, 412, 24, 12); ink.Shape(r, Palette.Coral, 0); }));
-        ui.Add("slider_handle", Canvas(64, 64, ink => { using var c = Circle(32, 30, 24); SoftShadow(ink, c, 3); ink.Shape(c, Palette.White, 5); }));
+        ui.Add("slider_back", Ink.Bitmap(420, 36, ink => { using var r = RoundRect(4, 6, 412, 24, 12); ink.Shape(r, Palette.Hex("#EDE6F2"), 0); }));
+        ui.Add("slider_fill", Ink.Bitmap(420, 36, ink => { using var r = RoundRect(4, 6, 412, 24, 12); ink.Shape(r, Palette.Coral, 0); }));
+        ui.Add("slider_handle", Ink.Bitmap(64, 64, ink => { using var c = Circle(32, 30, 24); SoftShadow(ink, c, 3); ink.Shape(c, Palette.White, 5); }));
 
         // popups and toasts
         Frame(ui, "popup_large_frame", 640, 780, Palette.Cream, Palette.Blush);
@@ -192,15 +183,15 @@ public static class UiPainter
         Frame(ui, "toast_frame", 580, 128, Palette.Hex("#E5F7EF"), Palette.Mint);
         Frame(ui, "toast_error_frame", 580, 128, Palette.Hex("#FFE6EB"), Palette.Coral);
         Frame(ui, "panel_frame", 700, 460, Palette.White, Palette.Lavender);
-        ui.Add("title_frame", Canvas(420, 96, ink =>
+        ui.Add("title_frame", Ink.Bitmap(420, 96, ink =>
         {
             using var r = RoundRect(8, 8, 404, 76, 38); SoftShadow(ink, r, 4); ink.Shape(r, Palette.Coral, 6);
         }));
-        ui.Add("dim", Canvas(16, 16, ink => { using var r = RoundRect(0, 0, 16, 16, 0); ink.Flat(r, Palette.WithAlpha(Palette.Text, 110)); }));
-        ui.Add("flash", Canvas(16, 16, ink => { using var r = RoundRect(0, 0, 16, 16, 0); ink.Flat(r, Palette.White); }));
+        ui.Add("dim", Ink.Bitmap(16, 16, ink => { using var r = RoundRect(0, 0, 16, 16, 0); ink.Flat(r, Palette.WithAlpha(Palette.Text, 110)); }));
+        ui.Add("flash", Ink.Bitmap(16, 16, ink => { using var r = RoundRect(0, 0, 16, 16, 0); ink.Flat(r, Palette.White); }));
 
         // the loading notice's spinner (rotate it), and the success mark of a toast
-        ui.Add("icon_loading", Canvas(96, 96, ink =>
+        ui.Add("icon_loading", Ink.Bitmap(96, 96, ink =>
         {
             for (int i = 0; i < 8; i++)
             {
@@ -209,7 +200,7 @@ public static class UiPainter
                 ink.Flat(d, Palette.WithAlpha(Palette.Coral, (byte)(70 + i * 23)));
             }
         }));
-        ui.Add("icon_success", Canvas(72, 72, ink =>
+        ui.Add("icon_success", Ink.Bitmap(72, 72, ink =>
         {
             using var c = Circle(36, 36, 30); ink.Shape(c, Palette.Hex("#7FD1B3"), 4);
             ink.Polyline(Palette.White, 8, P(22, 37), P(32, 47), P(50, 27));
@@ -217,13 +208,13 @@ public static class UiPainter
 
         // option icons
         foreach (var g in new[] { "music", "sound", "language" })
-            ui.Add("icon_" + g, Canvas(72, 72, ink => Glyphs.Draw(ink, g, 36, 36, Palette.Text)));
+            ui.Add("icon_" + g, Ink.Bitmap(72, 72, ink => Glyphs.Draw(ink, g, 36, 36, Palette.Text)));
 
         LogoPainter.Paint(ui);
     }
 
     static void Frame(AtlasBuilder ui, string name, int w, int h, SKColor face, SKColor rim) =>
-        ui.Add(name, Canvas(w + 2 * Margin + 4, h + 2 * Margin + 6, ink =>
+        ui.Add(name, Ink.Bitmap(w + 2 * Margin + 4, h + 2 * Margin + 6, ink =>
         {
             using var r = RoundRect(Margin + 2, Margin, w, h, 28);
             SoftShadow(ink, r, 6, 70);

@@ -1,18 +1,20 @@
 using System.Numerics;
 using Engine;
 
-/// <summary>A headless running world for one engine test, with a scene to build in; disposing it ends the run.</summary>
+/// <summary>A headless running world for one test, with a scene to build in; disposing it ends the run.</summary>
 sealed class HeadlessWorld : IDisposable
 {
     static int s_scenes;
 
-    public HeadlessWorld(int width = 720, int height = 1280)
+    public HeadlessWorld(int width = 720, int height = 1280) : this(new HeadlessBackend(width, height)) { }
+
+    public HeadlessWorld(HeadlessBackend backend)
     {
         Tessel.StaticReset.ResetAll();
         EngineStatics.ResetAll();
         EngineTime.Reset();
         Resources.ResetTemplates();
-        Backend = new HeadlessBackend(width, height);
+        Backend = backend;
         World = new World(Backend);
         World.MakeCurrent();
     }

@@ -1,0 +1,14 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>The pointer, wheel and keys of one frame, in window pixels.</summary>
+public struct InputState
+{
+    public Vector2 Pointer;
+    public bool PointerHeld;
+    public bool PointerPressed;
+    public bool PointerReleased;
+    public float Wheel;
+    public bool BackPressed;
+}

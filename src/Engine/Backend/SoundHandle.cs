@@ -1,0 +1,6 @@
+namespace Engine;
+
+public readonly record struct SoundHandle(int Id)
+{
+    public bool IsValid => Id > 0;
+}

@@ -1,0 +1,6 @@
+namespace Engine;
+
+public readonly record struct TextureHandle(int Id, int Width, int Height)
+{
+    public bool IsValid => Id > 0;
+}

@@ -1,0 +1,3 @@
+namespace Engine;
+
+public enum FillMethod { Horizontal, Vertical }

@@ -1,0 +1,3 @@
+namespace Engine;
+
+public interface IDropHandler { void OnDrop(in PointerEvent e); }

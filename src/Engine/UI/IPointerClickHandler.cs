@@ -1,0 +1,3 @@
+namespace Engine;
+
+public interface IPointerClickHandler { void OnPointerClick(in PointerEvent e); }

@@ -1,0 +1,3 @@
+namespace Engine;
+
+public interface IPointerDownHandler { void OnPointerDown(in PointerEvent e); }

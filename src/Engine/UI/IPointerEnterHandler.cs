@@ -1,0 +1,3 @@
+namespace Engine;
+
+public interface IPointerEnterHandler { void OnPointerEnter(in PointerEvent e); }

@@ -1,0 +1,3 @@
+namespace Engine;
+
+public interface IPointerUpHandler { void OnPointerUp(in PointerEvent e); }

@@ -1,0 +1,3 @@
+namespace Engine;
+
+public interface IScrollHandler { void OnScroll(in PointerEvent e); }

@@ -1,0 +1,3 @@
+using Tessel;
+
+public sealed class NameTable : Table<NameRow> { }

@@ -1,0 +1,1 @@
+public enum SampleKind { Hat = 1, Shoe = 2 }

@@ -1,0 +1,7 @@
+using Tessel;
+
+public sealed class SampleTable : Table<SampleRow>
+{
+    public int loadDoneCalls;
+    protected override void loadDone() => loadDoneCalls++;
+}

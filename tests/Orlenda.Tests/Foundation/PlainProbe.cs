@@ -1,0 +1,3 @@
+using Tessel;
+
+public sealed class PlainProbe : NonMonoSingleton<PlainProbe> { }

@@ -1,0 +1,112 @@
+using System.Text.RegularExpressions;
+using Engine;
+using Xunit;
+using static MainScreenHarness;
+
+/// <summary>A desktop whose pictures folder is a temporary one and whose viewer only writes down what it was asked to open.</summary>
+sealed class RecordingShareDesktop(string? pictures) : IShareDesktop
+{
+    public readonly List<string> opened = new();
+    public bool canOpen = true;
+
+    public string? PicturesFolder() => pictures;
+
+    public bool Open(string file)
+    {
+        opened.Add(file);
+        return canOpen;
+    }
+}
+
+[Collection(GlobalStateCollection.Name)]
+public class ShareSheetTests
+{
+    [Fact]
+    public void TheGameRunsNoDesktopToolUnlessTheWindowedProgramSetsOne()
+    {
+        using var game = new GameHost();
+        Assert.Null(ShareSheet.Desktop);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SharingCopiesThePhotoUnderANewNameOpensItAndSaysWhere(bool viewer)
+    {
+        using var game = new GameHost();
+        var pictures = Path.Combine(game.Folder, "My Pictures");
+        var desktop = new RecordingShareDesktop(pictures) { canOpen = viewer };
+        ShareSheet.Desktop = desktop;
+        try
+        {
+            game.BootToGame();
+            game.Host.Step(5);
+            Capture(game);
+
+            game.Host.Click("PopupCanvas/ScreanShotPopup/Frame/Share");
+            game.Host.Click("PopupCanvas/ScreanShotPopup/Frame/Share");
+
+            var copies = Directory.GetFiles(pictures).Order().ToArray();
+            Assert.Equal(2, copies.Length);
+            Assert.Matches(new Regex(@"^Orlenda-\d{8}-\d{6}(-2)?\.jpg$"), Path.GetFileName(copies[0]));
+            Assert.Matches(new Regex(@"^Orlenda-\d{8}-\d{6}(-2)?\.jpg$"), Path.GetFileName(copies[1]));
+            var shared = File.ReadAllBytes(Path.Combine(game.Folder, "Orlenda.png"));
+            Assert.All(copies, c => Assert.Equal(shared, File.ReadAllBytes(c)));
+            Assert.Equal(copies.Order(), desktop.opened.Order());
+            // The photo stays up to be shared again; the notice names the folder.
+            Assert.True(Shown(POPUP.ScreanShotPopup));
+            Assert.True(Shown(POPUP.ToastPopup));
+            Assert.Contains(pictures, ((ToasePopup)Popups.popupList[POPUP.ToastPopup]).textDes!.Value);
+        }
+        finally { ShareSheet.Desktop = null; }
+    }
+
+    [Fact]
+    public void AFileThatIsNoPhotoOrAFolderThatTakesNoCopyIsRefusedAndSaidSo()
+    {
+        using var game = new GameHost();
+        var pictures = Path.Combine(game.Folder, "Pictures");
+        var desktop = new RecordingShareDesktop(pictures);
+        ShareSheet.Desktop = desktop;
+        try
+        {
+            game.BootToGame();
+            game.Host.Step(2);
+            var fake = Path.Combine(game.Folder, "fake.png");
+            File.WriteAllText(fake, "not a picture");
+            File.WriteAllBytes(Path.Combine(game.Folder, "photo.png"), [0xFF, 0xD8, 0xFF, 0xE0]);
+            File.WriteAllText(Path.Combine(game.Folder, "blocked"), "a file, not a folder");
+            using var log = new LogCapture("Share");
+
+            Assert.Null(ShareSheet.share(fake, "Orlenda"));
+            Assert.Null(ShareSheet.share(Path.Combine(game.Folder, "missing.png"), "Orlenda"));
+            ShareSheet.Desktop = new RecordingShareDesktop(Path.Combine(game.Folder, "blocked"));
+            Assert.Null(ShareSheet.share(Path.Combine(game.Folder, "photo.png"), "Orlenda"));
+
+            Assert.Equal(3, log.Errors.Count);
+            Assert.False(Directory.Exists(pictures));
+            Assert.Empty(desktop.opened);
+            Assert.True(Shown(POPUP.ErrorToastPopup));
+            Assert.Equal(LangManager.instance!.getString(CaptureStrings.saveFailed), ((ToasePopup)Popups.popupList[POPUP.ErrorToastPopup]).textDes!.Value);
+        }
+        finally { ShareSheet.Desktop = null; }
+    }
+
+    [Fact]
+    public void TheSubjectNamesTheCopyWithOnlySafeCharacters()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "orlenda-share-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var time = new DateTime(2026, 12, 23, 4, 5, 6);
+            Assert.Equal(Path.Combine(folder, "Orlenda-20261223-040506.jpg"), ShareSheet.freeName(folder, "Orlenda", time));
+            Assert.Equal(Path.Combine(folder, "etcpasswd-20261223-040506.jpg"), ShareSheet.freeName(folder, "../../etc/passwd", time));
+            Assert.Equal(Path.Combine(folder, "Orlenda-20261223-040506.jpg"), ShareSheet.freeName(folder, "/ .", time));
+            File.WriteAllText(Path.Combine(folder, "Orlenda-20261223-040506.jpg"), "");
+            Directory.CreateDirectory(Path.Combine(folder, "Orlenda-20261223-040506-2.jpg"));
+            Assert.Equal(Path.Combine(folder, "Orlenda-20261223-040506-3.jpg"), ShareSheet.freeName(folder, "Orlenda", time));
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+}
