@@ -139,7 +139,7 @@ public class UserDataManager : Singleton<UserDataManager>
                 record.normalise();
                 return record;
             }
-            var stored = Prefs.Store.GetString(otherKey);
+            var stored = storedText(otherKey);
             if (stored.Length > 0)
                 Log.Error($"The player's other data {why}; kept as {RecordStore.keepAside(otherKey, stored)}, starting with fresh data.");
             else
@@ -150,11 +150,19 @@ public class UserDataManager : Singleton<UserDataManager>
         return fresh;
     }
 
+    /// <summary>The value under <paramref name="key"/> as text, also when it was stored as a number, so it can be kept aside.</summary>
+    static string storedText(string key) => Prefs.Store.KindOf(key) switch
+    {
+        PrefKind.Int => Prefs.Store.GetInt(key).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        PrefKind.Float => Prefs.Store.GetFloat(key).ToString("R", System.Globalization.CultureInfo.InvariantCulture),
+        _ => Prefs.Store.GetString(key),
+    };
+
     /// <summary>The list stored under <paramref name="key"/>; an empty one when it does not parse. The working list
     /// is rewritten right after, so an unreadable one is first kept under a recovery key.</summary>
     static UuidData readList(string key, int index)
     {
-        var text = Prefs.Store.GetString(key);
+        var text = storedText(key);
         var list = RecordJson.FromJson<UuidData>(text);
         if (list != null)
         {

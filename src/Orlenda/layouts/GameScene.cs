@@ -50,6 +50,7 @@ public static class GameScene
         play.mainCamera = camera;
         play.objTrash = trash;
         play.objEnableTrash = trash.Find("On");
+        play.objDragLimit = wardrobe.Find("TabBar");
         var events = trash.GetComponent<PointerEvents>()!;
         events.Drop.Bind(play, nameof(GamePlayManager.eventTrashDrop));
         events.Enter.Bind(play, nameof(GamePlayManager.eventTrashMouseOver));

@@ -43,6 +43,7 @@ public static class GameTemplates
         name.Rect!.Pivot = new Vector2(0.5f, 0);
         tab.textName = Label(name, "", 22, TextPlum);
         tab.textName.Wrap = false;
+        name.AddComponent<TextWidthFitter>();
         return o;
     }
 

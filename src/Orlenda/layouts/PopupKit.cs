@@ -41,6 +41,7 @@ public static class PopupKit
         Picture(ribbon, "title_frame", Blush);
         var label = Label(Stretch(ribbon, "Text"), "", 38, TextPlum);
         label.Wrap = false;
+        label.Owner.AddComponent<TextWidthFitter>();
         label.Owner.AddComponent<Auto_Lang_UI>().String_Id = stringId;
         return label;
     }

@@ -43,7 +43,8 @@ public static class PopupTemplates
     {
         var popup = Root<ToasePopup>(kind);
         var root = popup.Owner;
-        var body = Node(root, "Body", Bottom, new Vector2(0, 360), new Vector2(600, 150));
+        // Low on the screen, below the framed popups, so a notice never hides the button that caused it.
+        var body = Node(root, "Body", Bottom, new Vector2(0, 180), new Vector2(600, 150));
         Picture(body, sprite, fallback);
         Picture(Node(body, "Icon", new Vector2(0, 0.5f), new Vector2(72, 0), new Vector2(64, 64)), icon, Coral).PreserveAspect = true;
         var text = Stretch(body, "Des");

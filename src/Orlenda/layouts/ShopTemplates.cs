@@ -23,7 +23,9 @@ public static class ShopTemplates
         Picture(tab, "btn_tab", Cream).Border = new Vector4(30, 30, 30, 30);
         var tabOn = Stretch(tab, "On");
         Picture(tabOn, "tab_cell_on", Coral).Border = new Vector4(30, 30, 30, 30);
-        LocalLabel(Stretch(tab, "Text"), 25, 30, TextPlum).Wrap = false;
+        var tabText = Stretch(tab, "Text");
+        tabText.Rect!.Stretch(20, 0, 20, 0);
+        OneLine(LocalLabel(tabText, 25, 30, TextPlum));
         var taps = tabBar.AddComponent<TapItems>();
         taps.choiceTaps = [tabOn];
 
@@ -43,7 +45,7 @@ public static class ShopTemplates
         left.Rect!.Pivot = new Vector2(0.5f, 1);
         var leftLabel = Node(left, "Label", new Vector2(0.5f, 0.5f), new Vector2(20, 0), new Vector2(300, 48));
         leftLabel.Rect!.Pivot = new Vector2(1, 0.5f);
-        LocalLabel(leftLabel, 24, 30, TextPlum, TextAlign.MiddleRight).Wrap = false;
+        OneLine(LocalLabel(leftLabel, 24, 30, TextPlum, TextAlign.MiddleRight));
         var count = Node(left, "Count", new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(120, 48));
         count.Rect!.Pivot = new Vector2(0, 0.5f);
         item.textPossibleCount = Label(count, "", 34, Coral, TextAlign.MiddleLeft);
@@ -51,12 +53,12 @@ public static class ShopTemplates
         var claim = Node(page, "Claim", Bottom, new Vector2(0, 40), new Vector2(296, 112));
         var claimButton = Button(claim, "btn_claim", Coral);
         claimButton.OnClick.Bind(item, nameof(DailyADItem.clickClaim));
-        LocalLabel(Node(claim, "Text", Center, new Vector2(24, 0), new Vector2(200, 80)), 14, 34, Color.White).Wrap = false;
+        OneLine(LocalLabel(Node(claim, "Text", Center, new Vector2(24, 0), new Vector2(200, 80)), 14, 34, Color.White));
         item.objButtonClaim = claim;
 
         var greyed = Node(page, "ClaimGreyed", Bottom, new Vector2(0, 40), new Vector2(296, 112));
         Picture(greyed, "btn_claim_greyed", Color.FromHex("#B9B3BC"), hits: true);
-        LocalLabel(Node(greyed, "Text", Center, new Vector2(24, 0), new Vector2(200, 80)), 14, 34, Color.White).Wrap = false;
+        OneLine(LocalLabel(Node(greyed, "Text", Center, new Vector2(24, 0), new Vector2(200, 80)), 14, 34, Color.White));
         greyed.SetActive(false);
         item.objDiableButton = greyed;
         return shop.Owner;
@@ -82,7 +84,14 @@ public static class ShopTemplates
         popup.textPrice.Wrap = false;
         var buy = Node(content, "Buy", Bottom, new Vector2(0, 60), new Vector2(316, 112));
         Button(buy, "btn_buy", Coral).OnClick.Bind(popup, nameof(ItemBuyPopoup.clickBuy));
-        LocalLabel(Node(buy, "Text", Center, new Vector2(24, 0), new Vector2(220, 80)), 13, 36, Color.White).Wrap = false;
+        OneLine(LocalLabel(Node(buy, "Text", Center, new Vector2(24, 0), new Vector2(220, 80)), 13, 36, Color.White));
         return popup.Owner;
+    }
+
+    /// <summary>A label kept on one line, shrunk to its box when a translation is longer.</summary>
+    static void OneLine(Text label)
+    {
+        label.Wrap = false;
+        label.Owner.AddComponent<TextWidthFitter>();
     }
 }

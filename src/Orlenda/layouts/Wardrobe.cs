@@ -28,9 +28,11 @@ public static class Wardrobe
         view.imageCategory = picture.AddComponent<Image>();
         view.imageCategory.RaycastTarget = false;
         view.imageCategory.PreserveAspect = true;
-        var name = Node(header, "CategoryName", Center, new Vector2(40, 0), new Vector2(260, 64));
+        // Between the category picture and the right arrow, with a small gap on each side.
+        var name = Node(header, "CategoryName", Center, new Vector2(31, 0), new Vector2(226, 64));
         view.textCategoryName = Label(name, "", 36, TextPlum, TextAlign.MiddleLeft);
         view.textCategoryName.Wrap = false;
+        name.AddComponent<TextWidthFitter>();
         var right = Node(header, "Right", new Vector2(1, 0.5f), new Vector2(-148, 0), new Vector2(88, 88));
         view.rightButon = Button(right, "btn_arrow_right", Lavender);
         view.rightButon.OnClick.Bind(view, nameof(SubTapScrollView.clickRight));

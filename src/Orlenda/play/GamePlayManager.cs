@@ -13,6 +13,8 @@ public class GamePlayManager : Singleton<GamePlayManager>
     public Camera2D? mainCamera;
     public SceneObject? objTrash;
     public SceneObject? objEnableTrash;
+    /// <summary>The wardrobe's tab strip: a dragged piece stays above it, where it can be picked up again.</summary>
+    public SceneObject? objDragLimit;
 
     public List<GameItem> gameItems = new();
     public Vector2 startMousePosition;
@@ -135,7 +137,7 @@ public class GamePlayManager : Singleton<GamePlayManager>
 
     public void dragMouse()
     {
-        var p = pointerInWorld();
+        var p = pointerInWorld(clampToReach: true);
         clickItem?.setPosition(new Vector3(p.X - startMousePosition.X, p.Y - startMousePosition.Y, 0));
         startMousePosition = new Vector2(p.X, p.Y);
     }
@@ -163,9 +165,22 @@ public class GamePlayManager : Singleton<GamePlayManager>
 
     public void evenTrashMouseExit() => objEnableTrash?.SetActive(false);
 
-    Vector3 pointerInWorld()
+    Vector3 pointerInWorld(bool clampToReach = false)
     {
         var camera = mainCamera ?? Camera2D.Main;
-        return camera!.ScreenToWorld(World.Current!.Input.Pointer);
+        var pointer = World.Current!.Input.Pointer;
+        if (clampToReach) pointer = withinReach(pointer);
+        return camera!.ScreenToWorld(pointer);
+    }
+
+    /// <summary>The pointer kept inside the window and above the tab strip, so a piece is never dropped where no
+    /// touch can reach it again.</summary>
+    Vector2 withinReach(Vector2 pointer)
+    {
+        var backend = World.Current!.Backend;
+        float bottom = backend.ScreenHeight - 1;
+        if (objDragLimit != null && objDragLimit.ActiveInHierarchy)
+            bottom = MathF.Min(bottom, Canvas.PixelRectOf(objDragLimit).Y - 1);
+        return new Vector2(Math.Clamp(pointer.X, 0, backend.ScreenWidth - 1), Math.Clamp(pointer.Y, 0, MathF.Max(0, bottom)));
     }
 }

@@ -231,6 +231,18 @@ public sealed class OutfitSlotTests : PlayerDataTests
     }
 
     [Fact]
+    public void OtherDataStoredAsANumberIsKeptAsideTooAndTheBootGoesOnWithFreshData()
+    {
+        Prefs.Store.SetInt("GAME_OTHER", 5);
+        Prefs.Store.Flush();
+        var data = m_player.Restart();
+        Assert.Equal(500, data.getIntData(INT_DATA.cash));
+        var aside = Assert.Single(AsideKeys("GAME_OTHER"));
+        Assert.Equal("5", Stored(aside));
+        Assert.Contains(m_log.Errors, e => e.Contains(aside));
+    }
+
+    [Fact]
     public void OtherDataWithNullListsIsReadWithEmptyOnes()
     {
         Prefs.Store.SetString("GAME_OTHER", Encrypt("""{"dataType":0,"uuid":"","buyDressList":null,"lastEnterTime":null,"saveSlotList":[4],"intDataList":null}"""));

@@ -120,6 +120,27 @@ public class BuyingTests
     }
 
     [Fact]
+    public void TheGiftNoticeLeavesTheClaimButtonInSightForTheNextClaim()
+    {
+        using var game = new GameHost();
+        game.BootToGame();
+        game.Host.Step(2);
+        game.Host.Click("MainCanvas/TopBar/Shop");
+        game.Host.Step(2);
+        game.Host.Click("PopupCanvas/ShopPopup/Frame/Content/DailyPage/Claim");
+        game.Host.Step(30);
+        var toast = Shown<ToasePopup>(POPUP.ToastPopup);
+        Assert.True(toast.Owner.ActiveSelf);
+        var body = Canvas.PixelRectOf(toast.Owner.Find("Body")!);
+        var claim = Canvas.PixelRectOf(Scenes.FindObject("PopupCanvas/ShopPopup/Frame/Content/DailyPage/Claim")!);
+        var frame = Canvas.PixelRectOf(Scenes.FindObject("PopupCanvas/ShopPopup/Frame")!);
+        Assert.Equal(0, body.Intersect(claim).Height * body.Intersect(claim).Width);
+        Assert.True(body.Y >= frame.YMax || body.YMax <= frame.Y, $"toast {body} over the shop {frame}");
+        game.Host.Click("PopupCanvas/ShopPopup/Frame/Content/DailyPage/Claim");
+        Assert.Equal(3, Data.getIntData(INT_DATA.possibleTodayAdCount));
+    }
+
+    [Fact]
     public void TheShopShowsTheGiftAmountAndTheCountLeft()
     {
         using var game = new GameHost();

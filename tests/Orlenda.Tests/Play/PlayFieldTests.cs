@@ -105,6 +105,33 @@ public class PlayFieldTests
         Assert.Equal(moved.Y, back.Owner.LocalPosition.Y, 3);
     }
 
+    [Theory]
+    [InlineData(0.5f, 2f)]     // far below the window
+    [InlineData(0.5f, 0.97f)]  // onto the tab strip
+    [InlineData(1.5f, 0.5f)]   // past the right edge
+    [InlineData(-0.5f, -0.5f)] // past the top-left corner
+    public void APieceDroppedOutOfReachStaysWhereItCanBePickedUpAgain(float fx, float fy)
+    {
+        using var game = new GameHost();
+        game.BootToGame();
+        game.Host.Step(2);
+        Play.addItem(ItemOf(1).id);
+        game.Host.Step(2);
+        var item = Worn.Last();
+        var backend = game.Host.Backend;
+        var strip = Canvas.PixelRectOf(Scenes.FindObject("MainCanvas/Wardrobe/TabBar")!);
+        game.Host.Drag(PixelOf(item), new Vector2(backend.ScreenWidth * fx, backend.ScreenHeight * fy), 6);
+        var at = PixelOf(item);
+        Assert.InRange(at.X, 0, backend.ScreenWidth);
+        Assert.InRange(at.Y, 0, strip.Y);
+
+        // It still takes the pointer: a second drag moves it back into the room.
+        var before = item.Owner.LocalPosition;
+        game.Host.Drag(at, new Vector2(backend.ScreenWidth / 2f, backend.ScreenHeight / 3f), 6);
+        Assert.NotEqual(before, item.Owner.LocalPosition);
+        Assert.Equal(item.Owner.LocalPosition.Y, item.gameData.posY, 3);
+    }
+
     [Fact]
     public void APressAndReleaseWithoutMovingStillStoresThePositionAndFlashesTheTrash()
     {

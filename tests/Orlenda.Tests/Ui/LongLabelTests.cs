@@ -1,0 +1,58 @@
+using System.Globalization;
+using Engine;
+using Xunit;
+using static PlayFieldView;
+
+/// <summary>One-line labels stay inside their boxes in the languages with the longest words.</summary>
+[Collection(GlobalStateCollection.Name)]
+public class LongLabelTests
+{
+    [Theory]
+    [InlineData("ru-RU")]
+    [InlineData("de-DE")]
+    [InlineData("vi-VN")]
+    [InlineData("th-TH")]
+    public void EveryOneLineLabelOfTheWardrobeAndTheShopFitsItsBox(string culture)
+    {
+        var before = AppInfo.DeviceCulture;
+        AppInfo.DeviceCulture = CultureInfo.GetCultureInfo(culture);
+        try
+        {
+            using var game = new GameHost();
+            game.BootToGame();
+            game.Host.Step(2);
+            var checkedLabels = new List<string>();
+            for (int id = 1; id <= ItemCatalog.categoryCount; id++)
+            {
+                Sub.init(id);
+                game.Host.Step(1);
+                checkedLabels.AddRange(Overflowing("MainCanvas"));
+            }
+            PopupManager.instance!.openPopup(POPUP.ShopPopup, 0);
+            game.Host.Step(2);
+            checkedLabels.AddRange(Overflowing("PopupCanvas"));
+            Assert.Empty(checkedLabels);
+        }
+        finally { AppInfo.DeviceCulture = before; }
+    }
+
+    [Fact]
+    public void AShortLabelKeepsItsFullSize()
+    {
+        using var game = new GameHost();
+        game.BootToGame();
+        game.Host.Step(2);
+        var tab = Scenes.FindFirst<MainTapScrollView>()!.items[0];
+        Assert.Equal(22, tab.textName!.FontSize);
+    }
+
+    static IEnumerable<string> Overflowing(string canvas)
+    {
+        var texts = new List<Text>();
+        Scenes.FindObject(canvas)!.GetComponentsInChildren(texts);
+        return texts
+            .Where(t => !t.Wrap && t.Owner.GetComponent<TextWidthFitter>() != null || t.Owner.Name == "Name" || t.Owner.Name == "CategoryName")
+            .Where(t => t.Value.Length > 0 && t.PreferredWidth > t.Owner.Rect!.Laid.Width + 0.5f)
+            .Select(t => $"{t.Owner.Name} \"{t.Value}\" {t.PreferredWidth:0} > {t.Owner.Rect!.Laid.Width:0}");
+    }
+}
