@@ -23,9 +23,14 @@ public class UserDataManager : Singleton<UserDataManager>
     /// <summary>Loads the working outfit and the other data; creates and stores the other data on a first start.</summary>
     public void initData()
     {
+        m_workingListLost = false;
         initUUidData(0);
         userOtherData = loadOtherData();
+        // A working outfit lost to an unreadable list comes back as the start outfit, not as an empty room.
+        if (m_workingListLost) userOtherData.setIntData(INT_DATA.isFirstUser, 1);
     }
+
+    bool m_workingListLost;
 
     /// <summary>Makes slot <paramref name="index"/> the working outfit and stores its list as the working list.</summary>
     public void initUUidData(int index)
@@ -160,7 +165,7 @@ public class UserDataManager : Singleton<UserDataManager>
 
     /// <summary>The list stored under <paramref name="key"/>; an empty one when it does not parse. The working list
     /// is rewritten right after, so an unreadable one is first kept under a recovery key.</summary>
-    static UuidData readList(string key, int index)
+    UuidData readList(string key, int index)
     {
         var text = storedText(key);
         var list = RecordJson.FromJson<UuidData>(text);
@@ -171,7 +176,10 @@ public class UserDataManager : Singleton<UserDataManager>
             return list;
         }
         if (index == 0 && text.Length > 0)
-            Log.Error($"The working outfit's list cannot be read; kept as {RecordStore.keepAside(key, text)}, starting with an empty outfit.");
+        {
+            Log.Error($"The working outfit's list cannot be read; kept as {RecordStore.keepAside(key, text)}, starting from the start outfit.");
+            m_workingListLost = true;
+        }
         else
             Log.Error($"The list of outfit slot {index} cannot be read; loading it gives an empty outfit.");
         return new UuidData();

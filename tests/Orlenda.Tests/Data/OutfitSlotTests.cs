@@ -256,13 +256,16 @@ public sealed class OutfitSlotTests : PlayerDataTests
     }
 
     [Fact]
-    public void AnUnreadableWorkingListIsKeptAsideAndTheOutfitStartsEmpty()
+    public void AnUnreadableWorkingListIsKeptAsideAndTheStartOutfitIsPlacedAgain()
     {
         ThreeItems();
+        m_player.Data.setIntData(INT_DATA.isFirstUser, 0);
         Prefs.Store.SetString("GAME_DATA_UUID0", "{\"key\":\"\",\"itemUUids\":[\"abc");
         Prefs.Store.Flush();
         m_player.Restart();
         Assert.Empty(m_player.Outfit());
+        // The play field then dresses the doll in the start outfit rather than showing an empty room.
+        Assert.Equal(1, m_player.Data.getIntData(INT_DATA.isFirstUser));
         var aside = Assert.Single(AsideKeys("GAME_DATA_UUID0"));
         Assert.Equal("{\"key\":\"\",\"itemUUids\":[\"abc", Stored(aside));
         Assert.Equal("""{"key":"","itemUUids":[]}""", Stored("GAME_DATA_UUID0"));
