@@ -35,7 +35,7 @@ public sealed class DesktopNotifier : IDesktopNotifier
     /// <summary>The notifier for this desktop, with whichever of the tools are on the path.</summary>
     public static DesktopNotifier Detect()
     {
-        var notifier = new DesktopNotifier(findTool("notify-send"), findTool("gdbus"), findTool("systemd-run"), findTool("systemctl"), AppInfo.DataPath);
+        var notifier = new DesktopNotifier(DesktopTools.find("notify-send"), DesktopTools.find("gdbus"), DesktopTools.find("systemd-run"), DesktopTools.find("systemctl"), AppInfo.DataPath);
         if (notifier.m_notifySend == null && notifier.m_gdbus == null)
         {
             Log.Warning("Notifications: neither notify-send nor gdbus is installed; due reminders go to the log");
@@ -168,17 +168,5 @@ public sealed class DesktopNotifier : IDesktopNotifier
     {
         int end = s.IndexOf('\n');
         return end < 0 ? s : s[..end];
-    }
-
-    static string? findTool(string name)
-    {
-        var path = Environment.GetEnvironmentVariable("PATH");
-        if (string.IsNullOrEmpty(path)) return null;
-        foreach (var dir in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-        {
-            var candidate = Path.Combine(dir, name);
-            if (File.Exists(candidate)) return candidate;
-        }
-        return null;
     }
 }

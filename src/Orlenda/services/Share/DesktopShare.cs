@@ -17,7 +17,7 @@ public sealed class DesktopShare : IShareDesktop
 
     DesktopShare(string? userDir) => m_userDir = userDir;
 
-    public static DesktopShare Detect() => new(findTool("xdg-user-dir"));
+    public static DesktopShare Detect() => new(DesktopTools.find("xdg-user-dir"));
 
     public string? PicturesFolder()
     {
@@ -60,16 +60,4 @@ public sealed class DesktopShare : IShareDesktop
     }
 
     public bool Open(string file) => ApplicationHelper.openFile(file);
-
-    static string? findTool(string name)
-    {
-        var path = Environment.GetEnvironmentVariable("PATH");
-        if (string.IsNullOrEmpty(path)) return null;
-        foreach (var dir in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-        {
-            var candidate = Path.Combine(dir, name);
-            if (File.Exists(candidate)) return candidate;
-        }
-        return null;
-    }
 }
