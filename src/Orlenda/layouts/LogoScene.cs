@@ -18,6 +18,7 @@ public static class LogoScene
         sound.EfAudio = AudioChild(managers, "EfAudio", loop: false);
         managers.AddComponent<FireBaseManager>();
         managers.AddComponent<GPGSManager>();
+        managers.AddComponent<CloudDataManager>();
         scene.Add(managers);
 
         var canvas = ScreenCanvas("LogoCanvas", 0);

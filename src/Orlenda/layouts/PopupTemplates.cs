@@ -3,7 +3,7 @@ using Engine;
 using static LayoutKit;
 using static PopupKit;
 
-/// <summary>The popup layouts served as "Prefab/{kind}"; the shop and the purchase popup are in <see cref="ShopTemplates"/>.</summary>
+/// <summary>The popup layouts served as "Prefab/{kind}"; the shop and the purchase popup are in <see cref="ShopTemplates"/>, the options in <see cref="OptionTemplates"/>.</summary>
 public static class PopupTemplates
 {
     public static void Register()
@@ -13,7 +13,6 @@ public static class PopupTemplates
         register(POPUP.ErrorToastPopup, () => BuildToast(POPUP.ErrorToastPopup, "toast_error_frame", "slot_error", Blush));
         register(POPUP.LoadingPopup, BuildLoading);
         register(POPUP.DataPopup, () => Framed<BasePopup>(POPUP.DataPopup, 30, new Vector2(680, 1080)).popup.Owner);
-        register(POPUP.OptionPopup, () => Framed<BasePopup>(POPUP.OptionPopup, 7, new Vector2(660, 940)).popup.Owner);
         register(POPUP.ScreanShotPopup, BuildScreenShot);
         register(POPUP.LicensePopup, InfoPopups.BuildLicense);
         register(POPUP.AboutPopup, InfoPopups.BuildAbout);
