@@ -115,8 +115,12 @@ public sealed partial class PlayGamesService
         return (SavedGameStatus.Success, metadata(winner.file));
     }
 
-    static bool wins(SavedGameFile a, SavedGameFile b) =>
-        a.playedTimeMs != b.playedTimeMs ? a.playedTimeMs > b.playedTimeMs : string.CompareOrdinal(a.modifiedUtc, b.modifiedUtc) > 0;
+    static bool wins(SavedGameFile a, SavedGameFile b)
+    {
+        if (a.playedTimeMs != b.playedTimeMs) return a.playedTimeMs > b.playedTimeMs;
+        int time = string.CompareOrdinal(a.modifiedUtc, b.modifiedUtc);
+        return time != 0 ? time > 0 : a.revision > b.revision;
+    }
 
     static bool validData(SavedGameFile file)
     {
