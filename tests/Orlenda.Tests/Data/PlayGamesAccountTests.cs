@@ -32,19 +32,19 @@ public sealed class PlayGamesAccountTests
 
         int followUps = 0;
         Account.StartLogin(() => followUps++);
-        Assert.True(game.Host.StepUntil(() => followUps == 1, 300));
+        Assert.True(game.Host.StepUntilAnswered(() => followUps == 1));
         Assert.True(Account.Is_login());
         Assert.Equal(1, StoredFlag(game));
         Assert.NotEqual("", Account.GetNameGPGS());
 
         game.Host.Restart();
         game.BootToGame();
-        Assert.True(game.Host.StepUntil(() => Account.Is_login(), 300));
+        Assert.True(game.Host.StepUntilAnswered(() => Account.Is_login()));
         Assert.True(GPGSManager._IsPrevLogin);
 
         int signedOut = 0;
         Account.LogoutGPGS(() => signedOut++);
-        Assert.True(game.Host.StepUntil(() => signedOut == 1, 300));
+        Assert.True(game.Host.StepUntilAnswered(() => signedOut == 1));
         Assert.Equal(0, StoredFlag(game));
         Assert.Null(Account.GetImageGPGS());
         Assert.Equal("", Account.GetNameGPGS());
@@ -68,7 +68,7 @@ public sealed class PlayGamesAccountTests
         Assert.Null(StoredFlag(game));
 
         Account.StartLogin(null);
-        Assert.True(game.Host.StepUntil(() => Account.Is_login(), 300));
+        Assert.True(game.Host.StepUntilAnswered(() => Account.Is_login()));
         int followUps = 0;
         var routine = Account.StartRoutine(Account.LoadUserData(() => followUps++));
         Assert.True(routine.IsRunning);
@@ -87,7 +87,7 @@ public sealed class PlayGamesAccountTests
         using var log = new LogCapture("GPGS");
         int followUps = 0;
         var routine = Account.StartRoutine(Account.LoadUserData(() => followUps++));
-        Assert.True(game.Host.StepUntil(() => !routine.IsRunning, 300));
+        Assert.True(game.Host.StepUntilAnswered(() => !routine.IsRunning));
         Assert.Equal(0, followUps);
         Assert.Contains("GPGS Init Failed!", log.Texts(Log.Channel.Message));
         Assert.Null(StoredFlag(game));
@@ -137,7 +137,7 @@ public sealed class PlayGamesAccountTests
         File.WriteAllText(GamesFile(game, PlayGamesService.SettingsFileName), $$"""{ "available": true, "httpTimeoutSeconds": {{timeoutSeconds}} }""");
         game.BootToGame();
         Account.StartLogin(null);
-        Assert.True(game.Host.StepUntil(() => Account.Is_login(), 300));
+        Assert.True(game.Host.StepUntilAnswered(() => Account.Is_login()));
         var target = SceneObject.CreateUI("Picture").AddComponent<Image>();
         return target;
     }
@@ -149,7 +149,7 @@ public sealed class PlayGamesAccountTests
         using var game = new GameHost();
         var target = SignInWithPictureAt(game, server.Url);
         Account.ChangeUserImage(target);
-        Assert.True(game.Host.StepUntil(() => target.Sprite != null, 2000));
+        Assert.True(game.Host.StepUntilAnswered(() => target.Sprite != null));
         Assert.Equal(new Vector2(4, 2), target.Sprite!.Size);
         Assert.Equal(new Vector2(0.5f, 0.5f), target.Sprite.Pivot);
     }
@@ -167,7 +167,7 @@ public sealed class PlayGamesAccountTests
         target.Sprite = before;
         using var log = new LogCapture("GPGS picture");
         Account.ChangeUserImage(target);
-        game.Host.StepUntil(() => log.Lines.Count > 0, 300);
+        game.Host.StepUntilAnswered(() => log.Lines.Count > 0, 5);
         game.Host.Step(2);
         Assert.Same(before, target.Sprite);
         Assert.Equal(tried ? 1 : 0, log.Lines.Count);
@@ -202,13 +202,13 @@ public sealed class PlayGamesAccountTests
         Assert.False(File.Exists(GamesFile(game, PlayGamesService.AchievementsFileName)));
 
         Account.StartLogin(null);
-        Assert.True(game.Host.StepUntil(() => Account.Is_login(), 300));
+        Assert.True(game.Host.StepUntilAnswered(() => Account.Is_login()));
         Account.Achive_Init();
         Account.UnlockAchievement(3);
         Account.IncreaseAchievement("ten_outfits", 2);
         Account.SetScoreToLeaderBoard(10, "dia");
-        Assert.True(game.Host.StepUntil(() => File.Exists(GamesFile(game, PlayGamesService.LeaderboardsFileName))
-            && File.Exists(GamesFile(game, PlayGamesService.AchievementsFileName)), 300));
+        Assert.True(game.Host.StepUntilAnswered(() => File.Exists(GamesFile(game, PlayGamesService.LeaderboardsFileName))
+            && File.Exists(GamesFile(game, PlayGamesService.AchievementsFileName))));
         Thread.Sleep(100);
         using var achievements = JsonDocument.Parse(File.ReadAllText(GamesFile(game, PlayGamesService.AchievementsFileName)));
         Assert.Equal(["ten_outfits"], achievements.RootElement.EnumerateObject().Select(p => p.Name));
