@@ -13,22 +13,23 @@ public static class OptionTemplates
 
     static SceneObject Build()
     {
-        var (popup, _, content) = Framed<OptionPopup>(POPUP.OptionPopup, 7, new Vector2(660, 980));
+        var (popup, _, content) = Framed<OptionPopup>(POPUP.OptionPopup, 7, new Vector2(660, 940));
 
-        Header(content, "MusicTitle", -8, "icon_music", 15);
-        popup.sliderBgm = VolumeSlider(content, "SliderBgm", -92);
+        Header(content, "MusicTitle", 0, "icon_music", 15);
+        popup.sliderBgm = VolumeSlider(content, "SliderBgm", -74);
         popup.sliderBgm.OnValueChanged.Bind(popup, nameof(OptionPopup.eventSlideBgmValue));
 
-        Header(content, "SoundTitle", -156, "icon_sound", 16);
-        popup.sliderEffectSound = VolumeSlider(content, "SliderEffectSound", -240);
+        Header(content, "SoundTitle", -140, "icon_sound", 16);
+        popup.sliderEffectSound = VolumeSlider(content, "SliderEffectSound", -214);
         popup.sliderEffectSound.OnValueChanged.Bind(popup, nameof(OptionPopup.eventSlideEffectSoundValue));
 
-        Header(content, "LanguageTitle", -304, "icon_language", 17);
-        var lang = Row(content, "Language", -372, 100);
+        Header(content, "LanguageTitle", -280, "icon_language", 17);
+        var lang = Row(content, "Language", -346, 100);
         var name = Node(lang, "Name", Center, Vector2.Zero, new Vector2(320, 84));
         Picture(name, "panel_frame", Cream).Border = new Vector4(28, 28, 28, 28);
         popup.textLang = Label(Stretch(name, "Text"), "", 36, TextPlum);
         popup.textLang.Wrap = false;
+        popup.textLang.Owner.AddComponent<TextWidthFitter>();
         var left = Node(lang, "LeftArrow", Center, new Vector2(-220, 0), new Vector2(96, 96));
         Button(left, "btn_arrow_left", Coral).OnClick.Bind(popup, nameof(OptionPopup.clickLangLeft));
         var right = Node(lang, "RightArrow", Center, new Vector2(220, 0), new Vector2(96, 96));
@@ -36,17 +37,18 @@ public static class OptionTemplates
         popup.leftArrow = left;
         popup.rightArrow = right;
 
-        var cloud = Row(content, "Cloud", -500, 230);
+        var cloud = Row(content, "Cloud", -470, 196);
         Picture(cloud, "panel_frame", Color.White.WithAlpha(0.6f)).Border = FrameBorder;
         var cloudTitle = Node(cloud, "Title", Top, new Vector2(0, -14), new Vector2(RowWidth - 40, 50));
         cloudTitle.Rect!.Pivot = new Vector2(0.5f, 1);
         LocalLabel(cloudTitle, 18, 32, OutlinePlum).Wrap = false;
-        CloudButton(cloud, "CloudSave", "btn_cloud_save", -130, 19).OnClick.Bind(popup, nameof(OptionPopup.clickCloudSave));
-        CloudButton(cloud, "CloudLoad", "btn_cloud_load", 130, 20).OnClick.Bind(popup, nameof(OptionPopup.clickCloudLoad));
+        cloudTitle.AddComponent<TextWidthFitter>();
+        CloudButton(cloud, "CloudSave", "btn_cloud_save", -128, 19).OnClick.Bind(popup, nameof(OptionPopup.clickCloudSave));
+        CloudButton(cloud, "CloudLoad", "btn_cloud_load", 128, 20).OnClick.Bind(popup, nameof(OptionPopup.clickCloudLoad));
 
-        var info = Row(content, "Info", -750, 104);
-        IconButton(info, "License", "btn_license", -130, 21).OnClick.Bind(popup, nameof(OptionPopup.clickLicense));
-        IconButton(info, "About", "btn_about", 130, 22).OnClick.Bind(popup, nameof(OptionPopup.clickAbout));
+        var info = Row(content, "Info", -688, 104);
+        IconButton(info, "License", "btn_license", -136, 21).OnClick.Bind(popup, nameof(OptionPopup.clickLicense));
+        IconButton(info, "About", "btn_about", 136, 22).OnClick.Bind(popup, nameof(OptionPopup.clickAbout));
         return popup.Owner;
     }
 
@@ -66,6 +68,7 @@ public static class OptionTemplates
         var label = Node(row, "Text", new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(RowWidth - 90, 60));
         label.Rect!.Pivot = new Vector2(0, 0.5f);
         LocalLabel(label, stringId, 34, TextPlum, TextAlign.MiddleLeft).Wrap = false;
+        label.AddComponent<TextWidthFitter>();
     }
 
     /// <summary>The track, its fill and the round handle; the whole band takes the pointer.</summary>
@@ -89,21 +92,20 @@ public static class OptionTemplates
     /// <summary>A wide cloud button; its sprite keeps the icon at the left, so the name sits to the right of it.</summary>
     static Button CloudButton(SceneObject cloud, string name, string sprite, float x, int stringId)
     {
-        var o = Node(cloud, name, Bottom, new Vector2(x, 34), new Vector2(250, 84));
+        var o = Node(cloud, name, Bottom, new Vector2(x, 30), new Vector2(240, 84));
         o.Rect!.Pivot = new Vector2(0.5f, 0);
         var button = Button(o, sprite, Coral);
         var label = Stretch(o, "Text");
-        label.Rect!.Stretch(64, 4, 12, 0);
-        var text = LocalLabel(label, stringId, 30, TextPlum);
-        text.Wrap = false;
-        text.RaycastTarget = false;
+        label.Rect!.Stretch(74, 4, 22, 0);
+        LocalLabel(label, stringId, 30, TextPlum).Wrap = false;
+        label.AddComponent<TextWidthFitter>();
         return button;
     }
 
     /// <summary>A round icon button with its name beside it; the name takes the click too.</summary>
     static Button IconButton(SceneObject row, string name, string sprite, float x, int stringId)
     {
-        var o = Node(row, name, Center, new Vector2(x, 0), new Vector2(240, 96));
+        var o = Node(row, name, Center, new Vector2(x, 0), new Vector2(264, 96));
         var hit = o.AddComponent<Image>();
         hit.Color = Color.Clear;
         var button = o.AddComponent<Button>();
@@ -113,11 +115,10 @@ public static class OptionTemplates
         button.Target = icon.GetComponent<Image>();
         button.PressedSprite = UiSprite(sprite + "_pressed");
         button.DisabledSprite = UiSprite(sprite + "_disabled");
-        var label = Node(o, "Text", new Vector2(0, 0.5f), new Vector2(108, 0), new Vector2(132, 60));
+        var label = Node(o, "Text", new Vector2(0, 0.5f), new Vector2(106, 0), new Vector2(156, 60));
         label.Rect!.Pivot = new Vector2(0, 0.5f);
-        var text = LocalLabel(label, stringId, 30, TextPlum, TextAlign.MiddleLeft);
-        text.Wrap = false;
-        text.RaycastTarget = false;
+        LocalLabel(label, stringId, 30, TextPlum, TextAlign.MiddleLeft).Wrap = false;
+        label.AddComponent<TextWidthFitter>();
         return button;
     }
 }
