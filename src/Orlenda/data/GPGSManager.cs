@@ -21,8 +21,6 @@ public class GPGSManager : Singleton<GPGSManager>
 
     static GPGSManager() => EngineStatics.OnReset(static () => _IsPrevLogin = false);
 
-    public bool isInit;
-
     static PlayGamesService? service => PlayGamesService.Active;
 
     public void Init()
@@ -30,7 +28,6 @@ public class GPGSManager : Singleton<GPGSManager>
         var games = new PlayGamesService(AppInfo.DataPath, new PlayGamesClientConfiguration { EnableSavedGames = true });
         games.DebugLogEnabled = false;
         games.Activate();
-        isInit = true;
         _IsPrevLogin = Prefs.Store.GetInt(LoginKey, 0) == 1;
         if (_IsPrevLogin) StartRoutine(LoadUserData(null));
     }

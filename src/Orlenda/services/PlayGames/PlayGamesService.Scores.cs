@@ -68,8 +68,15 @@ public sealed partial class PlayGamesService
         lock (m_lock)
         {
             var path = Path.Combine(Folder, fileName);
-            if (!File.Exists(path)) text.Append(" none yet");
-            else foreach (var line in File.ReadAllLines(path)) text.Append('\n').Append(line);
+            try
+            {
+                if (!File.Exists(path)) text.Append(" none yet");
+                else foreach (var line in File.ReadAllLines(path)) text.Append('\n').Append(line);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                text.Append(" cannot be read: ").Append(e.Message);
+            }
         }
         Log.Message(text.ToString());
     }
