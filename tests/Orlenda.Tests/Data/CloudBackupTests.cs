@@ -204,4 +204,21 @@ public sealed class CloudBackupTests
         Assert.Equal(0, Cloud.Cloud_Start);
         Assert.False(PopupManager.instance!.popupList.ContainsKey(POPUP.LoadingPopup));
     }
+
+    [Fact]
+    public void TheEditorTestPacksAndRestoresWithoutTheService()
+    {
+        using var game = new GameHost();
+        game.BootToGame();
+        var tester = Scenes.FindObject("GameManager")!.AddComponent<EditorTest>();
+        UserDataManager.instance!.setCash(55, false);
+        tester.saveCloudData();
+        UserDataManager.instance.setCash(999, false);
+        var play = GamePlayManager.instance;
+
+        tester.loadCloudData();
+        Assert.True(game.Host.StepUntil(() => GamePlayManager.instance is { } p && p != play, 10));
+        Assert.Equal(55, UserDataManager.instance.getIntData(INT_DATA.cash));
+        Assert.False(Directory.Exists(Path.Combine(game.Folder, PlayGamesService.FolderName)));
+    }
 }
