@@ -8,6 +8,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["tables"] = TableBench.Run,
     ["prefs"] = PrefsBench.Run,
     ["itemsave"] = ItemSaveBench.Run,
+    ["options"] = OptionsBench.Run,
 };
 
 if (args.Length == 0 || !benchmarks.TryGetValue(args[0], out var run))

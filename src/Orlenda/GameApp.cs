@@ -20,6 +20,7 @@ public static class GameApp
         Scenes.Register(GameScene.Name, GameScene.Build);
         GameTemplates.Register();
         PopupTemplates.Register();
+        OptionTemplates.Register();
         ShopTemplates.Register();
         SlotTemplates.Register();
         UiFont.Default ??= GameFonts.Load();

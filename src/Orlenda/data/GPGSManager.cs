@@ -1,8 +1,186 @@
-/// <summary>The play-games account: the boot sets the client up; sign-in, achievements and leaderboards come with the account work.</summary>
+using System.Collections;
+using System.Net.Http;
+using Engine;
+
+/// <summary>
+/// The play-games account: sets the service up at boot, signs in (by itself when the player was signed in last run),
+/// remembers that in "GoogleLogin", signs out, and offers the name, the picture, the screens and the reports.
+/// The service answers on its worker thread; the handlers only set fields, which the routines read once per frame.
+/// </summary>
 public class GPGSManager : Singleton<GPGSManager>
 {
-    public bool isInit;
+    public const string LoginKey = "GoogleLogin";
 
-    /// <summary>Sets up the play-games client; the boot does not wait for any sign-in.</summary>
-    public void Init() => isInit = true;
+    public static bool _IsPrevLogin;
+    public Action? callback;
+    public volatile bool isReturnCall;
+    public volatile bool isSuccess;
+    public Dictionary<int, string> AchiveList = new();
+
+    static readonly HttpClient s_http = new() { Timeout = Timeout.InfiniteTimeSpan };
+
+    static GPGSManager() => EngineStatics.OnReset(static () => _IsPrevLogin = false);
+
+    static PlayGamesService? service => PlayGamesService.Active;
+
+    public void Init()
+    {
+        var games = new PlayGamesService(AppInfo.DataPath, new PlayGamesClientConfiguration { EnableSavedGames = true });
+        games.DebugLogEnabled = false;
+        games.Activate();
+        _IsPrevLogin = Prefs.Store.GetInt(LoginKey, 0) == 1;
+        if (_IsPrevLogin) StartRoutine(LoadUserData(null));
+    }
+
+    public bool Is_login() => service?.IsAuthenticated == true;
+
+    /// <summary>Signs in when needed, then runs the follow-up; already signed in, it ends after one frame without it.</summary>
+    public IEnumerator LoadUserData(Action? _callback)
+    {
+        if (Is_login())
+        {
+            yield return null;
+            yield break;
+        }
+        callback = _callback;
+        isReturnCall = false;
+        isSuccess = false;
+        if (service is { } games) games.Authenticate(LoginCallBackGPGS);
+        else LoginCallBackGPGS(false);
+        while (!isReturnCall) yield return null;
+        if (isSuccess)
+        {
+            Prefs.Store.SetInt(LoginKey, 1);
+            Prefs.Store.Flush();
+            callback?.Invoke();
+        }
+    }
+
+    public void StartLogin(Action? callback) => StartRoutine(LoadUserData(callback));
+
+    public void LogoutGPGS(Action? callback)
+    {
+        if (!Is_login()) return;
+        Prefs.Store.SetInt(LoginKey, 0);
+        Prefs.Store.Flush();
+        service!.SignOut();
+        StartRoutine(EventLogOut(callback));
+    }
+
+    IEnumerator EventLogOut(Action? callback)
+    {
+        while (Is_login()) yield return null;
+        callback?.Invoke();
+    }
+
+    public string GetNameGPGS() => service?.UserName ?? "";
+
+    public Texture? GetImageGPGS() => Is_login() ? service!.UserImage : null;
+
+    public void ChangeUserImage(Image target)
+    {
+        if (!Is_login()) return;
+        StartRoutine(coRequestUserImage(target, service!.UserImageUrl));
+    }
+
+    IEnumerator coRequestUserImage(Image target, string imageUrl)
+    {
+        var lower = imageUrl.ToLowerInvariant();
+        if (!lower.Contains("http") && !lower.Contains("https") && !lower.Contains("ftp"))
+        {
+            yield return null;
+            yield break;
+        }
+        var download = downloadImage(imageUrl, service?.HttpTimeout ?? TimeSpan.FromSeconds(3));
+        while (!download.IsCompleted) yield return null;
+        var (image, error) = download.Result;
+        if (error != null) Log.Warning("GPGS picture: " + error);
+        if (error != null || image == null || !target.IsAlive()) yield break;
+        var texture = new Texture(image, "profile");
+        target.Sprite = Sprite.Whole(texture, new System.Numerics.Vector2(0.5f, 0.5f));
+        target.Color = Color.White;
+    }
+
+    /// <summary>Fetches and decodes a picture off the main thread; never faults, the error comes back as text.</summary>
+    static Task<(ImageData? image, string? error)> downloadImage(string url, TimeSpan timeout) => Task.Run(async () =>
+    {
+        try
+        {
+            if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+                return ((ImageData?)null, (string?)$"cannot download {url}");
+            using var cancel = new CancellationTokenSource(timeout);
+            var bytes = await s_http.GetByteArrayAsync(uri, cancel.Token).ConfigureAwait(false);
+            var image = ImageCodec.Decode(bytes);
+            return (image, image == null ? "the picture does not decode" : null);
+        }
+        catch (OperationCanceledException)
+        {
+            return (null, $"no answer from {url} within {timeout.TotalSeconds:0.#} s");
+        }
+        catch (HttpRequestException e)
+        {
+            return (null, e.Message);
+        }
+    });
+
+    public void ShowAchievements()
+    {
+        if (Is_login()) service!.ShowAchievementsUI();
+        else StartRoutine(LoadUserData(() => service?.ShowAchievementsUI()));
+    }
+
+    public void ShowLeaderBoard()
+    {
+        if (Is_login()) service!.ShowLeaderboardUI();
+        else StartRoutine(LoadUserData(() => service?.ShowLeaderboardUI()));
+    }
+
+    public void UnlockAchievement(string achievementID)
+    {
+        if (Is_login()) service!.ReportProgress(achievementID, 100.0, Callback_UnlockAchievement);
+    }
+
+    public void UnlockAchievement(int _level)
+    {
+        foreach (var key in AchiveList.Keys)
+        {
+            if (key != _level) continue;
+            if (Is_login()) service!.ReportProgress(AchiveList[key], 100.0, Callback_UnlockAchievement);
+            break;
+        }
+    }
+
+    public void IncreaseAchievement(string achievementID, int count)
+    {
+        if (Is_login()) service!.IncrementAchievement(achievementID, count, Callback_IncreaseAchievement);
+    }
+
+    public void SetScoreToLeaderBoard(int value, string _leaderboard)
+    {
+        if (Is_login()) service!.ReportScore(value, _leaderboard, CallBack_SetScoreToLeaderBoardLevel);
+    }
+
+    public void Achive_Init() { }
+
+    public void LoginCallBackGPGS(bool result)
+    {
+        isSuccess = result;
+        if (!result) Log.Message("GPGS Init Failed!");
+        isReturnCall = true;
+    }
+
+    public void Callback_UnlockAchievement(bool result)
+    {
+        if (!result) Log.Message("Callback_UnlockAchievement - 실패.");
+    }
+
+    public void Callback_IncreaseAchievement(bool result)
+    {
+        if (!result) Log.Message("Callback_IncreaseAchievement - 실패");
+    }
+
+    public void CallBack_SetScoreToLeaderBoardLevel(bool result)
+    {
+        if (!result) Log.Message("레벨을 갱신하는 데 실패했습니다.");
+    }
 }

@@ -29,15 +29,16 @@ public class UserCloudDatas
     }
 
     /// <summary>Replaces the whole store by the document's records and starts the game afresh on them. A document
-    /// that does not decrypt or parse leaves the store untouched.</summary>
-    public void setCloudData(string cloudData)
+    /// that does not decrypt or parse leaves the store untouched and answers false.</summary>
+    public bool setCloudData(string cloudData)
     {
         var json = RecordStore.decrypt(cloudData);
         var read = json.Length > 0 ? RecordJson.FromJson<UserCloudDatas>(json) : null;
-        if (read?.userDatas == null)
+        // Every document this packer writes ends with the other data: one without it is not a backup of ours.
+        if (read?.userDatas == null || !read.userDatas.Exists(e => e?.playerPrefsKey == GAME_DATA.GAME_OTHER.ToString()))
         {
             Log.Error("The cloud backup cannot be read; nothing was restored.");
-            return;
+            return false;
         }
         userDatas = read.userDatas;
         var store = Prefs.Store;
@@ -49,5 +50,6 @@ public class UserCloudDatas
         UserDataManager.instance!.initData();
         SoundManager.instance?.initSoundManager();
         Scenes.Load(GameScene.Name);
+        return true;
     }
 }

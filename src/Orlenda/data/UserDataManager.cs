@@ -115,7 +115,7 @@ public class UserDataManager : Singleton<UserDataManager>
 
     public string getCloudData() => cloudDatas.getCloudData();
 
-    public void setCloseData(string data) => cloudDatas.setCloudData(data);
+    public bool setCloseData(string data) => cloudDatas.setCloudData(data);
 
     // Before the boot's initData (no caller does this in the boot order) the record is loaded the same way.
     UserOtherData getUserOtherData() => userOtherData ??= loadOtherData();

@@ -16,6 +16,7 @@ public static class LogoScene
         AddSoundManager(managers);
         managers.AddComponent<FireBaseManager>();
         managers.AddComponent<GPGSManager>();
+        managers.AddComponent<CloudDataManager>();
         scene.Add(managers);
 
         var canvas = ScreenCanvas("LogoCanvas", 0);

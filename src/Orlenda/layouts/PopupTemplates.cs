@@ -3,7 +3,7 @@ using Engine;
 using static LayoutKit;
 using static PopupKit;
 
-/// <summary>The popup layouts served as "Prefab/{kind}"; the shop and the purchase popup are in <see cref="ShopTemplates"/>, the slot screen in <see cref="SlotTemplates"/>.</summary>
+/// <summary>The popup layouts served as "Prefab/{kind}"; the shop and the purchase popup are in <see cref="ShopTemplates"/>, the slot screen in <see cref="SlotTemplates"/>, the options in <see cref="OptionTemplates"/>.</summary>
 public static class PopupTemplates
 {
     public static void Register()
@@ -12,7 +12,6 @@ public static class PopupTemplates
         register(POPUP.ToastPopup, () => BuildToast(POPUP.ToastPopup, "toast_frame", "icon_success", new Color(0.71f, 0.9f, 0.84f)));
         register(POPUP.ErrorToastPopup, () => BuildToast(POPUP.ErrorToastPopup, "toast_error_frame", "slot_error", Blush));
         register(POPUP.LoadingPopup, BuildLoading);
-        register(POPUP.OptionPopup, () => Framed<BasePopup>(POPUP.OptionPopup, 7, new Vector2(660, 940)).popup.Owner);
         register(POPUP.ScreanShotPopup, BuildScreenShot);
         register(POPUP.LicensePopup, InfoPopups.BuildLicense);
         register(POPUP.AboutPopup, InfoPopups.BuildAbout);

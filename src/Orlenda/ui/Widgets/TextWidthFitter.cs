@@ -1,11 +1,15 @@
 using Engine;
 
-/// <summary>Shrinks a one-line label's font just enough that its text stays inside its box, for long translations.</summary>
+/// <summary>Shrinks a one-line label's font until its text fits its width, so long translations stay inside their buttons.</summary>
 public class TextWidthFitter : Component
 {
+    /// <summary>The smallest size as a share of the label's own size.</summary>
+    public float minimumShare = 0.6f;
+
     Text? m_text;
-    float m_fullSize;
+    float m_baseSize;
     float m_fittedWidth = -1;
+    float m_measured = -1;
     bool m_changed = true;
     bool m_fitting;
 
@@ -13,26 +17,25 @@ public class TextWidthFitter : Component
     {
         m_text = GetComponent<Text>();
         if (m_text == null) return;
-        m_fullSize = m_text.FontSize;
+        m_baseSize = m_text.FontSize;
         m_text.LayoutChanged += _ => { if (!m_fitting) m_changed = true; };
     }
 
-    protected override void OnFrame() => Fit();
-
-    protected override void OnAfterFrame() => Fit();
-
-    void Fit()
+    protected override void OnAfterFrame()
     {
         var rect = Owner.Rect;
-        if (m_text == null || rect == null || m_fullSize <= 0) return;
+        if (m_text == null || rect == null) return;
         float width = rect.Laid.Width;
-        if (width <= 0 || (!m_changed && width == m_fittedWidth)) return;
+        if (width <= 0) return;
+        // The measure also moves when a face loads later or the language's face changes.
+        if (!m_changed && width == m_fittedWidth && m_text.PreferredWidth == m_measured) return;
         m_changed = false;
-        m_fittedWidth = width;
         m_fitting = true;
-        m_text.FontSize = m_fullSize;
+        m_text.FontSize = m_baseSize;
         float needed = m_text.PreferredWidth;
-        if (needed > width) m_text.FontSize = m_fullSize * width / needed;
+        if (needed > width) m_text.FontSize = MathF.Max(m_baseSize * minimumShare, MathF.Floor(m_baseSize * width / needed));
+        m_measured = m_text.PreferredWidth;
+        m_fittedWidth = width;
         m_fitting = false;
     }
 }

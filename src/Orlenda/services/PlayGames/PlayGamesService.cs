@@ -1,0 +1,203 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Engine;
+
+/// <summary>
+/// The game's own play-games service, kept in the data folder's playgames/ folder: the local player (account.json and
+/// its picture), achievements.json, leaderboards.json and the saved games in saves/&lt;name&gt;.json. Every request
+/// answers later, on a worker thread, through the handler it was given. settings.json with "available": false makes
+/// every sign-in and request fail.
+/// </summary>
+public sealed partial class PlayGamesService
+{
+    public const string FolderName = "playgames";
+    public const string SettingsFileName = "settings.json";
+    public const string AccountFileName = "account.json";
+    public const string AvatarFileName = "avatar.png";
+    public const string AchievementsFileName = "achievements.json";
+    public const string LeaderboardsFileName = "leaderboards.json";
+    public const string SavesFolderName = "saves";
+
+    static readonly JsonSerializerOptions s_json = new() { IncludeFields = true, WriteIndented = true };
+    static PlayGamesService? s_active;
+
+    static PlayGamesService() => EngineStatics.OnReset(static () => s_active = null);
+
+    readonly object m_lock = new();
+    volatile bool m_signedIn;
+    volatile PlayGamesAccount? m_account;
+    Texture? m_image;
+
+    public PlayGamesService(string dataFolder, PlayGamesClientConfiguration configuration)
+    {
+        Folder = Path.Combine(dataFolder, FolderName);
+        Configuration = configuration;
+    }
+
+    /// <summary>The service the game's sign-in, profile and screens come from; none until one is activated.</summary>
+    public static PlayGamesService? Active => s_active;
+
+    public string Folder { get; }
+    public PlayGamesClientConfiguration Configuration { get; }
+    public bool DebugLogEnabled { get; set; }
+
+    public void Activate() => s_active = this;
+
+    public bool IsAuthenticated => m_signedIn;
+
+    /// <summary>Signs the local player in, creating the account on first use; the handler hears whether it worked.</summary>
+    public void Authenticate(Action<bool> handler) => answerLater(handler, signIn);
+
+    /// <summary>Signs out; the signed-in state turns false on the worker thread, a moment later.</summary>
+    public void SignOut() => Task.Run(() =>
+    {
+        m_signedIn = false;
+        debug("signed out");
+    });
+
+    /// <summary>The signed-in player's display name; "" when signed out.</summary>
+    public string UserName => m_signedIn ? m_account?.playerName ?? "" : "";
+
+    /// <summary>Where the profile picture can be downloaded from; "" when it is only local or no one is signed in.</summary>
+    public string UserImageUrl => m_signedIn ? m_account?.imageUrl ?? "" : "";
+
+    /// <summary>The signed-in player's picture, read once from the account folder; none when signed out or without one.</summary>
+    public Texture? UserImage
+    {
+        get
+        {
+            var account = m_account;
+            if (!m_signedIn || account == null || account.avatarFile.Length == 0) return null;
+            if (m_image != null) return m_image;
+            try
+            {
+                var path = Path.Combine(Folder, Path.GetFileName(account.avatarFile));
+                if (File.Exists(path) && ImageCodec.Decode(File.ReadAllBytes(path)) is { } image) m_image = new Texture(image, "avatar");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"play games: cannot read the profile picture: {e.Message}");
+            }
+            return m_image;
+        }
+    }
+
+    bool signIn()
+    {
+        if (!settings().available)
+        {
+            debug("sign-in refused: the service is turned off in " + SettingsFileName);
+            return false;
+        }
+        lock (m_lock)
+        {
+            var account = readJson<PlayGamesAccount>(Path.Combine(Folder, AccountFileName), out var unreadable);
+            if (account == null || account.playerName.Length == 0)
+            {
+                if (unreadable) setAside(Path.Combine(Folder, AccountFileName));
+                account = createAccount();
+            }
+            m_account = account;
+        }
+        m_signedIn = true;
+        debug("signed in as " + m_account!.playerName);
+        return true;
+    }
+
+    PlayGamesAccount createAccount()
+    {
+        Directory.CreateDirectory(Folder);
+        var name = Environment.UserName;
+        var account = new PlayGamesAccount
+        {
+            playerName = string.IsNullOrWhiteSpace(name) ? "Player" : name.Trim(),
+            createdUtc = utcNow(),
+        };
+        try
+        {
+            AtomicFile.Write(Path.Combine(Folder, AvatarFileName), ImageCodec.EncodePng(PlayGamesAvatar.Draw(account.playerName)));
+            account.avatarFile = AvatarFileName;
+        }
+        catch (IOException e)
+        {
+            Log.Warning($"play games: no profile picture: {e.Message}");
+        }
+        writeJson(Path.Combine(Folder, AccountFileName), account);
+        return account;
+    }
+
+    PlayGamesSettings settings()
+    {
+        var path = Path.Combine(Folder, SettingsFileName);
+        if (!File.Exists(path)) return new PlayGamesSettings();
+        // A settings file that does not read counts as turned off: the player meant to say something.
+        return readJson<PlayGamesSettings>(path, out _) ?? new PlayGamesSettings { available = false };
+    }
+
+    /// <summary>How long a profile picture download may take.</summary>
+    public TimeSpan HttpTimeout => TimeSpan.FromSeconds(Math.Clamp(settings().httpTimeoutSeconds, 0.1, 30));
+
+    /// <summary>Runs the request on a worker thread; the handler hears false when it throws.</summary>
+    void answerLater(Action<bool> handler, Func<bool> request) => Task.Run(() =>
+    {
+        bool ok;
+        try { ok = request(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            Log.Warning($"play games: {e.Message}");
+            ok = false;
+        }
+        handler(ok);
+    });
+
+    bool usable => m_signedIn && settings().available;
+
+    void debug(string text)
+    {
+        if (DebugLogEnabled) Log.Message("play games: " + text);
+    }
+
+    static string utcNow() => DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+
+    /// <summary>The record in a JSON file; null when it is missing, or (with <paramref name="unreadable"/>) does not parse.</summary>
+    static T? readJson<T>(string path, out bool unreadable) where T : class
+    {
+        unreadable = false;
+        if (!File.Exists(path)) return null;
+        try
+        {
+            return JsonSerializer.Deserialize<T>(File.ReadAllText(path), s_json) ?? throw new JsonException("null");
+        }
+        catch (JsonException e)
+        {
+            Log.Warning($"play games: {path} does not read: {e.Message}");
+            unreadable = true;
+            return null;
+        }
+    }
+
+    static void writeJson<T>(string path, T record)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(record, s_json));
+    }
+
+    /// <summary>Keeps a file that cannot be used under a new name beside it, so nothing is lost and the next use starts clean.</summary>
+    static void setAside(string path)
+    {
+        var aside = path + ".bad-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(path, aside, overwrite: true);
+            Log.Warning($"play games: kept the unreadable {Path.GetFileName(path)} as {Path.GetFileName(aside)}");
+        }
+        catch (IOException e)
+        {
+            Log.Warning($"play games: cannot move {path} aside: {e.Message}");
+        }
+    }
+
+    [GeneratedRegex("^[A-Za-z0-9_-]{1,100}$")]
+    private static partial Regex SafeName();
+}

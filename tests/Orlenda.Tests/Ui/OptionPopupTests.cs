@@ -1,0 +1,147 @@
+using System.Numerics;
+using Engine;
+using Xunit;
+
+/// <summary>The options popup: volumes heard at once and stored on close, the language stepped with wrap-around and shown at once.</summary>
+[Collection(GlobalStateCollection.Name)]
+public sealed class OptionPopupTests
+{
+    const string PopupPath = "PopupCanvas/OptionPopup";
+    const string ContentPath = PopupPath + "/Frame/Content";
+
+    static OptionPopup Open(GameHost game)
+    {
+        PopupManager.instance!.openPopup(POPUP.OptionPopup);
+        game.Host.Step(2);
+        return (OptionPopup)PopupManager.instance.popupList[POPUP.OptionPopup];
+    }
+
+    static string Label(string path) => Scenes.FindObject(path)!.GetComponent<Text>()!.Value;
+
+    [Theory]
+    [InlineData(LANG.Korean, "LeftArrow", LANG.French)]
+    [InlineData(LANG.French, "RightArrow", LANG.Korean)]
+    [InlineData(LANG.English, "LeftArrow", LANG.Korean)]
+    [InlineData(LANG.English, "RightArrow", LANG.Japanese)]
+    public void TheArrowsStepTheLanguageRoundTheListAndEveryShownTextFollowsAtOnce(LANG from, string arrow, LANG to)
+    {
+        using var game = new GameHost();
+        game.BootToGame();
+        UserDataManager.instance!.setIntData(INT_DATA.language, (int)from);
+        var popup = Open(game);
+        Assert.Equal(from, popup.choiceLang);
+
+        game.Host.Click($"{ContentPath}/Language/{arrow}");
+        Assert.Equal(to, popup.choiceLang);
+        Assert.Equal((int)to, UserDataManager.instance.getIntData(INT_DATA.language));
+        var row = GameTableManager.instance.getRow<StringRow>((int)TABLE_TYPE.StringTable, 74)!;
+        Assert.Equal(row.String_List[(int)to], popup.textLang!.Value);
+        var title = GameTableManager.instance.getRow<StringRow>((int)TABLE_TYPE.StringTable, 7)!;
+        Assert.Equal(title.String_List[(int)to], Label($"{PopupPath}/Frame/Title/Text"));
+        Assert.Equal(LangManager.text(15), Label($"{ContentPath}/MusicTitle/Text"));
+        Assert.True(popup.leftArrow!.ActiveSelf && popup.rightArrow!.ActiveSelf);
+    }
+
+    [Fact]
+    public void ALanguageChosenSurvivesARestartWithoutClosingThePopup()
+    {
+        using var game = new GameHost();
+        game.BootToGame();
+        UserDataManager.instance!.setIntData(INT_DATA.language, (int)LANG.English);
+        Open(game);
+        game.Host.Click($"{ContentPath}/Language/RightArrow");
+        game.Host.Click($"{ContentPath}/Language/RightArrow");
+
+        game.Host.Restart();
+        game.BootToGame();
+        Assert.Equal((int)LANG.Chinese, UserDataManager.instance!.getIntData(INT_DATA.language));
+    }
+
+    /// <summary>Drags across a slider's band from its left end to <paramref name="share"/> of its width.</summary>
+    static void Slide(GameHost game, string slider, float share)
+    {
+        var rect = Canvas.PixelRectOf(Scenes.FindObject($"{ContentPath}/{slider}")!);
+        var y = rect.Y + rect.Height / 2;
+        game.Host.Drag(new Vector2(rect.X + 2, y), new Vector2(rect.X + rect.Width * share, y), frames: 4);
+    }
+
+    [Fact]
+    public void VolumesAreHeardWhileSlidingAndStoredOnlyWhenClosed()
+    {
+        using var game = new GameHost();
+        game.BootToGame();
+        var data = UserDataManager.instance!;
+        var sound = SoundManager.instance!;
+        var popup = Open(game);
+        Assert.Equal(1f, popup.sliderBgm!.Value);
+
+        Slide(game, "SliderBgm", 0.3f);
+        Slide(game, "SliderEffectSound", 0.6f);
+        Assert.Equal(0.3f, sound.BGMAudio.Volume, 2);
+        Assert.Equal(0.6f, sound.effectSoundVolum, 2);
+        Assert.Equal(1f, data.getFloatData(FLOAT_DATA.bgmSound));
+        Assert.Equal(1f, data.getFloatData(FLOAT_DATA.effectSound));
+
+        // The next effect plays at the new loudness.
+        var volumes = game.Host.Backend.PlayedVolumes;
+        int before = volumes.Count;
+        game.Host.PressBack();
+        Assert.False(popup.Owner.ActiveSelf);
+        Assert.Equal(0.6f, volumes.Skip(before).Single(), 2);
+        Assert.Equal(0.3f, data.getFloatData(FLOAT_DATA.bgmSound), 2);
+        Assert.Equal(0.6f, data.getFloatData(FLOAT_DATA.effectSound), 2);
+
+        game.Host.Restart();
+        game.BootToGame();
+        Assert.Equal(0.3f, SoundManager.instance!.BGMAudio.Volume, 2);
+        var reopened = Open(game);
+        Assert.Equal(0.3f, reopened.sliderBgm!.Value, 2);
+        Assert.Equal(0.6f, reopened.sliderEffectSound!.Value, 2);
+    }
+
+    [Fact]
+    public void VolumesMovedButNeverClosedAreForgottenAtTheNextStart()
+    {
+        using var game = new GameHost();
+        game.BootToGame();
+        Open(game);
+        Slide(game, "SliderBgm", 0.5f);
+        Assert.Equal(0.5f, SoundManager.instance!.BGMAudio.Volume, 2);
+
+        game.Host.Restart();
+        game.BootToGame();
+        Assert.Equal(1f, SoundManager.instance!.BGMAudio.Volume);
+    }
+
+    [Theory]
+    [InlineData("Info/License", POPUP.LicensePopup)]
+    [InlineData("Info/About", POPUP.AboutPopup)]
+    public void TheLicenceAndAboutButtonsOpenTheirPopupsAboveTheOptions(string button, POPUP kind)
+    {
+        using var game = new GameHost();
+        game.BootToGame();
+        var options = Open(game);
+        game.Host.Click($"{ContentPath}/{button}");
+        var shown = PopupManager.instance!.popupList[kind];
+        Assert.True(shown.Owner.ActiveSelf && options.Owner.ActiveSelf);
+        Assert.Same(shown.Owner, shown.Owner.Parent!.Children[^1]);
+    }
+
+    [Fact]
+    public void TheCloudButtonsStartABackupAndARestoreAboveTheOpenOptions()
+    {
+        using var game = new GameHost();
+        game.BootToGame();
+        var options = Open(game);
+        game.Host.Click($"{ContentPath}/Cloud/CloudSave");
+        Assert.True(game.Host.StepUntilAnswered(() =>
+            PopupManager.instance!.popupList.TryGetValue(POPUP.ToastPopup, out var t) && t.Owner.ActiveSelf));
+        Assert.True(options.Owner.ActiveSelf);
+        Assert.True(File.Exists(Path.Combine(game.Folder, PlayGamesService.FolderName, PlayGamesService.SavesFolderName, "UserData.json")));
+
+        game.Host.Click($"{ContentPath}/Cloud/CloudLoad");
+        Assert.True(PopupManager.instance!.popupList[POPUP.LoadingPopup].Owner.ActiveSelf);
+        var play = GamePlayManager.instance;
+        Assert.True(game.Host.StepUntilAnswered(() => GamePlayManager.instance is { } p && p != play));
+    }
+}
