@@ -1,0 +1,4 @@
+using Engine;
+
+/// <summary>A bare component that routines can run on.</summary>
+public sealed class RoutineProbe : Component { }
