@@ -137,7 +137,10 @@ public class GenericSoundManagerTests : IDisposable
         var sounds = Rig();
         sounds.playBgm(1);
         sounds.playLoop(10);
+        Assert.Equal(2, m_world.Backend.LoadedSoundCount);
         sounds.Dispose();
+        // the music and the cached effect give their audio back
+        Assert.Equal(0, m_world.Backend.LoadedSoundCount);
         Assert.False(sounds.m_bgm!.IsPlaying);
         Assert.False(sounds.isPlayingLoop(10));
         Assert.False(sounds.m_effects[0].IsPlaying);
@@ -147,6 +150,7 @@ public class GenericSoundManagerTests : IDisposable
         sounds.playLoop(10);
         Assert.Equal(["Music", "Ring", "Music", "Ring"], Played);
         Assert.True(sounds.isPlayingLoop(10));
+        Assert.Equal(2, m_world.Backend.LoadedSoundCount);
     }
 
     [Fact]

@@ -44,7 +44,7 @@ public abstract class SoundManager<T> : MonoSingleton<T>, IDisposable where T : 
         m_bgm?.Stop();
         foreach (var source in m_effects) source?.Stop();
         unload(ref m_bgmClip);
-        // The backend keeps decoded audio until it closes; dropping the clips lets them be loaded afresh.
+        foreach (var clip in m_effectClips.Values) clip.Unload();
         m_effectClips.Clear();
         m_loopEffectSources.Clear();
         foreach (var source in m_effects)
@@ -177,7 +177,11 @@ public abstract class SoundManager<T> : MonoSingleton<T>, IDisposable where T : 
         return clip;
     }
 
-    static void unload(ref SoundClip? clip) => clip = null;
+    static void unload(ref SoundClip? clip)
+    {
+        clip?.Unload();
+        clip = null;
+    }
 
     // Paused effects keep running silently, so they still report playing and can be resumed.
     static void setPause(AudioSource source, bool isPause) => source.Mute = isPause;
