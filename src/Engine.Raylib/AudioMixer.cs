@@ -130,6 +130,23 @@ internal sealed class AudioMixer
         for (int i = 0; i < slot.AliasCount; i++) Raylib.StopSound(slot.Aliases[i]);
     }
 
+    /// <summary>Frees the slot's audio; the slot stays (handles are indices) and plays as nothing.</summary>
+    public void Unload(SoundHandle handle)
+    {
+        var slot = Slot(handle);
+        if (slot == null || !slot.Audible) return;
+        Stop(handle);
+        Release(slot);
+        m_slots[handle.Id - 1] = new SoundSlot(slot.Path, default, audible: false);
+    }
+
+    static void Release(SoundSlot slot)
+    {
+        for (int i = 0; i < slot.AliasCount; i++) Raylib.UnloadSoundAlias(slot.Aliases[i]);
+        if (slot.HasMusic) Raylib.UnloadMusicStream(slot.Music);
+        Raylib.UnloadSound(slot.Sound);
+    }
+
     public void SetVolume(SoundHandle handle, float volume)
     {
         var slot = Slot(handle);
@@ -168,10 +185,7 @@ internal sealed class AudioMixer
     {
         foreach (var slot in m_slots)
         {
-            if (!slot.Audible) continue;
-            for (int i = 0; i < slot.AliasCount; i++) Raylib.UnloadSoundAlias(slot.Aliases[i]);
-            if (slot.HasMusic) Raylib.UnloadMusicStream(slot.Music);
-            Raylib.UnloadSound(slot.Sound);
+            if (slot.Audible) Release(slot);
         }
         m_slots.Clear();
         if (Ready) Raylib.CloseAudioDevice();

@@ -96,6 +96,7 @@ public sealed partial class RaylibBackend : IBackend
     public void StopSound(SoundHandle sound) => m_audio.Stop(sound);
     public void SetSoundVolume(SoundHandle sound, float volume) => m_audio.SetVolume(sound, volume);
     public bool IsSoundPlaying(SoundHandle sound) => m_audio.IsPlaying(sound);
+    public void UnloadSound(SoundHandle sound) => m_audio.Unload(sound);
     public void UpdateAudio() => m_audio.Update();
 
     public void Dispose()

@@ -10,7 +10,15 @@ public sealed class SoundClip
     }
 
     public string Name { get; }
-    public SoundHandle Handle { get; }
+    public SoundHandle Handle { get; private set; }
+
+    /// <summary>Frees the clip's audio; an unloaded clip plays as nothing.</summary>
+    public void Unload()
+    {
+        if (!Handle.IsValid) return;
+        World.Current?.Backend.UnloadSound(Handle);
+        Handle = default;
+    }
 
     /// <summary>The clip of a sound resource, or null when there is no such file or it does not load.</summary>
     public static SoundClip? Load(string path)

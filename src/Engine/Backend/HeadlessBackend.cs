@@ -140,6 +140,15 @@ public sealed class HeadlessBackend : IBackend
     public void StopSound(SoundHandle sound) => m_playing.Remove(sound.Id);
     public void SetSoundVolume(SoundHandle sound, float volume) { }
     public bool IsSoundPlaying(SoundHandle sound) => m_playing.Contains(sound.Id);
+
+    public void UnloadSound(SoundHandle sound)
+    {
+        m_playing.Remove(sound.Id);
+        m_sounds.Remove(sound.Id);
+    }
+
+    /// <summary>Sounds loaded and not unloaded.</summary>
+    public int LoadedSoundCount => m_sounds.Count;
     public void UpdateAudio() { }
 
     public void Dispose() { }

@@ -50,6 +50,8 @@ public interface IBackend : IDisposable
     void StopSound(SoundHandle sound);
     void SetSoundVolume(SoundHandle sound, float volume);
     bool IsSoundPlaying(SoundHandle sound);
+    /// <summary>Stops a sound and frees its decoded audio; the handle plays nothing afterwards.</summary>
+    void UnloadSound(SoundHandle sound);
     /// <summary>Called once a frame so streamed and looping sounds keep playing.</summary>
     void UpdateAudio();
 }

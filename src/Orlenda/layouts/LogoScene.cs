@@ -57,6 +57,8 @@ public static class LogoScene
         controller.moveCharacter = runner;
         controller.textVer = versionText;
         controller.versionCheckPopup = popup;
+        // Available to the controller; the start-up flow never runs it.
+        controller.versionCheck = control.AddComponent<AndroidVersionCheckerVarn>();
         var ok = Node(popup, "ButtonOk", Center, new Vector2(-130, -110), new Vector2(200, 88));
         Button(ok, "btn_ok", Coral).OnClick.Bind(controller, nameof(LogoSceneControler.ClickVersionOk));
         var cancel = Node(popup, "ButtonCancel", Center, new Vector2(130, -110), new Vector2(200, 88));

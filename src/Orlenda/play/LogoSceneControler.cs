@@ -10,7 +10,7 @@ public class LogoSceneControler : Component
     public SceneObject? EndPosition;
     public SceneObject? moveCharacter;
     public Text? textVer;
-    public Component? versionCheck;
+    public AndroidVersionCheckerVarn? versionCheck;
     public SceneObject? versionCheckPopup;
 
     public SceneLoad? scene;

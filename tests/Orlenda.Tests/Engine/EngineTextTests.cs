@@ -138,6 +138,7 @@ public class EngineTextTests
         public SoundHandle LoadSound(string path) => inner.LoadSound(path);
         public void PlaySound(SoundHandle sound, float volume, bool loop) => inner.PlaySound(sound, volume, loop);
         public void StopSound(SoundHandle sound) => inner.StopSound(sound);
+        public void UnloadSound(SoundHandle sound) => inner.UnloadSound(sound);
         public void SetSoundVolume(SoundHandle sound, float volume) => inner.SetSoundVolume(sound, volume);
         public bool IsSoundPlaying(SoundHandle sound) => inner.IsSoundPlaying(sound);
         public void UpdateAudio() => inner.UpdateAudio();

@@ -1,0 +1,6 @@
+using Engine;
+
+/// <summary>A marker left on layouts; it does nothing.</summary>
+public class CopyPosition : Component
+{
+}

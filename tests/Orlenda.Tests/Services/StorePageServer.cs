@@ -1,0 +1,76 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+/// <summary>A local web server standing in for the store: answers every GET with the page (or status) it is given.</summary>
+sealed class StorePageServer : IDisposable
+{
+    readonly HttpListener m_listener = new();
+    readonly Task m_loop;
+    int m_requests;
+
+    public StorePageServer()
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            int port = FreePort();
+            m_listener.Prefixes.Clear();
+            m_listener.Prefixes.Add($"http://127.0.0.1:{port}/");
+            try
+            {
+                m_listener.Start();
+                Address = $"http://127.0.0.1:{port}";
+                break;
+            }
+            catch (HttpListenerException) when (attempt < 5) { }
+        }
+        m_loop = Task.Run(Serve);
+    }
+
+    public string Address { get; } = "";
+    public volatile string Page = "";
+    public volatile int Status = 200;
+    /// <summary>Held back from answering until set.</summary>
+    public readonly ManualResetEventSlim Release = new(true);
+    public volatile string? LastPathAndQuery;
+    public int Requests => Volatile.Read(ref m_requests);
+
+    static int FreePort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+
+    async Task Serve()
+    {
+        while (m_listener.IsListening)
+        {
+            HttpListenerContext context;
+            try { context = await m_listener.GetContextAsync(); }
+            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
+            Interlocked.Increment(ref m_requests);
+            LastPathAndQuery = context.Request.Url?.PathAndQuery;
+            Release.Wait(TimeSpan.FromSeconds(10));
+            try
+            {
+                var body = Encoding.UTF8.GetBytes(Page);
+                context.Response.StatusCode = Status;
+                context.Response.ContentType = "text/html; charset=utf-8";
+                await context.Response.OutputStream.WriteAsync(body);
+                context.Response.Close();
+            }
+            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException) { }
+        }
+    }
+
+    public void Dispose()
+    {
+        Release.Set();
+        m_listener.Stop();
+        m_listener.Close();
+        try { m_loop.Wait(TimeSpan.FromSeconds(2)); } catch (AggregateException) { }
+    }
+}
