@@ -2,6 +2,8 @@ using Engine;
 using Tessel;
 using Xunit;
 
+namespace Orlenda.Tests.Toolkit;
+
 [Collection(GlobalStateCollection.Name)]
 public class StateFunctionTests
 {

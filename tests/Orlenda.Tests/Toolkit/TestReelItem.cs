@@ -1,6 +1,8 @@
 using Engine;
 using Tessel;
 
+namespace Orlenda.Tests.Toolkit;
+
 /// <summary>A reel item whose look is a number: its pool index, or the number of the item it copied.</summary>
 sealed class TestReelItem : UISlotSelectorNodeItem
 {

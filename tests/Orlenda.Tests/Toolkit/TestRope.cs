@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine;
 using Tessel;
 
+namespace Orlenda.Tests.Toolkit;
+
 /// <summary>A rope for the tests: evenly spaced points from a start along a direction; the pins can be steered.</summary>
 sealed class TestRope : VerletLine
 {

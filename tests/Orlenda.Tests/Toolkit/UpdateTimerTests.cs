@@ -1,6 +1,8 @@
 using Tessel;
 using Xunit;
 
+namespace Orlenda.Tests.Toolkit;
+
 public class UpdateTimerTests
 {
     public static TheoryData<float, bool, float, bool[]> Runs => new()

@@ -3,6 +3,8 @@ using Engine;
 using Tessel;
 using Xunit;
 
+namespace Orlenda.Tests.Toolkit;
+
 [Collection(GlobalStateCollection.Name)]
 public class VerletTests
 {
