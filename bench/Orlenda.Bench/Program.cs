@@ -9,6 +9,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["prefs"] = PrefsBench.Run,
     ["itemsave"] = ItemSaveBench.Run,
     ["options"] = OptionsBench.Run,
+    ["toolkit"] = ToolkitBench.Run,
 };
 
 if (args.Length == 0 || !benchmarks.TryGetValue(args[0], out var run))

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Engine;
 
 /// <summary>Carries objects and components between the active and inactive states.</summary>
@@ -8,20 +10,55 @@ internal static class Lifecycle
     {
         if (!o.IsLive || !o.ActiveInHierarchy) return;
         // A handler may change the list; walk copies so every present component gets its call.
-        foreach (var c in o.Components.ToArray())
+        var comps = Snapshot(o.Components, out int compCount);
+        try
         {
-            if (!o.IsLive || !o.ActiveInHierarchy) return;
-            ActivateComponent(c);
+            for (int i = 0; i < compCount; i++)
+            {
+                if (!o.IsLive || !o.ActiveInHierarchy) return;
+                ActivateComponent(comps[i]);
+            }
         }
-        foreach (var child in o.Children.ToArray())
-            if (child.ActiveSelf && child.Parent == o) Activate(child);
+        finally { Release(comps); }
+        var children = Snapshot(o.Children, out int childCount);
+        try
+        {
+            for (int i = 0; i < childCount; i++)
+                if (children[i].ActiveSelf && children[i].Parent == o) Activate(children[i]);
+        }
+        finally { Release(children); }
     }
 
     public static void Deactivate(SceneObject o)
     {
-        foreach (var child in o.Children.ToArray())
-            if (child.ActiveSelf) Deactivate(child);
-        foreach (var c in o.Components.ToArray()) DeactivateComponent(c);
+        var children = Snapshot(o.Children, out int childCount);
+        try
+        {
+            for (int i = 0; i < childCount; i++)
+                if (children[i].ActiveSelf) Deactivate(children[i]);
+        }
+        finally { Release(children); }
+        var comps = Snapshot(o.Components, out int compCount);
+        try
+        {
+            for (int i = 0; i < compCount; i++) DeactivateComponent(comps[i]);
+        }
+        finally { Release(comps); }
+    }
+
+    // Pooled copies: showing and hiding objects every frame must not make garbage.
+    static T[] Snapshot<T>(IReadOnlyList<T> list, out int count)
+    {
+        count = list.Count;
+        if (count == 0) return [];
+        var copy = ArrayPool<T>.Shared.Rent(count);
+        for (int i = 0; i < count; i++) copy[i] = list[i];
+        return copy;
+    }
+
+    static void Release<T>(T[] copy)
+    {
+        if (copy.Length > 0) ArrayPool<T>.Shared.Return(copy, clearArray: true);
     }
 
     public static void ActivateComponent(Component c)
