@@ -7,44 +7,32 @@ using Engine;
 /// </summary>
 static class OptionsBench
 {
-    public static void Run()
+    public static void Run() => BenchGame.Run(host =>
     {
-        var folder = Directory.CreateTempSubdirectory("orlenda-bench-").FullName;
-        Log.ToStandardError = false;
-        var host = new TestHost(folder, GameApp.Configure);
-        try
+        PopupManager.instance!.openPopup(POPUP.OptionPopup);
+        host.Step(5);
+        var rect = Canvas.PixelRectOf(Scenes.FindObject("PopupCanvas/OptionPopup/Frame/Content/SliderBgm")!);
+        float y = rect.Y + rect.Height / 2;
+        host.Backend.SetInput(new InputState { Pointer = new Vector2(rect.X + 4, y), PointerPressed = true, PointerHeld = true });
+        host.Step();
+        int frame = 0;
+        void drag(int frames)
         {
-            host.StepUntil(() => Scenes.FindObject("MainCanvas") != null, 600);
-            PopupManager.instance!.openPopup(POPUP.OptionPopup);
-            host.Step(5);
-            var rect = Canvas.PixelRectOf(Scenes.FindObject("PopupCanvas/OptionPopup/Frame/Content/SliderBgm")!);
-            float y = rect.Y + rect.Height / 2;
-            host.Backend.SetInput(new InputState { Pointer = new Vector2(rect.X + 4, y), PointerPressed = true, PointerHeld = true });
-            host.Step();
-            int frame = 0;
-            void drag(int frames)
+            for (int i = 0; i < frames; i++, frame++)
             {
-                for (int i = 0; i < frames; i++, frame++)
-                {
-                    float share = 0.5f + 0.45f * MathF.Sin(frame * 0.05f);
-                    host.Backend.SetInput(new InputState { Pointer = new Vector2(rect.X + rect.Width * share, y), PointerHeld = true });
-                    host.Step();
-                }
+                float share = 0.5f + 0.45f * MathF.Sin(frame * 0.05f);
+                host.Backend.SetInput(new InputState { Pointer = new Vector2(rect.X + rect.Width * share, y), PointerHeld = true });
+                host.Step();
             }
-            drag(300);
+        }
+        drag(300);
 
-            const int frames = 1000;
-            GC.Collect();
-            long bytes = GC.GetAllocatedBytesForCurrentThread();
-            drag(frames);
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
-            System.Console.WriteLine($"options: music slider dragged for {frames} frames, volume now {SoundManager.instance!.BGMAudio.Volume:F2}");
-            System.Console.WriteLine($"  managed bytes allocated per frame: {allocated / (double)frames:F1} (goal 0)");
-        }
-        finally
-        {
-            host.Dispose();
-            Directory.Delete(folder, true);
-        }
-    }
+        const int frames = 1000;
+        GC.Collect();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        drag(frames);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        System.Console.WriteLine($"options: music slider dragged for {frames} frames, volume now {SoundManager.instance!.BGMAudio.Volume:F2}");
+        System.Console.WriteLine($"  managed bytes allocated per frame: {allocated / (double)frames:F1} (goal 0)");
+    });
 }
