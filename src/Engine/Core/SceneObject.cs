@@ -19,6 +19,9 @@ public sealed class SceneObject
 
     public string Name { get; set; }
 
+    /// <summary>A label that scripts look objects up by, as an editor would set it.</summary>
+    public string Tag { get; set; } = "Untagged";
+
     /// <summary>The loaded scene this object lives in; null for templates and staged objects.</summary>
     public EngineScene? Scene { get; internal set; }
 

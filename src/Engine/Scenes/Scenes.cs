@@ -80,6 +80,30 @@ public static class Scenes
         return null;
     }
 
+    /// <summary>The first active object carrying a tag across the loaded scenes, or null.</summary>
+    public static SceneObject? FindWithTag(string tag)
+    {
+        foreach (var scene in W.LoadedScenes)
+            foreach (var root in scene.Roots)
+            {
+                var found = FindTagged(root, tag);
+                if (found != null) return found;
+            }
+        return null;
+    }
+
+    static SceneObject? FindTagged(SceneObject o, string tag)
+    {
+        if (!o.ActiveSelf) return null;
+        if (o.Tag == tag) return o;
+        foreach (var child in o.Children)
+        {
+            var found = FindTagged(child, tag);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
     /// <summary>An object by a path of names from a root of any loaded scene.</summary>
     public static SceneObject? FindObject(string path)
     {

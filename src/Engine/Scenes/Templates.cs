@@ -40,6 +40,7 @@ public static class Templates
             LocalPosition = source.LocalPosition,
             LocalScale = source.LocalScale,
             LocalRotation = source.LocalRotation,
+            Tag = source.Tag,
         };
         if (!source.ActiveSelf) copy.SetActive(false);
         if (source.Rect is { } r)
