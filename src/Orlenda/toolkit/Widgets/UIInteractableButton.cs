@@ -28,10 +28,13 @@ public class UIInteractableButton : Component
     public void setInteractable(bool isInteractable)
     {
         if (m_button != null) m_button.Interactable = isInteractable;
+        // Entries listed after creation have no recorded colour to return to; they keep theirs.
         for (int i = 0; i < m_images.Count; i++)
-            m_images[i].Color = isInteractable ? m_oriImageColors[i] : m_notInteractableColor;
+            if (!isInteractable) m_images[i].Color = m_notInteractableColor;
+            else if (i < m_oriImageColors.Count) m_images[i].Color = m_oriImageColors[i];
         for (int i = 0; i < m_texts.Count; i++)
-            m_texts[i].Color = isInteractable ? m_oriTextColors[i] : m_notInteractableColor;
+            if (!isInteractable) m_texts[i].Color = m_notInteractableColor;
+            else if (i < m_oriTextColors.Count) m_texts[i].Color = m_oriTextColors[i];
     }
 
     public bool isInteractable() => m_button?.Interactable ?? false;
