@@ -20,7 +20,8 @@ public class Mover
 
     public void initialize(Vector3 _startPos, Vector3 _endPos, float moveTime)
     {
-        Console.assert(moveTime > 0, "Invalid moveTime {0}", moveTime);
+        // Only a failing check builds its message: a looping run restarts here every lap.
+        if (!(moveTime > 0)) Console.assert(false, "Invalid moveTime {0}", moveTime);
         m_startPos = _startPos;
         m_endPos = _endPos;
         m_curPos = _startPos;

@@ -49,7 +49,13 @@ public class ObjectShaker
         var interval = new WaitSeconds(m_data.countInterval);
         for (int i = 0; i < m_data.count; i++)
         {
-            yield return coShake();
+            // One shake, written out here: a nested routine per shake would allocate each time.
+            for (float elapsed = 0f; elapsed < m_data.shakeTime; )
+            {
+                elapsed += EngineTime.Delta;
+                shakeOnce();
+                yield return null;
+            }
             yield return interval;
         }
         setPosition(m_oriPosition);
@@ -62,22 +68,22 @@ public class ObjectShaker
         var interval = new WaitSeconds(m_data.countInterval);
         while (true)
         {
-            yield return coShake();
+            // One shake, written out here: a nested routine per shake would allocate each time.
+            for (float elapsed = 0f; elapsed < m_data.shakeTime; )
+            {
+                elapsed += EngineTime.Delta;
+                shakeOnce();
+                yield return null;
+            }
             yield return interval;
         }
     }
 
-    IEnumerator coShake()
+    void shakeOnce()
     {
-        float elapsed = 0f;
-        while (elapsed < m_data.shakeTime)
-        {
-            elapsed += EngineTime.Delta;
-            var dir = m_data.shakeDir;
-            var offset = new Vector3(pick(dir.X), pick(dir.Y), pick(dir.Z)) * m_data.shakeIntensity;
-            setPosition(m_oriPosition + offset);
-            yield return null;
-        }
+        var dir = m_data.shakeDir;
+        var offset = new Vector3(pick(dir.X), pick(dir.Y), pick(dir.Z)) * m_data.shakeIntensity;
+        setPosition(m_oriPosition + offset);
     }
 
     static float pick(float amplitude) => (Random.Shared.NextSingle() * 2f - 1f) * amplitude;
