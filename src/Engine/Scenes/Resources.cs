@@ -71,6 +71,15 @@ public static class Resources
         }
     }
 
+    /// <summary>
+    /// Lets go of the built templates, so memory that only they held can be reclaimed; holders that
+    /// kept one keep it, and the next load builds the template afresh.
+    /// </summary>
+    public static void UnloadUnused()
+    {
+        lock (s_lock) s_templates.Clear();
+    }
+
     /// <summary>Forgets built templates, so a restarted application builds them afresh.</summary>
     internal static void ResetTemplates()
     {
