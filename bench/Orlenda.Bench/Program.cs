@@ -10,6 +10,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["itemsave"] = ItemSaveBench.Run,
     ["options"] = OptionsBench.Run,
     ["toolkit"] = ToolkitBench.Run,
+    ["movers"] = MoverBench.Run,
 };
 
 if (args.Length == 0 || !benchmarks.TryGetValue(args[0], out var run))
