@@ -46,12 +46,9 @@ static class MoverBench
             for (int i = 0; i < 300; i++) world.Step();
 
             const int frames = 2000;
-            GC.Collect();
-            long bytes = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < frames; i++) world.Step();
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            double perFrame = Measure.BytesPerFrame(() => world.Step(), frames);
             System.Console.WriteLine($"movers: looping mover, endless shake and blink for {frames} frames, moving: {move.m_isMoving}");
-            System.Console.WriteLine($"  managed bytes allocated per frame: {allocated / (double)frames:F1} (goal 0)");
+            System.Console.WriteLine($"  managed bytes allocated per frame: {perFrame:F1} (goal 0)");
         }
         finally
         {

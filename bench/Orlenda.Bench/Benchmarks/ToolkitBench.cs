@@ -74,12 +74,9 @@ static class ToolkitBench
             for (int i = 0; i < 300; i++) world.Step();
 
             const int frames = 2000;
-            GC.Collect();
-            long bytes = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < frames; i++) world.Step();
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            double perFrame = Measure.BytesPerFrame(() => world.Step(), frames);
             System.Console.WriteLine($"toolkit: rope of 40 points and a spinning reel for {frames} frames, reel running: {selector.isRunning}");
-            System.Console.WriteLine($"  managed bytes allocated per frame: {allocated / (double)frames:F1} (goal 0)");
+            System.Console.WriteLine($"  managed bytes allocated per frame: {perFrame:F1} (goal 0)");
         }
         finally
         {
