@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Assets;
+using Engine.Platform;
+using Engine.Testing;
 
 /// <summary>The whole game booted headless on a throwaway data folder, for the benchmarks that measure its frames.</summary>
 static class BenchGame

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Engine;
+using Engine.Storage;
 
 /// <summary>Times a save against a raw atomic write of the same file's bytes, round by round in the same run.</summary>
 static class SaveAgainstRawWrite

@@ -1,4 +1,6 @@
 using Raylib_cs;
+using Engine.Backend;
+using Engine.Platform;
 
 namespace Engine.RaylibBackend;
 

@@ -1,4 +1,6 @@
 using Raylib_cs;
+using Engine.Media;
+using Color = Engine.Media.Color;
 
 namespace Engine.RaylibBackend;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using Engine.Backend;
+using Engine.Media;
+using Color = Engine.Media.Color;
 
 namespace Engine.RaylibBackend;
 

@@ -1,4 +1,7 @@
 using Raylib_cs;
+using Engine.Backend;
+using Engine.Media;
+using Color = Engine.Media.Color;
 
 namespace Engine.RaylibBackend;
 

@@ -1,3 +1,4 @@
+using Engine.Media;
 using RlColor = Raylib_cs.Color;
 
 namespace Engine.RaylibBackend;

@@ -1,4 +1,9 @@
 using Raylib_cs;
+using Engine.Backend;
+using Engine.Media;
+using Color = Engine.Media.Color;
+using Engine.Platform;
+using Engine.UI;
 
 namespace Engine.RaylibBackend;
 

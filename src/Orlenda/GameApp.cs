@@ -1,21 +1,29 @@
-using Engine;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Media;
+using Engine.Platform;
+using Engine.Storage;
+using Engine.UI;
 
 /// <summary>Puts the game together on the engine: data folder, log file, scenes, fonts.</summary>
 public static class GameApp
 {
-    static bool s_resetHooked;
+    /// <summary>What the engine knows of the game: its name, package id, cream clear colour and portrait reference size.</summary>
+    public static readonly AppSettings Settings = new()
+    {
+        ProductName = "Orlenda",
+        PackageId = "com.orlenda.dressup",
+        ClearColor = Color.FromHex("#FFF6F0"),
+        ReferenceSize = new(720, 1280),
+    };
 
     /// <summary>Prepares a run on the current data folder and returns the first scene's name.</summary>
     public static string Configure()
     {
+        AppSettings.Apply(Settings);
         Directory.CreateDirectory(AppInfo.DataPath);
         Log.OpenFile(Path.Combine(AppInfo.DataPath, "log.txt"));
         Prefs.Open(AppInfo.DataPath);
-        if (!s_resetHooked)
-        {
-            EngineStatics.OnReset(Tessel.StaticReset.ResetAll);
-            s_resetHooked = true;
-        }
         Scenes.Register(LogoScene.Name, LogoScene.Build);
         Scenes.Register(GameScene.Name, GameScene.Build);
         GameTemplates.Register();

@@ -1,5 +1,6 @@
 using System.Text.Json;
-using Engine;
+using Engine.Platform;
+using Engine.UI;
 
 /// <summary>
 /// The faces the labels are drawn with. Each language has its own face from "Font/fonts" (its font
@@ -20,7 +21,7 @@ public static class GameFonts
     public static UiFont? Load()
     {
         var files = new List<string>();
-        var folder = Path.Combine(Resources.ContentRoot, "Font");
+        var folder = Path.Combine(ContentFiles.ContentRoot, "Font");
         if (Directory.Exists(folder))
             files.AddRange(Directory.GetFiles(folder, "*.ttf").Concat(Directory.GetFiles(folder, "*.otf")).Order(StringComparer.Ordinal));
         const string system = "/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf";
@@ -47,12 +48,12 @@ public static class GameFonts
     {
         lock (s_lock)
         {
-            if (s_mapRoot != Resources.ContentRoot)
+            if (s_mapRoot != ContentFiles.ContentRoot)
             {
                 s_byLanguage.Clear();
                 s_byFiles.Clear();
                 s_everyFont = null;
-                s_mapRoot = Resources.ContentRoot;
+                s_mapRoot = ContentFiles.ContentRoot;
             }
             if (s_byLanguage.TryGetValue(language, out var known)) return known;
             var font = FromMap(language) ?? (s_everyFont ??= Load());
@@ -63,7 +64,7 @@ public static class GameFonts
 
     static UiFont? FromMap(int language)
     {
-        var json = Resources.LoadText(MapPath);
+        var json = ContentFiles.LoadText(MapPath);
         if (json == null) return null;
         try
         {
@@ -92,7 +93,7 @@ public static class GameFonts
         foreach (var item in fonts.EnumerateArray())
         {
             var path = item.GetString();
-            var file = path == null ? null : Resources.FindFile(path);
+            var file = path == null ? null : ContentFiles.FindFile(path);
             if (file == null)
             {
                 Log.Error($"{MapPath}: font {path} is not packaged");

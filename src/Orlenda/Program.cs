@@ -1,5 +1,8 @@
 using System.Globalization;
-using Engine;
+using Engine.App;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Testing;
 using Engine.RaylibBackend;
 
 // Orlenda: opens the game window; --data-dir, --script and --frames serve separate profiles,

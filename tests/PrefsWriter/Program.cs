@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Storage;
 
 // Usage: PrefsWriter FOLDER. Alternates the store between the kill test's two contents, flushing each, forever.
 var store = new PreferenceStore(args[0]);

@@ -1,9 +1,10 @@
-using Engine;
+using Engine.Platform;
+using Engine.Storage;
 
 // Usage: SlotWriter DATA_FOLDER CONTENT_FOLDER. Starts the player data on the folder, as the game does, and stores
 // every outfit slot again and again, each round with the items moved, until it is killed.
 Log.ToStandardError = false;
-Resources.ContentRoot = args[1];
+ContentFiles.ContentRoot = args[1];
 AppInfo.DataPath = args[0];
 Prefs.Open(args[0]);
 GameTableManager.instance.initialize();

@@ -1,7 +1,12 @@
 using System.Collections;
 using System.Diagnostics;
 using System.Numerics;
-using Engine;
+using Engine.Assets;
+using Engine.Backend;
+using Engine.Core;
+using Engine.Media;
+using Engine.Platform;
+using Engine.UI;
 
 /// <summary>
 /// The engine's steady frame, headless: 300 sprite images (most in a clipped grid layout on a screen
@@ -46,7 +51,7 @@ public static class FrameBench
     {
         Log.ToStandardError = false;
         var backend = new HeadlessBackend(540, 960);
-        var world = new World(backend);
+        var world = new World(backend, new UiSystem());
         world.MakeCurrent();
         Scenes.Register("Bench.Frame", Build);
         Scenes.Load("Bench.Frame");

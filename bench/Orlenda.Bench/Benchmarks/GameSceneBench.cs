@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Engine;
+using Engine.Assets;
 
 /// <summary>
 /// The game scene with 30 placed items and the wardrobe open, headless: CPU time and managed

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Engine;
+using Engine.Platform;
+using Engine.Storage;
 
 /// <summary>One dress item saved through the player data (JSON, encryption, set, flush) on a full store of 45 slots
 /// of 30 items, against a raw atomic write of the same file's bytes in the same run.</summary>

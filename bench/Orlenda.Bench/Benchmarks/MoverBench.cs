@@ -1,5 +1,9 @@
 using System.Numerics;
-using Engine;
+using Engine.Assets;
+using Engine.Backend;
+using Engine.Core;
+using Engine.Platform;
+using Engine.UI;
 using Tessel;
 
 /// <summary>
@@ -11,7 +15,7 @@ static class MoverBench
     public static void Run()
     {
         Log.ToStandardError = false;
-        var world = new World(new HeadlessBackend());
+        var world = new World(new HeadlessBackend(), new UiSystem());
         world.MakeCurrent();
         try
         {

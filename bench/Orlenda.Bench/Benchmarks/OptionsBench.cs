@@ -1,5 +1,7 @@
 using System.Numerics;
-using Engine;
+using Engine.Assets;
+using Engine.Backend;
+using Engine.UI;
 
 /// <summary>
 /// The options popup open over the game scene, headless, with the music slider dragged back and forth every frame:

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Storage;
 
 /// <summary>One item save (set + flush) on a full preference store against a raw atomic write of the same bytes.</summary>
 public static class PrefsBench

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
-using Engine;
+using Engine.Platform;
+using Engine.UI;
 using Tessel;
 
 /// <summary>
@@ -21,7 +22,7 @@ static class TableBench
             var lines = MakeLines();
             Directory.CreateDirectory(Path.Combine(root, "Table"));
             File.WriteAllText(Path.Combine(root, "Table", "Bench.txt"), string.Join("\n", lines) + "\n", new UTF8Encoding(false));
-            Resources.ContentRoot = root;
+            ContentFiles.ContentRoot = root;
 
             int sink = 0;
             var decryptOnly = Measure.Median(() =>

@@ -1,5 +1,10 @@
 using System.Numerics;
-using Engine;
+using Engine.Assets;
+using Engine.Backend;
+using Engine.Core;
+using Engine.Media;
+using Engine.Platform;
+using Engine.UI;
 using Tessel;
 
 /// <summary>
@@ -32,7 +37,7 @@ static class ToolkitBench
     {
         Log.ToStandardError = false;
         var backend = new HeadlessBackend();
-        var world = new World(backend);
+        var world = new World(backend, new UiSystem());
         world.MakeCurrent();
         try
         {

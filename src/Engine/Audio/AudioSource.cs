@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Backend;
+using Engine.Core;
+
+namespace Engine.Audio;
 
 /// <summary>
 /// Plays sounds: its own clip (looped or once) with <see cref="Play"/>, and overlapping one-shots at

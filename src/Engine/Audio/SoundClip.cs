@@ -1,4 +1,8 @@
-namespace Engine;
+using Engine.Backend;
+using Engine.Core;
+using Engine.Platform;
+
+namespace Engine.Audio;
 
 /// <summary>A sound loaded by the backend from a packaged file ("Sound/Bgm").</summary>
 public sealed class SoundClip
@@ -25,7 +29,7 @@ public sealed class SoundClip
     {
         var backend = World.Current?.Backend;
         if (backend == null) return null;
-        var file = Resources.FindFile(path);
+        var file = ContentFiles.FindFile(path);
         if (file == null)
         {
             Log.Warning($"Sound: no resource {path}");

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Backend;
 
 public readonly record struct FontHandle(int Id)
 {

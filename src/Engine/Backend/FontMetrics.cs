@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Backend;
 
 /// <summary>Glyph advances and line metrics of a loaded font at its base size, indexed like its codepoints.</summary>
 public sealed class FontMetrics

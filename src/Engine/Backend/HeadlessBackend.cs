@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Media;
 
-namespace Engine;
+namespace Engine.Backend;
 
 /// <summary>
 /// A backend without a window for tests: a fixed time step, input set by the test, and a record

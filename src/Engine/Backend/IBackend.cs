@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Media;
 
-namespace Engine;
+namespace Engine.Backend;
 
 /// <summary>
 /// What the engine needs of a platform: a window or a headless surface, drawing in pixels

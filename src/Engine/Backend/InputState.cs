@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Backend;
 
 /// <summary>The pointer, wheel and keys of one frame, in window pixels.</summary>
 public struct InputState

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Media;
+
+namespace Engine.Backend;
 
 /// <summary>Paints a recorded draw list into RGB rows: rectangles and textures (nearest pixel), clips honoured.</summary>
 internal static class SoftwareRaster

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Backend;
 
 public readonly record struct TextureHandle(int Id, int Width, int Height)
 {

@@ -1,6 +1,7 @@
 using System.Collections;
+using Engine.Platform;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// Behaviour attached to a scene object. The engine calls the lifecycle moments in this order:

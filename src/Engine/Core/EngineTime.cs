@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Frame timing: scaled and real deltas, frame count and times since start.</summary>
 public static class EngineTime

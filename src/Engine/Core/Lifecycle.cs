@@ -1,6 +1,7 @@
 using System.Buffers;
+using Engine.Platform;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Carries objects and components between the active and inactive states.</summary>
 internal static class Lifecycle

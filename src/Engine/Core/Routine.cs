@@ -1,6 +1,7 @@
 using System.Collections;
+using Engine.Platform;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>A routine running across frames on a component; the handle stops it.</summary>
 public sealed class Routine

@@ -1,6 +1,7 @@
 using System.Collections;
+using Engine.Platform;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>The engine's routine scheduler.</summary>
 public static class Routines

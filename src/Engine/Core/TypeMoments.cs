@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Which per-frame moments a component type overrides, so the frame skips the rest.</summary>
 internal readonly record struct TypeMoments(bool Frame, bool AfterFrame)

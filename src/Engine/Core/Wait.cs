@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>What a routine may yield. Yielding null waits for the next frame.</summary>
 public abstract class Wait

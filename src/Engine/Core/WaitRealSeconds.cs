@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Waits the given seconds of real time, whatever the time scale.</summary>
 public sealed class WaitRealSeconds(float seconds) : Wait

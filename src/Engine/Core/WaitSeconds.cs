@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Waits the given seconds of scaled game time.</summary>
 public sealed class WaitSeconds(float seconds) : Wait

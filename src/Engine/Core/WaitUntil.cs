@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Waits until a condition holds; tested once per frame.</summary>
 public sealed class WaitUntil(Func<bool> condition) : Wait

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Backend;
+using Engine.Platform;
+
+namespace Engine.Core;
 
 /// <summary>
 /// The running application: loaded scenes, live components and routines, and the frame.
@@ -17,13 +20,13 @@ public sealed class World
     bool m_paused;
     InputState m_input;
 
-    public World(IBackend backend)
+    public World(IBackend backend, IInterfaceLayer ui)
     {
         Backend = backend;
         SurvivorScene = new EngineScene("KeepAcrossLoads") { IsLoaded = true };
         m_loaded.Add(SurvivorScene);
         ActiveScene = SurvivorScene;
-        Ui = new UiSystem();
+        Interface = ui;
     }
 
     /// <summary>The one running world; components reach the engine through it.</summary>
@@ -37,10 +40,8 @@ public sealed class World
     public bool QuitRequested { get; private set; }
     public bool Paused => m_paused;
 
-    /// <summary>The interface layer: drawing and pointer delivery.</summary>
-    internal UiSystem Ui { get; }
-    IFrameDrawer Drawer => Ui;
-    IPointerDispatcher Pointers => Ui;
+    /// <summary>The interface layer: pointer delivery and drawing, handed in by whoever makes the world.</summary>
+    public IInterfaceLayer Interface { get; }
 
     public delegate void InputFilter(ref InputState input);
 
@@ -101,7 +102,7 @@ public sealed class World
         EngineTime.Advance(frameSeconds);
         Backend.PollInput(ref m_input);
         InputHook?.Invoke(ref m_input);
-        Pointers.Dispatch(in m_input);
+        Interface.Dispatch(in m_input);
         ProcessLoads();
 
         int count = Snapshot();
@@ -130,8 +131,8 @@ public sealed class World
         Array.Clear(m_snapshot, 0, count);
 
         Backend.UpdateAudio();
-        Backend.BeginDraw(Drawer.ClearColor);
-        Drawer.Draw(Backend);
+        Backend.BeginDraw(Interface.ClearColor);
+        Interface.Draw(Backend);
         ResumeRoutines(endOfFrame: true);
         FrameDrawn?.Invoke();
         Backend.Present();
@@ -170,7 +171,7 @@ public sealed class World
             var load = m_loads[i];
             if (load.Staged == null)
             {
-                load.Staged = Scenes.Build(load.SceneName);
+                load.Staged = load.Build();
                 load.Progress = 0.9f;
                 continue;
             }
@@ -207,15 +208,4 @@ public sealed class World
         m_routines.Clear();
         m_components.Clear();
     }
-}
-
-internal interface IFrameDrawer
-{
-    Color ClearColor { get; }
-    void Draw(IBackend backend);
-}
-
-internal interface IPointerDispatcher
-{
-    void Dispatch(in InputState input);
 }

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Media;
 
 /// <summary>An RGBA colour with components 0..1.</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)

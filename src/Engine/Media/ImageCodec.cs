@@ -1,7 +1,7 @@
 using StbImageSharp;
 using StbImageWriteSharp;
 
-namespace Engine;
+namespace Engine.Media;
 
 /// <summary>Decoding of JPEG and PNG bytes (told apart by content) and JPEG encoding.</summary>
 public static class ImageCodec

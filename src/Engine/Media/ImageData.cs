@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Media;
 
 /// <summary>Pixels in memory: RGBA 8-bit rows, top row first.</summary>
 public sealed class ImageData(int width, int height, byte[] rgba)

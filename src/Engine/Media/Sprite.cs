@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Media;
 
 /// <summary>A named rectangle of a texture (pixels, top-left origin) with a pivot.</summary>
 public sealed class Sprite(string name, Texture texture, RectF source, Vector2? pivot = null)

@@ -1,7 +1,9 @@
 using System.Numerics;
 using System.Text.Json;
+using Engine.Platform;
+using Engine.UI;
 
-namespace Engine;
+namespace Engine.Media;
 
 /// <summary>
 /// A packed picture with a JSON map of sprite names to rectangles:
@@ -43,8 +45,8 @@ public sealed class SpriteAtlas
     static SpriteAtlas? LoadUncached(string path)
     {
         // Read through the resources, so a picture that cannot be read is logged there, not thrown.
-        var picture = Resources.LoadBytes(path + ".png");
-        var map = Resources.LoadText(path + ".json");
+        var picture = ContentFiles.LoadBytes(path + ".png");
+        var map = ContentFiles.LoadText(path + ".json");
         if (picture == null || map == null)
         {
             Log.Error($"SpriteAtlas: {path} is missing its picture or its map");

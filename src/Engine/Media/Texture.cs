@@ -1,10 +1,13 @@
-namespace Engine;
+using Engine.UI;
+
+namespace Engine.Media;
 
 /// <summary>A picture in memory that the backend uploads on first draw.</summary>
 public sealed class Texture
 {
-    TextureHandle m_handle;
-    World? m_uploadedFor;
+    // Which backend holds the uploaded pixels, and its id for them (kept by TextureUpload).
+    internal object? UploadedTo;
+    internal int UploadedId;
 
     public Texture(ImageData image, string name = "")
     {
@@ -16,16 +19,4 @@ public sealed class Texture
     public ImageData Image { get; }
     public int Width => Image.Width;
     public int Height => Image.Height;
-
-    /// <summary>The backend's handle, uploading the pixels the first time (per running world).</summary>
-    internal TextureHandle Handle(IBackend backend)
-    {
-        var world = World.Current;
-        if (!m_handle.IsValid || m_uploadedFor != world)
-        {
-            m_handle = backend.CreateTexture(Image);
-            m_uploadedFor = world;
-        }
-        return m_handle;
-    }
 }

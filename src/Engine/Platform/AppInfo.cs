@@ -1,24 +1,25 @@
 using System.Globalization;
 using System.Reflection;
 
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>The application's identity and the machine it runs on: data folder, version, package id, language.</summary>
 public static class AppInfo
 {
     static string? s_dataPath;
 
-    public const string ProductName = "Orlenda";
+    /// <summary>The application's name: the window title and the data folder's name (set from the application's settings).</summary>
+    public static string ProductName { get; set; } = "Application";
 
     /// <summary>The package identifier the store and the saved games know the game by.</summary>
-    public static string PackageId { get; set; } = "com.orlenda.dressup";
+    public static string PackageId { get; set; } = "";
 
     /// <summary>The version string shown on the logo screen ("1.0.3").</summary>
     public static string Version { get; set; } =
         (Assembly.GetEntryAssembly() ?? typeof(AppInfo).Assembly).GetName().Version is { } v
             ? $"{v.Major}.{v.Minor}.{v.Build}" : "1.0.0";
 
-    /// <summary>The persistent data folder: --data-dir, else $XDG_DATA_HOME/Orlenda, else ~/.local/share/Orlenda.</summary>
+    /// <summary>The persistent data folder: --data-dir, else $XDG_DATA_HOME/ProductName, else ~/.local/share/ProductName.</summary>
     public static string DataPath
     {
         get => s_dataPath ??= DefaultDataPath();

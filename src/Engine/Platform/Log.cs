@@ -1,6 +1,7 @@
 using System.Text;
+using Engine.UI;
 
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>The engine's log channels: ordinary messages, warnings, errors and exceptions.</summary>
 public static class Log

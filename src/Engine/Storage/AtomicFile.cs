@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Platform;
+
+namespace Engine.Storage;
 
 /// <summary>Whole-file writes that a crash cannot tear: the old file or the new one survives, never a mix.</summary>
 public static class AtomicFile

@@ -1,7 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Engine.UI;
 
-namespace Engine;
+namespace Engine.Storage;
 
 /// <summary>Strings of records are never null: none is written as "", and a JSON null reads back as "".</summary>
 internal sealed class EmptyForNullStringConverter : JsonConverter<string>

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.UI;
+
+namespace Engine.Storage;
 
 /// <summary>One typed preference value; only the member of its kind is meaningful.</summary>
 internal readonly struct PrefValue

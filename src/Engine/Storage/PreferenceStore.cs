@@ -1,8 +1,10 @@
 using System.Buffers;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Engine.Platform;
+using Engine.UI;
 
-namespace Engine;
+namespace Engine.Storage;
 
 /// <summary>
 /// Typed values (string, int, float) by key, held in memory and written as a whole to prefs.json in its folder on

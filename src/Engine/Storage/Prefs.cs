@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Platform;
+
+namespace Engine.Storage;
 
 /// <summary>The game's one preference store: opened on the data folder at start-up, reopened on another folder by tests.</summary>
 public static class Prefs

@@ -1,7 +1,8 @@
 using System.Buffers;
 using System.Text.Json;
+using Engine.UI;
 
-namespace Engine;
+namespace Engine.Storage;
 
 /// <summary>The layout of prefs.json: one indented object, each key mapped to {"type": "string"|"int"|"float", "value": ...}.</summary>
 internal static class PrefsFile

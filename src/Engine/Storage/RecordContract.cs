@@ -1,8 +1,9 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Text.Json.Serialization.Metadata;
+using Engine.UI;
 
-namespace Engine;
+namespace Engine.Storage;
 
 /// <summary>Shapes the serialiser's view of a record: public fields only, base class fields first, each class's
 /// fields in declaration order; a record without a parameterless constructor is still readable.</summary>

@@ -1,10 +1,16 @@
 using System.Globalization;
 using System.Numerics;
+using Engine.Assets;
+using Engine.Backend;
+using Engine.Core;
+using Engine.Media;
+using Engine.Platform;
+using Engine.UI;
 
-namespace Engine;
+namespace Engine.Testing;
 
 /// <summary>
-/// Plays a script of steps, one a line ('#' starts a comment), points in the 720 × 1280 reference
+/// Plays a script of steps, one a line ('#' starts a comment), points in the application's reference
 /// space from the top-left: wait N · click PATH · clickat X Y · drag X1 Y1 X2 Y2 N · wheel N ·
 /// key escape · minimize · restore · resize W H · shot FILE · quit; "drag … N hold" keeps the pointer down at
 /// the end until a "release" step, so a screenshot can show the drag under way. A step that cannot
@@ -159,5 +165,5 @@ public sealed class ScriptRunner
 
     static float F(string s) => float.Parse(s, CultureInfo.InvariantCulture);
 
-    static Vector2 ToPixels(IBackend b, float x, float y) => new(x * b.ScreenWidth / 720f, y * b.ScreenHeight / 1280f);
+    static Vector2 ToPixels(IBackend b, float x, float y) => AppSettings.Current.ToPixels(x, y, b.ScreenWidth, b.ScreenHeight);
 }

@@ -1,6 +1,12 @@
 using System.Numerics;
+using Engine.App;
+using Engine.Assets;
+using Engine.Backend;
+using Engine.Core;
+using Engine.Platform;
+using Engine.UI;
 
-namespace Engine;
+namespace Engine.Testing;
 
 /// <summary>
 /// Runs whole scenes headless for tests: boot, step frames with a fixed time step, click objects
@@ -12,16 +18,19 @@ public sealed class TestHost : IDisposable
 
     /// <param name="dataFolder">The profile folder the application keeps its data in.</param>
     /// <param name="boot">Application set-up (scenes, stores); returns the first scene's name.</param>
-    public TestHost(string dataFolder, Func<string> boot, int width = 720, int height = 1280)
+    public TestHost(string dataFolder, Func<string> boot, int width = 0, int height = 0)
     {
         DataFolder = dataFolder;
         m_boot = boot;
-        Backend = new HeadlessBackend(width, height);
+        m_width = width;
+        m_height = height;
         Start();
     }
 
+    readonly int m_width, m_height;
+
     public string DataFolder { get; }
-    public HeadlessBackend Backend { get; }
+    public HeadlessBackend Backend { get; private set; } = null!;
     public AppRunner Runner { get; private set; } = null!;
     public World World => Runner.World;
     public bool Quit { get; private set; }
@@ -30,6 +39,9 @@ public sealed class TestHost : IDisposable
     {
         AppInfo.DataPath = DataFolder;
         var first = m_boot();
+        // The window is the application's reference size unless the test named one.
+        var reference = AppSettings.Current.ReferenceSize;
+        Backend ??= new HeadlessBackend(m_width > 0 ? m_width : (int)reference.X, m_height > 0 ? m_height : (int)reference.Y);
         Runner = new AppRunner(Backend);
         Runner.Start(first, Backend.ScreenWidth, Backend.ScreenHeight);
         Quit = false;
@@ -62,7 +74,7 @@ public sealed class TestHost : IDisposable
         ClickPixel(rect.Center);
     }
 
-    /// <summary>A click at a point of the 720 × 1280 reference space, from the top-left.</summary>
+    /// <summary>A click at a point of the application's reference space, from the top-left.</summary>
     public void ClickAt(float x, float y) => ClickPixel(ToPixels(x, y));
 
     public void ClickPixel(Vector2 at)
@@ -107,7 +119,7 @@ public sealed class TestHost : IDisposable
         Step();
     }
 
-    public Vector2 ToPixels(float x, float y) => new(x * Backend.ScreenWidth / 720f, y * Backend.ScreenHeight / 1280f);
+    public Vector2 ToPixels(float x, float y) => AppSettings.Current.ToPixels(x, y, Backend.ScreenWidth, Backend.ScreenHeight);
 
     /// <summary>Quits the application (quit moments run) and starts it again on the same data folder.</summary>
     public void Restart()

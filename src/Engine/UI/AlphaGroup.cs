@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.UI;
 
 /// <summary>Fades everything below its object, and can make it ignore the pointer.</summary>
 public sealed class AlphaGroup : Component

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Media;
+
+namespace Engine.UI;
 
 /// <summary>
 /// A clickable control: its image shows the normal, pressed (darker, nudged down) or disabled

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Engine.Backend;
+using Engine.Core;
+using Engine.Media;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>An orthographic view of the play field: its object's position is the view centre, y up.</summary>
 public sealed class Camera2D : Component
@@ -30,7 +33,7 @@ public sealed class Camera2D : Component
     public Vector3 ScreenToWorld(Vector2 pixel)
     {
         var b = Screen;
-        int w = b?.ScreenWidth ?? 720, h = b?.ScreenHeight ?? 1280;
+        int w = b?.ScreenWidth ?? (int)AppSettings.Current.ReferenceSize.X, h = b?.ScreenHeight ?? (int)AppSettings.Current.ReferenceSize.Y;
         float ppu = PixelsPerUnit(h);
         var c = Owner.WorldPosition;
         return new Vector3(c.X + (pixel.X - w / 2f) / ppu, c.Y - (pixel.Y - h / 2f) / ppu, 0);
@@ -39,7 +42,7 @@ public sealed class Camera2D : Component
     public Vector2 WorldToScreen(Vector3 world)
     {
         var b = Screen;
-        int w = b?.ScreenWidth ?? 720, h = b?.ScreenHeight ?? 1280;
+        int w = b?.ScreenWidth ?? (int)AppSettings.Current.ReferenceSize.X, h = b?.ScreenHeight ?? (int)AppSettings.Current.ReferenceSize.Y;
         float ppu = PixelsPerUnit(h);
         var c = Owner.WorldPosition;
         return new Vector2(w / 2f + (world.X - c.X) * ppu, h / 2f - (world.Y - c.Y) * ppu);
@@ -49,7 +52,7 @@ public sealed class Camera2D : Component
     public Vector3 WorldToViewport(Vector3 world)
     {
         var b = Screen;
-        int w = b?.ScreenWidth ?? 720, h = b?.ScreenHeight ?? 1280;
+        int w = b?.ScreenWidth ?? (int)AppSettings.Current.ReferenceSize.X, h = b?.ScreenHeight ?? (int)AppSettings.Current.ReferenceSize.Y;
         var s = WorldToScreen(world);
         return new Vector3(s.X / w, 1f - s.Y / h, world.Z);
     }

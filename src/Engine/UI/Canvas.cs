@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Media;
+
+namespace Engine.UI;
 
 /// <summary>
 /// The root of a drawn interface tree, or a nested drawing layer with its own sorting order.

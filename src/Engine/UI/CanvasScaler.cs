@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>Scales a screen canvas from its reference resolution, blending between fitting width (0) and height (1).</summary>
 public sealed class CanvasScaler : Component

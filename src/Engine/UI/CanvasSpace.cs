@@ -1,3 +1,5 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.UI;
 
 public enum CanvasSpace { Screen, World }

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Backend;
+
+namespace Engine.UI;
 
 /// <summary>What a graphic needs to draw itself: the backend, the unit-to-pixel scale and the group alpha.</summary>
 internal readonly struct DrawContext(IBackend backend, float pixelsPerUnit, float alpha)

@@ -1,3 +1,3 @@
-namespace Engine;
+namespace Engine.UI;
 
 public enum FillMethod { Horizontal, Vertical }

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Media;
+
+namespace Engine.UI;
 
 /// <summary>Something an interface tree draws; a hit target for the pointer when <see cref="RaycastTarget"/>.</summary>
 public abstract class Graphic : Component

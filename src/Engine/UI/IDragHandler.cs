@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>Drags that start once the pointer has moved a few pixels while held (scroll views, sliders).</summary>
 public interface IDragHandler

@@ -1,3 +1,3 @@
-namespace Engine;
+namespace Engine.UI;
 
 public interface IDropHandler { void OnDrop(in PointerEvent e); }

@@ -1,3 +1,3 @@
-namespace Engine;
+namespace Engine.UI;
 
 public interface IPointerClickHandler { void OnPointerClick(in PointerEvent e); }

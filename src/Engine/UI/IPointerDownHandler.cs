@@ -1,3 +1,3 @@
-namespace Engine;
+namespace Engine.UI;
 
 public interface IPointerDownHandler { void OnPointerDown(in PointerEvent e); }

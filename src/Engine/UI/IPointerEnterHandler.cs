@@ -1,3 +1,3 @@
-namespace Engine;
+namespace Engine.UI;
 
 public interface IPointerEnterHandler { void OnPointerEnter(in PointerEvent e); }

@@ -1,3 +1,3 @@
-namespace Engine;
+namespace Engine.UI;
 
 public interface IPointerExitHandler { void OnPointerExit(in PointerEvent e); }

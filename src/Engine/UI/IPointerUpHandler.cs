@@ -1,3 +1,3 @@
-namespace Engine;
+namespace Engine.UI;
 
 public interface IPointerUpHandler { void OnPointerUp(in PointerEvent e); }

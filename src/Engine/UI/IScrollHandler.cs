@@ -1,3 +1,3 @@
-namespace Engine;
+namespace Engine.UI;
 
 public interface IScrollHandler { void OnScroll(in PointerEvent e); }

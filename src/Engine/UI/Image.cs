@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Backend;
+using Engine.Media;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>A sprite (or a plain colour when it has none) filling the object's rectangle.</summary>
 public sealed class Image : Graphic

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Media;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// Arranges the active children of its object from the top-left: in a column, a row, or a grid of

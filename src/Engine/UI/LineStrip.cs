@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Backend;
+using Engine.Media;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// A polyline through points given in the object's own units from its pivot (y up); each segment

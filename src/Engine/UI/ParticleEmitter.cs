@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Media;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// A burst of sparks on an interface or world canvas: while shown it sends <see cref="Count"/>

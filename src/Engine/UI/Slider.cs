@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// A horizontal control for a value from 0 to 1: the fill image shows how much, the handle sits at the value,

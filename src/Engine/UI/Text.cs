@@ -1,7 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using Engine.Backend;
+using Engine.Core;
+using Engine.Media;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>A label: laid out by each glyph's own advance, wrapped to the rectangle when asked.</summary>
 public sealed class Text : Graphic

@@ -1,4 +1,8 @@
-namespace Engine;
+using Engine.Backend;
+using Engine.Core;
+using Engine.Platform;
+
+namespace Engine.UI;
 
 /// <summary>
 /// A text face: one or more font files tried in order for each character, loaded by the backend

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Engine.Backend;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.UI;
 
-internal sealed partial class UiSystem : IPointerDispatcher
+public sealed partial class UiSystem
 {
     const float DragThreshold = 8f;
 

@@ -1,12 +1,15 @@
 using System.Numerics;
+using Engine.Backend;
+using Engine.Core;
+using Engine.Media;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// Lays out and draws the canvases of a world, remembers what was drawn where, and delivers
 /// pointer events to the top-most hit target of the last drawn frame.
 /// </summary>
-internal sealed partial class UiSystem : IFrameDrawer
+public sealed partial class UiSystem : IInterfaceLayer
 {
     readonly List<Canvas> m_canvases = new();
     readonly List<Camera2D> m_cameras = new();
@@ -32,12 +35,10 @@ internal sealed partial class UiSystem : IFrameDrawer
         public Vector2 ToUnits(Vector2 px) => new((px.X - Bx) / A, -(px.Y - By) / A);
     }
 
-    static UiSystem? Current => World.Current?.Ui;
+    static UiSystem? Current => World.Current?.Interface as UiSystem;
 
-    // Parsed once: a scene without a camera (the logo screen) asks for it every frame.
-    static readonly Color s_defaultClear = Color.FromHex("#FFF6F0");
-
-    public Color ClearColor => MainCamera?.Background ?? s_defaultClear;
+    /// <summary>The camera's background, else the application's clear colour (a scene without a camera).</summary>
+    public Color ClearColor => MainCamera?.Background ?? AppSettings.Current.ClearColor;
 
     internal static Camera2D? MainCamera
     {

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Text;
-using Engine;
+using Engine.Core;
+using Engine.Platform;
+using Engine.UI;
 
 /// <summary>
 /// Backs the player's data up to the saved game "UserData" of the play-games service and restores it, signing in

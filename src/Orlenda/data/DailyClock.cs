@@ -1,5 +1,5 @@
 using System.Globalization;
-using Engine;
+using Engine.Platform;
 using Tessel;
 
 /// <summary>The time of a start for the daily refill: read from the steady clock, written as the device culture's
@@ -8,7 +8,7 @@ internal static class DailyClock
 {
     static readonly Func<DateTime> s_steady = () => SteadyClock.now;
 
-    static DailyClock() => StaticReset.Register(static () => now = s_steady);
+    static DailyClock() => EngineStatics.OnReset(static () => now = s_steady);
 
     /// <summary>Now, in local time; tests put another clock here.</summary>
     public static Func<DateTime> now = s_steady;

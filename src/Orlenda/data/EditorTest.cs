@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 
 /// <summary>Packs and restores the player's data without the play-games service, for trying the backup by hand.</summary>
 public class EditorTest : Component

@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Net.Http;
-using Engine;
+using Engine.Media;
+using Engine.Platform;
+using Engine.Storage;
+using Engine.UI;
 
 /// <summary>
 /// The play-games account: sets the service up at boot, signs in (by itself when the player was signed in last run),

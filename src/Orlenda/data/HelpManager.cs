@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Media;
 using Tessel;
 
 /// <summary>Sprites by name from the two atlases, every lookup cached (misses too); tint colours; grouped numbers.</summary>

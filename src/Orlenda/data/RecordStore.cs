@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Storage;
 using Tessel;
 
 /// <summary>The player records' way into the preference store: every write flushed at once, records as JSON,

@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Assets;
+using Engine.Platform;
+using Engine.Storage;
 
 /// <summary>Packs the outfit slots and the other data of the preference store into the cloud backup document, and
 /// restores the store from one.</summary>

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Storage;
 
 /// <summary>Base of the stored player records: its kind and, for an item, its key in the working outfit.</summary>
 public class UserData

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Engine;
+using Engine.Platform;
+using Engine.Storage;
 
 /// <summary>
 /// Owns the player's data for the run: the working outfit (slot 0) in memory, the 45 stored outfit slots and the

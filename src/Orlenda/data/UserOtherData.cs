@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Platform;
 
 /// <summary>Everything of the player that is not a dress item: cash, bought dresses, settings, daily counts, the
 /// last start and the used outfit slots. Stored whole, encrypted, under "GAME_OTHER" at every change.</summary>

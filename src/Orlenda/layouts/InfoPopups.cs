@@ -1,5 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Media;
+using Engine.Platform;
+using Engine.UI;
 using static LayoutKit;
 using static PopupKit;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Media;
+using Engine.Platform;
+using Engine.UI;
 
 /// <summary>Small helpers the scene and template builders use to put interface objects together.</summary>
 public static class LayoutKit

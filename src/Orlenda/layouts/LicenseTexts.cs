@@ -1,5 +1,6 @@
 using System.Text;
-using Engine;
+using Engine.Platform;
+using Engine.UI;
 
 /// <summary>The notices the licence and about popups show: the bundled fonts' licence and the libraries the game is built on.</summary>
 public static class LicenseTexts
@@ -50,7 +51,7 @@ public static class LicenseTexts
     /// <summary>The fonts' licence followed by the libraries', as one text for the scroll view.</summary>
     public static string All()
     {
-        var fonts = Resources.LoadText(FontLicenceResource);
+        var fonts = ContentFiles.LoadText(FontLicenceResource);
         var text = new StringBuilder("FONTS\n\n");
         text.Append(fonts == null ? "The SIL Open Font License 1.1 applies to the bundled Noto fonts." : Reflow(fonts));
         return text.Append("\n\n").Append(Libraries).ToString();

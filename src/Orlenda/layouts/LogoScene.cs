@@ -1,5 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Media;
+using Engine.UI;
 using static LayoutKit;
 
 /// <summary>The logo scene: the boot managers, the logo, the progress bar with its runner, the version label.</summary>

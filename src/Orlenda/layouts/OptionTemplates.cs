@@ -1,5 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Media;
+using Engine.UI;
 using static LayoutKit;
 using static PopupKit;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Media;
+using Engine.UI;
 using static LayoutKit;
 
 /// <summary>The pieces every popup layout is made of: the dimmed backdrop, the framed panel, its title ribbon and close button.</summary>

@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.UI;
 using static LayoutKit;
 
 /// <summary>The popup layer: a screen canvas above the main canvas that holds every popup, faded as one, with the popup manager on it.</summary>

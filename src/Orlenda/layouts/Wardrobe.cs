@@ -1,5 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Media;
+using Engine.UI;
 using static LayoutKit;
 
 /// <summary>The wardrobe on the main canvas: the category tab strip and the sub view with its grid and nudge buttons.</summary>

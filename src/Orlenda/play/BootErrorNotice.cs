@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.UI;
 
 /// <summary>Shows on the logo screen why the boot could not finish, if it could not.</summary>
 public class BootErrorNotice : Component

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Media;
+using Engine.UI;
 
 /// <summary>One dress item on the doll: a picture on its own drawing layer, backed by a record of the working outfit.</summary>
 public class GameItem : Component

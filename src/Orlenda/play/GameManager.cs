@@ -1,5 +1,8 @@
 using System.Collections;
-using Engine;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Media;
+using Engine.Platform;
 
 /// <summary>
 /// Runs the boot sequence behind the logo bar and keeps the outfit slots' thumbnails for the

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Engine;
+using Engine.Assets;
+using Engine.Core;
+using Engine.UI;
 
 /// <summary>
 /// The play field: rebuilds the doll from the working outfit, places chosen items by their

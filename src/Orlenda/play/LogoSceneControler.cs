@@ -1,5 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Platform;
+using Engine.UI;
 using Tessel;
 
 /// <summary>The logo screen: runs the bar, loads the game scene behind it and releases the switch.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Engine;
+using Engine.Media;
+using Engine.Platform;
 
 /// <summary>Reads, decodes and cuts the outfit slots' thumbnail files ("{0}/SaveData{1}.png").</summary>
 public static class ThumbnailLoader

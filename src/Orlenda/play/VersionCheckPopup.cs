@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 
 /// <summary>The store-version popup; its buttons are served by the logo controller's handlers.</summary>
 public class VersionCheckPopup : Component

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
-using Engine;
+using Engine.Media;
+using Engine.Platform;
+using Engine.UI;
 using Xunit;
 
 namespace Orlenda.Tests.Content;

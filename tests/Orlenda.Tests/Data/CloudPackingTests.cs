@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Assets;
+using Engine.Storage;
 using Tessel;
 using Xunit;
 using static PlayerDataHarness;

@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Media;
+using Engine.Platform;
 using Tessel;
 using Xunit;
 
@@ -9,14 +10,14 @@ public sealed class GameTableTests : IDisposable
 
     public GameTableTests()
     {
-        StaticReset.ResetAll();
+        EngineStatics.ResetAll();
         Console.showTime = false;
     }
 
     public void Dispose()
     {
         m_log.Dispose();
-        StaticReset.ResetAll();
+        EngineStatics.ResetAll();
     }
 
     static GameTableManager Boot()

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Engine;
+using Engine.Media;
+using Engine.Platform;
 using Xunit;
 
 [Collection(GlobalStateCollection.Name)]
@@ -54,14 +55,14 @@ public sealed class HelpManagerTests : IDisposable
     [Fact]
     public void MissingPackagedAtlasesGiveNoPicturesAndNoCrash()
     {
-        var saved = Resources.ContentRoot;
-        Resources.ContentRoot = Directory.CreateTempSubdirectory("orlenda-empty").FullName;
+        var saved = ContentFiles.ContentRoot;
+        ContentFiles.ContentRoot = Directory.CreateTempSubdirectory("orlenda-empty").FullName;
         try
         {
             Assert.Null(HelpManager.instance!.getSprite(ATLAS_TYPE.GameItem, "dress_hat"));
             Assert.Contains("SpriteAtlas: Atlas/GameItem is missing its picture or its map", m_log.Texts(Log.Channel.Error));
         }
-        finally { Resources.ContentRoot = saved; }
+        finally { ContentFiles.ContentRoot = saved; }
     }
 
     [Fact]

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.UI;
 using Xunit;
 
 [Collection(GlobalStateCollection.Name)]

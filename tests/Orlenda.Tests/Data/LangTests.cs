@@ -1,6 +1,11 @@
 using System.Globalization;
 using System.Numerics;
-using Engine;
+using Engine.Assets;
+using Engine.Backend;
+using Engine.Core;
+using Engine.Media;
+using Engine.Platform;
+using Engine.UI;
 using Xunit;
 
 [Collection(GlobalStateCollection.Name)]

@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Platform;
+using Engine.Storage;
+using Engine.UI;
 using Tessel;
 using Xunit;
 using static PlayerDataHarness;

@@ -2,7 +2,11 @@ using System.Net;
 using System.Net.Sockets;
 using System.Numerics;
 using System.Text.Json;
-using Engine;
+using Engine.Core;
+using Engine.Media;
+using Engine.Platform;
+using Engine.Storage;
+using Engine.UI;
 using Xunit;
 
 /// <summary>The game's play-games account: sign-in at boot only after an earlier one, sign-out, the picture, the reports.</summary>

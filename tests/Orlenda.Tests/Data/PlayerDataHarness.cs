@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Engine;
+using Engine.Platform;
+using Engine.Storage;
 using Tessel;
 
 /// <summary>The player data on a fresh store of its own, with the small game tables loaded and a clock the test
@@ -14,7 +15,7 @@ sealed class PlayerDataHarness : IDisposable
 
     public PlayerDataHarness()
     {
-        StaticReset.ResetAll();
+        EngineStatics.ResetAll();
         m_content = new FixtureContent(FixtureContent.Game);
         AppInfo.DataPath = m_folder.Path;
         AppInfo.DeviceCulture = CultureInfo.GetCultureInfo("en-US");
@@ -62,7 +63,7 @@ sealed class PlayerDataHarness : IDisposable
 
     public void Dispose()
     {
-        StaticReset.ResetAll();
+        EngineStatics.ResetAll();
         m_content.Dispose();
         AppInfo.DataPath = m_dataPath;
         AppInfo.DeviceCulture = m_culture;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using Engine;
+using Engine.Platform;
+using Engine.Storage;
 using Xunit;
 using Xunit.Abstractions;
 using static PlayerDataHarness;

@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Platform;
+using Engine.UI;
 using Tessel;
 using Xunit;
 
@@ -11,14 +12,14 @@ public sealed class TableTests : IDisposable
 
     public TableTests()
     {
-        StaticReset.ResetAll();
+        EngineStatics.ResetAll();
         Console.showTime = false;
     }
 
     public void Dispose()
     {
         m_log.Dispose();
-        StaticReset.ResetAll();
+        EngineStatics.ResetAll();
     }
 
     static TTable Load<TTable, TRow>(string text) where TTable : Table<TRow>, new() where TRow : TableRow, new()

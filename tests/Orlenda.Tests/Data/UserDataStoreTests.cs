@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
-using Engine;
+using Engine.Platform;
+using Engine.Storage;
+using Engine.UI;
 using Xunit;
 using static PlayerDataHarness;
 

@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Media;
+using Engine.Platform;
 using Xunit;
 
 [Collection(GlobalStateCollection.Name)]
@@ -37,7 +38,7 @@ public sealed class EngineAtlasTests
         // The index already lists the picture when it goes: read, it is not there.
         if (fault == "vanished")
         {
-            Assert.NotNull(Resources.FindFile(name + ".png"));
+            Assert.NotNull(ContentFiles.FindFile(name + ".png"));
             File.Delete(Path.Combine(content.Root, name + ".png"));
         }
 

@@ -1,7 +1,11 @@
 using System.Numerics;
-using Engine;
+using Engine.Assets;
+using Engine.Backend;
+using Engine.Core;
+using Engine.Media;
+using Engine.UI;
 using Xunit;
-using Kind = Engine.HeadlessBackend.DrawKind;
+using Kind = Engine.Backend.HeadlessBackend.DrawKind;
 
 /// <summary>Interface layout and drawing, read back from the headless draw list.</summary>
 [Collection(GlobalStateCollection.Name)]

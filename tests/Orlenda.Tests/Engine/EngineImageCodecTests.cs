@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Media;
 using Xunit;
 
 public class EngineImageCodecTests

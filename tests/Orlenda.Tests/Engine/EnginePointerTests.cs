@@ -1,5 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Backend;
+using Engine.Core;
+using Engine.Media;
+using Engine.UI;
 using Xunit;
 
 /// <summary>Pointer events reach the top-most hit target of the last drawn frame.</summary>

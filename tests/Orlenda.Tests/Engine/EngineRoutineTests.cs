@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using Engine;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Media;
+using Engine.Platform;
 using Xunit;
 
 [Collection(GlobalStateCollection.Name)]

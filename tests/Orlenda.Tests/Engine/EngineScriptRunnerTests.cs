@@ -1,5 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Media;
+using Engine.Testing;
+using Engine.UI;
 using Xunit;
 
 /// <summary>Scripted runs through the test host, at 540 x 960 so reference points are scaled.</summary>

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Engine;
+using Engine.Backend;
+using Engine.Core;
+using Engine.UI;
 using Xunit;
 
 /// <summary>The slider: a press or a drag sets the value under the pointer, and the fill and handle follow it.</summary>

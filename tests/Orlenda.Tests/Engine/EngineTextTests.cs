@@ -1,7 +1,12 @@
 using System.Numerics;
-using Engine;
+using Engine.Assets;
+using Engine.Backend;
+using Engine.Core;
+using Engine.Media;
+using Engine.Platform;
+using Engine.UI;
 using Xunit;
-using Kind = Engine.HeadlessBackend.DrawKind;
+using Kind = Engine.Backend.HeadlessBackend.DrawKind;
 
 /// <summary>
 /// Text layout with the headless font: every glyph advances 0.55 of the size, lines are 1.25 of it.
@@ -151,7 +156,7 @@ public class EngineTextTests
         using var log = new LogCapture();
         var headless = new HeadlessBackend();
         var backend = new NoFonts(headless);
-        var world = new World(backend);
+        var world = new World(backend, new UiSystem());
         world.MakeCurrent();
         try
         {

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 
 /// <summary>Writes each lifecycle moment it receives into a shared journal as "name.moment".</summary>
 class Recorder : Component

@@ -1,3 +1,4 @@
+using Engine.Platform;
 using Tessel;
 using Xunit;
 
@@ -7,7 +8,7 @@ public class AESSettingsTests
     [Fact]
     public void ThePackagedSettingsHoldTwoUsablePairs()
     {
-        StaticReset.ResetAll();
+        EngineStatics.ResetAll();
         var settings = AESSettings.instance;
         Assert.NotNull(settings);
         Assert.Same(settings, AESSettings.instance);

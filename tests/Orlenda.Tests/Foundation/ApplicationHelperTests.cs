@@ -29,14 +29,14 @@ public class ApplicationHelperTests
 
     [Fact]
     public void PersistentPathIsInsideTheDataFolder() =>
-        Assert.Equal(Path.Combine(Engine.AppInfo.DataPath, "x.png"), FileHelper.makePersistentDataPath("x.png"));
+        Assert.Equal(Path.Combine(Engine.Platform.AppInfo.DataPath, "x.png"), FileHelper.makePersistentDataPath("x.png"));
 
     [Fact]
     public void TextureToSpriteCoversTheWholeTexture()
     {
         Assert.Null(GraphicHelper.texture2DToSprite(null));
-        var sprite = GraphicHelper.texture2DToSprite(new Engine.Texture(new Engine.ImageData(4, 3, new byte[48])))!;
-        Assert.Equal(new Engine.RectF(0, 0, 4, 3), sprite.Source);
+        var sprite = GraphicHelper.texture2DToSprite(new Engine.Media.Texture(new Engine.Media.ImageData(4, 3, new byte[48])))!;
+        Assert.Equal(new Engine.Media.RectF(0, 0, 4, 3), sprite.Source);
         Assert.Equal(new System.Numerics.Vector2(0.5f, 0.5f), sprite.Pivot);
     }
 }

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Platform;
 using Tessel;
 using Xunit;
 
@@ -10,7 +10,7 @@ public class ConsoleTests : IDisposable
     public void Dispose()
     {
         m_log.Dispose();
-        StaticReset.ResetAll();
+        EngineStatics.ResetAll();
     }
 
     static void LogAll()
@@ -103,7 +103,7 @@ public class ConsoleTests : IDisposable
         Console.level = Console.eLevel.Off;
         Console.prefix = "x";
         Console.showTime = false;
-        StaticReset.ResetAll();
+        EngineStatics.ResetAll();
         Assert.True(Console.active);
         Assert.Equal(Console.eLevel.Max, Console.level);
         Assert.Equal("", Console.prefix);

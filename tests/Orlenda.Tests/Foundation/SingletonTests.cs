@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Platform;
 using Tessel;
 using Xunit;
 
@@ -49,7 +51,7 @@ public class SingletonTests
     [Fact]
     public void MonoSingletonWithoutARunningWorldLogsTheFailure()
     {
-        StaticReset.ResetAll();
+        EngineStatics.ResetAll();
         World.ClearCurrent();
         using var log = new LogCapture();
         Assert.Null(MonoProbe.instance);
@@ -102,7 +104,7 @@ public class SingletonTests
     {
         var one = PlainProbe.instance;
         Assert.Same(one, PlainProbe.instance);
-        StaticReset.ResetAll();
+        EngineStatics.ResetAll();
         Assert.NotSame(one, PlainProbe.instance);
     }
 

@@ -1,3 +1,4 @@
+using Engine.Platform;
 using Tessel;
 using Xunit;
 
@@ -14,7 +15,7 @@ public class SystemHelperLogTests
             SystemHelper.toStr("dic", new Dictionary<string, int> { ["a"] = 1, ["{b}"] = 2 });
             SystemHelper.toStr("list", new[] { 1, 2 }, "|");
         }
-        finally { StaticReset.ResetAll(); }
-        Assert.Equal(new[] { "dic : a, 1 / {b}, 2 / ", "list : 1 | 2 | " }, log.Texts(Engine.Log.Channel.Message));
+        finally { EngineStatics.ResetAll(); }
+        Assert.Equal(new[] { "dic : a, 1 / {b}, 2 / ", "list : 1 | 2 | " }, log.Texts(Engine.Platform.Log.Channel.Message));
     }
 }

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Platform;
 using Xunit;
 
 /// <summary>The log file is one per process; these tests take turns with others that replace game-wide state.</summary>

@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Assets;
+using Engine.UI;
 using Xunit;
 using static PlayFieldView;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Engine;
+using Engine.Assets;
+using Engine.Storage;
+using Engine.UI;
 using Xunit;
 using static PlayFieldView;
 

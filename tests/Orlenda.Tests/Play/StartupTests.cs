@@ -1,4 +1,7 @@
-using Engine;
+using Engine.Assets;
+using Engine.Platform;
+using Engine.Storage;
+using Engine.UI;
 using Xunit;
 
 [Collection(GlobalStateCollection.Name)]
@@ -86,9 +89,9 @@ public class StartupTests
     [Fact]
     public void DamagedGameDataStopsTheBootWithAMessageOnTheLogoScreen()
     {
-        var content = Resources.ContentRoot;
+        var content = ContentFiles.ContentRoot;
         var empty = Directory.CreateTempSubdirectory("orlenda-nocontent-").FullName;
-        Resources.ContentRoot = empty;
+        ContentFiles.ContentRoot = empty;
         try
         {
             using var game = new GameHost();
@@ -100,7 +103,7 @@ public class StartupTests
         }
         finally
         {
-            Resources.ContentRoot = content;
+            ContentFiles.ContentRoot = content;
             Directory.Delete(empty, true);
         }
     }

@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Media;
+using Engine.Platform;
 using Xunit;
 
 [Collection(GlobalStateCollection.Name)]

@@ -1,5 +1,8 @@
 using System.Text.Json;
-using Engine;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Platform;
+using Engine.UI;
 using Xunit;
 
 [Collection(GlobalStateCollection.Name)]

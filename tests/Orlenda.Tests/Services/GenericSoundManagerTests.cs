@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Platform;
 using Xunit;
 
 /// <summary>The generic sound manager with its pooled effects and music, on the headless backend (one-shots end at once, loops play on).</summary>

@@ -1,5 +1,7 @@
 using System.Text.Json;
-using Engine;
+using Engine.Media;
+using Engine.Storage;
+using Engine.UI;
 using Xunit;
 
 [Collection(GlobalStateCollection.Name)]

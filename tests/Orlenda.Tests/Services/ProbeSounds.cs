@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Audio;
+using Engine.Core;
 
 /// <summary>A game's own sound manager over the generic one: ids 1 and 2 are music (1 loops), 10..12 effects, 99 has no file.</summary>
 public sealed class ProbeSounds : Tessel.SoundManager<ProbeSounds>

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Platform;
 
 /// <summary>Points the local scheduler at a fresh data folder, a settable clock and a recording desktop for one test.</summary>
 sealed class SchedulerScope : IDisposable

@@ -1,4 +1,7 @@
-using Engine;
+using Engine.Assets;
+using Engine.Backend;
+using Engine.Core;
+using Engine.UI;
 using Xunit;
 
 [Collection(GlobalStateCollection.Name)]

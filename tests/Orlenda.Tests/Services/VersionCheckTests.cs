@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Storage;
 using Tessel;
 using Xunit;
 

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Storage;
 
 /// <summary>The two contents the kill test's writer alternates between, and the check that a store holds one.</summary>
 public static class KillTestContents

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Engine;
+using Engine.Storage;
 using Xunit;
 using Xunit.Abstractions;
 

@@ -1,5 +1,6 @@
 using System.Text;
-using Engine;
+using Engine.Storage;
+using Engine.UI;
 using Xunit;
 
 public class PreferenceStoreTests

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Storage;
 using Xunit;
 
 /// <summary>Tests that replace the game-wide store; they run one at a time.</summary>

@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Platform;
+using Engine.UI;
 
 /// <summary>A content folder of one test's own, served as the packaged content while it lives, then removed.</summary>
 sealed class ContentFolder : IDisposable
@@ -26,7 +27,7 @@ sealed class ContentFolder : IDisposable
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllBytes(path, bytes);
         // The resource index is built once per root: serve the folder afresh so the new file is found.
-        Resources.ContentRoot = Root;
+        ContentFiles.ContentRoot = Root;
         return this;
     }
 

@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Assets;
+using Engine.Platform;
+using Engine.Testing;
 
 /// <summary>The whole game, headless, on a fresh data folder of its own that is removed afterwards.</summary>
 sealed class GameHost : IDisposable

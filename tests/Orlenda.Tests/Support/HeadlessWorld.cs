@@ -1,5 +1,10 @@
 using System.Numerics;
-using Engine;
+using Engine.Assets;
+using Engine.Backend;
+using Engine.Core;
+using Engine.Media;
+using Engine.Platform;
+using Engine.UI;
 
 /// <summary>A headless running world for one test, with a scene to build in; disposing it ends the run.</summary>
 sealed class HeadlessWorld : IDisposable
@@ -10,12 +15,11 @@ sealed class HeadlessWorld : IDisposable
 
     public HeadlessWorld(HeadlessBackend backend)
     {
-        Tessel.StaticReset.ResetAll();
         EngineStatics.ResetAll();
         EngineTime.Reset();
         Resources.ResetTemplates();
         Backend = backend;
-        World = new World(Backend);
+        World = new World(Backend, new UiSystem());
         World.MakeCurrent();
     }
 
@@ -82,6 +86,5 @@ sealed class HeadlessWorld : IDisposable
         World.ClearCurrent();
         EngineTime.Reset();
         EngineStatics.ResetAll();
-        Tessel.StaticReset.ResetAll();
     }
 }

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Platform;
 
 /// <summary>
 /// Collects the engine log lines written while it is alive; with a filter, only the lines that

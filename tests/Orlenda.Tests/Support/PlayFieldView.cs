@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine;
+using Engine.Assets;
 
 /// <summary>Reads the play field and the wardrobe of a running game for tests.</summary>
 static class PlayFieldView

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Engine;
+using Engine.Testing;
 
 /// <summary>Stepping while a service answers on its worker thread: frames are cheap headless, so wait on the clock, not a frame count.</summary>
 static class ServiceWait

@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.UI;
 
 /// <summary>Drives the outfit slot screen of a running game for tests.</summary>
 static class SlotScreenRig

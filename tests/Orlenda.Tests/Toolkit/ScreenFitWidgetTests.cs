@@ -1,5 +1,6 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.UI;
 using Xunit;
 
 /// <summary>The screen-fit component and the small layout widgets, on a headless screen.</summary>

@@ -1,4 +1,3 @@
-using Engine;
 using Tessel;
 using Xunit;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine;
+using Engine.Media;
 using Tessel;
 
 namespace Orlenda.Tests.Toolkit;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Media;
+using Engine.UI;
 using Tessel;
 using Xunit;
 

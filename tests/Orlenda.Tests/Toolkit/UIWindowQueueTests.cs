@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 using Tessel;
 using Xunit;
 

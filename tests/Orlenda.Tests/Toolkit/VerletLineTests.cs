@@ -1,5 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Backend;
+using Engine.Core;
+using Engine.Media;
+using Engine.UI;
 using Tessel;
 using Xunit;
 

@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using Engine;
+using Engine.Backend;
+using Engine.Core;
+using Engine.Media;
+using Engine.UI;
 using Tessel;
 using Xunit;
 

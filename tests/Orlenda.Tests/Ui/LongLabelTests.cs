@@ -1,5 +1,7 @@
 using System.Globalization;
-using Engine;
+using Engine.Assets;
+using Engine.Platform;
+using Engine.UI;
 using Xunit;
 using static PlayFieldView;
 

@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Backend;
+using Engine.Media;
 using Xunit;
 
 /// <summary>Drives the main screen of a running game: the camera, the frame it reads and the popups it ends with.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Engine;
+using Engine.Assets;
+using Engine.UI;
 using Xunit;
 
 /// <summary>The options popup: volumes heard at once and stored on close, the language stepped with wrap-around and shown at once.</summary>

@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Media;
+using Engine.Storage;
 using Xunit;
 using static MainScreenHarness;
 

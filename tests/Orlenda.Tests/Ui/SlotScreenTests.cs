@@ -1,5 +1,10 @@
 using System.Collections;
-using Engine;
+using Engine.Assets;
+using Engine.Backend;
+using Engine.Core;
+using Engine.Media;
+using Engine.Storage;
+using Engine.UI;
 using Xunit;
 using static SlotScreenRig;
 

@@ -34,7 +34,7 @@ public sealed class FramePixels(byte[] rgb, int width, int height)
     }
 
     /// <summary>RGBA rows for the PNG encoder.</summary>
-    public Engine.ImageData ToImage()
+    public Engine.Media.ImageData ToImage()
     {
         var rgba = new byte[Width * Height * 4];
         for (int i = 0, o = 0; i < Width * Height; i++, o += 4)
@@ -44,6 +44,6 @@ public sealed class FramePixels(byte[] rgb, int width, int height)
             rgba[o + 2] = Rgb[i * 3 + 2];
             rgba[o + 3] = 255;
         }
-        return new Engine.ImageData(Width, Height, rgba);
+        return new Engine.Media.ImageData(Width, Height, rgba);
     }
 }

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Engine;
+using Engine.Media;
 using Xunit;
 
 /// <summary>Runs the real game in its window with a script and reads its screenshots back.</summary>

@@ -37,7 +37,7 @@ public sealed class RaylibAudioTests(WindowFixture window) : IDisposable
         for (int i = 0; i < count; i++)
         {
             backend.UpdateAudio();
-            backend.BeginDraw(Engine.Color.Black);
+            backend.BeginDraw(Engine.Media.Color.Black);
             backend.Present();
         }
     }

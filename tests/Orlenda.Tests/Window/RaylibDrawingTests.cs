@@ -1,6 +1,7 @@
-using Engine;
+using Engine.Backend;
+using Engine.Media;
 using Xunit;
-using EColor = Engine.Color;
+using EColor = Engine.Media.Color;
 
 [Collection(WindowCollection.Name)]
 public sealed class RaylibDrawingTests(WindowFixture window)

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
-using Engine;
+using Engine.Backend;
+using Engine.Media;
 using Xunit;
 
 /// <summary>Real X input events, sent to the window with xdotool, read back through the backend.</summary>
@@ -33,7 +34,7 @@ public sealed class RaylibInputTests(WindowFixture window)
         var input = new InputState();
         for (int i = 0; i < 20; i++)
         {
-            backend.BeginDraw(Engine.Color.Black);
+            backend.BeginDraw(Engine.Media.Color.Black);
             backend.Present();
             backend.PollInput(ref input);
             if (condition(input)) return true;

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Engine;
+using Engine.Backend;
+using Engine.Media;
 using Xunit;
 using Xunit.Abstractions;
-using EColor = Engine.Color;
+using EColor = Engine.Media.Color;
 
 [Collection(WindowCollection.Name)]
 public sealed class RaylibTextTests(WindowFixture window, ITestOutputHelper output)

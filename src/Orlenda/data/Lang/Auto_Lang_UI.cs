@@ -1,5 +1,6 @@
 using System.Collections;
-using Engine;
+using Engine.Platform;
+using Engine.UI;
 
 /// <summary>
 /// Fills the text label on its object from a string id in the current language, and fills it

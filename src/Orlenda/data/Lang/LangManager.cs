@@ -1,5 +1,5 @@
 using System.Globalization;
-using Engine;
+using Engine.Platform;
 
 /// <summary>
 /// Turns string ids into texts of the current language. Keeps no language of its own: every call

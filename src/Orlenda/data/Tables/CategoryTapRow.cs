@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Media;
 using Tessel;
 
 /// <summary>One category tab of the wardrobe.</summary>

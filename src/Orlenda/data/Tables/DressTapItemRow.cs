@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Media;
 using Tessel;
 
 /// <summary>One entry of the wardrobe's item lists. The file gives the item id before the group.</summary>

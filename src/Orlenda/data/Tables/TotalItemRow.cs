@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Media;
 using Tessel;
 
 /// <summary>One item that can be placed on the doll.</summary>

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Engine;
+using Engine.UI;
 
 /// <summary>A cash label: shows the balance and redraws on every refresh broadcast.</summary>
 public class CashUIReceiver : MessageReceiver

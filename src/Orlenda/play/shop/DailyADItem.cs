@@ -1,5 +1,6 @@
 using System.Globalization;
-using Engine;
+using Engine.Core;
+using Engine.UI;
 
 /// <summary>The daily reward: grants cash while today's rewards last, greyed once they are used up.</summary>
 public class DailyADItem : MessageReceiver

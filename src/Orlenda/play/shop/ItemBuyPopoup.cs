@@ -1,5 +1,6 @@
 using System.Globalization;
-using Engine;
+using Engine.Media;
+using Engine.UI;
 
 /// <summary>The purchase confirmation: the dress's picture and price; buy runs the offered action.</summary>
 public class ItemBuyPopoup : BasePopup

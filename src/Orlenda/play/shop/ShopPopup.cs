@@ -1,4 +1,4 @@
-using Engine;
+using Engine.UI;
 
 /// <summary>The shop: the daily reward on its first tab, with the amount each reward grants.</summary>
 public class ShopPopup : BasePopup

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 
 /// <summary>Shows one page of a set at a time, with the selected look on its tab.</summary>
 public class DressUpPopup : Component

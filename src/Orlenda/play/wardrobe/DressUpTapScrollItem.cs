@@ -1,5 +1,7 @@
 using System.Globalization;
-using Engine;
+using Engine.Core;
+using Engine.Media;
+using Engine.UI;
 
 /// <summary>An item cell of the open category: its picture, and the price mark while a priced dress is not owned.</summary>
 public class DressUpTapScrollItem : Component

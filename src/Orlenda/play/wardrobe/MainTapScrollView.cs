@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Assets;
+using Engine.Core;
 
 /// <summary>The main tab list: one button per category, in the category table's order.</summary>
 public class MainTapScrollView : Component

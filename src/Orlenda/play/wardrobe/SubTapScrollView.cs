@@ -1,5 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Media;
+using Engine.UI;
 
 /// <summary>The open category: its name and picture, a grid of item cells, arrows that wrap, and the nudge buttons.</summary>
 public class SubTapScrollView : ReceiverString

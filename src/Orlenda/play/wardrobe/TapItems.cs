@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 
 /// <summary>The shop's tab switcher: hides every tab look and page, then shows the chosen one.</summary>
 public class TapItems : Component

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Platform;
 
 /// <summary>Starts the analytics service at boot and forwards play events once it is ready.</summary>
 public sealed class FireBaseManager : Singleton<FireBaseManager>

@@ -92,7 +92,7 @@ public sealed class LocalAnalytics
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Engine.Log.Warning($"analytics: cannot append to {LogPath}: {e.Message}");
+                Engine.Platform.Log.Warning($"analytics: cannot append to {LogPath}: {e.Message}");
             }
         }
     }

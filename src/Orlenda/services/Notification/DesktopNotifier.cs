@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
-using Engine;
+using Engine.Core;
+using Engine.Platform;
+using Engine.UI;
 
 /// <summary>
 /// Freedesktop notifications: shown with notify-send, or with gdbus calling

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 
 /// <summary>Delivers scheduled notifications that fall due while the game runs, and at its start those that fell due while it was away.</summary>
 public class LocalNotificationPump : Component

@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Text.Json;
-using Engine;
+using Engine.Media;
+using Engine.Platform;
+using Engine.Storage;
+using Engine.UI;
 
 /// <summary>
 /// The local notification scheduler: pending notifications live in reminders.json in the data
@@ -17,7 +20,7 @@ public static class LocalNotifications
     static string? s_cachedFor;
     static DateTime s_nextDue = DateTime.MaxValue;
 
-    static LocalNotifications() => Tessel.StaticReset.Register(static () =>
+    static LocalNotifications() => EngineStatics.OnReset(static () =>
     {
         s_cachedFor = null;
         s_nextDue = DateTime.MaxValue;

@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Media;
+using Engine.Platform;
 
 /// <summary>The reminder that invites the player back a day after leaving.</summary>
 public static class ReturnReminder
@@ -10,7 +11,7 @@ public static class ReturnReminder
 
     static bool s_scheduledForExit;
 
-    static ReturnReminder() => Tessel.StaticReset.Register(static () => s_scheduledForExit = false);
+    static ReturnReminder() => EngineStatics.OnReset(static () => s_scheduledForExit = false);
 
     /// <summary>Schedules the reminder, in the language chosen at this moment.</summary>
     public static void schedule()

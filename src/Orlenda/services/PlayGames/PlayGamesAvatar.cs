@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Media;
 
 /// <summary>Draws the local player's profile picture: a pastel disc, its colour taken from the name, with a cream bust.</summary>
 public static class PlayGamesAvatar

@@ -1,5 +1,6 @@
 using System.Text.Json;
-using Engine;
+using Engine.Platform;
+using Engine.UI;
 
 /// <summary>
 /// Saved games: saves/&lt;name&gt;.json, written atomically. Versions that collide (a commit against a version that

@@ -1,5 +1,6 @@
 using System.Text;
-using Engine;
+using Engine.Platform;
+using Engine.UI;
 
 /// <summary>Achievements and leaderboards of the local player, in achievements.json and leaderboards.json.</summary>
 public sealed partial class PlayGamesService

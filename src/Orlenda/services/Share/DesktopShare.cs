@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.ComponentModel;
-using Engine;
+using Engine.Core;
+using Engine.Platform;
 using Tessel;
 
 /// <summary>

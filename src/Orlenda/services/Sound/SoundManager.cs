@@ -1,5 +1,6 @@
 using System.Collections;
-using Engine;
+using Engine.Audio;
+using Engine.Core;
 
 /// <summary>
 /// The game's sound: one music source and one effect source, clips loaded by name on first use and

@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.UI;
 
 /// <summary>Gives the button on its object a click sound.</summary>
 public class UIClickSound : Component

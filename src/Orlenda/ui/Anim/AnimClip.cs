@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 
 /// <summary>A named state of a clip player: tracks that move values over its length and key frames that call handlers.</summary>
 public sealed class AnimClip

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 
 /// <summary>A key frame of a clip: the handlers bound to it run once when the clip's time passes it.</summary>
 public sealed class ClipKey

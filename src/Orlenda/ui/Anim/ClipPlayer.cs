@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.Platform;
 
 /// <summary>
 /// Plays named clips on its object over real time: moves their tracks each frame and runs each key

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.UI;
 
 /// <summary>One moving value of a clip: a property of one object, from one value to another between two times.</summary>
 public sealed class ClipTrack

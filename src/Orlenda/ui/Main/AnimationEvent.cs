@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 
 /// <summary>Lets a key frame of the animation on its object run an action set by code, or hide the object.</summary>
 public class AnimationEvent : Component

@@ -1,4 +1,7 @@
-using Engine;
+using Engine.Core;
+using Engine.Media;
+using Engine.Platform;
+using Engine.Storage;
 
 /// <summary>
 /// One capture of the finished frame: the pixels are read on the main thread at the end of a frame,

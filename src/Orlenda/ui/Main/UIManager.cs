@@ -1,5 +1,7 @@
 using System.Collections;
-using Engine;
+using Engine.Core;
+using Engine.Platform;
+using Engine.UI;
 
 /// <summary>
 /// The main screen's controller: the handlers of the menu, shop, slots, options, view-mode and camera

@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.Platform;
 
 /// <summary>
 /// Base of every widget that redraws on the message bus: registered exactly while enabled, so a

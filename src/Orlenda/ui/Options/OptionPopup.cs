@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.UI;
 
 /// <summary>
 /// The options: music and effect volumes (heard at once, stored on close), the language (stored and shown at once,

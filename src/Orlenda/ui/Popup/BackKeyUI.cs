@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.UI;
 
 /// <summary>Puts its popup's cancel button on the back-key stack while the popup is shown.</summary>
 public class BackKeyUI : Component

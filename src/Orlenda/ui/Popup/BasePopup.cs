@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 
 /// <summary>
 /// The base of every popup: each open variant shows it (subclasses take the arguments they use),

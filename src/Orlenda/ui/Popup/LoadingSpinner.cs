@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 
 /// <summary>Turns the wait sign steadily, so the player sees the game is working.</summary>
 public class LoadingSpinner : Component

@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Assets;
+using Engine.Core;
+using Engine.UI;
 
 /// <summary>
 /// Creates each popup once from its layout, brings the one being opened to the front, passes it its

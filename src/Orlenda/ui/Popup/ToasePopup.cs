@@ -1,4 +1,4 @@
-using Engine;
+using Engine.UI;
 
 /// <summary>A short notice; its layout's show animation plays the sound and hides it again.</summary>
 public class ToasePopup : BasePopup

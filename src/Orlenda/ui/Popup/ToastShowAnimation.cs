@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.UI;
 
 /// <summary>
 /// The notice's show animation: pops in, plays the notice sound, stays a moment, fades out and

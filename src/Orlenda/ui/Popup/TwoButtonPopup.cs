@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.UI;
 
 /// <summary>A yes/no question: OK runs the stored action, the cancel button only closes.</summary>
 public class TwoButtonPopup : BasePopup

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 
 /// <summary>A page button of the outfit slot screen: carries the page it opens, as an editor binding with an argument would.</summary>
 public class DataPageButton : Component

@@ -1,6 +1,10 @@
 using System.Collections;
 using System.Globalization;
-using Engine;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Media;
+using Engine.Platform;
+using Engine.UI;
 
 /// <summary>
 /// The outfit slot screen: 45 slots on five pages of nine; stores the outfit on the doll in the

@@ -1,5 +1,7 @@
 using System.Globalization;
-using Engine;
+using Engine.Core;
+using Engine.Media;
+using Engine.UI;
 
 /// <summary>One cell of the outfit slot screen: the slot's number, its thumbnail or error mark, and the selection mark.</summary>
 public class DataSlotItem : Component

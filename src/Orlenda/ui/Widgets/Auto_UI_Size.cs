@@ -1,5 +1,7 @@
 using System.Numerics;
-using Engine;
+using Engine.Assets;
+using Engine.Core;
+using Engine.UI;
 
 /// <summary>Fits the interface and the camera to the screen's shape once, when the scene starts.</summary>
 public class Auto_UI_Size : Component

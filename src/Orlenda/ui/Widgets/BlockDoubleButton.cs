@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.UI;
 
 /// <summary>Lets a button take one press per showing of its object.</summary>
 public class BlockDoubleButton : Component

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.UI;
 
 /// <summary>Keeps its object as tall as its wrapped text, so a scroll view can hold long texts.</summary>
 public class TextHeightFitter : Component

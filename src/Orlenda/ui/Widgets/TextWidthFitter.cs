@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.UI;
 
 /// <summary>Shrinks a one-line label's font until its text fits its width, so long translations stay inside their buttons.</summary>
 public class TextWidthFitter : Component

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.UI;
 using Tessel;
 
 /// <summary>Grows a background plate to the right by its text's one-line width, each time it is shown.</summary>

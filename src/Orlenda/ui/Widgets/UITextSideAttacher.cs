@@ -1,5 +1,6 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.UI;
 using Tessel;
 
 /// <summary>Keeps two side decorations beside a centred text as its width changes.</summary>

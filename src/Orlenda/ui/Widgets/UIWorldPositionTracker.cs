@@ -1,5 +1,6 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.UI;
 using Tessel;
 
 /// <summary>Keeps an interface element, anchored at the root canvas's centre, over a moving world object.</summary>

@@ -1,0 +1,33 @@
+using System.Numerics;
+using Engine.Media;
+using Engine.Platform;
+
+namespace Engine.Core;
+
+/// <summary>
+/// What the engine needs to know of the application it runs: its name and package id, the colour
+/// behind a scene without a camera, and the reference size interface points are given in.
+/// The application hands them over once at start with <see cref="Apply"/>.
+/// </summary>
+public sealed record AppSettings
+{
+    public string ProductName { get; init; } = "Application";
+    public string PackageId { get; init; } = "";
+    public Color ClearColor { get; init; } = new(0, 0, 0);
+
+    /// <summary>The reference space of scripted and test points (top-left origin), and the test host's window.</summary>
+    public Vector2 ReferenceSize { get; init; } = new(1920, 1080);
+
+    public static AppSettings Current { get; private set; } = new();
+
+    public static void Apply(AppSettings settings)
+    {
+        Current = settings;
+        AppInfo.ProductName = settings.ProductName;
+        AppInfo.PackageId = settings.PackageId;
+    }
+
+    /// <summary>A point of the reference space in a surface's pixels.</summary>
+    public Vector2 ToPixels(float x, float y, int width, int height) =>
+        new(x * width / ReferenceSize.X, y * height / ReferenceSize.Y);
+}

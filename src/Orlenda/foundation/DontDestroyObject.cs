@@ -1,9 +1,0 @@
-using Engine;
-
-namespace Tessel;
-
-/// <summary>Keeps its scene object across scene changes from the moment it is created.</summary>
-public sealed class DontDestroyObject : Component
-{
-    protected override void OnCreated() => Scenes.KeepAcrossLoads(Owner);
-}

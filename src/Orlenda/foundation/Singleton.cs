@@ -1,0 +1,43 @@
+using Engine.Assets;
+using Engine.Core;
+using Engine.Platform;
+using Tessel;
+
+/// <summary>
+/// The game's manager singleton: finds its component in the loaded scenes and never creates one,
+/// so every manager must already sit on a scene object.
+/// </summary>
+public abstract class Singleton<T> : Component where T : Singleton<T>
+{
+    static bool m_ShuttingDown;
+    static readonly object m_Lock = new();
+    static T? m_Instance;
+
+    static Singleton() => EngineStatics.OnReset(static () =>
+    {
+        m_Instance = null;
+        m_ShuttingDown = false;
+    });
+
+    public static T? instance
+    {
+        get
+        {
+            if (m_ShuttingDown)
+            {
+                m_Instance = Find();
+                m_ShuttingDown = false;
+            }
+            lock (m_Lock)
+            {
+                if (m_Instance == null || !m_Instance.IsAlive()) m_Instance = Find();
+                return m_Instance;
+            }
+        }
+    }
+
+    static T? Find() => World.Current != null ? Scenes.FindFirst<T>() : null;
+
+    // Sealed: a manager's destruction must always make the next access search again.
+    protected sealed override void OnDestroyed() => m_ShuttingDown = true;
+}

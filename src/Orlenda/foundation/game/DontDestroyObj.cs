@@ -1,7 +1,0 @@
-using Engine;
-
-/// <summary>Keeps its scene object across scene changes once it has started.</summary>
-public sealed class DontDestroyObj : Component
-{
-    protected override void OnStart() => Scenes.KeepAcrossLoads(Owner);
-}

@@ -1,0 +1,45 @@
+using Engine.Assets;
+using Engine.Core;
+using Engine.Platform;
+
+namespace Tessel;
+
+/// <summary>A component singleton found in the loaded scenes or created on demand; it survives scene changes.</summary>
+public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>, new()
+{
+    static readonly object m_SyncRoot = new();
+    static T? m_instance;
+
+    static MonoSingleton() => EngineStatics.OnReset(static () => m_instance = null);
+
+    public static T? instance
+    {
+        get
+        {
+            if (m_instance != null) return m_instance;
+            lock (m_SyncRoot)
+            {
+                m_instance = World.Current != null ? Scenes.FindFirst<T>() : null;
+                if (m_instance == null && World.Current != null)
+                {
+                    var holder = Scenes.Active.Add(new SceneObject(typeof(T).FullName ?? typeof(T).Name));
+                    m_instance = holder.AddComponent<T>();
+                }
+                if (m_instance == null)
+                    Log.Error("MonoSingleton: Problem during the creation of " + typeof(T).Name);
+            }
+            return m_instance;
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        if (m_instance != null) return;
+        m_instance = (T)this;
+        Scenes.KeepAcrossLoads(Owner);
+    }
+
+    protected override void OnDestroyed() => m_instance = null;
+
+    protected override void OnQuit() => m_instance = null;
+}

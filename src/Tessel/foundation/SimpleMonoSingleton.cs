@@ -1,0 +1,26 @@
+using Engine.Assets;
+using Engine.Core;
+using Engine.Platform;
+
+namespace Tessel;
+
+/// <summary>A component singleton that only records the first of its kind; it never searches or creates.</summary>
+public abstract class SimpleMonoSingleton<T> : Component where T : SimpleMonoSingleton<T>
+{
+    static T? m_Instance;
+
+    static SimpleMonoSingleton() => EngineStatics.OnReset(static () => m_Instance = null);
+
+    public static T? Instance => m_Instance;
+
+    protected override void OnCreated()
+    {
+        if (m_Instance != null) return;
+        m_Instance = (T)this;
+        Scenes.KeepAcrossLoads(Owner);
+    }
+
+    protected override void OnDestroyed() => m_Instance = null;
+
+    protected override void OnQuit() => m_Instance = null;
+}

@@ -1,0 +1,17 @@
+using Engine.Core;
+using Engine.UI;
+
+namespace Tessel;
+
+/// <summary>A previous or next button of a pager, with an icon shown while it can be used.</summary>
+public class UIPageButton
+{
+    public Button? button;
+    public SceneObject? icon;
+
+    public virtual void setActive(bool isActive)
+    {
+        if (button != null) button.Interactable = isActive;
+        icon?.SetActive(isActive);
+    }
+}

@@ -1,0 +1,11 @@
+using Engine.Media;
+
+namespace Tessel;
+
+/// <summary>How a radio button looks in one of its two states.</summary>
+public class UIRadioButtonSetting
+{
+    public Sprite? sprite;
+    public Color spriteColor = Color.White;
+    public Color textColor = Color.White;
+}
