@@ -1,25 +1,14 @@
 using System.Diagnostics;
-using Engine.Assets;
 
 /// <summary>
-/// The game scene with 30 placed items and the wardrobe open, headless: CPU time and managed
-/// bytes allocated per steady frame, while nothing is clicked.
+/// The game scene with 30 placed items and the wardrobe open, headless: wall and CPU time per
+/// steady frame, while nothing is clicked (the allocation tests assert the same frames allocate nothing).
 /// </summary>
 static class GameSceneBench
 {
     public static void Run() => BenchGame.Run(host =>
     {
-        host.Step(5);
-        var play = GamePlayManager.instance!;
-        var stickers = GameTableManager.instance.getTable<TotalItemTable>((int)TABLE_TYPE.TotalItemTable)!;
-        var free = new List<int>();
-        stickers.forEach((id, row) => { if (row.creatType == 1) free.Add(id); });
-        int placed = play.gameItems.Count(i => i.isUsing);
-        for (int i = 0; placed < 30; i++, placed++) play.addItem(free[i % free.Count]);
-        var sub = Scenes.FindFirst<MainTapScrollView>()!.subScrollView!;
-        sub.init(1);
-        host.Step(200);
-
+        var step = SteadyFrameScenes.GameSceneWithWardrobe(host);
         if (Environment.GetEnvironmentVariable("ORLENDA_ALLOC_PROBE") == "1")
         {
             using var probe = new AllocProbe();
@@ -30,14 +19,13 @@ static class GameSceneBench
         GC.Collect();
         // Reading the process's CPU time allocates, so the byte count is taken inside it.
         var cpu = Process.GetCurrentProcess().TotalProcessorTime;
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
-        host.Step(frames);
+        long allocated = SteadyFrameScenes.BytesAllocated(step, frames);
         watch.Stop();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
         var cpuUsed = Process.GetCurrentProcess().TotalProcessorTime - cpu;
 
-        System.Console.WriteLine($"game scene: {play.gameItems.Count(i => i.isUsing)} items worn, wardrobe open with {sub.prefItems.Count} cells");
+        var play = GamePlayManager.instance!;
+        System.Console.WriteLine($"game scene: {play.gameItems.Count(i => i.isUsing)} items worn, wardrobe open");
         System.Console.WriteLine($"  wall time per frame: {watch.Elapsed.TotalMilliseconds / frames:F3} ms");
         System.Console.WriteLine($"  CPU time per frame:  {cpuUsed.TotalMilliseconds / frames:F3} ms");
         System.Console.WriteLine($"  managed bytes allocated per frame: {allocated / (double)frames:F1} (goal 0)");

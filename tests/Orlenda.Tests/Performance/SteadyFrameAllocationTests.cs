@@ -1,0 +1,34 @@
+using Xunit;
+
+/// <summary>Steady frames allocate no managed memory: a garbage collection mid-play is a visible hitch.</summary>
+[Collection(GlobalStateCollection.Name)]
+public class SteadyFrameAllocationTests
+{
+    const int Frames = 600;
+
+    [Fact]
+    public void TheGameSceneWithThirtyPiecesAndTheWardrobeOpen()
+    {
+        using var game = new GameHost();
+        game.BootToGame();
+        var step = SteadyFrameScenes.GameSceneWithWardrobe(game.Host);
+        Assert.Equal(0, SteadyFrameScenes.BytesAllocated(step, Frames));
+    }
+
+    [Fact]
+    public void TheOptionsWithTheMusicSliderDragged()
+    {
+        using var game = new GameHost();
+        game.BootToGame();
+        var step = SteadyFrameScenes.OptionsSliderDrag(game.Host);
+        Assert.Equal(0, SteadyFrameScenes.BytesAllocated(step, Frames));
+    }
+
+    [Fact]
+    public void TheToolkitsRopeAndSpinningReel()
+    {
+        using var toolkit = new SteadyFrameScenes.Toolkit();
+        Assert.Equal(0, SteadyFrameScenes.BytesAllocated(toolkit.Step, Frames * 2));
+        Assert.True(toolkit.Reel.isRunning);
+    }
+}

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Backend;
+using Engine.Core;
+using Engine.Media;
+using Engine.Testing;
+using Engine.UI;
+using Tessel;
+
+/// <summary>
+/// The steady scenes whose frames must allocate nothing: shared by the allocation tests, which
+/// assert the byte count, and the benchmarks, which time the same frames.
+/// </summary>
+static class SteadyFrameScenes
+{
+    /// <summary>Managed bytes the current thread allocates over a number of frame steps.</summary>
+    public static long BytesAllocated(Action step, int frames)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++) step();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    /// <summary>The booted game with 30 pieces placed and the wardrobe open on its first category; returns one frame.</summary>
+    public static Action GameSceneWithWardrobe(TestHost host)
+    {
+        host.Step(5);
+        var play = GamePlayManager.instance!;
+        var items = GameTableManager.instance.getTable<TotalItemTable>((int)TABLE_TYPE.TotalItemTable)!;
+        var free = new List<int>();
+        items.forEach((id, row) => { if (row.creatType == 1) free.Add(id); });
+        int placed = play.gameItems.Count(i => i.isUsing);
+        for (int i = 0; placed < 30; i++, placed++) play.addItem(free[i % free.Count]);
+        Scenes.FindFirst<MainTapScrollView>()!.subScrollView!.init(1);
+        host.Step(200);
+        return () => host.Step();
+    }
+
+    /// <summary>The options popup with the music slider held and swept back and forth; returns one frame of the sweep.</summary>
+    public static Action OptionsSliderDrag(TestHost host)
+    {
+        PopupManager.instance!.openPopup(POPUP.OptionPopup);
+        host.Step(5);
+        var rect = Canvas.PixelRectOf(Scenes.FindObject("PopupCanvas/OptionPopup/Frame/Content/SliderBgm")!);
+        float y = rect.Y + rect.Height / 2;
+        host.Backend.SetInput(new InputState { Pointer = new Vector2(rect.X + 4, y), PointerPressed = true, PointerHeld = true });
+        host.Step();
+        int frame = 0;
+        void sweep()
+        {
+            float share = 0.5f + 0.45f * MathF.Sin(frame++ * 0.05f);
+            host.Backend.SetInput(new InputState { Pointer = new Vector2(rect.X + rect.Width * share, y), PointerHeld = true });
+            host.Step();
+        }
+        for (int i = 0; i < 300; i++) sweep();
+        return sweep;
+    }
+
+    /// <summary>A world of its own with a 40-point rope swinging and a five-cell reel spinning at top speed.</summary>
+    public sealed class Toolkit : IDisposable
+    {
+        readonly World m_world;
+
+        public Toolkit()
+        {
+            m_world = new World(new HeadlessBackend(), new UiSystem());
+            m_world.MakeCurrent();
+            UISlotSelector selector = null!;
+            SwingingRope rope = null!;
+            Scenes.Register("Steady.Toolkit", scene =>
+            {
+                var canvas = SceneObject.CreateUI("Canvas");
+                canvas.AddComponent<Canvas>();
+                canvas.AddComponent<CanvasScaler>();
+                var line = SceneObject.CreateUI("Rope", canvas);
+                line.AddComponent<LineStrip>();
+                rope = line.AddComponent<SwingingRope>();
+                var reel = SceneObject.CreateUI("Reel", canvas);
+                selector = reel.AddComponent<UISlotSelector>();
+                selector.m_bufferCount = 12;
+                selector.m_initA = 800;
+                selector.m_maxV = 400;
+                selector.m_constantStepTime = 1e6f;
+                selector.m_decelerationThrashHold = 60;
+                for (int i = 0; i < 5; i++)
+                {
+                    var cell = SceneObject.CreateUI($"Cell{i}", reel);
+                    cell.Rect!.SizeDelta = new Vector2(120, 100);
+                    selector.m_maskNodeList.Add(cell.AddComponent<UISlotSelectorNode>());
+                }
+                scene.Add(canvas);
+            });
+            Scenes.Load("Steady.Toolkit");
+            m_world.Step();
+            rope.initialize(Vector3.Zero, Color.White);
+            var template = SceneObject.CreateUI("Item");
+            template.AddComponent<Image>();
+            template.AddComponent<UISlotSelectorNodeItem>();
+            selector.initialize(template);
+            var chosen = Templates.Instantiate(template, selector.Owner);
+            chosen.SetActive(false);
+            selector.run(chosen.GetComponent<UISlotSelectorNodeItem>()!, null);
+            Reel = selector;
+            for (int i = 0; i < 300; i++) m_world.Step();
+        }
+
+        public UISlotSelector Reel { get; }
+
+        public void Step() => m_world.Step();
+
+        public void Dispose()
+        {
+            m_world.Shutdown();
+            World.ClearCurrent();
+        }
+    }
+
+    sealed class SwingingRope : VerletLine
+    {
+        float m_time;
+
+        public override void createVerlet(Vector3 startPosition)
+        {
+            var points = new Vector3[40];
+            for (int i = 0; i < points.Length; i++) points[i] = startPosition + new Vector3(0.1f * i, 0, 0);
+            createVerlet(40f, new Vector3(0, -1, 0), 0.99f, points);
+        }
+
+        public override void updateStartEnd()
+        {
+            m_time += EngineTime.Delta;
+            if (start != null) start.pos = new Vector3(MathF.Sin(m_time), 0, 0);
+        }
+
+        protected internal override void OnFrame() => update();
+    }
+}
