@@ -3,7 +3,6 @@ using Engine.Backend;
 using Engine.Media;
 using Color = Engine.Media.Color;
 using Engine.Platform;
-using Engine.UI;
 
 namespace Engine.RaylibBackend;
 

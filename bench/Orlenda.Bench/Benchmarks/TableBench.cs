@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using Engine.Platform;
-using Engine.UI;
 using Tessel;
 
 /// <summary>

@@ -1,5 +1,4 @@
 using Engine.Media;
-using Engine.UI;
 
 namespace Engine.Backend;
 

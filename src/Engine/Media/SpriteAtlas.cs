@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
 using Engine.Platform;
-using Engine.UI;
 
 namespace Engine.Media;
 

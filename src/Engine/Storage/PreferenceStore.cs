@@ -2,7 +2,6 @@ using System.Buffers;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Engine.Platform;
-using Engine.UI;
 
 namespace Engine.Storage;
 

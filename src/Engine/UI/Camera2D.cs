@@ -12,7 +12,7 @@ public sealed class Camera2D : Component
     public float OrthoSize = 6.4f;
     /// <summary>World width always in view: in windows narrower than that, the view grows taller instead of cropping the sides.</summary>
     public float MinWidth;
-    public Color Background = Color.FromHex("#FFF6F0");
+    public Color Background = AppSettings.Current.ClearColor;
 
     public static Camera2D? Main => UiSystem.MainCamera;
 

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Text;
 using Engine.Core;
 using Engine.Platform;
-using Engine.UI;
 
 /// <summary>
 /// Backs the player's data up to the saved game "UserData" of the play-games service and restores it, signing in

@@ -1,6 +1,5 @@
 using System.Text;
 using Engine.Platform;
-using Engine.UI;
 
 /// <summary>The notices the licence and about popups show: the bundled fonts' licence and the libraries the game is built on.</summary>
 public static class LicenseTexts

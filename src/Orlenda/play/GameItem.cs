@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Media;
 using Engine.UI;
 
 /// <summary>One dress item on the doll: a picture on its own drawing layer, backed by a record of the working outfit.</summary>

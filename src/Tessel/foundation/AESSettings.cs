@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Engine.Platform;
-using Engine.UI;
 
 namespace Tessel;
 

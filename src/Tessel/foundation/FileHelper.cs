@@ -1,5 +1,4 @@
 using Engine.Platform;
-using Engine.Storage;
 using Engine.UI;
 
 namespace Tessel;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
 using Engine.Media;
-using Engine.Platform;
 using Engine.UI;
 using Xunit;
 
@@ -15,10 +14,10 @@ public class AtlasContentTests
     /// <summary>Parses an atlas map through the engine's own loader, against its decoded picture.</summary>
     static SpriteAtlas Load(string name)
     {
-        var image = ImageCodec.Decode(File.ReadAllBytes(ContentFiles.Content("Atlas", name + ".png")));
+        var image = ImageCodec.Decode(File.ReadAllBytes(ContentSources.Content("Atlas", name + ".png")));
         Assert.NotNull(image);
         Assert.True(image!.Width <= 4096 && image.Height <= 4096, $"{name} is {image.Width}x{image.Height}");
-        var json = File.ReadAllText(ContentFiles.Content("Atlas", name + ".json"));
+        var json = File.ReadAllText(ContentSources.Content("Atlas", name + ".json"));
         using (var doc = JsonDocument.Parse(json))
         {
             Assert.Equal(image.Width, doc.RootElement.GetProperty("width").GetInt32());
@@ -39,7 +38,7 @@ public class AtlasContentTests
     public void EveryImageNameResolvesInItsAtlas(string table, int column, string atlas)
     {
         var sprites = atlas == "GameItem" ? s_game.Value : s_ui.Value;
-        var missing = ContentFiles.Rows(table).Select(r => r[column]).Where(n => sprites.GetSprite(n) == null).Distinct().ToList();
+        var missing = ContentSources.Rows(table).Select(r => r[column]).Where(n => sprites.GetSprite(n) == null).Distinct().ToList();
         Assert.True(missing.Count == 0, $"{table} names sprites missing from {atlas}: {string.Join(", ", missing)}");
     }
 
@@ -77,10 +76,10 @@ public class AtlasContentTests
     [Fact]
     public void CataloguePositionsMatchWhereEachSpriteWasDrawn()
     {
-        var json = File.ReadAllText(ContentFiles.Content("Atlas", "GameItem.json"));
+        var json = File.ReadAllText(ContentSources.Content("Atlas", "GameItem.json"));
         using var doc = JsonDocument.Parse(json);
         var sprites = doc.RootElement.GetProperty("sprites");
-        foreach (var row in ContentFiles.Rows("TotalItemTable"))
+        foreach (var row in ContentSources.Rows("TotalItemTable"))
         {
             if (row[6] != "0") continue;
             var e = sprites.GetProperty(row[2]);
@@ -94,7 +93,7 @@ public class AtlasContentTests
     [Fact]
     public void BackgroundsCoverTheReferenceScreen()
     {
-        foreach (var row in ContentFiles.Rows("TotalItemTable").Where(r => r[1] == "15"))
+        foreach (var row in ContentSources.Rows("TotalItemTable").Where(r => r[1] == "15"))
         {
             var s = s_game.Value.GetSprite(row[2])!;
             Assert.True(s.Size.X >= 720 && s.Size.Y >= 1280, $"{row[2]} is {s.Size}");

@@ -13,7 +13,7 @@ public class ContentToolOutputTests : IDisposable
 
     void AssertSame(params string[] relative)
     {
-        var expected = File.ReadAllBytes(Path.Combine([ContentFiles.Repo, .. relative]));
+        var expected = File.ReadAllBytes(Path.Combine([ContentSources.Repo, .. relative]));
         var actual = File.ReadAllBytes(Path.Combine([m_scratch, .. relative]));
         Assert.True(expected.AsSpan().SequenceEqual(actual), $"{string.Join('/', relative)} differs from the committed file");
     }

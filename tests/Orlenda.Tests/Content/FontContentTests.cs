@@ -5,7 +5,7 @@ namespace Orlenda.Tests.Content;
 
 public class FontContentTests
 {
-    static readonly Lazy<JsonDocument> s_map = new(() => JsonDocument.Parse(File.ReadAllText(ContentFiles.Content("Font", "fonts.json"))));
+    static readonly Lazy<JsonDocument> s_map = new(() => JsonDocument.Parse(File.ReadAllText(ContentSources.Content("Font", "fonts.json"))));
     static readonly Dictionary<string, HashSet<int>> s_cmaps = new();
 
     static HashSet<int> CmapOf(string resource)
@@ -13,7 +13,7 @@ public class FontContentTests
         lock (s_cmaps)
         {
             if (!s_cmaps.TryGetValue(resource, out var set))
-                s_cmaps[resource] = set = CmapReader.Read(File.ReadAllBytes(ContentFiles.Content(resource.Split('/'))));
+                s_cmaps[resource] = set = CmapReader.Read(File.ReadAllBytes(ContentSources.Content(resource.Split('/'))));
             return set;
         }
     }
@@ -32,11 +32,11 @@ public class FontContentTests
         Assert.NotEmpty(fonts);
         var covered = fonts.SelectMany(CmapOf).ToHashSet();
         var missing = new SortedSet<string>();
-        foreach (var (id, texts) in ContentFiles.Strings())
+        foreach (var (id, texts) in ContentSources.Strings())
             foreach (var rune in texts[lang].EnumerateRunes())
                 if (rune.Value >= 0x20 && !covered.Contains(rune.Value)) missing.Add($"U+{rune.Value:X4} in {id}");
         foreach (var c in "0123456789 V.,:+-") Assert.Contains(c, covered);
-        Assert.True(missing.Count == 0, $"{ContentFiles.Languages[lang]} lacks glyphs: {string.Join(", ", missing.Take(20))}");
+        Assert.True(missing.Count == 0, $"{ContentSources.Languages[lang]} lacks glyphs: {string.Join(", ", missing.Take(20))}");
     }
 
     [Fact]
@@ -47,7 +47,7 @@ public class FontContentTests
         for (int i = 0; i < 14; i++)
         {
             Assert.Equal(i, langs[i].GetProperty("lang").GetInt32());
-            Assert.Equal(ContentFiles.Languages[i], langs[i].GetProperty("name").GetString());
+            Assert.Equal(ContentSources.Languages[i], langs[i].GetProperty("name").GetString());
         }
         foreach (var font in s_map.Value.RootElement.GetProperty("fonts").EnumerateObject())
         {
@@ -55,6 +55,6 @@ public class FontContentTests
             var cmap = CmapOf(font.Name);
             Assert.All(font.Value.GetProperty("codepoints").EnumerateArray(), c => Assert.Contains(c.GetInt32(), cmap));
         }
-        Assert.True(File.Exists(ContentFiles.Content("Font", "OFL.txt")));
+        Assert.True(File.Exists(ContentSources.Content("Font", "OFL.txt")));
     }
 }

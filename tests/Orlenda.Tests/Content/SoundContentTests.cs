@@ -13,7 +13,7 @@ public class SoundContentTests
 
     static Pcm Read(string name)
     {
-        var b = File.ReadAllBytes(ContentFiles.Content("Sound", name + ".wav"));
+        var b = File.ReadAllBytes(ContentSources.Content("Sound", name + ".wav"));
         Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(b, 0, 4));
         Assert.Equal("WAVE", System.Text.Encoding.ASCII.GetString(b, 8, 4));
         int at = 12, rate = 0, channels = 0, bits = 0, format = 0;

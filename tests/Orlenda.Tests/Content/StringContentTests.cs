@@ -4,7 +4,7 @@ namespace Orlenda.Tests.Content;
 
 public class StringContentTests
 {
-    static readonly Dictionary<int, string[]> s_strings = ContentFiles.Strings();
+    static readonly Dictionary<int, string[]> s_strings = ContentSources.Strings();
 
     public static TheoryData<int, bool> RequiredIds => new()
     {
@@ -19,7 +19,7 @@ public class StringContentTests
         Assert.True(s_strings.TryGetValue(id, out var texts), $"string {id} is missing");
         for (int lang = 0; lang < 14; lang++)
         {
-            Assert.False(string.IsNullOrWhiteSpace(texts![lang]), $"string {id} is empty in {ContentFiles.Languages[lang]}");
+            Assert.False(string.IsNullOrWhiteSpace(texts![lang]), $"string {id} is empty in {ContentSources.Languages[lang]}");
             Assert.Equal(hasPlaceholder, texts[lang].Contains("{0}"));
         }
     }
@@ -37,7 +37,7 @@ public class StringContentTests
                 Assert.Equal(any, texts[lang].Contains("{0}"));
                 // a format text may hold no other braces, or formatting it would fail
                 var rest = texts[lang].Replace("{0}", "");
-                Assert.False(rest.Contains('{') || rest.Contains('}'), $"string {id} in {ContentFiles.Languages[lang]} has a stray brace");
+                Assert.False(rest.Contains('{') || rest.Contains('}'), $"string {id} in {ContentSources.Languages[lang]} has a stray brace");
             }
         }
     }

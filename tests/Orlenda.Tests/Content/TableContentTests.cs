@@ -15,7 +15,7 @@ public class TableContentTests
     [MemberData(nameof(CellCounts))]
     public void EveryRowHasTheCellsItsKindReadsAndAUniqueNumericId(string table, int cells)
     {
-        var rows = ContentFiles.Rows(table);
+        var rows = ContentSources.Rows(table);
         Assert.NotEmpty(rows);
         Assert.All(rows, r => Assert.True(r.Length >= cells, $"{table} row {r[0]} has {r.Length} cells"));
         var ids = rows.Select(r => int.Parse(r[0], CultureInfo.InvariantCulture)).ToList();
@@ -25,35 +25,35 @@ public class TableContentTests
     [Fact]
     public void LinksBetweenTablesResolve()
     {
-        var items = ContentFiles.Rows("TotalItemTable").ToDictionary(r => int.Parse(r[0]), r => r);
-        var categories = ContentFiles.Rows("CategoryTapTable");
+        var items = ContentSources.Rows("TotalItemTable").ToDictionary(r => int.Parse(r[0]), r => r);
+        var categories = ContentSources.Rows("CategoryTapTable");
         var dressTypes = categories.Select(r => int.Parse(r[3])).ToList();
-        var strings = ContentFiles.Strings();
+        var strings = ContentSources.Strings();
 
         Assert.Equal(dressTypes.Count, dressTypes.Distinct().Count());
         Assert.Equal(Enumerable.Range(1, categories.Count), categories.Select(r => int.Parse(r[0])));
         Assert.All(categories, c => Assert.True(strings.ContainsKey(int.Parse(c[2])), $"category {c[0]} names missing string {c[2]}"));
 
-        foreach (var tap in ContentFiles.Rows("DressTapItemTable"))
+        foreach (var tap in ContentSources.Rows("DressTapItemTable"))
         {
             int itemId = int.Parse(tap[1]), tapType = int.Parse(tap[2]);
             Assert.True(items.ContainsKey(itemId), $"wardrobe row {tap[0]} names missing item {itemId}");
             Assert.Contains(tapType, dressTypes);
             Assert.Equal(items[itemId][1], tap[2]);
         }
-        foreach (var start in ContentFiles.Rows("StartItemTable"))
+        foreach (var start in ContentSources.Rows("StartItemTable"))
             Assert.True(items.ContainsKey(int.Parse(start[1])), $"start row {start[0]} names missing item {start[1]}");
         Assert.All(items.Values, r => Assert.Contains(int.Parse(r[1]), dressTypes));
-        var listed = ContentFiles.Rows("DressTapItemTable").Select(r => int.Parse(r[2])).ToHashSet();
+        var listed = ContentSources.Rows("DressTapItemTable").Select(r => int.Parse(r[2])).ToHashSet();
         Assert.All(dressTypes, d => Assert.Contains(d, listed));
     }
 
     [Fact]
     public void CatalogueIsLargeWithTheKindsThePlayFieldNeeds()
     {
-        var items = ContentFiles.Rows("TotalItemTable");
+        var items = ContentSources.Rows("TotalItemTable");
         Assert.True(items.Count(r => r[2] != "none") >= 150, $"only {items.Count} items");
-        Assert.True(ContentFiles.Rows("CategoryTapTable").Count >= 12);
+        Assert.True(ContentSources.Rows("CategoryTapTable").Count >= 12);
         Assert.Contains(items, r => r[6] == "1");
         Assert.All(items, r => Assert.True(r[6] is "0" or "1", $"item {r[0]} has creatType {r[6]}"));
         Assert.All(items, r => Assert.InRange(int.Parse(r[5]), 0, 99));
@@ -62,15 +62,15 @@ public class TableContentTests
     [Fact]
     public void StartOutfitIsFreeAndEconomyLetsADressBeBoughtOnDayOne()
     {
-        var taps = ContentFiles.Rows("DressTapItemTable").ToDictionary(r => int.Parse(r[1]));
-        foreach (var start in ContentFiles.Rows("StartItemTable"))
+        var taps = ContentSources.Rows("DressTapItemTable").ToDictionary(r => int.Parse(r[1]));
+        foreach (var start in ContentSources.Rows("StartItemTable"))
             Assert.NotEqual("2", taps[int.Parse(start[1])][4]);
 
         var priced = taps.Values.Where(r => r[4] == "2").Select(r => int.Parse(r[5])).ToList();
         Assert.InRange(priced.Count, taps.Count / 5, taps.Count / 2);
         Assert.All(priced, p => Assert.True(p > 0));
 
-        var setting = ContentFiles.Rows("GameSettingTable").Single(r => r[0] == "1");
+        var setting = ContentSources.Rows("GameSettingTable").Single(r => r[0] == "1");
         int startCash = int.Parse(setting[1]), earn = int.Parse(setting[2]), count = int.Parse(setting[3]);
         Assert.True(priced.Min() <= startCash + earn * count, "no priced dress can be bought on the first day");
         int week = startCash + 7 * earn * count;

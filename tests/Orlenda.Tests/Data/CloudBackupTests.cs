@@ -4,7 +4,6 @@ using System.Text.Json.Nodes;
 using Engine.Assets;
 using Engine.Platform;
 using Engine.Storage;
-using Engine.UI;
 using Xunit;
 
 /// <summary>Backing the player's data up to the saved game "UserData" and restoring it, with the notices the player sees.</summary>

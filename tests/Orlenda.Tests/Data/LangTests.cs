@@ -3,7 +3,6 @@ using System.Numerics;
 using Engine.Assets;
 using Engine.Backend;
 using Engine.Core;
-using Engine.Media;
 using Engine.Platform;
 using Engine.UI;
 using Xunit;

@@ -1,6 +1,5 @@
 using Engine.Platform;
 using Engine.Storage;
-using Engine.UI;
 using Tessel;
 using Xunit;
 using static PlayerDataHarness;

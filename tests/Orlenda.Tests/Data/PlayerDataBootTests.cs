@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Engine.Storage;
-using Engine.UI;
 using Xunit;
 
 [Collection(GlobalStateCollection.Name)]

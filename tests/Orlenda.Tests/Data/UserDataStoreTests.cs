@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text.Json;
 using Engine.Platform;
 using Engine.Storage;
-using Engine.UI;
 using Xunit;
 using static PlayerDataHarness;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Backend;
 using Engine.Core;
-using Engine.Media;
 using Engine.UI;
 using Xunit;
 

@@ -2,7 +2,6 @@ using System.Text.Json;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Platform;
-using Engine.UI;
 using Xunit;
 
 [Collection(GlobalStateCollection.Name)]

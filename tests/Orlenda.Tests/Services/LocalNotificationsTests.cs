@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Engine.Media;
 using Engine.Storage;
-using Engine.UI;
 using Xunit;
 
 [Collection(GlobalStateCollection.Name)]

@@ -1,6 +1,5 @@
 using System.Text;
 using Engine.Storage;
-using Engine.UI;
 using Xunit;
 
 public class PreferenceStoreTests

@@ -1,5 +1,4 @@
 using Engine.Platform;
-using Engine.UI;
 
 /// <summary>A content folder of one test's own, served as the packaged content while it lives, then removed.</summary>
 sealed class ContentFolder : IDisposable

@@ -1,4 +1,3 @@
-using Engine.Core;
 using Tessel;
 using Xunit;
 

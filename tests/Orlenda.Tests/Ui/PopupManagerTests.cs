@@ -1,5 +1,4 @@
 using Engine.Assets;
-using Engine.Core;
 using Engine.UI;
 using Xunit;
 

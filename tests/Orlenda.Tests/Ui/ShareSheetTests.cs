@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using Engine.UI;
 using Xunit;
 using static MainScreenHarness;
 

@@ -4,7 +4,6 @@ using Engine.Backend;
 using Engine.Core;
 using Engine.Media;
 using Engine.Storage;
-using Engine.UI;
 using Xunit;
 using static SlotScreenRig;
 

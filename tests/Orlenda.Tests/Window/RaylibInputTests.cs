@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using Engine.Backend;
-using Engine.Media;
 using Xunit;
 
 /// <summary>Real X input events, sent to the window with xdotool, read back through the backend.</summary>

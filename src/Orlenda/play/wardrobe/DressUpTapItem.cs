@@ -1,4 +1,3 @@
-using Engine.Media;
 using Engine.UI;
 
 /// <summary>A main tab button: the category's picture and name; a click opens the category.</summary>

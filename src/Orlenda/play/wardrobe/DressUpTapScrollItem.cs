@@ -1,6 +1,5 @@
 using System.Globalization;
 using Engine.Core;
-using Engine.Media;
 using Engine.UI;
 
 /// <summary>An item cell of the open category: its picture, and the price mark while a priced dress is not owned.</summary>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Assets;
 using Engine.Core;
-using Engine.Media;
 using Engine.UI;
 
 /// <summary>The open category: its name and picture, a grid of item cells, arrows that wrap, and the nudge buttons.</summary>

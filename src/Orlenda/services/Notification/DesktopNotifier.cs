@@ -1,9 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
-using Engine.Core;
 using Engine.Platform;
-using Engine.UI;
 
 /// <summary>
 /// Freedesktop notifications: shown with notify-send, or with gdbus calling

@@ -3,7 +3,6 @@ using System.Text.Json;
 using Engine.Media;
 using Engine.Platform;
 using Engine.Storage;
-using Engine.UI;
 
 /// <summary>
 /// The local notification scheduler: pending notifications live in reminders.json in the data

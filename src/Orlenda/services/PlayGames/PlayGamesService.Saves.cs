@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Engine.Platform;
-using Engine.UI;
 
 /// <summary>
 /// Saved games: saves/&lt;name&gt;.json, written atomically. Versions that collide (a commit against a version that

@@ -1,6 +1,5 @@
 using System.Text;
 using Engine.Platform;
-using Engine.UI;
 
 /// <summary>Achievements and leaderboards of the local player, in achievements.json and leaderboards.json.</summary>
 public sealed partial class PlayGamesService

@@ -4,7 +4,6 @@ using System.Text.RegularExpressions;
 using Engine.Media;
 using Engine.Platform;
 using Engine.Storage;
-using Engine.UI;
 
 /// <summary>
 /// The game's own play-games service, kept in the data folder's playgames/ folder: the local player (account.json and

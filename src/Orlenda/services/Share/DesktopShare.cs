@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.ComponentModel;
-using Engine.Core;
 using Engine.Platform;
 using Tessel;
 

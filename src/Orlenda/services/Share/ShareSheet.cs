@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text;
 using Engine.Platform;
 using Engine.Storage;
-using Engine.UI;
 
 /// <summary>
 /// The desktop's share sheet: a shared picture is copied into the user's pictures folder under a

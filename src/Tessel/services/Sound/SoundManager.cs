@@ -1,6 +1,5 @@
 using System.Text;
 using Engine.Audio;
-using Engine.UI;
 
 namespace Tessel;
 

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Engine.Platform;
-using Engine.UI;
 
 namespace Tessel;
 
@@ -8,7 +7,7 @@ namespace Tessel;
 public static class StoreSettings
 {
     public const string ResourcePath = "Settings/StoreSettings";
-    public const string DefaultAddress = "https://store.orlenda.invalid";
+    public const string DefaultAddress = "https://store.invalid";
 
     static string? s_address;
 

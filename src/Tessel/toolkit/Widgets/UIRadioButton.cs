@@ -1,4 +1,3 @@
-using Engine.Media;
 using Engine.UI;
 
 namespace Tessel;

@@ -3,7 +3,7 @@ using System.Text;
 namespace Orlenda.Tests.Content;
 
 /// <summary>Finds the repository's content and table sources, and reads plain tab-separated tables.</summary>
-internal static class ContentFiles
+internal static class ContentSources
 {
     static readonly Lazy<string> s_root = new(() =>
     {
