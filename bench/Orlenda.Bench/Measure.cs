@@ -18,13 +18,4 @@ static class Measure
         times.Sort();
         return times[runs / 2];
     }
-
-    /// <summary>Managed bytes the current thread allocates per call of a frame step, over many steps.</summary>
-    public static double BytesPerFrame(Action step, int frames)
-    {
-        GC.Collect();
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++) step();
-        return (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)frames;
-    }
 }

@@ -61,12 +61,30 @@ public static class CoroutineHelper
         Action<double, bool>? callback, Action? endPingPongCallback)
     {
         Console.assert(owner != null, "coPingPongValue: owner is null");
+        // The ramps are written out here rather than nested, so an endless loop allocates nothing per lap.
         do
         {
             int frame = EngineTime.FrameCount;
-            // Run as nested steps of this routine, so stopping its handle stops the phase under way too.
-            yield return coValueUp(curValue, maxValue, v, callback);
-            yield return coValueDown(maxValue, curValue, v, callback);
+            var value = curValue;
+            while (value < maxValue)
+            {
+                var step = v * EngineTime.Delta;
+                if (value + step > maxValue) step = maxValue - value;
+                value += step;
+                callback?.Invoke(value, false);
+                yield return null;
+            }
+            callback?.Invoke(maxValue, true);
+            value = maxValue;
+            while (value > curValue)
+            {
+                var step = v * EngineTime.Delta;
+                if (value - step < curValue) step = value - curValue;
+                value -= step;
+                callback?.Invoke(value, false);
+                yield return null;
+            }
+            callback?.Invoke(curValue, true);
             endPingPongCallback?.Invoke();
             // A cycle with nothing to ramp must still give the frame back.
             if (isLoop && frame == EngineTime.FrameCount) yield return null;
@@ -109,11 +127,26 @@ public static class CoroutineHelper
     public static IEnumerator coPingPongAlpha(Component? owner, float pingPongTime, Action<float, bool>? callback)
     {
         Console.assert(owner != null, "coPingPongAlpha: owner is null");
+        // Both fades are written out here rather than nested, so the endless blink allocates nothing per lap.
         while (true)
         {
             int frame = EngineTime.FrameCount;
-            yield return coFadeInAlpha(pingPongTime, callback);
-            yield return coFadeOutAlpha(pingPongTime, callback);
+            float elapsed = 0f;
+            while (elapsed < pingPongTime)
+            {
+                elapsed += EngineTime.Delta;
+                callback?.Invoke(Math.Max(0f, 1f - elapsed / pingPongTime), false);
+                yield return null;
+            }
+            callback?.Invoke(0f, true);
+            elapsed = 0f;
+            while (elapsed < pingPongTime)
+            {
+                elapsed += EngineTime.Delta;
+                callback?.Invoke(Math.Min(1f, elapsed / pingPongTime), false);
+                yield return null;
+            }
+            callback?.Invoke(1f, true);
             if (frame == EngineTime.FrameCount) yield return null;
         }
     }

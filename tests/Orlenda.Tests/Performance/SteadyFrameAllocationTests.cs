@@ -31,4 +31,12 @@ public class SteadyFrameAllocationTests
         Assert.Equal(0, SteadyFrameScenes.BytesAllocated(toolkit.Step, Frames * 2));
         Assert.True(toolkit.Reel.isRunning);
     }
+
+    [Fact]
+    public void TheLoopingMoverShakeAndBlink()
+    {
+        using var movers = new SteadyFrameScenes.Movers();
+        Assert.Equal(0, SteadyFrameScenes.BytesAllocated(movers.Step, Frames * 2));
+        Assert.True(movers.Mover.m_isMoving);
+    }
 }

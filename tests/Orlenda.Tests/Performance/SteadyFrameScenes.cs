@@ -115,6 +115,59 @@ static class SteadyFrameScenes
         }
     }
 
+    /// <summary>A world of its own with a looping eased mover, an endless shake and an alpha blink.</summary>
+    public sealed class Movers : IDisposable
+    {
+        readonly World m_world;
+
+        public Movers()
+        {
+            m_world = new World(new HeadlessBackend(), new UiSystem());
+            m_world.MakeCurrent();
+            UIMoveTransform move = null!;
+            UIShaker shaker = null!;
+            Scenes.Register("Steady.Movers", scene =>
+            {
+                var canvas = SceneObject.CreateUI("Canvas");
+                canvas.AddComponent<Canvas>();
+                var from = SceneObject.CreateUI("From", canvas);
+                var to = SceneObject.CreateUI("To", canvas);
+                to.LocalPosition = new Vector3(300, 200, 0);
+                var target = SceneObject.CreateUI("Target", canvas);
+                var image = target.AddComponent<Image>();
+                move = canvas.AddComponent<UIMoveTransform>();
+                move.m_from = from;
+                move.m_to = to;
+                move.target = target;
+                move.m_moveTime = 0.5f;
+                move.m_moveCurve = new MotionCurve().addKey(0, 0).addKey(0.5f, 0.2f).addKey(1, 1);
+                var blink = target.AddComponent<UIPingPongAlpha>();
+                blink.m_graphic = image;
+                blink.m_pingPongTime = 0.25f;
+                var shaken = SceneObject.CreateUI("Shaken", canvas);
+                shaker = shaken.AddComponent<UIShaker>();
+                shaker.m_data = new ObjectShaker.Data { shakeDir = new Vector3(5, 5, 0), shakeTime = 0.3f, shakeIntensity = 1, count = -1, countInterval = 0.1f };
+                scene.Add(canvas);
+            });
+            Scenes.Load("Steady.Movers");
+            m_world.Step();
+            move.play(true, null);
+            shaker.run();
+            Mover = move;
+            for (int i = 0; i < 300; i++) m_world.Step();
+        }
+
+        public UIMoveTransform Mover { get; }
+
+        public void Step() => m_world.Step();
+
+        public void Dispose()
+        {
+            m_world.Shutdown();
+            World.ClearCurrent();
+        }
+    }
+
     sealed class SwingingRope : VerletLine
     {
         float m_time;
