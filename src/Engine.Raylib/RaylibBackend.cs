@@ -23,6 +23,9 @@ public sealed partial class RaylibBackend : IBackend
     bool m_open;
     bool m_disposed;
 
+    /// <summary>Asks the driver for 4× multisampling; off by default, since every sprite is axis-aligned and software GL pays double for it.</summary>
+    public bool Multisampling { get; init; }
+
     public void Open(string title, int width, int height, int targetFps)
     {
         if (m_open || m_disposed) throw new InvalidOperationException("This backend was already opened");
@@ -32,7 +35,9 @@ public sealed partial class RaylibBackend : IBackend
             throw new InvalidOperationException("Another raylib window is open in this process");
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (Multisampling) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady())
         {

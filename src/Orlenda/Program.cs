@@ -9,6 +9,7 @@ using Engine.RaylibBackend;
 // demos and smoke tests.
 string? dataDir = null, scriptPath = null;
 int frames = -1;
+bool multisampling = false;
 for (int i = 0; i < args.Length; i++)
 {
     string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -19,8 +20,9 @@ for (int i = 0; i < args.Length; i++)
             case "--data-dir": dataDir = Next(); break;
             case "--script": scriptPath = Next(); break;
             case "--frames": frames = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+            case "--msaa": multisampling = true; break;
             case "--help":
-                System.Console.WriteLine("usage: Orlenda [--data-dir DIR] [--script FILE] [--frames N]");
+                System.Console.WriteLine("usage: Orlenda [--data-dir DIR] [--script FILE] [--frames N] [--msaa]");
                 return 0;
             default:
                 System.Console.Error.WriteLine($"Orlenda: unknown option '{args[i]}' (try --help)");
@@ -54,7 +56,7 @@ if (scriptPath != null)
 var first = GameApp.Configure();
 LocalNotifications.Desktop = DesktopNotifier.Detect();
 ShareSheet.Desktop = DesktopShare.Detect();
-using var backend = new RaylibBackend();
+using var backend = new RaylibBackend { Multisampling = multisampling };
 var runner = new AppRunner(backend);
 runner.Start(first);
 script?.Attach(runner.World);
