@@ -11,6 +11,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["options"] = OptionsBench.Run,
     ["toolkit"] = ToolkitBench.Run,
     ["movers"] = MoverBench.Run,
+    ["jpeg"] = JpegBench.Run,
 };
 
 if (args.Length == 0 || !benchmarks.TryGetValue(args[0], out var run))

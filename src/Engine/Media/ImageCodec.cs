@@ -1,4 +1,3 @@
-using StbImageSharp;
 using StbImageWriteSharp;
 
 namespace Engine.Media;
@@ -6,21 +5,18 @@ namespace Engine.Media;
 /// <summary>Decoding of JPEG and PNG bytes (told apart by content) and JPEG encoding.</summary>
 public static class ImageCodec
 {
+    static readonly Lazy<IJpegCodec> s_jpeg = new(() => (IJpegCodec?)TurboJpegCodec.TryLoad() ?? new StbJpegCodec());
+
+    /// <summary>The JPEG codec in use: the system's libjpeg-turbo where it is installed, else the managed one.</summary>
+    public static IJpegCodec Jpeg => s_jpeg.Value;
+
     /// <summary>Decodes to RGBA; null for bytes that are no picture.</summary>
     public static ImageData? Decode(byte[] bytes)
     {
         if (bytes.Length == 0) return null;
-        if (bytes.Length >= 2 && bytes[0] == 0xFF && bytes[1] == 0xD8 && !JpegHeaderIsWhole(bytes)) return null;
-        try
-        {
-            var result = ImageResult.FromMemory(bytes, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
-            if (result.Width <= 0 || result.Height <= 0) return null;
-            return new ImageData(result.Width, result.Height, result.Data);
-        }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or OverflowException)
-        {
-            return null;
-        }
+        if (bytes.Length >= 2 && bytes[0] == 0xFF && bytes[1] == 0xD8)
+            return JpegHeaderIsWhole(bytes) ? Jpeg.Decode(bytes) : null;
+        return StbJpegCodec.DecodeAny(bytes);
     }
 
     /// <summary>
@@ -47,12 +43,7 @@ public static class ImageCodec
     }
 
     /// <summary>Encodes 24-bit RGB rows (top row first) as JPEG at the given quality (1..100).</summary>
-    public static byte[] EncodeJpeg(byte[] rgb, int width, int height, int quality)
-    {
-        using var stream = new MemoryStream();
-        new ImageWriter().WriteJpg(rgb, width, height, StbImageWriteSharp.ColorComponents.RedGreenBlue, stream, quality);
-        return stream.ToArray();
-    }
+    public static byte[] EncodeJpeg(byte[] rgb, int width, int height, int quality) => Jpeg.Encode(rgb, width, height, quality);
 
     /// <summary>Encodes RGBA rows as PNG.</summary>
     public static byte[] EncodePng(ImageData image)
