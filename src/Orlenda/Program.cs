@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Globalization;
 using Engine.App;
 using Engine.Core;
@@ -8,6 +9,7 @@ using Engine.RaylibBackend;
 // Orlenda: opens the game window; --data-dir, --script and --frames serve separate profiles,
 // demos and smoke tests.
 string? dataDir = null, scriptPath = null;
+var shotFolders = new List<string>();
 int frames = -1;
 bool multisampling = false;
 for (int i = 0; i < args.Length; i++)
@@ -19,10 +21,11 @@ for (int i = 0; i < args.Length; i++)
         {
             case "--data-dir": dataDir = Next(); break;
             case "--script": scriptPath = Next(); break;
+            case "--shots": shotFolders.Add(Next()); break;
             case "--frames": frames = int.Parse(Next(), CultureInfo.InvariantCulture); break;
             case "--msaa": multisampling = true; break;
             case "--help":
-                System.Console.WriteLine("usage: Orlenda [--data-dir DIR] [--script FILE] [--frames N] [--msaa]");
+                System.Console.WriteLine("usage: Orlenda [--data-dir DIR] [--script FILE] [--shots DIR] [--frames N] [--msaa]");
                 return 0;
             default:
                 System.Console.Error.WriteLine($"Orlenda: unknown option '{args[i]}' (try --help)");
@@ -36,7 +39,13 @@ for (int i = 0; i < args.Length; i++)
     }
 }
 
-if (dataDir != null) AppInfo.DataPath = Path.GetFullPath(dataDir);
+// The folder is made and tried before anything is written, so an unusable one ends the start in one line.
+AppSettings.Apply(GameApp.Settings);
+if (DataFolderProblem(dataDir) is { } problem)
+{
+    System.Console.Error.WriteLine($"Orlenda: cannot keep the player data in '{dataDir ?? AppInfo.DataPath}': {problem}");
+    return 2;
+}
 ScriptRunner? script = null;
 if (scriptPath != null)
 {
@@ -45,7 +54,7 @@ if (scriptPath != null)
         System.Console.Error.WriteLine($"Orlenda: no script at {scriptPath}");
         return 2;
     }
-    try { script = ScriptRunner.FromFile(scriptPath); }
+    try { script = ScriptRunner.FromFile(scriptPath, shotFolders); }
     catch (Exception e) when (e is IOException or UnauthorizedAccessException)
     {
         System.Console.Error.WriteLine($"Orlenda: cannot read the script {scriptPath}: {e.Message}");
@@ -60,6 +69,14 @@ using var backend = new RaylibBackend { Multisampling = multisampling };
 var runner = new AppRunner(backend);
 runner.Start(first);
 script?.Attach(runner.World);
+// A terminal's Ctrl+C and a session's SIGTERM leave the way closing the window does.
+using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, leave);
+using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, leave);
+void leave(PosixSignalContext signal)
+{
+    signal.Cancel = true;
+    runner.RequestClose();
+}
 int exitCode = 0;
 while (runner.Step())
 {
@@ -75,3 +92,20 @@ while (runner.Step())
 runner.Stop();
 Log.OpenFile(null);
 return exitCode;
+
+// Null when the folder (the one named, else the default) can be made and written; else why not.
+static string? DataFolderProblem(string? named)
+{
+    try
+    {
+        var folder = named == null ? AppInfo.DataPath : Path.GetFullPath(named);
+        Directory.CreateDirectory(folder);
+        using (File.Create(Path.Combine(folder, $".write-test-{Environment.ProcessId}"), 1, FileOptions.DeleteOnClose)) { }
+        AppInfo.DataPath = folder;
+        return null;
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+    {
+        return e.Message;
+    }
+}

@@ -10,6 +10,11 @@ namespace Engine.App;
 public sealed class AppRunner : IDisposable
 {
     bool m_running;
+    volatile bool m_closeRequested;
+    int m_heldFrames;
+
+    /// <summary>How many frames a quit waits at most for work under way (ten seconds at 60 a second).</summary>
+    public const int MaxQuitHoldFrames = 600;
 
     public AppRunner(IBackend backend) { Backend = backend; }
 
@@ -28,13 +33,20 @@ public sealed class AppRunner : IDisposable
         Scenes.Load(firstScene);
     }
 
-    /// <summary>One frame; false once the application asked to quit or the window was closed.</summary>
+    /// <summary>Asks the application to end as closing its window would (safe from any thread: a signal handler).</summary>
+    public void RequestClose() => m_closeRequested = true;
+
+    /// <summary>
+    /// One frame; false once the application asked to quit or was closed, and any work that holds
+    /// the quit (a save writing its picture) has finished or run out of frames.
+    /// </summary>
     public bool Step()
     {
         if (!m_running) return false;
         World.SetPaused(Backend.IsMinimized);
         World.Step();
-        return !(World.QuitRequested || Backend.CloseRequested);
+        if (!(World.QuitRequested || Backend.CloseRequested || m_closeRequested)) return true;
+        return World.QuitHeld && m_heldFrames++ < MaxQuitHoldFrames;
     }
 
     /// <summary>Quit moments for every component, then the scenes are torn down.</summary>

@@ -58,6 +58,17 @@ public sealed class World
     /// <summary>Asks the application to end after this frame.</summary>
     public void Quit() => QuitRequested = true;
 
+    /// <summary>Whether a live component still has work that quitting must wait for.</summary>
+    public bool QuitHeld
+    {
+        get
+        {
+            foreach (var c in m_components)
+                if (c is IHoldsQuit { HoldsQuit: true } && c.IsActiveAndEnabled) return true;
+            return false;
+        }
+    }
+
     internal void Register(Component c)
     {
         c.m_sequence = ++m_sequence;

@@ -14,23 +14,34 @@ namespace Engine.Testing;
 /// space from the top-left: wait N · click PATH · clickat X Y · drag X1 Y1 X2 Y2 N · wheel N ·
 /// key escape · minimize · restore · resize W H · shot FILE · quit; "drag … N hold" keeps the pointer down at
 /// the end until a "release" step, so a screenshot can show the drag under way. A step that cannot
-/// run stops the run.
+/// run stops the run, and so does one out of bounds: a wait or drag longer than an hour or a minute,
+/// a window outside 64 … 16384 pixels, a screenshot outside the script's folder (or one the user allowed).
 /// </summary>
 public sealed class ScriptRunner
 {
+    /// <summary>The longest wait: an hour of frames at 60 a second.</summary>
+    public const int MaxWaitFrames = 60 * 60 * 60;
+    /// <summary>The longest drag: a minute of frames (each one a queued input state).</summary>
+    public const int MaxDragFrames = 60 * 60;
+    public const int MinWindowSide = 64, MaxWindowSide = 16384;
+
     readonly List<(int line, string[] words)> m_steps = new();
     readonly string m_baseFolder;
+    readonly string[] m_shotFolders;
     int m_index;
     int m_wait;
     // A multi-frame gesture in progress: queued input states, one per frame.
     readonly Queue<InputState> m_gesture = new();
     string? m_pendingShot;
+    int m_pendingShotLine;
     Vector2 m_pointer;
     bool m_holding;
 
-    public ScriptRunner(IEnumerable<string> lines, string baseFolder)
+    /// <param name="shotFolders">Folders besides the script's own that screenshots may be written under.</param>
+    public ScriptRunner(IEnumerable<string> lines, string baseFolder, IEnumerable<string>? shotFolders = null)
     {
         m_baseFolder = baseFolder;
+        m_shotFolders = [Path.GetFullPath(baseFolder), .. (shotFolders ?? []).Select(f => Path.GetFullPath(f))];
         int n = 0;
         foreach (var raw in lines)
         {
@@ -43,8 +54,8 @@ public sealed class ScriptRunner
         }
     }
 
-    public static ScriptRunner FromFile(string path) =>
-        new(File.ReadAllLines(path), Path.GetDirectoryName(Path.GetFullPath(path))!);
+    public static ScriptRunner FromFile(string path, IEnumerable<string>? shotFolders = null) =>
+        new(File.ReadAllLines(path), Path.GetDirectoryName(Path.GetFullPath(path))!, shotFolders);
 
     public bool Finished => m_index >= m_steps.Count && m_gesture.Count == 0 && m_wait == 0 && m_pendingShot == null;
     public bool QuitRequested { get; private set; }
@@ -94,7 +105,11 @@ public sealed class ScriptRunner
         {
             switch (w[0])
             {
-                case "wait": m_wait = int.Parse(w[1], CultureInfo.InvariantCulture); break;
+                case "wait":
+                    int wait = int.Parse(w[1], CultureInfo.InvariantCulture);
+                    if (wait is < 0 or > MaxWaitFrames) { Fail(line, $"a wait is 0 … {MaxWaitFrames} frames, not {w[1]}"); return; }
+                    m_wait = wait;
+                    break;
                 case "click":
                     var o = Scenes.FindObject(w[1]);
                     if (o == null || !o.ActiveInHierarchy) { Fail(line, $"no active object at '{w[1]}'"); return; }
@@ -106,7 +121,8 @@ public sealed class ScriptRunner
                 case "drag":
                     var from = ToPixels(backend, F(w[1]), F(w[2]));
                     var to = ToPixels(backend, F(w[3]), F(w[4]));
-                    int frames = Math.Max(1, int.Parse(w[5], CultureInfo.InvariantCulture));
+                    int frames = int.Parse(w[5], CultureInfo.InvariantCulture);
+                    if (frames is < 1 or > MaxDragFrames) { Fail(line, $"a drag takes 1 … {MaxDragFrames} frames, not {w[5]}"); return; }
                     m_gesture.Enqueue(new InputState { Pointer = from, PointerPressed = true, PointerHeld = true });
                     for (int i = 1; i <= frames; i++)
                         m_gesture.Enqueue(new InputState { Pointer = Vector2.Lerp(from, to, i / (float)frames), PointerHeld = true });
@@ -125,10 +141,25 @@ public sealed class ScriptRunner
                 case "minimize": backend.SetMinimized(true); m_wait = 2; break;
                 case "restore": backend.SetMinimized(false); m_wait = 2; break;
                 case "resize":
-                    backend.SetWindowSize(int.Parse(w[1], CultureInfo.InvariantCulture), int.Parse(w[2], CultureInfo.InvariantCulture));
+                    int width = int.Parse(w[1], CultureInfo.InvariantCulture), height = int.Parse(w[2], CultureInfo.InvariantCulture);
+                    if (width is < MinWindowSide or > MaxWindowSide || height is < MinWindowSide or > MaxWindowSide)
+                    {
+                        Fail(line, $"a window is {MinWindowSide} … {MaxWindowSide} pixels a side, not {w[1]} x {w[2]}");
+                        return;
+                    }
+                    backend.SetWindowSize(width, height);
                     m_wait = 2;
                     break;
-                case "shot": m_pendingShot = Path.Combine(m_baseFolder, w[1]); break;
+                case "shot":
+                    var shot = Path.GetFullPath(Path.Combine(m_baseFolder, w[1]));
+                    if (!m_shotFolders.Any(f => shot.StartsWith(f.TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar, StringComparison.Ordinal)))
+                    {
+                        Fail(line, $"a screenshot goes under the script's folder, not to '{w[1]}'");
+                        return;
+                    }
+                    m_pendingShot = shot;
+                    m_pendingShotLine = line;
+                    break;
                 case "quit": QuitRequested = true; break;
                 default: Fail(line, $"unknown step '{w[0]}'"); break;
             }
@@ -156,9 +187,16 @@ public sealed class ScriptRunner
         {
             rgba[j] = rgb[i]; rgba[j + 1] = rgb[i + 1]; rgba[j + 2] = rgb[i + 2]; rgba[j + 3] = 255;
         }
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        File.WriteAllBytes(path, ImageCodec.EncodePng(new ImageData(w, h, rgba)));
-        Log.Message($"script: screenshot {path}");
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(path, ImageCodec.EncodePng(new ImageData(w, h, rgba)));
+            Log.Message($"script: screenshot {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Fail(m_pendingShotLine, $"cannot write the screenshot {path}: {e.Message}");
+        }
     }
 
     void Fail(int line, string why) => Failure = $"script line {line}: {why}";

@@ -102,6 +102,14 @@ public sealed class EngineScriptRunnerTests : IDisposable
         { "wait soon\nclick Canvas/Button", "script line 1: malformed step 'wait soon'" },
         { "drag 1 2 3\nclick Canvas/Button", "script line 1: malformed step 'drag 1 2 3'" },
         { "key space\nclick Canvas/Button", "script line 1: unknown key 'space'" },
+        { "wait -1\nclick Canvas/Button", "script line 1: a wait is 0 … 216000 frames, not -1" },
+        { "wait 216001\nclick Canvas/Button", "script line 1: a wait is 0 … 216000 frames, not 216001" },
+        { "drag 1 2 3 4 2000000000\nclick Canvas/Button", "script line 1: a drag takes 1 … 3600 frames, not 2000000000" },
+        { "drag 1 2 3 4 0\nclick Canvas/Button", "script line 1: a drag takes 1 … 3600 frames, not 0" },
+        { "resize 100000 100000\nclick Canvas/Button", "script line 1: a window is 64 … 16384 pixels a side, not 100000 x 100000" },
+        { "resize 800 10\nclick Canvas/Button", "script line 1: a window is 64 … 16384 pixels a side, not 800 x 10" },
+        { "shot ../outside.png\nclick Canvas/Button", "script line 1: a screenshot goes under the script's folder, not to '../outside.png'" },
+        { "shot /tmp/outside.png\nclick Canvas/Button", "script line 1: a screenshot goes under the script's folder, not to '/tmp/outside.png'" },
     };
 
     [Theory]
@@ -112,5 +120,30 @@ public sealed class EngineScriptRunnerTests : IDisposable
         Assert.Equal(failure, runner.Failure);
         Assert.False(runner.Finished);
         Assert.Equal(0, m_clicks);
+    }
+
+    [Fact]
+    public void AScreenshotThatCannotBeWrittenStopsTheScriptInsteadOfTheGame()
+    {
+        File.WriteAllText(Path.Combine(m_folder, "a-file"), "");
+        var runner = Play("wait 1\nshot a-file/frame.png\nclick Canvas/Button");
+        Assert.StartsWith("script line 2: cannot write the screenshot ", runner.Failure);
+        Assert.Equal(0, m_clicks);
+    }
+
+    [Fact]
+    public void AScreenshotMayGoToAFolderTheUserAllowed()
+    {
+        var allowed = Directory.CreateTempSubdirectory("orlenda-shots-").FullName;
+        try
+        {
+            var host = Boot();
+            var runner = new ScriptRunner(["shot " + Path.Combine(allowed, "frame.png"), "quit"], m_folder, [allowed]);
+            runner.Attach(host.World);
+            host.StepUntil(() => runner.QuitRequested || runner.Failure != null, 60);
+            Assert.Null(runner.Failure);
+            Assert.True(File.Exists(Path.Combine(allowed, "frame.png")));
+        }
+        finally { Directory.Delete(allowed, true); }
     }
 }

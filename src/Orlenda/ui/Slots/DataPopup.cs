@@ -10,7 +10,7 @@ using Engine.UI;
 /// The outfit slot screen: 45 slots on five pages of nine; stores the outfit on the doll in the
 /// selected slot with a capture of the screen as its thumbnail, or brings a stored outfit back.
 /// </summary>
-public class DataPopup : BasePopup
+public class DataPopup : BasePopup, IHoldsQuit
 {
     public const int SlotsPerPage = 9;
     public const int startY = 200;
@@ -46,6 +46,9 @@ public class DataPopup : BasePopup
 
     /// <summary>A slot is being captured and written.</summary>
     public bool isSaving => m_saveNumber > 0;
+
+    /// <summary>A quit waits for a save until its picture is written, so the slot is never left without it.</summary>
+    public bool HoldsQuit => isSaving;
 
     protected override void OnCreated()
     {
