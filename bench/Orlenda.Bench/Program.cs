@@ -12,6 +12,8 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["toolkit"] = ToolkitBench.Run,
     ["movers"] = MoverBench.Run,
     ["jpeg"] = JpegBench.Run,
+    ["window"] = () => WindowBench.Run(slots: 0),
+    ["window-full"] = () => WindowBench.Run(slots: 45),
 };
 
 if (args.Length == 0 || !benchmarks.TryGetValue(args[0], out var run))
