@@ -117,6 +117,36 @@ public class UIManagerTests
     }
 
     [Fact]
+    public void Two_forced_message_boxes_from_one_template_keep_their_own_texts_and_buttons()
+    {
+        using var rig = new WindowRig();
+        var answers = new List<string>();
+        UIMessageBox Open(string title) => rig.UI.openWindow<UIMessageBox>(WindowRig.MessageBoxPath, new UIMessageBoxCreateData
+        {
+            forceInstantiate = true,
+            lastWindowDeactive = false,
+            title = title,
+            type = UIMessageBox.eType.OkCenter,
+            okCallback = () => answers.Add(title),
+        })!;
+        var first = Open("first");
+        var second = Open("second");
+
+        Assert.NotEqual(first.Owner.Name, second.Owner.Name);
+        Assert.Same(first.Owner.Find("Title")!.GetComponent<Text>(), first.m_title);
+        Assert.Equal(("first", "second"), (first.m_title!.Value, second.m_title!.Value));
+
+        first.m_okCenter!.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.False(first.IsAlive());
+        Assert.True(second.IsAlive());
+        Assert.Equal(new[] { "first" }, answers);
+        second.m_okCenter!.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.False(second.IsAlive());
+        Assert.Equal(new[] { "first", "second" }, answers);
+        Assert.Equal(0, rig.UI.windowCount);
+    }
+
+    [Fact]
     public void A_missing_template_opens_nothing_and_keeps_its_name_on_the_navigation()
     {
         using var rig = new WindowRig();
