@@ -52,7 +52,8 @@ internal static class TemplateValues
             case SceneObject or Component or RectBox:
                 return map.TryGetValue(value, out var mapped) ? mapped : value;
             case ICopiedBinding binding:
-                return binding.CopyFor(map);
+                if (map.TryGetValue(binding, out var copiedBinding)) return copiedBinding;
+                return map[binding] = binding.CopyFor(map);
             case Delegate d:
                 foreach (var handler in d.GetInvocationList())
                     if (handler.Target != null && map.ContainsKey(handler.Target)) return null;
