@@ -7,7 +7,7 @@ namespace Engine.Core;
 /// A list of handlers bound to a control, like the bindings an editor stores: a target component
 /// and a public method name (copied with templates and re-aimed at the copies), plus plain actions.
 /// </summary>
-public sealed class Binding
+public sealed class Binding : ICopiedBinding
 {
     readonly List<(Component target, string method, Action call)> m_bound = new();
     readonly List<Action> m_actions = new();
@@ -40,6 +40,8 @@ public sealed class Binding
             catch (Exception e) { Log.Exception(e); }
         }
     }
+
+    object ICopiedBinding.CopyFor(IReadOnlyDictionary<object, object> map) => CopyFor(map);
 
     /// <summary>The copy for a copied tree: bound targets inside the tree move to their copies; plain actions stay behind.</summary>
     internal Binding CopyFor(IReadOnlyDictionary<object, object> map)

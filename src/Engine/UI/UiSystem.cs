@@ -107,6 +107,12 @@ public sealed partial class UiSystem : IInterfaceLayer
 
     void LayoutRoot(Canvas canvas, IBackend backend)
     {
+        if (LayoutRootRect(canvas, backend)) LayoutChildren(canvas.Owner);
+    }
+
+    /// <summary>Sets a root canvas's own rectangle and mapping; false for a world canvas no camera views.</summary>
+    static bool LayoutRootRect(Canvas canvas, IBackend backend)
+    {
         int w = backend.ScreenWidth, h = backend.ScreenHeight;
         var o = canvas.Owner;
         var rect = o.EnsureRect();
@@ -119,7 +125,7 @@ public sealed partial class UiSystem : IInterfaceLayer
         else
         {
             var camera = canvas.Camera ?? MainCamera;
-            if (camera == null) { canvas.m_mapping = default; return; }
+            if (camera == null) { canvas.m_mapping = default; return false; }
             float ppu = camera.PixelsPerUnit(h);
             var c = camera.Owner.WorldPosition;
             canvas.m_mapping = new Mapping { A = ppu, Bx = w / 2f - c.X * ppu, By = h / 2f + c.Y * ppu };
@@ -127,7 +133,7 @@ public sealed partial class UiSystem : IInterfaceLayer
             var size = rect.SizeDelta * new Vector2(o.LocalScale.X, o.LocalScale.Y);
             rect.Laid = new RectF(p.X - size.X * rect.Pivot.X, p.Y - size.Y * rect.Pivot.Y, size.X, size.Y);
         }
-        LayoutChildren(o);
+        return true;
     }
 
     static void LayoutChildren(SceneObject o)

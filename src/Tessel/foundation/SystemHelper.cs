@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Net.NetworkInformation;
+using System.Reflection;
 using System.Text;
 
 namespace Tessel;
@@ -127,7 +128,13 @@ public static class SystemHelper
 
     public static string toStr<T>(T value, bool isDigit) => isDigit ? string.Format("{0:#,##0}", value) : string.Format("{0}", value);
 
-    public static string[] enumToStrings<T>() where T : struct, Enum => Enum.GetNames<T>();
+    /// <summary>The member names in the order they are declared (the metadata order), not sorted by value.</summary>
+    public static string[] enumToStrings<T>() where T : struct, Enum
+    {
+        var members = typeof(T).GetFields(BindingFlags.Public | BindingFlags.Static);
+        Array.Sort(members, static (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
+        return Array.ConvertAll(members, static m => m.Name);
+    }
 
     public static int hourToSecond(int hour) => hour * 3600;
     public static int secondToMinute(int second) => second / 60;

@@ -30,6 +30,38 @@ public class EngineCanvasTests
         { 1280, 720, 0.5f, 1f, new RectF(1060, 30, 200, 100) },
     };
 
+    [Fact]
+    public void LayingOutNowGivesTheRectangleTheNextFrameWillGive()
+    {
+        using var world = new HeadlessWorld(540, 960);
+        world.Load(_ => { });
+        var canvas = world.ScreenCanvas();
+        var panel = SceneObject.CreateUI("panel", canvas);
+        panel.Rect!.Stretch(left: 10, bottom: 20, right: 30, top: 40);
+        var column = SceneObject.CreateUI("column", panel);
+        column.Rect!.Stretch();
+        var layout = column.AddComponent<LayoutGroup>();
+        layout.Kind = LayoutKind.Grid;
+        layout.CellSize = new Vector2(80, 60);
+        SceneObject.CreateUI("first", column);
+        var cell = SceneObject.CreateUI("second", column);
+        var strip = SceneObject.CreateUI("strip", cell);
+        strip.Rect!.Stretch(left: 5, right: 5);
+
+        // Before any frame: nothing laid out yet, but the chain can be laid out on demand.
+        Assert.Equal(0f, strip.Rect.Size.X);
+        var now = Canvas.LayoutNow(strip);
+        Assert.Equal(new Vector2(70, 60), new Vector2(now.Width, now.Height));
+        world.Step();
+        AssertRect(strip.Rect.Laid, now);
+
+        // Outside any canvas a rectangle stands on its own size.
+        var loose = SceneObject.CreateUI("loose");
+        loose.Rect!.SizeDelta = new Vector2(120, 30);
+        var looseNow = Canvas.LayoutNow(loose);
+        Assert.Equal(new Vector2(120, 30), new Vector2(looseNow.Width, looseNow.Height));
+    }
+
     [Theory]
     [MemberData(nameof(Screens))]
     public void RectanglesFollowAnchorsPivotAndTheCanvasScale(int width, int height, float match, float scale, RectF pinned)

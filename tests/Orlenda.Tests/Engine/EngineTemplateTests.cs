@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Assets;
 using Engine.Core;
+using Engine.Media;
 using Engine.UI;
 using Xunit;
 
@@ -28,7 +29,172 @@ public class EngineTemplateTests
     {
         public string Label = "";
         public readonly List<string> Pings = new();
+        public readonly List<int> Values = new();
         public void Ping() => Pings.Add(Label);
+        public void Take(int value) => Values.Add(value);
+    }
+
+    /// <summary>Plain data an editor would copy with its component.</summary>
+    [CopiedByValue]
+    class Look
+    {
+        public SceneObject? Target;
+        public Part? Part;
+        public Color Tint;
+        public List<SceneObject> Extra = new();
+        public Look? Self;
+        public Action? OnTap;
+        public Sprite? Picture;
+    }
+
+    /// <summary>Inherits the mark.</summary>
+    sealed class FancyLook : Look
+    {
+        public Part? Second;
+    }
+
+    /// <summary>Unmarked: a record every copy shares.</summary>
+    sealed class Record
+    {
+        public SceneObject? Target;
+    }
+
+    struct Pair
+    {
+        public Part? Part;
+        public int Number;
+    }
+
+    sealed class DataHolder : Component
+    {
+        public Look Look = new();
+        public Look? SameLook;
+        public FancyLook Fancy = new();
+        public Record Shared = new();
+        public Pair Pair;
+        public Pair[] Pairs = [];
+        public object? Boxed;
+        public LinkedList<Part> Chain = new();
+        public LinkedListNode<Part>? Current;
+        public Dictionary<string, SceneObject> ByName = new();
+        public HashSet<Part> Set = new();
+        public Queue<Part> Queue = new();
+        public Stack<Part> Stack = new();
+        public RectBox? Rect;
+        public Binding<int> OnValue = new();
+    }
+
+    /// <summary>root (DataHolder) with children "a" and "b" (Part each); the holder's data aims into the tree.</summary>
+    static (SceneObject template, DataHolder holder, Part a, Part b) MakeDataTemplate(Sprite picture)
+    {
+        var root = SceneObject.CreateUI("Data");
+        var holder = root.AddComponent<DataHolder>();
+        var a = SceneObject.CreateUI("a", root).AddComponent<Part>();
+        var b = SceneObject.CreateUI("b", root).AddComponent<Part>();
+        holder.Look.Target = a.Owner;
+        holder.Look.Part = b;
+        holder.Look.Tint = new Color(0.1f, 0.2f, 0.3f);
+        holder.Look.Extra = [a.Owner, root];
+        holder.Look.Self = holder.Look;
+        holder.Look.OnTap = a.Ping;
+        holder.Look.Picture = picture;
+        holder.SameLook = holder.Look;
+        holder.Fancy.Part = a;
+        holder.Fancy.Second = b;
+        holder.Shared.Target = a.Owner;
+        holder.Pair = new Pair { Part = a, Number = 7 };
+        holder.Pairs = [new Pair { Part = b, Number = 8 }];
+        holder.Boxed = new Pair { Part = a, Number = 9 };
+        holder.Chain.AddLast(a);
+        holder.Current = holder.Chain.AddLast(b);
+        holder.ByName["first"] = a.Owner;
+        holder.Set.Add(b);
+        holder.Queue.Enqueue(a);
+        holder.Queue.Enqueue(b);
+        holder.Stack.Push(a);
+        holder.Stack.Push(b);
+        holder.Rect = a.Owner.Rect;
+        holder.OnValue.Bind(b, nameof(Part.Take));
+        return (root, holder, a, b);
+    }
+
+    static Sprite Picture() => Sprite.Whole(new Texture(new ImageData(1, 1, new byte[4]), "dot"));
+
+    [Fact]
+    public void MarkedPlainDataIsCopiedWithItsReferencesReaimedAndUnmarkedDataIsShared()
+    {
+        using var world = new HeadlessWorld();
+        world.Load(_ => { });
+        var picture = Picture();
+        var (template, holder, a, b) = MakeDataTemplate(picture);
+
+        var copy = Templates.Instantiate(template, Scenes.Active.Add(new SceneObject("live")));
+        var h = copy.GetComponent<DataHolder>()!;
+        var ca = copy.Find("a")!.GetComponent<Part>()!;
+        var cb = copy.Find("b")!.GetComponent<Part>()!;
+
+        Assert.NotSame(holder.Look, h.Look);
+        Assert.Same(ca.Owner, h.Look.Target);
+        Assert.Same(cb, h.Look.Part);
+        Assert.Equal(new Color(0.1f, 0.2f, 0.3f), h.Look.Tint);
+        Assert.Equal([ca.Owner, copy], h.Look.Extra);
+        // One instance reached twice is copied once; a cycle stays a cycle.
+        Assert.Same(h.Look, h.Look.Self);
+        Assert.Same(h.Look, h.SameLook);
+        // A handler aimed at the template's part cannot follow; the picture is shared.
+        Assert.Null(h.Look.OnTap);
+        Assert.Same(picture, h.Look.Picture);
+        // The mark is inherited.
+        Assert.NotSame(holder.Fancy, h.Fancy);
+        Assert.Same(ca, h.Fancy.Part);
+        Assert.Same(cb, h.Fancy.Second);
+        Assert.Same(holder.Shared, h.Shared);
+
+        // The template keeps its own.
+        Assert.Same(a.Owner, holder.Look.Target);
+        Assert.Same(holder.Look, holder.Look.Self);
+        Assert.NotNull(holder.Look.OnTap);
+        Assert.Same(a, holder.Fancy.Part);
+    }
+
+    [Fact]
+    public void CollectionsStructsRectanglesAndValueBindingsFollowTheCopy()
+    {
+        using var world = new HeadlessWorld();
+        world.Load(_ => { });
+        var (template, holder, a, b) = MakeDataTemplate(Picture());
+
+        var copy = Templates.Instantiate(template, Scenes.Active.Add(new SceneObject("live")));
+        var h = copy.GetComponent<DataHolder>()!;
+        var ca = copy.Find("a")!.GetComponent<Part>()!;
+        var cb = copy.Find("b")!.GetComponent<Part>()!;
+
+        Assert.Equal((ca, 7), (h.Pair.Part, h.Pair.Number));
+        Assert.Equal((cb, 8), (h.Pairs[0].Part, h.Pairs[0].Number));
+        var boxed = Assert.IsType<Pair>(h.Boxed);
+        Assert.Equal((ca, 9), (boxed.Part, boxed.Number));
+
+        Assert.NotSame(holder.Chain, h.Chain);
+        Assert.Equal([ca, cb], h.Chain);
+        Assert.Same(h.Chain.Last, h.Current);
+        Assert.Equal(ca.Owner, h.ByName["first"]);
+        Assert.Equal([cb], h.Set);
+        Assert.Equal([ca, cb], h.Queue);
+        Assert.Equal([cb, ca], h.Stack);
+        Assert.Same(ca.Owner.Rect, h.Rect);
+
+        h.OnValue.Invoke(5);
+        Assert.Equal([5], cb.Values);
+        Assert.Empty(b.Values);
+
+        // The template's collections and values are untouched.
+        Assert.Equal(a, holder.Pair.Part);
+        Assert.Equal(b, holder.Pairs[0].Part);
+        Assert.Equal(a, ((Pair)holder.Boxed!).Part);
+        Assert.Equal([a, b], holder.Chain);
+        Assert.Same(holder.Chain.Last, holder.Current);
+        Assert.Equal([b, a], holder.Stack);
+        Assert.Same(a.Owner.Rect, holder.Rect);
     }
 
     /// <summary>root (Holder, Part) with children "a" (Part) and "b" (Part, inactive), and references in and out of the tree.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tessel;
 using Xunit;
 
@@ -112,14 +113,27 @@ public class SystemHelperTests
         Assert.Equal(DateTimeKind.Local, SteadyClock.now.Kind);
     }
 
-    enum Sample { B = 2, A = 1, C = 3 }
+    enum Sample { B = 2, A = 1, C = 3, Z = 0 }
 
     [Fact]
-    public void Formatting()
+    public void EnumNamesComeInDeclaredOrder() =>
+        Assert.Equal(new[] { "B", "A", "C", "Z" }, SystemHelper.enumToStrings<Sample>());
+
+    [Theory]
+    [InlineData("", 1234567, true, "1,234,567")]
+    [InlineData("de-DE", 1234567, true, "1.234.567")]
+    [InlineData("", 1234567, false, "1234567")]
+    [InlineData("", 999, true, "999")]
+    [InlineData("", 0, true, "0")]
+    [InlineData("", -1234, true, "-1,234")]
+    [InlineData("", 1234.6, true, "1,235")]
+    [InlineData("", 1234.5, false, "1234.5")]
+    public void NumbersReadWithThousandsSeparatorsOfTheCultureAndNoDecimals(string culture, object value, bool isDigit, string expected)
     {
-        Assert.Equal(new[] { "A", "B", "C" }, SystemHelper.enumToStrings<Sample>());
-        Assert.Equal(1234567.ToString("#,##0"), SystemHelper.toStr(1234567, true));
-        Assert.Equal("1234567", SystemHelper.toStr(1234567, false));
+        var before = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = culture == "" ? CultureInfo.InvariantCulture : new CultureInfo(culture);
+        try { Assert.Equal(expected, SystemHelper.toStr(value, isDigit)); }
+        finally { CultureInfo.CurrentCulture = before; }
     }
 
     [Fact]

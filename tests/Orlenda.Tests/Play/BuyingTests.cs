@@ -126,6 +126,10 @@ public class BuyingTests
         using var game = new GameHost();
         game.BootToGame();
         game.Host.Step(2);
+        var settings = GameTableManager.instance.getRow<GameSettingRow>((int)TABLE_TYPE.GameSettingTable, 1)!;
+        Assert.True(settings.adCount >= 2, "two claims need a daily count of two or more");
+        // A first start begins with the whole daily count.
+        Assert.Equal(settings.adCount, Data.getIntData(INT_DATA.possibleTodayAdCount));
         game.Host.Click("MainCanvas/TopBar/Shop");
         game.Host.Step(2);
         game.Host.Click("PopupCanvas/ShopPopup/Frame/Content/DailyPage/Claim");
@@ -138,7 +142,7 @@ public class BuyingTests
         Assert.Equal(0, body.Intersect(claim).Height * body.Intersect(claim).Width);
         Assert.True(body.Y >= frame.YMax || body.YMax <= frame.Y, $"toast {body} over the shop {frame}");
         game.Host.Click("PopupCanvas/ShopPopup/Frame/Content/DailyPage/Claim");
-        Assert.Equal(3, Data.getIntData(INT_DATA.possibleTodayAdCount));
+        Assert.Equal(settings.adCount - 2, Data.getIntData(INT_DATA.possibleTodayAdCount));
     }
 
     [Fact]

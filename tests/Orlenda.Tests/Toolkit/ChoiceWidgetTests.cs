@@ -63,7 +63,7 @@ public class ChoiceWidgetTests
         toggle.m_off.m_image = offImage.Owner;
         var states = new List<bool>();
         int plain = 0;
-        toggle.m_onClick1 = states.Add;
+        toggle.m_onClick1.Add(states.Add);
         toggle.m_onClick2.Add(() => plain++);
         toggle.setToggle(false);
         Assert.False(onImage.Owner.ActiveSelf);

@@ -26,6 +26,30 @@ public class MotionEffectTests
         return shaker;
     }
 
+    [Fact]
+    public void A_shaker_disabled_after_its_shake_has_ended_leaves_the_object_where_it_is_now()
+    {
+        using var world = new HeadlessWorld();
+        UIShaker? shaker = null;
+        world.Load(s => shaker = Shaker(s.Add(new SceneObject("Shaken") { LocalPosition = new Vector3(3, 4, 0) }), 1, true));
+        world.Step();
+        shaker!.run();
+        world.Step(30);
+        Assert.Equal(new Vector3(3, 4, 0), shaker.Owner.LocalPosition);
+
+        // Moved on by something else once the shake is over, it stays there through a disable.
+        shaker.Owner.LocalPosition = new Vector3(20, 0, 0);
+        shaker.Enabled = false;
+        Assert.Equal(new Vector3(20, 0, 0), shaker.Owner.LocalPosition);
+
+        // Disabled mid-shake, it is put back at rest.
+        shaker.Enabled = true;
+        shaker.run();
+        world.Step();
+        shaker.Enabled = false;
+        Assert.Equal(new Vector3(20, 0, 0), shaker.Owner.LocalPosition);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -86,7 +86,7 @@ public class UIManagerTests
     }
 
     [Fact]
-    public void Forced_copies_are_numbered_by_the_open_window_count()
+    public void Forced_copies_are_numbered_by_the_open_window_count_and_never_reuse_a_name()
     {
         using var rig = new WindowRig();
         rig.UI.openWindow<UIWindow>(WindowRig.WindowA, WindowRig.Data());
@@ -103,6 +103,47 @@ public class UIManagerTests
         forced.onClose();
         Assert.False(forced.IsAlive());
         Assert.Equal(new[] { "WindowA_3", "WindowB", "WindowA" }, rig.UI.navigation);
+
+        // Three windows are open again, yet the next copy does not take the name of "WindowA_3".
+        var third = rig.UI.openWindow<UIWindow>(WindowRig.WindowA, WindowRig.Data(forceInstantiate: true))!;
+        Assert.Equal("WindowA_4", third.Owner.Name);
+        Assert.Same(again, rig.UI.getWindow<UIWindow>("WindowA_3"));
+        Assert.Same(third, rig.UI.getWindow<UIWindow>("WindowA_4"));
+        // Every window alive under the canvas is one the manager knows, so closing them all leaves none.
+        var alive = rig.RootCanvas.Children.Where(c => c.IsAlive() && c.GetComponent<UIWindow>() != null).ToList();
+        Assert.Equal(rig.UI.windowCount, alive.Count);
+        rig.UI.closeAllWindow();
+        Assert.All(alive, o => Assert.False(o.IsAlive()));
+    }
+
+    [Fact]
+    public void Two_forced_message_boxes_from_one_template_keep_their_own_texts_and_buttons()
+    {
+        using var rig = new WindowRig();
+        var answers = new List<string>();
+        UIMessageBox Open(string title) => rig.UI.openWindow<UIMessageBox>(WindowRig.MessageBoxPath, new UIMessageBoxCreateData
+        {
+            forceInstantiate = true,
+            lastWindowDeactive = false,
+            title = title,
+            type = UIMessageBox.eType.OkCenter,
+            okCallback = () => answers.Add(title),
+        })!;
+        var first = Open("first");
+        var second = Open("second");
+
+        Assert.NotEqual(first.Owner.Name, second.Owner.Name);
+        Assert.Same(first.Owner.Find("Title")!.GetComponent<Text>(), first.m_title);
+        Assert.Equal(("first", "second"), (first.m_title!.Value, second.m_title!.Value));
+
+        first.m_okCenter!.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.False(first.IsAlive());
+        Assert.True(second.IsAlive());
+        Assert.Equal(new[] { "first" }, answers);
+        second.m_okCenter!.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.False(second.IsAlive());
+        Assert.Equal(new[] { "first", "second" }, answers);
+        Assert.Equal(0, rig.UI.windowCount);
     }
 
     [Fact]

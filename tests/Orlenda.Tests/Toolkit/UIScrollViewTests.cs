@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Backend;
 using Engine.Core;
 using Engine.UI;
 using Tessel;
@@ -76,6 +77,33 @@ public class UIScrollViewTests
         Assert.Equal(0, view.count);
         Assert.False(a.Owner.IsAlive());
         Assert.False(b.Owner.IsAlive());
+    }
+
+    [Fact]
+    public void A_gliding_snap_scrolls_the_area_so_the_wheel_carries_on_from_there()
+    {
+        using var world = new HeadlessWorld();
+        var view = Rig(world);
+        view.Owner.AddComponent<Image>();
+        for (int i = 0; i < 5; i++) view.add(0);
+        world.Step();
+        var area = view.GetComponent<ScrollArea>()!;
+
+        view.snapToVertical(3, false);
+        world.Step();
+        Assert.Equal(330f, area.Offset, 3);
+        Assert.Equal(330f, view.m_content!.LocalPosition.Y, 3);
+
+        // One notch back toward the top, from the snapped place rather than from the start.
+        world.Backend.SetInput(new InputState { Pointer = new Vector2(360, 640), Wheel = 1 });
+        world.Step();
+        Assert.Equal(240f, area.Offset, 3);
+        Assert.Equal(240f, view.m_content.LocalPosition.Y, 3);
+
+        // A snap past the end stops where the content ends.
+        view.snapToVertical(4, false);
+        world.Step();
+        Assert.Equal(600f, area.Offset, 3);
     }
 
     [Fact]

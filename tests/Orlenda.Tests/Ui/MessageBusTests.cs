@@ -136,13 +136,25 @@ public class MessageBusTests
     public void AStringReceiverIsOfKindStringAndDoesNothingOnRefresh()
     {
         using var world = new HeadlessWorld();
-        Scene();
+        var p = Scene("before");
         var o = new SceneObject("text");
         Scenes.KeepAcrossLoads(o);
+        var label = o.AddComponent<Engine.UI.Text>();
+        label.Value = "as it was";
         var receiver = o.AddComponent<ReceiverString>();
+        var after = new SceneObject("after");
+        Scenes.KeepAcrossLoads(after);
+        var probe = after.AddComponent<BusProbe>();
+        probe.journal = m_journal;
         Assert.Equal(RECIVER_TYPE.String, receiver.ReceiverType);
-        Assert.Equal([receiver], Registered);
+        Assert.Equal([p["before"], receiver, probe], Registered);
+
         MessageManager.instance!.sendMessageRefresh(RECIVER_TYPE.String);
+
+        // The broadcast passes the string receiver on to the next one and leaves its label alone.
+        Assert.Equal(["before:refresh String", "after:refresh String"], m_journal);
+        Assert.Equal("as it was", label.Value);
+        Assert.Equal([p["before"], receiver, probe], Registered);
     }
 
     [Fact]

@@ -1,9 +1,12 @@
+using Engine.Core;
+
 namespace Tessel;
 
 /// <summary>
 /// An editable curve: keys of (time, value), evaluated by straight lines between them and held
 /// flat beyond the first and last key. A curve with no keys has nothing to say.
 /// </summary>
+[CopiedByValue]
 public sealed class MotionCurve
 {
     readonly List<(float time, float value)> m_keys = new();

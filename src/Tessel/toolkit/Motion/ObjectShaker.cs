@@ -28,11 +28,18 @@ public class ObjectShaker
     public Vector3 m_oriPosition;
     public Data m_data;
 
+    // Set from run until the counted shake ends or stop: a routine cut off by its owner's disabling still counts.
+    bool m_isShaking;
+
+    /// <summary>A shake has moved the object off its resting position and not yet put it back.</summary>
+    public bool isShaking => m_isShaking;
+
     public void run(Data data)
     {
         m_data = data;
         if (data.owner == null) { Console.assert(false, "ObjectShaker.run: owner is null"); return; }
         m_oriPosition = getPosition();
+        m_isShaking = true;
         CoroutineHelper.startCoroutine(data.owner, ref m_coShake, data.isLoop() ? coLoopShake() : coCountShake());
     }
 
@@ -40,6 +47,7 @@ public class ObjectShaker
     {
         if (m_data.owner == null) return;
         CoroutineHelper.stopCoroutine(m_data.owner, ref m_coShake);
+        m_isShaking = false;
         setPosition(m_oriPosition);
     }
 
@@ -59,6 +67,7 @@ public class ObjectShaker
             yield return interval;
         }
         setPosition(m_oriPosition);
+        m_isShaking = false;
         m_coShake = null;
     }
 

@@ -24,5 +24,9 @@ public class UIShaker : Component
     // Disabling ends the routine; put the object back at rest rather than leave it mid-shake.
     protected override void OnDisabled() => stop();
 
-    void stop() => shaker.stop();
+    // A shake that has ended already put the object back; it may have been moved since, so leave it.
+    void stop()
+    {
+        if (shaker.isShaking) shaker.stop();
+    }
 }

@@ -140,6 +140,11 @@ public class UIScrollView : DisposableBehaviour
             float ratio = range > 0 ? Math.Clamp(MathF.Abs(step) / range, 0f, 1f) : 0f;
             verticalNormalizedPosition = 1f - ratio;
         }
+        else if (scrollArea is { Horizontal: false } area && area.Content == m_content)
+        {
+            // Through the scroll area, so the next wheel turn or drag carries on from here.
+            area.Offset += step;
+        }
         else if (m_content != null)
         {
             var p = m_content.LocalPosition;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Assets;
 using Engine.Core;
+using Engine.UI;
 
 namespace Tessel;
 
@@ -59,8 +60,10 @@ public class UISlotSelector : Component
         for (int i = 0; i < m_maskNodeList.Count; i++) m_maskNodeLinkedList.AddFirst(m_maskNodeList[i]);
         for (var n = m_maskNodeLinkedList.First; n != null; n = n.Next) n.Value.setItem(m_nodeItemBuffer.pop());
 
-        var top = m_maskNodeLinkedList.First?.Value.Owner.Rect;
-        m_nodeSize = top != null ? top.SizeDelta : Vector2.Zero;
+        // The cell as laid out: a cell stretched over the mask has no size of its own.
+        var top = m_maskNodeLinkedList.First?.Value.Owner;
+        var laid = top?.Rect != null ? Canvas.LayoutNow(top) : default;
+        m_nodeSize = new Vector2(laid.Width, laid.Height);
 
         float h = m_nodeSize.Y;
         float y = h * (m_maskNodeLinkedList.Count / 2);

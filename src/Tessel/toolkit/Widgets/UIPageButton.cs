@@ -4,6 +4,7 @@ using Engine.UI;
 namespace Tessel;
 
 /// <summary>A previous or next button of a pager, with an icon shown while it can be used.</summary>
+[CopiedByValue]
 public class UIPageButton
 {
     public Button? button;

@@ -7,6 +7,7 @@ using Engine.UI;
 namespace Tessel;
 
 /// <summary>A row of page dots spread evenly along a strip, the current one lit.</summary>
+[CopiedByValue]
 public class UIPageNavigation
 {
     public Color onColor = Color.White;
@@ -18,7 +19,8 @@ public class UIPageNavigation
     public void createPoints(int pageCount)
     {
         if (pointParent == null || instancePoint == null) return;
-        float w = pointParent.Rect?.SizeDelta.X ?? 0f;
+        // The strip as laid out: a strip stretched over its parent has no width of its own.
+        float w = pointParent.Rect != null ? Canvas.LayoutNow(pointParent).Width : 0f;
         float d = w / (pageCount + 1);
         points.Clear();
         instancePoint.Owner.LocalPosition = new Vector3(d - w / 2f, 0f, 0f);

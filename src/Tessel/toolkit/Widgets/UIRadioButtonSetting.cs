@@ -1,8 +1,10 @@
+using Engine.Core;
 using Engine.Media;
 
 namespace Tessel;
 
 /// <summary>How a radio button looks in one of its two states.</summary>
+[CopiedByValue]
 public class UIRadioButtonSetting
 {
     public Sprite? sprite;

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Media;
 
 namespace Tessel;
@@ -5,6 +6,7 @@ namespace Tessel;
 /// <summary>A strip of tab items under this panel, one of them selected.</summary>
 public class UITab : UIPanel
 {
+    [CopiedByValue]
     public sealed class ItemInfo
     {
         public Sprite? bg;

@@ -7,6 +7,7 @@ namespace Tessel;
 /// <summary>A two-state switch flipped by a click, showing one look per state.</summary>
 public class UIToggle : UIPanel, IPointerClickHandler
 {
+    [CopiedByValue]
     public sealed class Status
     {
         public SceneObject? m_image;
@@ -31,7 +32,7 @@ public class UIToggle : UIPanel, IPointerClickHandler
 
     public Status m_on = new();
     public Status m_off = new();
-    public Action<bool>? m_onClick1;
+    public Binding<bool> m_onClick1 = new();
     public Binding m_onClick2 = new();
     public bool m_isOn;
 
@@ -53,7 +54,7 @@ public class UIToggle : UIPanel, IPointerClickHandler
     void press()
     {
         toggle();
-        m_onClick1?.Invoke(m_isOn);
+        m_onClick1.Invoke(m_isOn);
         m_onClick2.Invoke();
     }
 }

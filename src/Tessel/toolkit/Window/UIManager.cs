@@ -19,6 +19,8 @@ public abstract class UIManager<T> : MonoSingleton<T>, IDisposable where T : UIM
     protected Canvas? m_messageBoxCanvas;
 
     readonly List<UIWindow> m_disposing = new();
+    // The number of the last forced copy: numbers only go up, so a copy never takes the name of one still open.
+    int m_lastForcedNumber = -1;
 
     public int windowCount => m_windows.Count;
 
@@ -169,7 +171,9 @@ public abstract class UIManager<T> : MonoSingleton<T>, IDisposable where T : UIM
     {
         var slash = resPath.LastIndexOf('/');
         var name = slash >= 0 ? resPath[(slash + 1)..] : resPath;
-        return forceInstantiate ? string.Format("{0}_{1}", name, m_windows.Count) : name;
+        if (!forceInstantiate) return name;
+        m_lastForcedNumber = Math.Max(m_windows.Count, m_lastForcedNumber + 1);
+        return string.Format("{0}_{1}", name, m_lastForcedNumber);
     }
 
     void pushNavigation(string windowName, bool lastWindowDeactive)
