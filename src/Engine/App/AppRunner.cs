@@ -11,10 +11,10 @@ public sealed class AppRunner : IDisposable
 {
     bool m_running;
     volatile bool m_closeRequested;
-    int m_heldFrames;
+    System.Diagnostics.Stopwatch? m_holding;
 
-    /// <summary>How many frames a quit waits at most for work under way (ten seconds at 60 a second).</summary>
-    public const int MaxQuitHoldFrames = 600;
+    /// <summary>How long a quit waits at most for work under way, in real time (frames may take none, headless).</summary>
+    public static readonly TimeSpan MaxQuitHold = TimeSpan.FromSeconds(10);
 
     public AppRunner(IBackend backend) { Backend = backend; }
 
@@ -46,7 +46,9 @@ public sealed class AppRunner : IDisposable
         World.SetPaused(Backend.IsMinimized);
         World.Step();
         if (!(World.QuitRequested || Backend.CloseRequested || m_closeRequested)) return true;
-        return World.QuitHeld && m_heldFrames++ < MaxQuitHoldFrames;
+        if (!World.QuitHeld) return false;
+        m_holding ??= System.Diagnostics.Stopwatch.StartNew();
+        return m_holding.Elapsed < MaxQuitHold;
     }
 
     /// <summary>Quit moments for every component, then the scenes are torn down.</summary>
