@@ -95,7 +95,10 @@ public sealed partial class RaylibBackend : IBackend
 
     public bool AudioReady => m_audio.Ready;
     public SoundHandle LoadSound(string path) => m_audio.Load(path);
-    public void PlaySound(SoundHandle sound, float volume, bool loop) => m_audio.Play(sound, volume, loop);
+    public VoiceHandle PlaySound(SoundHandle sound, float volume, bool loop) => m_audio.Play(sound, volume, loop);
+    public void StopVoice(VoiceHandle voice) => m_audio.StopVoice(voice);
+    public void SetVoiceVolume(VoiceHandle voice, float volume) => m_audio.SetVoiceVolume(voice, volume);
+    public bool IsVoicePlaying(VoiceHandle voice) => m_audio.IsVoicePlaying(voice);
     public void StopSound(SoundHandle sound) => m_audio.Stop(sound);
     public void SetSoundVolume(SoundHandle sound, float volume) => m_audio.SetVolume(sound, volume);
     public bool IsSoundPlaying(SoundHandle sound) => m_audio.IsPlaying(sound);
