@@ -21,6 +21,8 @@ public class GPGSManager : Singleton<GPGSManager>
     public Dictionary<int, string> AchiveList = new();
 
     static readonly HttpClient s_http = new() { Timeout = Timeout.InfiniteTimeSpan };
+    // The last downloaded picture: a newer one replaces it, and its pixels go back to the backend.
+    Texture? m_profileTexture;
 
     static GPGSManager() => EngineStatics.OnReset(static () => _IsPrevLogin = false);
 
@@ -100,6 +102,8 @@ public class GPGSManager : Singleton<GPGSManager>
         if (error != null) Log.Warning("GPGS picture: " + error);
         if (error != null || image == null || !target.IsAlive()) yield break;
         var texture = new Texture(image, "profile");
+        m_profileTexture?.Release();
+        m_profileTexture = texture;
         target.Sprite = Sprite.Whole(texture, new System.Numerics.Vector2(0.5f, 0.5f));
         target.Color = Color.White;
     }

@@ -59,8 +59,18 @@ public class GameManager : Singleton<GameManager>
     }
 
     /// <summary>Stores the thumbnail of a slot just saved, cut from the captured screen.</summary>
-    public void setDataSloatImage(int index, Texture image) =>
-        userDataSloatImages[index] = ThumbnailLoader.Cut(image, ScreenSize());
+    public void setDataSloatImage(int index, Texture image) => replaceSloatImage(index, ThumbnailLoader.Cut(image, ScreenSize()));
+
+    /// <summary>Forgets the thumbnail of a slot whose picture could not be stored.</summary>
+    public void clearDataSloatImage(int index) => replaceSloatImage(index, null);
+
+    // The cache is the only holder of a slot's picture: the one it replaces gives its pixels back.
+    void replaceSloatImage(int index, Sprite? picture)
+    {
+        if (userDataSloatImages.TryGetValue(index, out var old) && old != null && old.Texture != picture?.Texture)
+            old.Texture.Release();
+        userDataSloatImages[index] = picture;
+    }
 
     public Sprite? getDataSloatImage(int index) =>
         userDataSloatImages.TryGetValue(index, out var picture) ? picture : null;
