@@ -23,9 +23,22 @@ public sealed partial class RaylibBackend : IBackend
     bool m_open;
     bool m_disposed;
 
+    /// <summary>
+    /// Why no window can be opened here, or null when it can. The packaged raylib draws through X11 on
+    /// Linux, and opening a window without a display kills the process instead of failing.
+    /// </summary>
+    public static string? MissingDisplay()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            ? "no display to open the window on (DISPLAY is not set)"
+            : null;
+    }
+
     public void Open(string title, int width, int height, int targetFps)
     {
         if (m_open || m_disposed) throw new InvalidOperationException("This backend was already opened");
+        if (MissingDisplay() is { } reason) throw new InvalidOperationException("The window could not be opened: " + reason);
         if (Interlocked.Increment(ref s_openCount) != 1)
         {
             Interlocked.Decrement(ref s_openCount);
