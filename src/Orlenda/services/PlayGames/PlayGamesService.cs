@@ -189,16 +189,9 @@ public sealed partial class PlayGamesService
     /// <summary>Keeps a file that cannot be used under a new name beside it, so nothing is lost and the next use starts clean.</summary>
     static void setAside(string path)
     {
-        var aside = path + ".bad-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        try
-        {
-            File.Move(path, aside, overwrite: true);
-            Log.Warning($"play games: kept the unreadable {Path.GetFileName(path)} as {Path.GetFileName(aside)}");
-        }
-        catch (IOException e)
-        {
-            Log.Warning($"play games: cannot move {path} aside: {e.Message}");
-        }
+        var aside = KeptAside.MoveFile(path, out var failure);
+        if (aside != null) Log.Warning($"play games: kept the unreadable {Path.GetFileName(path)} as {Path.GetFileName(aside)}");
+        else Log.Warning($"play games: cannot move {path} aside: {failure}");
     }
 
     [GeneratedRegex("^[A-Za-z0-9_-]{1,100}$")]
