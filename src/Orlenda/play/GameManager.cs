@@ -37,8 +37,16 @@ public class GameManager : Singleton<GameManager>
         var stored = new List<int>();
         for (int n = 1; n <= SlotCount; n++)
             if (UserDataManager.instance.getIsContainSaveSlot(n)) stored.Add(n);
-        foreach (var (slot, picture) in ThumbnailLoader.LoadAll(stored, ScreenSize()))
-            userDataSloatImages[slot] = picture;
+        // Reading and decoding up to 45 pictures is the disk's pace, not a frame's: the bar keeps moving meanwhile.
+        if (stored.Count > 0)
+        {
+            var screen = ScreenSize();
+            var thumbnails = Task.Run(() => ThumbnailLoader.LoadAll(stored, screen));
+            while (!thumbnails.IsCompleted) yield return null;
+            if (thumbnails.IsCompletedSuccessfully)
+                foreach (var (slot, picture) in thumbnails.Result) userDataSloatImages[slot] = picture;
+            else Log.Error($"the slot pictures could not be loaded: {thumbnails.Exception!.GetBaseException().Message}");
+        }
         isGameLoad = true;
     }
 
