@@ -44,6 +44,11 @@ public class GenericSoundManagerTests : IDisposable
 
         sounds.playBgm(0);
         Assert.Equal(2, sounds.playBgmId);
+
+        // Switching music back and forth keeps one piece of music loaded, not one per switch.
+        for (int i = 1; i <= 10; i++) sounds.playBgm(1 + i % 2);
+        Assert.Equal(1, m_world.Backend.LoadedSoundCount);
+        Assert.True(sounds.m_bgm.IsPlaying);
     }
 
     [Fact]
