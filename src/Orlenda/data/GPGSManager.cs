@@ -96,7 +96,7 @@ public class GPGSManager : Singleton<GPGSManager>
             yield return null;
             yield break;
         }
-        var download = downloadImage(imageUrl, service?.HttpTimeout ?? TimeSpan.FromSeconds(3));
+        var download = downloadImage(imageUrl, service);
         while (!download.IsCompleted) yield return null;
         var (image, error) = download.Result;
         if (error != null) Log.Warning("GPGS picture: " + error);
@@ -109,8 +109,10 @@ public class GPGSManager : Singleton<GPGSManager>
     }
 
     /// <summary>Fetches and decodes a picture off the main thread; never faults, the error comes back as text.</summary>
-    static Task<(ImageData? image, string? error)> downloadImage(string url, TimeSpan timeout) => Task.Run(async () =>
+    static Task<(ImageData? image, string? error)> downloadImage(string url, PlayGamesService? from) => Task.Run(async () =>
     {
+        // The time-out lives in the service's settings file: read there too, not in the frame.
+        var timeout = from?.HttpTimeout ?? TimeSpan.FromSeconds(3);
         try
         {
             if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
