@@ -5,14 +5,16 @@ using Engine.Platform;
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// Sounds by handle id (1-based). One-shots play from the decoded sound or one of its aliases;
-/// looped plays go through a music stream (fed by <see cref="Update"/>), falling back to
-/// re-triggering the decoded sound if the file cannot be streamed. Without a device every call
-/// keeps the slot's state and plays nothing.
+/// Sounds by handle id (1-based), each play on a voice of its own: one-shots on the decoded sound or
+/// one of its aliases; looped plays through a music stream (fed by <see cref="Update"/>), or by
+/// re-triggering a voice when the stream is taken or the file cannot be streamed. A play's handle
+/// answers only for its voice, so a one-shot never ends another source's loop. Without a device
+/// every call keeps its state and plays nothing.
 /// </summary>
 internal sealed class AudioMixer
 {
     readonly List<SoundSlot> m_slots = new();
+    int m_nextSerial = 1;
 
     public bool Ready { get; private set; }
 
@@ -60,18 +62,33 @@ internal sealed class AudioMixer
         return i >= 0 && i < m_slots.Count ? m_slots[i] : null;
     }
 
-    public void Play(SoundHandle handle, float volume, bool loop)
+    public VoiceHandle Play(SoundHandle handle, float volume, bool loop)
     {
         var slot = Slot(handle);
-        if (slot == null) return;
-        slot.Volume = volume;
-        slot.Looping = loop;
-        if (!slot.Audible) return;
-        if (loop) PlayLooped(slot);
-        else PlayOnce(slot);
+        if (slot == null) return default;
+        int serial = m_nextSerial++;
+        if (!slot.Audible) return new VoiceHandle(handle.Id, 0, serial);
+        int voice = loop ? LoopVoice(slot) : FreeVoice(slot);
+        if (voice < 0) return default;
+        slot.Serials[voice] = serial;
+        slot.Looping[voice] = loop;
+        if (voice == SoundSlot.MusicVoice)
+        {
+            Raylib.StopMusicStream(slot.Music);
+            Raylib.SetMusicVolume(slot.Music, volume);
+            Raylib.PlayMusicStream(slot.Music);
+        }
+        else
+        {
+            Raylib.StopSound(slot.Voices[voice]);
+            Raylib.SetSoundVolume(slot.Voices[voice], volume);
+            Raylib.PlaySound(slot.Voices[voice]);
+        }
+        return new VoiceHandle(handle.Id, voice, serial);
     }
 
-    static void PlayLooped(SoundSlot slot)
+    /// <summary>The music stream when it is free, else a sound voice looped by replays.</summary>
+    static int LoopVoice(SoundSlot slot)
     {
         if (!slot.MusicTried)
         {
@@ -85,51 +102,74 @@ internal sealed class AudioMixer
             }
             else Log.Warning($"Audio: {slot.Path} cannot stream; looping it by replays");
         }
-        if (slot.HasMusic)
-        {
-            Raylib.StopMusicStream(slot.Music);
-            Raylib.SetMusicVolume(slot.Music, slot.Volume);
-            Raylib.PlayMusicStream(slot.Music);
-            return;
-        }
-        Raylib.SetSoundVolume(slot.Sound, slot.Volume);
-        Raylib.PlaySound(slot.Sound);
+        if (slot.HasMusic && !slot.Looping[SoundSlot.MusicVoice]) return SoundSlot.MusicVoice;
+        return FreeVoice(slot);
     }
 
-    static void PlayOnce(SoundSlot slot)
+    /// <summary>A voice no play holds, a new alias, or else the oldest one-shot; never a loop's voice.</summary>
+    static int FreeVoice(SoundSlot slot)
     {
-        var voice = slot.Sound;
-        if (Raylib.IsSoundPlaying(voice))
+        for (int i = 0; i < slot.VoiceCount; i++)
+            if (!slot.Looping[i] && !Raylib.IsSoundPlaying(slot.Voices[i])) return i;
+        if (slot.VoiceCount < SoundSlot.MaxVoices)
         {
-            bool found = false;
-            for (int i = 0; i < slot.AliasCount && !found; i++)
-            {
-                if (Raylib.IsSoundPlaying(slot.Aliases[i])) continue;
-                voice = slot.Aliases[i];
-                found = true;
-            }
-            if (!found && slot.AliasCount < slot.Aliases.Length)
-            {
-                voice = Raylib.LoadSoundAlias(slot.Sound);
-                slot.Aliases[slot.AliasCount++] = voice;
-                found = true;
-            }
-            // Every voice busy: restart the first rather than grow without bound.
-            if (!found) voice = slot.Sound;
+            slot.Voices[slot.VoiceCount] = Raylib.LoadSoundAlias(slot.Sound);
+            return slot.VoiceCount++;
         }
-        Raylib.SetSoundVolume(voice, slot.Volume);
-        Raylib.PlaySound(voice);
+        int oldest = -1;
+        for (int i = 0; i < slot.VoiceCount; i++)
+            if (!slot.Looping[i] && (oldest < 0 || slot.Serials[i] < slot.Serials[oldest])) oldest = i;
+        return oldest;
+    }
+
+    /// <summary>The slot whose voice this play still holds, or null when the voice has moved on.</summary>
+    SoundSlot? Holder(VoiceHandle voice)
+    {
+        var slot = Slot(new SoundHandle(voice.Sound));
+        if (slot == null || voice.Voice < 0 || voice.Voice > SoundSlot.MusicVoice) return null;
+        return slot.Serials[voice.Voice] == voice.Serial ? slot : null;
+    }
+
+    public void StopVoice(VoiceHandle voice)
+    {
+        var slot = Holder(voice);
+        if (slot == null) return;
+        slot.Serials[voice.Voice] = 0;
+        slot.Looping[voice.Voice] = false;
+        if (!slot.Audible) return;
+        if (voice.Voice == SoundSlot.MusicVoice) Raylib.StopMusicStream(slot.Music);
+        else Raylib.StopSound(slot.Voices[voice.Voice]);
+    }
+
+    public void SetVoiceVolume(VoiceHandle voice, float volume)
+    {
+        var slot = Holder(voice);
+        if (slot == null || !slot.Audible) return;
+        if (voice.Voice == SoundSlot.MusicVoice) Raylib.SetMusicVolume(slot.Music, volume);
+        else Raylib.SetSoundVolume(slot.Voices[voice.Voice], volume);
+    }
+
+    public bool IsVoicePlaying(VoiceHandle voice)
+    {
+        var slot = Holder(voice);
+        return slot != null && slot.Audible && Sounding(slot, voice.Voice);
+    }
+
+    static bool Sounding(SoundSlot slot, int voice)
+    {
+        if (voice == SoundSlot.MusicVoice) return slot.Looping[voice] && Raylib.IsMusicStreamPlaying(slot.Music);
+        return slot.Looping[voice] || Raylib.IsSoundPlaying(slot.Voices[voice]);
     }
 
     public void Stop(SoundHandle handle)
     {
         var slot = Slot(handle);
         if (slot == null) return;
-        slot.Looping = false;
+        Array.Clear(slot.Serials);
+        Array.Clear(slot.Looping);
         if (!slot.Audible) return;
         if (slot.HasMusic) Raylib.StopMusicStream(slot.Music);
-        Raylib.StopSound(slot.Sound);
-        for (int i = 0; i < slot.AliasCount; i++) Raylib.StopSound(slot.Aliases[i]);
+        for (int i = 0; i < slot.VoiceCount; i++) Raylib.StopSound(slot.Voices[i]);
     }
 
     /// <summary>Frees the slot's audio; the slot stays (handles are indices) and plays as nothing.</summary>
@@ -144,7 +184,7 @@ internal sealed class AudioMixer
 
     static void Release(SoundSlot slot)
     {
-        for (int i = 0; i < slot.AliasCount; i++) Raylib.UnloadSoundAlias(slot.Aliases[i]);
+        for (int i = 1; i < slot.VoiceCount; i++) Raylib.UnloadSoundAlias(slot.Voices[i]);
         if (slot.HasMusic) Raylib.UnloadMusicStream(slot.Music);
         Raylib.UnloadSound(slot.Sound);
     }
@@ -152,23 +192,18 @@ internal sealed class AudioMixer
     public void SetVolume(SoundHandle handle, float volume)
     {
         var slot = Slot(handle);
-        if (slot == null) return;
-        slot.Volume = volume;
-        if (!slot.Audible) return;
+        if (slot == null || !slot.Audible) return;
         if (slot.HasMusic) Raylib.SetMusicVolume(slot.Music, volume);
-        Raylib.SetSoundVolume(slot.Sound, volume);
-        for (int i = 0; i < slot.AliasCount; i++) Raylib.SetSoundVolume(slot.Aliases[i], volume);
+        for (int i = 0; i < slot.VoiceCount; i++) Raylib.SetSoundVolume(slot.Voices[i], volume);
     }
 
     public bool IsPlaying(SoundHandle handle)
     {
         var slot = Slot(handle);
         if (slot == null || !slot.Audible) return false;
-        if (slot.HasMusic && Raylib.IsMusicStreamPlaying(slot.Music)) return true;
-        if (Raylib.IsSoundPlaying(slot.Sound)) return true;
-        for (int i = 0; i < slot.AliasCount; i++)
-            if (Raylib.IsSoundPlaying(slot.Aliases[i])) return true;
-        return false;
+        for (int v = 0; v < slot.VoiceCount; v++)
+            if (Sounding(slot, v)) return true;
+        return slot.HasMusic && Sounding(slot, SoundSlot.MusicVoice);
     }
 
     public void Update()
@@ -177,9 +212,10 @@ internal sealed class AudioMixer
         for (int i = 0; i < m_slots.Count; i++)
         {
             var slot = m_slots[i];
-            if (!slot.Looping || !slot.Audible) continue;
-            if (slot.HasMusic) Raylib.UpdateMusicStream(slot.Music);
-            else if (!Raylib.IsSoundPlaying(slot.Sound)) Raylib.PlaySound(slot.Sound);
+            if (!slot.Audible) continue;
+            if (slot.Looping[SoundSlot.MusicVoice]) Raylib.UpdateMusicStream(slot.Music);
+            for (int v = 0; v < slot.VoiceCount; v++)
+                if (slot.Looping[v] && !Raylib.IsSoundPlaying(slot.Voices[v])) Raylib.PlaySound(slot.Voices[v]);
         }
     }
 

@@ -25,10 +25,22 @@ public sealed partial class RaylibBackend : IBackend
 
     /// <summary>Asks the driver for 4× multisampling; off by default, since every sprite is axis-aligned and software GL pays double for it.</summary>
     public bool Multisampling { get; init; }
+    /// <summary>
+    /// Why no window can be opened here, or null when it can. The packaged raylib draws through X11 on
+    /// Linux, and opening a window without a display kills the process instead of failing.
+    /// </summary>
+    public static string? MissingDisplay()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            ? "no display to open the window on (DISPLAY is not set)"
+            : null;
+    }
 
     public void Open(string title, int width, int height, int targetFps)
     {
         if (m_open || m_disposed) throw new InvalidOperationException("This backend was already opened");
+        if (MissingDisplay() is { } reason) throw new InvalidOperationException("The window could not be opened: " + reason);
         if (Interlocked.Increment(ref s_openCount) != 1)
         {
             Interlocked.Decrement(ref s_openCount);
@@ -100,7 +112,10 @@ public sealed partial class RaylibBackend : IBackend
 
     public bool AudioReady => m_audio.Ready;
     public SoundHandle LoadSound(string path) => m_audio.Load(path);
-    public void PlaySound(SoundHandle sound, float volume, bool loop) => m_audio.Play(sound, volume, loop);
+    public VoiceHandle PlaySound(SoundHandle sound, float volume, bool loop) => m_audio.Play(sound, volume, loop);
+    public void StopVoice(VoiceHandle voice) => m_audio.StopVoice(voice);
+    public void SetVoiceVolume(VoiceHandle voice, float volume) => m_audio.SetVoiceVolume(voice, volume);
+    public bool IsVoicePlaying(VoiceHandle voice) => m_audio.IsVoicePlaying(voice);
     public void StopSound(SoundHandle sound) => m_audio.Stop(sound);
     public void SetSoundVolume(SoundHandle sound, float volume) => m_audio.SetVolume(sound, volume);
     public bool IsSoundPlaying(SoundHandle sound) => m_audio.IsPlaying(sound);

@@ -3,22 +3,33 @@ using Raylib_cs;
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// One loaded sound: the decoded effect, aliases of it so a replay can overlap one still
-/// playing, and (made on its first looped play) a music stream that loops without a gap.
+/// One loaded sound and its voices: voice 0 is the decoded effect, 1.. aliases of it made as plays
+/// overlap, and <see cref="MusicVoice"/> a music stream (made on the first looped play) that loops
+/// without a gap. Each voice keeps the serial of the play it belongs to and whether that play loops.
 /// </summary>
 internal sealed class SoundSlot(string path, Sound sound, bool audible)
 {
     public const int MaxVoices = 4;
+    public const int MusicVoice = MaxVoices;
 
     public string Path { get; } = path;
-    public Sound Sound = sound;
     /// <summary>False when there is no audio device: the slot keeps its state and plays as nothing.</summary>
     public bool Audible { get; } = audible;
-    public readonly Sound[] Aliases = new Sound[MaxVoices - 1];
-    public int AliasCount;
+    /// <summary>Voice 0 is the sound itself; the rest are aliases, made when needed.</summary>
+    public readonly Sound[] Voices = CreateVoices(sound);
+    public int VoiceCount = 1;
+    public readonly int[] Serials = new int[MaxVoices + 1];
+    public readonly bool[] Looping = new bool[MaxVoices + 1];
     public Music Music;
     public bool HasMusic;
     public bool MusicTried;
-    public bool Looping;
-    public float Volume = 1f;
+
+    public Sound Sound => Voices[0];
+
+    static Sound[] CreateVoices(Sound sound)
+    {
+        var voices = new Sound[MaxVoices];
+        voices[0] = sound;
+        return voices;
+    }
 }

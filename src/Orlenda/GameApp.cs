@@ -22,7 +22,7 @@ public static class GameApp
     {
         AppSettings.Apply(Settings);
         Directory.CreateDirectory(AppInfo.DataPath);
-        Log.OpenFile(Path.Combine(AppInfo.DataPath, "log.txt"));
+        Log.OpenDataFolderFile();
         Prefs.Open(AppInfo.DataPath);
         Scenes.Register(LogoScene.Name, LogoScene.Build);
         Scenes.Register(GameScene.Name, GameScene.Build);

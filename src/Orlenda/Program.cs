@@ -62,6 +62,12 @@ if (scriptPath != null)
     }
 }
 
+if (RaylibBackend.MissingDisplay() is { } noDisplay)
+{
+    System.Console.Error.WriteLine($"Orlenda: {noDisplay}");
+    return 1;
+}
+
 var first = GameApp.Configure();
 LocalNotifications.Desktop = DesktopNotifier.Detect();
 ShareSheet.Desktop = DesktopShare.Detect();

@@ -5,7 +5,8 @@ namespace Engine.Backend;
 
 /// <summary>
 /// A backend without a window for tests: a fixed time step, input set by the test, and a record
-/// of each frame's draw list; captures rasterise that list in software.
+/// of each frame's draw list; captures rasterise that list in software. Sounds play on a clock that
+/// moves a frame step at every audio update: a loop until stopped, a one-shot for its file's length.
 /// </summary>
 public sealed class HeadlessBackend : IBackend
 {
@@ -17,8 +18,10 @@ public sealed class HeadlessBackend : IBackend
     readonly List<DrawCommand> m_frame = new();
     readonly Dictionary<int, ImageData> m_textures = new();
     readonly Dictionary<int, FontMetrics> m_fonts = new();
-    readonly Dictionary<int, string> m_sounds = new();
-    readonly HashSet<int> m_playing = new();
+    readonly Dictionary<int, HeadlessSound> m_sounds = new();
+    readonly List<HeadlessVoice> m_voices = new();
+    double m_audioClock;
+    int m_nextSerial = 1;
     int m_nextId = 1;
     Color m_clear;
     InputState m_pending;
@@ -126,31 +129,71 @@ public sealed class HeadlessBackend : IBackend
     public SoundHandle LoadSound(string path)
     {
         int id = m_nextId++;
-        m_sounds[id] = Path.GetFileNameWithoutExtension(path);
+        m_sounds[id] = new HeadlessSound(Path.GetFileNameWithoutExtension(path), WaveLength.Seconds(path));
         return new SoundHandle(id);
     }
 
-    public void PlaySound(SoundHandle sound, float volume, bool loop)
+    public VoiceHandle PlaySound(SoundHandle sound, float volume, bool loop)
     {
-        if (!m_sounds.TryGetValue(sound.Id, out var name)) return;
-        PlayedSounds.Add(name);
+        if (!m_sounds.TryGetValue(sound.Id, out var clip)) return default;
+        PlayedSounds.Add(clip.Name);
         PlayedVolumes.Add(volume);
-        if (loop) m_playing.Add(sound.Id);
+        var voice = new VoiceHandle(sound.Id, 0, m_nextSerial++);
+        m_voices.Add(new HeadlessVoice(voice, loop, m_audioClock + clip.Seconds));
+        return voice;
     }
 
-    public void StopSound(SoundHandle sound) => m_playing.Remove(sound.Id);
+    public void StopVoice(VoiceHandle voice)
+    {
+        int i = Find(voice);
+        if (i >= 0) m_voices.RemoveAt(i);
+    }
+
+    public void SetVoiceVolume(VoiceHandle voice, float volume) { }
+
+    public bool IsVoicePlaying(VoiceHandle voice) => Find(voice) is var i && i >= 0 && Sounding(m_voices[i]);
+
+    public void StopSound(SoundHandle sound) => m_voices.RemoveAll(v => v.Voice.Sound == sound.Id);
     public void SetSoundVolume(SoundHandle sound, float volume) { }
-    public bool IsSoundPlaying(SoundHandle sound) => m_playing.Contains(sound.Id);
+
+    public bool IsSoundPlaying(SoundHandle sound)
+    {
+        foreach (var voice in m_voices)
+            if (voice.Voice.Sound == sound.Id && Sounding(voice)) return true;
+        return false;
+    }
 
     public void UnloadSound(SoundHandle sound)
     {
-        m_playing.Remove(sound.Id);
+        StopSound(sound);
         m_sounds.Remove(sound.Id);
     }
 
     /// <summary>Sounds loaded and not unloaded.</summary>
     public int LoadedSoundCount => m_sounds.Count;
-    public void UpdateAudio() { }
+
+    /// <summary>Textures created and not destroyed.</summary>
+    public int LiveTextureCount => m_textures.Count;
+
+    public void UpdateAudio()
+    {
+        m_audioClock += FrameSeconds;
+        for (int i = m_voices.Count - 1; i >= 0; i--)
+            if (!Sounding(m_voices[i])) m_voices.RemoveAt(i);
+    }
+
+    bool Sounding(in HeadlessVoice voice) => voice.Loop || m_audioClock < voice.Ends;
+
+    int Find(VoiceHandle voice)
+    {
+        for (int i = 0; i < m_voices.Count; i++)
+            if (m_voices[i].Voice == voice) return i;
+        return -1;
+    }
+
+    readonly record struct HeadlessSound(string Name, double Seconds);
+
+    readonly record struct HeadlessVoice(VoiceHandle Voice, bool Loop, double Ends);
 
     public void Dispose() { }
 }

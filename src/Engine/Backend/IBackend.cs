@@ -47,9 +47,16 @@ public interface IBackend : IDisposable
 
     bool AudioReady { get; }
     SoundHandle LoadSound(string path);
-    void PlaySound(SoundHandle sound, float volume, bool loop);
+    /// <summary>Starts one play of the sound; the handle answers for that play alone (none when nothing could play).</summary>
+    VoiceHandle PlaySound(SoundHandle sound, float volume, bool loop);
+    void StopVoice(VoiceHandle voice);
+    void SetVoiceVolume(VoiceHandle voice, float volume);
+    /// <summary>True while that play sounds: a loop until stopped, a one-shot for its length.</summary>
+    bool IsVoicePlaying(VoiceHandle voice);
+    /// <summary>Stops every play of the sound.</summary>
     void StopSound(SoundHandle sound);
     void SetSoundVolume(SoundHandle sound, float volume);
+    /// <summary>True while any play of the sound sounds.</summary>
     bool IsSoundPlaying(SoundHandle sound);
     /// <summary>Stops a sound and frees its decoded audio; the handle plays nothing afterwards.</summary>
     void UnloadSound(SoundHandle sound);

@@ -208,9 +208,13 @@ public sealed class World
         }
     }
 
+    /// <summary>True from the moment the whole application ends: its quit moments and the scenes' teardown.</summary>
+    public bool IsShuttingDown { get; private set; }
+
     /// <summary>Tells every live component that the application ends, then tears the scenes down.</summary>
     public void Shutdown()
     {
+        IsShuttingDown = true;
         foreach (var c in m_components.ToArray())
             if (c.IsActiveAndEnabled) Lifecycle.Call(c, static x => x.OnQuit());
         foreach (var scene in m_loaded.ToArray())

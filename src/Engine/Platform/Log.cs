@@ -27,8 +27,28 @@ public static class Log
     /// <summary>The file the log is mirrored into, or null when it is not.</summary>
     public static string? FilePath { get; private set; }
 
-    /// <summary>Mirror the log into log.txt in <see cref="AppInfo.DataPath"/>, replacing the previous run's.</summary>
-    public static void OpenDataFolderFile() => OpenFile(Path.Combine(AppInfo.DataPath, FileName));
+    /// <summary>The previous run's log, kept beside the new one.</summary>
+    public const string PreviousFileName = "log.1.txt";
+
+    /// <summary>Mirror the log into log.txt in <see cref="AppInfo.DataPath"/>; the previous run's becomes log.1.txt.</summary>
+    public static void OpenDataFolderFile()
+    {
+        var path = Path.Combine(AppInfo.DataPath, FileName);
+        lock (s_lock)
+        {
+            if (FilePath == path) { s_file?.Dispose(); s_file = null; FilePath = null; }
+            try
+            {
+                if (File.Exists(path)) File.Move(path, Path.Combine(AppInfo.DataPath, PreviousFileName), overwrite: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Losing the older log is better than losing this run's: go on and replace it.
+                Console.Error.WriteLine($"[log] cannot keep {path} as {PreviousFileName}: {e.Message}");
+            }
+        }
+        OpenFile(path);
+    }
 
     /// <summary>Mirror the log into a file, replacing what it held; null closes it.</summary>
     public static void OpenFile(string? path)

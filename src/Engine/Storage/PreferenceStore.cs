@@ -145,27 +145,8 @@ public sealed class PreferenceStore
     /// <summary>Moves the unusable file to a name no earlier file has; returns that name, or null when it cannot.</summary>
     string? KeepAside()
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        for (int n = 1; n < 10_000; n++)
-        {
-            string name = n == 1 ? $"prefs.corrupt-{stamp}.json" : $"prefs.corrupt-{stamp}-{n}.json";
-            string target = Path.Combine(Folder, name);
-            if (File.Exists(target)) continue;
-            try
-            {
-                File.Move(FilePath, target, overwrite: false);
-                return target;
-            }
-            catch (IOException) when (File.Exists(target))
-            {
-                // Taken between the check and the move: try the next name.
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"Cannot move {FilePath} aside: {e.Message}");
-                return null;
-            }
-        }
-        return null;
+        var kept = KeptAside.MoveFile(FilePath, out var failure);
+        if (kept == null) Log.Error($"Cannot move {FilePath} aside: {failure}");
+        return kept;
     }
 }

@@ -156,7 +156,8 @@ public class CloudDataManager : Singleton<CloudDataManager>
             return;
         }
         loadedData = BytesToString(cloudData);
-        Log.Message(loadedData);
+        // The backup holds all of the player's data: the log notes its arrival, not its contents.
+        Log.Message($"Read a cloud backup of {cloudData.Length} bytes.");
     }
 
     public void OnFileOpenToLoad(SavedGameStatus status, SavedGameMetadata? metaData)

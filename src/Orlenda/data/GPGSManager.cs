@@ -21,6 +21,8 @@ public class GPGSManager : Singleton<GPGSManager>
     public Dictionary<int, string> AchiveList = new();
 
     static readonly HttpClient s_http = new() { Timeout = Timeout.InfiniteTimeSpan };
+    // The last downloaded picture: a newer one replaces it, and its pixels go back to the backend.
+    Texture? m_profileTexture;
 
     static GPGSManager() => EngineStatics.OnReset(static () => _IsPrevLogin = false);
 
@@ -94,19 +96,23 @@ public class GPGSManager : Singleton<GPGSManager>
             yield return null;
             yield break;
         }
-        var download = downloadImage(imageUrl, service?.HttpTimeout ?? TimeSpan.FromSeconds(3));
+        var download = downloadImage(imageUrl, service);
         while (!download.IsCompleted) yield return null;
         var (image, error) = download.Result;
         if (error != null) Log.Warning("GPGS picture: " + error);
         if (error != null || image == null || !target.IsAlive()) yield break;
         var texture = new Texture(image, "profile");
+        m_profileTexture?.Release();
+        m_profileTexture = texture;
         target.Sprite = Sprite.Whole(texture, new System.Numerics.Vector2(0.5f, 0.5f));
         target.Color = Color.White;
     }
 
     /// <summary>Fetches and decodes a picture off the main thread; never faults, the error comes back as text.</summary>
-    static Task<(ImageData? image, string? error)> downloadImage(string url, TimeSpan timeout) => Task.Run(async () =>
+    static Task<(ImageData? image, string? error)> downloadImage(string url, PlayGamesService? from) => Task.Run(async () =>
     {
+        // The time-out lives in the service's settings file: read there too, not in the frame.
+        var timeout = from?.HttpTimeout ?? TimeSpan.FromSeconds(3);
         try
         {
             if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))

@@ -1,4 +1,5 @@
 using Engine.Media;
+using Engine.UI;
 using Tessel;
 
 /// <summary>Sprites by name from the two atlases, every lookup cached (misses too); tint colours; grouped numbers.</summary>
@@ -32,6 +33,18 @@ public sealed class HelpManager : MonoSingleton<HelpManager>
 
     // Without atlases from the scene, the packaged ones are read on the first lookup.
     SpriteAtlas?[] atlases() => atlasList ??= new[] { SpriteAtlas.Load("Atlas/GameItem"), SpriteAtlas.Load("Atlas/UI") };
+
+    /// <summary>Shows <paramref name="_img"/> see-through when <paramref name="_is_value"/> is set, else in its own colours.</summary>
+    public void setAlpha(ref Image? _img, bool _is_value)
+    {
+        if (_img != null) _img.Color = _is_value ? color_Alpha : color_Basic;
+    }
+
+    /// <summary>Darkens <paramref name="_img"/> when <paramref name="_is_value"/> is set, else shows it in its own colours.</summary>
+    public void setBlack(ref Image? _img, bool _is_value)
+    {
+        if (_img != null) _img.Color = _is_value ? color_Black : color_Basic;
+    }
 
     public string getCommaInt(int data) => data == 0 ? "0" : string.Format("{0:#,###}", data);
 

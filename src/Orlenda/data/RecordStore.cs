@@ -43,9 +43,7 @@ internal static class RecordStore
     /// <summary>Keeps an unusable value under a key of its own so it can still be recovered; returns that key.</summary>
     public static string keepAside(string key, string value)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        var aside = $"{key}_UNREADABLE_{stamp}";
-        for (int n = 2; Prefs.Store.HasKey(aside); n++) aside = $"{key}_UNREADABLE_{stamp}_{n}";
+        var aside = KeptAside.FreeName($"{key}_UNREADABLE_", Prefs.Store.HasKey);
         write(aside, value);
         return aside;
     }

@@ -37,8 +37,16 @@ public class GameManager : Singleton<GameManager>
         var stored = new List<int>();
         for (int n = 1; n <= SlotCount; n++)
             if (UserDataManager.instance.getIsContainSaveSlot(n)) stored.Add(n);
-        foreach (var (slot, picture) in ThumbnailLoader.LoadAll(stored, ScreenSize()))
-            userDataSloatImages[slot] = picture;
+        // Reading and decoding up to 45 pictures is the disk's pace, not a frame's: the bar keeps moving meanwhile.
+        if (stored.Count > 0)
+        {
+            var screen = ScreenSize();
+            var thumbnails = Task.Run(() => ThumbnailLoader.LoadAll(stored, screen));
+            while (!thumbnails.IsCompleted) yield return null;
+            if (thumbnails.IsCompletedSuccessfully)
+                foreach (var (slot, picture) in thumbnails.Result) userDataSloatImages[slot] = picture;
+            else Log.Error($"the slot pictures could not be loaded: {thumbnails.Exception!.GetBaseException().Message}");
+        }
         isGameLoad = true;
     }
 
@@ -59,8 +67,18 @@ public class GameManager : Singleton<GameManager>
     }
 
     /// <summary>Stores the thumbnail of a slot just saved, cut from the captured screen.</summary>
-    public void setDataSloatImage(int index, Texture image) =>
-        userDataSloatImages[index] = ThumbnailLoader.Cut(image, ScreenSize());
+    public void setDataSloatImage(int index, Texture image) => replaceSloatImage(index, ThumbnailLoader.Cut(image, ScreenSize()));
+
+    /// <summary>Forgets the thumbnail of a slot whose picture could not be stored.</summary>
+    public void clearDataSloatImage(int index) => replaceSloatImage(index, null);
+
+    // The cache is the only holder of a slot's picture: the one it replaces gives its pixels back.
+    void replaceSloatImage(int index, Sprite? picture)
+    {
+        if (userDataSloatImages.TryGetValue(index, out var old) && old != null && old.Texture != picture?.Texture)
+            old.Texture.Release();
+        userDataSloatImages[index] = picture;
+    }
 
     public Sprite? getDataSloatImage(int index) =>
         userDataSloatImages.TryGetValue(index, out var picture) ? picture : null;

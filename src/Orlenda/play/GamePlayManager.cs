@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Assets;
 using Engine.Core;
+using Engine.Platform;
 using Engine.UI;
 
 /// <summary>
@@ -53,25 +54,38 @@ public class GamePlayManager : Singleton<GamePlayManager>
     /// <summary>A window closed without the quit question still leaves a reminder.</summary>
     protected override void OnQuit() => ReturnReminder.scheduleAtExit(World.Current?.Paused ?? false);
 
-    /// <summary>Rebuilds the doll from the working outfit, or places the start items on the first run.</summary>
+    /// <summary>Rebuilds the doll from the working outfit, or places the start items on the first run. An item the
+    /// content no longer has is left out with a warning, so the rest of the doll and the start still happen.</summary>
     public void init()
     {
         foreach (var item in gameItems) item.resetItem();
         var data = UserDataManager.instance!;
         if (data.getIntData(INT_DATA.isFirstUser) == 1)
         {
-            foreach (var itemId in ItemCatalog.startItems()) addItem(itemId);
+            var startItems = ItemCatalog.startItems();
+            for (int i = 0; i < startItems.Count; i++)
+            {
+                if (ItemCatalog.item(startItems[i]) == null)
+                    Log.Warning($"Start item {i + 1} names item {startItems[i]}, which the item table does not have; left out of the doll.");
+                else addItem(startItems[i]);
+            }
             data.setIntData(INT_DATA.isFirstUser, 0);
             return;
         }
         foreach (var record in data.getData(GAME_DATA.GAME_DATA_ITEM))
-            if (record is UserItemData item) addItem(item);
+        {
+            if (record is not UserItemData item) continue;
+            if (ItemCatalog.item(item.id) == null)
+                Log.Warning($"Item {item.getUUid(0)} names item {item.id}, which the item table does not have; left out of the doll.");
+            else addItem(item);
+        }
     }
 
     /// <summary>Places a catalogue item the player chose.</summary>
     public void addItem(int itemId)
     {
-        var row = ItemCatalog.item(itemId)!;
+        var row = ItemCatalog.item(itemId);
+        if (row == null) return;
         instanItem = row;
         var target = placeFor(row);
         target?.init(itemId);
@@ -80,7 +94,8 @@ public class GamePlayManager : Singleton<GamePlayManager>
     /// <summary>Places an item from a stored record.</summary>
     public void addItem(UserItemData data)
     {
-        var row = ItemCatalog.item(data.id)!;
+        var row = ItemCatalog.item(data.id);
+        if (row == null) return;
         instanItem = row;
         var target = placeFor(row);
         target?.init(data);

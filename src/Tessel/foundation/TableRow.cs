@@ -56,7 +56,14 @@ public class TableRow
     {
         int column = i;
         var cell = take(cells, ref i);
-        if (T.TryParse(cell, style, CultureInfo.InvariantCulture, out var value)) return value;
+        if (T.TryParse(cell, style, CultureInfo.InvariantCulture, out var value))
+        {
+            if (T.IsFinite(value)) return value;
+            // A float parse takes "NaN" and "Infinity" and rounds a too-large number to infinity: none of them is a value.
+            var why = T.IsNaN(value) ? $"\"{cell.Trim()}\" is not a number" : $"{cell.Trim()} is out of the range of a {typeof(T).Name}";
+            Console.error("value : {0}, column {1}, {2}", cell, column, why);
+            return T.Zero;
+        }
         reportBad<T>(cell, column, style);
         return T.Zero;
     }

@@ -79,9 +79,13 @@ public sealed class CloudBackupTests
         var manager = GameManager.instance!;
         var cloud = Cloud;
         var oldPlay = GamePlayManager.instance!;
+        var document = Encoding.UTF8.GetString(Convert.FromBase64String(JsonNode.Parse(File.ReadAllText(SavePath(fresh.Folder)))!["data"]!.GetValue<string>()));
+        using var log = new LogCapture();
         Cloud.Load_UserData();
         Assert.True(fresh.Host.StepUntilAnswered(() => GamePlayManager.instance is { } p && p != oldPlay), "the game scene did not start again");
         fresh.Host.Step(5);
+        // The backup is the player's whole data: the log says that it came, never what it holds.
+        Assert.DoesNotContain(log.Lines, l => l.text.Contains(document[..Math.Min(40, document.Length)], StringComparison.Ordinal));
 
         // The restarted game scene stamps its start time into the other data; every other record comes back as it was.
         var restored = StoredStrings(fresh.Folder);

@@ -1,5 +1,7 @@
 using System.Globalization;
+using Engine.Core;
 using Engine.Media;
+using Engine.UI;
 using Engine.Platform;
 using Xunit;
 
@@ -40,6 +42,26 @@ public sealed class HelpManagerTests : IDisposable
         help.setAtlases(null, null);
         Assert.Same(hat, help.getSprite(ATLAS_TYPE.GameItem, "dress_hat"));
         Assert.Single(m_log.Lines);
+    }
+
+    [Theory]
+    [InlineData(false, true, 255, 255, 255, 150)]
+    [InlineData(false, false, 255, 255, 255, 255)]
+    [InlineData(true, true, 0, 0, 0, 200)]
+    [InlineData(true, false, 255, 255, 255, 255)]
+    public void TintsSetTheImageColourOrBringItsOwnColoursBack(bool black, bool on, byte r, byte g, byte b, byte a)
+    {
+        var help = HelpManager.instance!;
+        Image? image = new SceneObject("Tinted").AddComponent<Image>();
+        image.Color = Color.FromBytes(10, 20, 30, 40);
+        if (black) help.setBlack(ref image, on);
+        else help.setAlpha(ref image, on);
+        Assert.Equal(Color.FromBytes(r, g, b, a), image!.Color);
+
+        Image? none = null;
+        help.setAlpha(ref none, true);
+        help.setBlack(ref none, true);
+        Assert.Null(none);
     }
 
     [Fact]

@@ -275,6 +275,6 @@ public sealed class OutfitSlotTests : PlayerDataTests
     string[] AsideKeys(string key)
     {
         var disk = File.ReadAllText(Path.Combine(m_player.Folder, PreferenceStore.FileName));
-        return System.Text.RegularExpressions.Regex.Matches(disk, $"\"({key}_UNREADABLE_[0-9_]+)\"").Select(m => m.Groups[1].Value).ToArray();
+        return System.Text.RegularExpressions.Regex.Matches(disk, $"\"({key}_UNREADABLE_[0-9_-]+)\"").Select(m => m.Groups[1].Value).ToArray();
     }
 }

@@ -21,8 +21,8 @@ public sealed class PlayerDataBootTests
         data.saveUserSlot(17);
         data.saveUserSlot(3);
         game.Host.Restart();
-        game.Host.Step(40);
-        Assert.True(GameManager.instance!.isGameLoad);
+        // With stored slots the boot reads their pictures on a worker.
+        Assert.True(game.StepUntilLoaded());
         // No thumbnail files were written: the stored slots get entries without pictures.
         Assert.Equal([3, 17], GameManager.instance.userDataSloatImages.Keys.Order());
         Assert.All(GameManager.instance.userDataSloatImages.Values, Assert.Null);

@@ -114,6 +114,21 @@ public sealed class TableTests : IDisposable
         Assert.StartsWith("value : , column 4, ", errors[3]);
     }
 
+    [Theory]
+    [InlineData("1e39", "out of the range")]
+    [InlineData("-3.5e38", "out of the range")]
+    [InlineData("NaN", "not a number")]
+    [InlineData("Infinity", "out of the range")]
+    [InlineData("-Infinity", "out of the range")]
+    public void AFloatCellOutOfRangeOrNotANumberIsABadCellAndGivesZero(string cell, string reason)
+    {
+        var row = LoadSample($"h\n7\tx\t3\t{cell}\t1\n").getRow<SampleRow>(7)!;
+        Assert.Equal((3, 0f, true), (row.count, row.scale, row.flag));
+        var error = Assert.Single(m_log.Texts(Log.Channel.Error));
+        Assert.StartsWith($"value : {cell}, column 3, ", error);
+        Assert.Contains(reason, error);
+    }
+
     [Fact]
     public void NumbersAreCultureNeutralAndMayCarrySpaces()
     {

@@ -141,7 +141,10 @@ public class EngineTextTests
         public FontMetrics GetFontMetrics(FontHandle font) => throw new ArgumentException("no such font");
         public bool AudioReady => inner.AudioReady;
         public SoundHandle LoadSound(string path) => inner.LoadSound(path);
-        public void PlaySound(SoundHandle sound, float volume, bool loop) => inner.PlaySound(sound, volume, loop);
+        public VoiceHandle PlaySound(SoundHandle sound, float volume, bool loop) => inner.PlaySound(sound, volume, loop);
+        public void StopVoice(VoiceHandle voice) => inner.StopVoice(voice);
+        public void SetVoiceVolume(VoiceHandle voice, float volume) => inner.SetVoiceVolume(voice, volume);
+        public bool IsVoicePlaying(VoiceHandle voice) => inner.IsVoicePlaying(voice);
         public void StopSound(SoundHandle sound) => inner.StopSound(sound);
         public void UnloadSound(SoundHandle sound) => inner.UnloadSound(sound);
         public void SetSoundVolume(SoundHandle sound, float volume) => inner.SetSoundVolume(sound, volume);

@@ -12,7 +12,7 @@ public class LogFileTests
     }
 
     [Fact]
-    public void LogFileLivesInTheDataFolderAndStartsFreshEachRun()
+    public void LogFileLivesInTheDataFolderAndStartsFreshEachRunKeepingThePreviousOne()
     {
         using var dir = new TempFolder();
         string dataFolder = dir.File("profile"); // not created yet, as on a first start
@@ -38,6 +38,13 @@ public class LogFileTests
             Assert.Contains("W second run line\n", second);
             Assert.DoesNotContain("first run", second);
             Assert.DoesNotContain("after closing", second);
+            // The run before is kept once, as log.1.txt; the one before that is gone.
+            Assert.Contains("I first run line\n", ReadShared(Path.Combine(dataFolder, "log.1.txt")));
+            Log.OpenDataFolderFile();
+            Log.OpenFile(null);
+            var kept = ReadShared(Path.Combine(dataFolder, "log.1.txt"));
+            Assert.Contains("W second run line\n", kept);
+            Assert.DoesNotContain("first run", kept);
         }
         finally
         {

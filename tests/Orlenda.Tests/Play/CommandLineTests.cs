@@ -3,11 +3,32 @@ using Xunit;
 
 public class CommandLineTests
 {
+    static (int code, string error) Run(IReadOnlyList<string> args, params (string name, string value)[] environment)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Orlenda.dll"));
+        foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var (name, value) in environment) start.Environment[name] = value;
+        using var p = Process.Start(start)!;
+        var err = p.StandardError.ReadToEnd();
+        p.StandardOutput.ReadToEnd();
+        Assert.True(p.WaitForExit(30000));
+        return (p.ExitCode, err);
+    }
+
+    static void AssertOneLineAndExitTwo(IReadOnlyList<string> args, params (string name, string value)[] environment)
+    {
+        var (code, err) = Run(args, environment);
+        Assert.Equal(2, code);
+        Assert.Single(err.Trim().Split('\n'));
+        Assert.StartsWith("Orlenda:", err);
+    }
+
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--frames")]
     [InlineData("--frames", "many")]
-    public void ABadOptionGetsOneLineAndExitCodeTwo(params string[] args) => AssertOneLineAndExitTwo(null, args);
+    public void ABadOptionGetsOneLineAndExitCodeTwo(params string[] args) => AssertOneLineAndExitTwo(args);
 
     public static TheoryData<string> UnusableFolders() => new() { "empty", "/dev/null", "under a file", "XDG_DATA_HOME=/dev/null" };
 
@@ -20,26 +41,27 @@ public class CommandLineTests
         {
             switch (kind)
             {
-                case "empty": AssertOneLineAndExitTwo(null, "--data-dir", ""); break;
-                case "/dev/null": AssertOneLineAndExitTwo(null, "--data-dir", "/dev/null"); break;
-                case "under a file": AssertOneLineAndExitTwo(null, "--data-dir", Path.Combine(file, "profile")); break;
-                default: AssertOneLineAndExitTwo(("XDG_DATA_HOME", "/dev/null")); break;
+                case "empty": AssertOneLineAndExitTwo(["--data-dir", ""]); break;
+                case "/dev/null": AssertOneLineAndExitTwo(["--data-dir", "/dev/null"]); break;
+                case "under a file": AssertOneLineAndExitTwo(["--data-dir", Path.Combine(file, "profile")]); break;
+                default: AssertOneLineAndExitTwo(["--frames", "5"], ("XDG_DATA_HOME", "/dev/null")); break;
             }
         }
         finally { File.Delete(file); }
     }
 
-    static void AssertOneLineAndExitTwo((string name, string value)? environment, params string[] args)
+    [Fact]
+    public void WithoutADisplayTheGameSaysSoInOneLineAndExitsWithOne()
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Orlenda.dll"));
-        foreach (var a in args) start.ArgumentList.Add(a);
-        if (environment is { } e) start.Environment[e.name] = e.value;
-        using var p = Process.Start(start)!;
-        var err = p.StandardError.ReadToEnd();
-        Assert.True(p.WaitForExit(30000));
-        Assert.Equal(2, p.ExitCode);
-        Assert.Single(err.Trim().Split('\n'));
-        Assert.StartsWith("Orlenda:", err);
+        var folder = Directory.CreateTempSubdirectory("orlenda-nodisplay-").FullName;
+        try
+        {
+            var (code, err) = Run(["--data-dir", folder, "--frames", "5"], ("DISPLAY", ""));
+            Assert.Equal(1, code);
+            Assert.Equal("Orlenda: no display to open the window on (DISPLAY is not set)", err.Trim());
+            // Refused before the profile is touched.
+            Assert.Empty(Directory.GetFileSystemEntries(folder));
+        }
+        finally { Directory.Delete(folder, recursive: true); }
     }
 }

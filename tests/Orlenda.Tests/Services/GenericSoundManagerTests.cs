@@ -1,7 +1,7 @@
 using Engine.Platform;
 using Xunit;
 
-/// <summary>The generic sound manager with its pooled effects and music, on the headless backend (one-shots end at once, loops play on).</summary>
+/// <summary>The generic sound manager with its pooled effects and music, on the headless backend (a one-shot plays for its file's length, loops play on).</summary>
 [Collection(GlobalStateCollection.Name)]
 public class GenericSoundManagerTests : IDisposable
 {
@@ -44,6 +44,11 @@ public class GenericSoundManagerTests : IDisposable
 
         sounds.playBgm(0);
         Assert.Equal(2, sounds.playBgmId);
+
+        // Switching music back and forth keeps one piece of music loaded, not one per switch.
+        for (int i = 1; i <= 10; i++) sounds.playBgm(1 + i % 2);
+        Assert.Equal(1, m_world.Backend.LoadedSoundCount);
+        Assert.True(sounds.m_bgm.IsPlaying);
     }
 
     [Fact]
@@ -160,5 +165,58 @@ public class GenericSoundManagerTests : IDisposable
         Assert.Same(sounds, ProbeSounds.instance);
         Assert.True(sounds.isAllPlayingEffects());
         Assert.Equal("", sounds.getPlayingEffectNames());
+    }
+
+    /// <summary>Effects 10 ("Ring") and 11 ("Siren") as tones of the given lengths at 60 frames a second.</summary>
+    ProbeSounds RigWithTones(int effects, float ringSeconds, float sirenSeconds = 0.5f)
+    {
+        m_content.Add("Sound/Ring.wav", ToneWave.Bytes(ringSeconds)).Add("Sound/Siren.wav", ToneWave.Bytes(sirenSeconds));
+        return Rig(effects);
+    }
+
+    [Fact]
+    public void A_one_shot_holds_its_pooled_source_for_its_length_and_then_frees_it()
+    {
+        var sounds = RigWithTones(effects: 2, ringSeconds: 0.5f);
+        using var log = new LogCapture("Effect sound is all plyaing!");
+        sounds.playOneShot(10);
+        sounds.playOneShot(10);
+        // two plays of one clip take two sources, each busy with its own play
+        Assert.True(sounds.m_effects[0].IsPlaying);
+        Assert.True(sounds.m_effects[1].IsPlaying);
+        Assert.True(sounds.isAllPlayingEffects());
+        sounds.playOneShot(11);
+        Assert.Single(log.Texts(Log.Channel.Warning));
+
+        m_world.Step(20);
+        Assert.True(sounds.isAllPlayingEffects());
+        m_world.Step(20);
+        Assert.False(sounds.m_effects[0].IsPlaying);
+        Assert.False(sounds.isAllPlayingEffects());
+        sounds.playOneShot(11);
+        Assert.Equal(["Ring", "Ring", "Siren"], Played);
+        Assert.Equal("Siren", sounds.getPlayingEffectNames().TrimEnd(','));
+    }
+
+    [Fact]
+    public void A_one_shot_of_a_looping_clip_on_another_source_leaves_the_loop_alone()
+    {
+        var sounds = RigWithTones(effects: 3, ringSeconds: 0.2f);
+        sounds.playLoop(10);
+        var loopSource = sounds.m_effects[0];
+        sounds.playOneShot(10);
+        var shotSource = sounds.m_effects[1];
+        Assert.True(shotSource.IsPlaying);
+
+        shotSource.Stop();
+        Assert.True(sounds.isPlayingLoop(10), "stopping the one-shot's source leaves the loop of the same clip");
+        sounds.playOneShot(10);
+        m_world.Step(30);
+        Assert.False(shotSource.IsPlaying);
+        Assert.True(loopSource.IsPlaying, "the loop outlives the one-shot of its clip");
+        Assert.True(sounds.isPlayingLoop(10));
+
+        sounds.stopLoop(10);
+        Assert.False(loopSource.IsPlaying);
     }
 }

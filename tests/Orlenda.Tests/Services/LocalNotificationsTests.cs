@@ -92,4 +92,18 @@ public class LocalNotificationsTests
         Schedule(TimeSpan.FromDays(1));
         Assert.Single(LocalNotifications.pending());
     }
+
+    [Fact]
+    public void TwoDamagedFilesInOneSecondAreBothKept()
+    {
+        using var scope = new SchedulerScope();
+        using var log = new LogCapture("LocalNotifications");
+        File.WriteAllText(LocalNotifications.FilePath, "{ first");
+        Assert.Empty(LocalNotifications.pending());
+        File.WriteAllText(LocalNotifications.FilePath, "{ second");
+        Assert.Empty(LocalNotifications.pending());
+
+        var kept = Directory.GetFiles(scope.Folder, LocalNotifications.FileName + ".bad-*");
+        Assert.Equal(["{ first", "{ second"], kept.Select(File.ReadAllText).Order());
+    }
 }

@@ -169,7 +169,7 @@ public class PreferenceStoreTests
 
         Assert.Equal(0, store.Count);
         string aside = Assert.Single(dir.Names());
-        Assert.Matches(@"^prefs\.corrupt-\d{8}-\d{6}\.json$", aside);
+        Assert.Matches(@"^prefs\.json\.bad-\d{8}-\d{6}$", aside);
         Assert.Equal(content, File.ReadAllBytes(dir.File(aside)));
         Assert.Contains(aside, Assert.Single(log.Errors));
 
@@ -191,7 +191,7 @@ public class PreferenceStoreTests
         }
         var kept = dir.Names();
         Assert.Equal(3, kept.Length);
-        Assert.All(kept, n => Assert.StartsWith("prefs.corrupt-", n));
+        Assert.All(kept, n => Assert.StartsWith("prefs.json.bad-", n));
         Assert.Equal(contents.Order(), kept.Select(n => File.ReadAllText(dir.File(n))).Order());
     }
 

@@ -21,9 +21,15 @@ sealed class GameHost : IDisposable
     /// <summary>Steps until the game scene has replaced the logo scene.</summary>
     public void BootToGame(int maxFrames = 400)
     {
-        if (!Host.StepUntil(() => Scenes.FindObject("MainCanvas") != null, maxFrames))
-            throw new InvalidOperationException("the game scene did not come up");
+        static bool up() => Scenes.FindObject("MainCanvas") != null;
+        if (Host.StepUntil(up, maxFrames)) return;
+        // The boot reads stored slot pictures on a worker, which takes the clock's time, not frames.
+        if (GameManager.instance is { isGameLoad: false } && Host.StepUntilAnswered(() => GameManager.instance?.isGameLoad != false) && Host.StepUntil(up, maxFrames)) return;
+        throw new InvalidOperationException("the game scene did not come up");
     }
+
+    /// <summary>Steps until the boot behind the logo bar has finished, also when it waits on a worker.</summary>
+    public bool StepUntilLoaded() => Host.StepUntilAnswered(() => GameManager.instance?.isGameLoad == true);
 
     public void Dispose()
     {

@@ -103,4 +103,30 @@ public class ScreenShotTests
         Assert.True(Shown(POPUP.ScreanShotPopup));
         Assert.NotNull(ImageCodec.Decode(File.ReadAllBytes(Path.Combine(game.Folder, "Orlenda.png"))));
     }
+
+    [Fact]
+    public void TheBackKeyDuringTheFlashOpensNoHiddenQuestion()
+    {
+        using var game = new GameHost();
+        game.BootToGame();
+        game.Host.Step(5);
+        game.Host.Click("MainCanvas/Menu/MenuButton");
+        game.Host.Click("MainCanvas/Menu/MenuList/Camera");
+        // Every frame of the flash, before its key frame starts the capture.
+        int pressed = 0;
+        while (!Ui.isCapturing && pressed < 120)
+        {
+            Assert.True(Ui.screanShotEvent!.Owner.ActiveSelf);
+            game.Host.PressBack();
+            pressed++;
+        }
+        Assert.True(pressed > 1, "the flash ended before the back key could be pressed during it");
+
+        Assert.False(Popups.isBackKeyPossible);
+        Assert.True(game.Host.StepUntilAnswered(() => !Ui.isCapturing), "the photo was never written");
+        game.Host.Step();
+        Assert.False(Shown(POPUP.TwoButtonPopup), "the back key opened the quit question under the flash");
+        Assert.True(Shown(POPUP.ScreanShotPopup));
+        Assert.True(Popups.isBackKeyPossible);
+    }
 }

@@ -42,8 +42,14 @@ public class ShareSheetTests
             game.Host.Step(5);
             Capture(game);
 
-            game.Host.Click("PopupCanvas/ScreanShotPopup/Frame/Share");
-            game.Host.Click("PopupCanvas/ScreanShotPopup/Frame/Share");
+            var photo = (ScreanShotPopup)Popups.popupList[POPUP.ScreanShotPopup];
+            for (int share = 0; share < 2; share++)
+            {
+                // The copy is written on a worker while the frames go on.
+                game.Host.Click("PopupCanvas/ScreanShotPopup/Frame/Share");
+                Assert.True(game.Host.StepUntilAnswered(() => !photo.isSharing), "the share never finished");
+                game.Host.Step();
+            }
 
             var copies = Directory.GetFiles(pictures).Order().ToArray();
             Assert.Equal(2, copies.Length);

@@ -13,22 +13,10 @@ public sealed class RaylibAudioTests(WindowFixture window) : IDisposable
 
     public void Dispose() => Directory.Delete(m_folder, recursive: true);
 
-    /// <summary>A mono 16-bit sine tone.</summary>
     string WriteTone(string name, float seconds)
     {
-        const int rate = 22050;
-        int samples = (int)(rate * seconds);
-        using var stream = new MemoryStream();
-        using (var w = new BinaryWriter(stream, Encoding.ASCII, leaveOpen: true))
-        {
-            w.Write("RIFF"u8); w.Write(36 + samples * 2); w.Write("WAVE"u8);
-            w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)1);
-            w.Write(rate); w.Write(rate * 2); w.Write((short)2); w.Write((short)16);
-            w.Write("data"u8); w.Write(samples * 2);
-            for (int i = 0; i < samples; i++) w.Write((short)(MathF.Sin(i * 440f * 2 * MathF.PI / rate) * 8000));
-        }
         var path = Path.Combine(m_folder, name);
-        File.WriteAllBytes(path, stream.ToArray());
+        File.WriteAllBytes(path, ToneWave.Bytes(seconds));
         return path;
     }
 
@@ -101,5 +89,33 @@ public sealed class RaylibAudioTests(WindowFixture window) : IDisposable
         backend.PlaySound(shot, 0.5f, loop: false);
         Frames(backend, 30);
         Assert.False(backend.IsSoundPlaying(shot), "a one-shot ends");
+    }
+
+    [SkippableFact]
+    public void A_one_shot_of_a_clip_leaves_the_loop_of_the_same_clip_playing()
+    {
+        var backend = window.Require();
+        Skip.IfNot(backend.AudioReady, "no sound device (a null ALSA device makes one)");
+        var tone = backend.LoadSound(WriteTone("shared.wav", 0.1f));
+        var loop = backend.PlaySound(tone, 0.5f, loop: true);
+        var once = backend.PlaySound(tone, 0.5f, loop: false);
+        Assert.NotEqual(loop, once);
+        Frames(backend, 30);
+        Assert.False(backend.IsVoicePlaying(once), "the one-shot ends");
+        Assert.True(backend.IsVoicePlaying(loop), "the loop plays on after the one-shot of its clip");
+        backend.StopVoice(loop);
+        Frames(backend, 2);
+        Assert.False(backend.IsSoundPlaying(tone));
+
+        // Long, since a null device plays far faster than real time.
+        var held = backend.LoadSound(WriteTone("held.wav", 60f));
+        loop = backend.PlaySound(held, 0.5f, loop: true);
+        once = backend.PlaySound(held, 0.5f, loop: false);
+        Assert.True(backend.IsVoicePlaying(once));
+        backend.StopVoice(once);
+        Frames(backend, 2);
+        Assert.False(backend.IsVoicePlaying(once));
+        Assert.True(backend.IsVoicePlaying(loop), "stopping a one-shot leaves the loop");
+        backend.StopVoice(loop);
     }
 }

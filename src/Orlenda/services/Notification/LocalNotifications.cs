@@ -141,16 +141,9 @@ public static class LocalNotifications
     // A damaged file is kept for a person to look at; the scheduler starts again from empty.
     static void keepAside(string path, string why)
     {
-        var aside = path + ".bad-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-        try
-        {
-            File.Move(path, aside, overwrite: true);
-            Log.Error($"LocalNotifications: {path} is damaged ({why}); kept as {aside}, starting empty");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"LocalNotifications: {path} is damaged ({why}) and cannot be moved aside: {e.Message}");
-        }
+        var aside = KeptAside.MoveFile(path, out var failure);
+        if (aside != null) Log.Error($"LocalNotifications: {path} is damaged ({why}); kept as {aside}, starting empty");
+        else Log.Error($"LocalNotifications: {path} is damaged ({why}) and cannot be moved aside: {failure}");
     }
 
     static bool save(Book book)

@@ -38,11 +38,11 @@ public sealed partial class PlayGamesService
         return true;
     });
 
-    /// <summary>Our achievements screen is the log: one line per achievement.</summary>
-    public void ShowAchievementsUI() => show("achievements", AchievementsFileName);
+    /// <summary>Our achievements screen is the log: one line per achievement, written from a worker, since the file may wait on a request.</summary>
+    public void ShowAchievementsUI() => Task.Run(() => show("achievements", AchievementsFileName));
 
-    /// <summary>Our leaderboards screen is the log: one line per board.</summary>
-    public void ShowLeaderboardUI() => show("leaderboards", LeaderboardsFileName);
+    /// <summary>Our leaderboards screen is the log: one line per board, written from a worker like the achievements.</summary>
+    public void ShowLeaderboardUI() => Task.Run(() => show("leaderboards", LeaderboardsFileName));
 
     bool updateAchievement(string id, Action<PlayGamesAchievement> change)
     {

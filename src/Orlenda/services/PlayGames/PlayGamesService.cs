@@ -29,7 +29,7 @@ public sealed partial class PlayGamesService
     readonly object m_lock = new();
     volatile bool m_signedIn;
     volatile PlayGamesAccount? m_account;
-    Texture? m_image;
+    volatile Texture? m_image;
 
     public PlayGamesService(string dataFolder, PlayGamesClientConfiguration configuration)
     {
@@ -64,25 +64,23 @@ public sealed partial class PlayGamesService
     /// <summary>Where the profile picture can be downloaded from; "" when it is only local or no one is signed in.</summary>
     public string UserImageUrl => m_signedIn ? m_account?.imageUrl ?? "" : "";
 
-    /// <summary>The signed-in player's picture, read once from the account folder; none when signed out or without one.</summary>
-    public Texture? UserImage
+    /// <summary>The signed-in player's picture, read at sign-in on the worker; none when signed out or without one.</summary>
+    public Texture? UserImage => m_signedIn ? m_image : null;
+
+    /// <summary>Reads the account's picture (on the sign-in's worker, never in a frame); none when there is none.</summary>
+    Texture? readAvatar(PlayGamesAccount account)
     {
-        get
+        if (account.avatarFile.Length == 0) return null;
+        try
         {
-            var account = m_account;
-            if (!m_signedIn || account == null || account.avatarFile.Length == 0) return null;
-            if (m_image != null) return m_image;
-            try
-            {
-                var path = Path.Combine(Folder, Path.GetFileName(account.avatarFile));
-                if (File.Exists(path) && ImageCodec.Decode(File.ReadAllBytes(path)) is { } image) m_image = new Texture(image, "avatar");
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"play games: cannot read the profile picture: {e.Message}");
-            }
-            return m_image;
+            var path = Path.Combine(Folder, Path.GetFileName(account.avatarFile));
+            if (File.Exists(path) && ImageCodec.Decode(File.ReadAllBytes(path)) is { } image) return new Texture(image, "avatar");
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"play games: cannot read the profile picture: {e.Message}");
+        }
+        return null;
     }
 
     bool signIn()
@@ -100,6 +98,7 @@ public sealed partial class PlayGamesService
                 if (unreadable) setAside(Path.Combine(Folder, AccountFileName));
                 account = createAccount();
             }
+            m_image ??= readAvatar(account);
             m_account = account;
         }
         m_signedIn = true;
@@ -188,16 +187,9 @@ public sealed partial class PlayGamesService
     /// <summary>Keeps a file that cannot be used under a new name beside it, so nothing is lost and the next use starts clean.</summary>
     static void setAside(string path)
     {
-        var aside = path + ".bad-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        try
-        {
-            File.Move(path, aside, overwrite: true);
-            Log.Warning($"play games: kept the unreadable {Path.GetFileName(path)} as {Path.GetFileName(aside)}");
-        }
-        catch (IOException e)
-        {
-            Log.Warning($"play games: cannot move {path} aside: {e.Message}");
-        }
+        var aside = KeptAside.MoveFile(path, out var failure);
+        if (aside != null) Log.Warning($"play games: kept the unreadable {Path.GetFileName(path)} as {Path.GetFileName(aside)}");
+        else Log.Warning($"play games: cannot move {path} aside: {failure}");
     }
 
     [GeneratedRegex("^[A-Za-z0-9_-]{1,100}$")]

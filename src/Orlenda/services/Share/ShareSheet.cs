@@ -13,8 +13,15 @@ public static class ShareSheet
     /// <summary>The desktop's folders and viewer; none (as in tests) means ~/Pictures and no viewer.</summary>
     public static IShareDesktop? Desktop { get; set; }
 
-    /// <summary>Shares one file under a subject line; the path of the copy, or null when it failed (the player is told either way).</summary>
-    public static string? share(string file, string subject)
+    /// <summary>Shares one file under a subject line, all on the calling thread; the path of the copy, or null when it
+    /// failed (the player is told either way).</summary>
+    public static string? share(string file, string subject) => announce(copyToPictures(file, subject), subject);
+
+    /// <summary>
+    /// The slow half of a share, safe on a worker since it touches no scene object: copies the file into the
+    /// pictures folder under a new name; the copy's path, or null (logged) when it is no photo or cannot be copied.
+    /// </summary>
+    public static string? copyToPictures(string file, string subject)
     {
         string? copy = null;
         try
@@ -24,17 +31,27 @@ public static class ShareSheet
             if (bytes.Length < 3 || bytes[0] != 0xFF || bytes[1] != 0xD8)
             {
                 Log.Error($"Share: {file} is not a JPEG picture; nothing shared");
-                tell(CaptureStrings.saveFailed, null, error: true);
                 return null;
             }
             var folder = picturesFolder();
             Directory.CreateDirectory(folder);
             copy = freeName(folder, subject, DateTime.Now);
             AtomicFile.Write(copy, bytes);
+            return copy;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Share: cannot copy {file}{(copy != null ? " to " + copy : "")}: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>The quick half, on the main thread: opens the copy <see cref="copyToPictures"/> made and tells the
+    /// player where it went, or that it failed when there is none.</summary>
+    public static string? announce(string? copy, string subject)
+    {
+        if (copy == null)
+        {
             tell(CaptureStrings.saveFailed, null, error: true);
             return null;
         }

@@ -62,6 +62,8 @@ public class UIManager : Singleton<UIManager>
     public void clickScreanShot()
     {
         SoundManager.instance?.playSound(SOUNDLIST.SE_Camera);
+        // From the press on the popup layer is hidden: a back key during the flash would open a question nobody sees.
+        PopupManager.instance?.setIsBackKeyPossible(false);
         setDataSaveDisableObj(false);
         m_startCapture ??= startCapture;
         setScreatShotUI(true, m_startCapture);
@@ -77,7 +79,6 @@ public class UIManager : Singleton<UIManager>
 
     IEnumerator captureRoutine()
     {
-        // The popup layer is invisible now: a back key would open a question nobody sees.
         var popups = PopupManager.instance!;
         popups.setIsBackKeyPossible(false);
         yield return Wait.EndOfFrame;

@@ -27,7 +27,8 @@ public abstract class MessageReceiver : Component
         var manager = MessageManager.instance;
         if (manager == null)
         {
-            Log.Message("Disable No have MessageManaer");
+            // At the game's end the bus leaves first; only a receiver outliving it mid-run is worth a line.
+            if (World.Current?.IsShuttingDown != true) Log.Message("Disable No have MessageManaer");
             return;
         }
         manager.removeReciver(this);

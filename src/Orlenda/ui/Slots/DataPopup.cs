@@ -198,7 +198,7 @@ public class DataPopup : BasePopup, IHoldsQuit
         {
             // The outfit is stored; its picture is not, and the error mark says so until the next save.
             Log.Error($"DataPopup: the thumbnail of slot {slot} could not be written to {capture.path}: {capture.error!.Message}");
-            GameManager.instance!.userDataSloatImages[slot] = null;
+            GameManager.instance!.clearDataSloatImage(slot);
             cell.refresh();
         }
         ui?.setDataSaveDisableObj(true);

@@ -89,6 +89,8 @@ public abstract class SoundManager<T> : MonoSingleton<T>, IDisposable where T : 
         if (m_bgm == null) return;
         if (m_bgm.IsPlaying) m_bgm.Stop();
         m_playBgmId = soundId;
+        // The music it replaces is no one's any more: its decoded audio goes back to the backend.
+        unload(ref m_bgmClip);
         m_bgmClip = getBgmClip(soundId);
         m_bgm.Clip = m_bgmClip;
         if (isLoop(soundId))
