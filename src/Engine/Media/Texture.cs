@@ -7,7 +7,7 @@ public sealed class Texture
     // Which backend holds the uploaded pixels, its id for them, and how to give them back (kept by TextureUpload).
     internal object? UploadedTo;
     internal int UploadedId;
-    internal Action<int>? DestroyUpload;
+    internal Action<object, int>? DestroyUpload;
 
     public Texture(ImageData image, string name = "")
     {
@@ -26,8 +26,8 @@ public sealed class Texture
     /// </summary>
     public void Release()
     {
-        if (UploadedId <= 0) return;
-        DestroyUpload?.Invoke(UploadedId);
+        if (UploadedId <= 0 || UploadedTo == null) return;
+        DestroyUpload?.Invoke(UploadedTo, UploadedId);
         UploadedId = 0;
         UploadedTo = null;
         DestroyUpload = null;
