@@ -89,6 +89,8 @@ static class WindowBench
         for (int i = 0; i < 60; i++) boot.Add(Frame());
         int worst = boot.IndexOf(boot.MaxBy(f => f.wall));
         System.Console.WriteLine($"  boot: {boot.Count} frames, longest {boot[worst].wall:F1} ms wall ({boot[worst].cpu:F1} ms main-thread CPU) at frame {worst + 1} (goal under 50 ms)");
+        var slowest = Enumerable.Range(0, boot.Count).OrderByDescending(i => boot[i].wall).Take(5).Select(i => $"frame {i + 1}: {boot[i].wall:F0} ms ({boot[i].cpu:F0} CPU)");
+        System.Console.WriteLine($"    slowest: {string.Join(", ", slowest)}");
 
         foreach (int pieces in new[] { 0, 200, 1000 })
         {

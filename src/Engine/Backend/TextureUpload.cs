@@ -1,22 +1,36 @@
 using Engine.Media;
+using Engine.Platform;
 
 namespace Engine.Backend;
 
 /// <summary>Uploads a texture's pixels to a backend the first time it is drawn there, and tells it how to free them.</summary>
-internal static class TextureUpload
+public static class TextureUpload
 {
     // Static, capturing nothing: a lambda over the backend parameter would allocate on every call of Handle.
     static readonly Action<object, int> s_destroy = static (backend, id) => ((IBackend)backend).DestroyTexture(new TextureHandle(id, 0, 0));
 
+    /// <summary>Uploads the texture now (a boot does it behind its bar, so the first draw does not).</summary>
+    public static void Upload(this Texture texture, IBackend backend) => texture.Handle(backend);
+
     internal static TextureHandle Handle(this Texture texture, IBackend backend)
     {
-        if (texture.UploadedId <= 0 || !ReferenceEquals(texture.UploadedTo, backend))
+        if (texture.UploadedId == 0 || !ReferenceEquals(texture.UploadedTo, backend))
         {
+            var pixels = texture.PixelsForUpload();
+            if (pixels == null)
+            {
+                // Marked as failed on this backend, so the log says it once and the frame does not retry.
+                Log.Error($"Texture {texture.Name}: its pixels could not be read again; it draws as nothing");
+                texture.UploadedTo = backend;
+                texture.UploadedId = -1;
+                return default;
+            }
             // A copy held by an earlier backend is that backend's to free when it closes.
-            texture.UploadedId = backend.CreateTexture(texture.Image).Id;
+            texture.UploadedId = backend.CreateTexture(pixels).Id;
             texture.UploadedTo = backend;
             texture.DestroyUpload = s_destroy;
+            texture.Uploaded();
         }
-        return new TextureHandle(texture.UploadedId, texture.Width, texture.Height);
+        return texture.UploadedId > 0 ? new TextureHandle(texture.UploadedId, texture.Width, texture.Height) : default;
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using System.Text.Json;
 using Engine.Platform;
@@ -13,33 +14,33 @@ public sealed class SpriteAtlas
 {
     readonly Dictionary<string, Sprite> m_sprites;
 
-    SpriteAtlas(string name, Dictionary<string, Sprite> sprites)
+    SpriteAtlas(string name, Texture texture, Dictionary<string, Sprite> sprites)
     {
         Name = name;
+        Texture = texture;
         m_sprites = sprites;
     }
 
     public string Name { get; }
+
+    /// <summary>The packed picture every sprite of the atlas is cut from.</summary>
+    public Texture Texture { get; }
     public int Count => m_sprites.Count;
     public IEnumerable<string> Names => m_sprites.Keys;
 
     public Sprite? GetSprite(string name) => m_sprites.TryGetValue(name, out var s) ? s : null;
 
-    static readonly Dictionary<string, SpriteAtlas?> s_cache = new(StringComparer.Ordinal);
+    // One lazy load per path: a large atlas decoding on a worker never holds up lookups of the others.
+    static readonly ConcurrentDictionary<string, Lazy<SpriteAtlas?>> s_cache = new(StringComparer.Ordinal);
 
-    static SpriteAtlas() => EngineStatics.OnReset(static () => { lock (s_cache) s_cache.Clear(); });
+    static SpriteAtlas() => EngineStatics.OnReset(static () => s_cache.Clear());
 
-    /// <summary>The atlas at a resource path, loaded once ("{path}.png" and "{path}.json"); null when missing or broken.</summary>
-    public static SpriteAtlas? Load(string path)
-    {
-        lock (s_cache)
-        {
-            if (s_cache.TryGetValue(path, out var cached)) return cached;
-            var atlas = LoadUncached(path);
-            s_cache[path] = atlas;
-            return atlas;
-        }
-    }
+    /// <summary>
+    /// The atlas at a resource path, loaded once ("{path}.png" and "{path}.json"); null when missing or
+    /// broken. Safe from any thread: a boot may decode a large atlas on a worker ahead of its first use.
+    /// </summary>
+    public static SpriteAtlas? Load(string path) =>
+        s_cache.GetOrAdd(path, static p => new Lazy<SpriteAtlas?>(() => LoadUncached(p), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
 
     static SpriteAtlas? LoadUncached(string path)
     {
@@ -59,7 +60,9 @@ public sealed class SpriteAtlas
         }
         try
         {
-            return FromJson(Path.GetFileName(path), new Texture(image, path), map);
+            // The packaged picture can be read again, so the texture need not keep its pixels once uploaded.
+            var texture = new Texture(image, path, reload: () => ContentFiles.LoadBytes(path + ".png") is { } again ? ImageCodec.Decode(again) : null);
+            return FromJson(Path.GetFileName(path), texture, map);
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
         {
@@ -84,6 +87,6 @@ public sealed class SpriteAtlas
                 e.TryGetProperty("py", out var py) ? py.GetSingle() : 0.5f);
             sprites[entry.Name] = new Sprite(entry.Name, texture, rect, pivot);
         }
-        return new SpriteAtlas(name, sprites);
+        return new SpriteAtlas(name, texture, sprites);
     }
 }

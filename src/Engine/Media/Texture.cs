@@ -1,7 +1,10 @@
-
 namespace Engine.Media;
 
-/// <summary>A picture in memory that the backend uploads on first draw.</summary>
+/// <summary>
+/// A picture that the backend uploads on first draw. One that knows where its pixels come from (a
+/// packaged atlas, a slot's picture file) lets them go once uploaded, so the picture is held once,
+/// by the backend, and reads them again only if it has to be uploaded anew.
+/// </summary>
 public sealed class Texture
 {
     // Which backend holds the uploaded pixels, its id for them, and how to give them back (kept by TextureUpload).
@@ -9,16 +12,40 @@ public sealed class Texture
     internal int UploadedId;
     internal Action<object, int>? DestroyUpload;
 
-    public Texture(ImageData image, string name = "")
+    ImageData? m_image;
+    readonly Func<ImageData?>? m_reload;
+
+    /// <param name="reload">Reads the same pixels again; given, the texture lets its pixels go once they are uploaded.</param>
+    public Texture(ImageData image, string name = "", Func<ImageData?>? reload = null)
     {
-        Image = image;
+        m_image = image;
+        m_reload = reload;
         Name = name;
+        Width = image.Width;
+        Height = image.Height;
     }
 
     public string Name { get; }
-    public ImageData Image { get; }
-    public int Width => Image.Width;
-    public int Height => Image.Height;
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>The pixels while this texture holds them: always, unless it can read them again.</summary>
+    public ImageData? Image => m_image;
+
+    /// <summary>The pixels to upload: those held, else read again (null when that fails).</summary>
+    internal ImageData? PixelsForUpload() => m_image ??= ReloadMatching();
+
+    /// <summary>Called once a backend holds the pixels: a texture that can read them again lets them go.</summary>
+    internal void Uploaded()
+    {
+        if (m_reload != null) m_image = null;
+    }
+
+    ImageData? ReloadMatching()
+    {
+        var image = m_reload?.Invoke();
+        return image != null && image.Width == Width && image.Height == Height ? image : null;
+    }
 
     /// <summary>
     /// Gives the backend's copy of the pixels back (call on the main thread when the holder lets the

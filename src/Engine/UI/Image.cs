@@ -65,12 +65,14 @@ public sealed class Image : Graphic
             }
         }
         var handle = Sprite.Texture.Handle(context.Backend);
+        if (!handle.IsValid) return;
         context.Backend.DrawTexture(handle, src, rect, tint, -Owner.LocalRotation);
     }
 
     void DrawSliced(in DrawContext context, RectF rect, RectF src, Color tint)
     {
         var handle = Sprite!.Texture.Handle(context.Backend);
+        if (!handle.IsValid) return;
         float s = context.PixelsPerUnit;
         // Sprite rows run top-down while the border is given bottom-up.
         float l = Border.X, b = Border.Y, r = Border.Z, t = Border.W;

@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine.Assets;
+using Engine.Backend;
 using Engine.Core;
 using Engine.Media;
 using Engine.Platform;
@@ -26,14 +27,22 @@ public class GameManager : Singleton<GameManager>
         yield return Wait.EndOfFrame;
         yield return new WaitSeconds(0.3f);
         Scenes.KeepAcrossLoads(Owner);
+        // The item atlas is the largest picture of the game: decoded on a worker behind the bar, so the switch
+        // to the game finds it ready (a lookup before then waits for the same decoding, never starts another).
+        var itemAtlas = Task.Run(() => SpriteAtlas.Load(LayoutKit.ItemAtlas));
+        // The steps that run here take a frame each, so no frame of the bar holds more than one of them.
         if (!initializeTables()) yield break;
+        yield return null;
         GPGSManager.instance!.Init();
         while (!GameTableManager.instance.isLoaded) yield return null;
         UserDataManager.instance!.initData();
+        yield return null;
         SoundManager.instance!.initSoundManager();
+        yield return null;
         FireBaseManager.instance!.Init();
         // The player's face (a large CJK one, perhaps) loads behind the bar, not on the first game frame.
         GameFonts.ForLanguage(UserDataManager.instance.getIntData(INT_DATA.language))?.Prepare();
+        yield return null;
         var stored = new List<int>();
         for (int n = 1; n <= SlotCount; n++)
             if (UserDataManager.instance.getIsContainSaveSlot(n)) stored.Add(n);
@@ -47,6 +56,8 @@ public class GameManager : Singleton<GameManager>
                 foreach (var (slot, picture) in thumbnails.Result) userDataSloatImages[slot] = picture;
             else Log.Error($"the slot pictures could not be loaded: {thumbnails.Exception!.GetBaseException().Message}");
         }
+        // Uploaded behind the bar too when it is ready, so the game scene's first frame draws it at once.
+        if (itemAtlas.IsCompletedSuccessfully) itemAtlas.Result?.Texture.Upload(World.Current!.Backend);
         isGameLoad = true;
     }
 

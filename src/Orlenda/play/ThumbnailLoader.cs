@@ -38,7 +38,14 @@ public static class ThumbnailLoader
         }
         var image = ImageCodec.Decode(bytes);
         if (image == null) Log.Warning($"thumbnail of slot {slot} does not decode");
-        return image == null ? null : new Texture(image, $"SaveData{slot}");
+        return image == null ? null : new Texture(image, $"SaveData{slot}", reload: () => ReadAgain(path));
+    }
+
+    /// <summary>A picture file once more, for a texture that let its pixels go after uploading them; null when it cannot.</summary>
+    public static ImageData? ReadAgain(string path)
+    {
+        try { return ImageCodec.Decode(File.ReadAllBytes(path)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
     /// <summary>The full-screen rectangle from the top-left, centre pivot; null when the picture is smaller.</summary>

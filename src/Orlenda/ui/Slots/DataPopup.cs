@@ -220,7 +220,8 @@ public class DataPopup : BasePopup, IHoldsQuit
             rgba[j + 2] = rgb[i + 2];
             rgba[j + 3] = 255;
         }
-        return new Texture(new ImageData(width, height, rgba), $"SaveData{slot}");
+        var file = ThumbnailLoader.PathOf(slot);
+        return new Texture(new ImageData(width, height, rgba), $"SaveData{slot}", reload: () => ThumbnailLoader.ReadAgain(file));
     }
 
     void endSave()
