@@ -8,6 +8,7 @@ using Engine.RaylibBackend;
 // Orlenda: opens the game window; --data-dir, --script and --frames serve separate profiles,
 // demos and smoke tests.
 string? dataDir = null, scriptPath = null;
+string[]? notifyNow = null;
 int frames = -1;
 for (int i = 0; i < args.Length; i++)
 {
@@ -19,8 +20,9 @@ for (int i = 0; i < args.Length; i++)
             case "--data-dir": dataDir = Next(); break;
             case "--script": scriptPath = Next(); break;
             case "--frames": frames = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+            case "--notify": notifyNow = [Next(), Next()]; break;
             case "--help":
-                System.Console.WriteLine("usage: Orlenda [--data-dir DIR] [--script FILE] [--frames N]");
+                System.Console.WriteLine("usage: Orlenda [--data-dir DIR] [--script FILE] [--frames N] [--notify TITLE TEXT]");
                 return 0;
             default:
                 System.Console.Error.WriteLine($"Orlenda: unknown option '{args[i]}' (try --help)");
@@ -35,6 +37,16 @@ for (int i = 0; i < args.Length; i++)
 }
 
 if (dataDir != null) AppInfo.DataPath = Path.GetFullPath(dataDir);
+if (notifyNow != null)
+{
+    // A desktop timer's reminder: shown through the game's own notifier, with no window.
+    AppSettings.Apply(GameApp.Settings);
+    using var notifier = DesktopNotifier.Detect();
+    LocalNotifications.Desktop = notifier;
+    LocalNotifications.showNow(notifyNow[0], notifyNow[1]);
+    LocalNotifications.finishAnswers(SessionBus.CallTimeout * 2);
+    return 0;
+}
 ScriptRunner? script = null;
 if (scriptPath != null)
 {
@@ -52,7 +64,8 @@ if (scriptPath != null)
 }
 
 var first = GameApp.Configure();
-LocalNotifications.Desktop = DesktopNotifier.Detect();
+using var notifications = DesktopNotifier.Detect();
+LocalNotifications.Desktop = notifications;
 ShareSheet.Desktop = DesktopShare.Detect();
 using var backend = new RaylibBackend();
 var runner = new AppRunner(backend);
@@ -71,5 +84,7 @@ while (runner.Step())
     if (frames >= 0 && EngineTime.FrameCount >= frames) break;
 }
 runner.Stop();
+// The reminder left at quitting may still be on its way to the desktop's timer.
+LocalNotifications.finishAnswers(TimeSpan.FromSeconds(3));
 Log.OpenFile(null);
 return exitCode;

@@ -38,4 +38,30 @@ public class ContentToolOutputTests : IDisposable
         foreach (var table in new[] { "TotalItemTable", "DressTapItemTable", "CategoryTapTable", "StartItemTable", "GameSettingTable" })
             AssertSame("content-src", "Table", table + ".txt");
     }
+
+    /// <summary>The committed fonts copied into the scratch tree, with the string table they were made from.</summary>
+    void CopyFontsAndTable()
+    {
+        Directory.CreateDirectory(Path.Combine(m_scratch, "content", "Font"));
+        Directory.CreateDirectory(Path.Combine(m_scratch, "content-src", "Table"));
+        foreach (var file in Directory.GetFiles(Path.Combine(ContentFiles.Repo, "content", "Font")))
+            File.Copy(file, Path.Combine(m_scratch, "content", "Font", Path.GetFileName(file)));
+        File.Copy(Path.Combine(ContentFiles.Repo, "content-src", "Table", "StringTable.txt"), Path.Combine(m_scratch, "content-src", "Table", "StringTable.txt"));
+    }
+
+    [Fact]
+    public void UnchangedTextsNeedNoSystemFontAndChangedOnesNameThePackagesTheyNeed()
+    {
+        CopyFontsAndTable();
+        var nowhere = Path.Combine(m_scratch, "no-fonts");
+        ContentTool.FontJob.Run(m_scratch, nowhere);
+        AssertSame("content", "Font", "fonts.json");
+
+        File.AppendAllText(Path.Combine(m_scratch, "content-src", "Table", "StringTable.txt"), "999\tnew\n");
+        var e = Assert.Throws<InvalidOperationException>(() => ContentTool.FontJob.Run(m_scratch, nowhere));
+        Assert.Contains("fonts-noto-core", e.Message);
+        Assert.Contains("fonts-noto-cjk", e.Message);
+        Assert.Contains(Path.Combine(nowhere, "truetype", "noto", "NotoSans-Regular.ttf"), e.Message);
+        AssertSame("content", "Font", "fonts.json");
+    }
 }

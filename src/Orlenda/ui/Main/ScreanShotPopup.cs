@@ -3,7 +3,8 @@ public class ScreanShotPopup : BasePopup
 {
     public const string shareSubject = "Orlenda";
 
-    public void clickShare() => ShareSheet.share(ScreenCapture.sharedFilePath(), shareSubject);
+    // The popup layer's manager waits for the outcome, so closing the popup meanwhile still brings the notice.
+    public void clickShare() => PopupManager.instance?.StartRoutine(ShareSheet.shareAndTell(ScreenCapture.sharedFilePath(), shareSubject));
 
     public override void clickClose()
     {
