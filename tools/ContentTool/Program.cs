@@ -11,17 +11,19 @@ try
         switch (job)
         {
             case "art": ArtJob.Run(repo); break;
+            case "icons": IconJob.Run(repo); break;
             case "sounds": SoundJob.Run(repo); break;
             case "fonts": FontJob.Run(repo); break;
             case "tables": TableJob.Run(repo); break;
             case "all":
                 ArtJob.Run(repo);
+                IconJob.Run(repo);
                 SoundJob.Run(repo);
                 FontJob.Run(repo);
                 TableJob.Run(repo);
                 break;
             default:
-                Console.Error.WriteLine($"unknown job '{job}' (art, sounds, fonts, tables, all)");
+                Console.Error.WriteLine($"unknown job '{job}' (art, icons, sounds, fonts, tables, all)");
                 return 2;
         }
     }

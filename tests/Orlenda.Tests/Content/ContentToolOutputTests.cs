@@ -39,6 +39,21 @@ public class ContentToolOutputTests : IDisposable
             AssertSame("content-src", "Table", table + ".txt");
     }
 
+    [Fact]
+    public void IconsAreRebuiltByteForByteFromThePackagedLogo()
+    {
+        Directory.CreateDirectory(Path.Combine(m_scratch, "content", "Atlas"));
+        foreach (var file in new[] { "UI.png", "UI.json" })
+            File.Copy(Path.Combine(ContentFiles.Repo, "content", "Atlas", file), Path.Combine(m_scratch, "content", "Atlas", file));
+        ContentTool.IconJob.Run(m_scratch);
+        foreach (var size in ContentTool.IconJob.Sizes)
+        {
+            AssertSame("content", "Icon", $"Orlenda-{size}.png");
+            var icon = Engine.Media.ImageCodec.Decode(File.ReadAllBytes(Path.Combine(m_scratch, "content", "Icon", $"Orlenda-{size}.png")))!;
+            Assert.Equal((size, size), (icon.Width, icon.Height));
+        }
+    }
+
     /// <summary>The committed fonts copied into the scratch tree, with the string table they were made from.</summary>
     void CopyFontsAndTable()
     {
