@@ -23,6 +23,13 @@ public sealed class Canvas : Component
     /// <summary>The pixel rectangle an object was drawn at in the last frame.</summary>
     public static RectF PixelRectOf(SceneObject o) => UiSystem.PixelRect(o);
 
+    /// <summary>Why a tap at the object's centre would not reach it in the last drawn frame, or null when it would; the centre in window pixels.</summary>
+    public static string? WhyNotReachable(SceneObject o, int screenWidth, int screenHeight, out System.Numerics.Vector2 centre) =>
+        UiSystem.WhyNotReachable(o, screenWidth, screenHeight, out centre);
+
+    /// <summary>Where a point of this canvas's own units (from its pivot, y up) was drawn, in window pixels.</summary>
+    public System.Numerics.Vector2 UnitsToPixels(System.Numerics.Vector2 units) => UiSystem.UnitsToPixels(this, units);
+
     protected internal override void OnEnabled() => UiSystem.Register(this);
     protected internal override void OnDisabled() => UiSystem.Unregister(this);
 }

@@ -22,9 +22,16 @@ public sealed class EngineScriptRunnerTests : IDisposable
 
     static readonly Color ButtonColour = new(0.2f, 0.4f, 0.6f);
 
-    /// <summary>"Canvas" with "Button" centred at (360, 200), "Source" at (360, 640), "Drop" at (600, 640) and an inactive "Hidden".</summary>
+    /// <summary>
+    /// "Canvas" with "Button" centred at (360, 200), "Source" at (360, 640), "Drop" at (600, 640), an
+    /// inactive "Hidden"; and objects a tap would not reach: "List/Row1" scrolled out of its clip area
+    /// (beside the reachable "List/Row0"), "Fade/Inside" under an alpha of 0, "Under" beneath "Dim",
+    /// "Far" outside the window and two objects named "Twin".
+    /// </summary>
     TestHost Boot()
     {
+        // Reference points in the game's 720 x 1280 space, whichever test ran before.
+        AppSettings.Apply(GameApp.Settings);
         var name = HeadlessWorld.Register(scene =>
         {
             var canvas = SceneObject.CreateUI("Canvas");
@@ -38,6 +45,18 @@ public sealed class EngineScriptRunnerTests : IDisposable
             var drop = HeadlessWorld.Box(canvas, "Drop", new Vector2(0.5f, 0.5f), new Vector2(240, 0), new Vector2(100, 100));
             drop.AddComponent<PointerEvents>().Drop.Add(() => m_journal.Add("drop"));
             HeadlessWorld.Box(canvas, "Hidden", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10)).Owner.SetActive(false);
+            var list = HeadlessWorld.Box(canvas, "List", new Vector2(0.5f, 0.5f), new Vector2(-240, 300), new Vector2(200, 100)).Owner;
+            list.AddComponent<ClipArea>();
+            HeadlessWorld.Box(list, "Row0", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180, 40)).Owner.AddComponent<Button>().OnClick.Add(() => m_clicks++);
+            HeadlessWorld.Box(list, "Row1", new Vector2(0.5f, 0.5f), new Vector2(0, -150), new Vector2(180, 40)).Owner.AddComponent<Button>().OnClick.Add(() => m_clicks++);
+            var fade = HeadlessWorld.Box(canvas, "Fade", new Vector2(0.5f, 0.5f), new Vector2(-240, -300), new Vector2(100, 100)).Owner;
+            fade.AddComponent<AlphaGroup>().Alpha = 0;
+            HeadlessWorld.Box(fade, "Inside", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50, 50));
+            HeadlessWorld.Box(canvas, "Under", new Vector2(0.5f, 0.5f), new Vector2(240, -450), new Vector2(80, 80)).Owner.AddComponent<Button>().OnClick.Add(() => m_clicks++);
+            HeadlessWorld.Box(canvas, "Dim", new Vector2(0.5f, 0.5f), new Vector2(240, -450), new Vector2(200, 200));
+            HeadlessWorld.Box(canvas, "Far", new Vector2(0.5f, 0.5f), new Vector2(2000, 0), new Vector2(50, 50));
+            HeadlessWorld.Box(canvas, "Twin", new Vector2(0.5f, 0.5f), new Vector2(240, 300), new Vector2(50, 50));
+            HeadlessWorld.Box(canvas, "Twin", new Vector2(0.5f, 0.5f), new Vector2(240, 400), new Vector2(50, 50));
             scene.Add(canvas);
         });
         m_host = new TestHost(m_folder, () => name, 540, 960);
@@ -96,7 +115,15 @@ public sealed class EngineScriptRunnerTests : IDisposable
 
     public static TheoryData<string, string> Broken() => new()
     {
-        { "wait 1\n\nclick Canvas/Missing\nclick Canvas/Button", "script line 3: no active object at 'Canvas/Missing'" },
+        { "wait 1\n\nclick Canvas/Missing\nclick Canvas/Button", "script line 3: no object at 'Canvas/Missing'" },
+        { "wait 1\nclick Canvas/List/Row1\nclick Canvas/Button", "script line 2: cannot click 'Canvas/List/Row1': it is clipped out of view by 'Canvas/List' (scrolled out or outside its area)" },
+        { "wait 1\nclick Canvas/Fade/Inside\nclick Canvas/Button", "script line 2: cannot click 'Canvas/Fade/Inside': it is faded out by 'Canvas/Fade'" },
+        { "wait 1\nclick Canvas/Under\nclick Canvas/Button", "script line 2: cannot click 'Canvas/Under': it is covered by 'Canvas/Dim'" },
+        { "wait 1\nclick Canvas/Far\nclick Canvas/Button", "script line 2: cannot click 'Canvas/Far': its centre (1770, 480) lies outside the 540 x 960 window" },
+        { "wait 1\nclick Canvas/Twin\nclick Canvas/Button", "script line 2: 'Canvas/Twin' names 2 active objects; each needs a name of its own" },
+        { "wait 1\nclickat 800 100\nclick Canvas/Button", "script line 2: cannot click at (600, 75): outside the 540 x 960 window" },
+        { "wait 1\nclickat 0 0 in Canvas/Button\nclick Canvas/Button", "script line 2: 'Canvas/Button' is not a canvas" },
+        { "wait 1\nclickat 0 0 on Canvas\nclick Canvas/Button", "script line 2: malformed step 'clickat 0 0 on Canvas' (clickat X Y, or clickat X Y in CANVAS)" },
         { "click Canvas/Hidden\nclick Canvas/Button", "script line 1: no active object at 'Canvas/Hidden'" },
         { "# comment\nfrobnicate\nclick Canvas/Button", "script line 2: unknown step 'frobnicate'" },
         { "wait soon\nclick Canvas/Button", "script line 1: malformed step 'wait soon'" },
@@ -112,5 +139,15 @@ public sealed class EngineScriptRunnerTests : IDisposable
         Assert.Equal(failure, runner.Failure);
         Assert.False(runner.Finished);
         Assert.Equal(0, m_clicks);
+    }
+
+    [Fact]
+    public void ClickReachesAnObjectInsideItsClipAreaAndClickatTakesACanvasesOwnUnits()
+    {
+        // Row0 sits in view; the button's centre is 440 units above the canvas's centre (its pivot), y up.
+        var runner = Play("wait 1\nclick Canvas/List/Row0\nclickat 0 440 in Canvas\nclickat 0 0 in Canvas\nquit");
+        Assert.Null(runner.Failure);
+        Assert.Equal(2, m_clicks);
+        Assert.StartsWith("down", Assert.Single(m_journal.Lines));
     }
 }
