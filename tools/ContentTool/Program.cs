@@ -15,15 +15,17 @@ try
             case "sounds": SoundJob.Run(repo); break;
             case "fonts": FontJob.Run(repo); break;
             case "tables": TableJob.Run(repo); break;
+            case "desktop": DesktopJob.Run(repo); break;
             case "all":
                 ArtJob.Run(repo);
                 IconJob.Run(repo);
                 SoundJob.Run(repo);
                 FontJob.Run(repo);
                 TableJob.Run(repo);
+                DesktopJob.Run(repo);
                 break;
             default:
-                Console.Error.WriteLine($"unknown job '{job}' (art, icons, sounds, fonts, tables, all)");
+                Console.Error.WriteLine($"unknown job '{job}' (art, icons, sounds, fonts, tables, desktop, all)");
                 return 2;
         }
     }

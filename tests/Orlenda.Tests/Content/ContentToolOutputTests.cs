@@ -54,6 +54,18 @@ public class ContentToolOutputTests : IDisposable
         }
     }
 
+    [Fact]
+    public void TheDesktopEntryAndMetadataAreRebuiltFromTheStringTable()
+    {
+        CopyFontsAndTable();
+        ContentTool.DesktopJob.Run(m_scratch);
+        AssertSame("packaging", "com.orlenda.dressup.desktop");
+        AssertSame("packaging", "com.orlenda.dressup.metainfo.xml");
+        // Every language of the game has its comment.
+        var entry = File.ReadAllLines(Path.Combine(m_scratch, "packaging", "com.orlenda.dressup.desktop"));
+        Assert.Equal(14, entry.Count(l => l.StartsWith("Comment", StringComparison.Ordinal)));
+    }
+
     /// <summary>The committed fonts copied into the scratch tree, with the string table they were made from.</summary>
     void CopyFontsAndTable()
     {
