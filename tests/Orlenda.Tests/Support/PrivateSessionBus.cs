@@ -2,9 +2,10 @@ using System.Diagnostics;
 using Tmds.DBus.Protocol;
 
 /// <summary>
-/// A session bus of the test's own (dbus-daemon) with Debian's dunst on it as the notification
-/// service, started with -print so the test reads every notification the service received. Needs
-/// an X display (xvfb-run), dbus-daemon and dunst; .ci/run installs both.
+/// A session bus of the test's own (dbus-daemon), by default with Debian's dunst on it as the
+/// notification service, started with -print so the test reads every notification the service
+/// received. Needs dbus-daemon, and for the service an X display (xvfb-run) and dunst; .ci/run
+/// installs both.
 /// </summary>
 public sealed class PrivateSessionBus : IDisposable
 {
@@ -22,12 +23,13 @@ public sealed class PrivateSessionBus : IDisposable
     public string? Missing { get; }
     public string Address { get; } = "";
 
-    public PrivateSessionBus()
+    public PrivateSessionBus(bool withNotificationService = true)
     {
         var daemon = Tessel.DesktopProcess.find("dbus-daemon");
         var dunst = Tessel.DesktopProcess.find("dunst");
-        if (!WindowSkip.HasDisplay) { Missing = WindowSkip.Reason; return; }
-        if (daemon == null || dunst == null) { Missing = "dbus-daemon and dunst are not installed (.ci/run installs them)"; return; }
+        if (daemon == null) { Missing = "dbus-daemon is not installed (.ci/run installs it)"; return; }
+        if (withNotificationService && !WindowSkip.HasDisplay) { Missing = WindowSkip.Reason; return; }
+        if (withNotificationService && dunst == null) { Missing = "dunst is not installed (.ci/run installs it)"; return; }
 
         // No service folders: nothing is started on demand, so only the service below answers.
         var config = Path.Combine(m_folder.Path, "bus.conf");
@@ -51,10 +53,11 @@ public sealed class PrivateSessionBus : IDisposable
         var address = m_bus.StandardOutput.ReadLineAsync();
         if (!address.Wait(TimeSpan.FromSeconds(10)) || string.IsNullOrEmpty(address.Result)) { Missing = "dbus-daemon printed no address"; return; }
         Address = address.Result.Trim();
+        if (!withNotificationService) return;
 
         var dunstrc = Path.Combine(m_folder.Path, "dunstrc");
         File.WriteAllText(dunstrc, "[global]\n    timeout = 0\n");
-        var serviceStart = new ProcessStartInfo(dunst) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var serviceStart = new ProcessStartInfo(dunst!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { "-config", dunstrc, "-print" }) serviceStart.ArgumentList.Add(a);
         serviceStart.Environment["DBUS_SESSION_BUS_ADDRESS"] = Address;
         m_service = new Process { StartInfo = serviceStart };
