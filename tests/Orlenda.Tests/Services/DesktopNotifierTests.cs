@@ -140,13 +140,16 @@ public class DesktopNotifierTests
         Assert.Equal(["--user", "stop", timer + ".timer"], tools.Args("systemctl"));
     }
 
-    [Fact]
-    public async Task WithoutABusOrTimerToolEachPathIsReportedOnceAndTheReminderGoesToTheLog()
+    [Theory]
+    [InlineData(null, "no session bus")]
+    [InlineData("unix:path=/nonexistent/orlenda-bus", "cannot reach the session bus")]
+    [InlineData("no address at all", "cannot reach the session bus")]
+    public async Task WithoutABusOrTimerToolEachPathIsReportedOnceAndTheReminderGoesToTheLog(string? address, string why)
     {
         using var tools = new FakeTools();
         using var scope = new SchedulerScope();
         using var log = new LogCapture();
-        using var notifier = new DesktopNotifier(new SessionBus(null), null, null, scope.Folder, "");
+        using var notifier = new DesktopNotifier(new SessionBus(address), null, null, scope.Folder, "");
         LocalNotifications.Desktop = notifier;
 
         Assert.Equal(0u, await notifier.Show(new LocalNotification { Title = "Orlenda", Text = "a" }, 0));
@@ -154,7 +157,7 @@ public class DesktopNotifierTests
         Assert.Null(await notifier.Arm(new LocalNotification { Id = 2 }));
         DeliverOne(scope, "come back");
 
-        Assert.Single(log.Lines, l => l.text.Contains("no session bus", StringComparison.Ordinal));
+        Assert.Single(log.Lines, l => l.text.Contains(why, StringComparison.Ordinal));
         Assert.Single(log.Lines, l => l.text.Contains("no desktop timer", StringComparison.Ordinal));
         Assert.Single(log.Lines, l => l.text == "Reminder due: Orlenda: come back");
         Assert.Empty(LocalNotifications.pending());

@@ -36,17 +36,18 @@ public sealed class SessionBus : IDisposable
             Log.Warning("Desktop: no session bus (DBUS_SESSION_BUS_ADDRESS is not set); notifications go to the log and pictures open with xdg-open");
             return null;
         }
-        var connection = new DBusConnection(m_address);
+        DBusConnection? connection = null;
         try
         {
+            connection = new DBusConnection(m_address);
             await connection.ConnectAsync().AsTask().WaitAsync(CallTimeout).ConfigureAwait(false);
             lock (m_lock) m_connection = connection;
             return connection;
         }
-        catch (Exception e) when (e is DBusExceptionBase or TimeoutException or IOException or System.Net.Sockets.SocketException)
+        catch (Exception e) when (e is DBusExceptionBase or TimeoutException or IOException or System.Net.Sockets.SocketException or ArgumentException or NotSupportedException)
         {
             Log.Warning($"Desktop: cannot reach the session bus ({e.Message}); notifications go to the log and pictures open with xdg-open");
-            connection.Dispose();
+            connection?.Dispose();
             return null;
         }
     }
