@@ -106,18 +106,20 @@ public sealed class PrivateSessionBus : IDisposable
     {
         using var connection = new DBusConnection(Address);
         if (!connection.ConnectAsync().AsTask().Wait(limit)) return false;
-        var deadline = DateTime.UtcNow + limit;
-        // A condition with a deadline: the service takes its name a moment after it starts.
-        while (DateTime.UtcNow < deadline)
-        {
-            using var writer = connection.GetMessageWriter();
-            writer.WriteMethodCallHeader(destination: SessionBus.BusName, path: SessionBus.BusPath, @interface: SessionBus.BusName, member: "NameHasOwner", signature: "s");
-            writer.WriteString(name);
-            var owned = connection.CallMethodAsync(writer.CreateMessage(), static (m, _) => m.GetBodyReader().ReadBool());
-            if (owned.Wait(limit) && owned.Result) return true;
-            Task.Delay(50).Wait();
-        }
-        return false;
+        // Watched before the first look, so the owner's arrival cannot slip between the two.
+        using var owned = new ManualResetEventSlim();
+        var watching = connection.WatchSignalAsync(SessionBus.BusName, SessionBus.BusPath, SessionBus.BusName, "NameOwnerChanged",
+            static (m, _) => m.GetBodyReader().ReadString(),
+            (Notification<string> n) => { if (n.HasValue && n.Value == name) owned.Set(); },
+            ObserverFlags.None, false, null).AsTask();
+        if (!watching.Wait(limit)) return false;
+        using var watch = watching.Result;
+        using var writer = connection.GetMessageWriter();
+        writer.WriteMethodCallHeader(destination: SessionBus.BusName, path: SessionBus.BusPath, @interface: SessionBus.BusName, member: "NameHasOwner", signature: "s");
+        writer.WriteString(name);
+        var has = connection.CallMethodAsync(writer.CreateMessage(), static (m, _) => m.GetBodyReader().ReadBool());
+        if (has.Wait(limit) && has.Result) return true;
+        return owned.Wait(limit);
     }
 
     void Read(string line)
