@@ -58,6 +58,16 @@ public sealed class EngineScriptRunnerTests : IDisposable
             HeadlessWorld.Box(canvas, "Twin", new Vector2(0.5f, 0.5f), new Vector2(240, 300), new Vector2(50, 50));
             HeadlessWorld.Box(canvas, "Twin", new Vector2(0.5f, 0.5f), new Vector2(240, 400), new Vector2(50, 50));
             scene.Add(canvas);
+            // A play field in world units below the screen canvas, 100 reference pixels a unit.
+            var camera = new SceneObject("Camera");
+            camera.AddComponent<Camera2D>();
+            scene.Add(camera);
+            var field = SceneObject.CreateUI("Field");
+            field.AddComponent<Canvas>().Space = CanvasSpace.World;
+            field.Rect!.SizeDelta = new Vector2(7.2f, 12.8f);
+            var spot = HeadlessWorld.Box(field, "Spot", new Vector2(0.5f, 0.5f), new Vector2(-2.4f, 4.5f), new Vector2(0.6f, 0.6f)).Owner;
+            spot.AddComponent<PointerEvents>().Down.Add(() => m_journal.Add("spot"));
+            scene.Add(field);
         });
         m_host = new TestHost(m_folder, () => name, 540, 960);
         return m_host;
@@ -144,10 +154,13 @@ public sealed class EngineScriptRunnerTests : IDisposable
     [Fact]
     public void ClickReachesAnObjectInsideItsClipAreaAndClickatTakesACanvasesOwnUnits()
     {
-        // Row0 sits in view; the button's centre is 440 units above the canvas's centre (its pivot), y up.
-        var runner = Play("wait 1\nclick Canvas/List/Row0\nclickat 0 440 in Canvas\nclickat 0 0 in Canvas\nquit");
+        // Row0 sits in view; the button's centre is 440 units above the canvas's centre (its pivot), y up;
+        // the play field's spot is 2.4 units left of and 4.5 above the field's centre, in world units.
+        var runner = Play("wait 1\nclick Canvas/List/Row0\nclickat 0 440 in Canvas\nclickat 0 0 in Canvas\nclickat -2.4 4.5 in Field\nclick Field/Spot\nquit");
         Assert.Null(runner.Failure);
         Assert.Equal(2, m_clicks);
-        Assert.StartsWith("down", Assert.Single(m_journal.Lines));
+        Assert.Equal(3, m_journal.Lines.Count);
+        Assert.StartsWith("down", m_journal.Lines[0]);
+        Assert.Equal(["spot", "spot"], m_journal.Lines.Skip(1));
     }
 }
