@@ -55,4 +55,18 @@ public class ScriptPathTests
         }
         Assert.True(shared.Count == 0, string.Join('\n', shared));
     }
+
+    [Fact]
+    public void AScriptedClickUnderAPopupsDimFailsAndNamesTheDim()
+    {
+        using var game = new GameHost();
+        game.BootToGame();
+        game.Host.Step(5);
+        PopupManager.instance!.openPopup(POPUP.ShopPopup, 0);
+        game.Host.Step(5);
+        var runner = new ScriptRunner(["click MainCanvas/Menu/MenuButton", "quit"], game.Folder);
+        runner.Attach(game.Host.World);
+        Assert.True(game.Host.StepUntil(() => runner.Failure != null || runner.QuitRequested, 20));
+        Assert.Equal("script line 1: cannot click 'MainCanvas/Menu/MenuButton': it is covered by 'PopupCanvas/ShopPopup/Dim'", runner.Failure);
+    }
 }
