@@ -43,9 +43,8 @@ if (notifyNow != null)
     AppSettings.Apply(GameApp.Settings);
     using var notifier = DesktopNotifier.Detect();
     LocalNotifications.Desktop = notifier;
-    LocalNotifications.showNow(notifyNow[0], notifyNow[1]);
-    LocalNotifications.finishAnswers(SessionBus.CallTimeout * 2);
-    return 0;
+    // The log says why when it could not be shown; the timer's journal sees the exit code.
+    return LocalNotifications.showNow(notifyNow[0], notifyNow[1], SessionBus.CallTimeout * 2) ? 0 : 1;
 }
 ScriptRunner? script = null;
 if (scriptPath != null)

@@ -97,17 +97,13 @@ public class DesktopNotifierTests
         using var bus = new PrivateSessionBus();
         Skip.If(bus.Missing != null, bus.Missing);
         using var folder = new TempFolder();
+        // Without a bus to reach the reminder cannot be shown, and the exit code says so.
+        var (exit, _) = NotifyThroughTheGame(folder.Path, "unix:path=/nonexistent/orlenda-bus", "lost");
+        Assert.Equal(1, exit);
         foreach (var text in new[] { Tricky, "again" })
         {
-            var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Orlenda.dll"), "--data-dir", folder.Path, "--notify", "Orlenda", text })
-                start.ArgumentList.Add(a);
-            start.Environment["DBUS_SESSION_BUS_ADDRESS"] = bus.Address;
-            using var game = Process.Start(start)!;
-            var errors = game.StandardError.ReadToEndAsync();
-            _ = game.StandardOutput.ReadToEndAsync();
-            Assert.True(game.WaitForExit(60_000), "the game did not end");
-            Assert.True(game.ExitCode == 0, errors.Result);
+            (exit, var errors) = NotifyThroughTheGame(folder.Path, bus.Address, text);
+            Assert.True(exit == 0, errors);
         }
         Assert.True(bus.WaitForCount(2, TimeSpan.FromSeconds(20)));
         Assert.Equal([Tricky, "again"], bus.Notifications.Select(n => n.Body));
@@ -115,6 +111,19 @@ public class DesktopNotifierTests
         Assert.Equal(1u, bus.Displayed());
         // The window never opened: no log of a run was started.
         Assert.False(File.Exists(Path.Combine(folder.Path, "log.txt")));
+    }
+
+    static (int exit, string errors) NotifyThroughTheGame(string dataFolder, string busAddress, string text)
+    {
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Orlenda.dll"), "--data-dir", dataFolder, "--notify", "Orlenda", text })
+            start.ArgumentList.Add(a);
+        start.Environment["DBUS_SESSION_BUS_ADDRESS"] = busAddress;
+        using var game = Process.Start(start)!;
+        var errors = game.StandardError.ReadToEndAsync();
+        _ = game.StandardOutput.ReadToEndAsync();
+        if (!game.WaitForExit(60_000)) { game.Kill(); return (-1, "the game did not end"); }
+        return (game.ExitCode, errors.Result);
     }
 
     [Fact]

@@ -129,18 +129,24 @@ public static class LocalNotifications
         return due;
     }
 
-    /// <summary>Shows a notification at once (a desktop timer's --notify); <see cref="finishAnswers"/> then waits for the desktop.</summary>
-    public static void showNow(string title, string text) =>
-        show(new LocalNotification { Id = 0, FireAt = Clock(), Title = title, Text = text });
+    /// <summary>Shows a notification at once and waits up to a limit for the desktop (a desktop timer's --notify, with no frames to wait in); whether it was shown.</summary>
+    public static bool showNow(string title, string text, TimeSpan limit)
+    {
+        var answer = show(new LocalNotification { Id = 0, FireAt = Clock(), Title = title, Text = text });
+        finishAnswers(limit);
+        return answer is { IsCompletedSuccessfully: true, Result: not 0 };
+    }
 
-    static void show(LocalNotification n)
+    static Task<uint>? show(LocalNotification n)
     {
         if (Desktop == null)
         {
             logDue(n);
-            return;
+            return null;
         }
-        expect(Desktop.Show(n, load().ShownId), done => shown(n, ((Task<uint>)done).Result));
+        var answer = Desktop.Show(n, load().ShownId);
+        expect(answer, done => shown(n, ((Task<uint>)done).Result));
+        return answer;
     }
 
     static void shown(LocalNotification n, uint id)
