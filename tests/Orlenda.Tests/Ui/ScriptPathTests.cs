@@ -33,9 +33,11 @@ public class ScriptPathTests
         var shared = new List<string>();
         void Look(string where) => shared.AddRange(SharedPaths().Select(p => where + ": " + p));
 
+        // Later tabs lie beyond the window's edge until the strip is scrolled: chosen through the strip itself.
+        var tabs = Scenes.FindFirst<MainTapScrollView>()!;
         foreach (var tab in new[] { 1, 6, 14, 15 })
         {
-            game.Host.Click($"MainCanvas/Wardrobe/TabBar/Tabs/Row/Tab{tab}/Back");
+            tabs.selectItem(tab);
             game.Host.Step(3);
             Look("wardrobe tab " + tab);
         }
