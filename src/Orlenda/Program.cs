@@ -10,6 +10,7 @@ using Engine.RaylibBackend;
 // demos and smoke tests.
 string? dataDir = null, scriptPath = null;
 var shotFolders = new List<string>();
+string[]? notifyNow = null;
 int frames = -1;
 bool multisampling = false;
 for (int i = 0; i < args.Length; i++)
@@ -24,8 +25,9 @@ for (int i = 0; i < args.Length; i++)
             case "--shots": shotFolders.Add(Next()); break;
             case "--frames": frames = int.Parse(Next(), CultureInfo.InvariantCulture); break;
             case "--msaa": multisampling = true; break;
+            case "--notify": notifyNow = [Next(), Next()]; break;
             case "--help":
-                System.Console.WriteLine("usage: Orlenda [--data-dir DIR] [--script FILE] [--shots DIR] [--frames N] [--msaa]");
+                System.Console.WriteLine("usage: Orlenda [--data-dir DIR] [--script FILE] [--shots DIR] [--frames N] [--msaa] [--notify TITLE TEXT]");
                 return 0;
             default:
                 System.Console.Error.WriteLine($"Orlenda: unknown option '{args[i]}' (try --help)");
@@ -45,6 +47,14 @@ if (DataFolderProblem(dataDir) is { } problem)
 {
     System.Console.Error.WriteLine($"Orlenda: cannot keep the player data in '{dataDir ?? AppInfo.DataPath}': {problem}");
     return 2;
+}
+if (notifyNow != null)
+{
+    // A desktop timer's reminder: shown through the game's own notifier, with no window.
+    using var notifier = DesktopNotifier.Detect();
+    LocalNotifications.Desktop = notifier;
+    // The log says why when it could not be shown; the timer's journal sees the exit code.
+    return LocalNotifications.showNow(notifyNow[0], notifyNow[1], SessionBus.CallTimeout * 2) ? 0 : 1;
 }
 ScriptRunner? script = null;
 if (scriptPath != null)
@@ -69,7 +79,8 @@ if (RaylibBackend.MissingDisplay() is { } noDisplay)
 }
 
 var first = GameApp.Configure();
-LocalNotifications.Desktop = DesktopNotifier.Detect();
+using var notifications = DesktopNotifier.Detect();
+LocalNotifications.Desktop = notifications;
 ShareSheet.Desktop = DesktopShare.Detect();
 using var backend = new RaylibBackend { Multisampling = multisampling };
 var runner = new AppRunner(backend);
@@ -96,6 +107,8 @@ while (runner.Step())
     if (frames >= 0 && EngineTime.FrameCount >= frames) break;
 }
 runner.Stop();
+// The reminder left at quitting may still be on its way to the desktop's timer.
+LocalNotifications.finishAnswers(TimeSpan.FromSeconds(3));
 Log.OpenFile(null);
 return exitCode;
 

@@ -11,11 +11,14 @@ namespace Engine.Testing;
 
 /// <summary>
 /// Plays a script of steps, one a line ('#' starts a comment), points in the application's reference
-/// space from the top-left: wait N · click PATH · clickat X Y · drag X1 Y1 X2 Y2 N · wheel N ·
-/// key escape · minimize · restore · resize W H · shot FILE · quit; "drag … N hold" keeps the pointer down at
-/// the end until a "release" step, so a screenshot can show the drag under way. A step that cannot
-/// run stops the run, and so does one out of bounds: a wait or drag longer than an hour or a minute,
-/// a window outside 64 … 16384 pixels, a screenshot outside the script's folder (or one the user allowed).
+/// space from the top-left: wait N · click PATH · clickat X Y · clickat X Y in CANVAS (the canvas's own
+/// units from its pivot, y up) · drag X1 Y1 X2 Y2 N · wheel N · key escape · minimize · restore ·
+/// resize W H · shot FILE · quit; "drag … N hold" keeps the pointer down at the end until a "release"
+/// step, so a screenshot can show the drag under way. A step that cannot run stops the run, and so does
+/// a click that would not reach its object (outside the window, clipped or scrolled out, faded, covered)
+/// or whose path names more than one object: a script never passes on a tap that missed. A step out of
+/// bounds stops it too: a wait or drag longer than an hour or a minute, a window outside 64 … 16384
+/// pixels, a screenshot outside the script's folder (or one the user allowed).
 /// </summary>
 public sealed class ScriptRunner
 {
@@ -111,13 +114,31 @@ public sealed class ScriptRunner
                     m_wait = wait;
                     break;
                 case "click":
-                    var o = Scenes.FindObject(w[1]);
-                    if (o == null || !o.ActiveInHierarchy) { Fail(line, $"no active object at '{w[1]}'"); return; }
-                    var rect = Canvas.PixelRectOf(o);
-                    if (rect.Width <= 0 || rect.Height <= 0) { Fail(line, $"'{w[1]}' has not been drawn"); return; }
-                    Tap(rect.Center);
+                    var o = FindUnique(line, w[1]);
+                    if (o == null) return;
+                    // A tap that would land on something else is a failure, never a silent miss.
+                    var why = Canvas.WhyNotReachable(o, backend.ScreenWidth, backend.ScreenHeight, out var centre);
+                    if (why != null) { Fail(line, $"cannot click '{w[1]}': {why}"); return; }
+                    Tap(centre);
                     break;
-                case "clickat": Tap(ToPixels(backend, F(w[1]), F(w[2]))); break;
+                case "clickat":
+                    Vector2 at;
+                    if (w.Length == 5 && w[3] == "in")
+                    {
+                        var canvasObject = FindUnique(line, w[4]);
+                        if (canvasObject == null) return;
+                        if (canvasObject.GetComponent<Canvas>() is not { } canvas) { Fail(line, $"'{w[4]}' is not a canvas"); return; }
+                        at = canvas.UnitsToPixels(new Vector2(F(w[1]), F(w[2])));
+                    }
+                    else if (w.Length == 3) at = ToPixels(backend, F(w[1]), F(w[2]));
+                    else { Fail(line, $"malformed step '{string.Join(' ', w)}' (clickat X Y, or clickat X Y in CANVAS)"); return; }
+                    if (!new RectF(0, 0, backend.ScreenWidth, backend.ScreenHeight).Contains(at))
+                    {
+                        Fail(line, string.Create(CultureInfo.InvariantCulture, $"cannot click at ({at.X:0}, {at.Y:0}): outside the {backend.ScreenWidth} x {backend.ScreenHeight} window"));
+                        return;
+                    }
+                    Tap(at);
+                    break;
                 case "drag":
                     var from = ToPixels(backend, F(w[1]), F(w[2]));
                     var to = ToPixels(backend, F(w[3]), F(w[4]));
@@ -168,6 +189,29 @@ public sealed class ScriptRunner
         {
             Fail(line, $"malformed step '{string.Join(' ', w)}'");
         }
+    }
+
+    /// <summary>The one active object a path names; a path that names none, only inactive ones or several fails the step.</summary>
+    SceneObject? FindUnique(int line, string path)
+    {
+        var matches = new List<SceneObject>();
+        var world = World.Current!;
+        foreach (var scene in world.LoadedScenes)
+            foreach (var root in scene.Roots)
+                Collect(root, path.Split('/', StringSplitOptions.RemoveEmptyEntries), 0, matches);
+        var active = matches.FindAll(m => m.ActiveInHierarchy);
+        if (active.Count == 1) return active[0];
+        if (active.Count > 1) Fail(line, $"'{path}' names {active.Count} active objects; each needs a name of its own");
+        else Fail(line, matches.Count == 0 ? $"no object at '{path}'" : $"no active object at '{path}'");
+        return null;
+    }
+
+    static void Collect(SceneObject o, string[] parts, int depth, List<SceneObject> matches)
+    {
+        if (!o.IsAlive() || o.Name != parts[depth]) return;
+        if (depth == parts.Length - 1) { matches.Add(o); return; }
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i], parts, depth + 1, matches);
     }
 
     void Tap(Vector2 at)

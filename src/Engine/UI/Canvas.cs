@@ -26,6 +26,13 @@ public sealed class Canvas : Component
     /// <summary>The object's rectangle laid out now from its canvas down (canvas units): sizes before the first frame is drawn.</summary>
     public static RectF LayoutNow(SceneObject o) => UiSystem.LayoutNow(o);
 
+    /// <summary>Why a tap at the object's centre would not reach it in the last drawn frame, or null when it would; the centre in window pixels.</summary>
+    public static string? WhyNotReachable(SceneObject o, int screenWidth, int screenHeight, out System.Numerics.Vector2 centre) =>
+        UiSystem.WhyNotReachable(o, screenWidth, screenHeight, out centre);
+
+    /// <summary>Where a point of this canvas's own units (from its pivot, y up) was drawn, in window pixels.</summary>
+    public System.Numerics.Vector2 UnitsToPixels(System.Numerics.Vector2 units) => UiSystem.UnitsToPixels(this, units);
+
     protected internal override void OnEnabled() => UiSystem.Register(this);
     protected internal override void OnDisabled() => UiSystem.Unregister(this);
 }

@@ -1,4 +1,3 @@
-using System.ComponentModel;
 using System.Diagnostics;
 
 namespace Tessel;
@@ -9,7 +8,7 @@ public static class ApplicationHelper
     public const string MarketAddress = "market://details?id=";
 
     /// <summary>Starts the handler process; replaced in tests to see what would be opened.</summary>
-    internal static Func<ProcessStartInfo, bool> launch = start;
+    internal static Func<ProcessStartInfo, bool> launch = DesktopProcess.start;
 
     public static void openMarket(string packageName) => openUrl(MarketAddress + packageName);
 
@@ -37,18 +36,5 @@ public static class ApplicationHelper
         var info = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
         info.ArgumentList.Add(path);
         return launch(info);
-    }
-
-    static bool start(ProcessStartInfo info)
-    {
-        try
-        {
-            using var process = Process.Start(info);
-            return process != null;
-        }
-        catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
-        {
-            return false;
-        }
     }
 }

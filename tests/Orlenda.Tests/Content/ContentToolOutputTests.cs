@@ -38,4 +38,57 @@ public class ContentToolOutputTests : IDisposable
         foreach (var table in new[] { "TotalItemTable", "DressTapItemTable", "CategoryTapTable", "StartItemTable", "GameSettingTable" })
             AssertSame("content-src", "Table", table + ".txt");
     }
+
+    [Fact]
+    public void IconsAreRebuiltByteForByteFromThePackagedLogo()
+    {
+        Directory.CreateDirectory(Path.Combine(m_scratch, "content", "Atlas"));
+        foreach (var file in new[] { "UI.png", "UI.json" })
+            File.Copy(Path.Combine(ContentSources.Repo, "content", "Atlas", file), Path.Combine(m_scratch, "content", "Atlas", file));
+        ContentTool.IconJob.Run(m_scratch);
+        foreach (var size in ContentTool.IconJob.Sizes)
+        {
+            AssertSame("content", "Icon", $"Orlenda-{size}.png");
+            var icon = Engine.Media.ImageCodec.Decode(File.ReadAllBytes(Path.Combine(m_scratch, "content", "Icon", $"Orlenda-{size}.png")))!;
+            Assert.Equal((size, size), (icon.Width, icon.Height));
+        }
+    }
+
+    [Fact]
+    public void TheDesktopEntryAndMetadataAreRebuiltFromTheStringTable()
+    {
+        CopyFontsAndTable();
+        ContentTool.DesktopJob.Run(m_scratch);
+        AssertSame("packaging", "com.orlenda.dressup.desktop");
+        AssertSame("packaging", "com.orlenda.dressup.metainfo.xml");
+        // Every language of the game has its comment.
+        var entry = File.ReadAllLines(Path.Combine(m_scratch, "packaging", "com.orlenda.dressup.desktop"));
+        Assert.Equal(14, entry.Count(l => l.StartsWith("Comment", StringComparison.Ordinal)));
+    }
+
+    /// <summary>The committed fonts copied into the scratch tree, with the string table they were made from.</summary>
+    void CopyFontsAndTable()
+    {
+        Directory.CreateDirectory(Path.Combine(m_scratch, "content", "Font"));
+        Directory.CreateDirectory(Path.Combine(m_scratch, "content-src", "Table"));
+        foreach (var file in Directory.GetFiles(Path.Combine(ContentSources.Repo, "content", "Font")))
+            File.Copy(file, Path.Combine(m_scratch, "content", "Font", Path.GetFileName(file)));
+        File.Copy(Path.Combine(ContentSources.Repo, "content-src", "Table", "StringTable.txt"), Path.Combine(m_scratch, "content-src", "Table", "StringTable.txt"));
+    }
+
+    [Fact]
+    public void UnchangedTextsNeedNoSystemFontAndChangedOnesNameThePackagesTheyNeed()
+    {
+        CopyFontsAndTable();
+        var nowhere = Path.Combine(m_scratch, "no-fonts");
+        ContentTool.FontJob.Run(m_scratch, nowhere);
+        AssertSame("content", "Font", "fonts.json");
+
+        File.AppendAllText(Path.Combine(m_scratch, "content-src", "Table", "StringTable.txt"), "999\tnew\n");
+        var e = Assert.Throws<InvalidOperationException>(() => ContentTool.FontJob.Run(m_scratch, nowhere));
+        Assert.Contains("fonts-noto-core", e.Message);
+        Assert.Contains("fonts-noto-cjk", e.Message);
+        Assert.Contains(Path.Combine(nowhere, "truetype", "noto", "NotoSans-Regular.ttf"), e.Message);
+        AssertSame("content", "Font", "fonts.json");
+    }
 }

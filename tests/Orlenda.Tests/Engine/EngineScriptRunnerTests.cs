@@ -22,9 +22,16 @@ public sealed class EngineScriptRunnerTests : IDisposable
 
     static readonly Color ButtonColour = new(0.2f, 0.4f, 0.6f);
 
-    /// <summary>"Canvas" with "Button" centred at (360, 200), "Source" at (360, 640), "Drop" at (600, 640) and an inactive "Hidden".</summary>
+    /// <summary>
+    /// "Canvas" with "Button" centred at (360, 200), "Source" at (360, 640), "Drop" at (600, 640), an
+    /// inactive "Hidden"; and objects a tap would not reach: "List/Row1" scrolled out of its clip area
+    /// (beside the reachable "List/Row0"), "Fade/Inside" under an alpha of 0, "Under" beneath "Dim",
+    /// "Far" outside the window and two objects named "Twin".
+    /// </summary>
     TestHost Boot()
     {
+        // Reference points in the game's 720 x 1280 space, whichever test ran before.
+        AppSettings.Apply(GameApp.Settings);
         var name = HeadlessWorld.Register(scene =>
         {
             var canvas = SceneObject.CreateUI("Canvas");
@@ -38,7 +45,29 @@ public sealed class EngineScriptRunnerTests : IDisposable
             var drop = HeadlessWorld.Box(canvas, "Drop", new Vector2(0.5f, 0.5f), new Vector2(240, 0), new Vector2(100, 100));
             drop.AddComponent<PointerEvents>().Drop.Add(() => m_journal.Add("drop"));
             HeadlessWorld.Box(canvas, "Hidden", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10)).Owner.SetActive(false);
+            var list = HeadlessWorld.Box(canvas, "List", new Vector2(0.5f, 0.5f), new Vector2(-240, 300), new Vector2(200, 100)).Owner;
+            list.AddComponent<ClipArea>();
+            HeadlessWorld.Box(list, "Row0", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180, 40)).Owner.AddComponent<Button>().OnClick.Add(() => m_clicks++);
+            HeadlessWorld.Box(list, "Row1", new Vector2(0.5f, 0.5f), new Vector2(0, -150), new Vector2(180, 40)).Owner.AddComponent<Button>().OnClick.Add(() => m_clicks++);
+            var fade = HeadlessWorld.Box(canvas, "Fade", new Vector2(0.5f, 0.5f), new Vector2(-240, -300), new Vector2(100, 100)).Owner;
+            fade.AddComponent<AlphaGroup>().Alpha = 0;
+            HeadlessWorld.Box(fade, "Inside", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50, 50));
+            HeadlessWorld.Box(canvas, "Under", new Vector2(0.5f, 0.5f), new Vector2(240, -450), new Vector2(80, 80)).Owner.AddComponent<Button>().OnClick.Add(() => m_clicks++);
+            HeadlessWorld.Box(canvas, "Dim", new Vector2(0.5f, 0.5f), new Vector2(240, -450), new Vector2(200, 200));
+            HeadlessWorld.Box(canvas, "Far", new Vector2(0.5f, 0.5f), new Vector2(2000, 0), new Vector2(50, 50));
+            HeadlessWorld.Box(canvas, "Twin", new Vector2(0.5f, 0.5f), new Vector2(240, 300), new Vector2(50, 50));
+            HeadlessWorld.Box(canvas, "Twin", new Vector2(0.5f, 0.5f), new Vector2(240, 400), new Vector2(50, 50));
             scene.Add(canvas);
+            // A play field in world units below the screen canvas, 100 reference pixels a unit.
+            var camera = new SceneObject("Camera");
+            camera.AddComponent<Camera2D>();
+            scene.Add(camera);
+            var field = SceneObject.CreateUI("Field");
+            field.AddComponent<Canvas>().Space = CanvasSpace.World;
+            field.Rect!.SizeDelta = new Vector2(7.2f, 12.8f);
+            var spot = HeadlessWorld.Box(field, "Spot", new Vector2(0.5f, 0.5f), new Vector2(-2.4f, 4.5f), new Vector2(0.6f, 0.6f)).Owner;
+            spot.AddComponent<PointerEvents>().Down.Add(() => m_journal.Add("spot"));
+            scene.Add(field);
         });
         m_host = new TestHost(m_folder, () => name, 540, 960);
         return m_host;
@@ -96,7 +125,15 @@ public sealed class EngineScriptRunnerTests : IDisposable
 
     public static TheoryData<string, string> Broken() => new()
     {
-        { "wait 1\n\nclick Canvas/Missing\nclick Canvas/Button", "script line 3: no active object at 'Canvas/Missing'" },
+        { "wait 1\n\nclick Canvas/Missing\nclick Canvas/Button", "script line 3: no object at 'Canvas/Missing'" },
+        { "wait 1\nclick Canvas/List/Row1\nclick Canvas/Button", "script line 2: cannot click 'Canvas/List/Row1': it is clipped out of view by 'Canvas/List' (scrolled out or outside its area)" },
+        { "wait 1\nclick Canvas/Fade/Inside\nclick Canvas/Button", "script line 2: cannot click 'Canvas/Fade/Inside': it is faded out by 'Canvas/Fade'" },
+        { "wait 1\nclick Canvas/Under\nclick Canvas/Button", "script line 2: cannot click 'Canvas/Under': it is covered by 'Canvas/Dim'" },
+        { "wait 1\nclick Canvas/Far\nclick Canvas/Button", "script line 2: cannot click 'Canvas/Far': its centre (1770, 480) lies outside the 540 x 960 window" },
+        { "wait 1\nclick Canvas/Twin\nclick Canvas/Button", "script line 2: 'Canvas/Twin' names 2 active objects; each needs a name of its own" },
+        { "wait 1\nclickat 800 100\nclick Canvas/Button", "script line 2: cannot click at (600, 75): outside the 540 x 960 window" },
+        { "wait 1\nclickat 0 0 in Canvas/Button\nclick Canvas/Button", "script line 2: 'Canvas/Button' is not a canvas" },
+        { "wait 1\nclickat 0 0 on Canvas\nclick Canvas/Button", "script line 2: malformed step 'clickat 0 0 on Canvas' (clickat X Y, or clickat X Y in CANVAS)" },
         { "click Canvas/Hidden\nclick Canvas/Button", "script line 1: no active object at 'Canvas/Hidden'" },
         { "# comment\nfrobnicate\nclick Canvas/Button", "script line 2: unknown step 'frobnicate'" },
         { "wait soon\nclick Canvas/Button", "script line 1: malformed step 'wait soon'" },
@@ -145,5 +182,18 @@ public sealed class EngineScriptRunnerTests : IDisposable
             Assert.True(File.Exists(Path.Combine(allowed, "frame.png")));
         }
         finally { Directory.Delete(allowed, true); }
+    }
+
+    [Fact]
+    public void ClickReachesAnObjectInsideItsClipAreaAndClickatTakesACanvasesOwnUnits()
+    {
+        // Row0 sits in view; the button's centre is 440 units above the canvas's centre (its pivot), y up;
+        // the play field's spot is 2.4 units left of and 4.5 above the field's centre, in world units.
+        var runner = Play("wait 1\nclick Canvas/List/Row0\nclickat 0 440 in Canvas\nclickat 0 0 in Canvas\nclickat -2.4 4.5 in Field\nclick Field/Spot\nquit");
+        Assert.Null(runner.Failure);
+        Assert.Equal(2, m_clicks);
+        Assert.Equal(3, m_journal.Lines.Count);
+        Assert.StartsWith("down", m_journal.Lines[0]);
+        Assert.Equal(["spot", "spot"], m_journal.Lines.Skip(1));
     }
 }

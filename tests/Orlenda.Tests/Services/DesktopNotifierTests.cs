@@ -1,6 +1,10 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Engine.Core;
+using Engine.Media;
 using Xunit;
 
-/// <summary>The desktop notifier against stand-in tools on the path that write down the arguments they got.</summary>
+/// <summary>The desktop notifier against a real session bus and notification service, and against stand-in systemd tools that write down their arguments.</summary>
 [Collection(GlobalStateCollection.Name)]
 public class DesktopNotifierTests
 {
@@ -18,11 +22,10 @@ public class DesktopNotifierTests
                 File.WriteAllText(file, $"#!/bin/sh\nfor a in \"$@\"; do printf '%s\\n' \"$a\"; done >> '{Log(tool)}'\n");
                 if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
             }
-            Environment.SetEnvironmentVariable("PATH", m_folder.Path);
+            Environment.SetEnvironmentVariable("PATH", m_folder.Path + Path.PathSeparator + m_savedPath);
         }
 
         public string Log(string tool) => Path.Combine(m_folder.Path, tool + ".args");
-
         public string[] Args(string tool) => File.Exists(Log(tool)) ? File.ReadAllLines(Log(tool)) : [];
 
         public void Dispose()
@@ -32,75 +35,140 @@ public class DesktopNotifierTests
         }
     }
 
-    static LocalNotification Reminder(string text) => new()
-    {
-        Id = 7,
-        FireAt = new DateTime(2026, 12, 24, 12, 30, 0, DateTimeKind.Utc),
-        Title = "Orlenda",
-        Text = text,
-    };
-
     const string Tricky = "It's $HOME; `rm -rf` \"now\" \\ 'ok'";
 
-    [Fact]
-    public void NotifySendGetsTitleAndTextAsTheirOwnArguments()
+    static void Schedule(string text) =>
+        LocalNotifications.schedule(TimeSpan.FromHours(1), "Orlenda", text, Color.FromBytes(10, 149, 244), NotificationIcon.city, silent: false);
+
+    static uint ShownIdInFile()
     {
-        if (OperatingSystem.IsWindows()) return;
-        using var tools = new FakeTools("notify-send");
-        var notifier = DesktopNotifier.Detect();
-        Assert.True(notifier.Show(Reminder(Tricky)));
-        var args = tools.Args("notify-send");
-        Assert.Equal(["--", "Orlenda", Tricky], args[^3..]);
-        Assert.Contains("--app-name=Orlenda", args);
+        using var doc = JsonDocument.Parse(File.ReadAllText(LocalNotifications.FilePath));
+        return doc.RootElement.TryGetProperty("ShownId", out var id) ? id.GetUInt32() : 0;
+    }
+
+    /// <summary>Lets one reminder fall due and waits, with a deadline, for the desktop's answer to be taken in.</summary>
+    static void DeliverOne(SchedulerScope scope, string text)
+    {
+        Schedule(text);
+        scope.Now = scope.Now.AddHours(1);
+        Assert.Equal(1, LocalNotifications.deliverDue());
+        LocalNotifications.finishAnswers(TimeSpan.FromSeconds(20));
+        Assert.False(LocalNotifications.awaitingAnswers);
+    }
+
+    [SkippableFact]
+    public void AReminderReachesTheNotificationServiceWithTitleTextAndIconAndTheNextRunsReplacesIt()
+    {
+        using var bus = new PrivateSessionBus();
+        Skip.If(bus.Missing != null, bus.Missing);
+        AppSettings.Apply(GameApp.Settings);
+        using var scope = new SchedulerScope();
+        var icon = GameIcon.File();
+        Assert.NotNull(icon);
+
+        using (var notifier = new DesktopNotifier(new SessionBus(bus.Address), null, null, scope.Folder, icon!))
+        {
+            LocalNotifications.Desktop = notifier;
+            DeliverOne(scope, Tricky);
+        }
+        Assert.True(bus.WaitForCount(1, TimeSpan.FromSeconds(20)));
+        var first = bus.Notifications[0];
+        Assert.Equal(("Orlenda", "Orlenda", Tricky), (first.AppName, first.Summary, first.Body));
+        Assert.Equal(icon, first.Icon);
+        Assert.Equal("com.orlenda.dressup", first.DesktopEntry);
+        Assert.Equal(first.Id, ShownIdInFile());
+
+        // A new notifier is a new run: it knows the earlier notification only from the file.
+        using (var notifier = new DesktopNotifier(new SessionBus(bus.Address), null, null, scope.Folder, icon!))
+        {
+            LocalNotifications.Desktop = notifier;
+            DeliverOne(scope, "second");
+            DeliverOne(scope, "third");
+        }
+        Assert.True(bus.WaitForCount(3, TimeSpan.FromSeconds(20)));
+        Assert.Equal(["second", "third"], bus.Notifications.Skip(1).Select(n => n.Body));
+        Assert.All(bus.Notifications, n => Assert.Equal(first.Id, n.Id));
+        Assert.Equal(1u, bus.Displayed());
+    }
+
+    [SkippableFact]
+    public void TheTimersCommandShowsTheReminderThroughTheGameItselfInPlaceOfTheLastOne()
+    {
+        using var bus = new PrivateSessionBus();
+        Skip.If(bus.Missing != null, bus.Missing);
+        using var folder = new TempFolder();
+        // Without a bus to reach the reminder cannot be shown, and the exit code says so.
+        var (exit, _) = NotifyThroughTheGame(folder.Path, "unix:path=/nonexistent/orlenda-bus", "lost");
+        Assert.Equal(1, exit);
+        foreach (var text in new[] { Tricky, "again" })
+        {
+            (exit, var errors) = NotifyThroughTheGame(folder.Path, bus.Address, text);
+            Assert.True(exit == 0, errors);
+        }
+        Assert.True(bus.WaitForCount(2, TimeSpan.FromSeconds(20)));
+        Assert.Equal([Tricky, "again"], bus.Notifications.Select(n => n.Body));
+        Assert.Equal(bus.Notifications[0].Id, bus.Notifications[1].Id);
+        Assert.Equal(1u, bus.Displayed());
+        // The window never opened: no log of a run was started.
+        Assert.False(File.Exists(Path.Combine(folder.Path, "log.txt")));
+    }
+
+    static (int exit, string errors) NotifyThroughTheGame(string dataFolder, string busAddress, string text)
+    {
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Orlenda.dll"), "--data-dir", dataFolder, "--notify", "Orlenda", text })
+            start.ArgumentList.Add(a);
+        start.Environment["DBUS_SESSION_BUS_ADDRESS"] = busAddress;
+        using var game = Process.Start(start)!;
+        var errors = game.StandardError.ReadToEndAsync();
+        _ = game.StandardOutput.ReadToEndAsync();
+        if (!game.WaitForExit(60_000)) { game.Kill(); return (-1, "the game did not end"); }
+        return (game.ExitCode, errors.Result);
     }
 
     [Fact]
-    public void WithoutNotifySendGdbusCallsTheNotificationServiceWithQuotedStrings()
+    public async Task ASystemdUserTimerStartsTheGamesNotifyAtItsTimeAndCanBeStopped()
     {
-        if (OperatingSystem.IsWindows()) return;
-        using var tools = new FakeTools("gdbus");
-        Assert.True(DesktopNotifier.Detect().Show(Reminder(Tricky)));
-        var args = tools.Args("gdbus");
-        Assert.Contains("org.freedesktop.Notifications.Notify", args);
-        Assert.Contains(DesktopNotifier.gvariantString(Tricky), args);
-        // Option parsing stops before the parameters, so the expiry -1 is not read as an option.
-        Assert.Equal("-1", args[^1]);
-        Assert.True(Array.IndexOf(args, "--") < Array.IndexOf(args, "'Orlenda'"));
-        Assert.Equal(@"'It\'s $HOME; `rm -rf` ""now"" \\ \'ok\''", DesktopNotifier.gvariantString(Tricky));
-    }
+        using var tools = new FakeTools("systemd-run", "systemctl");
+        using var scope = new SchedulerScope();
+        using var notifier = new DesktopNotifier(new SessionBus(null), Tessel.DesktopProcess.find("systemd-run"), Tessel.DesktopProcess.find("systemctl"), scope.Folder, "");
+        var reminder = new LocalNotification { Id = 7, FireAt = new DateTime(2026, 12, 24, 12, 30, 0, DateTimeKind.Utc), Title = "Orlenda", Text = Tricky };
 
-    [Fact]
-    public void ASystemdUserTimerRunsTheNotificationAtItsTimeAndCanBeStopped()
-    {
-        if (OperatingSystem.IsWindows()) return;
-        using var tools = new FakeTools("notify-send", "systemd-run", "systemctl");
-        var notifier = DesktopNotifier.Detect();
-        var timer = notifier.Arm(Reminder(Tricky));
+        var timer = await notifier.Arm(reminder);
         Assert.NotNull(timer);
         var args = tools.Args("systemd-run");
         Assert.Contains("--user", args);
         Assert.Contains("--unit=" + timer, args);
         Assert.Contains("--on-calendar=2026-12-24 12:30:00 UTC", args);
         int end = Array.IndexOf(args, "--");
-        Assert.EndsWith("notify-send", args[end + 1]);
+        Assert.Equal(Environment.ProcessPath, args[end + 1]);
         // systemd would expand $HOME; the doubled sign keeps it literal.
-        Assert.Equal(Tricky.Replace("$", "$$"), args[^1]);
-        Assert.Empty(tools.Args("notify-send"));
+        Assert.Equal(["--data-dir", scope.Folder, "--notify", "Orlenda", Tricky.Replace("$", "$$")], args[^5..]);
 
-        notifier.Disarm(timer!);
+        Assert.True(await notifier.Disarm(timer!));
         Assert.Equal(["--user", "stop", timer + ".timer"], tools.Args("systemctl"));
     }
 
-    [Fact]
-    public void MissingToolsAreReportedOnceAndNothingIsShownOrArmed()
+    [Theory]
+    [InlineData(null, "no session bus")]
+    [InlineData("unix:path=/nonexistent/orlenda-bus", "cannot reach the session bus")]
+    [InlineData("no address at all", "cannot reach the session bus")]
+    public async Task WithoutABusOrTimerToolEachPathIsReportedOnceAndTheReminderGoesToTheLog(string? address, string why)
     {
-        if (OperatingSystem.IsWindows()) return;
         using var tools = new FakeTools();
-        using var log = new LogCapture("Notifications");
-        var notifier = DesktopNotifier.Detect();
-        Assert.False(notifier.Show(Reminder("a")));
-        Assert.Null(notifier.Arm(Reminder("b")));
-        Assert.False(notifier.Show(Reminder("c")));
-        Assert.Single(log.Lines);
+        using var scope = new SchedulerScope();
+        using var log = new LogCapture();
+        using var notifier = new DesktopNotifier(new SessionBus(address), null, null, scope.Folder, "");
+        LocalNotifications.Desktop = notifier;
+
+        Assert.Equal(0u, await notifier.Show(new LocalNotification { Title = "Orlenda", Text = "a" }, 0));
+        Assert.Null(await notifier.Arm(new LocalNotification { Id = 1 }));
+        Assert.Null(await notifier.Arm(new LocalNotification { Id = 2 }));
+        DeliverOne(scope, "come back");
+
+        Assert.Single(log.Lines, l => l.text.Contains(why, StringComparison.Ordinal));
+        Assert.Single(log.Lines, l => l.text.Contains("no desktop timer", StringComparison.Ordinal));
+        Assert.Single(log.Lines, l => l.text == "Reminder due: Orlenda: come back");
+        Assert.Empty(LocalNotifications.pending());
     }
 }

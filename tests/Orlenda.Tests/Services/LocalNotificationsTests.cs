@@ -63,15 +63,52 @@ public class LocalNotificationsTests
     {
         using var scope = new SchedulerScope(hasTimer: true);
         int id = Schedule(TimeSpan.FromDays(1));
+        // The timer is written down once the desktop has answered.
+        Assert.Equal("", Assert.Single(LocalNotifications.pending()).TimerUnit);
+        LocalNotifications.collectAnswers();
         Assert.Equal("timer-" + id, Assert.Single(LocalNotifications.pending()).TimerUnit);
         LocalNotifications.cancelAll();
         Assert.Equal(["timer-" + id], scope.Desktop.Disarmed);
 
         Schedule(TimeSpan.FromDays(1));
+        LocalNotifications.collectAnswers();
         scope.Now = scope.Now.AddDays(2);
         Assert.Equal(1, LocalNotifications.deliverDue());
         Assert.Empty(scope.Desktop.Shown);
         Assert.Empty(LocalNotifications.pending());
+    }
+
+    [Fact]
+    public void ATimerMadeForANotificationCancelledMeanwhileIsStopped()
+    {
+        using var scope = new SchedulerScope(hasTimer: true);
+        int id = Schedule(TimeSpan.FromDays(1));
+        LocalNotifications.cancelAll();
+        LocalNotifications.collectAnswers();
+        Assert.Equal(["timer-" + id], scope.Desktop.Disarmed);
+        Assert.Empty(LocalNotifications.pending());
+    }
+
+    [Fact]
+    public void AFileOfAnEarlierVersionWithTwoPendingRemindersLoadsAndTheNextReminderReplacesBoth()
+    {
+        using var scope = new SchedulerScope();
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "Fixtures", "Reminders", "two-quits.json"), LocalNotifications.FilePath);
+        Assert.Equal([1, 2], LocalNotifications.pending().Select(n => n.Id));
+
+        int id = LocalNotifications.replaceAll(TimeSpan.FromDays(1), "Orlenda", "back", Color.FromBytes(10, 149, 244), NotificationIcon.city, silent: false);
+        Assert.Equal(3, id);
+        Assert.Equal(["orlenda-reminder-0badf00d-2"], scope.Desktop.Disarmed);
+        Assert.Equal("back", Assert.Single(LocalNotifications.pending()).Text);
+
+        // Due, it is shown in place of nothing known yet; the desktop's id is kept for the next one.
+        scope.Now = scope.Now.AddDays(2);
+        LocalNotifications.collectAnswers();
+        LocalNotifications.deliverDue();
+        LocalNotifications.collectAnswers();
+        using var doc = JsonDocument.Parse(File.ReadAllText(LocalNotifications.FilePath));
+        Assert.Equal(101u, doc.RootElement.GetProperty("ShownId").GetUInt32());
+        Assert.Equal([0u], scope.Desktop.Replaced);
     }
 
     [Theory]

@@ -1,23 +1,29 @@
-/// <summary>A desktop notification service that keeps what it was asked to do.</summary>
+/// <summary>A desktop notification service that keeps what it was asked to do and answers at once.</summary>
 sealed class RecordingDesktop(bool hasTimer = false) : IDesktopNotifier
 {
     public List<LocalNotification> Shown { get; } = new();
+    public List<uint> Replaced { get; } = new();
     public List<string> Armed { get; } = new();
     public List<string> Disarmed { get; } = new();
 
-    public bool Show(LocalNotification notification)
+    public Task<uint> Show(LocalNotification notification, uint replaces)
     {
         Shown.Add(notification);
-        return true;
+        Replaced.Add(replaces);
+        return Task.FromResult((uint)(100 + Shown.Count));
     }
 
-    public string? Arm(LocalNotification notification)
+    public Task<string?> Arm(LocalNotification notification)
     {
-        if (!hasTimer) return null;
+        if (!hasTimer) return Task.FromResult<string?>(null);
         var name = "timer-" + notification.Id;
         Armed.Add(name);
-        return name;
+        return Task.FromResult<string?>(name);
     }
 
-    public void Disarm(string timer) => Disarmed.Add(timer);
+    public Task<bool> Disarm(string timer)
+    {
+        Disarmed.Add(timer);
+        return Task.FromResult(true);
+    }
 }

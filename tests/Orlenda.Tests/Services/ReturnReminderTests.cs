@@ -55,6 +55,28 @@ public class ReturnReminderTests
     }
 
     [Fact]
+    public void QuittingTwiceThroughTheQuestionLeavesOneReminderTheLatest()
+    {
+        using var scope = new SchedulerScope();
+        using var game = Boot(scope);
+        for (int quit = 0; quit < 2; quit++)
+        {
+            if (quit > 0)
+            {
+                scope.Now = scope.Now.AddHours(2);
+                game.Host.Restart();
+                game.BootToGame();
+                game.Host.Step(2);
+            }
+            game.Host.PressBack();
+            game.Host.Step();
+            game.Host.Click("PopupCanvas/TwoButtonPopup/Frame/OK");
+            Assert.True(game.Host.Quit);
+        }
+        Assert.Equal(scope.Now.AddDays(1), Assert.Single(LocalNotifications.pending()).FireAt);
+    }
+
+    [Fact]
     public void ClosingTheWindowWhileMinimisedKeepsTheOneReminderOfThatTrip()
     {
         using var scope = new SchedulerScope();

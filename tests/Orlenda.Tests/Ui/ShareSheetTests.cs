@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Engine.UI;
 using Xunit;
 using static MainScreenHarness;
 
@@ -12,7 +13,7 @@ sealed class RecordingShareDesktop(string? pictures) : IShareDesktop
 
     public bool Open(string file)
     {
-        opened.Add(file);
+        lock (opened) opened.Add(file);
         return canOpen;
     }
 }
@@ -42,14 +43,10 @@ public class ShareSheetTests
             game.Host.Step(5);
             Capture(game);
 
-            var photo = (ScreanShotPopup)Popups.popupList[POPUP.ScreanShotPopup];
-            for (int share = 0; share < 2; share++)
-            {
-                // The copy is written on a worker while the frames go on.
-                game.Host.Click("PopupCanvas/ScreanShotPopup/Frame/Share");
-                Assert.True(game.Host.StepUntilAnswered(() => !photo.isSharing), "the share never finished");
-                game.Host.Step();
-            }
+            game.Host.Click("PopupCanvas/ScreanShotPopup/Frame/Share");
+            game.Host.Click("PopupCanvas/ScreanShotPopup/Frame/Share");
+            // The copies are made on a worker; the notice follows once both have answered.
+            Assert.True(game.Host.StepUntilAnswered(() => desktop.opened.Count == 2 && Shown(POPUP.ToastPopup)));
 
             var copies = Directory.GetFiles(pictures).Order().ToArray();
             Assert.Equal(2, copies.Length);
@@ -83,12 +80,12 @@ public class ShareSheetTests
             File.WriteAllText(Path.Combine(game.Folder, "blocked"), "a file, not a folder");
             using var log = new LogCapture("Share");
 
-            Assert.Null(ShareSheet.share(fake, "Orlenda"));
-            Assert.Null(ShareSheet.share(Path.Combine(game.Folder, "missing.png"), "Orlenda"));
+            var popups = PopupManager.instance!;
+            popups.StartRoutine(ShareSheet.shareAndTell(fake, "Orlenda"));
+            popups.StartRoutine(ShareSheet.shareAndTell(Path.Combine(game.Folder, "missing.png"), "Orlenda"));
             ShareSheet.Desktop = new RecordingShareDesktop(Path.Combine(game.Folder, "blocked"));
-            Assert.Null(ShareSheet.share(Path.Combine(game.Folder, "photo.png"), "Orlenda"));
-
-            Assert.Equal(3, log.Errors.Count);
+            popups.StartRoutine(ShareSheet.shareAndTell(Path.Combine(game.Folder, "photo.png"), "Orlenda"));
+            Assert.True(game.Host.StepUntilAnswered(() => log.Errors.Count == 3));
             Assert.False(Directory.Exists(pictures));
             Assert.Empty(desktop.opened);
             Assert.True(Shown(POPUP.ErrorToastPopup));
@@ -113,5 +110,52 @@ public class ShareSheetTests
             Assert.Equal(Path.Combine(folder, "Orlenda-20261223-040506-3.jpg"), ShareSheet.freeName(folder, "Orlenda", time));
         }
         finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    /// <summary>A viewer that takes its time: it answers only when the test lets it.</summary>
+    sealed class SlowViewer(string pictures) : IShareDesktop
+    {
+        public readonly ManualResetEventSlim answer = new();
+        public string? PicturesFolder() => pictures;
+        public bool Open(string file) => answer.Wait(TimeSpan.FromSeconds(30));
+    }
+
+    [Fact]
+    public void ASlowDesktopHoldsUpNoFrameAndTheNoticeFollowsItsAnswer()
+    {
+        using var game = new GameHost();
+        var viewer = new SlowViewer(Path.Combine(game.Folder, "Pictures"));
+        ShareSheet.Desktop = viewer;
+        try
+        {
+            game.BootToGame();
+            game.Host.Step(5);
+            Capture(game);
+            game.Host.Click("PopupCanvas/ScreanShotPopup/Frame/Share");
+            int before = Engine.Core.EngineTime.FrameCount;
+            game.Host.Step(30);
+            Assert.Equal(before + 30, Engine.Core.EngineTime.FrameCount);
+            Assert.False(Shown(POPUP.ToastPopup));
+
+            viewer.answer.Set();
+            Assert.True(game.Host.StepUntilAnswered(() => Shown(POPUP.ToastPopup)));
+        }
+        finally { ShareSheet.Desktop = null; viewer.answer.Set(); }
+    }
+
+    [Theory]
+    [InlineData("XDG_PICTURES_DIR=\"$HOME/Bilder\"", "/home/ana/Bilder")]
+    [InlineData("# comment\nXDG_PICTURES_DIR=\"/data/pics\"", "/data/pics")]
+    [InlineData("XDG_PICTURES_DIR=\"$HOME/\"", null)]
+    [InlineData("XDG_PICTURES_DIR=\"relative/pics\"", null)]
+    [InlineData("XDG_PICTURES_DIR=$HOME/unquoted", null)]
+    [InlineData("XDG_MUSIC_DIR=\"$HOME/Music\"", null)]
+    public void ThePicturesFolderIsReadFromTheUsersFolderList(string content, string? expected)
+    {
+        using var folder = new TempFolder();
+        var file = Path.Combine(folder.Path, "user-dirs.dirs");
+        File.WriteAllText(file, content);
+        Assert.Equal(expected, UserDirs.Pictures(file, "/home/ana"));
+        Assert.Null(UserDirs.Pictures(Path.Combine(folder.Path, "missing"), "/home/ana"));
     }
 }

@@ -89,4 +89,33 @@ public class GameWindowSmokeTests
             Directory.Delete(folder, true);
         }
     }
+
+    [SkippableFact]
+    public void AClickOnAWardrobeCellScrolledOutOfViewFailsWithExitCodeThreeAndSaysWhy()
+    {
+        Skip.IfNot(WindowSkip.HasDisplay, WindowSkip.Reason);
+        var folder = Path.Combine(Path.GetTempPath(), "orlenda-smoke-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            // The first row of the hair grid is dragged up out of the grid's view, then clicked.
+            var (exit, output) = RunGame(folder, """
+                wait 240
+                click MainCanvas/Wardrobe/TabBar/Tabs/Row/Tab1/Back
+                wait 3
+                click MainCanvas/Wardrobe/SubView/Grid/Items/Cell0
+                wait 3
+                drag 360 1000 360 700 10
+                wait 5
+                click MainCanvas/Wardrobe/SubView/Grid/Items/Cell0
+                quit
+                """);
+            Assert.Equal(3, exit);
+            Assert.Contains("script line 8: cannot click 'MainCanvas/Wardrobe/SubView/Grid/Items/Cell0': it is clipped out of view by 'MainCanvas/Wardrobe/SubView/Grid'", output);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
 }

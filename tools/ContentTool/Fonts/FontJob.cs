@@ -12,8 +12,10 @@ namespace ContentTool;
 /// </summary>
 public static class FontJob
 {
-    const string Noto = "/usr/share/fonts/truetype/noto/";
-    const string Cjk = "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc";
+    /// <summary>Where Debian's fonts-noto-core and fonts-noto-cjk put their faces.</summary>
+    public const string SystemFonts = "/usr/share/fonts";
+    const string Noto = "truetype/noto/";
+    const string Cjk = "opentype/noto/NotoSansCJK-Regular.ttc";
 
     /// <summary>One output face: its file, source, face index in a collection, and the languages whose text it carries.</summary>
     sealed record Face(string File, string Source, int FontNumber, int[] Languages);
@@ -37,7 +39,8 @@ public static class FontJob
         0 => [Kr], 2 => [Jp], 3 => [Sc], 4 => [Tc], 6 => [Thai, Latin], _ => [Latin],
     };
 
-    public static void Run(string repo)
+    /// <summary>Remakes the subsets when the string table changed; an unchanged table reads no system file.</summary>
+    public static void Run(string repo, string systemFonts = SystemFonts)
     {
         var tablePath = RepoPaths.Source(repo, "Table", "StringTable.txt");
         var outDir = RepoPaths.Content(repo, "Font");
@@ -49,6 +52,10 @@ public static class FontJob
             Console.WriteLine("FontJob: texts unchanged, fonts up to date");
             return;
         }
+        var missing = Faces.Select(f => Path.Combine(systemFonts, f.Source)).Distinct().Where(f => !File.Exists(f)).ToList();
+        if (missing.Count > 0)
+            throw new InvalidOperationException("FontJob: the string table changed and the fonts must be made again, which needs Debian's " +
+                "fonts-noto-core, fonts-noto-cjk and python3-fonttools; missing: " + string.Join(", ", missing));
         Directory.CreateDirectory(outDir);
         var ascii = Enumerable.Range(0x20, 0x7F - 0x20).ToHashSet();
         var held = new Dictionary<Face, SortedSet<int>>();
@@ -56,10 +63,11 @@ public static class FontJob
         {
             var wanted = new SortedSet<int>(ascii);
             foreach (var lang in face.Languages) wanted.UnionWith(texts[lang]);
-            var cmap = Cmap(face);
+            var source = Path.Combine(systemFonts, face.Source);
+            var cmap = Cmap(source, face.FontNumber);
             wanted.IntersectWith(cmap);
             held[face] = wanted;
-            Subset(face, wanted, Path.Combine(outDir, face.File));
+            Subset(source, face.FontNumber, wanted, Path.Combine(outDir, face.File));
         }
         WriteMap(mapPath, stamp, held);
         File.Copy(Path.Combine(repo, "tools", "fonts", "OFL.txt"), Path.Combine(outDir, "OFL.txt"), true);
@@ -88,7 +96,8 @@ public static class FontJob
     {
         using var sha = SHA256.Create();
         var sb = new StringBuilder(Convert.ToHexString(sha.ComputeHash(table)));
-        foreach (var f in Faces) sb.Append('|').Append(f.File).Append(':').Append(f.FontNumber).Append(':').Append(new FileInfo(f.Source).Length);
+        // Names the faces, not the system files, so an unchanged table needs no font installed.
+        foreach (var f in Faces) sb.Append('|').Append(f.File).Append(':').Append(f.Source).Append(':').Append(f.FontNumber);
         return Convert.ToHexString(sha.ComputeHash(Encoding.UTF8.GetBytes(sb.ToString()))).ToLowerInvariant();
     }
 
@@ -103,25 +112,25 @@ public static class FontJob
     }
 
     /// <summary>The code points a source face maps, read by fontTools so collections work the same as single files.</summary>
-    static HashSet<int> Cmap(Face face)
+    static HashSet<int> Cmap(string source, int fontNumber)
     {
         string script = "import sys\nfrom fontTools.ttLib import TTFont\n" +
             "n=int(sys.argv[2])\nf=TTFont(sys.argv[1], fontNumber=n) if n>=0 else TTFont(sys.argv[1])\n" +
             "print(' '.join(str(c) for c in sorted(f.getBestCmap())))\n";
-        var output = RunPython(["-c", script, face.Source, face.FontNumber.ToString()]);
+        var output = RunPython(["-c", script, source, fontNumber.ToString()]);
         return output.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToHashSet();
     }
 
-    static void Subset(Face face, SortedSet<int> codepoints, string output)
+    static void Subset(string source, int fontNumber, SortedSet<int> codepoints, string output)
     {
         var args = new List<string>
         {
-            "-m", "fontTools.subset", face.Source,
+            "-m", "fontTools.subset", source,
             "--unicodes=" + string.Join(",", codepoints.Select(c => c.ToString("X4"))),
             "--output-file=" + output, "--layout-features=*", "--no-hinting", "--desubroutinize",
             "--name-IDs=*", "--name-languages=*", "--notdef-outline",
         };
-        if (face.FontNumber >= 0) args.Add("--font-number=" + face.FontNumber);
+        if (fontNumber >= 0) args.Add("--font-number=" + fontNumber);
         RunPython(args);
     }
 

@@ -1,90 +1,140 @@
-using System.Diagnostics;
 using System.Globalization;
-using System.Text;
 using Engine.Platform;
+using Tessel;
+using Tmds.DBus.Protocol;
 
 /// <summary>
-/// Freedesktop notifications: shown with notify-send, or with gdbus calling
-/// org.freedesktop.Notifications; delivered while the game is not running by a systemd user timer
-/// (systemd-run --on-calendar). Every tool runs with an argument list, never through a shell; a
-/// missing or failing tool is logged once and that path is given up for the run.
+/// Freedesktop notifications over the session bus (org.freedesktop.Notifications), with the game's
+/// icon, each in place of the game's previous one; delivered while the game is not running by a
+/// systemd user timer that starts the game's own launcher with --notify. Calls go out one at a
+/// time on a worker, so a second notification knows the id of the first. A missing service or
+/// tool is logged once and that path is given up for the run.
 /// </summary>
-public sealed class DesktopNotifier : IDesktopNotifier
+public sealed class DesktopNotifier : IDesktopNotifier, IDisposable
 {
-    const int timeoutMs = 5000;
-    readonly string? m_notifySend;
-    readonly string? m_gdbus;
+    public const string ServiceName = "org.freedesktop.Notifications";
+    public const string ServicePath = "/org/freedesktop/Notifications";
+    static readonly TimeSpan s_toolTimeout = TimeSpan.FromSeconds(5);
+
+    readonly SessionBus m_bus;
     readonly string? m_systemdRun;
     readonly string? m_systemctl;
     readonly string m_unitPrefix;
-    bool m_showBroken;
-    bool m_armBroken;
+    readonly string m_icon;
+    // One call at a time, in the order they were asked for.
+    readonly SemaphoreSlim m_turn = new(1, 1);
+    uint m_lastShown;
+    volatile bool m_showBroken;
+    volatile bool m_armBroken;
 
-    DesktopNotifier(string? notifySend, string? gdbus, string? systemdRun, string? systemctl, string dataPath)
+    public DesktopNotifier(SessionBus bus, string? systemdRun, string? systemctl, string dataPath, string icon)
     {
-        m_notifySend = notifySend;
-        m_gdbus = gdbus;
+        m_bus = bus;
         m_systemdRun = systemdRun;
         m_systemctl = systemctl;
+        m_icon = icon;
         // Profiles in different data folders keep their timers apart.
         uint hash = 2166136261;
         foreach (char c in dataPath) hash = (hash ^ c) * 16777619;
         m_unitPrefix = "orlenda-reminder-" + hash.ToString("x8", CultureInfo.InvariantCulture) + "-";
     }
 
-    /// <summary>The notifier for this desktop, with whichever of the tools are on the path.</summary>
-    public static DesktopNotifier Detect()
+    /// <summary>The notifier for this desktop: its session bus, and the systemd tools that are on the path.</summary>
+    public static DesktopNotifier Detect() =>
+        new(SessionBus.Session(), DesktopProcess.find("systemd-run"), DesktopProcess.find("systemctl"), AppInfo.DataPath, GameIcon.File() ?? "");
+
+    public Task<uint> Show(LocalNotification n, uint replaces) => inTurn(() => notify(n, replaces));
+
+    async Task<uint> notify(LocalNotification n, uint replaces)
     {
-        var notifier = new DesktopNotifier(DesktopTools.find("notify-send"), DesktopTools.find("gdbus"), DesktopTools.find("systemd-run"), DesktopTools.find("systemctl"), AppInfo.DataPath);
-        if (notifier.m_notifySend == null && notifier.m_gdbus == null)
+        if (m_showBroken) return 0;
+        var connection = await m_bus.Connection().ConfigureAwait(false);
+        if (connection == null) { m_showBroken = true; return 0; }
+        try
         {
-            Log.Warning("Notifications: neither notify-send nor gdbus is installed; due reminders go to the log");
-            notifier.m_showBroken = true;
+            // The game's own later notification replaces its earlier one, also one from an earlier run.
+            var id = await m_bus.Call(connection, notifyCall(connection, n, m_lastShown != 0 ? m_lastShown : replaces), static (m, _) => m.GetBodyReader().ReadUInt32()).ConfigureAwait(false);
+            m_lastShown = id;
+            return id;
         }
-        return notifier;
+        catch (Exception e) when (e is DBusExceptionBase or TimeoutException)
+        {
+            Log.Warning($"Notifications: the desktop's notification service did not take a notification ({e.Message}); due reminders go to the log from now on");
+            m_showBroken = true;
+            return 0;
+        }
     }
 
-    public bool Show(LocalNotification n)
+    MessageBuffer notifyCall(DBusConnection connection, LocalNotification n, uint replaces)
     {
-        if (m_showBroken) return false;
-        var (tool, args) = showCommand(n);
-        if (run(tool, args, out var why)) return true;
-        Log.Warning($"Notifications: cannot show a notification ({why}); due reminders go to the log from now on");
-        m_showBroken = true;
-        return false;
+        using var writer = connection.GetMessageWriter();
+        writer.WriteMethodCallHeader(destination: ServiceName, path: ServicePath, @interface: ServiceName, member: "Notify", signature: "susssasa{sv}i");
+        writer.WriteString(AppInfo.ProductName);
+        writer.WriteUInt32(replaces);
+        writer.WriteString(m_icon);
+        writer.WriteString(n.Title);
+        writer.WriteString(n.Text);
+        writer.WriteArray(Array.Empty<string>());
+        var hints = writer.WriteDictionaryStart();
+        writer.WriteDictionaryEntryStart();
+        writer.WriteString("desktop-entry");
+        writer.WriteVariantString(AppInfo.PackageId);
+        writer.WriteDictionaryEntryStart();
+        writer.WriteString("urgency");
+        writer.WriteVariantByte(1);
+        if (n.Silent)
+        {
+            writer.WriteDictionaryEntryStart();
+            writer.WriteString("suppress-sound");
+            writer.WriteVariantBool(true);
+        }
+        writer.WriteDictionaryEnd(hints);
+        writer.WriteInt32(-1);
+        return writer.CreateMessage();
     }
 
-    public string? Arm(LocalNotification n)
+    public Task<string?> Arm(LocalNotification n) => inTurn(() => Task.FromResult(arm(n)));
+
+    string? arm(LocalNotification n)
     {
-        if (m_armBroken || m_showBroken) return null;
+        if (m_armBroken) return null;
         if (m_systemdRun == null)
         {
             giveUpArming("systemd-run is not installed");
             return null;
         }
+        var launcher = GameLauncher.Command();
+        if (launcher == null)
+        {
+            giveUpArming("the game's launcher is not known");
+            return null;
+        }
         var unit = m_unitPrefix + n.Id.ToString(CultureInfo.InvariantCulture);
-        var (tool, showArgs) = showCommand(n);
         var args = new List<string>
         {
             "--user", "--quiet", "--collect",
             "--unit=" + unit,
             "--on-calendar=" + n.FireAt.ToUniversalTime().ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture) + " UTC",
             "--timer-property=AccuracySec=1s",
-            "--", tool,
+            "--",
         };
+        var command = new List<string>(launcher.Value.Arguments) { "--data-dir", AppInfo.DataPath, "--notify", n.Title, n.Text };
+        args.Add(launcher.Value.Program);
         // systemd expands $VARIABLES in a service's command line; "$$" keeps a literal "$".
-        foreach (var a in showArgs) args.Add(a.Replace("$", "$$", StringComparison.Ordinal));
-        if (run(m_systemdRun, args, out var why)) return unit;
-        giveUpArming(why);
+        foreach (var a in command) args.Add(a.Replace("$", "$$", StringComparison.Ordinal));
+        var outcome = DesktopProcess.run(m_systemdRun, args, s_toolTimeout);
+        if (outcome.Succeeded) return unit;
+        giveUpArming(outcome.Why);
         return null;
     }
 
-    public void Disarm(string timer)
+    public Task<bool> Disarm(string timer) => inTurn(() =>
     {
-        if (m_systemctl == null) return;
-        if (!run(m_systemctl, ["--user", "stop", timer + ".timer"], out var why))
-            Log.Warning($"Notifications: cannot remove the timer {timer} ({why})");
-    }
+        if (m_systemctl == null) return Task.FromResult(false);
+        var outcome = DesktopProcess.run(m_systemctl, ["--user", "stop", timer + ".timer"], s_toolTimeout);
+        if (!outcome.Succeeded) Log.Warning($"Notifications: cannot remove the timer {timer} ({outcome.Why})");
+        return Task.FromResult(outcome.Succeeded);
+    });
 
     void giveUpArming(string why)
     {
@@ -92,81 +142,12 @@ public sealed class DesktopNotifier : IDesktopNotifier
         Log.Warning($"Notifications: no desktop timer ({why}); reminders show when they fall due while the game runs, or at its next start");
     }
 
-    (string tool, List<string> args) showCommand(LocalNotification n)
+    async Task<T> inTurn<T>(Func<Task<T>> call)
     {
-        const string icon = "applications-games";
-        if (m_notifySend != null)
-        {
-            var args = new List<string> { "--app-name=" + AppInfo.ProductName, "--icon=" + icon, "--urgency=normal" };
-            if (n.Silent) args.Add("--hint=boolean:suppress-sound:true");
-            args.Add("--");
-            args.Add(n.Title);
-            args.Add(n.Text);
-            return (m_notifySend, args);
-        }
-        return (m_gdbus!,
-        [
-            "call", "--session",
-            "--dest", "org.freedesktop.Notifications",
-            "--object-path", "/org/freedesktop/Notifications",
-            "--method", "org.freedesktop.Notifications.Notify",
-            // The expiry "-1" would read as an option.
-            "--",
-            gvariantString(AppInfo.ProductName), "0", gvariantString(icon),
-            gvariantString(n.Title), gvariantString(n.Text),
-            "@as []", n.Silent ? "{'suppress-sound': <true>}" : "@a{sv} {}", "-1",
-        ]);
+        await m_turn.WaitAsync().ConfigureAwait(false);
+        try { return await Task.Run(call).ConfigureAwait(false); }
+        finally { m_turn.Release(); }
     }
 
-    /// <summary>A GVariant text literal of a string: gdbus parses its arguments as GVariant text.</summary>
-    public static string gvariantString(string s)
-    {
-        var b = new StringBuilder(s.Length + 2).Append('\'');
-        foreach (char c in s)
-        {
-            if (c is '\\' or '\'') b.Append('\\');
-            b.Append(c);
-        }
-        return b.Append('\'').ToString();
-    }
-
-    static bool run(string tool, IReadOnlyList<string> args, out string why)
-    {
-        var start = new ProcessStartInfo(tool)
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            CreateNoWindow = true,
-        };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        try
-        {
-            using var process = Process.Start(start);
-            if (process == null) { why = $"{Path.GetFileName(tool)} did not start"; return false; }
-            var errors = process.StandardError.ReadToEndAsync();
-            _ = process.StandardOutput.ReadToEndAsync();
-            if (!process.WaitForExit(timeoutMs))
-            {
-                try { process.Kill(); } catch (InvalidOperationException) { }
-                why = $"{Path.GetFileName(tool)} did not answer";
-                return false;
-            }
-            if (process.ExitCode == 0) { why = ""; return true; }
-            var message = errors.Wait(500) ? errors.Result.Trim() : "";
-            why = $"{Path.GetFileName(tool)} exit code {process.ExitCode}" + (message.Length > 0 ? ": " + firstLine(message) : "");
-            return false;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or IOException)
-        {
-            why = $"{Path.GetFileName(tool)}: {e.Message}";
-            return false;
-        }
-    }
-
-    static string firstLine(string s)
-    {
-        int end = s.IndexOf('\n');
-        return end < 0 ? s : s[..end];
-    }
+    public void Dispose() => m_bus.Dispose();
 }

@@ -1,6 +1,6 @@
 using Engine.Core;
 
-/// <summary>Delivers scheduled notifications that fall due while the game runs, and at its start those that fell due while it was away.</summary>
+/// <summary>Delivers scheduled notifications that fall due while the game runs, and at its start those that fell due while it was away; takes in the desktop's answers once a frame.</summary>
 public class LocalNotificationPump : Component
 {
     public float checkSeconds = 5f;
@@ -14,6 +14,7 @@ public class LocalNotificationPump : Component
 
     protected override void OnFrame()
     {
+        LocalNotifications.collectAnswers();
         if (EngineTime.RealTimeSinceStart < m_nextCheck) return;
         m_nextCheck = EngineTime.RealTimeSinceStart + checkSeconds;
         LocalNotifications.deliverDueIfAny();

@@ -8,7 +8,8 @@ using Engine.Storage;
 /// The local notification scheduler: pending notifications live in reminders.json in the data
 /// folder (written atomically), are handed to a desktop timer when the desktop has one, and are
 /// shown through the desktop's notification service when they fall due while the game runs or at
-/// its next start.
+/// its next start. The desktop answers on a worker; <see cref="collectAnswers"/> takes its answers
+/// in once a frame, on the frame's thread, so the file is only ever written from there.
 /// </summary>
 public static class LocalNotifications
 {
@@ -18,11 +19,14 @@ public static class LocalNotifications
     // The data folder whose file the earliest due time below was read from.
     static string? s_cachedFor;
     static DateTime s_nextDue = DateTime.MaxValue;
+    // The desktop's answers still to come, and what to do with each on the frame's thread.
+    static readonly List<(Task answer, Action<Task> take)> s_awaited = new();
 
     static LocalNotifications() => EngineStatics.OnReset(static () =>
     {
         s_cachedFor = null;
         s_nextDue = DateTime.MaxValue;
+        s_awaited.Clear();
     });
 
     /// <summary>The clock due times are read on (UTC); tests move it.</summary>
@@ -34,9 +38,20 @@ public static class LocalNotifications
     public static string FilePath => Path.Combine(AppInfo.DataPath, FileName);
 
     /// <summary>Schedules a notification; its id, or -1 when the file could not be written.</summary>
-    public static int schedule(TimeSpan delay, string title, string text, Color smallIconColor, NotificationIcon smallIcon, bool silent)
+    public static int schedule(TimeSpan delay, string title, string text, Color smallIconColor, NotificationIcon smallIcon, bool silent) =>
+        add(load(), delay, title, text, smallIconColor, smallIcon, silent);
+
+    /// <summary>Schedules a notification in place of every pending one, so only the newest waits; its id, or -1.</summary>
+    public static int replaceAll(TimeSpan delay, string title, string text, Color smallIconColor, NotificationIcon smallIcon, bool silent)
     {
         var book = load();
+        disarmAll(book);
+        book.Pending.Clear();
+        return add(book, delay, title, text, smallIconColor, smallIcon, silent);
+    }
+
+    static int add(Book book, TimeSpan delay, string title, string text, Color smallIconColor, NotificationIcon smallIcon, bool silent)
+    {
         var notification = new LocalNotification
         {
             Id = book.NextId++,
@@ -47,9 +62,27 @@ public static class LocalNotifications
             SmallIconColor = [toByte(smallIconColor.R), toByte(smallIconColor.G), toByte(smallIconColor.B), toByte(smallIconColor.A)],
             Silent = silent,
         };
-        notification.TimerUnit = Desktop?.Arm(notification) ?? "";
         book.Pending.Add(notification);
-        return save(book) ? notification.Id : -1;
+        if (!save(book)) return -1;
+        if (Desktop?.Arm(notification) is { } arming)
+            expect(arming, done => timerArmed(notification.Id, ((Task<string?>)done).Result));
+        return notification.Id;
+    }
+
+    // The timer is written down only once it exists, so a failed one never hides a due reminder.
+    static void timerArmed(int id, string? timer)
+    {
+        if (string.IsNullOrEmpty(timer)) return;
+        var book = load();
+        var n = book.Pending.Find(p => p.Id == id);
+        if (n == null)
+        {
+            // Cancelled while the timer was being made.
+            Desktop?.Disarm(timer);
+            return;
+        }
+        n.TimerUnit = timer;
+        save(book);
     }
 
     /// <summary>Removes every notification the game scheduled, with their desktop timers.</summary>
@@ -57,10 +90,15 @@ public static class LocalNotifications
     {
         var book = load();
         if (book.Pending.Count == 0) return;
-        foreach (var n in book.Pending)
-            if (n.TimerUnit.Length > 0) Desktop?.Disarm(n.TimerUnit);
+        disarmAll(book);
         book.Pending.Clear();
         save(book);
+    }
+
+    static void disarmAll(Book book)
+    {
+        foreach (var n in book.Pending)
+            if (n.TimerUnit.Length > 0) Desktop?.Disarm(n.TimerUnit);
     }
 
     /// <summary>The notifications waiting to fall due, soonest first.</summary>
@@ -90,16 +128,74 @@ public static class LocalNotifications
         return due;
     }
 
-    static void show(LocalNotification n)
+    /// <summary>Shows a notification at once and waits up to a limit for the desktop (a desktop timer's --notify, with no frames to wait in); whether it was shown.</summary>
+    public static bool showNow(string title, string text, TimeSpan limit)
     {
-        if (Desktop?.Show(n) == true) return;
-        Log.Message($"Reminder due: {n.Title}: {n.Text}");
+        var answer = show(new LocalNotification { Id = 0, FireAt = Clock(), Title = title, Text = text });
+        finishAnswers(limit);
+        return answer is { IsCompletedSuccessfully: true, Result: not 0 };
+    }
+
+    static Task<uint>? show(LocalNotification n)
+    {
+        if (Desktop == null)
+        {
+            logDue(n);
+            return null;
+        }
+        var answer = Desktop.Show(n, load().ShownId);
+        expect(answer, done => shown(n, ((Task<uint>)done).Result));
+        return answer;
+    }
+
+    static void shown(LocalNotification n, uint id)
+    {
+        if (id == 0)
+        {
+            logDue(n);
+            return;
+        }
+        // Kept for the next run, so its notification replaces this one instead of stacking.
+        var book = load();
+        if (book.ShownId == id) return;
+        book.ShownId = id;
+        save(book);
+    }
+
+    static void logDue(LocalNotification n) => Log.Message($"Reminder due: {n.Title}: {n.Text}");
+
+    static void expect(Task answer, Action<Task> take) => s_awaited.Add((answer, take));
+
+    /// <summary>Takes in the desktop's answers that have arrived; cheap when none is awaited. Call it on the frame's thread.</summary>
+    public static void collectAnswers()
+    {
+        for (int i = 0; i < s_awaited.Count; i++)
+        {
+            var (answer, take) = s_awaited[i];
+            if (!answer.IsCompleted) continue;
+            s_awaited.RemoveAt(i--);
+            if (answer.IsCompletedSuccessfully) take(answer);
+            else Log.Error($"LocalNotifications: the desktop failed: {answer.Exception?.GetBaseException().Message}");
+        }
+    }
+
+    /// <summary>Whether an answer of the desktop is still awaited.</summary>
+    public static bool awaitingAnswers => s_awaited.Count > 0;
+
+    /// <summary>At the end of the run, after the last frame: gives the desktop's last answers up to a time limit to arrive.</summary>
+    public static void finishAnswers(TimeSpan limit)
+    {
+        if (s_awaited.Count == 0) return;
+        Task.WhenAny(Task.WhenAll(s_awaited.Select(a => a.answer)), Task.Delay(limit)).GetAwaiter().GetResult();
+        collectAnswers();
     }
 
     sealed class Book
     {
         public int NextId { get; set; } = 1;
         public List<LocalNotification> Pending { get; set; } = new();
+        /// <summary>The desktop's id of the game's last notification; 0 (files of earlier versions) when none is known.</summary>
+        public uint ShownId { get; set; }
     }
 
     static Book load()

@@ -13,11 +13,11 @@ public static class ReturnReminder
 
     static ReturnReminder() => EngineStatics.OnReset(static () => s_scheduledForExit = false);
 
-    /// <summary>Schedules the reminder, in the language chosen at this moment.</summary>
+    /// <summary>Schedules the reminder, in the language chosen at this moment, in place of any pending one: one reminder waits, however often the player leaves.</summary>
     public static void schedule()
     {
         var text = LangManager.instance is { } lang ? lang.getString(textStringId) : LangManager.missing(textStringId);
-        LocalNotifications.schedule(delay, title, text, smallIconColor, NotificationIcon.city, silent: false);
+        LocalNotifications.replaceAll(delay, title, text, smallIconColor, NotificationIcon.city, silent: false);
     }
 
     /// <summary>The quit question's OK: schedules the reminder for the end of this run.</summary>

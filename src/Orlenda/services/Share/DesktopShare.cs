@@ -1,63 +1,73 @@
-using System.Diagnostics;
-using System.ComponentModel;
 using Engine.Platform;
+using Microsoft.Win32.SafeHandles;
 using Tessel;
+using Tmds.DBus.Protocol;
 
 /// <summary>
-/// The freedesktop side of sharing: the pictures folder from xdg-user-dir and the default viewer
-/// through xdg-open, both run with argument lists, never through a shell.
+/// The freedesktop side of sharing: the pictures folder from the user's folder list
+/// (user-dirs.dirs), and the default viewer through the desktop portal's OpenURI interface where
+/// a portal runs, else xdg-open. The share sheet calls it on a worker.
 /// </summary>
 public sealed class DesktopShare : IShareDesktop
 {
-    const int timeoutMs = 3000;
-    readonly string? m_userDir;
-    // Asked once a run: the tool blocks the click that shares.
-    bool m_asked;
-    string? m_pictures;
+    public const string PortalName = "org.freedesktop.portal.Desktop";
+    public const string PortalPath = "/org/freedesktop/portal/desktop";
+    public const string OpenUriInterface = "org.freedesktop.portal.OpenURI";
 
-    DesktopShare(string? userDir) => m_userDir = userDir;
+    readonly SessionBus m_bus;
+    readonly string m_configHome;
+    readonly string m_home;
 
-    public static DesktopShare Detect() => new(DesktopTools.find("xdg-user-dir"));
-
-    public string? PicturesFolder()
+    public DesktopShare(SessionBus bus, string configHome, string home)
     {
-        if (!m_asked)
-        {
-            m_pictures = askPictures();
-            m_asked = true;
-        }
-        return m_pictures;
+        m_bus = bus;
+        m_configHome = configHome;
+        m_home = home;
     }
 
-    string? askPictures()
+    public static DesktopShare Detect()
     {
-        if (m_userDir == null) return null;
-        var start = new ProcessStartInfo(m_userDir) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, CreateNoWindow = true };
-        start.ArgumentList.Add("PICTURES");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        var config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        return new(SessionBus.Session(), !string.IsNullOrEmpty(config) && Path.IsPathRooted(config) ? config : Path.Combine(home, ".config"), home);
+    }
+
+    public string? PicturesFolder() => UserDirs.Pictures(Path.Combine(m_configHome, "user-dirs.dirs"), m_home);
+
+    public bool Open(string file)
+    {
+        if (!Path.IsPathRooted(file)) return false;
+        if (openThroughPortal(file).GetAwaiter().GetResult()) return true;
+        return ApplicationHelper.openFile(file);
+    }
+
+    /// <summary>Hands the picture to the portal as an open file, which lets a sandboxed viewer read it; false when no portal took it.</summary>
+    async Task<bool> openThroughPortal(string file)
+    {
+        if (!await m_bus.CanReach(PortalName).ConfigureAwait(false)) return false;
+        var connection = await m_bus.Connection().ConfigureAwait(false);
+        if (connection == null) return false;
         try
         {
-            using var process = Process.Start(start);
-            if (process == null) return null;
-            var output = process.StandardOutput.ReadToEndAsync();
-            _ = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(timeoutMs) || !output.Wait(timeoutMs))
-            {
-                try { process.Kill(); } catch (InvalidOperationException) { }
-                Log.Warning("Share: xdg-user-dir did not answer");
-                return null;
-            }
-            var folder = output.Result.Trim();
-            // Without a configured folder the tool answers the home folder itself.
-            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            if (process.ExitCode != 0 || !Path.IsPathRooted(folder) || Path.TrimEndingDirectorySeparator(folder) == Path.TrimEndingDirectorySeparator(home)) return null;
-            return folder;
+            using var handle = File.OpenHandle(file, FileMode.Open, FileAccess.Read);
+            await m_bus.Call(connection, openFileCall(connection, handle), static (m, _) => m.GetBodyReader().ReadObjectPathAsString()).ConfigureAwait(false);
+            return true;
         }
-        catch (Exception e) when (e is Win32Exception or InvalidOperationException)
+        catch (Exception e) when (e is DBusExceptionBase or TimeoutException or IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Share: xdg-user-dir failed: {e.Message}");
-            return null;
+            Log.Warning($"Share: the desktop portal did not open {file} ({e.Message}); trying xdg-open");
+            return false;
         }
     }
 
-    public bool Open(string file) => ApplicationHelper.openFile(file);
+    static MessageBuffer openFileCall(DBusConnection connection, SafeFileHandle handle)
+    {
+        using var writer = connection.GetMessageWriter();
+        writer.WriteMethodCallHeader(destination: PortalName, path: PortalPath, @interface: OpenUriInterface, member: "OpenFile", signature: "sha{sv}");
+        writer.WriteString("");
+        writer.WriteHandle(handle);
+        var options = writer.WriteDictionaryStart();
+        writer.WriteDictionaryEnd(options);
+        return writer.CreateMessage();
+    }
 }

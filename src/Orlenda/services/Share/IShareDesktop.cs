@@ -1,4 +1,4 @@
-/// <summary>What sharing a picture needs of the desktop.</summary>
+/// <summary>What sharing a picture needs of the desktop. The share sheet calls it on a worker, so it may wait for the desktop.</summary>
 public interface IShareDesktop
 {
     /// <summary>The user's pictures folder, or null when the desktop names none.</summary>

@@ -1,27 +1,53 @@
+using System.Collections;
 using System.Globalization;
 using System.Text;
 using Engine.Platform;
 using Engine.Storage;
+using Engine.UI;
 
 /// <summary>
 /// The desktop's share sheet: a shared picture is copied into the user's pictures folder under a
 /// new name made of the subject and the time, opened with the desktop's viewer when there is one,
-/// and a notice tells the player where it went.
+/// and a notice tells the player where it went. The copy and the desktop's answer happen on a
+/// worker, one share at a time; a routine looks at the outcome once a frame and tells the player.
 /// </summary>
 public static class ShareSheet
 {
+    /// <summary>What one share came to: the copy's path (null when it failed) and whether a viewer opened it.</summary>
+    public readonly record struct Outcome(string? Copy, bool Opened, string Report);
+
+    static readonly object s_turn = new();
+
     /// <summary>The desktop's folders and viewer; none (as in tests) means ~/Pictures and no viewer.</summary>
     public static IShareDesktop? Desktop { get; set; }
 
-    /// <summary>Shares one file under a subject line, all on the calling thread; the path of the copy, or null when it
-    /// failed (the player is told either way).</summary>
-    public static string? share(string file, string subject) => announce(copyToPictures(file, subject), subject);
+    /// <summary>Shares one file under a subject line and tells the player how it went, once the worker has done it.</summary>
+    public static IEnumerator shareAndTell(string file, string subject)
+    {
+        var sharing = share(file, subject);
+        while (!sharing.IsCompleted) yield return null;
+        var outcome = sharing.Result;
+        if (outcome.Copy == null)
+        {
+            Log.Error(outcome.Report);
+            tell(CaptureStrings.saveFailed, null, error: true);
+        }
+        else
+        {
+            Log.Message(outcome.Report);
+            tell(CaptureStrings.savedIn, displayFolder(Path.GetDirectoryName(outcome.Copy)!), error: false);
+        }
+    }
 
-    /// <summary>
-    /// The slow half of a share, safe on a worker since it touches no scene object: copies the file into the
-    /// pictures folder under a new name; the copy's path, or null (logged) when it is no photo or cannot be copied.
-    /// </summary>
-    public static string? copyToPictures(string file, string subject)
+    /// <summary>Copies and opens the file on a worker; the outcome says where the copy went, or why there is none.</summary>
+    public static Task<Outcome> share(string file, string subject)
+    {
+        var desktop = Desktop;
+        // One at a time: two quick shares must not pick the same free name.
+        return Task.Run(() => { lock (s_turn) return copyAndOpen(desktop, file, subject); });
+    }
+
+    static Outcome copyAndOpen(IShareDesktop? desktop, string file, string subject)
     {
         string? copy = null;
         try
@@ -29,41 +55,24 @@ public static class ShareSheet
             var bytes = File.ReadAllBytes(file);
             // The capture is JPEG whatever its name says; anything else is not ours to hand on.
             if (bytes.Length < 3 || bytes[0] != 0xFF || bytes[1] != 0xD8)
-            {
-                Log.Error($"Share: {file} is not a JPEG picture; nothing shared");
-                return null;
-            }
-            var folder = picturesFolder();
+                return new(null, false, $"Share: {file} is not a JPEG picture; nothing shared");
+            var folder = picturesFolder(desktop);
             Directory.CreateDirectory(folder);
             copy = freeName(folder, subject, DateTime.Now);
             AtomicFile.Write(copy, bytes);
-            return copy;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Share: cannot copy {file}{(copy != null ? " to " + copy : "")}: {e.Message}");
-            return null;
+            return new(null, false, $"Share: cannot copy {file}{(copy != null ? " to " + copy : "")}: {e.Message}");
         }
+        bool opened = desktop?.Open(copy) == true;
+        return new(copy, opened, $"Share: \"{subject}\" saved as {copy}" + (opened ? ", opened in the desktop's viewer" : ", no viewer opened"));
     }
 
-    /// <summary>The quick half, on the main thread: opens the copy <see cref="copyToPictures"/> made and tells the
-    /// player where it went, or that it failed when there is none.</summary>
-    public static string? announce(string? copy, string subject)
+    /// <summary>The folder shared pictures go to; asks the desktop, so call it from a worker.</summary>
+    public static string picturesFolder(IShareDesktop? desktop)
     {
-        if (copy == null)
-        {
-            tell(CaptureStrings.saveFailed, null, error: true);
-            return null;
-        }
-        bool opened = Desktop?.Open(copy) == true;
-        Log.Message($"Share: \"{subject}\" saved as {copy}" + (opened ? ", opened in the desktop's viewer" : ", no viewer opened"));
-        tell(CaptureStrings.savedIn, displayFolder(Path.GetDirectoryName(copy)!), error: false);
-        return copy;
-    }
-
-    public static string picturesFolder()
-    {
-        var named = Desktop?.PicturesFolder();
+        var named = desktop?.PicturesFolder();
         if (!string.IsNullOrEmpty(named)) return named;
         return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Pictures");
     }

@@ -80,6 +80,8 @@ public class DataPopup : BasePopup, IHoldsQuit
         while (items.Count < SlotsPerPage)
         {
             var cell = Templates.Instantiate(pref!, trParents);
+            // Numbered by place on the page, so scripted runs have a path to each cell.
+            cell.Owner.Name = "Cell" + items.Count;
             cell.init(items.Count, actionSetSelectIndex);
             items.Add(cell);
         }
