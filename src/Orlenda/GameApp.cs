@@ -17,10 +17,16 @@ public static class GameApp
         ReferenceSize = new(720, 1280),
     };
 
-    /// <summary>Prepares a run on the current data folder and returns the first scene's name.</summary>
-    public static string Configure()
+    /// <summary>Prepares a run that starts no desktop tool (tests, scripted runs) and returns the first scene's name.</summary>
+    public static string Configure() => Configure(DesktopServices.None);
+
+    /// <summary>Prepares a run on the current data folder with the desktop it hands notifications and shared pictures to;
+    /// returns the first scene's name.</summary>
+    public static string Configure(DesktopServices desktop)
     {
         AppSettings.Apply(Settings);
+        LocalNotifications.UseDesktop(desktop.Notifier);
+        ShareSheet.UseDesktop(desktop.Share);
         Directory.CreateDirectory(AppInfo.DataPath);
         Log.OpenFile(Path.Combine(AppInfo.DataPath, "log.txt"));
         Prefs.Open(AppInfo.DataPath);

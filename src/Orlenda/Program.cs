@@ -51,11 +51,9 @@ if (scriptPath != null)
     }
 }
 
-var first = GameApp.Configure();
-LocalNotifications.Desktop = DesktopNotifier.Detect();
-ShareSheet.Desktop = DesktopShare.Detect();
+var first = GameApp.Configure(new DesktopServices(DesktopNotifier.Detect(), DesktopShare.Detect()));
 using var backend = new RaylibBackend();
-var runner = new AppRunner(backend);
+var runner = new AppRunner(backend, TimeProvider.System);
 runner.Start(first);
 script?.Attach(runner.World);
 int exitCode = 0;

@@ -10,8 +10,14 @@ namespace Engine.App;
 public sealed class AppRunner : IDisposable
 {
     bool m_running;
+    readonly TimeProvider m_clock;
 
-    public AppRunner(IBackend backend) { Backend = backend; }
+    /// <param name="clock">The run's time source (<see cref="TimeProvider.System"/> for the player, a fake in tests).</param>
+    public AppRunner(IBackend backend, TimeProvider clock)
+    {
+        Backend = backend;
+        m_clock = clock;
+    }
 
     public IBackend Backend { get; }
     public World World { get; private set; } = null!;
@@ -21,6 +27,7 @@ public sealed class AppRunner : IDisposable
     {
         Backend.Open(AppInfo.ProductName, width, height, 60);
         EngineTime.Reset();
+        AppClock.Use(m_clock);
         Resources.ResetTemplates();
         World = new World(Backend, new UiSystem());
         World.MakeCurrent();

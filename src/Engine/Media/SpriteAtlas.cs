@@ -26,18 +26,18 @@ public sealed class SpriteAtlas
 
     public Sprite? GetSprite(string name) => m_sprites.TryGetValue(name, out var s) ? s : null;
 
-    static readonly Dictionary<string, SpriteAtlas?> s_cache = new(StringComparer.Ordinal);
-
-    static SpriteAtlas() => EngineStatics.OnReset(static () => { lock (s_cache) s_cache.Clear(); });
+    // Per run: an atlas's texture belongs to the backend of the run that loaded it.
+    static readonly RunLocal<Dictionary<string, SpriteAtlas?>> s_cache = new(static () => new(StringComparer.Ordinal));
 
     /// <summary>The atlas at a resource path, loaded once ("{path}.png" and "{path}.json"); null when missing or broken.</summary>
     public static SpriteAtlas? Load(string path)
     {
-        lock (s_cache)
+        var cache = s_cache.Value;
+        lock (cache)
         {
-            if (s_cache.TryGetValue(path, out var cached)) return cached;
+            if (cache.TryGetValue(path, out var cached)) return cached;
             var atlas = LoadUncached(path);
-            s_cache[path] = atlas;
+            cache[path] = atlas;
             return atlas;
         }
     }

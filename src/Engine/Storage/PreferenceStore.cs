@@ -146,7 +146,7 @@ public sealed class PreferenceStore
     /// <summary>Moves the unusable file to a name no earlier file has; returns that name, or null when it cannot.</summary>
     string? KeepAside()
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string stamp = AppClock.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         for (int n = 1; n < 10_000; n++)
         {
             string name = n == 1 ? $"prefs.corrupt-{stamp}.json" : $"prefs.corrupt-{stamp}-{n}.json";

@@ -14,15 +14,14 @@ public class GPGSManager : Singleton<GPGSManager>
 {
     public const string LoginKey = "GoogleLogin";
 
-    public static bool _IsPrevLogin;
+    public static bool _IsPrevLogin { get => s_isPrevLogin.Value; set => s_isPrevLogin.Value = value; }
+    static readonly RunLocal<bool> s_isPrevLogin = new();
     public Action? callback;
     public volatile bool isReturnCall;
     public volatile bool isSuccess;
     public Dictionary<int, string> AchiveList = new();
 
     static readonly HttpClient s_http = new() { Timeout = Timeout.InfiniteTimeSpan };
-
-    static GPGSManager() => EngineStatics.OnReset(static () => _IsPrevLogin = false);
 
     static PlayGamesService? service => PlayGamesService.Active;
 

@@ -1,3 +1,4 @@
+using Engine.Platform;
 using Engine.Storage;
 using Tessel;
 
@@ -43,7 +44,7 @@ internal static class RecordStore
     /// <summary>Keeps an unusable value under a key of its own so it can still be recovered; returns that key.</summary>
     public static string keepAside(string key, string value)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var stamp = AppClock.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
         var aside = $"{key}_UNREADABLE_{stamp}";
         for (int n = 2; Prefs.Store.HasKey(aside); n++) aside = $"{key}_UNREADABLE_{stamp}_{n}";
         write(aside, value);

@@ -40,7 +40,12 @@ public sealed class EngineScriptRunnerTests : IDisposable
             HeadlessWorld.Box(canvas, "Hidden", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10)).Owner.SetActive(false);
             scene.Add(canvas);
         });
-        m_host = new TestHost(m_folder, () => name, 540, 960);
+        // Script points are given in a portrait reference space, as the game's are.
+        m_host = new TestHost(m_folder, () =>
+        {
+            AppSettings.Apply(new AppSettings { ReferenceSize = new(720, 1280) });
+            return name;
+        }, 540, 960);
         return m_host;
     }
 

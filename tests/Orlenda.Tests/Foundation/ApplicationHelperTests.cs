@@ -8,17 +8,13 @@ public class ApplicationHelperTests
     [Fact]
     public void LinksGoToTheDefaultHandlerAsOneArgument()
     {
-        var started = new List<ProcessStartInfo>();
-        var original = ApplicationHelper.launch;
-        ApplicationHelper.launch = info => { started.Add(info); return true; };
-        try
+        var started = new[]
         {
-            ApplicationHelper.openMarket("com.orlenda.dressup");
-            ApplicationHelper.openUrl("https://example.org/a b;$(rm -rf ~)");
-            ApplicationHelper.openUrl("--help");
-            ApplicationHelper.openUrl("");
-        }
-        finally { ApplicationHelper.launch = original; }
+            ApplicationHelper.urlOpener(ApplicationHelper.MarketAddress + "com.orlenda.dressup"),
+            ApplicationHelper.urlOpener("https://example.org/a b;$(rm -rf ~)"),
+            ApplicationHelper.urlOpener("--help"),
+            ApplicationHelper.urlOpener(""),
+        }.OfType<ProcessStartInfo>().ToList();
 
         Assert.Equal(2, started.Count);
         Assert.All(started, s => Assert.False(s.UseShellExecute));

@@ -8,7 +8,7 @@ public class GamePoolManagerTests
 {
     const string Star = "Prefab/Test/Star";
 
-    static GamePoolManagerTests() => Resources.RegisterTemplate(Star, () =>
+    public GamePoolManagerTests() => Resources.RegisterTemplate(Star, () =>
     {
         var o = new SceneObject("StarTemplate");
         o.AddComponent<GameBasePool>();

@@ -11,7 +11,7 @@ public class ObjectPoolTests
     const string Spark = "Prefab/Test/Spark";
     const string Coin = "Prefab/Test/Coin";
 
-    static ObjectPoolTests()
+    public ObjectPoolTests()
     {
         Resources.RegisterTemplate(Spark, () => Pooled("SparkTemplate"));
         Resources.RegisterTemplate(Coin, () => Pooled("CoinTemplate"));

@@ -18,7 +18,7 @@ public class LogoVersionCheckTests
         Assert.True(controller.isVersionCheck);
 
         int asked = 0;
-        AndroidVersionChecker.reachable = () => { asked++; return false; };
+        controller.versionCheck.reachable = () => { asked++; return false; };
         game.BootToGame();
         Assert.Equal(0, asked);
     }

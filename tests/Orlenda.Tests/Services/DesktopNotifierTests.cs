@@ -11,6 +11,7 @@ public class DesktopNotifierTests
 
         public FakeTools(params string[] tools)
         {
+            Engine.Core.AppSettings.Apply(GameApp.Settings);
             foreach (var tool in tools)
             {
                 var file = Path.Combine(m_folder.Path, tool);

@@ -5,7 +5,7 @@ public class ReturnReminderTests
 {
     static GameHost Boot(SchedulerScope scope)
     {
-        var game = new GameHost(scope.Folder);
+        var game = new GameHost(scope.Folder, clock: scope.Clock, desktop: new DesktopServices(scope.Desktop, null));
         game.BootToGame();
         game.Host.Step();
         return game;

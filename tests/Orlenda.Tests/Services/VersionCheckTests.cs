@@ -18,11 +18,11 @@ public class VersionCheckTests : IDisposable
 
     public VersionCheckTests()
     {
+        AppSettings.Apply(GameApp.Settings);
         Directory.CreateDirectory(m_folder);
         Prefs.Open(m_folder);
         AppInfo.Version = "1.1";
         StoreSettings.storeAddress = m_server.Address;
-        AndroidVersionChecker.reachable = () => true;
         AndroidVersionChecker? checker = null;
         m_world.Load(s =>
         {
@@ -32,6 +32,7 @@ public class VersionCheckTests : IDisposable
         });
         m_world.Step();
         m_checker = checker!;
+        m_checker.reachable = () => true;
     }
 
     public void Dispose()
@@ -122,7 +123,7 @@ public class VersionCheckTests : IDisposable
     [Fact]
     public void Without_a_network_the_answer_comes_at_once_and_nothing_is_asked()
     {
-        AndroidVersionChecker.reachable = () => false;
+        m_checker.reachable = () => false;
         m_server.Page = PageOf("1.2");
         m_checker.check(3, 5, (p, v) => Answers.Add((p, v)));
         Assert.Equal([(false, (string?)null)], Answers);

@@ -7,13 +7,19 @@ sealed class GameHost : IDisposable
 {
     readonly string m_folder;
 
-    public GameHost(string? folder = null, int width = 720, int height = 1280)
+    /// <param name="clock">The time every start of the game reads; the system's when none is given.</param>
+    /// <param name="desktop">Where the game's notifications and shared pictures go; none starts no desktop tool.</param>
+    public GameHost(string? folder = null, int width = 720, int height = 1280, TimeProvider? clock = null, DesktopServices? desktop = null)
     {
-        m_folder = folder ?? Path.Combine(Path.GetTempPath(), "orlenda-test-" + Guid.NewGuid().ToString("N"));
+        m_folder = folder ?? NewFolder();
         Directory.CreateDirectory(m_folder);
+        EngineStatics.BeginRun();
         Log.ToStandardError = false;
-        Host = new TestHost(m_folder, GameApp.Configure, width, height);
+        Host = new TestHost(m_folder, () => GameApp.Configure(desktop ?? DesktopServices.None), width, height, clock);
     }
+
+    /// <summary>A data folder no other test uses, not made yet.</summary>
+    public static string NewFolder() => Path.Combine(Path.GetTempPath(), "orlenda-test-" + Guid.NewGuid().ToString("N"));
 
     public TestHost Host { get; }
     public string Folder => m_folder;

@@ -4,6 +4,7 @@ using System.Text;
 using Engine.Core;
 using Engine.Platform;
 using Engine.UI;
+using Tessel;
 
 /// <summary>
 /// Freedesktop notifications: shown with notify-send, or with gdbus calling
@@ -144,7 +145,7 @@ public sealed class DesktopNotifier : IDesktopNotifier
         foreach (var a in args) start.ArgumentList.Add(a);
         try
         {
-            using var process = Process.Start(start);
+            using var process = DesktopProcess.Start(start);
             if (process == null) { why = $"{Path.GetFileName(tool)} did not start"; return false; }
             var errors = process.StandardError.ReadToEndAsync();
             _ = process.StandardOutput.ReadToEndAsync();

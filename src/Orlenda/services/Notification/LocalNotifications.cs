@@ -17,20 +17,20 @@ public static class LocalNotifications
 
     static readonly JsonSerializerOptions s_json = new() { WriteIndented = true };
     // The data folder whose file the earliest due time below was read from.
-    static string? s_cachedFor;
-    static DateTime s_nextDue = DateTime.MaxValue;
+    static readonly RunLocal<string?> s_runCachedFor = new();
+    static readonly RunLocal<DateTime> s_runNextDue = new(static () => DateTime.MaxValue);
+    static readonly RunLocal<IDesktopNotifier?> s_desktop = new();
+    static string? s_cachedFor { get => s_runCachedFor.Value; set => s_runCachedFor.Value = value; }
+    static DateTime s_nextDue { get => s_runNextDue.Value; set => s_runNextDue.Value = value; }
 
-    static LocalNotifications() => EngineStatics.OnReset(static () =>
-    {
-        s_cachedFor = null;
-        s_nextDue = DateTime.MaxValue;
-    });
-
-    /// <summary>The clock due times are read on (UTC); tests move it.</summary>
-    public static Func<DateTime> Clock { get; set; } = static () => DateTime.UtcNow;
+    /// <summary>Due times are read on the run's wall clock (UTC).</summary>
+    static DateTime Clock() => AppClock.UtcNow;
 
     /// <summary>The desktop's notification service; none shows due notifications in the log only.</summary>
-    public static IDesktopNotifier? Desktop { get; set; }
+    public static IDesktopNotifier? Desktop => s_desktop.Value;
+
+    /// <summary>The desktop this run hands notifications to, given at composition (<see cref="GameApp.Configure(DesktopServices)"/>).</summary>
+    internal static void UseDesktop(IDesktopNotifier? desktop) => s_desktop.Value = desktop;
 
     public static string FilePath => Path.Combine(AppInfo.DataPath, FileName);
 
@@ -142,7 +142,7 @@ public static class LocalNotifications
     // A damaged file is kept for a person to look at; the scheduler starts again from empty.
     static void keepAside(string path, string why)
     {
-        var aside = path + ".bad-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        var aside = path + ".bad-" + AppClock.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         try
         {
             File.Move(path, aside, overwrite: true);

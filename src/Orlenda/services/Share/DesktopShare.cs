@@ -37,7 +37,7 @@ public sealed class DesktopShare : IShareDesktop
         start.ArgumentList.Add("PICTURES");
         try
         {
-            using var process = Process.Start(start);
+            using var process = DesktopProcess.Start(start);
             if (process == null) return null;
             var output = process.StandardOutput.ReadToEndAsync();
             _ = process.StandardError.ReadToEndAsync();

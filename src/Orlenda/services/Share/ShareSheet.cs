@@ -12,7 +12,12 @@ using Engine.UI;
 public static class ShareSheet
 {
     /// <summary>The desktop's folders and viewer; none (as in tests) means ~/Pictures and no viewer.</summary>
-    public static IShareDesktop? Desktop { get; set; }
+    public static IShareDesktop? Desktop => s_desktop.Value;
+
+    static readonly RunLocal<IShareDesktop?> s_desktop = new();
+
+    /// <summary>The desktop this run shares through, given at composition (<see cref="GameApp.Configure(DesktopServices)"/>).</summary>
+    internal static void UseDesktop(IShareDesktop? desktop) => s_desktop.Value = desktop;
 
     /// <summary>Shares one file under a subject line; the path of the copy, or null when it failed (the player is told either way).</summary>
     public static string? share(string file, string subject)
@@ -30,7 +35,7 @@ public static class ShareSheet
             }
             var folder = picturesFolder();
             Directory.CreateDirectory(folder);
-            copy = freeName(folder, subject, DateTime.Now);
+            copy = freeName(folder, subject, AppClock.LocalNow);
             AtomicFile.Write(copy, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
