@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Net.Http;
+using Engine.Core;
 using Engine.Media;
 using Engine.Platform;
 using Engine.Storage;
@@ -79,10 +80,11 @@ public class GPGSManager : Singleton<GPGSManager>
 
     public Texture? GetImageGPGS() => Is_login() ? service!.UserImage : null;
 
-    public void ChangeUserImage(Image target)
+    /// <summary>Puts the player's picture into the target; the request's routine, or null when not signed in.</summary>
+    public Routine? ChangeUserImage(Image target)
     {
-        if (!Is_login()) return;
-        StartRoutine(coRequestUserImage(target, service!.UserImageUrl));
+        if (!Is_login()) return null;
+        return StartRoutine(coRequestUserImage(target, service!.UserImageUrl));
     }
 
     IEnumerator coRequestUserImage(Image target, string imageUrl)

@@ -8,7 +8,6 @@ using Engine.UI;
 using Xunit;
 
 /// <summary>Backing the player's data up to the saved game "UserData" and restoring it, with the notices the player sees.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class CloudBackupTests
 {
     static CloudDataManager Cloud => CloudDataManager.instance!;

@@ -3,7 +3,6 @@ using Engine.Media;
 using Engine.Platform;
 using Xunit;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class HelpManagerTests : IDisposable
 {
     readonly HeadlessWorld m_world = new();

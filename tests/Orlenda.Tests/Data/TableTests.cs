@@ -3,7 +3,6 @@ using Engine.UI;
 using Tessel;
 using Xunit;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class TableTests : IDisposable
 {
     internal const string Iv = "AAECAwQFBgcICQoLDA0ODw==";

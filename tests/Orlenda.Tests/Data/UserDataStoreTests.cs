@@ -6,7 +6,6 @@ using Engine.UI;
 using Xunit;
 using static PlayerDataHarness;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class UserDataStoreTests : PlayerDataTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Engine.UI;
 using Xunit;
 
 /// <summary>Scripted runs through the test host, at 540 x 960 so reference points are scaled.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class EngineScriptRunnerTests : IDisposable
 {
     readonly string m_folder = Directory.CreateTempSubdirectory("orlenda-script-").FullName;

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Tessel;
 using Xunit;
 
-[Collection(GlobalStateCollection.Name)]
 public class ApplicationHelperTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Engine.Assets;
 using Engine.Core;
 using Xunit;
 
-[Collection(GlobalStateCollection.Name)]
 public class GamePoolManagerTests
 {
     const string Star = "Prefab/Test/Star";

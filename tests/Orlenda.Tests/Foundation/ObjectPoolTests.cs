@@ -5,7 +5,6 @@ using Engine.Platform;
 using Tessel;
 using Xunit;
 
-[Collection(GlobalStateCollection.Name)]
 public class ObjectPoolTests
 {
     const string Spark = "Prefab/Test/Spark";

@@ -3,7 +3,6 @@ using Engine.UI;
 using Xunit;
 using static PlayFieldView;
 
-[Collection(GlobalStateCollection.Name)]
 public class BuyingTests
 {
     static UserDataManager Data => UserDataManager.instance!;

@@ -3,7 +3,6 @@ using Tessel;
 using Xunit;
 
 /// <summary>The logo scene carries the store-version checker but the start-up flow never asks the store.</summary>
-[Collection(GlobalStateCollection.Name)]
 public class LogoVersionCheckTests
 {
     [Fact]

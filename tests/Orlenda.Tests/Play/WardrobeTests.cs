@@ -4,7 +4,6 @@ using Engine.UI;
 using Xunit;
 using static PlayFieldView;
 
-[Collection(GlobalStateCollection.Name)]
 public class WardrobeTests
 {
     static GameHost Boot()

@@ -5,7 +5,6 @@ using Engine.Platform;
 using Engine.UI;
 using Xunit;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class FireBaseManagerTests : IDisposable
 {
     readonly string m_dataPath = AppInfo.DataPath;
@@ -32,9 +31,7 @@ public sealed class FireBaseManagerTests : IDisposable
 
     static void WaitForCheck(FireBaseManager manager)
     {
-        var until = DateTime.UtcNow.AddSeconds(10);
-        while (!manager.IsFirebaseInit && DateTime.UtcNow < until) Thread.Sleep(5);
-        Assert.True(manager.IsFirebaseInit);
+        Assert.True(SpinWait.SpinUntil(() => manager.IsFirebaseInit, TimeSpan.FromSeconds(10)));
     }
 
     JsonElement[] Events() => File.Exists(Path.Combine(m_dir, "analytics.jsonl"))

@@ -4,7 +4,6 @@ using Engine.Storage;
 using Engine.UI;
 using Xunit;
 
-[Collection(GlobalStateCollection.Name)]
 public class LocalNotificationsTests
 {
     static int Schedule(TimeSpan delay, string text = "Come back") =>

@@ -1,6 +1,5 @@
 using Xunit;
 
-[Collection(GlobalStateCollection.Name)]
 public class ReturnReminderTests
 {
     static GameHost Boot(SchedulerScope scope)

@@ -5,7 +5,6 @@ using Tessel;
 using Xunit;
 
 /// <summary>The store-version check against a local stand-in for the store's page, and the per-version counter.</summary>
-[Collection(GlobalStateCollection.Name)]
 public class VersionCheckTests : IDisposable
 {
     static readonly string Fixture = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Fixtures", "Store", "details.html"));
@@ -48,16 +47,17 @@ public class VersionCheckTests : IDisposable
 
     List<(bool prompt, string? version)> Answers = new();
 
-    /// <summary>Runs one check to its answer, stepping frames while the page comes in.</summary>
-    (bool prompt, string? version) Check(int maxCheckCount = 3, float timeOut = 5)
+    /// <summary>Runs one check to its answer. Frames are stepped only once the page is in, so the check's own time
+    /// limit (counted in frames) never runs out while a busy machine fetches; unless the test waits for that limit.</summary>
+    (bool prompt, string? version) Check(int maxCheckCount = 3, float timeOut = 5, bool untilTimeOut = false)
     {
         int before = Answers.Count;
         m_checker.check(maxCheckCount, timeOut, (p, v) => Answers.Add((p, v)));
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (Answers.Count == before && DateTime.UtcNow < deadline)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (Answers.Count == before && clock.Elapsed < TimeSpan.FromSeconds(10))
         {
+            if (!untilTimeOut) SpinWait.SpinUntil(() => !m_checker.isFetching, TimeSpan.FromSeconds(10));
             m_world.Step();
-            Thread.Sleep(2);
         }
         Assert.Equal(before + 1, Answers.Count);
         return Answers[^1];
@@ -163,7 +163,7 @@ public class VersionCheckTests : IDisposable
         using var log = new LogCapture("Version check time out");
         m_server.Page = PageOf("1.2");
         m_server.Release.Reset();
-        Assert.Equal((false, null), Check(timeOut: 0.1f));
+        Assert.Equal((false, null), Check(timeOut: 0.1f, untilTimeOut: true));
         Assert.Single(log.Lines);
         m_server.Release.Set();
         Assert.False(Prefs.Store.HasKey("1.2"));

@@ -19,7 +19,6 @@ sealed class RecordingShareDesktop(string? pictures) : IShareDesktop
     }
 }
 
-[Collection(GlobalStateCollection.Name)]
 public class ShareSheetTests
 {
     [Fact]

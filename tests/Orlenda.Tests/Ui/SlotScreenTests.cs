@@ -8,7 +8,6 @@ using Engine.UI;
 using Xunit;
 using static SlotScreenRig;
 
-[Collection(GlobalStateCollection.Name)]
 public class SlotScreenTests
 {
     static string Text(int id) => LangManager.instance!.getString(id);

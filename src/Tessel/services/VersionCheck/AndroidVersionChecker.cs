@@ -72,6 +72,9 @@ public class AndroidVersionChecker : Component
         }
     }
 
+    /// <summary>A fetched page is still on its way.</summary>
+    internal bool isFetching => m_requests?.Exists(static r => !r.isDone) == true;
+
     protected override void OnDisabled()
     {
         if (m_requests == null) return;
