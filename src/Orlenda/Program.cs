@@ -20,16 +20,16 @@ for (int i = 0; i < args.Length; i++)
             case "--script": scriptPath = Next(); break;
             case "--frames": frames = int.Parse(Next(), CultureInfo.InvariantCulture); break;
             case "--help":
-                System.Console.WriteLine("usage: Orlenda [--data-dir DIR] [--script FILE] [--frames N]");
+                ProgramOutput.Line("usage: Orlenda [--data-dir DIR] [--script FILE] [--frames N]");
                 return 0;
             default:
-                System.Console.Error.WriteLine($"Orlenda: unknown option '{args[i]}' (try --help)");
+                ProgramOutput.Error($"Orlenda: unknown option '{args[i]}' (try --help)");
                 return 2;
         }
     }
     catch (Exception e) when (e is ArgumentException or FormatException or OverflowException)
     {
-        System.Console.Error.WriteLine($"Orlenda: {e.Message}");
+        ProgramOutput.Error($"Orlenda: {e.Message}");
         return 2;
     }
 }
@@ -40,13 +40,13 @@ if (scriptPath != null)
 {
     if (!File.Exists(scriptPath))
     {
-        System.Console.Error.WriteLine($"Orlenda: no script at {scriptPath}");
+        ProgramOutput.Error($"Orlenda: no script at {scriptPath}");
         return 2;
     }
     try { script = ScriptRunner.FromFile(scriptPath); }
     catch (Exception e) when (e is IOException or UnauthorizedAccessException)
     {
-        System.Console.Error.WriteLine($"Orlenda: cannot read the script {scriptPath}: {e.Message}");
+        ProgramOutput.Error($"Orlenda: cannot read the script {scriptPath}: {e.Message}");
         return 2;
     }
 }
@@ -61,7 +61,7 @@ while (runner.Step())
 {
     if (script?.Failure != null)
     {
-        System.Console.Error.WriteLine($"Orlenda: {script.Failure}");
+        ProgramOutput.Error($"Orlenda: {script.Failure}");
         exitCode = 3;
         break;
     }
