@@ -8,7 +8,6 @@ namespace Engine.Platform;
 /// </summary>
 public static class EngineStatics
 {
-    static readonly List<Action> s_resets = new();
     static readonly AsyncLocal<RunState?> s_run = new();
     static readonly RunState s_process = new();
     static int s_slots;
@@ -27,18 +26,6 @@ public static class EngineStatics
     /// <summary>Gives the calling flow a fresh run of its own, whatever it had (a test runner, once per test).</summary>
     public static void BeginFreshRun() => s_run.Value = new RunState();
 
-    /// <summary>Something outside a <see cref="RunLocal{T}"/> to reset with the run (a cache of derived data).</summary>
-    public static void OnReset(Action reset)
-    {
-        lock (s_resets) s_resets.Add(reset);
-    }
-
-    /// <summary>Every run value of the current run back to its first value, and every reset called.</summary>
-    public static void ResetAll()
-    {
-        CurrentRun.Reset();
-        Action[] resets;
-        lock (s_resets) resets = s_resets.ToArray();
-        foreach (var r in resets) r();
-    }
+    /// <summary>Every value of the current run that a restart forgets goes back to its first value.</summary>
+    public static void ResetAll() => CurrentRun.Reset();
 }
