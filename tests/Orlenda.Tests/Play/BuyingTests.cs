@@ -14,6 +14,7 @@ public class BuyingTests
     {
         var game = new GameHost();
         game.BootToGame();
+        game.WaitForAnalytics();
         game.Host.Step(2);
         var priced = GameTableManager.instance.getTable<DressTapItemTable>((int)TABLE_TYPE.DressTapItemTable)!.findRow(r => r.buyType == 2)!;
         var category = Enumerable.Range(1, ItemCatalog.categoryCount).First(id => ItemCatalog.category(id)!.dressType == priced.tapType);

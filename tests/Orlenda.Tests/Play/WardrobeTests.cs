@@ -10,6 +10,7 @@ public class WardrobeTests
     {
         var game = new GameHost();
         game.BootToGame();
+        game.WaitForAnalytics();
         game.Host.Step(2);
         return game;
     }

@@ -31,6 +31,14 @@ sealed class GameHost : IDisposable
             throw new InvalidOperationException("the game scene did not come up");
     }
 
+    /// <summary>Waits until the analytics service's check on its worker has said it is ready: play events before that are dropped.</summary>
+    public void WaitForAnalytics()
+    {
+        var analytics = FireBaseManager.instance ?? throw new InvalidOperationException("no analytics manager");
+        if (!SpinWait.SpinUntil(() => analytics.Is_Play, TimeSpan.FromSeconds(15)))
+            throw new InvalidOperationException("the analytics service did not get ready");
+    }
+
     public void Dispose()
     {
         Host.Dispose();
