@@ -51,7 +51,7 @@ if (scriptPath != null)
     }
 }
 
-var first = GameApp.Configure(new DesktopServices(DesktopNotifier.Detect(), DesktopShare.Detect()));
+var first = GameApp.Configure(static () => new DesktopServices(DesktopNotifier.Detect(), DesktopShare.Detect()));
 using var backend = new RaylibBackend();
 var runner = new AppRunner(backend, TimeProvider.System);
 runner.Start(first);

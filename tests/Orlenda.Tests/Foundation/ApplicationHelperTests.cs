@@ -23,6 +23,16 @@ public class ApplicationHelperTests
     }
 
     [Fact]
+    public void FilesGoToTheDefaultHandlerOnlyByAbsolutePath()
+    {
+        Assert.Null(ApplicationHelper.fileOpener("Pictures/photo.jpg"));
+        Assert.Null(ApplicationHelper.fileOpener("-photo.jpg"));
+        var opener = ApplicationHelper.fileOpener("/home/player/Pictures/a b;$(x).jpg")!;
+        Assert.False(opener.UseShellExecute);
+        Assert.Equal(["/home/player/Pictures/a b;$(x).jpg"], opener.ArgumentList);
+    }
+
+    [Fact]
     public void PersistentPathIsInsideTheDataFolder() =>
         Assert.Equal(Path.Combine(Engine.Platform.AppInfo.DataPath, "x.png"), FileHelper.makePersistentDataPath("x.png"));
 

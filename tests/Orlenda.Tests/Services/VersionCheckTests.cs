@@ -137,6 +137,7 @@ public class VersionCheckTests : IDisposable
     public void A_failed_fetch_answers_no_and_changes_nothing(string failure)
     {
         using var log = new LogCapture("version check");
+        using var timeOuts = new LogCapture("Version check time out");
         m_server.Page = failure == "garbage" ? "<html>maintenance</html>" : PageOf("1.2");
         if (failure == "status") m_server.Status = 503;
         if (failure == "unreachable")
@@ -146,10 +147,10 @@ public class VersionCheckTests : IDisposable
             closed.Dispose();
         }
         int keys = Prefs.Store.Count;
-        var started = DateTime.UtcNow;
 
         Assert.Equal((false, null), Check());
-        Assert.True(DateTime.UtcNow - started < TimeSpan.FromSeconds(3));
+        // The answer is the failure's own, not the time limit's.
+        Assert.Empty(timeOuts.Lines);
         Assert.Equal(keys, Prefs.Store.Count);
         Assert.False(File.Exists(Path.Combine(m_folder, PreferenceStore.FileName)));
         if (failure != "garbage") Assert.Contains(log.Lines, l => l.text.Contains("client version check error : "));
@@ -175,12 +176,13 @@ public class VersionCheckTests : IDisposable
         m_server.Page = PageOf("1.2");
         m_server.Release.Reset();
         m_checker.check(3, 0, (p, v) => Answers.Add((p, v)));
-        for (int i = 0; i < 40; i++) { m_world.Step(); Thread.Sleep(2); }
+        Assert.True(SpinWait.SpinUntil(() => m_server.Requests > 0, TimeSpan.FromSeconds(10)));
+        m_world.Step(600);
         Assert.Empty(Answers);
 
         m_server.Release.Set();
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (Answers.Count == 0 && DateTime.UtcNow < deadline) { m_world.Step(); Thread.Sleep(2); }
+        Assert.True(SpinWait.SpinUntil(() => !m_checker.isFetching, TimeSpan.FromSeconds(10)));
+        m_world.Step(2);
         Assert.Equal([(true, (string?)"1.2")], Answers);
     }
 

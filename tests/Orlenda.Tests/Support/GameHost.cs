@@ -15,7 +15,7 @@ sealed class GameHost : IDisposable
         Directory.CreateDirectory(m_folder);
         EngineStatics.BeginRun();
         Log.ToStandardError = false;
-        Host = new TestHost(m_folder, () => GameApp.Configure(desktop ?? DesktopServices.None), width, height, clock);
+        Host = new TestHost(m_folder, () => GameApp.Configure(() => desktop ?? DesktopServices.None), width, height, clock);
     }
 
     /// <summary>A data folder no other test uses, not made yet.</summary>

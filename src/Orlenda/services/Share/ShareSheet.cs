@@ -16,7 +16,7 @@ public static class ShareSheet
 
     static readonly RunLocal<IShareDesktop?> s_desktop = new();
 
-    /// <summary>The desktop this run shares through, given at composition (<see cref="GameApp.Configure(DesktopServices)"/>).</summary>
+    /// <summary>The desktop this run shares through, given at composition (<see cref="GameApp.Configure(Func{DesktopServices})"/>).</summary>
     internal static void UseDesktop(IShareDesktop? desktop) => s_desktop.Value = desktop;
 
     /// <summary>Shares one file under a subject line; the path of the copy, or null when it failed (the player is told either way).</summary>
