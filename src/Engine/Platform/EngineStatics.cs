@@ -8,12 +8,14 @@ namespace Engine.Platform;
 /// </summary>
 public static class EngineStatics
 {
-    static readonly AsyncLocal<RunState?> s_run = new();
+    // The flow's run, mirrored into a thread field whenever the thread takes up a flow: runs are read every frame.
+    static readonly AsyncLocal<RunState?> s_run = new(static change => t_run = change.CurrentValue);
+    [ThreadStatic] static RunState? t_run;
     static readonly RunState s_process = new();
     static int s_slots;
 
     /// <summary>The state of the run the calling code belongs to: its flow's own, else the process's.</summary>
-    internal static RunState CurrentRun => s_run.Value ?? s_process;
+    internal static RunState CurrentRun => t_run ?? s_process;
 
     internal static int NextSlot() => Interlocked.Increment(ref s_slots) - 1;
 
