@@ -33,8 +33,6 @@ public static class Console
     public static string prefix { get => s_settings.Value.prefix; set => s_settings.Value.prefix = value; }
     public static bool showTime { get => s_settings.Value.showTime; set => s_settings.Value.showTime = value; }
 
-    internal static void resetSettings() => s_settings.Value = new Settings();
-
     public static void trace(string format, params object?[]? args)
     {
         if (isActive(eLevel.Trace)) Log.Message(compose(format, args));
