@@ -11,10 +11,11 @@ public sealed class RunLocal<T>
     readonly Func<T> m_initial;
     readonly bool m_resetWithRun;
 
-    /// <param name="initial">The value a run starts with.</param>
-    /// <param name="resetWithRun">False for what outlives a restart of the application in its run (the log's listeners).</param>
+    /// <summary>Every run starts at the type's default, and a restart goes back to it.</summary>
     public RunLocal() : this(static () => default!) { }
 
+    /// <param name="initial">The value a run starts with.</param>
+    /// <param name="resetWithRun">False for what outlives a restart of the application in its run (the log's listeners).</param>
     public RunLocal(Func<T> initial, bool resetWithRun = true)
     {
         m_initial = initial;
@@ -26,7 +27,4 @@ public sealed class RunLocal<T>
         get => EngineStatics.CurrentRun.Box(m_slot, m_initial, m_resetWithRun).Value;
         set => EngineStatics.CurrentRun.Box(m_slot, m_initial, m_resetWithRun).Value = value;
     }
-
-    /// <summary>The value itself, for run state that is updated in place every frame.</summary>
-    public ref T Ref => ref EngineStatics.CurrentRun.Box(m_slot, m_initial, m_resetWithRun).Value;
 }
