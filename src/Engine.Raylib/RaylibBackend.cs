@@ -1,4 +1,5 @@
 using Raylib_cs;
+using System.Numerics;
 using Engine.Backend;
 using Engine.Media;
 using Color = Engine.Media.Color;
@@ -71,6 +72,15 @@ public sealed partial class RaylibBackend : IBackend
     public void SetWindowSize(int width, int height)
     {
         if (m_open && width > 0 && height > 0) Raylib.SetWindowSize(width, height);
+    }
+
+    /// <summary>The window's top-left corner on the desktop, in screen pixels.</summary>
+    public Vector2 WindowPosition => m_open ? Raylib.GetWindowPosition() : Vector2.Zero;
+
+    /// <summary>Moves the pointer to a pixel of the window, as if the player had moved it there.</summary>
+    public void SetPointerPosition(int x, int y)
+    {
+        if (m_open) Raylib.SetMousePosition(x, y);
     }
 
     public void SetMinimized(bool minimized)

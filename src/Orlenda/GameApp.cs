@@ -17,13 +17,20 @@ public static class GameApp
         ReferenceSize = new(720, 1280),
     };
 
-    /// <summary>Prepares a run on the current data folder and returns the first scene's name.</summary>
-    public static string Configure()
+    /// <summary>Prepares a run that starts no desktop tool (tests, benchmarks) and returns the first scene's name.</summary>
+    public static string Configure() => Configure(static () => DesktopServices.None);
+
+    /// <summary>Prepares a run on the current data folder with the desktop it hands notifications and shared pictures to
+    /// (found once the log is open, so what the search finds is in log.txt); returns the first scene's name.</summary>
+    public static string Configure(Func<DesktopServices> findDesktop)
     {
         AppSettings.Apply(Settings);
         Directory.CreateDirectory(AppInfo.DataPath);
         Log.OpenDataFolderFile();
         Prefs.Open(AppInfo.DataPath);
+        var desktop = findDesktop();
+        LocalNotifications.UseDesktop(desktop.Notifier);
+        ShareSheet.UseDesktop(desktop.Share);
         Scenes.Register(LogoScene.Name, LogoScene.Build);
         Scenes.Register(GameScene.Name, GameScene.Build);
         GameTemplates.Register();

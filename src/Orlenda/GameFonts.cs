@@ -11,12 +11,21 @@ public static class GameFonts
 {
     public const string MapPath = "Font/fonts";
 
-    static readonly object s_lock = new();
-    // Languages that share the same files share one face, so each file is loaded once.
-    static readonly Dictionary<string, UiFont> s_byFiles = new(StringComparer.Ordinal);
-    static readonly Dictionary<int, UiFont?> s_byLanguage = new();
-    static string? s_mapRoot;
-    static UiFont? s_everyFont;
+    // Languages that share the same files share one face, so each file is loaded once; per run, as a face holds its run's backend handles.
+    sealed class Faces
+    {
+        public readonly Dictionary<string, UiFont> ByFiles = new(StringComparer.Ordinal);
+        public readonly Dictionary<int, UiFont?> ByLanguage = new();
+        public string? MapRoot;
+        public UiFont? EveryFont;
+    }
+
+    static readonly RunLocal<Faces> s_faces = new(static () => new Faces(), resetWithRun: false);
+    static object s_lock => s_faces.Value;
+    static Dictionary<string, UiFont> s_byFiles => s_faces.Value.ByFiles;
+    static Dictionary<int, UiFont?> s_byLanguage => s_faces.Value.ByLanguage;
+    static string? s_mapRoot { get => s_faces.Value.MapRoot; set => s_faces.Value.MapRoot = value; }
+    static UiFont? s_everyFont { get => s_faces.Value.EveryFont; set => s_faces.Value.EveryFont = value; }
 
     public static UiFont? Load()
     {

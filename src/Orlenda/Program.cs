@@ -27,16 +27,16 @@ for (int i = 0; i < args.Length; i++)
             case "--msaa": multisampling = true; break;
             case "--notify": notifyNow = [Next(), Next()]; break;
             case "--help":
-                System.Console.WriteLine("usage: Orlenda [--data-dir DIR] [--script FILE] [--shots DIR] [--frames N] [--msaa] [--notify TITLE TEXT]");
+                ProgramOutput.Line("usage: Orlenda [--data-dir DIR] [--script FILE] [--shots DIR] [--frames N] [--msaa] [--notify TITLE TEXT]");
                 return 0;
             default:
-                System.Console.Error.WriteLine($"Orlenda: unknown option '{args[i]}' (try --help)");
+                ProgramOutput.Error($"Orlenda: unknown option '{args[i]}' (try --help)");
                 return 2;
         }
     }
     catch (Exception e) when (e is ArgumentException or FormatException or OverflowException)
     {
-        System.Console.Error.WriteLine($"Orlenda: {e.Message}");
+        ProgramOutput.Error($"Orlenda: {e.Message}");
         return 2;
     }
 }
@@ -45,14 +45,14 @@ for (int i = 0; i < args.Length; i++)
 AppSettings.Apply(GameApp.Settings);
 if (DataFolderProblem(dataDir) is { } problem)
 {
-    System.Console.Error.WriteLine($"Orlenda: cannot keep the player data in '{dataDir ?? AppInfo.DataPath}': {problem}");
+    ProgramOutput.Error($"Orlenda: cannot keep the player data in '{dataDir ?? AppInfo.DataPath}': {problem}");
     return 2;
 }
 if (notifyNow != null)
 {
     // A desktop timer's reminder: shown through the game's own notifier, with no window.
     using var notifier = DesktopNotifier.Detect();
-    LocalNotifications.Desktop = notifier;
+    LocalNotifications.UseDesktop(notifier);
     // The log says why when it could not be shown; the timer's journal sees the exit code.
     return LocalNotifications.showNow(notifyNow[0], notifyNow[1], SessionBus.CallTimeout * 2) ? 0 : 1;
 }
@@ -61,29 +61,26 @@ if (scriptPath != null)
 {
     if (!File.Exists(scriptPath))
     {
-        System.Console.Error.WriteLine($"Orlenda: no script at {scriptPath}");
+        ProgramOutput.Error($"Orlenda: no script at {scriptPath}");
         return 2;
     }
     try { script = ScriptRunner.FromFile(scriptPath, shotFolders); }
     catch (Exception e) when (e is IOException or UnauthorizedAccessException)
     {
-        System.Console.Error.WriteLine($"Orlenda: cannot read the script {scriptPath}: {e.Message}");
+        ProgramOutput.Error($"Orlenda: cannot read the script {scriptPath}: {e.Message}");
         return 2;
     }
 }
 
 if (RaylibBackend.MissingDisplay() is { } noDisplay)
 {
-    System.Console.Error.WriteLine($"Orlenda: {noDisplay}");
+    ProgramOutput.Error($"Orlenda: {noDisplay}");
     return 1;
 }
 
-var first = GameApp.Configure();
-using var notifications = DesktopNotifier.Detect();
-LocalNotifications.Desktop = notifications;
-ShareSheet.Desktop = DesktopShare.Detect();
+var first = GameApp.Configure(static () => new DesktopServices(DesktopNotifier.Detect(), DesktopShare.Detect()));
 using var backend = new RaylibBackend { Multisampling = multisampling };
-var runner = new AppRunner(backend);
+var runner = new AppRunner(backend, TimeProvider.System);
 runner.Start(first);
 script?.Attach(runner.World);
 // A terminal's Ctrl+C and a session's SIGTERM leave the way closing the window does.
@@ -99,7 +96,7 @@ while (runner.Step())
 {
     if (script?.Failure != null)
     {
-        System.Console.Error.WriteLine($"Orlenda: {script.Failure}");
+        ProgramOutput.Error($"Orlenda: {script.Failure}");
         exitCode = 3;
         break;
     }

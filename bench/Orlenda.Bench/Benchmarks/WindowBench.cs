@@ -66,7 +66,7 @@ static class WindowBench
         AppInfo.DataPath = folder;
         var first = GameApp.Configure();
         using var backend = new RaylibBackend();
-        var runner = new AppRunner(backend);
+        var runner = new AppRunner(backend, TimeProvider.System);
         runner.Start(first);
         var input = new Queue<InputState>();
         double drawnAt = 0;

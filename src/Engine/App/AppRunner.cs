@@ -15,8 +15,14 @@ public sealed class AppRunner : IDisposable
 
     /// <summary>How long a quit waits at most for work under way, in real time (frames may take none, headless).</summary>
     public static readonly TimeSpan MaxQuitHold = TimeSpan.FromSeconds(10);
+    readonly TimeProvider m_clock;
 
-    public AppRunner(IBackend backend) { Backend = backend; }
+    /// <param name="clock">The run's time source (<see cref="TimeProvider.System"/> for the player, a fake in tests).</param>
+    public AppRunner(IBackend backend, TimeProvider clock)
+    {
+        Backend = backend;
+        m_clock = clock;
+    }
 
     public IBackend Backend { get; }
     public World World { get; private set; } = null!;
@@ -26,6 +32,7 @@ public sealed class AppRunner : IDisposable
     {
         Backend.Open(AppInfo.ProductName, width, height, 60);
         EngineTime.Reset();
+        AppClock.Use(m_clock);
         Resources.ResetTemplates();
         World = new World(Backend, new UiSystem());
         World.MakeCurrent();

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Platform;
 
 namespace Engine.Assets;
 
@@ -8,17 +9,23 @@ namespace Engine.Assets;
 /// </summary>
 public static class Resources
 {
-    static readonly object s_lock = new();
-    static readonly Dictionary<string, Func<SceneObject>> s_templateBuilders = new(StringComparer.Ordinal);
-    static readonly Dictionary<string, SceneObject> s_templates = new(StringComparer.Ordinal);
+    /// <summary>One run's templates: every run registers its own builders and builds its own trees.</summary>
+    sealed class Registry
+    {
+        public readonly Dictionary<string, Func<SceneObject>> Builders = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, SceneObject> Built = new(StringComparer.Ordinal);
+    }
+
+    static readonly RunLocal<Registry> s_registry = new(static () => new Registry(), resetWithRun: false);
 
     /// <summary>Registers the builder of a template; the template is built once, on first use.</summary>
     public static void RegisterTemplate(string path, Func<SceneObject> builder)
     {
-        lock (s_lock)
+        var r = s_registry.Value;
+        lock (r)
         {
-            s_templateBuilders[Normalise(path)] = builder;
-            s_templates.Remove(Normalise(path));
+            r.Builders[Normalise(path)] = builder;
+            r.Built.Remove(Normalise(path));
         }
     }
 
@@ -26,12 +33,13 @@ public static class Resources
     public static SceneObject? LoadTemplate(string path)
     {
         var key = Normalise(path);
-        lock (s_lock)
+        var r = s_registry.Value;
+        lock (r)
         {
-            if (s_templates.TryGetValue(key, out var built) && built.IsAlive()) return built;
-            if (!s_templateBuilders.TryGetValue(key, out var builder)) return null;
+            if (r.Built.TryGetValue(key, out var built) && built.IsAlive()) return built;
+            if (!r.Builders.TryGetValue(key, out var builder)) return null;
             var template = builder();
-            s_templates[key] = template;
+            r.Built[key] = template;
             return template;
         }
     }
@@ -42,13 +50,15 @@ public static class Resources
     /// </summary>
     public static void UnloadUnused()
     {
-        lock (s_lock) s_templates.Clear();
+        var r = s_registry.Value;
+        lock (r) r.Built.Clear();
     }
 
     /// <summary>Forgets built templates, so a restarted application builds them afresh.</summary>
     internal static void ResetTemplates()
     {
-        lock (s_lock) s_templates.Clear();
+        var r = s_registry.Value;
+        lock (r) r.Built.Clear();
     }
 
     static string Normalise(string path) => path.Replace('\\', '/').Trim('/');

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Engine.Core;
 
 namespace Engine.Assets;
@@ -8,7 +9,8 @@ namespace Engine.Assets;
 /// </summary>
 public static class Scenes
 {
-    static readonly Dictionary<string, Action<EngineScene>> s_builders = new(StringComparer.Ordinal);
+    // Builders are kept for the process: a name means the same builder in every run, so runs on other threads share them.
+    static readonly ConcurrentDictionary<string, Action<EngineScene>> s_builders = new(StringComparer.Ordinal);
 
     public static void Register(string name, Action<EngineScene> builder) => s_builders[name] = builder;
     public static bool IsRegistered(string name) => s_builders.ContainsKey(name);

@@ -18,11 +18,13 @@ public sealed record AppSettings
     /// <summary>The reference space of scripted and test points (top-left origin), and the test host's window.</summary>
     public Vector2 ReferenceSize { get; init; } = new(1920, 1080);
 
-    public static AppSettings Current { get; private set; } = new();
+    static readonly RunLocal<AppSettings> s_current = new(static () => new AppSettings(), resetWithRun: false);
+
+    public static AppSettings Current => s_current.Value;
 
     public static void Apply(AppSettings settings)
     {
-        Current = settings;
+        s_current.Value = settings;
         AppInfo.ProductName = settings.ProductName;
         AppInfo.PackageId = settings.PackageId;
     }

@@ -1,32 +1,42 @@
+using Engine.Platform;
+
 namespace Engine.Core;
 
 /// <summary>Frame timing: scaled and real deltas, frame count and times since start.</summary>
 public static class EngineTime
 {
-    public static float Delta { get; private set; }
-    public static float UnscaledDelta { get; private set; }
-    /// <summary>The delta smoothed over recent frames, for steady animation.</summary>
-    public static float SmoothDelta { get; private set; }
-    public static int FrameCount { get; private set; }
-    public static double TimeSinceStart { get; private set; }
-    public static double RealTimeSinceStart { get; private set; }
-    public static float TimeScale { get; set; } = 1f;
-
-    internal static void Reset()
+    sealed class Frame
     {
-        Delta = UnscaledDelta = SmoothDelta = 0;
-        FrameCount = 0;
-        TimeSinceStart = RealTimeSinceStart = 0;
-        TimeScale = 1f;
+        public float Delta, UnscaledDelta, SmoothDelta, TimeScale = 1f;
+        public int Count;
+        public double SinceStart, RealSinceStart;
     }
+
+    static readonly RunLocal<Frame> s_frame = new(static () => new Frame(), resetWithRun: false);
+
+    public static float Delta => s_frame.Value.Delta;
+    public static float UnscaledDelta => s_frame.Value.UnscaledDelta;
+    /// <summary>The delta smoothed over recent frames, for steady animation.</summary>
+    public static float SmoothDelta => s_frame.Value.SmoothDelta;
+    public static int FrameCount => s_frame.Value.Count;
+    public static double TimeSinceStart => s_frame.Value.SinceStart;
+    public static double RealTimeSinceStart => s_frame.Value.RealSinceStart;
+    public static float TimeScale
+    {
+        get => s_frame.Value.TimeScale;
+        set => s_frame.Value.TimeScale = value;
+    }
+
+    internal static void Reset() => s_frame.Value = new Frame();
 
     internal static void Advance(float realDelta)
     {
-        UnscaledDelta = realDelta;
-        Delta = realDelta * TimeScale;
-        SmoothDelta = FrameCount == 0 ? realDelta : SmoothDelta + (realDelta - SmoothDelta) * 0.1f;
-        TimeSinceStart += Delta;
-        RealTimeSinceStart += realDelta;
-        FrameCount++;
+        var f = s_frame.Value;
+        f.UnscaledDelta = realDelta;
+        f.Delta = realDelta * f.TimeScale;
+        f.SmoothDelta = f.Count == 0 ? realDelta : f.SmoothDelta + (realDelta - f.SmoothDelta) * 0.1f;
+        f.SinceStart += f.Delta;
+        f.RealSinceStart += realDelta;
+        f.Count++;
     }
 }

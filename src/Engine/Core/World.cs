@@ -30,7 +30,13 @@ public sealed class World
     }
 
     /// <summary>The one running world; components reach the engine through it.</summary>
-    public static World? Current { get; private set; }
+    public static World? Current
+    {
+        get => s_current.Value;
+        private set => s_current.Value = value;
+    }
+
+    static readonly RunLocal<World?> s_current = new(static () => null, resetWithRun: false);
 
     public IBackend Backend { get; }
     public ref readonly InputState Input => ref m_input;

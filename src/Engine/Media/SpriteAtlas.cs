@@ -30,17 +30,16 @@ public sealed class SpriteAtlas
 
     public Sprite? GetSprite(string name) => m_sprites.TryGetValue(name, out var s) ? s : null;
 
-    // One lazy load per path: a large atlas decoding on a worker never holds up lookups of the others.
-    static readonly ConcurrentDictionary<string, Lazy<SpriteAtlas?>> s_cache = new(StringComparer.Ordinal);
-
-    static SpriteAtlas() => EngineStatics.OnReset(static () => s_cache.Clear());
+    // Per run (an atlas's texture belongs to the backend of the run that loaded it), one lazy load per path:
+    // a large atlas decoding on a worker never holds up lookups of the others.
+    static readonly RunLocal<ConcurrentDictionary<string, Lazy<SpriteAtlas?>>> s_cache = new(static () => new(StringComparer.Ordinal));
 
     /// <summary>
     /// The atlas at a resource path, loaded once ("{path}.png" and "{path}.json"); null when missing or
     /// broken. Safe from any thread: a boot may decode a large atlas on a worker ahead of its first use.
     /// </summary>
     public static SpriteAtlas? Load(string path) =>
-        s_cache.GetOrAdd(path, static p => new Lazy<SpriteAtlas?>(() => LoadUncached(p), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+        s_cache.Value.GetOrAdd(path, static p => new Lazy<SpriteAtlas?>(() => LoadUncached(p), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
 
     static SpriteAtlas? LoadUncached(string path)
     {

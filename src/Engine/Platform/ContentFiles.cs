@@ -7,15 +7,19 @@ namespace Engine.Platform;
 /// </summary>
 public static class ContentFiles
 {
-    static readonly object s_lock = new();
-    static string s_root = Path.Combine(AppContext.BaseDirectory, "content");
-    static Dictionary<string, string>? s_index;
+    sealed class Folder(string root)
+    {
+        public readonly string Root = root;
+        public Dictionary<string, string>? Index;
+    }
+
+    static readonly RunLocal<Folder> s_folder = new(static () => new Folder(Path.Combine(AppContext.BaseDirectory, "content")), resetWithRun: false);
 
     /// <summary>The folder the packaged files are read from.</summary>
     public static string ContentRoot
     {
-        get => s_root;
-        set { lock (s_lock) { s_root = value; s_index = null; } }
+        get => s_folder.Value.Root;
+        set => s_folder.Value = new Folder(value);
     }
 
     /// <summary>The file that serves a resource path, or null.</summary>
@@ -49,21 +53,22 @@ public static class ContentFiles
 
     static Dictionary<string, string> Index()
     {
-        lock (s_lock)
+        var folder = s_folder.Value;
+        lock (folder)
         {
-            if (s_index != null) return s_index;
+            if (folder.Index != null) return folder.Index;
             var index = new Dictionary<string, string>(StringComparer.Ordinal);
-            if (Directory.Exists(s_root))
+            if (Directory.Exists(folder.Root))
             {
-                foreach (var file in Directory.EnumerateFiles(s_root, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+                foreach (var file in Directory.EnumerateFiles(folder.Root, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
                 {
-                    var relative = Path.GetRelativePath(s_root, file).Replace('\\', '/');
+                    var relative = Path.GetRelativePath(folder.Root, file).Replace('\\', '/');
                     var withoutExtension = Path.ChangeExtension(relative, null)!;
                     index.TryAdd(withoutExtension, file);
                     index.TryAdd(relative, file);
                 }
             }
-            s_index = index;
+            folder.Index = index;
             return index;
         }
     }

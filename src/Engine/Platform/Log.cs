@@ -7,14 +7,30 @@ public static class Log
 {
     public enum Channel { Message, Warning, Error, Exception }
 
-    static readonly object s_lock = new();
-    static StreamWriter? s_file;
+    /// <summary>One run's log: its file, its listeners and whether it echoes to standard error.</summary>
+    sealed class Sink
+    {
+        public StreamWriter? File;
+        public string? FilePath;
+        public Action<Channel, string>? Written;
+        public bool ToStandardError = true;
+    }
+
+    static readonly RunLocal<Sink> s_sink = new(static () => new Sink(), resetWithRun: false);
 
     /// <summary>Every line written, for tests that want to see what was logged.</summary>
-    public static event Action<Channel, string>? Written;
+    public static event Action<Channel, string>? Written
+    {
+        add { var sink = s_sink.Value; lock (sink) sink.Written += value; }
+        remove { var sink = s_sink.Value; lock (sink) sink.Written -= value; }
+    }
 
     /// <summary>Echo to standard error; off in tests that flood the log on purpose.</summary>
-    public static bool ToStandardError { get; set; } = true;
+    public static bool ToStandardError
+    {
+        get => s_sink.Value.ToStandardError;
+        set => s_sink.Value.ToStandardError = value;
+    }
 
     public static void Message(string text) => Write(Channel.Message, text);
     public static void Warning(string text) => Write(Channel.Warning, text);
@@ -25,7 +41,7 @@ public static class Log
     public const string FileName = "log.txt";
 
     /// <summary>The file the log is mirrored into, or null when it is not.</summary>
-    public static string? FilePath { get; private set; }
+    public static string? FilePath => s_sink.Value.FilePath;
 
     /// <summary>The previous run's log, kept beside the new one.</summary>
     public const string PreviousFileName = "log.1.txt";
@@ -34,9 +50,10 @@ public static class Log
     public static void OpenDataFolderFile()
     {
         var path = Path.Combine(AppInfo.DataPath, FileName);
-        lock (s_lock)
+        var sink = s_sink.Value;
+        lock (sink)
         {
-            if (FilePath == path) { s_file?.Dispose(); s_file = null; FilePath = null; }
+            if (sink.FilePath == path) { sink.File?.Dispose(); sink.File = null; sink.FilePath = null; }
             try
             {
                 if (File.Exists(path)) File.Move(path, Path.Combine(AppInfo.DataPath, PreviousFileName), overwrite: true);
@@ -53,19 +70,20 @@ public static class Log
     /// <summary>Mirror the log into a file, replacing what it held; null closes it.</summary>
     public static void OpenFile(string? path)
     {
-        lock (s_lock)
+        var sink = s_sink.Value;
+        lock (sink)
         {
-            s_file?.Dispose();
-            s_file = null;
-            FilePath = null;
+            sink.File?.Dispose();
+            sink.File = null;
+            sink.FilePath = null;
             if (path == null) return;
             try
             {
                 string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
                 if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
                 var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite);
-                s_file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
-                FilePath = path;
+                sink.File = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+                sink.FilePath = path;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -83,24 +101,27 @@ public static class Log
             Channel.Exception => "X",
             _ => "I",
         };
-        lock (s_lock)
+        var sink = s_sink.Value;
+        Action<Channel, string>? written;
+        lock (sink)
         {
-            if (ToStandardError) Console.Error.WriteLine($"{tag} {text}");
-            if (s_file != null) WriteToFile($"{tag} {text}");
+            if (sink.ToStandardError) Console.Error.WriteLine($"{tag} {text}");
+            if (sink.File != null) WriteToFile(sink, $"{tag} {text}");
+            written = sink.Written;
         }
-        Written?.Invoke(channel, text);
+        written?.Invoke(channel, text);
     }
 
     // A full or vanished disk must not take the game down with its log: stop mirroring and say so once.
-    static void WriteToFile(string line)
+    static void WriteToFile(Sink sink, string line)
     {
-        try { s_file!.WriteLine(line); }
+        try { sink.File!.WriteLine(line); }
         catch (Exception e) when (e is IOException or ObjectDisposedException)
         {
-            Console.Error.WriteLine($"[log] stopped writing {FilePath}: {e.Message}");
-            try { s_file!.Dispose(); } catch (IOException) { }
-            s_file = null;
-            FilePath = null;
+            Console.Error.WriteLine($"[log] stopped writing {sink.FilePath}: {e.Message}");
+            try { sink.File!.Dispose(); } catch (IOException) { }
+            sink.File = null;
+            sink.FilePath = null;
         }
     }
 }

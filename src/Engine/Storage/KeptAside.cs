@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Platform;
 
 namespace Engine.Storage;
 
@@ -17,7 +18,7 @@ public static class KeptAside
 
     /// <summary>The stamp for now, from <paramref name="clock"/> (the system clock when none).</summary>
     public static string Stamp(TimeProvider? clock = null) =>
-        (clock ?? TimeProvider.System).GetUtcNow().UtcDateTime.ToString(StampFormat, CultureInfo.InvariantCulture);
+        (clock ?? AppClock.Real).GetUtcNow().UtcDateTime.ToString(StampFormat, CultureInfo.InvariantCulture);
 
     /// <summary>
     /// <paramref name="stem"/> followed by the stamp of now, or by the stamp and "-2", "-3"… when

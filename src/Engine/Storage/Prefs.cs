@@ -5,12 +5,12 @@ namespace Engine.Storage;
 /// <summary>The game's one preference store: opened on the data folder at start-up, reopened on another folder by tests.</summary>
 public static class Prefs
 {
-    static PreferenceStore? s_store;
+    static readonly RunLocal<PreferenceStore?> s_store = new(static () => null, resetWithRun: false);
 
     /// <summary>The open store; opens the one in <see cref="AppInfo.DataPath"/> when nothing opened one yet.</summary>
-    public static PreferenceStore Store => s_store ??= new PreferenceStore(AppInfo.DataPath);
+    public static PreferenceStore Store => s_store.Value ??= new PreferenceStore(AppInfo.DataPath);
 
     /// <summary>Opens the store of <paramref name="folder"/> and makes it <see cref="Store"/>. Unflushed changes of
     /// the previous store are dropped.</summary>
-    public static PreferenceStore Open(string folder) => s_store = new PreferenceStore(folder);
+    public static PreferenceStore Open(string folder) => s_store.Value = new PreferenceStore(folder);
 }

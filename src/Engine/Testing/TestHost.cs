@@ -18,8 +18,12 @@ public sealed class TestHost : IDisposable
 
     /// <param name="dataFolder">The profile folder the application keeps its data in.</param>
     /// <param name="boot">Application set-up (scenes, stores); returns the first scene's name.</param>
-    public TestHost(string dataFolder, Func<string> boot, int width = 0, int height = 0)
+    /// <param name="clock">The time source of every start; the system's when none is given.</param>
+    public TestHost(string dataFolder, Func<string> boot, int width = 0, int height = 0, TimeProvider? clock = null)
     {
+        // A host runs its application in a run of its own, so hosts on other test threads run beside it.
+        EngineStatics.BeginRun();
+        Clock = clock ?? TimeProvider.System;
         DataFolder = dataFolder;
         m_boot = boot;
         m_width = width;
@@ -30,6 +34,7 @@ public sealed class TestHost : IDisposable
     readonly int m_width, m_height;
 
     public string DataFolder { get; }
+    public TimeProvider Clock { get; }
     public HeadlessBackend Backend { get; private set; } = null!;
     public AppRunner Runner { get; private set; } = null!;
     public World World => Runner.World;
@@ -38,11 +43,12 @@ public sealed class TestHost : IDisposable
     void Start()
     {
         AppInfo.DataPath = DataFolder;
+        AppClock.Use(Clock);
         var first = m_boot();
         // The window is the application's reference size unless the test named one.
         var reference = AppSettings.Current.ReferenceSize;
         Backend ??= new HeadlessBackend(m_width > 0 ? m_width : (int)reference.X, m_height > 0 ? m_height : (int)reference.Y);
-        Runner = new AppRunner(Backend);
+        Runner = new AppRunner(Backend, Clock);
         Runner.Start(first, Backend.ScreenWidth, Backend.ScreenHeight);
         Quit = false;
     }

@@ -32,7 +32,9 @@ public sealed class UiFont
     public IReadOnlyList<int> Codepoints => m_codepoints;
 
     /// <summary>The face used when a text names none.</summary>
-    public static UiFont? Default { get; set; }
+    public static UiFont? Default { get => s_default.Value; set => s_default.Value = value; }
+
+    static readonly RunLocal<UiFont?> s_default = new(static () => null, resetWithRun: false);
 
     /// <summary>Loads the faces now (behind a loading screen) rather than at the first label drawn.</summary>
     public void Prepare()

@@ -6,12 +6,8 @@ using Tessel;
 /// general date and time text and read back from it.</summary>
 internal static class DailyClock
 {
-    static readonly Func<DateTime> s_steady = () => SteadyClock.now;
-
-    static DailyClock() => EngineStatics.OnReset(static () => now = s_steady);
-
-    /// <summary>Now, in local time; tests put another clock here.</summary>
-    public static Func<DateTime> now = s_steady;
+    /// <summary>Now, in local time, on the run's steady clock.</summary>
+    public static DateTime now() => SteadyClock.now;
 
     static CultureInfo culture => AppInfo.DeviceCulture;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Net.Http;
+using Engine.Core;
 using Engine.Media;
 using Engine.Platform;
 using Engine.Storage;
@@ -14,7 +15,8 @@ public class GPGSManager : Singleton<GPGSManager>
 {
     public const string LoginKey = "GoogleLogin";
 
-    public static bool _IsPrevLogin;
+    public static bool _IsPrevLogin { get => s_isPrevLogin.Value; set => s_isPrevLogin.Value = value; }
+    static readonly RunLocal<bool> s_isPrevLogin = new();
     public Action? callback;
     public volatile bool isReturnCall;
     public volatile bool isSuccess;
@@ -23,8 +25,6 @@ public class GPGSManager : Singleton<GPGSManager>
     static readonly HttpClient s_http = new() { Timeout = Timeout.InfiniteTimeSpan };
     // The last downloaded picture: a newer one replaces it, and its pixels go back to the backend.
     Texture? m_profileTexture;
-
-    static GPGSManager() => EngineStatics.OnReset(static () => _IsPrevLogin = false);
 
     static PlayGamesService? service => PlayGamesService.Active;
 
@@ -82,10 +82,11 @@ public class GPGSManager : Singleton<GPGSManager>
 
     public Texture? GetImageGPGS() => Is_login() ? service!.UserImage : null;
 
-    public void ChangeUserImage(Image target)
+    /// <summary>Puts the player's picture into the target; the request's routine, or null when not signed in.</summary>
+    public Routine? ChangeUserImage(Image target)
     {
-        if (!Is_login()) return;
-        StartRoutine(coRequestUserImage(target, service!.UserImageUrl));
+        if (!Is_login()) return null;
+        return StartRoutine(coRequestUserImage(target, service!.UserImageUrl));
     }
 
     IEnumerator coRequestUserImage(Image target, string imageUrl)

@@ -9,15 +9,11 @@ using Tessel;
 /// </summary>
 public abstract class Singleton<T> : Component where T : Singleton<T>
 {
-    static bool m_ShuttingDown;
     static readonly object m_Lock = new();
-    static T? m_Instance;
-
-    static Singleton() => EngineStatics.OnReset(static () =>
-    {
-        m_Instance = null;
-        m_ShuttingDown = false;
-    });
+    static readonly RunLocal<bool> s_runShuttingDown = new();
+    static bool m_ShuttingDown { get => s_runShuttingDown.Value; set => s_runShuttingDown.Value = value; }
+    static readonly RunLocal<T?> s_runInstance = new();
+    static T? m_Instance { get => s_runInstance.Value; set => s_runInstance.Value = value; }
 
     public static T? instance
     {

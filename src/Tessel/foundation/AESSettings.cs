@@ -16,11 +16,10 @@ public sealed class AESSettings
         public string? iv { get; init; }
     }
 
-    static AESSettings? m_instance;
+    static readonly RunLocal<AESSettings?> s_runInstance = new();
+    static AESSettings? m_instance { get => s_runInstance.Value; set => s_runInstance.Value = value; }
     Crypto m_table = new();
     Crypto m_db = new();
-
-    static AESSettings() => EngineStatics.OnReset(static () => m_instance = null);
 
     /// <summary>The loaded settings; null when the resource is missing or does not parse.</summary>
     public static AESSettings? instance => m_instance ??= load();

@@ -7,34 +7,43 @@ public static class ApplicationHelper
 {
     public const string MarketAddress = "market://details?id=";
 
-    /// <summary>Starts the handler process; replaced in tests to see what would be opened.</summary>
-    internal static Func<ProcessStartInfo, bool> launch = DesktopProcess.start;
-
     public static void openMarket(string packageName) => openUrl(MarketAddress + packageName);
 
     public static void openUrl(string url)
     {
-        // The link is one argument of the handler, never shell text; a leading dash would read as an option.
-        if (string.IsNullOrWhiteSpace(url) || url.StartsWith('-'))
+        var info = urlOpener(url);
+        if (info == null)
         {
             Console.warning("openUrl refused: \"{0}\"", url);
             return;
         }
-        var info = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
-        info.ArgumentList.Add(url);
-        if (!launch(info)) Console.warning("openUrl: no handler could open \"{0}\"", url);
+        if (!DesktopProcess.start(info)) Console.warning("openUrl: no handler could open \"{0}\"", url);
     }
 
     /// <summary>Opens a file with the desktop's default handler; false when none could.</summary>
     public static bool openFile(string path)
     {
-        if (!Path.IsPathRooted(path))
+        var info = fileOpener(path);
+        if (info == null)
         {
             Console.warning("openFile refused: \"{0}\"", path);
             return false;
         }
+        return DesktopProcess.start(info);
+    }
+
+    /// <summary>The handler's command line for a link, or null for one it must not be given.</summary>
+    internal static ProcessStartInfo? urlOpener(string url) =>
+        // The link is one argument of the handler, never shell text; a leading dash would read as an option.
+        string.IsNullOrWhiteSpace(url) || url.StartsWith('-') ? null : opener(url);
+
+    /// <summary>The handler's command line for a file, or null for a path that is not absolute.</summary>
+    internal static ProcessStartInfo? fileOpener(string path) => Path.IsPathRooted(path) ? opener(path) : null;
+
+    static ProcessStartInfo opener(string argument)
+    {
         var info = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
-        info.ArgumentList.Add(path);
-        return launch(info);
+        info.ArgumentList.Add(argument);
+        return info;
     }
 }

@@ -18,20 +18,20 @@ public static class Console
         Max = int.MaxValue,
     }
 
-    public static bool active = true;
-    public static eLevel level = eLevel.Max;
-    public static string prefix = "";
-    public static bool showTime = true;
-
-    static Console() => EngineStatics.OnReset(resetSettings);
-
-    internal static void resetSettings()
+    sealed class Settings
     {
-        active = true;
-        level = eLevel.Max;
-        prefix = "";
-        showTime = true;
+        public bool active = true;
+        public eLevel level = eLevel.Max;
+        public string prefix = "";
+        public bool showTime = true;
     }
+
+    static readonly RunLocal<Settings> s_settings = new(static () => new Settings());
+
+    public static bool active { get => s_settings.Value.active; set => s_settings.Value.active = value; }
+    public static eLevel level { get => s_settings.Value.level; set => s_settings.Value.level = value; }
+    public static string prefix { get => s_settings.Value.prefix; set => s_settings.Value.prefix = value; }
+    public static bool showTime { get => s_settings.Value.showTime; set => s_settings.Value.showTime = value; }
 
     public static void trace(string format, params object?[]? args)
     {
@@ -72,7 +72,7 @@ public static class Console
 
     static bool isActive(eLevel checkLevel) => active && level >= checkLevel;
 
-    static string curTime() => showTime ? DateTime.Now.ToString("[HH:mm:ss] ", CultureInfo.InvariantCulture) : "";
+    static string curTime() => showTime ? AppClock.LocalNow.ToString("[HH:mm:ss] ", CultureInfo.InvariantCulture) : "";
 
     static string compose(string format, object?[]? args)
     {

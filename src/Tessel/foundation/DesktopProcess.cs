@@ -35,7 +35,9 @@ public static class DesktopProcess
         info.UseShellExecute = false;
         try
         {
+#pragma warning disable RS0030 // the one allowed start of a desktop program
             using var process = Process.Start(info);
+#pragma warning restore RS0030
             return process != null;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
@@ -58,7 +60,9 @@ public static class DesktopProcess
         var name = Path.GetFileName(tool);
         try
         {
+#pragma warning disable RS0030 // the one allowed start of a desktop program
             using var process = Process.Start(info);
+#pragma warning restore RS0030
             if (process == null) return new(-1, "", $"{name} did not start");
             var output = process.StandardOutput.ReadToEndAsync();
             var errors = process.StandardError.ReadToEndAsync();

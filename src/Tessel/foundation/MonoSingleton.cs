@@ -8,9 +8,8 @@ namespace Tessel;
 public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>, new()
 {
     static readonly object m_SyncRoot = new();
-    static T? m_instance;
-
-    static MonoSingleton() => EngineStatics.OnReset(static () => m_instance = null);
+    static readonly RunLocal<T?> s_runInstance = new();
+    static T? m_instance { get => s_runInstance.Value; set => s_runInstance.Value = value; }
 
     public static T? instance
     {

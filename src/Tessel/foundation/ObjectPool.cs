@@ -12,7 +12,9 @@ namespace Tessel;
 /// </summary>
 public class ObjectPool : DisposableBehaviour
 {
-    public static bool isDebug;
+    public static bool isDebug { get => s_isDebug.Value; set => s_isDebug.Value = value; }
+
+    static readonly RunLocal<bool> s_isDebug = new();
 
     SceneObject? m_object;
     readonly Stack<BasePool> m_instance = new();
@@ -22,8 +24,6 @@ public class ObjectPool : DisposableBehaviour
     int m_maxCount = -1;
     bool m_isUi;
     TemplateRequest? m_resourceRequest;
-
-    static ObjectPool() => EngineStatics.OnReset(static () => isDebug = false);
 
     protected virtual int reallocatedPoolCount => 2;
 

@@ -7,9 +7,8 @@ namespace Tessel;
 /// <summary>A component singleton that only records the first of its kind; it never searches or creates.</summary>
 public abstract class SimpleMonoSingleton<T> : Component where T : SimpleMonoSingleton<T>
 {
-    static T? m_Instance;
-
-    static SimpleMonoSingleton() => EngineStatics.OnReset(static () => m_Instance = null);
+    static readonly RunLocal<T?> s_runInstance = new();
+    static T? m_Instance { get => s_runInstance.Value; set => s_runInstance.Value = value; }
 
     public static T? Instance => m_Instance;
 

@@ -7,7 +7,6 @@ using Engine.Storage;
 using Xunit;
 
 /// <summary>Backing the player's data up to the saved game "UserData" and restoring it, with the notices the player sees.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class CloudBackupTests
 {
     static CloudDataManager Cloud => CloudDataManager.instance!;

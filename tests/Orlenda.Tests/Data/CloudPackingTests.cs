@@ -4,7 +4,6 @@ using Tessel;
 using Xunit;
 using static PlayerDataHarness;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class CloudPackingTests
 {
     static UserCloudDatas Unpack(string document)

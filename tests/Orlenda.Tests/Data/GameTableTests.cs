@@ -3,7 +3,6 @@ using Engine.Platform;
 using Tessel;
 using Xunit;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class GameTableTests : IDisposable
 {
     readonly LogCapture m_log = new();

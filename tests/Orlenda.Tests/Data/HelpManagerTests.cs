@@ -5,7 +5,6 @@ using Engine.UI;
 using Engine.Platform;
 using Xunit;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class HelpManagerTests : IDisposable
 {
     readonly HeadlessWorld m_world = new();

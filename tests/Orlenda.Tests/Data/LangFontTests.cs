@@ -1,7 +1,6 @@
 using Engine.UI;
 using Xunit;
 
-[Collection(GlobalStateCollection.Name)]
 public class LangFontTests
 {
     static string FileName(UiFont? font, int face = 0) => Path.GetFileName(font!.Files[face]);

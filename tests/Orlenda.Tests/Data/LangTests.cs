@@ -7,7 +7,6 @@ using Engine.Platform;
 using Engine.UI;
 using Xunit;
 
-[Collection(GlobalStateCollection.Name)]
 public class LangTests : IDisposable
 {
     readonly CultureInfo m_deviceCulture = AppInfo.DeviceCulture;

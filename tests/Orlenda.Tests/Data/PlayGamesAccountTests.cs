@@ -10,7 +10,6 @@ using Engine.UI;
 using Xunit;
 
 /// <summary>The game's play-games account: sign-in at boot only after an earlier one, sign-out, the picture, the reports.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class PlayGamesAccountTests
 {
     static GPGSManager Account => GPGSManager.instance!;
@@ -170,8 +169,8 @@ public sealed class PlayGamesAccountTests
         var before = LayoutKit.UiSprite("icon_music");
         target.Sprite = before;
         using var log = new LogCapture("GPGS picture");
-        Account.ChangeUserImage(target);
-        game.Host.StepUntilAnswered(() => log.Lines.Count > 0, 5);
+        var request = Account.ChangeUserImage(target)!;
+        Assert.True(game.Host.StepUntilAnswered(() => !request.IsRunning));
         game.Host.Step(2);
         Assert.Same(before, target.Sprite);
         Assert.Equal(tried ? 1 : 0, log.Lines.Count);
@@ -213,8 +212,14 @@ public sealed class PlayGamesAccountTests
         Account.SetScoreToLeaderBoard(10, "dia");
         Assert.True(game.Host.StepUntilAnswered(() => File.Exists(GamesFile(game, PlayGamesService.LeaderboardsFileName))
             && File.Exists(GamesFile(game, PlayGamesService.AchievementsFileName))));
-        Thread.Sleep(100);
+        // Each report is its own atomic write: wait for the last one, then see that nothing else was reported.
+        Assert.True(game.Host.StepUntilAnswered(() => Achievements(game).Contains("ten_outfits")));
+        Assert.Equal(["ten_outfits"], Achievements(game));
+    }
+
+    static string[] Achievements(GameHost game)
+    {
         using var achievements = JsonDocument.Parse(File.ReadAllText(GamesFile(game, PlayGamesService.AchievementsFileName)));
-        Assert.Equal(["ten_outfits"], achievements.RootElement.EnumerateObject().Select(p => p.Name));
+        return achievements.RootElement.EnumerateObject().Select(p => p.Name).ToArray();
     }
 }

@@ -2,7 +2,6 @@ using System.Text.Json;
 using Engine.Storage;
 using Xunit;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class PlayerDataBootTests
 {
     [Fact]
@@ -35,9 +34,8 @@ public sealed class PlayerDataBootTests
         using var game = new GameHost();
         game.Host.Step(40);
         // The service's readiness check runs on a worker thread: wait for it in real time, not in frames.
-        var until = DateTime.UtcNow.AddSeconds(10);
-        while (FireBaseManager.instance!.Is_Play != true && DateTime.UtcNow < until) Thread.Sleep(5);
-        Assert.True(FireBaseManager.instance.Is_Play);
+        var manager = FireBaseManager.instance!;
+        Assert.True(SpinWait.SpinUntil(() => manager.Is_Play == true, TimeSpan.FromSeconds(10)));
         var data = UserDataManager.instance!;
         Assert.Equal(1, data.getIntData(INT_DATA.visitCount));
         Assert.Equal(1, data.getIntData(INT_DATA.visitCount));

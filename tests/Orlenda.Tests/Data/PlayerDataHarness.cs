@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Platform;
 using Engine.Storage;
+using Microsoft.Extensions.Time.Testing;
 using Tessel;
 
 /// <summary>The player data on a fresh store of its own, with the small game tables loaded and a clock the test
@@ -15,18 +16,28 @@ sealed class PlayerDataHarness : IDisposable
 
     public PlayerDataHarness()
     {
+        EngineStatics.BeginRun();
         EngineStatics.ResetAll();
+        Now = new DateTime(2026, 3, 5, 10, 0, 0, DateTimeKind.Local);
         m_content = new FixtureContent(FixtureContent.Game);
         AppInfo.DataPath = m_folder.Path;
         AppInfo.DeviceCulture = CultureInfo.GetCultureInfo("en-US");
         Prefs.Open(m_folder.Path);
         GameTableManager.instance.initialize();
-        DailyClock.now = () => Now;
         Data = new UserDataManager();
     }
 
-    /// <summary>What the clock of the daily refill reads.</summary>
-    public DateTime Now { get; set; } = new(2026, 3, 5, 10, 0, 0, DateTimeKind.Local);
+    /// <summary>What the clock of the daily refill reads: setting it starts the run's clocks at that local time.</summary>
+    public DateTime Now
+    {
+        get => DailyClock.now();
+        set
+        {
+            var clock = new FakeTimeProvider(new DateTimeOffset(DateTime.SpecifyKind(value, DateTimeKind.Local)));
+            clock.SetLocalTimeZone(TimeZoneInfo.Local);
+            AppClock.Use(clock);
+        }
+    }
 
     public string Folder => m_folder.Path;
     public UserDataManager Data { get; private set; }

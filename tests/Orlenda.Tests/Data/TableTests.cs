@@ -2,7 +2,6 @@ using Engine.Platform;
 using Tessel;
 using Xunit;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class TableTests : IDisposable
 {
     internal const string Iv = "AAECAwQFBgcICQoLDA0ODw==";

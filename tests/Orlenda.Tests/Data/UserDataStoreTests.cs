@@ -5,7 +5,6 @@ using Engine.Storage;
 using Xunit;
 using static PlayerDataHarness;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class UserDataStoreTests : PlayerDataTests
 {
     [Fact]

@@ -2,7 +2,6 @@ using Engine.Media;
 using Engine.Platform;
 using Xunit;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class EngineAtlasTests
 {
     const string GoodMap = """{ "width": 2, "height": 2, "sprites": { "dot": { "x": 0, "y": 0, "w": 1, "h": 1 } } }""";

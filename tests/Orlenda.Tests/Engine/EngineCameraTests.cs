@@ -3,7 +3,6 @@ using Engine.Core;
 using Engine.UI;
 using Xunit;
 
-[Collection(GlobalStateCollection.Name)]
 public class EngineCameraTests
 {
     [Theory]

@@ -7,7 +7,6 @@ using Xunit;
 using Kind = Engine.Backend.HeadlessBackend.DrawKind;
 
 /// <summary>Interface layout and drawing, read back from the headless draw list.</summary>
-[Collection(GlobalStateCollection.Name)]
 public class EngineCanvasTests
 {
     static readonly Vector2 Centre = new(0.5f, 0.5f);

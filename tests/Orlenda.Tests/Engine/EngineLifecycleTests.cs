@@ -6,7 +6,6 @@ using Xunit;
 /// <summary>
 /// The order of lifecycle moments, one recorded journal per scenario; "|" marks the start of a frame.
 /// </summary>
-[Collection(GlobalStateCollection.Name)]
 public class EngineLifecycleTests
 {
     sealed class Run(HeadlessWorld world, Journal journal)

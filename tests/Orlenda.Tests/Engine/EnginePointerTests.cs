@@ -5,7 +5,6 @@ using Engine.UI;
 using Xunit;
 
 /// <summary>Pointer events reach the top-most hit target of the last drawn frame.</summary>
-[Collection(GlobalStateCollection.Name)]
 public class EnginePointerTests
 {
     static readonly Vector2 Centre = new(0.5f, 0.5f);

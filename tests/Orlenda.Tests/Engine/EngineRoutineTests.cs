@@ -6,7 +6,6 @@ using Engine.Media;
 using Engine.Platform;
 using Xunit;
 
-[Collection(GlobalStateCollection.Name)]
 public class EngineRoutineTests
 {
     /// <summary>Starts its routine in its first start, as game components do.</summary>

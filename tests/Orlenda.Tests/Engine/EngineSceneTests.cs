@@ -2,7 +2,6 @@ using Engine.Assets;
 using Engine.Core;
 using Xunit;
 
-[Collection(GlobalStateCollection.Name)]
 public class EngineSceneTests
 {
     /// <summary>A scene of one root holding a recorder and a child with another, so early life shows in the journal.</summary>

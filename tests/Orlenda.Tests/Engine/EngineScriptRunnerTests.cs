@@ -6,7 +6,6 @@ using Engine.UI;
 using Xunit;
 
 /// <summary>Scripted runs through the test host, at 540 x 960 so reference points are scaled.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class EngineScriptRunnerTests : IDisposable
 {
     readonly string m_folder = Directory.CreateTempSubdirectory("orlenda-script-").FullName;
@@ -69,7 +68,12 @@ public sealed class EngineScriptRunnerTests : IDisposable
             spot.AddComponent<PointerEvents>().Down.Add(() => m_journal.Add("spot"));
             scene.Add(field);
         });
-        m_host = new TestHost(m_folder, () => name, 540, 960);
+        // Script points are given in a portrait reference space, as the game's are.
+        m_host = new TestHost(m_folder, () =>
+        {
+            AppSettings.Apply(new AppSettings { ReferenceSize = new(720, 1280) });
+            return name;
+        }, 540, 960);
         return m_host;
     }
 

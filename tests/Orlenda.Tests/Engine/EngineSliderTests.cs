@@ -5,7 +5,6 @@ using Engine.UI;
 using Xunit;
 
 /// <summary>The slider: a press or a drag sets the value under the pointer, and the fill and handle follow it.</summary>
-[Collection(GlobalStateCollection.Name)]
 public class EngineSliderTests
 {
     /// <summary>A 400-unit slider centred on the reference screen: x 160..560 at y 640 (pixels equal units here).</summary>

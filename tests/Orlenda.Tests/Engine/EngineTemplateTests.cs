@@ -5,7 +5,6 @@ using Engine.Media;
 using Engine.UI;
 using Xunit;
 
-[Collection(GlobalStateCollection.Name)]
 public class EngineTemplateTests
 {
     sealed class Holder : Component

@@ -12,7 +12,6 @@ using Kind = Engine.Backend.HeadlessBackend.DrawKind;
 /// Text layout with the headless font: every glyph advances 0.55 of the size, lines are 1.25 of it.
 /// At size 20 a character is 11 units wide and a line 25 high.
 /// </summary>
-[Collection(GlobalStateCollection.Name)]
 public class EngineTextTests
 {
     static Text Label(HeadlessWorld world, string value, float width, TextAlign align = TextAlign.UpperLeft)

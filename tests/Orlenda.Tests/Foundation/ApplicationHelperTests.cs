@@ -2,29 +2,34 @@ using System.Diagnostics;
 using Tessel;
 using Xunit;
 
-[Collection(GlobalStateCollection.Name)]
 public class ApplicationHelperTests
 {
     [Fact]
     public void LinksGoToTheDefaultHandlerAsOneArgument()
     {
-        var started = new List<ProcessStartInfo>();
-        var original = ApplicationHelper.launch;
-        ApplicationHelper.launch = info => { started.Add(info); return true; };
-        try
+        var started = new[]
         {
-            ApplicationHelper.openMarket("com.orlenda.dressup");
-            ApplicationHelper.openUrl("https://example.org/a b;$(rm -rf ~)");
-            ApplicationHelper.openUrl("--help");
-            ApplicationHelper.openUrl("");
-        }
-        finally { ApplicationHelper.launch = original; }
+            ApplicationHelper.urlOpener(ApplicationHelper.MarketAddress + "com.orlenda.dressup"),
+            ApplicationHelper.urlOpener("https://example.org/a b;$(rm -rf ~)"),
+            ApplicationHelper.urlOpener("--help"),
+            ApplicationHelper.urlOpener(""),
+        }.OfType<ProcessStartInfo>().ToList();
 
         Assert.Equal(2, started.Count);
         Assert.All(started, s => Assert.False(s.UseShellExecute));
         Assert.Equal(new[] { "market://details?id=com.orlenda.dressup" }, started[0].ArgumentList);
         Assert.Equal(new[] { "https://example.org/a b;$(rm -rf ~)" }, started[1].ArgumentList);
         Assert.Equal(OperatingSystem.IsMacOS() ? "open" : "xdg-open", started[0].FileName);
+    }
+
+    [Fact]
+    public void FilesGoToTheDefaultHandlerOnlyByAbsolutePath()
+    {
+        Assert.Null(ApplicationHelper.fileOpener("Pictures/photo.jpg"));
+        Assert.Null(ApplicationHelper.fileOpener("-photo.jpg"));
+        var opener = ApplicationHelper.fileOpener("/home/player/Pictures/a b;$(x).jpg")!;
+        Assert.False(opener.UseShellExecute);
+        Assert.Equal(["/home/player/Pictures/a b;$(x).jpg"], opener.ArgumentList);
     }
 
     [Fact]

@@ -2,7 +2,6 @@ using Engine.Platform;
 using Tessel;
 using Xunit;
 
-[Collection(GlobalStateCollection.Name)]
 public class ConsoleTests : IDisposable
 {
     readonly LogCapture m_log = new();

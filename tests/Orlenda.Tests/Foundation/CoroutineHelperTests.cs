@@ -3,7 +3,6 @@ using Engine.Core;
 using Tessel;
 using Xunit;
 
-[Collection(GlobalStateCollection.Name)]
 public class CoroutineHelperTests
 {
     /// <summary>A world stepping frames of a fixed length, with a component to run routines on.</summary>

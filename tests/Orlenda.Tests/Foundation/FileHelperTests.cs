@@ -2,7 +2,6 @@ using Tessel;
 using Xunit;
 
 // Reads the data folder, which the game tests change.
-[Collection(GlobalStateCollection.Name)]
 public sealed class FileHelperTests : IDisposable
 {
     readonly string m_dir = Directory.CreateTempSubdirectory("orlenda-files").FullName;

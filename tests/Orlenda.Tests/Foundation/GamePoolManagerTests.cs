@@ -3,12 +3,11 @@ using Engine.Assets;
 using Engine.Core;
 using Xunit;
 
-[Collection(GlobalStateCollection.Name)]
 public class GamePoolManagerTests
 {
     const string Star = "Prefab/Test/Star";
 
-    static GamePoolManagerTests() => Resources.RegisterTemplate(Star, () =>
+    public GamePoolManagerTests() => Resources.RegisterTemplate(Star, () =>
     {
         var o = new SceneObject("StarTemplate");
         o.AddComponent<GameBasePool>();

@@ -5,13 +5,12 @@ using Engine.Platform;
 using Tessel;
 using Xunit;
 
-[Collection(GlobalStateCollection.Name)]
 public class ObjectPoolTests
 {
     const string Spark = "Prefab/Test/Spark";
     const string Coin = "Prefab/Test/Coin";
 
-    static ObjectPoolTests()
+    public ObjectPoolTests()
     {
         Resources.RegisterTemplate(Spark, () => Pooled("SparkTemplate"));
         Resources.RegisterTemplate(Coin, () => Pooled("CoinTemplate"));

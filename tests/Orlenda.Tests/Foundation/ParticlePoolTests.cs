@@ -4,7 +4,6 @@ using Engine.UI;
 using Tessel;
 using Xunit;
 
-[Collection(GlobalStateCollection.Name)]
 public class ParticlePoolTests
 {
     static (ParticlePool effect, ParticleEmitter shortOne, ParticleEmitter longOne) Effect(HeadlessWorld world)

@@ -4,7 +4,6 @@ using Engine.Platform;
 using Tessel;
 using Xunit;
 
-[Collection(GlobalStateCollection.Name)]
 public class SingletonTests
 {
     static SceneObject Holder<T>(EngineScene scene, string name) where T : Component, new()

@@ -109,6 +109,7 @@ public class SystemHelperTests
     [Fact]
     public void SteadyClockFollowsTheSystemTimeAtStart()
     {
+        // No clock handed in: the run's clocks are the system's.
         Assert.InRange((SteadyClock.utcNow - DateTime.UtcNow).Duration().TotalSeconds, 0, 5);
         Assert.Equal(DateTimeKind.Local, SteadyClock.now.Kind);
     }

@@ -3,7 +3,6 @@ using Engine.UI;
 using Xunit;
 using static PlayFieldView;
 
-[Collection(GlobalStateCollection.Name)]
 public class BuyingTests
 {
     static UserDataManager Data => UserDataManager.instance!;
@@ -15,6 +14,7 @@ public class BuyingTests
     {
         var game = new GameHost();
         game.BootToGame();
+        game.WaitForAnalytics();
         game.Host.Step(2);
         var priced = GameTableManager.instance.getTable<DressTapItemTable>((int)TABLE_TYPE.DressTapItemTable)!.findRow(r => r.buyType == 2)!;
         var category = Enumerable.Range(1, ItemCatalog.categoryCount).First(id => ItemCatalog.category(id)!.dressType == priced.tapType);

@@ -3,7 +3,6 @@ using Tessel;
 using Xunit;
 
 /// <summary>The logo scene carries the store-version checker but the start-up flow never asks the store.</summary>
-[Collection(GlobalStateCollection.Name)]
 public class LogoVersionCheckTests
 {
     [Fact]
@@ -18,7 +17,7 @@ public class LogoVersionCheckTests
         Assert.True(controller.isVersionCheck);
 
         int asked = 0;
-        AndroidVersionChecker.reachable = () => { asked++; return false; };
+        controller.versionCheck.reachable = () => { asked++; return false; };
         game.BootToGame();
         Assert.Equal(0, asked);
     }

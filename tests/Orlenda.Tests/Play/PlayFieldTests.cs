@@ -5,7 +5,6 @@ using Engine.UI;
 using Xunit;
 using static PlayFieldView;
 
-[Collection(GlobalStateCollection.Name)]
 public class PlayFieldTests
 {
     [Fact]

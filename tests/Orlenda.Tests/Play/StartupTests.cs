@@ -4,7 +4,6 @@ using Engine.Storage;
 using Engine.UI;
 using Xunit;
 
-[Collection(GlobalStateCollection.Name)]
 public class StartupTests
 {
     static LogoSceneControler Logo() => Scenes.FindFirst<LogoSceneControler>()!;

@@ -2,7 +2,6 @@ using Engine.Media;
 using Engine.Platform;
 using Xunit;
 
-[Collection(GlobalStateCollection.Name)]
 public class ThumbnailLoaderTests : IDisposable
 {
     readonly string m_folder = Path.Combine(Path.GetTempPath(), "orlenda-thumbs-" + Guid.NewGuid().ToString("N"));

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Engine.Platform;
 using Xunit;
 using static PlayFieldView;
@@ -30,9 +31,9 @@ public class UnknownItemBootTests
     [Fact]
     public void AStoredItemOfAnUnknownIdIsLeftOutAndTheRestOfTheStartStillHappens()
     {
-        var day = new DateTime(2026, 3, 10, 9, 0, 0);
-        DailyClock.now = () => day;
-        using var game = new GameHost();
+        var clock = new FakeTimeProvider(new DateTimeOffset(DateTime.SpecifyKind(new DateTime(2026, 3, 10, 9, 0, 0), DateTimeKind.Local)));
+        clock.SetLocalTimeZone(TimeZoneInfo.Local);
+        using var game = new GameHost(clock: clock);
         game.BootToGame();
         game.Host.Step(2);
         var keys = WorkingKeys;
@@ -48,7 +49,7 @@ public class UnknownItemBootTests
         int visits = data.getIntData(INT_DATA.visitCount);
 
         // The next day's start: the refill and the visit count run after the doll is rebuilt.
-        day = day.AddDays(1);
+        clock.Advance(TimeSpan.FromDays(1));
         using var log = new LogCapture($"names item {UnknownId}");
         game.Host.Restart();
         game.BootToGame();

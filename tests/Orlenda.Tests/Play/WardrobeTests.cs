@@ -4,13 +4,13 @@ using Engine.UI;
 using Xunit;
 using static PlayFieldView;
 
-[Collection(GlobalStateCollection.Name)]
 public class WardrobeTests
 {
     static GameHost Boot()
     {
         var game = new GameHost();
         game.BootToGame();
+        game.WaitForAnalytics();
         game.Host.Step(2);
         return game;
     }

@@ -15,6 +15,7 @@ public class DesktopNotifierTests
 
         public FakeTools(params string[] tools)
         {
+            Engine.Core.AppSettings.Apply(GameApp.Settings);
             foreach (var tool in tools)
             {
                 var file = Path.Combine(m_folder.Path, tool);
@@ -68,7 +69,7 @@ public class DesktopNotifierTests
 
         using (var notifier = new DesktopNotifier(new SessionBus(bus.Address), null, null, scope.Folder, icon!))
         {
-            LocalNotifications.Desktop = notifier;
+            LocalNotifications.UseDesktop(notifier);
             DeliverOne(scope, Tricky);
         }
         Assert.True(bus.WaitForCount(1, TimeSpan.FromSeconds(20)));
@@ -81,7 +82,7 @@ public class DesktopNotifierTests
         // A new notifier is a new run: it knows the earlier notification only from the file.
         using (var notifier = new DesktopNotifier(new SessionBus(bus.Address), null, null, scope.Folder, icon!))
         {
-            LocalNotifications.Desktop = notifier;
+            LocalNotifications.UseDesktop(notifier);
             DeliverOne(scope, "second");
             DeliverOne(scope, "third");
         }
@@ -159,7 +160,7 @@ public class DesktopNotifierTests
         using var scope = new SchedulerScope();
         using var log = new LogCapture();
         using var notifier = new DesktopNotifier(new SessionBus(address), null, null, scope.Folder, "");
-        LocalNotifications.Desktop = notifier;
+        LocalNotifications.UseDesktop(notifier);
 
         Assert.Equal(0u, await notifier.Show(new LocalNotification { Title = "Orlenda", Text = "a" }, 0));
         Assert.Null(await notifier.Arm(new LocalNotification { Id = 1 }));

@@ -42,16 +42,13 @@ public class DesktopShareTests
         var picture = Path.Combine(folder.Path, "Orlenda-20261224-120000.jpg");
         byte[] bytes = [0xFF, 0xD8, 0xFF, 0xE0, 1, 2, 3];
         File.WriteAllBytes(picture, bytes);
-        var launched = new List<ProcessStartInfo>();
-        var original = ApplicationHelper.launch;
-        ApplicationHelper.launch = info => { lock (launched) launched.Add(info); return true; };
-        try
+        var launched = new List<string>();
+        bool handler(string file) { lock (launched) launched.Add(file); return true; }
         {
             // No portal yet: the desktop's opener gets the path as one argument.
-            var share = new DesktopShare(new SessionBus(bus.Address), folder.Path, folder.Path);
+            var share = new DesktopShare(new SessionBus(bus.Address), folder.Path, folder.Path, handler);
             Assert.True(await Task.Run(() => share.Open(picture)));
-            var opener = Assert.Single(launched);
-            Assert.Equal([picture], opener.ArgumentList);
+            Assert.Equal([picture], launched);
 
             using var portal = new DBusConnection(bus.Address);
             await portal.ConnectAsync();
@@ -59,13 +56,12 @@ public class DesktopShareTests
             portal.AddMethodHandler(peer);
             await portal.RequestNameAsync(DesktopShare.PortalName);
 
-            share = new DesktopShare(new SessionBus(bus.Address), folder.Path, folder.Path);
+            share = new DesktopShare(new SessionBus(bus.Address), folder.Path, folder.Path, handler);
             Assert.True(await Task.Run(() => share.Open(picture)));
             var call = Assert.Single(peer.calls);
             Assert.Equal((DesktopShare.OpenUriInterface, "OpenFile", "sha{sv}", ""), (call.Interface, call.Member, call.Signature, call.Parent));
             Assert.Equal(bytes, call.Content);
             Assert.Single(launched);
         }
-        finally { ApplicationHelper.launch = original; }
     }
 }

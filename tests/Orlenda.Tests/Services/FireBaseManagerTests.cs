@@ -4,7 +4,6 @@ using Engine.Core;
 using Engine.Platform;
 using Xunit;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class FireBaseManagerTests : IDisposable
 {
     readonly string m_dataPath = AppInfo.DataPath;
@@ -31,9 +30,7 @@ public sealed class FireBaseManagerTests : IDisposable
 
     static void WaitForCheck(FireBaseManager manager)
     {
-        var until = DateTime.UtcNow.AddSeconds(10);
-        while (!manager.IsFirebaseInit && DateTime.UtcNow < until) Thread.Sleep(5);
-        Assert.True(manager.IsFirebaseInit);
+        Assert.True(SpinWait.SpinUntil(() => manager.IsFirebaseInit, TimeSpan.FromSeconds(10)));
     }
 
     JsonElement[] Events() => File.Exists(Path.Combine(m_dir, "analytics.jsonl"))

@@ -2,7 +2,6 @@ using Engine.Platform;
 using Xunit;
 
 /// <summary>The generic sound manager with its pooled effects and music, on the headless backend (a one-shot plays for its file's length, loops play on).</summary>
-[Collection(GlobalStateCollection.Name)]
 public class GenericSoundManagerTests : IDisposable
 {
     readonly ContentFolder m_content = new ContentFolder()

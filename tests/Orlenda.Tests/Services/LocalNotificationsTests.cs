@@ -3,7 +3,6 @@ using Engine.Media;
 using Engine.Storage;
 using Xunit;
 
-[Collection(GlobalStateCollection.Name)]
 public class LocalNotificationsTests
 {
     static int Schedule(TimeSpan delay, string text = "Come back") =>

@@ -1,11 +1,10 @@
 using Xunit;
 
-[Collection(GlobalStateCollection.Name)]
 public class ReturnReminderTests
 {
     static GameHost Boot(SchedulerScope scope)
     {
-        var game = new GameHost(scope.Folder);
+        var game = new GameHost(scope.Folder, clock: scope.Clock, desktop: new DesktopServices(scope.Desktop, null));
         game.BootToGame();
         game.Host.Step();
         return game;

@@ -1,28 +1,35 @@
 using Engine.Platform;
+using Microsoft.Extensions.Time.Testing;
 
 /// <summary>Points the local scheduler at a fresh data folder, a settable clock and a recording desktop for one test.</summary>
 sealed class SchedulerScope : IDisposable
 {
-    readonly string m_savedPath = AppInfo.DataPath;
     readonly TempFolder m_folder = new();
+    readonly FakeTimeProvider m_clock = new(new DateTimeOffset(2026, 12, 23, 12, 0, 0, TimeSpan.Zero));
 
     public SchedulerScope(bool hasTimer = false)
     {
+        EngineStatics.BeginRun();
         AppInfo.DataPath = m_folder.Path;
+        AppClock.Use(m_clock);
         Desktop = new RecordingDesktop(hasTimer);
-        LocalNotifications.Desktop = Desktop;
-        LocalNotifications.Clock = () => Now;
+        LocalNotifications.UseDesktop(Desktop);
     }
 
-    public DateTime Now { get; set; } = new(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc);
+    /// <summary>The wall clock's time (UTC); it only moves on.</summary>
+    public DateTime Now
+    {
+        get => m_clock.GetUtcNow().UtcDateTime;
+        set => m_clock.SetUtcNow(new DateTimeOffset(value, TimeSpan.Zero));
+    }
+
+    public TimeProvider Clock => m_clock;
     public RecordingDesktop Desktop { get; }
     public string Folder => m_folder.Path;
 
     public void Dispose()
     {
-        LocalNotifications.Desktop = null;
-        LocalNotifications.Clock = static () => DateTime.UtcNow;
-        AppInfo.DataPath = m_savedPath;
+        LocalNotifications.UseDesktop(null);
         m_folder.Dispose();
     }
 }

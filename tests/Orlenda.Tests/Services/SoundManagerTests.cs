@@ -4,7 +4,6 @@ using Engine.Core;
 using Engine.UI;
 using Xunit;
 
-[Collection(GlobalStateCollection.Name)]
 public class SoundManagerTests
 {
     readonly HeadlessBackend m_backend = new();

@@ -69,7 +69,7 @@ sealed class StorePageServer : IDisposable
     public void Dispose()
     {
         Release.Set();
-        m_listener.Stop();
+        // Close alone: on Unix a Close after Stop binds the port once more, which another test may hold by then.
         m_listener.Close();
         try { m_loop.Wait(TimeSpan.FromSeconds(2)); } catch (AggregateException) { }
     }

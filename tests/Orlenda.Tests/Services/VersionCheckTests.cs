@@ -5,7 +5,6 @@ using Tessel;
 using Xunit;
 
 /// <summary>The store-version check against a local stand-in for the store's page, and the per-version counter.</summary>
-[Collection(GlobalStateCollection.Name)]
 public class VersionCheckTests : IDisposable
 {
     static readonly string Fixture = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Fixtures", "Store", "details.html"));
@@ -18,11 +17,11 @@ public class VersionCheckTests : IDisposable
 
     public VersionCheckTests()
     {
+        AppSettings.Apply(GameApp.Settings);
         Directory.CreateDirectory(m_folder);
         Prefs.Open(m_folder);
         AppInfo.Version = "1.1";
         StoreSettings.storeAddress = m_server.Address;
-        AndroidVersionChecker.reachable = () => true;
         AndroidVersionChecker? checker = null;
         m_world.Load(s =>
         {
@@ -32,6 +31,7 @@ public class VersionCheckTests : IDisposable
         });
         m_world.Step();
         m_checker = checker!;
+        m_checker.reachable = () => true;
     }
 
     public void Dispose()
@@ -47,16 +47,17 @@ public class VersionCheckTests : IDisposable
 
     List<(bool prompt, string? version)> Answers = new();
 
-    /// <summary>Runs one check to its answer, stepping frames while the page comes in.</summary>
-    (bool prompt, string? version) Check(int maxCheckCount = 3, float timeOut = 5)
+    /// <summary>Runs one check to its answer. Frames are stepped only once the page is in, so the check's own time
+    /// limit (counted in frames) never runs out while a busy machine fetches; unless the test waits for that limit.</summary>
+    (bool prompt, string? version) Check(int maxCheckCount = 3, float timeOut = 5, bool untilTimeOut = false)
     {
         int before = Answers.Count;
         m_checker.check(maxCheckCount, timeOut, (p, v) => Answers.Add((p, v)));
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (Answers.Count == before && DateTime.UtcNow < deadline)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (Answers.Count == before && clock.Elapsed < TimeSpan.FromSeconds(10))
         {
+            if (!untilTimeOut) SpinWait.SpinUntil(() => !m_checker.isFetching, TimeSpan.FromSeconds(10));
             m_world.Step();
-            Thread.Sleep(2);
         }
         Assert.Equal(before + 1, Answers.Count);
         return Answers[^1];
@@ -122,7 +123,7 @@ public class VersionCheckTests : IDisposable
     [Fact]
     public void Without_a_network_the_answer_comes_at_once_and_nothing_is_asked()
     {
-        AndroidVersionChecker.reachable = () => false;
+        m_checker.reachable = () => false;
         m_server.Page = PageOf("1.2");
         m_checker.check(3, 5, (p, v) => Answers.Add((p, v)));
         Assert.Equal([(false, (string?)null)], Answers);
@@ -136,6 +137,7 @@ public class VersionCheckTests : IDisposable
     public void A_failed_fetch_answers_no_and_changes_nothing(string failure)
     {
         using var log = new LogCapture("version check");
+        using var timeOuts = new LogCapture("Version check time out");
         m_server.Page = failure == "garbage" ? "<html>maintenance</html>" : PageOf("1.2");
         if (failure == "status") m_server.Status = 503;
         if (failure == "unreachable")
@@ -145,10 +147,10 @@ public class VersionCheckTests : IDisposable
             closed.Dispose();
         }
         int keys = Prefs.Store.Count;
-        var started = DateTime.UtcNow;
 
         Assert.Equal((false, null), Check());
-        Assert.True(DateTime.UtcNow - started < TimeSpan.FromSeconds(3));
+        // The answer is the failure's own, not the time limit's.
+        Assert.Empty(timeOuts.Lines);
         Assert.Equal(keys, Prefs.Store.Count);
         Assert.False(File.Exists(Path.Combine(m_folder, PreferenceStore.FileName)));
         if (failure != "garbage") Assert.Contains(log.Lines, l => l.text.Contains("client version check error : "));
@@ -162,7 +164,7 @@ public class VersionCheckTests : IDisposable
         using var log = new LogCapture("Version check time out");
         m_server.Page = PageOf("1.2");
         m_server.Release.Reset();
-        Assert.Equal((false, null), Check(timeOut: 0.1f));
+        Assert.Equal((false, null), Check(timeOut: 0.1f, untilTimeOut: true));
         Assert.Single(log.Lines);
         m_server.Release.Set();
         Assert.False(Prefs.Store.HasKey("1.2"));
@@ -174,12 +176,13 @@ public class VersionCheckTests : IDisposable
         m_server.Page = PageOf("1.2");
         m_server.Release.Reset();
         m_checker.check(3, 0, (p, v) => Answers.Add((p, v)));
-        for (int i = 0; i < 40; i++) { m_world.Step(); Thread.Sleep(2); }
+        Assert.True(SpinWait.SpinUntil(() => m_server.Requests > 0, TimeSpan.FromSeconds(10)));
+        m_world.Step(600);
         Assert.Empty(Answers);
 
         m_server.Release.Set();
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (Answers.Count == 0 && DateTime.UtcNow < deadline) { m_world.Step(); Thread.Sleep(2); }
+        Assert.True(SpinWait.SpinUntil(() => !m_checker.isFetching, TimeSpan.FromSeconds(10)));
+        m_world.Step(2);
         Assert.Equal([(true, (string?)"1.2")], Answers);
     }
 

@@ -7,13 +7,19 @@ sealed class GameHost : IDisposable
 {
     readonly string m_folder;
 
-    public GameHost(string? folder = null, int width = 720, int height = 1280)
+    /// <param name="clock">The time every start of the game reads; the system's when none is given.</param>
+    /// <param name="desktop">Where the game's notifications and shared pictures go; none starts no desktop tool.</param>
+    public GameHost(string? folder = null, int width = 720, int height = 1280, TimeProvider? clock = null, DesktopServices? desktop = null)
     {
-        m_folder = folder ?? Path.Combine(Path.GetTempPath(), "orlenda-test-" + Guid.NewGuid().ToString("N"));
+        m_folder = folder ?? NewFolder();
         Directory.CreateDirectory(m_folder);
+        EngineStatics.BeginRun();
         Log.ToStandardError = false;
-        Host = new TestHost(m_folder, GameApp.Configure, width, height);
+        Host = new TestHost(m_folder, () => GameApp.Configure(() => desktop ?? DesktopServices.None), width, height, clock);
     }
+
+    /// <summary>A data folder no other test uses, not made yet.</summary>
+    public static string NewFolder() => Path.Combine(Path.GetTempPath(), "orlenda-test-" + Guid.NewGuid().ToString("N"));
 
     public TestHost Host { get; }
     public string Folder => m_folder;
@@ -30,6 +36,14 @@ sealed class GameHost : IDisposable
 
     /// <summary>Steps until the boot behind the logo bar has finished, also when it waits on a worker.</summary>
     public bool StepUntilLoaded() => Host.StepUntilAnswered(() => GameManager.instance?.isGameLoad == true);
+
+    /// <summary>Waits until the analytics service's check on its worker has said it is ready: play events before that are dropped.</summary>
+    public void WaitForAnalytics()
+    {
+        var analytics = FireBaseManager.instance ?? throw new InvalidOperationException("no analytics manager");
+        if (!SpinWait.SpinUntil(() => analytics.Is_Play, TimeSpan.FromSeconds(15)))
+            throw new InvalidOperationException("the analytics service did not get ready");
+    }
 
     public void Dispose()
     {

@@ -15,6 +15,7 @@ sealed class HeadlessWorld : IDisposable
 
     public HeadlessWorld(HeadlessBackend backend)
     {
+        EngineStatics.BeginRun();
         EngineStatics.ResetAll();
         EngineTime.Reset();
         Resources.ResetTemplates();

@@ -8,7 +8,6 @@ using Xunit;
 namespace Orlenda.Tests.Toolkit;
 
 /// <summary>Radio buttons, the toggle and the pager in a headless world.</summary>
-[Collection(GlobalStateCollection.Name)]
 public class ChoiceWidgetTests
 {
     static SceneObject Canvas(HeadlessWorld world)

@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Orlenda.Tests.Toolkit;
 
-[Collection(GlobalStateCollection.Name)]
 public class FrameMsgManagerTests
 {
     public sealed class Messages : FrameMsgManager<Messages>

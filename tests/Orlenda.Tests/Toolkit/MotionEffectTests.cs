@@ -8,7 +8,6 @@ using Xunit;
 namespace Orlenda.Tests.Toolkit;
 
 /// <summary>Shakes, blinks and item flights running in a headless world (60 frames a second).</summary>
-[Collection(GlobalStateCollection.Name)]
 public class MotionEffectTests
 {
     static UIShaker Shaker(SceneObject o, int count, bool local)

@@ -6,7 +6,6 @@ using Xunit;
 
 namespace Orlenda.Tests.Toolkit;
 
-[Collection(GlobalStateCollection.Name)]
 public class ResourceManagerTests
 {
     public sealed class Cache : ResourceManager<Cache>

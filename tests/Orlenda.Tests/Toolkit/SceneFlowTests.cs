@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Orlenda.Tests.Toolkit;
 
-[Collection(GlobalStateCollection.Name)]
 public class SceneFlowTests
 {
     public sealed class Switcher : SceneManager<Switcher> { }

@@ -4,7 +4,6 @@ using Engine.UI;
 using Xunit;
 
 /// <summary>The screen-fit component and the small layout widgets, on a headless screen.</summary>
-[Collection(GlobalStateCollection.Name)]
 public class ScreenFitWidgetTests
 {
     static readonly UiFont HeadlessFont = new(["headless.ttf"], []);

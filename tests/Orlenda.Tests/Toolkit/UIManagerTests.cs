@@ -7,7 +7,6 @@ using Xunit;
 
 namespace Orlenda.Tests.Toolkit;
 
-[Collection(GlobalStateCollection.Name)]
 public class UIManagerTests
 {
     [Fact]

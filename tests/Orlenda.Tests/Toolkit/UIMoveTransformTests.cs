@@ -7,7 +7,6 @@ using Xunit;
 namespace Orlenda.Tests.Toolkit;
 
 /// <summary>The marker mover and the morph, in a headless world (60 frames a second).</summary>
-[Collection(GlobalStateCollection.Name)]
 public class UIMoveTransformTests
 {
     static UIMoveTransform Rig(HeadlessWorld world, float moveTime = 1f)

@@ -8,7 +8,6 @@ using Xunit;
 namespace Orlenda.Tests.Toolkit;
 
 /// <summary>The template scroll list in a headless world.</summary>
-[Collection(GlobalStateCollection.Name)]
 public class UIScrollViewTests
 {
     static TestScrollView Rig(HeadlessWorld world)

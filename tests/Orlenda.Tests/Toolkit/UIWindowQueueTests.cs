@@ -3,7 +3,6 @@ using Xunit;
 
 namespace Orlenda.Tests.Toolkit;
 
-[Collection(GlobalStateCollection.Name)]
 public class UIWindowQueueTests
 {
     [Fact]

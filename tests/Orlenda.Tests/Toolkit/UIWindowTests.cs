@@ -6,7 +6,6 @@ using Xunit;
 
 namespace Orlenda.Tests.Toolkit;
 
-[Collection(GlobalStateCollection.Name)]
 public class UIWindowTests
 {
     // 60 frames a second in the headless world.

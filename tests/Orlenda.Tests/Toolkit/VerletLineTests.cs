@@ -8,7 +8,6 @@ using Xunit;
 
 namespace Orlenda.Tests.Toolkit;
 
-[Collection(GlobalStateCollection.Name)]
 public class VerletLineTests
 {
     static TestRope MakeRope(HeadlessWorld world, Action<TestRope>? setup = null)

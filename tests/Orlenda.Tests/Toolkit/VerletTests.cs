@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Orlenda.Tests.Toolkit;
 
-[Collection(GlobalStateCollection.Name)]
 public class VerletTests
 {
     static Verlet Chain(Vector3 gravity, params Vector3[] points)

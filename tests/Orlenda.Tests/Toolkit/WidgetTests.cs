@@ -3,14 +3,15 @@ using System.Numerics;
 using Engine.Backend;
 using Engine.Core;
 using Engine.Media;
+using Engine.Platform;
 using Engine.UI;
+using Microsoft.Extensions.Time.Testing;
 using Tessel;
 using Xunit;
 
 namespace Orlenda.Tests.Toolkit;
 
 /// <summary>The gauge, countdown label, greying button and tabs in a headless world.</summary>
-[Collection(GlobalStateCollection.Name)]
 public class WidgetTests
 {
     static SceneObject Canvas(HeadlessWorld world)
@@ -64,13 +65,18 @@ public class WidgetTests
         var timer = canvas.AddComponent<TestTimer>();
         timer.m_time = label;
         timer.m_emptyTime = "--";
+        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 23, 12, 0, 0, TimeSpan.Zero));
+        clock.SetLocalTimeZone(TimeZoneInfo.Local);
+        AppClock.Use(clock);
         int calls = 0;
-        timer.initialize(DateTime.Now.AddSeconds(3725.5).ToString("o", CultureInfo.InvariantCulture), () => calls++);
+        timer.initialize(AppClock.LocalNow.AddSeconds(3725.5).ToString("o", CultureInfo.InvariantCulture), () => calls++);
         Assert.Equal("62:05", label.Value);
         Assert.Equal(0, calls);
 
-        timer.initialize(DateTime.Now.AddSeconds(0.2).ToString("o", CultureInfo.InvariantCulture), () => calls++);
-        Thread.Sleep(300);
+        timer.initialize(AppClock.LocalNow.AddSeconds(0.2).ToString("o", CultureInfo.InvariantCulture), () => calls++);
+        world.Step();
+        Assert.Equal(0, calls);
+        clock.Advance(TimeSpan.FromSeconds(0.3));
         world.Step();
         Assert.Equal("--", label.Value);
         Assert.Equal(1, calls);

@@ -13,7 +13,6 @@ sealed class KeyProbe : Component
     public void chain() { calls.Add("chain"); player!.play("B"); }
 }
 
-[Collection(GlobalStateCollection.Name)]
 public class ClipPlayerTests
 {
     static (ClipPlayer player, KeyProbe probe, SceneObject target) Scene(HeadlessWorld world, Action<ClipPlayer, KeyProbe, SceneObject> clips)

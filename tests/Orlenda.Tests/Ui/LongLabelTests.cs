@@ -6,7 +6,6 @@ using Xunit;
 using static PlayFieldView;
 
 /// <summary>One-line labels stay inside their boxes in the languages with the longest words.</summary>
-[Collection(GlobalStateCollection.Name)]
 public class LongLabelTests
 {
     [Theory]

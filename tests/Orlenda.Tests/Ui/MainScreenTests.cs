@@ -4,7 +4,6 @@ using Engine.UI;
 using Xunit;
 using static MainScreenHarness;
 
-[Collection(GlobalStateCollection.Name)]
 public class MainScreenTests
 {
     [Fact]

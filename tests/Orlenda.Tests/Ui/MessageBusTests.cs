@@ -3,7 +3,6 @@ using Engine.Core;
 using Engine.Platform;
 using Xunit;
 
-[Collection(GlobalStateCollection.Name)]
 public class MessageBusTests
 {
     readonly List<string> m_journal = new();

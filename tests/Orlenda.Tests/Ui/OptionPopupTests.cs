@@ -4,7 +4,6 @@ using Engine.UI;
 using Xunit;
 
 /// <summary>The options popup: volumes heard at once and stored on close, the language stepped with wrap-around and shown at once.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class OptionPopupTests
 {
     const string PopupPath = "PopupCanvas/OptionPopup";

@@ -2,7 +2,6 @@ using Engine.Assets;
 using Engine.UI;
 using Xunit;
 
-[Collection(GlobalStateCollection.Name)]
 public class PopupManagerTests
 {
     static PopupManager Manager => PopupManager.instance!;

@@ -3,7 +3,6 @@ using Engine.Storage;
 using Xunit;
 using static MainScreenHarness;
 
-[Collection(GlobalStateCollection.Name)]
 public class ScreenShotTests
 {
     [Fact]

@@ -1,5 +1,5 @@
-using System.Text.RegularExpressions;
 using Engine.UI;
+using Microsoft.Extensions.Time.Testing;
 using Xunit;
 using static MainScreenHarness;
 
@@ -8,8 +8,9 @@ sealed class RecordingShareDesktop(string? pictures) : IShareDesktop
 {
     public readonly List<string> opened = new();
     public bool canOpen = true;
+    public string? picturesFolder = pictures;
 
-    public string? PicturesFolder() => pictures;
+    public string? PicturesFolder() => picturesFolder;
 
     public bool Open(string file)
     {
@@ -18,7 +19,6 @@ sealed class RecordingShareDesktop(string? pictures) : IShareDesktop
     }
 }
 
-[Collection(GlobalStateCollection.Name)]
 public class ShareSheetTests
 {
     [Fact]
@@ -33,65 +33,59 @@ public class ShareSheetTests
     [InlineData(false)]
     public void SharingCopiesThePhotoUnderANewNameOpensItAndSaysWhere(bool viewer)
     {
-        using var game = new GameHost();
-        var pictures = Path.Combine(game.Folder, "My Pictures");
+        var folder = GameHost.NewFolder();
+        var pictures = Path.Combine(folder, "My Pictures");
         var desktop = new RecordingShareDesktop(pictures) { canOpen = viewer };
-        ShareSheet.Desktop = desktop;
-        try
-        {
-            game.BootToGame();
-            game.Host.Step(5);
-            Capture(game);
+        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 23, 4, 5, 6, TimeSpan.Zero));
+        using var game = new GameHost(folder, clock: clock, desktop: new DesktopServices(null, desktop));
+        game.BootToGame();
+        game.Host.Step(5);
+        Capture(game);
 
-            game.Host.Click("PopupCanvas/ScreanShotPopup/Frame/Share");
-            game.Host.Click("PopupCanvas/ScreanShotPopup/Frame/Share");
-            // The copies are made on a worker; the notice follows once both have answered.
-            Assert.True(game.Host.StepUntilAnswered(() => desktop.opened.Count == 2 && Shown(POPUP.ToastPopup)));
+        game.Host.Click("PopupCanvas/ScreanShotPopup/Frame/Share");
+        game.Host.Click("PopupCanvas/ScreanShotPopup/Frame/Share");
+        // The copies are made on a worker; the notice follows once both have answered.
+        Assert.True(game.Host.StepUntilAnswered(() => desktop.opened.Count == 2 && Shown(POPUP.ToastPopup)));
 
-            var copies = Directory.GetFiles(pictures).Order().ToArray();
-            Assert.Equal(2, copies.Length);
-            Assert.Matches(new Regex(@"^Orlenda-\d{8}-\d{6}(-2)?\.jpg$"), Path.GetFileName(copies[0]));
-            Assert.Matches(new Regex(@"^Orlenda-\d{8}-\d{6}(-2)?\.jpg$"), Path.GetFileName(copies[1]));
-            var shared = File.ReadAllBytes(Path.Combine(game.Folder, "Orlenda.png"));
-            Assert.All(copies, c => Assert.Equal(shared, File.ReadAllBytes(c)));
-            Assert.Equal(copies.Order(), desktop.opened.Order());
-            // The photo stays up to be shared again; the notice names the folder.
-            Assert.True(Shown(POPUP.ScreanShotPopup));
-            Assert.True(Shown(POPUP.ToastPopup));
-            Assert.Contains(pictures, ((ToasePopup)Popups.popupList[POPUP.ToastPopup]).textDes!.Value);
-        }
-        finally { ShareSheet.Desktop = null; }
+        var copies = Directory.GetFiles(pictures).Order().ToArray();
+        // Named by the wall clock's local time; the second share of the same second takes the next free name.
+        var local = clock.GetLocalNow().ToString("yyyyMMdd-HHmmss");
+        Assert.Equal([$"Orlenda-{local}-2.jpg", $"Orlenda-{local}.jpg"], copies.Select(Path.GetFileName));
+        var shared = File.ReadAllBytes(Path.Combine(game.Folder, "Orlenda.png"));
+        Assert.All(copies, c => Assert.Equal(shared, File.ReadAllBytes(c)));
+        Assert.Equal(copies.Order(), desktop.opened.Order());
+        // The photo stays up to be shared again; the notice names the folder.
+        Assert.True(Shown(POPUP.ScreanShotPopup));
+        Assert.True(Shown(POPUP.ToastPopup));
+        Assert.Contains(pictures, ((ToasePopup)Popups.popupList[POPUP.ToastPopup]).textDes!.Value);
     }
 
     [Fact]
     public void AFileThatIsNoPhotoOrAFolderThatTakesNoCopyIsRefusedAndSaidSo()
     {
-        using var game = new GameHost();
-        var pictures = Path.Combine(game.Folder, "Pictures");
+        var folder = GameHost.NewFolder();
+        var pictures = Path.Combine(folder, "Pictures");
         var desktop = new RecordingShareDesktop(pictures);
-        ShareSheet.Desktop = desktop;
-        try
-        {
-            game.BootToGame();
-            game.Host.Step(2);
-            var fake = Path.Combine(game.Folder, "fake.png");
-            File.WriteAllText(fake, "not a picture");
-            File.WriteAllBytes(Path.Combine(game.Folder, "photo.png"), [0xFF, 0xD8, 0xFF, 0xE0]);
-            File.WriteAllText(Path.Combine(game.Folder, "blocked"), "a file, not a folder");
-            using var log = new LogCapture("Share");
+        using var game = new GameHost(folder, desktop: new DesktopServices(null, desktop));
+        game.BootToGame();
+        game.Host.Step(2);
+        var fake = Path.Combine(game.Folder, "fake.png");
+        File.WriteAllText(fake, "not a picture");
+        File.WriteAllBytes(Path.Combine(game.Folder, "photo.png"), [0xFF, 0xD8, 0xFF, 0xE0]);
+        File.WriteAllText(Path.Combine(game.Folder, "blocked"), "a file, not a folder");
+        using var log = new LogCapture("Share");
 
-            var popups = PopupManager.instance!;
-            popups.StartRoutine(ShareSheet.shareAndTell(fake, "Orlenda"));
-            popups.StartRoutine(ShareSheet.shareAndTell(Path.Combine(game.Folder, "missing.png"), "Orlenda"));
-            ShareSheet.Desktop = new RecordingShareDesktop(Path.Combine(game.Folder, "blocked"));
-            popups.StartRoutine(ShareSheet.shareAndTell(Path.Combine(game.Folder, "photo.png"), "Orlenda"));
-            Assert.True(game.Host.StepUntilAnswered(() => log.Errors.Count == 3));
-            Assert.False(Directory.Exists(pictures));
-            Assert.Empty(desktop.opened);
-            Assert.True(Shown(POPUP.ErrorToastPopup));
-            Assert.Equal(LangManager.instance!.getString(CaptureStrings.saveFailed), ((ToasePopup)Popups.popupList[POPUP.ErrorToastPopup]).textDes!.Value);
-        }
-        finally { ShareSheet.Desktop = null; }
+        var popups = PopupManager.instance!;
+        popups.StartRoutine(ShareSheet.shareAndTell(fake, "Orlenda"));
+        popups.StartRoutine(ShareSheet.shareAndTell(Path.Combine(game.Folder, "missing.png"), "Orlenda"));
+        Assert.True(game.Host.StepUntilAnswered(() => log.Errors.Count == 2));
+        desktop.picturesFolder = Path.Combine(game.Folder, "blocked");
+        popups.StartRoutine(ShareSheet.shareAndTell(Path.Combine(game.Folder, "photo.png"), "Orlenda"));
+        Assert.True(game.Host.StepUntilAnswered(() => log.Errors.Count == 3));
+        Assert.False(Directory.Exists(pictures));
+        Assert.Empty(desktop.opened);
+        Assert.True(Shown(POPUP.ErrorToastPopup));
+        Assert.Equal(LangManager.instance!.getString(CaptureStrings.saveFailed), ((ToasePopup)Popups.popupList[POPUP.ErrorToastPopup]).textDes!.Value);
     }
 
     [Fact]
@@ -123,11 +117,11 @@ public class ShareSheetTests
     [Fact]
     public void ASlowDesktopHoldsUpNoFrameAndTheNoticeFollowsItsAnswer()
     {
-        using var game = new GameHost();
-        var viewer = new SlowViewer(Path.Combine(game.Folder, "Pictures"));
-        ShareSheet.Desktop = viewer;
+        var folder = GameHost.NewFolder();
+        var viewer = new SlowViewer(Path.Combine(folder, "Pictures"));
         try
         {
+            using var game = new GameHost(folder, desktop: new DesktopServices(null, viewer));
             game.BootToGame();
             game.Host.Step(5);
             Capture(game);
@@ -140,7 +134,7 @@ public class ShareSheetTests
             viewer.answer.Set();
             Assert.True(game.Host.StepUntilAnswered(() => Shown(POPUP.ToastPopup)));
         }
-        finally { ShareSheet.Desktop = null; viewer.answer.Set(); }
+        finally { viewer.answer.Set(); }
     }
 
     [Theory]

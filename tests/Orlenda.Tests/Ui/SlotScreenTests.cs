@@ -7,7 +7,6 @@ using Engine.Storage;
 using Xunit;
 using static SlotScreenRig;
 
-[Collection(GlobalStateCollection.Name)]
 public class SlotScreenTests
 {
     static string Text(int id) => LangManager.instance!.getString(id);

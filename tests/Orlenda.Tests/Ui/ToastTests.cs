@@ -1,7 +1,6 @@
 using Engine.UI;
 using Xunit;
 
-[Collection(GlobalStateCollection.Name)]
 public class ToastTests
 {
     static PopupManager Manager => PopupManager.instance!;

@@ -150,7 +150,7 @@ public sealed class RaylibDrawingTests(WindowFixture window)
         var backend = window.Require();
         try
         {
-            Raylib_cs.Raylib.SetWindowSize(600, 700);
+            backend.SetWindowSize(600, 700);
             for (int i = 0; i < 3; i++)
             {
                 backend.BeginDraw(Backdrop);
@@ -166,7 +166,7 @@ public sealed class RaylibDrawingTests(WindowFixture window)
         }
         finally
         {
-            Raylib_cs.Raylib.SetWindowSize(WindowFixture.Width, WindowFixture.Height);
+            backend.SetWindowSize(WindowFixture.Width, WindowFixture.Height);
             for (int i = 0; i < 3; i++)
             {
                 backend.BeginDraw(Backdrop);
@@ -179,7 +179,7 @@ public sealed class RaylibDrawingTests(WindowFixture window)
     public void PointerAndFrameTimeComeFromTheWindow()
     {
         var backend = window.Require();
-        Raylib_cs.Raylib.SetMousePosition(123, 456);
+        backend.SetPointerPosition(123, 456);
         backend.BeginDraw(Backdrop);
         backend.Present();
         var input = new InputState();

@@ -47,7 +47,7 @@ public sealed class RaylibInputTests(WindowFixture window)
         var backend = window.Require();
         Skip.IfNot(File.Exists(Tool), "xdotool is not installed");
         // The window may hang over the top of a small virtual screen: aim at a part that is on it.
-        var origin = Raylib_cs.Raylib.GetWindowPosition();
+        var origin = backend.WindowPosition;
         var local = new Vector2(100, Math.Max(40, 40 - origin.Y));
         Send($"mousemove {(int)(origin.X + local.X)} {(int)(origin.Y + local.Y)}");
         Assert.True(Seen(backend, s => s.Pointer == local), $"pointer at {local}");

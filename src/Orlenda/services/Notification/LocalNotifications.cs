@@ -16,24 +16,24 @@ public static class LocalNotifications
     public const string FileName = "reminders.json";
 
     static readonly JsonSerializerOptions s_json = new() { WriteIndented = true };
-    // The data folder whose file the earliest due time below was read from.
-    static string? s_cachedFor;
-    static DateTime s_nextDue = DateTime.MaxValue;
+    // The data folder whose file the earliest due time below was read from (per run, as the data folder is).
+    static readonly RunLocal<string?> s_runCachedFor = new();
+    static readonly RunLocal<DateTime> s_runNextDue = new(static () => DateTime.MaxValue);
     // The desktop's answers still to come, and what to do with each on the frame's thread.
-    static readonly List<(Task answer, Action<Task> take)> s_awaited = new();
+    static readonly RunLocal<List<(Task answer, Action<Task> take)>> s_runAwaited = new(static () => new());
+    static readonly RunLocal<IDesktopNotifier?> s_desktop = new();
+    static string? s_cachedFor { get => s_runCachedFor.Value; set => s_runCachedFor.Value = value; }
+    static DateTime s_nextDue { get => s_runNextDue.Value; set => s_runNextDue.Value = value; }
+    static List<(Task answer, Action<Task> take)> s_awaited => s_runAwaited.Value;
 
-    static LocalNotifications() => EngineStatics.OnReset(static () =>
-    {
-        s_cachedFor = null;
-        s_nextDue = DateTime.MaxValue;
-        s_awaited.Clear();
-    });
-
-    /// <summary>The clock due times are read on (UTC); tests move it.</summary>
-    public static Func<DateTime> Clock { get; set; } = static () => DateTime.UtcNow;
+    /// <summary>Due times are read on the run's wall clock (UTC).</summary>
+    static DateTime Clock() => AppClock.UtcNow;
 
     /// <summary>The desktop's notification service; none shows due notifications in the log only.</summary>
-    public static IDesktopNotifier? Desktop { get; set; }
+    public static IDesktopNotifier? Desktop => s_desktop.Value;
+
+    /// <summary>The desktop this run hands notifications to, given at composition (<see cref="GameApp.Configure(Func{DesktopServices})"/>).</summary>
+    internal static void UseDesktop(IDesktopNotifier? desktop) => s_desktop.Value = desktop;
 
     public static string FilePath => Path.Combine(AppInfo.DataPath, FileName);
 

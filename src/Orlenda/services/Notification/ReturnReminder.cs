@@ -9,9 +9,9 @@ public static class ReturnReminder
     public static readonly TimeSpan delay = TimeSpan.FromDays(1);
     public static readonly Color smallIconColor = Color.FromBytes(10, 149, 244, 255);
 
-    static bool s_scheduledForExit;
+    static readonly RunLocal<bool> s_runScheduledForExit = new();
+    static bool s_scheduledForExit { get => s_runScheduledForExit.Value; set => s_runScheduledForExit.Value = value; }
 
-    static ReturnReminder() => EngineStatics.OnReset(static () => s_scheduledForExit = false);
 
     /// <summary>Schedules the reminder, in the language chosen at this moment, in place of any pending one: one reminder waits, however often the player leaves.</summary>
     public static void schedule()

@@ -22,9 +22,8 @@ public sealed partial class PlayGamesService
     public const string SavesFolderName = "saves";
 
     static readonly JsonSerializerOptions s_json = new() { IncludeFields = true, WriteIndented = true };
-    static PlayGamesService? s_active;
-
-    static PlayGamesService() => EngineStatics.OnReset(static () => s_active = null);
+    static readonly RunLocal<PlayGamesService?> s_runActive = new();
+    static PlayGamesService? s_active { get => s_runActive.Value; set => s_runActive.Value = value; }
 
     readonly object m_lock = new();
     volatile bool m_signedIn;
@@ -159,7 +158,7 @@ public sealed partial class PlayGamesService
         if (DebugLogEnabled) Log.Message("play games: " + text);
     }
 
-    static string utcNow() => DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+    static string utcNow() => AppClock.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
 
     /// <summary>The record in a JSON file; null when it is missing, or (with <paramref name="unreadable"/>) does not parse.</summary>
     static T? readJson<T>(string path, out bool unreadable) where T : class

@@ -17,10 +17,13 @@ public sealed class DesktopShare : IShareDesktop
     readonly SessionBus m_bus;
     readonly string m_configHome;
     readonly string m_home;
+    readonly Func<string, bool> m_openWithHandler;
 
-    public DesktopShare(SessionBus bus, string configHome, string home)
+    /// <param name="openWithHandler">Where a picture goes when no portal takes it: the desktop's default handler.</param>
+    public DesktopShare(SessionBus bus, string configHome, string home, Func<string, bool>? openWithHandler = null)
     {
         m_bus = bus;
+        m_openWithHandler = openWithHandler ?? ApplicationHelper.openFile;
         m_configHome = configHome;
         m_home = home;
     }
@@ -38,7 +41,7 @@ public sealed class DesktopShare : IShareDesktop
     {
         if (!Path.IsPathRooted(file)) return false;
         if (openThroughPortal(file).GetAwaiter().GetResult()) return true;
-        return ApplicationHelper.openFile(file);
+        return m_openWithHandler(file);
     }
 
     /// <summary>Hands the picture to the portal as an open file, which lets a sandboxed viewer read it; false when no portal took it.</summary>

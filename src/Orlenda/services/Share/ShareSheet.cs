@@ -19,7 +19,12 @@ public static class ShareSheet
     static readonly object s_turn = new();
 
     /// <summary>The desktop's folders and viewer; none (as in tests) means ~/Pictures and no viewer.</summary>
-    public static IShareDesktop? Desktop { get; set; }
+    public static IShareDesktop? Desktop => s_desktop.Value;
+
+    static readonly RunLocal<IShareDesktop?> s_desktop = new();
+
+    /// <summary>The desktop this run shares through, given at composition (<see cref="GameApp.Configure(Func{DesktopServices})"/>).</summary>
+    internal static void UseDesktop(IShareDesktop? desktop) => s_desktop.Value = desktop;
 
     /// <summary>Shares one file under a subject line and tells the player how it went, once the worker has done it.</summary>
     public static IEnumerator shareAndTell(string file, string subject)
@@ -58,7 +63,7 @@ public static class ShareSheet
                 return new(null, false, $"Share: {file} is not a JPEG picture; nothing shared");
             var folder = picturesFolder(desktop);
             Directory.CreateDirectory(folder);
-            copy = freeName(folder, subject, DateTime.Now);
+            copy = freeName(folder, subject, AppClock.LocalNow);
             AtomicFile.Write(copy, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

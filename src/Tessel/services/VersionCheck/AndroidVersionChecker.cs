@@ -11,10 +11,8 @@ namespace Tessel;
 /// </summary>
 public class AndroidVersionChecker : Component
 {
-    /// <summary>Whether the device reports a network; tests put the answer they need here.</summary>
-    internal static Func<bool> reachable = SystemHelper.isInternetReachable;
-
-    static AndroidVersionChecker() => EngineStatics.OnReset(static () => reachable = SystemHelper.isInternetReachable);
+    /// <summary>Whether the device reports a network: the system's answer unless whoever places the checker gives another.</summary>
+    public Func<bool> reachable { get; set; } = SystemHelper.isInternetReachable;
 
     // Requests in flight, ended when the checker goes away (its routines stop without running their ends).
     List<TimeOutWWW>? m_requests;
@@ -73,6 +71,9 @@ public class AndroidVersionChecker : Component
             www.Dispose();
         }
     }
+
+    /// <summary>A fetched page is still on its way.</summary>
+    internal bool isFetching => m_requests?.Exists(static r => !r.isDone) == true;
 
     protected override void OnDisabled()
     {

@@ -9,9 +9,8 @@ public static class StoreSettings
     public const string ResourcePath = "Settings/StoreSettings";
     public const string DefaultAddress = "https://store.invalid";
 
-    static string? s_address;
-
-    static StoreSettings() => EngineStatics.OnReset(static () => s_address = null);
+    static readonly RunLocal<string?> s_runAddress = new();
+    static string? s_address { get => s_runAddress.Value; set => s_runAddress.Value = value; }
 
     /// <summary>Scheme and host of the store's web pages; set by tests, else read once from the settings.</summary>
     public static string storeAddress

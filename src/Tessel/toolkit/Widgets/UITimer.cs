@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Engine.Core;
+using Engine.Platform;
 using Engine.UI;
 
 namespace Tessel;
@@ -39,7 +40,7 @@ public class UITimer : UIPanel
         int shown = int.MinValue;
         while (true)
         {
-            double remaining = (target - DateTime.Now).TotalSeconds;
+            double remaining = (target - AppClock.LocalNow).TotalSeconds;
             if (remaining <= 0)
             {
                 m_coTimer = null;
