@@ -56,6 +56,7 @@ public class GamePlayManager : Singleton<GamePlayManager>
     /// <summary>Rebuilds the doll from the working outfit, or places the start items on the first run.</summary>
     public void init()
     {
+        using var action = RecordStore.action();
         foreach (var item in gameItems) item.resetItem();
         var data = UserDataManager.instance!;
         if (data.getIntData(INT_DATA.isFirstUser) == 1)
@@ -71,6 +72,8 @@ public class GamePlayManager : Singleton<GamePlayManager>
     /// <summary>Places a catalogue item the player chose.</summary>
     public void addItem(int itemId)
     {
+        // The record and the working list it joins (or the worn piece it replaces) are one commit.
+        using var action = RecordStore.action();
         var row = ItemCatalog.item(itemId)!;
         instanItem = row;
         var target = placeFor(row);
