@@ -89,6 +89,7 @@ public class UserDataManager : Singleton<UserDataManager>
     /// are removed in the same commit, so the store never grows with records nothing names.</summary>
     void writeList(int slot, UuidData list)
     {
+        using var action = RecordStore.action();
         var key = listKey(slot);
         var old = Prefs.Store.HasKey(key) ? RecordJson.FromJson<UuidData>(storedText(key)) : null;
         RecordStore.write(key, RecordJson.ToJson(list));

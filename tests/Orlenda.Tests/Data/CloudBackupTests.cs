@@ -25,9 +25,13 @@ public sealed class CloudBackupTests
 
     static Dictionary<string, string> StoredStrings(string folder)
     {
-        var disk = new PreferenceStore(folder);
-        using var doc = JsonDocument.Parse(File.ReadAllText(disk.FilePath));
-        return doc.RootElement.EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetRawText());
+        using var disk = new PreferenceStore(folder);
+        return disk.Keys().ToDictionary(k => k, k => disk.KindOf(k) switch
+        {
+            PrefKind.Int => disk.GetInt(k).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            PrefKind.Float => disk.GetFloat(k).ToString("R", System.Globalization.CultureInfo.InvariantCulture),
+            _ => JsonSerializer.Serialize(disk.GetString(k)),
+        });
     }
 
     static void SignIn(GameHost game)
@@ -121,14 +125,14 @@ public sealed class CloudBackupTests
         };
         file["data"] = Convert.ToBase64String(Encoding.UTF8.GetBytes(document));
         File.WriteAllText(SavePath(game.Folder), damage == "torn-file" ? file.ToJsonString()[..40] : file.ToJsonString());
-        var before = File.ReadAllBytes(new PreferenceStore(game.Folder).FilePath);
+        var before = StoreContents.Of(game.Folder);
         var play = GamePlayManager.instance;
 
         Cloud.Load_UserData();
         Assert.True(game.Host.StepUntilAnswered(() => Shown(POPUP.ErrorToastPopup) != null), "no failure notice");
         Assert.Equal(LangManager.text(78), Shown(POPUP.ErrorToastPopup));
         Assert.False(LoadingShown());
-        Assert.Equal(before, File.ReadAllBytes(new PreferenceStore(game.Folder).FilePath));
+        Assert.Equal(before, StoreContents.Of(game.Folder));
         Assert.Equal(77, UserDataManager.instance!.getIntData(INT_DATA.cash));
         Assert.Same(play, GamePlayManager.instance);
         Assert.False(Cloud.isProcessing);
@@ -142,7 +146,7 @@ public sealed class CloudBackupTests
         File.WriteAllText(Path.Combine(game.Folder, PlayGamesService.FolderName, PlayGamesService.SettingsFileName), """{ "available": false }""");
         game.BootToGame();
         game.Host.Step(5);
-        var before = File.ReadAllBytes(new PreferenceStore(game.Folder).FilePath);
+        var before = StoreContents.Of(game.Folder);
 
         foreach (var (start, stringId) in new (Action, int)[] { (Cloud.Save_UserData, 79), (Cloud.Load_UserData, 78) })
         {
@@ -151,7 +155,7 @@ public sealed class CloudBackupTests
             Assert.Null(Shown(POPUP.ToastPopup));
             Assert.False(LoadingShown());
         }
-        Assert.Equal(before, File.ReadAllBytes(new PreferenceStore(game.Folder).FilePath));
+        Assert.Equal(before, StoreContents.Of(game.Folder));
         Assert.False(Directory.Exists(Path.Combine(game.Folder, PlayGamesService.FolderName, PlayGamesService.SavesFolderName)));
         Assert.False(File.Exists(Path.Combine(game.Folder, PlayGamesService.FolderName, PlayGamesService.AccountFileName)));
     }
@@ -162,14 +166,14 @@ public sealed class CloudBackupTests
         using var game = new GameHost();
         game.BootToGame();
         SignIn(game);
-        var before = File.ReadAllBytes(new PreferenceStore(game.Folder).FilePath);
+        var before = StoreContents.Of(game.Folder);
         using var log = new LogCapture();
 
         Cloud.Load_UserData();
         Assert.True(LoadingShown());
         Assert.True(game.Host.StepUntilAnswered(() => !LoadingShown()));
         game.Host.Step(5);
-        Assert.Equal(before, File.ReadAllBytes(new PreferenceStore(game.Folder).FilePath));
+        Assert.Equal(before, StoreContents.Of(game.Folder));
         Assert.Null(Shown(POPUP.ErrorToastPopup));
         Assert.Contains("No Data saved to the cloud", log.Texts(Log.Channel.Message));
         Assert.Contains("Update_Data_Null", log.Texts(Log.Channel.Message));

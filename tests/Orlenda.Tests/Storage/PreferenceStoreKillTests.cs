@@ -25,17 +25,19 @@ public class PreferenceStoreKillTests(ITestOutputHelper output)
             child.Kill();
             child.WaitForExit();
 
-            if (File.Exists(AtomicFile.TempPathFor(Path.Combine(dir.Path, PreferenceStore.FileName)))) killedMidWrite++;
-            var store = new PreferenceStore(dir.Path);
-            int? generation = KillTestContents.Which(store);
-            Assert.True(generation != null, $"round {round}: the store holds neither content ({store.Count} keys)");
-            seen[generation!.Value]++;
-            Assert.Equal([PreferenceStore.FileName], dir.Names());
+            if (WalInspector.KilledInsideATransaction(Path.Combine(dir.Path, PreferenceStore.FileName))) killedMidWrite++;
+            using (var store = new PreferenceStore(dir.Path))
+            {
+                int? generation = KillTestContents.Which(store);
+                Assert.True(generation != null, $"round {round}: the store holds neither content ({store.Count} keys)");
+                seen[generation!.Value]++;
+            }
+            Assert.All(dir.Names(), n => Assert.Contains(n, new[] { "prefs.db", "prefs.db-wal", "prefs.db-shm" }));
         }
 
-        output.WriteLine($"old {seen[0]}, new {seen[1]}, killed during a write {killedMidWrite} of 40");
+        output.WriteLine($"old {seen[0]}, new {seen[1]}, killed inside a transaction {killedMidWrite} of 40");
         Assert.Empty(log.Errors);
         Assert.All(seen, n => Assert.True(n > 0, "the writer never reached one of its contents"));
-        Assert.True(killedMidWrite > 0, "no kill landed inside a write");
+        Assert.True(killedMidWrite > 0, "no kill landed inside a transaction");
     }
 }
