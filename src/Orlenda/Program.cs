@@ -51,6 +51,14 @@ if (scriptPath != null)
     }
 }
 
+// One game per profile: a second start leaves the running one alone and says so.
+using var profileLock = ProfileLock.TryAcquire(AppInfo.DataPath);
+if (profileLock == null)
+{
+    System.Console.Error.WriteLine("Orlenda: " + SecondStart.report(DesktopNotifier.Detect()));
+    return 1;
+}
+
 var first = GameApp.Configure();
 LocalNotifications.Desktop = DesktopNotifier.Detect();
 ShareSheet.Desktop = DesktopShare.Detect();

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Engine.Assets;
@@ -28,7 +29,21 @@ public class GamePlayManager : Singleton<GamePlayManager>
     protected override void OnStart()
     {
         init();
+        startDay();
+        StartRoutine(watchMidnight());
+    }
+
+    // The day of the year the last start (or the last midnight seen while running) counted for.
+    int m_dayOfYear;
+    // One wait object for the whole run: the watch makes no garbage.
+    readonly WaitRealSeconds m_midnightCheck = new(1f);
+
+    /// <summary>The daily refill's rule, for a start and for a midnight passed while the game is open or minimised.</summary>
+    void startDay()
+    {
+        using var action = RecordStore.action();
         var data = UserDataManager.instance!;
+        m_dayOfYear = DailyClock.now().DayOfYear;
         if (data.setLastEnterTime())
         {
             data.setPossibleTodayAdCount(false);
@@ -36,6 +51,18 @@ public class GamePlayManager : Singleton<GamePlayManager>
             data.setIntData(INT_DATA.visitCount, visits);
             FireBaseManager.instance?.StartLog(FIRST_FIRBASELOG.Visit_Event, SECOND_FIRBASELOG.Visit_Count,
                 visits.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    /// <summary>Real time, so it keeps looking while the window is minimised and the game paused.</summary>
+    IEnumerator watchMidnight()
+    {
+        while (true)
+        {
+            yield return m_midnightCheck;
+            if (DailyClock.now().DayOfYear == m_dayOfYear) continue;
+            startDay();
+            MessageManager.instance?.sendMessageRefresh(RECIVER_TYPE.ALL);
         }
     }
 

@@ -16,7 +16,9 @@ public class PreferenceStoreKillTests(ITestOutputHelper output)
         var seen = new int[2];
         int killedMidWrite = 0;
 
-        for (int round = 0; round < 40; round++)
+        // 40 kills, and more (up to 120) until one has landed inside a transaction.
+        int round = 0;
+        for (; round < 40 || (killedMidWrite == 0 && round < 120); round++)
         {
             using var child = WriterProcess.Start(writer, dir.Path);
             // Wait for one complete flush of this run, then kill at a random moment of the loop that follows.
@@ -35,7 +37,7 @@ public class PreferenceStoreKillTests(ITestOutputHelper output)
             Assert.All(dir.Names(), n => Assert.Contains(n, new[] { "prefs.db", "prefs.db-wal", "prefs.db-shm" }));
         }
 
-        output.WriteLine($"old {seen[0]}, new {seen[1]}, killed inside a transaction {killedMidWrite} of 40");
+        output.WriteLine($"old {seen[0]}, new {seen[1]}, killed inside a transaction {killedMidWrite} of {round}");
         Assert.Empty(log.Errors);
         Assert.All(seen, n => Assert.True(n > 0, "the writer never reached one of its contents"));
         Assert.True(killedMidWrite > 0, "no kill landed inside a transaction");
