@@ -34,12 +34,18 @@ public class GameManager : Singleton<GameManager>
         FireBaseManager.instance!.Init();
         // The player's face (a large CJK one, perhaps) loads behind the bar, not on the first game frame.
         GameFonts.ForLanguage(UserDataManager.instance.getIntData(INT_DATA.language))?.Prepare();
+        reloadSlotImages();
+        isGameLoad = true;
+    }
+
+    /// <summary>Loads the thumbnail of every stored slot into the cache (a stored slot without one gets an entry of none).</summary>
+    public void reloadSlotImages()
+    {
         var stored = new List<int>();
         for (int n = 1; n <= SlotCount; n++)
-            if (UserDataManager.instance.getIsContainSaveSlot(n)) stored.Add(n);
+            if (UserDataManager.instance!.getIsContainSaveSlot(n)) stored.Add(n);
         foreach (var (slot, picture) in ThumbnailLoader.LoadAll(stored, ScreenSize()))
             userDataSloatImages[slot] = picture;
-        isGameLoad = true;
     }
 
     bool initializeTables()

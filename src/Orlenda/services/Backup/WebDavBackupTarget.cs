@@ -40,8 +40,30 @@ public sealed class WebDavBackupTarget : IBackupTarget
             // Replace what is there now, and only that: a copy written meanwhile still answers 412.
             var (outcome, current) = Head();
             if (outcome is not (BackupOutcome.Done or BackupOutcome.NoBackup)) return (outcome, "");
-            knownVersion = current;
+            knownVersion = Strong(current);
         }
+        var result = Put(document, knownVersion);
+        if (result.outcome == BackupOutcome.Conflict && knownVersion.Length > 0)
+        {
+            // A file changed within the last second carries a weak tag, which If-Match never matches: when the copy
+            // there is still the one we know, ask again once that second has passed.
+            var (outcome, current) = Head();
+            if (outcome == BackupOutcome.Done && current.StartsWith("W/", StringComparison.Ordinal) && Strong(current) == knownVersion)
+            {
+                Task.Delay(WeakTagSeconds).Wait();
+                result = Put(document, knownVersion);
+            }
+        }
+        return result;
+    }
+
+    static readonly TimeSpan WeakTagSeconds = TimeSpan.FromSeconds(1.2);
+
+    /// <summary>The tag without its weak mark: the server gives the same tag strong once the second has passed.</summary>
+    static string Strong(string tag) => tag.StartsWith("W/", StringComparison.Ordinal) ? tag[2..] : tag;
+
+    (BackupOutcome outcome, string version) Put(byte[] document, string knownVersion)
+    {
         using var request = Request(HttpMethod.Put);
         request.Content = new ByteArrayContent(document);
         request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
@@ -50,15 +72,10 @@ public sealed class WebDavBackupTarget : IBackupTarget
         var (status, response) = Send(request);
         using (response)
         {
-            switch (status)
-            {
-                case BackupOutcome.Done:
-                    var version = response!.Headers.ETag?.ToString() ?? "";
-                    if (version.Length == 0) version = Head().version;
-                    return (BackupOutcome.Done, version);
-                default:
-                    return (status, "");
-            }
+            if (status != BackupOutcome.Done) return (status, "");
+            var version = response!.Headers.ETag?.ToString() ?? "";
+            if (version.Length == 0) version = Head().version;
+            return (BackupOutcome.Done, Strong(version));
         }
     }
 
@@ -73,7 +90,7 @@ public sealed class WebDavBackupTarget : IBackupTarget
             {
                 using var timeout = new CancellationTokenSource(m_timeout);
                 var bytes = response!.Content.ReadAsByteArrayAsync(timeout.Token).GetAwaiter().GetResult();
-                return (BackupOutcome.Done, bytes, response.Headers.ETag?.ToString() ?? "");
+                return (BackupOutcome.Done, bytes, Strong(response.Headers.ETag?.ToString() ?? ""));
             }
             catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException)
             {
