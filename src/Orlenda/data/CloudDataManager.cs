@@ -174,6 +174,7 @@ public class CloudDataManager : Singleton<CloudDataManager>
             return;
         }
         var images = GameManager.instance?.userDataSloatImages;
+        var oldPopups = PopupManager.instance;
         if (!Read_CloudData(document.data))
         {
             foreach (var (staging, _) in staged) tryDelete(staging);
@@ -189,15 +190,16 @@ public class CloudDataManager : Singleton<CloudDataManager>
         images?.Clear();
         GameManager.instance?.reloadSlotImages();
         Log.Message($"Backup: restored the backup of {document.createdUtc:O} ({document.slotCount} slots).");
-        StartRoutine(noticeInTheNewScene());
+        StartRoutine(noticeInTheNewScene(oldPopups));
     }
 
-    /// <summary>The restore reloads the game scene: the notice waits for the new scene's popup layer.</summary>
-    IEnumerator noticeInTheNewScene()
+    /// <summary>The restore reloads the game scene: the notice waits until the new scene's popup layer has started.</summary>
+    IEnumerator noticeInTheNewScene(PopupManager? old)
     {
-        var old = PopupManager.instance;
         int frames = 0;
-        while ((PopupManager.instance == null || PopupManager.instance == old) && frames++ < 600) yield return null;
+        do yield return null;
+        while ((PopupManager.instance == null || PopupManager.instance == old || GamePlayManager.instance == null) && frames++ < 600);
+        yield return null;
         notice(POPUP.ToastPopup, restoredStringId);
     }
 
