@@ -211,7 +211,7 @@ public class PreferenceStoreTests
 
         Assert.Equal(2, back.GetInt("k"));
         Assert.False(File.Exists(dir.File("prefs.json")));
-        Assert.True(File.Exists(dir.File("prefs.json.imported-2")));
+        Assert.True(File.Exists(dir.File("prefs.json.imported")));
     }
 
     [Theory]
