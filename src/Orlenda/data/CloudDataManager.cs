@@ -77,7 +77,7 @@ public class CloudDataManager : Singleton<CloudDataManager>
         {
             case BackupOutcome.Done:
                 if (place.Kind == BackupKind.WebDav) BackupState.Remember(place.Address, version);
-                Log.Message($"Backup: written to {place.Address}.");
+                Log.Message($"Backup: written to {place.AddressForLog}.");
                 notice(POPUP.ToastPopup, backupSavedStringId);
                 break;
             case BackupOutcome.Conflict:
@@ -137,7 +137,7 @@ public class CloudDataManager : Singleton<CloudDataManager>
         var document = BackupDocument.TryRead(bytes!, out var why);
         if (document == null)
         {
-            Log.Error($"Backup: the backup at {place.Address} is refused, nothing was changed: {why}.");
+            Log.Error($"Backup: the backup at {place.AddressForLog} is refused, nothing was changed: {why}.");
             notice(POPUP.ErrorToastPopup, refusedStringId);
             yield break;
         }

@@ -22,6 +22,12 @@ public sealed class BackupSettings
 
     [JsonIgnore] public string Password { get; set; } = "";
 
+    /// <summary>The address as the log may show it: a server address without any user or password written into it.</summary>
+    [JsonIgnore]
+    public string AddressForLog => Kind == BackupKind.WebDav && Uri.TryCreate(Address, UriKind.Absolute, out var uri) && uri.UserInfo.Length > 0
+        ? uri.GetComponents(UriComponents.SchemeAndServer | UriComponents.PathAndQuery, UriFormat.UriEscaped)
+        : Address;
+
     static string PathOf(string name) => Path.Combine(AppInfo.ConfigPath, name);
 
     /// <summary>The saved place; an empty one (kind None) when none was saved or the file cannot be used (logged).</summary>

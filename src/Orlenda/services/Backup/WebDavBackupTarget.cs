@@ -17,6 +17,7 @@ public sealed class WebDavBackupTarget : IBackupTarget
     static readonly HttpClient s_client = new(new SocketsHttpHandler { AllowAutoRedirect = false }) { Timeout = Timeout.InfiniteTimeSpan };
 
     readonly Uri m_file;
+    readonly string m_shown;
     readonly AuthenticationHeaderValue? m_auth;
     readonly TimeSpan m_timeout;
 
@@ -24,6 +25,8 @@ public sealed class WebDavBackupTarget : IBackupTarget
     {
         var folder = address.EndsWith('/') ? address : address + "/";
         m_file = new Uri(new Uri(folder), FileName);
+        // What the log shows: never a user or password written into the address.
+        m_shown = m_file.GetComponents(UriComponents.SchemeAndServer | UriComponents.PathAndQuery, UriFormat.UriEscaped);
         if (user.Length > 0 || password.Length > 0)
             m_auth = new AuthenticationHeaderValue("Basic", Convert.ToBase64String(Encoding.UTF8.GetBytes(user + ":" + password)));
         m_timeout = timeout;
@@ -94,7 +97,7 @@ public sealed class WebDavBackupTarget : IBackupTarget
             }
             catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException)
             {
-                Log.Error($"Backup: reading {m_file} failed: {e.Message}");
+                Log.Error($"Backup: reading {m_shown} failed: {e.Message}");
                 return (BackupOutcome.Failed, null, "");
             }
         }
@@ -127,7 +130,7 @@ public sealed class WebDavBackupTarget : IBackupTarget
         }
         catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException)
         {
-            Log.Error($"Backup: {request.Method} {m_file} failed: {(e is OperationCanceledException ? "no answer within " + m_timeout.TotalSeconds + " s" : e.Message)}");
+            Log.Error($"Backup: {request.Method} {m_shown} failed: {(e is OperationCanceledException ? "no answer within " + m_timeout.TotalSeconds + " s" : e.Message)}");
             return (BackupOutcome.Failed, null);
         }
         if (response.IsSuccessStatusCode) return (BackupOutcome.Done, response);
@@ -141,7 +144,7 @@ public sealed class WebDavBackupTarget : IBackupTarget
             _ => BackupOutcome.Failed,
         };
         if (outcome != BackupOutcome.NoBackup)
-            Log.Error($"Backup: {request.Method} {m_file} answered {(int)code} {code}.");
+            Log.Error($"Backup: {request.Method} {m_shown} answered {(int)code} {code}.");
         return (outcome, null);
     }
 }

@@ -54,7 +54,7 @@ public class BackupPlacePopup : BasePopup
         bool usable = kind == BackupKind.WebDav ? WebDavBackupTarget.IsUsable(settings.Address) : Path.IsPathRooted(settings.Address);
         if (!usable)
         {
-            Log.Warning($"Backup place not saved: \"{settings.Address}\" is no {(kind == BackupKind.WebDav ? "http or https address" : "full folder path")}.");
+            Log.Warning($"Backup place not saved: \"{settings.AddressForLog}\" is no {(kind == BackupKind.WebDav ? "http or https address" : "full folder path")}.");
             popups.openPopup(POPUP.ErrorToastPopup, LangManager.text(CloudDataManager.noPlaceStringId));
             return;
         }
@@ -68,7 +68,7 @@ public class BackupPlacePopup : BasePopup
             popups.openPopup(POPUP.ErrorToastPopup, LangManager.text(CloudDataManager.backupFailedStringId));
             return;
         }
-        Log.Message($"Backup place: {kind} {settings.Address}");
+        Log.Message($"Backup place: {kind} {settings.AddressForLog}");
         base.clickClose();
         popups.openPopup(POPUP.ToastPopup, LangManager.text(savedStringId));
     }
