@@ -13,7 +13,7 @@ using Engine.Storage;
 /// </summary>
 public static class StoreBench
 {
-    const int Slots = 45, ItemsPerSlot = 30, Rounds = 200;
+    const int Slots = FullProfile.Slots, Rounds = 200;
 
     public static void Run()
     {
@@ -31,22 +31,7 @@ public static class StoreBench
 
     static void Measure(string folder)
     {
-        Directory.CreateDirectory(folder);
-        AppInfo.DataPath = folder;
-        Prefs.Open(folder);
-        var data = new UserDataManager();
-        data.initData();
-        var items = new List<UserItemData>();
-        for (int i = 0; i < ItemsPerSlot; i++)
-        {
-            var item = new UserItemData();
-            item.init();
-            item.init(1000 + i, i * 1.25f, -i * 0.5f, i);
-            data.addItem(item);
-            item.saveData();
-            items.Add(item);
-        }
-        for (int slot = 1; slot <= Slots; slot++) data.saveUserSlot(slot);
+        var (data, items) = FullProfile.Make(folder);
 
         // The whole store as the one file the old store rewrote at every flush: every key with its type and value.
         byte[] wholeStore = WholeStoreFile();

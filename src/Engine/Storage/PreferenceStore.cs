@@ -132,9 +132,10 @@ public sealed class PreferenceStore : IDisposable
         m_pending[key] = value;
     }
 
-    bool Commit()
+    /// <param name="imported">Marks the database as holding the imported prefs.json, in the same transaction.</param>
+    bool Commit(bool imported = false)
     {
-        if (!HasUnsavedChanges) return true;
+        if (!HasUnsavedChanges && !imported) return true;
         try
         {
             var db = Connection();
@@ -151,6 +152,7 @@ public sealed class PreferenceStore : IDisposable
                         m_delete!.ExecuteNonQuery();
                     }
                 }
+                if (imported) Execute(db, $"PRAGMA user_version={SchemaVersion};");
                 m_commit!.ExecuteNonQuery();
             }
             catch
@@ -342,7 +344,7 @@ public sealed class PreferenceStore : IDisposable
             m_entries[key] = value;
             m_pending[key] = value;
         }
-        if (!CommitImport())
+        if (!Commit(imported: true))
         {
             // The old file stays where it is, so the next start imports it again.
             Log.Error($"Cannot import the preference store {legacy}; the values are used for this run only.");
@@ -350,33 +352,6 @@ public sealed class PreferenceStore : IDisposable
         }
         Log.Message($"Imported {read.Count} keys of {legacy} into {FilePath}.");
         KeepImported(legacy);
-    }
-
-    bool CommitImport()
-    {
-        try
-        {
-            var db = Connection();
-            m_begin!.ExecuteNonQuery();
-            try
-            {
-                foreach (var (key, value) in m_pending) Write(key, value!.Value);
-                Execute(db, $"PRAGMA user_version={SchemaVersion};");
-                m_commit!.ExecuteNonQuery();
-            }
-            catch
-            {
-                TryRollback();
-                throw;
-            }
-        }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Cannot write the preference store {FilePath}: {e.Message}");
-            return false;
-        }
-        m_pending.Clear();
-        return true;
     }
 
     void KeepImported(string legacy)
