@@ -57,17 +57,23 @@ public class CloudDataManager : Singleton<CloudDataManager>
             return;
         }
         PopupManager.instance?.openPopup(POPUP.LoadingPopup);
-        var document = BackupDocument.Pack(UserDataManager.instance!, utcNow()).ToBytes();
+        var packed = BackupDocument.Pack(UserDataManager.instance!, utcNow());
+        // The pictures, the document's bytes and the write all happen off the main thread.
+        var document = new Lazy<byte[]>(() =>
+        {
+            packed.ReadThumbnails();
+            return packed.ToBytes();
+        });
         StartRoutine(Col_SaveDelay(place, target, document, replaceNewer: false));
     }
 
-    IEnumerator Col_SaveDelay(BackupSettings place, IBackupTarget target, byte[] document, bool replaceNewer)
+    IEnumerator Col_SaveDelay(BackupSettings place, IBackupTarget target, Lazy<byte[]> document, bool replaceNewer)
     {
         isProcessing = true;
         Cloud_Error = false;
         Cloud_Start++;
         string known = place.Kind == BackupKind.WebDav ? BackupState.KnownVersion(place.Address) : "";
-        var write = Task.Run(() => target.Write(document, known, replaceNewer));
+        var write = Task.Run(() => target.Write(document.Value, known, replaceNewer));
         while (!write.IsCompleted) yield return null;
         Cloud_End++;
         isProcessing = false;
@@ -116,12 +122,19 @@ public class CloudDataManager : Singleton<CloudDataManager>
         Load_Complete = false;
         All_Data_Load = false;
         isProcessing = true;
-        var read = Task.Run(target.Read);
+        // Reading, decoding and checking the document happen off the main thread.
+        var read = Task.Run(() =>
+        {
+            var (outcome, bytes, version) = target.Read();
+            string why = "";
+            var document = outcome == BackupOutcome.Done ? BackupDocument.TryRead(bytes!, out why) : null;
+            return (outcome, document, version, why);
+        });
         while (!read.IsCompleted) yield return null;
         isProcessing = false;
         Load_Complete = true;
         closeLoading();
-        var (outcome, bytes, version) = read.Result;
+        var (outcome, document, version, why) = read.Result;
         if (outcome != BackupOutcome.Done)
         {
             Cloud_Error = outcome != BackupOutcome.NoBackup;
@@ -134,7 +147,6 @@ public class CloudDataManager : Singleton<CloudDataManager>
             });
             yield break;
         }
-        var document = BackupDocument.TryRead(bytes!, out var why);
         if (document == null)
         {
             Log.Error($"Backup: the backup at {place.AddressForLog} is refused, nothing was changed: {why}.");

@@ -25,7 +25,11 @@ public sealed class BackupDocument
     public string data = "";
     public SortedDictionary<int, byte[]> thumbnails = new();
 
-    /// <summary>Packs the player's data and every stored slot's thumbnail file as they are now.</summary>
+    // The stored slots whose pictures ReadThumbnails takes in.
+    readonly List<int> m_storedSlots = new();
+
+    /// <summary>Packs the player's data as it is now (main thread); the pictures follow with
+    /// <see cref="ReadThumbnails"/>, off the main thread.</summary>
     public static BackupDocument Pack(UserDataManager player, DateTime nowUtc)
     {
         var document = new BackupDocument
@@ -36,20 +40,26 @@ public sealed class BackupDocument
             cash = player.getIntData(INT_DATA.cash),
         };
         for (int slot = 1; slot <= UserDataManager.LastSlot; slot++)
+            if (player.getIsContainSaveSlot(slot)) document.m_storedSlots.Add(slot);
+        document.slotCount = document.m_storedSlots.Count;
+        return document;
+    }
+
+    /// <summary>Takes in every stored slot's thumbnail file; a slot without a readable one is backed up without it.</summary>
+    public void ReadThumbnails()
+    {
+        foreach (int slot in m_storedSlots)
         {
-            if (!player.getIsContainSaveSlot(slot)) continue;
-            document.slotCount++;
             var path = ThumbnailLoader.PathOf(slot);
             try
             {
-                if (File.Exists(path)) document.thumbnails[slot] = File.ReadAllBytes(path);
+                if (File.Exists(path)) thumbnails[slot] = File.ReadAllBytes(path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Warning($"Backup: the thumbnail of slot {slot} cannot be read ({e.Message}); backed up without it.");
             }
         }
-        return document;
     }
 
     public byte[] ToBytes()
