@@ -193,7 +193,16 @@ public class CloudDataManager : Singleton<CloudDataManager>
             notice(POPUP.ErrorToastPopup, refusedStringId);
             return;
         }
-        foreach (var (staging, final) in staged) File.Move(staging, final, overwrite: true);
+        foreach (var (staging, final) in staged)
+        {
+            try { File.Move(staging, final, overwrite: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The slot keeps its data; its picture shows the error mark until it is saved again.
+                Log.Error($"Backup: the restored thumbnail {final} cannot be put in place: {e.Message}");
+                tryDelete(staging);
+            }
+        }
         for (int slot = 1; slot <= UserDataManager.LastSlot; slot++)
             if (!document.thumbnails.ContainsKey(slot)) tryDelete(ThumbnailLoader.PathOf(slot));
         try { Engine.Storage.AtomicFile.SyncFolderOf(ThumbnailLoader.PathOf(1)); }
