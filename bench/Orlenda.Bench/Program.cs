@@ -8,6 +8,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["tables"] = TableBench.Run,
     ["prefs"] = PrefsBench.Run,
     ["itemsave"] = ItemSaveBench.Run,
+    ["store"] = StoreBench.Run,
     ["options"] = OptionsBench.Run,
     ["toolkit"] = ToolkitBench.Run,
     ["movers"] = MoverBench.Run,

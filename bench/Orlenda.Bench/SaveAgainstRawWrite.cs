@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Engine.Storage;
 
 /// <summary>Times a save against a raw atomic write of the same file's bytes, round by round in the same run.</summary>
 static class SaveAgainstRawWrite
@@ -33,12 +32,8 @@ static class SaveAgainstRawWrite
         return (Median(saves), Median(raws), allocated / rounds);
     }
 
-    static double RawWrite(string path, byte[] bytes)
-    {
-        long t0 = Stopwatch.GetTimestamp();
-        AtomicFile.Write(path, bytes);
-        return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-    }
+    // The reference is written on its own, not through the engine's AtomicFile that the saves use.
+    static double RawWrite(string path, byte[] bytes) => RawAtomicWrite.Timed(path, bytes);
 
     static double Median(double[] values)
     {

@@ -99,15 +99,32 @@ public sealed partial class RaylibBackend : IBackend
         input.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         input.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
         input.Wheel = Raylib.GetMouseWheelMove();
-        input.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape) || EscapeInPressQueue();
+        bool backspaceQueued = false;
+        input.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape) | EscapeInPressQueue(ref backspaceQueued);
+        input.BackspacePressed = backspaceQueued || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace);
+        input.Typed = TypedSinceLastFrame();
+    }
+
+    readonly System.Text.StringBuilder m_typed = new();
+
+    /// <summary>The characters of raylib's character queue; a text is made only on frames something was typed.</summary>
+    string? TypedSinceLastFrame()
+    {
+        m_typed.Clear();
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c is >= 0x20 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) m_typed.Append(char.ConvertFromUtf32(c));
+        return m_typed.Length > 0 ? m_typed.ToString() : null;
     }
 
     /// <summary>A tap pressed and released between two frames leaves the key up, but still sits in raylib's press queue.</summary>
-    static bool EscapeInPressQueue()
+    static bool EscapeInPressQueue(ref bool backspace)
     {
         bool found = false;
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
             if (key == (int)KeyboardKey.Escape) found = true;
+            else if (key == (int)KeyboardKey.Backspace) backspace = true;
+        }
         return found;
     }
 

@@ -78,6 +78,15 @@ if (RaylibBackend.MissingDisplay() is { } noDisplay)
     return 1;
 }
 
+// One game per profile: a second start leaves the running one alone and says so.
+using var profileLock = ProfileLock.TryAcquire(AppInfo.DataPath);
+if (profileLock == null)
+{
+    using var notifier = DesktopNotifier.Detect();
+    ProgramOutput.Error("Orlenda: " + SecondStart.report(notifier));
+    return 1;
+}
+
 var first = GameApp.Configure(static () => new DesktopServices(DesktopNotifier.Detect(), DesktopShare.Detect()));
 using var backend = new RaylibBackend { Multisampling = multisampling };
 var runner = new AppRunner(backend, TimeProvider.System);

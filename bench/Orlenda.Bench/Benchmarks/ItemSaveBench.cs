@@ -6,7 +6,7 @@ using Engine.Storage;
 /// of 30 items, against a raw atomic write of the same file's bytes in the same run.</summary>
 public static class ItemSaveBench
 {
-    const int Slots = 45, ItemsPerSlot = 30, Rounds = 300;
+    const int Slots = FullProfile.Slots, Rounds = 300;
 
     public static void Run()
     {
@@ -23,22 +23,7 @@ public static class ItemSaveBench
 
     static void Measure(string folder)
     {
-        Directory.CreateDirectory(folder);
-        AppInfo.DataPath = folder;
-        Prefs.Open(folder);
-        var data = new UserDataManager();
-        data.initData();
-        var items = new List<UserItemData>();
-        for (int i = 0; i < ItemsPerSlot; i++)
-        {
-            var item = new UserItemData();
-            item.init();
-            item.init(1000 + i, i * 1.25f, -i * 0.5f, i);
-            data.addItem(item);
-            item.saveData();
-            items.Add(item);
-        }
-        for (int slot = 1; slot <= Slots; slot++) data.saveUserSlot(slot);
+        var (data, items) = FullProfile.Make(folder);
         string file = Prefs.Store.FilePath;
         byte[] bytes = File.ReadAllBytes(file);
         string rawPath = Path.Combine(folder, "raw.json");

@@ -1,6 +1,6 @@
 using Engine.Storage;
 
-/// <summary>One item save (set + flush) on a full preference store against a raw atomic write of the same bytes.</summary>
+/// <summary>One item save (set + flush) on a full preference store against a raw atomic write of one record.</summary>
 public static class PrefsBench
 {
     const int Slots = 45, ItemsPerSlot = 30, RecordBytes = 150, Rounds = 300;
@@ -28,7 +28,8 @@ public static class PrefsBench
         store.SetString("GAME_OTHER", Convert.ToBase64String(RandomBytes(random, 1200)));
         store.SetInt("GoogleLogin", 1);
         store.Flush();
-        byte[] bytes = File.ReadAllBytes(store.FilePath);
+        // The reference: one record written on its own, the least a durable save of it can cost.
+        byte[] bytes = System.Text.Encoding.UTF8.GetBytes(itemKeys[0] + "\t" + store.GetString(itemKeys[0]));
         string rawPath = Path.Combine(folder, "raw.json");
         string[] edits = [Record(), Record()];
 
@@ -40,8 +41,8 @@ public static class PrefsBench
                 store.SetString(key, edits[i & 1]);
                 store.Flush();
             });
-        System.Console.WriteLine($"prefs: {store.Count} keys, {bytes.Length / 1024.0:F0} KiB file, {Rounds} item saves");
-        System.Console.WriteLine($"prefs: item save (set + flush) median {saveMedian:F3} ms, raw atomic write median {rawMedian:F3} ms, ratio {saveMedian / rawMedian:F2}");
+        System.Console.WriteLine($"prefs: {store.Count} keys, {bytes.Length} bytes a record, {Rounds} item saves");
+        System.Console.WriteLine($"prefs: item save (set + flush) median {saveMedian:F3} ms, raw atomic write of a record median {rawMedian:F3} ms, ratio {saveMedian / rawMedian:F2}");
         System.Console.WriteLine($"prefs: managed allocation per item save {allocated} bytes");
     }
 

@@ -68,6 +68,8 @@ public sealed class HeadlessBackend : IBackend
         m_pending.PointerReleased = false;
         m_pending.BackPressed = false;
         m_pending.Wheel = 0;
+        m_pending.Typed = null;
+        m_pending.BackspacePressed = false;
     }
 
     public void BeginDraw(Color clear)

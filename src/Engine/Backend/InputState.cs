@@ -11,4 +11,7 @@ public struct InputState
     public bool PointerReleased;
     public float Wheel;
     public bool BackPressed;
+    /// <summary>The characters typed since the last frame, or null when none were.</summary>
+    public string? Typed;
+    public bool BackspacePressed;
 }

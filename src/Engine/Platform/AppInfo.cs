@@ -40,6 +40,25 @@ public static class AppInfo
         return Path.Combine(root, ProductName);
     }
 
+    /// <summary>The user's settings folder, apart from any profile's player data: $XDG_CONFIG_HOME/ProductName, else
+    /// ~/.config/ProductName; tests set another.</summary>
+    public static string ConfigPath
+    {
+        get => s_configPath ??= DefaultConfigPath();
+        set => s_configPath = value;
+    }
+
+    static string? s_configPath;
+
+    public static string DefaultConfigPath()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
+        return Path.Combine(root, ProductName);
+    }
+
     /// <summary>The device language's English name ("German", "Chinese (Simplified)"), overridable for tests.</summary>
     public static CultureInfo DeviceCulture { get => s_deviceCulture.Value; set => s_deviceCulture.Value = value; }
 }

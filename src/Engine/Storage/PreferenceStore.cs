@@ -1,40 +1,40 @@
-using System.Buffers;
-using System.Text.Encodings.Web;
-using System.Text.Json;
 using Engine.Platform;
+using Microsoft.Data.Sqlite;
 
 namespace Engine.Storage;
 
 /// <summary>
-/// Typed values (string, int, float) by key, held in memory and written as a whole to prefs.json in its folder on
-/// <see cref="Flush"/>. A get of a key that is missing, or that was stored under another type, returns the given
-/// default and leaves the stored value alone. Main thread only.
+/// Typed values (string, int, float) by key, held in memory and kept on disk in prefs.db in its folder, an SQLite
+/// database in WAL mode with one row per key. A get of a key that is missing, or that was stored under another type,
+/// returns the given default and leaves the stored value alone. Changes reach the disk at <see cref="Flush"/>, all
+/// of them in one transaction; inside <see cref="BeginAction"/> every flush waits for the action's end, so a player
+/// action is one commit, all or nothing. A profile that still has the older prefs.json is imported at the first
+/// open, in one transaction, and the file is kept beside it as prefs.json.imported. Main thread only.
 /// </summary>
-public sealed class PreferenceStore
+public sealed class PreferenceStore : IDisposable
 {
-    public const string FileName = "prefs.json";
+    public const string FileName = "prefs.db";
+    public const string LegacyFileName = "prefs.json";
+    public const string ImportedLegacyFileName = "prefs.json.imported";
 
-    readonly Dictionary<string, PrefEntry> m_entries = new(StringComparer.Ordinal);
-    // Kept in order so the file reads alphabetically and two flushes of the same contents give the same bytes.
-    readonly List<string> m_keys = new();
-    readonly ArrayBufferWriter<byte> m_file = new(64 * 1024);
-    readonly ArrayBufferWriter<byte> m_scratch = new(1024);
-    readonly Utf8JsonWriter m_writer;
-    bool m_dirty;
+    // user_version 1: the table exists and any prefs.json of the folder was imported in the same transaction.
+    const int SchemaVersion = 1;
 
-    /// <summary>Opens the store of <paramref name="folder"/>: reads its prefs.json, or keeps an unreadable one aside
-    /// under a new name (reported in the log) and starts empty.</summary>
+    readonly Dictionary<string, PrefValue> m_entries = new(StringComparer.Ordinal);
+    // What the next commit writes: a value, or null for a key to delete.
+    readonly Dictionary<string, PrefValue?> m_pending = new(StringComparer.Ordinal);
+    bool m_clearPending;
+    int m_actionDepth;
+    SqliteConnection? m_db;
+    SqliteCommand? m_upsert, m_delete, m_clear, m_begin, m_commit, m_rollback;
+    SqliteParameter? m_key, m_type, m_value, m_deleteKey;
+
+    /// <summary>Opens the store of <paramref name="folder"/>: reads its prefs.db (importing a prefs.json once), or
+    /// keeps an unreadable file aside under a new name (reported in the log) and starts empty.</summary>
     public PreferenceStore(string folder)
     {
         Folder = folder;
         FilePath = Path.Combine(folder, FileName);
-        m_writer = new Utf8JsonWriter(m_scratch, new JsonWriterOptions
-        {
-            Indented = true,
-            NewLine = "\n",
-            // The file is read by people and by this class only: no reason to escape '+' of Base64 or non-ASCII text.
-            Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-        });
         Load();
     }
 
@@ -42,19 +42,25 @@ public sealed class PreferenceStore
     public string FilePath { get; }
     public int Count => m_entries.Count;
 
+    /// <summary>Whether changes wait for the end of an action (or a flush) to reach the disk.</summary>
+    public bool HasUnsavedChanges => m_clearPending || m_pending.Count > 0;
+
     public bool HasKey(string key) => m_entries.ContainsKey(key);
 
+    /// <summary>The keys, in no particular order; a new list.</summary>
+    public List<string> Keys() => new(m_entries.Keys);
+
     /// <summary>The type <paramref name="key"/> is stored under, or null when it is not stored.</summary>
-    public PrefKind? KindOf(string key) => m_entries.TryGetValue(key, out var e) ? e.Value.Kind : null;
+    public PrefKind? KindOf(string key) => m_entries.TryGetValue(key, out var e) ? e.Kind : null;
 
     public string GetString(string key, string defaultValue = "") =>
-        m_entries.TryGetValue(key, out var e) && e.Value.Kind == PrefKind.String ? e.Value.Text : defaultValue;
+        m_entries.TryGetValue(key, out var e) && e.Kind == PrefKind.String ? e.Text : defaultValue;
 
     public int GetInt(string key, int defaultValue = 0) =>
-        m_entries.TryGetValue(key, out var e) && e.Value.Kind == PrefKind.Int ? e.Value.Int : defaultValue;
+        m_entries.TryGetValue(key, out var e) && e.Kind == PrefKind.Int ? e.Int : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        m_entries.TryGetValue(key, out var e) && e.Value.Kind == PrefKind.Float ? e.Value.Float : defaultValue;
+        m_entries.TryGetValue(key, out var e) && e.Kind == PrefKind.Float ? e.Float : defaultValue;
 
     /// <summary>Stores a text; a null text is stored as "".</summary>
     public void SetString(string key, string? value) => Set(key, PrefValue.OfString(value ?? ""));
@@ -66,87 +72,315 @@ public sealed class PreferenceStore
     public void DeleteKey(string key)
     {
         if (!m_entries.Remove(key)) return;
-        m_keys.RemoveAt(m_keys.BinarySearch(key, StringComparer.Ordinal));
-        m_dirty = true;
+        m_pending[key] = null;
     }
 
     public void DeleteAll()
     {
-        if (m_entries.Count == 0) return;
+        if (m_entries.Count == 0 && m_pending.Count == 0) return;
         m_entries.Clear();
-        m_keys.Clear();
-        m_dirty = true;
+        m_pending.Clear();
+        m_clearPending = true;
     }
 
-    /// <summary>Writes the whole store to disk atomically when it changed since the last flush. Returns false, and
-    /// logs why, when the file cannot be written; the values stay in memory and the next flush tries again.</summary>
-    public bool Flush()
+    /// <summary>Starts a player action: flushes inside it wait, and disposing the outermost action commits every
+    /// change made since in one transaction. Actions nest.</summary>
+    public ActionScope BeginAction()
     {
-        if (!m_dirty) return true;
-        PrefsFile.Write(m_file, m_keys, m_entries);
-        try
+        m_actionDepth++;
+        return new ActionScope(this);
+    }
+
+    /// <summary>Writes the changes since the last flush to disk in one transaction; inside an action it leaves that
+    /// to the action's end. Returns false, and logs why, when the store cannot be written; the values stay in memory
+    /// and the next flush tries again.</summary>
+    public bool Flush() => m_actionDepth > 0 || Commit();
+
+    /// <summary>Closes the database; changes not flushed are dropped.</summary>
+    public void Dispose()
+    {
+        m_upsert?.Dispose();
+        m_delete?.Dispose();
+        m_clear?.Dispose();
+        m_begin?.Dispose();
+        m_commit?.Dispose();
+        m_rollback?.Dispose();
+        m_db?.Dispose();
+        m_db = null;
+        m_upsert = m_delete = m_clear = m_begin = m_commit = m_rollback = null;
+    }
+
+    /// <summary>One player action's scope; see <see cref="BeginAction"/>.</summary>
+    public readonly struct ActionScope : IDisposable
+    {
+        readonly PreferenceStore m_store;
+
+        internal ActionScope(PreferenceStore store) => m_store = store;
+
+        public void Dispose()
         {
-            Directory.CreateDirectory(Folder);
-            AtomicFile.Write(FilePath, m_file.WrittenSpan);
+            if (m_store == null || m_store.m_actionDepth == 0) return;
+            if (--m_store.m_actionDepth == 0) m_store.Commit();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Cannot write the preference store {FilePath}: {e.Message}");
-            return false;
-        }
-        m_dirty = false;
-        return true;
     }
 
     void Set(string key, PrefValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (m_entries.TryGetValue(key, out var old))
+        if (m_entries.TryGetValue(key, out var old) && old.SameAs(value)) return;
+        m_entries[key] = value;
+        m_pending[key] = value;
+    }
+
+    /// <param name="imported">Marks the database as holding the imported prefs.json, in the same transaction.</param>
+    bool Commit(bool imported = false)
+    {
+        if (!HasUnsavedChanges && !imported) return true;
+        try
         {
-            if (old.Value.SameAs(value)) return;
+            var db = Connection();
+            m_begin!.ExecuteNonQuery();
+            try
+            {
+                if (m_clearPending) m_clear!.ExecuteNonQuery();
+                foreach (var (key, value) in m_pending)
+                {
+                    if (value is { } v) Write(key, v);
+                    else
+                    {
+                        m_deleteKey!.Value = key;
+                        m_delete!.ExecuteNonQuery();
+                    }
+                }
+                if (imported) Execute(db, $"PRAGMA user_version={SchemaVersion};");
+                m_commit!.ExecuteNonQuery();
+            }
+            catch
+            {
+                TryRollback();
+                throw;
+            }
         }
-        else
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
-            m_keys.Insert(~m_keys.BinarySearch(key, StringComparer.Ordinal), key);
+            Log.Error($"Cannot write the preference store {FilePath}: {e.Message}");
+            // A connection that failed on opening is made afresh at the next try.
+            if (m_db?.State != System.Data.ConnectionState.Open) Dispose();
+            return false;
         }
-        m_entries[key] = new PrefEntry(value, PrefsFile.Fragment(m_writer, m_scratch, key, value));
-        m_dirty = true;
+        m_pending.Clear();
+        m_clearPending = false;
+        return true;
+    }
+
+    void Write(string key, in PrefValue v)
+    {
+        m_key!.Value = key;
+        switch (v.Kind)
+        {
+            case PrefKind.String:
+                m_type!.Value = TypeString;
+                m_value!.Value = v.Text;
+                break;
+            case PrefKind.Int:
+                m_type!.Value = TypeInt;
+                m_value!.Value = v.Int;
+                break;
+            default:
+                m_type!.Value = TypeFloat;
+                // SQLite keeps no NaN and the float's own bits are what must come back: store them.
+                m_value!.Value = BitConverter.SingleToInt32Bits(v.Float);
+                break;
+        }
+        m_upsert!.ExecuteNonQuery();
+    }
+
+    const string TypeString = "string", TypeInt = "int", TypeFloat = "float";
+
+    void TryRollback()
+    {
+        try { m_rollback?.ExecuteNonQuery(); }
+        catch (SqliteException) { }
+    }
+
+    /// <summary>The open database, made (with its folder) on the first write of a new profile.</summary>
+    SqliteConnection Connection()
+    {
+        if (m_db != null) return m_db;
+        Directory.CreateDirectory(Folder);
+        var db = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = FilePath,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            // A pooled connection would keep the file open after Dispose, past a restart or a move aside.
+            Pooling = false,
+        }.ToString());
+        try
+        {
+            db.Open();
+            Execute(db, "PRAGMA journal_mode=WAL;");
+            // FULL: a commit is on disk when it returns, so the newest save survives a power cut.
+            Execute(db, "PRAGMA synchronous=FULL;");
+            Execute(db, "PRAGMA busy_timeout=2000;");
+            Execute(db, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value) WITHOUT ROWID;");
+        }
+        catch
+        {
+            db.Dispose();
+            throw;
+        }
+        m_db = db;
+        m_upsert = Command(db, "INSERT INTO prefs (key, type, value) VALUES ($key, $type, $value) ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value;");
+        m_key = m_upsert.Parameters.Add("$key", SqliteType.Text);
+        m_type = m_upsert.Parameters.Add("$type", SqliteType.Text);
+        m_value = m_upsert.Parameters.Add("$value", SqliteType.Blob);
+        m_delete = Command(db, "DELETE FROM prefs WHERE key = $key;");
+        m_deleteKey = m_delete.Parameters.Add("$key", SqliteType.Text);
+        m_clear = Command(db, "DELETE FROM prefs;");
+        m_begin = Command(db, "BEGIN IMMEDIATE;");
+        m_commit = Command(db, "COMMIT;");
+        m_rollback = Command(db, "ROLLBACK;");
+        return db;
+    }
+
+    static SqliteCommand Command(SqliteConnection db, string sql)
+    {
+        var command = db.CreateCommand();
+        command.CommandText = sql;
+        return command;
+    }
+
+    static void Execute(SqliteConnection db, string sql)
+    {
+        using var command = Command(db, sql);
+        command.ExecuteNonQuery();
     }
 
     void Load()
     {
-        // A write interrupted before its rename leaves only the temporary file; prefs.json is whole either way.
-        AtomicFile.DeleteLeftover(FilePath);
-        if (!File.Exists(FilePath)) return;
+        string legacy = Path.Combine(Folder, LegacyFileName);
+        // A write of the older store interrupted before its rename leaves only its temporary file.
+        AtomicFile.DeleteLeftover(legacy);
+        if (File.Exists(FilePath))
+        {
+            string? why = TryReadDatabase(out int version);
+            if (why != null)
+            {
+                Dispose();
+                m_entries.Clear();
+                string? aside = KeepAside(FilePath);
+                Log.Error(aside != null
+                    ? $"The preference store {FilePath} is unusable ({why}); kept as {aside}, starting with an empty store."
+                    : $"The preference store {FilePath} is unusable ({why}) and could not be moved aside; starting with an empty store.");
+                version = 0;
+            }
+            if (version >= SchemaVersion)
+            {
+                // Imported before, and stopped before the old file was renamed.
+                if (File.Exists(legacy)) KeepImported(legacy);
+                return;
+            }
+        }
+        if (File.Exists(legacy)) Import(legacy);
+    }
+
+    /// <summary>Reads every row into memory; the reason when the file is no usable store, else null.</summary>
+    string? TryReadDatabase(out int version)
+    {
+        version = 0;
+        try
+        {
+            var db = Connection();
+            using (var check = Command(db, "PRAGMA quick_check;"))
+                if (check.ExecuteScalar() is not "ok") return "it fails its integrity check";
+            using (var ver = Command(db, "PRAGMA user_version;")) version = Convert.ToInt32(ver.ExecuteScalar());
+            using var read = Command(db, "SELECT key, type, value FROM prefs;");
+            using var rows = read.ExecuteReader();
+            while (rows.Read())
+            {
+                string key = rows.GetString(0);
+                string type = rows.GetString(1);
+                PrefValue value;
+                switch (type)
+                {
+                    case TypeString when rows.GetFieldType(2) == typeof(string): value = PrefValue.OfString(rows.GetString(2)); break;
+                    case TypeInt when rows.GetFieldType(2) == typeof(long): value = PrefValue.OfInt(checked((int)rows.GetInt64(2))); break;
+                    case TypeFloat when rows.GetFieldType(2) == typeof(long): value = PrefValue.OfFloat(BitConverter.Int32BitsToSingle(checked((int)rows.GetInt64(2)))); break;
+                    default: return $"key \"{key}\" holds no {type} value";
+                }
+                m_entries[key] = value;
+            }
+            return null;
+        }
+        catch (Exception e) when (e is SqliteException or InvalidCastException or OverflowException or IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+    }
+
+    /// <summary>Brings the older prefs.json into the database in one transaction, then keeps the file beside it.</summary>
+    void Import(string legacy)
+    {
         string why;
         Dictionary<string, PrefValue>? read;
         try
         {
-            read = PrefsFile.TryRead(File.ReadAllBytes(FilePath), out why);
+            read = PrefsFile.TryRead(File.ReadAllBytes(legacy), out why);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             (read, why) = (null, "cannot be read: " + e.Message);
         }
-        if (read != null)
+        if (read == null)
         {
-            foreach (var (key, value) in read)
-                m_entries.Add(key, new PrefEntry(value, PrefsFile.Fragment(m_writer, m_scratch, key, value)));
-            m_keys.AddRange(m_entries.Keys);
-            m_keys.Sort(StringComparer.Ordinal);
+            string? aside = KeepAside(legacy);
+            Log.Error(aside != null
+                ? $"The preference store {legacy} is unusable ({why}); kept as {aside}, starting with an empty store."
+                : $"The preference store {legacy} is unusable ({why}) and could not be moved aside; starting with an empty store.");
             return;
         }
-        string? aside = KeepAside();
-        Log.Error(aside != null
-            ? $"The preference store {FilePath} is unusable ({why}); kept as {aside}, starting with an empty store."
-            : $"The preference store {FilePath} is unusable ({why}) and could not be moved aside; starting with an empty store.");
+        foreach (var (key, value) in read)
+        {
+            m_entries[key] = value;
+            m_pending[key] = value;
+        }
+        if (!Commit(imported: true))
+        {
+            // The old file stays where it is, so the next start imports it again.
+            Log.Error($"Cannot import the preference store {legacy}; the values are used for this run only.");
+            return;
+        }
+        Log.Message($"Imported {read.Count} keys of {legacy} into {FilePath}.");
+        KeepImported(legacy);
     }
 
-    /// <summary>Moves the unusable file to a name no earlier file has; returns that name, or null when it cannot.</summary>
-    string? KeepAside()
+    void KeepImported(string legacy)
     {
-        var kept = KeptAside.MoveFile(FilePath, out var failure);
-        if (kept == null) Log.Error($"Cannot move {FilePath} aside: {failure}");
+        string target = Path.Combine(Folder, ImportedLegacyFileName);
+        for (int n = 2; File.Exists(target); n++) target = Path.Combine(Folder, $"{ImportedLegacyFileName}-{n}");
+        try { File.Move(legacy, target, overwrite: false); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Cannot rename the imported {legacy}: {e.Message}");
+        }
+    }
+
+    /// <summary>Moves an unusable store file (with a database's journal files) to a name no earlier file has;
+    /// returns that name, or null when it cannot.</summary>
+    string? KeepAside(string path)
+    {
+        var kept = KeptAside.MoveFile(path, out var failure);
+        if (kept == null)
+        {
+            Log.Error($"Cannot move {path} aside: {failure}");
+            return null;
+        }
+        // A database's journal files go with it, so the kept copy can still be opened as it was.
+        foreach (var journal in new[] { "-wal", "-shm" })
+        {
+            try { if (File.Exists(path + journal)) File.Move(path + journal, kept + journal, overwrite: false); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Cannot keep {path}{journal} beside {kept}: {e.Message}"); }
+        }
         return kept;
     }
 }

@@ -10,7 +10,11 @@ public static class Prefs
     /// <summary>The open store; opens the one in <see cref="AppInfo.DataPath"/> when nothing opened one yet.</summary>
     public static PreferenceStore Store => s_store.Value ??= new PreferenceStore(AppInfo.DataPath);
 
-    /// <summary>Opens the store of <paramref name="folder"/> and makes it <see cref="Store"/>. Unflushed changes of
-    /// the previous store are dropped.</summary>
-    public static PreferenceStore Open(string folder) => s_store.Value = new PreferenceStore(folder);
+    /// <summary>Opens the store of <paramref name="folder"/> and makes it <see cref="Store"/>. The previous store is
+    /// closed; its unflushed changes are dropped.</summary>
+    public static PreferenceStore Open(string folder)
+    {
+        s_store.Value?.Dispose();
+        return s_store.Value = new PreferenceStore(folder);
+    }
 }

@@ -1,69 +1,13 @@
-using System.Buffers;
 using System.Text.Json;
 
 namespace Engine.Storage;
 
-/// <summary>The layout of prefs.json: one indented object, each key mapped to {"type": "string"|"int"|"float", "value": ...}.</summary>
+/// <summary>The layout of the older prefs.json, read once to import it: one object, each key mapped to
+/// {"type": "string"|"int"|"float", "value": ...}.</summary>
 internal static class PrefsFile
 {
-    static readonly JsonEncodedText s_type = JsonEncodedText.Encode("type");
-    static readonly JsonEncodedText s_value = JsonEncodedText.Encode("value");
-    static readonly JsonEncodedText s_string = JsonEncodedText.Encode("string");
-    static readonly JsonEncodedText s_int = JsonEncodedText.Encode("int");
-    static readonly JsonEncodedText s_float = JsonEncodedText.Encode("float");
-
     // JSON has no NaN or infinities, so those floats are written as these texts.
     const string NaNText = "NaN", InfinityText = "Infinity", NegativeInfinityText = "-Infinity";
-
-    /// <summary>The file's piece for one key: the key and its object, indented as a member of the top-level
-    /// object, without separator. Written through <paramref name="writer"/> into <paramref name="scratch"/>.</summary>
-    public static byte[] Fragment(Utf8JsonWriter writer, ArrayBufferWriter<byte> scratch, string key, in PrefValue v)
-    {
-        scratch.ResetWrittenCount();
-        writer.Reset(scratch);
-        writer.WriteStartObject();
-        writer.WriteStartObject(key);
-        switch (v.Kind)
-        {
-            case PrefKind.String:
-                writer.WriteString(s_type, s_string);
-                writer.WriteString(s_value, v.Text);
-                break;
-            case PrefKind.Int:
-                writer.WriteString(s_type, s_int);
-                writer.WriteNumber(s_value, v.Int);
-                break;
-            default:
-                writer.WriteString(s_type, s_float);
-                if (float.IsFinite(v.Float)) writer.WriteNumber(s_value, v.Float);
-                else writer.WriteString(s_value, float.IsNaN(v.Float) ? NaNText
-                    : v.Float > 0 ? InfinityText : NegativeInfinityText);
-                break;
-        }
-        writer.WriteEndObject();
-        writer.WriteEndObject();
-        writer.Flush();
-        // Drop the enclosing "{\n" and "\n}": what is left is exactly the member as the whole file holds it.
-        return scratch.WrittenSpan[2..^2].ToArray();
-    }
-
-    /// <summary>The whole file from the keys' pieces, byte for byte what one indented writer would produce.</summary>
-    public static void Write(ArrayBufferWriter<byte> file, List<string> keys, Dictionary<string, PrefEntry> entries)
-    {
-        file.ResetWrittenCount();
-        if (keys.Count == 0)
-        {
-            file.Write("{}"u8);
-            return;
-        }
-        file.Write("{\n"u8);
-        for (int i = 0; i < keys.Count; i++)
-        {
-            if (i > 0) file.Write(",\n"u8);
-            file.Write(entries[keys[i]].Fragment);
-        }
-        file.Write("\n}"u8);
-    }
 
     /// <summary>The values of a whole file, or null with the reason in <paramref name="why"/> on any fault.</summary>
     public static Dictionary<string, PrefValue>? TryRead(ReadOnlyMemory<byte> bytes, out string why)

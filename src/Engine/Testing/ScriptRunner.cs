@@ -156,9 +156,11 @@ public sealed class ScriptRunner
                     break;
                 case "wheel": m_gesture.Enqueue(new InputState { Pointer = m_pointer, Wheel = F(w[1]) }); break;
                 case "key":
-                    if (w[1] != "escape") { Fail(line, $"unknown key '{w[1]}'"); return; }
-                    m_gesture.Enqueue(new InputState { Pointer = m_pointer, BackPressed = true });
+                    if (w[1] == "backspace") m_gesture.Enqueue(new InputState { Pointer = m_pointer, BackspacePressed = true });
+                    else if (w[1] == "escape") m_gesture.Enqueue(new InputState { Pointer = m_pointer, BackPressed = true });
+                    else { Fail(line, $"unknown key '{w[1]}'"); return; }
                     break;
+                case "type": m_gesture.Enqueue(new InputState { Pointer = m_pointer, Typed = string.Join(' ', w[1..]) }); break;
                 case "minimize": backend.SetMinimized(true); m_wait = 2; break;
                 case "restore": backend.SetMinimized(false); m_wait = 2; break;
                 case "resize":

@@ -119,6 +119,19 @@ public sealed class TestHost : IDisposable
         Backend.SetInput(new InputState { Pointer = at });
     }
 
+    /// <summary>Types <paramref name="text"/> in one frame, as the keyboard would between two frames.</summary>
+    public void Type(string text)
+    {
+        Backend.SetInput(new InputState { Typed = text });
+        Step();
+    }
+
+    public void PressBackspace()
+    {
+        Backend.SetInput(new InputState { BackspacePressed = true });
+        Step();
+    }
+
     public void PressBack()
     {
         Backend.SetInput(new InputState { BackPressed = true });

@@ -4,9 +4,9 @@ using Engine.Core;
 using Engine.Platform;
 
 /// <summary>
-/// Backs the player's data up to the saved game "UserData" of the play-games service and restores it, signing in
-/// first when needed, with the loading sign and the result notices. The service's handlers only set fields; the
-/// routines look at them once per frame.
+/// Backs the player's data and thumbnails up to the place chosen in the options (a folder or a WebDAV server) and
+/// restores them after a question, with the loading sign and the result notices. The place is read and written on a
+/// worker; the routines look at the result once per frame. The play-games saved-game calls stay for their callers.
 /// </summary>
 public class CloudDataManager : Singleton<CloudDataManager>
 {
@@ -30,64 +30,203 @@ public class CloudDataManager : Singleton<CloudDataManager>
 
     static PlayGamesService? service => PlayGamesService.Active;
 
+    public const int restoreQuestionStringId = 1302;
+    public const int restoredStringId = 1303;
+    public const int refusedStringId = 1304;
+    public const int conflictQuestionStringId = 1305;
+    public const int noPlaceStringId = 1306;
+    public const int wrongPasswordStringId = 1313;
+    public const int noBackupStringId = 1314;
+
+    /// <summary>The place backups go to; read from the settings at each backup or restore, tests set another.</summary>
+    public static Func<BackupSettings> placeSettings = BackupSettings.Load;
+
+    /// <summary>The clock a backup is stamped with.</summary>
+    public static Func<DateTime> utcNow = static () => DateTime.SpecifyKind(Tessel.SteadyClock.now.ToUniversalTime(), DateTimeKind.Utc);
+
+    /// <summary>Backs the player's data and thumbnails up to the place chosen in the options; asks to choose one first.</summary>
     public void Save_UserData()
     {
-        if (!isAuthenticated)
+        if (isProcessing) return;
+        var place = placeSettings();
+        var target = place.Target();
+        if (target == null)
         {
-            signInThen(Save_UserData, backupFailedStringId);
+            notice(POPUP.ErrorToastPopup, noPlaceStringId);
             return;
         }
-        if (isProcessing) return;
         PopupManager.instance?.openPopup(POPUP.LoadingPopup);
-        StartRoutine(Col_SaveDelay());
+        var packed = BackupDocument.Pack(UserDataManager.instance!, utcNow());
+        // The pictures, the document's bytes and the write all happen off the main thread.
+        var document = new Lazy<byte[]>(() =>
+        {
+            packed.ReadThumbnails();
+            return packed.ToBytes();
+        });
+        StartRoutine(Col_SaveDelay(place, target, document, replaceNewer: false));
     }
 
-    IEnumerator Col_SaveDelay()
+    IEnumerator Col_SaveDelay(BackupSettings place, IBackupTarget target, Lazy<byte[]> document, bool replaceNewer)
     {
+        isProcessing = true;
         Cloud_Error = false;
-        Save_Cloud(UserKey, Creat_CloudData());
-        while (Cloud_Start != Cloud_End && !Cloud_Error) yield return null;
-        if (Cloud_Error) notice(POPUP.ErrorToastPopup, backupFailedStringId);
-        else notice(POPUP.ToastPopup, backupSavedStringId);
+        Cloud_Start++;
+        string known = place.Kind == BackupKind.WebDav ? BackupState.KnownVersion(place.Address) : "";
+        var write = Task.Run(() => target.Write(document.Value, known, replaceNewer));
+        while (!write.IsCompleted) yield return null;
+        Cloud_End++;
+        isProcessing = false;
         closeLoading();
+        var (outcome, version) = write.Result;
+        switch (outcome)
+        {
+            case BackupOutcome.Done:
+                if (place.Kind == BackupKind.WebDav) BackupState.Remember(place.Address, version);
+                Log.Message($"Backup: written to {place.AddressForLog}.");
+                notice(POPUP.ToastPopup, backupSavedStringId);
+                break;
+            case BackupOutcome.Conflict:
+                PopupManager.instance?.openPopup(POPUP.TwoButtonPopup, LangManager.text(conflictQuestionStringId), () =>
+                {
+                    PopupManager.instance?.openPopup(POPUP.LoadingPopup);
+                    StartRoutine(Col_SaveDelay(place, target, document, replaceNewer: true));
+                });
+                break;
+            default:
+                Cloud_Error = true;
+                notice(POPUP.ErrorToastPopup, outcome == BackupOutcome.Refused ? wrongPasswordStringId : backupFailedStringId);
+                break;
+        }
     }
 
+    /// <summary>Reads the backup of the chosen place and, once the player agrees, restores it.</summary>
     public void Load_UserData()
     {
-        if (!isAuthenticated)
+        if (isProcessing) return;
+        var place = placeSettings();
+        var target = place.Target();
+        if (target == null)
         {
-            signInThen(Load_UserData, restoreFailedStringId);
+            notice(POPUP.ErrorToastPopup, noPlaceStringId);
             return;
         }
-        if (isProcessing) return;
         PopupManager.instance?.openPopup(POPUP.LoadingPopup);
-        StartRoutine(Col_Load_Delay());
+        StartRoutine(Col_Load_Delay(place, target));
     }
 
-    IEnumerator Col_Load_Delay()
+    IEnumerator Col_Load_Delay(BackupSettings place, IBackupTarget target)
     {
         Cloud_Error = false;
         No_More_Data = false;
         Load_Complete = false;
         All_Data_Load = false;
         isProcessing = true;
-        Load_Cloud(UserKey, Set_All_Data);
-        while (!Load_Complete && !Cloud_Error) yield return null;
-        if (Cloud_Error)
+        // Reading, decoding and checking the document happen off the main thread.
+        var read = Task.Run(() =>
         {
-            notice(POPUP.ErrorToastPopup, restoreFailedStringId);
-            closeLoading();
-        }
-        else if (All_Data_Load)
+            var (outcome, bytes, version) = target.Read();
+            string why = "";
+            var document = outcome == BackupOutcome.Done ? BackupDocument.TryRead(bytes!, out why) : null;
+            return (outcome, document, version, why);
+        });
+        while (!read.IsCompleted) yield return null;
+        isProcessing = false;
+        Load_Complete = true;
+        closeLoading();
+        var (outcome, document, version, why) = read.Result;
+        if (outcome != BackupOutcome.Done)
         {
-            // A restore that goes through reloads the game scene, which takes the loading sign with it.
-            if (!Read_CloudData(All_Data!))
+            Cloud_Error = outcome != BackupOutcome.NoBackup;
+            No_More_Data = outcome == BackupOutcome.NoBackup;
+            notice(POPUP.ErrorToastPopup, outcome switch
             {
-                notice(POPUP.ErrorToastPopup, restoreFailedStringId);
-                closeLoading();
+                BackupOutcome.NoBackup => noBackupStringId,
+                BackupOutcome.Refused => wrongPasswordStringId,
+                _ => restoreFailedStringId,
+            });
+            yield break;
+        }
+        if (document == null)
+        {
+            Log.Error($"Backup: the backup at {place.AddressForLog} is refused, nothing was changed: {why}.");
+            notice(POPUP.ErrorToastPopup, refusedStringId);
+            yield break;
+        }
+        All_Data = document.data;
+        All_Data_Load = true;
+        var when = document.createdUtc.ToLocalTime().ToString("g", AppInfo.DeviceCulture);
+        var question = LangManager.text(restoreQuestionStringId).Replace("{0}", when)
+            .Replace("{1}", document.slotCount.ToString(AppInfo.DeviceCulture))
+            .Replace("{2}", document.cash.ToString(AppInfo.DeviceCulture));
+        PopupManager.instance?.openPopup(POPUP.TwoButtonPopup, question, () => restore(place, document, version));
+    }
+
+    /// <summary>Puts the backup in place of the profile's data: the thumbnails are staged first, then the store is
+    /// replaced in one commit, then the staged pictures replace the old ones and pictures of slots the backup does
+    /// not hold are removed. Anything failing before the commit leaves the profile as it was.</summary>
+    void restore(BackupSettings place, BackupDocument document, string version)
+    {
+        var staged = new List<(string staging, string final)>();
+        try
+        {
+            foreach (var (slot, jpeg) in document.thumbnails)
+            {
+                var final = ThumbnailLoader.PathOf(slot);
+                var staging = final + ".restore";
+                staged.Add((staging, final));
+                Engine.Storage.AtomicFile.Write(staging, jpeg);
             }
         }
-        else closeLoading();
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Backup: the thumbnails cannot be written ({e.Message}); nothing was restored.");
+            foreach (var (staging, _) in staged) tryDelete(staging);
+            notice(POPUP.ErrorToastPopup, restoreFailedStringId);
+            return;
+        }
+        var images = GameManager.instance?.userDataSloatImages;
+        var oldPopups = PopupManager.instance;
+        if (!Read_CloudData(document.data))
+        {
+            foreach (var (staging, _) in staged) tryDelete(staging);
+            notice(POPUP.ErrorToastPopup, refusedStringId);
+            return;
+        }
+        foreach (var (staging, final) in staged)
+        {
+            try { File.Move(staging, final, overwrite: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The slot keeps its data; its picture shows the error mark until it is saved again.
+                Log.Error($"Backup: the restored thumbnail {final} cannot be put in place: {e.Message}");
+                tryDelete(staging);
+            }
+        }
+        for (int slot = 1; slot <= UserDataManager.LastSlot; slot++)
+            if (!document.thumbnails.ContainsKey(slot)) tryDelete(ThumbnailLoader.PathOf(slot));
+        try { Engine.Storage.AtomicFile.SyncFolderOf(ThumbnailLoader.PathOf(1)); }
+        catch (IOException e) { Log.Warning($"Backup: the data folder cannot be synced: {e.Message}"); }
+        if (place.Kind == BackupKind.WebDav) BackupState.Remember(place.Address, version);
+        images?.Clear();
+        GameManager.instance?.reloadSlotImages();
+        Log.Message($"Backup: restored the backup of {document.createdUtc:O} ({document.slotCount} slots).");
+        StartRoutine(noticeInTheNewScene(oldPopups));
+    }
+
+    /// <summary>The restore reloads the game scene: the notice waits until the new scene's popup layer has started.</summary>
+    IEnumerator noticeInTheNewScene(PopupManager? old)
+    {
+        int frames = 0;
+        do yield return null;
+        while ((PopupManager.instance == null || PopupManager.instance == old || GamePlayManager.instance == null) && frames++ < 600);
+        yield return null;
+        notice(POPUP.ToastPopup, restoredStringId);
+    }
+
+    static void tryDelete(string path)
+    {
+        try { if (File.Exists(path)) File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Backup: cannot remove {path}: {e.Message}"); }
     }
 
     public void Save_Cloud(string _key, string dataToSave)

@@ -2,8 +2,9 @@ using Engine.Platform;
 using Engine.Storage;
 using Tessel;
 
-/// <summary>The player records' way into the preference store: every write flushed at once, records as JSON,
-/// encrypted with the table key pair where they are stored encrypted.</summary>
+/// <summary>The player records' way into the preference store: every write flushed at once (inside a player action,
+/// at the action's end, in one commit), records as JSON, encrypted with the table key pair where they are stored
+/// encrypted.</summary>
 internal static class RecordStore
 {
     public static string encrypt(string json)
@@ -17,6 +18,9 @@ internal static class RecordStore
         var pair = AESSettings.instance?.table;
         return AES.Decode(text, pair?.iv, pair?.key);
     }
+
+    /// <summary>Starts one player action: every write until it is disposed reaches the disk in one transaction.</summary>
+    public static PreferenceStore.ActionScope action() => Prefs.Store.BeginAction();
 
     /// <summary>Stores <paramref name="text"/> under <paramref name="key"/> and writes the store to disk.</summary>
     public static void write(string key, string text)

@@ -44,12 +44,14 @@ public class UserCloudDatas
         }
         userDatas = read.userDatas;
         var store = Prefs.Store;
-        store.DeleteAll();
-        foreach (var entry in userDatas)
-            if (!string.IsNullOrEmpty(entry?.playerPrefsKey)) store.SetString(entry.playerPrefsKey, entry.jsonData ?? "");
-        // One flush for the whole restore: a crash leaves the old store or the restored one.
-        store.Flush();
-        UserDataManager.instance!.initData();
+        // One commit for the whole restore and the reload on it: a crash leaves the old store or the restored one.
+        using (RecordStore.action())
+        {
+            store.DeleteAll();
+            foreach (var entry in userDatas)
+                if (!string.IsNullOrEmpty(entry?.playerPrefsKey)) store.SetString(entry.playerPrefsKey, entry.jsonData ?? "");
+            UserDataManager.instance!.initData();
+        }
         SoundManager.instance?.initSoundManager();
         Scenes.Load(GameScene.Name);
         return true;

@@ -24,11 +24,13 @@ public class UserDataManager : Singleton<UserDataManager>
     /// <summary>Loads the working outfit and the other data; creates and stores the other data on a first start.</summary>
     public void initData()
     {
+        using var action = RecordStore.action();
         m_workingListLost = false;
         initUUidData(0);
         userOtherData = loadOtherData();
         // A working outfit lost to an unreadable list comes back as the start outfit, not as an empty room.
         if (m_workingListLost) userOtherData.setIntData(INT_DATA.isFirstUser, 1);
+        pruneUnnamedRecords();
     }
 
     bool m_workingListLost;
@@ -36,6 +38,7 @@ public class UserDataManager : Singleton<UserDataManager>
     /// <summary>Makes slot <paramref name="index"/> the working outfit and stores its list as the working list.</summary>
     public void initUUidData(int index)
     {
+        using var action = RecordStore.action();
         allData.Clear();
         uuidData.itemUUids.Clear();
         var key = listKey(index);
@@ -49,7 +52,7 @@ public class UserDataManager : Singleton<UserDataManager>
         }
         uuidData.itemUUids.Clear();
         foreach (var data in allData) uuidData.itemUUids.Add(data.getUUid(0));
-        RecordStore.write(listKey(0), RecordJson.ToJson(uuidData));
+        writeList(0, uuidData);
     }
 
     /// <summary>A new list of the working outfit's records of kind <paramref name="dataType"/>, in outfit order.</summary>
@@ -59,26 +62,87 @@ public class UserDataManager : Singleton<UserDataManager>
     {
         allData.Add(data);
         uuidData.itemUUids.Add(data.getUUid(0));
-        RecordStore.write(listKey(0), RecordJson.ToJson(uuidData));
+        writeList(0, uuidData);
     }
 
-    /// <summary>Takes the record out of the working outfit; its stored record stays under its key.</summary>
+    /// <summary>Takes the record out of the working outfit; its stored record goes in the same commit.</summary>
     public void removeItem(UserData data)
     {
         allData.Remove(data);
         uuidData.itemUUids.Remove(data.getUUid(0));
-        RecordStore.write(listKey(0), RecordJson.ToJson(uuidData));
+        writeList(0, uuidData);
     }
 
     /// <summary>Stores the working outfit in slot <paramref name="slotNumber"/>; the working outfit does not change.</summary>
     public void saveUserSlot(int slotNumber)
     {
+        // The list, its records and the used-slot entry are one commit: the slot is stored whole or not at all.
+        using var action = RecordStore.action();
         getUserOtherData().addSaveSlot(slotNumber);
         var list = new UuidData();
         foreach (var data in allData) list.itemUUids.Add(data.getUUid(slotNumber));
-        RecordStore.write(listKey(slotNumber), RecordJson.ToJson(list));
+        writeList(slotNumber, list);
         foreach (var data in allData) data.saveData(slotNumber);
-        Prefs.Store.Flush();
+    }
+
+    /// <summary>Stores slot <paramref name="slot"/>'s list; the records the old list named and the new one does not
+    /// are removed in the same commit, so the store never grows with records nothing names.</summary>
+    void writeList(int slot, UuidData list)
+    {
+        using var action = RecordStore.action();
+        var key = listKey(slot);
+        var old = Prefs.Store.HasKey(key) ? RecordJson.FromJson<UuidData>(storedText(key)) : null;
+        RecordStore.write(key, RecordJson.ToJson(list));
+        if (old?.itemUUids == null) return;
+        foreach (var itemKey in old.itemUUids)
+            if (!string.IsNullOrEmpty(itemKey) && !list.itemUUids.Contains(itemKey) && isItemKeyOf(itemKey, slot))
+                Prefs.Store.DeleteKey(itemKey);
+    }
+
+    /// <summary>Removes the item records that no slot list names. A slot whose list cannot be read, or was kept
+    /// aside as unreadable, keeps all its records, so they can still be recovered.</summary>
+    void pruneUnnamedRecords()
+    {
+        var store = Prefs.Store;
+        var named = new HashSet<string>(StringComparer.Ordinal);
+        var unknownSlots = new HashSet<int>();
+        for (int n = 0; n <= LastSlot; n++)
+        {
+            var key = listKey(n);
+            if (!store.HasKey(key)) continue;
+            var list = RecordJson.FromJson<UuidData>(storedText(key));
+            if (list?.itemUUids == null) unknownSlots.Add(n);
+            else foreach (var itemKey in list.itemUUids) if (itemKey != null) named.Add(itemKey);
+        }
+        var keys = store.Keys();
+        foreach (var key in keys)
+        {
+            int mark = key.IndexOf("_UNREADABLE_", StringComparison.Ordinal);
+            if (key.StartsWith(ListKeyPrefix, StringComparison.Ordinal) && mark > ListKeyPrefix.Length
+                && int.TryParse(key.AsSpan(ListKeyPrefix.Length, mark - ListKeyPrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int slot))
+                unknownSlots.Add(slot);
+        }
+        int removed = 0;
+        foreach (var key in keys)
+        {
+            if (!itemSlotOf(key, out int slot) || unknownSlots.Contains(slot) || named.Contains(key)) continue;
+            store.DeleteKey(key);
+            removed++;
+        }
+        if (removed > 0) Log.Message($"Removed {removed} item records that no outfit names.");
+    }
+
+    static bool isItemKeyOf(string key, int slot) => itemSlotOf(key, out int of) && of == slot;
+
+    /// <summary>Whether <paramref name="key"/> is an item key (a 36-character identifier and a slot number in
+    /// decimal without leading zeros), and of which slot.</summary>
+    static bool itemSlotOf(string key, out int slot)
+    {
+        slot = -1;
+        if (key.Length is < 37 or > 38 || !Guid.TryParseExact(key.AsSpan(0, 36), "D", out _)) return false;
+        var number = key.AsSpan(36);
+        if (number.Length > 1 && number[0] == '0') return false;
+        return int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out slot) && slot <= LastSlot;
     }
 
     public bool getIsContainSaveSlot(int slotNumber) => getUserOtherData().getIsContainSaveSlot(slotNumber);
@@ -91,6 +155,7 @@ public class UserDataManager : Singleton<UserDataManager>
     /// balance is too small.</summary>
     public bool buyDress(int index)
     {
+        using var action = RecordStore.action();
         var row = GameTableManager.instance.getRow<DressTapItemRow>((int)TABLE_TYPE.DressTapItemTable, index)!;
         if (!setCash(-row.price, true))
         {

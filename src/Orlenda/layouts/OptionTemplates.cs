@@ -11,8 +11,11 @@ public static class OptionTemplates
 {
     const float RowWidth = 540;
 
-    public static void Register() =>
+    public static void Register()
+    {
         Resources.RegisterTemplate(string.Format("Prefab/{0}", POPUP.OptionPopup), Build);
+        Resources.RegisterTemplate(string.Format("Prefab/{0}", POPUP.BackupPlacePopup), BuildBackupPlace);
+    }
 
     static SceneObject Build()
     {
@@ -48,11 +51,79 @@ public static class OptionTemplates
         cloudTitle.AddComponent<TextWidthFitter>();
         CloudButton(cloud, "CloudSave", "btn_cloud_save", -128, 19).OnClick.Bind(popup, nameof(OptionPopup.clickCloudSave));
         CloudButton(cloud, "CloudLoad", "btn_cloud_load", 128, 20).OnClick.Bind(popup, nameof(OptionPopup.clickCloudLoad));
+        BackupPlaceButton(cloud, popup);
 
         var info = Row(content, "Info", -688, 104);
         IconButton(info, "License", "btn_license", -136, 21).OnClick.Bind(popup, nameof(OptionPopup.clickLicense));
         IconButton(info, "About", "btn_about", 136, 22).OnClick.Bind(popup, nameof(OptionPopup.clickAbout));
         return popup.Owner;
+    }
+
+    /// <summary>The gear at the cloud box's top-right corner that opens the choice of the backup place.</summary>
+    static void BackupPlaceButton(SceneObject cloud, OptionPopup popup)
+    {
+        var o = Node(cloud, "BackupPlace", TopRight, new Vector2(-12, -8), new Vector2(64, 64));
+        o.Rect!.Pivot = new Vector2(1, 1);
+        Button(o, "btn_option", Lavender).OnClick.Bind(popup, nameof(OptionPopup.clickBackupPlace));
+    }
+
+    const int BackupPlaceTitleStringId = 1307;
+
+    /// <summary>The backup place popup: folder or server, the address, and for a server the user and app password.</summary>
+    static SceneObject BuildBackupPlace()
+    {
+        var (popup, _, content) = Framed<BackupPlacePopup>(POPUP.BackupPlacePopup, BackupPlaceTitleStringId, new Vector2(660, 820));
+        var kinds = Row(content, "Kinds", -10, 96);
+        popup.folderMark = KindButton(kinds, "Folder", -136, 1308, popup, nameof(BackupPlacePopup.clickFolder));
+        popup.webDavMark = KindButton(kinds, "WebDav", 136, 1309, popup, nameof(BackupPlacePopup.clickWebDav));
+        popup.fieldAddress = Field(content, "Address", -130, 1310, masked: false);
+        var server = Node(content, "Server", Top, Vector2.Zero, new Vector2(RowWidth, 0));
+        server.Rect!.Pivot = new Vector2(0.5f, 1);
+        popup.serverRows = server;
+        popup.fieldUser = Field(server, "User", -270, 1311, masked: false);
+        popup.fieldPassword = Field(server, "Password", -410, 1312, masked: true);
+        var save = Node(content, "Save", Bottom, new Vector2(0, 10), new Vector2(296, 100));
+        save.Rect!.Pivot = new Vector2(0.5f, 0);
+        Button(save, "btn_ok", Coral).OnClick.Bind(popup, nameof(BackupPlacePopup.clickSave));
+        return popup.Owner;
+    }
+
+    /// <summary>One of the two place kinds; returns its mark, shown while it is the chosen kind.</summary>
+    static SceneObject KindButton(SceneObject row, string name, float x, int stringId, BackupPlacePopup popup, string method)
+    {
+        var o = Node(row, name, Center, new Vector2(x, 0), new Vector2(256, 88));
+        Picture(o, "panel_frame", Cream, hits: true).Border = new Vector4(28, 28, 28, 28);
+        o.AddComponent<Button>().OnClick.Bind(popup, method);
+        o.AddComponent<UIClickSound>();
+        var mark = Stretch(o, "Chosen");
+        mark.Rect!.Stretch(10, 10, 10, 10);
+        Picture(mark, null, Coral.WithAlpha(0.45f));
+        var label = Stretch(o, "Text");
+        label.Rect!.Stretch(12, 0, 12, 0);
+        LocalLabel(label, stringId, 30, TextPlum).Wrap = false;
+        label.AddComponent<TextWidthFitter>();
+        return mark;
+    }
+
+    /// <summary>A name over a one-line text field; the field's box takes the click that gives it the keyboard.</summary>
+    static TextField Field(SceneObject parent, string name, float top, int stringId, bool masked)
+    {
+        var row = Row(parent, name, top, 130);
+        var caption = Node(row, "Name", Top, Vector2.Zero, new Vector2(RowWidth, 44));
+        caption.Rect!.Pivot = new Vector2(0.5f, 1);
+        LocalLabel(caption, stringId, 30, TextPlum, TextAlign.MiddleLeft).Wrap = false;
+        var box = Node(row, "Field", Bottom, Vector2.Zero, new Vector2(RowWidth, 76));
+        box.Rect!.Pivot = new Vector2(0.5f, 0);
+        Picture(box, "panel_frame", Color.White, hits: true).Border = new Vector4(28, 28, 28, 28);
+        var text = Stretch(box, "Text");
+        text.Rect!.Stretch(20, 0, 20, 0);
+        var label = Label(text, "", 30, TextPlum, TextAlign.MiddleLeft);
+        label.Wrap = false;
+        text.AddComponent<TextWidthFitter>();
+        var field = box.AddComponent<TextField>();
+        field.Label = label;
+        field.Masked = masked;
+        return field;
     }
 
     /// <summary>A full-width band hanging from <paramref name="top"/> (measured down from the content's top edge).</summary>

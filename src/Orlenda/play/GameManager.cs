@@ -61,6 +61,18 @@ public class GameManager : Singleton<GameManager>
         isGameLoad = true;
     }
 
+    /// <summary>Loads the thumbnail of every stored slot into the cache anew (after a restore); the pictures it replaces give their pixels back.</summary>
+    public void reloadSlotImages()
+    {
+        var stored = new List<int>();
+        for (int n = 1; n <= SlotCount; n++)
+            if (UserDataManager.instance!.getIsContainSaveSlot(n)) stored.Add(n);
+        foreach (var slot in userDataSloatImages.Keys.ToList())
+            if (!stored.Contains(slot)) replaceSloatImage(slot, null);
+        foreach (var (slot, picture) in ThumbnailLoader.LoadAll(stored, ScreenSize()))
+            replaceSloatImage(slot, picture);
+    }
+
     bool initializeTables()
     {
         try

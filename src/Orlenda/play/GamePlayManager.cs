@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Engine.Assets;
@@ -29,7 +30,21 @@ public class GamePlayManager : Singleton<GamePlayManager>
     protected override void OnStart()
     {
         init();
+        startDay();
+        StartRoutine(watchMidnight());
+    }
+
+    // The day of the year the last start (or the last midnight seen while running) counted for.
+    int m_dayOfYear;
+    // One wait object for the whole run: the watch makes no garbage.
+    readonly WaitRealSeconds m_midnightCheck = new(1f);
+
+    /// <summary>The daily refill's rule, for a start and for a midnight passed while the game is open or minimised.</summary>
+    void startDay()
+    {
+        using var action = RecordStore.action();
         var data = UserDataManager.instance!;
+        m_dayOfYear = DailyClock.now().DayOfYear;
         if (data.setLastEnterTime())
         {
             data.setPossibleTodayAdCount(false);
@@ -37,6 +52,18 @@ public class GamePlayManager : Singleton<GamePlayManager>
             data.setIntData(INT_DATA.visitCount, visits);
             FireBaseManager.instance?.StartLog(FIRST_FIRBASELOG.Visit_Event, SECOND_FIRBASELOG.Visit_Count,
                 visits.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    /// <summary>Real time, so it keeps looking while the window is minimised and the game paused.</summary>
+    IEnumerator watchMidnight()
+    {
+        while (true)
+        {
+            yield return m_midnightCheck;
+            if (DailyClock.now().DayOfYear == m_dayOfYear) continue;
+            startDay();
+            MessageManager.instance?.sendMessageRefresh(RECIVER_TYPE.ALL);
         }
     }
 
@@ -58,6 +85,7 @@ public class GamePlayManager : Singleton<GamePlayManager>
     /// content no longer has is left out with a warning, so the rest of the doll and the start still happen.</summary>
     public void init()
     {
+        using var action = RecordStore.action();
         foreach (var item in gameItems) item.resetItem();
         var data = UserDataManager.instance!;
         if (data.getIntData(INT_DATA.isFirstUser) == 1)
@@ -84,6 +112,8 @@ public class GamePlayManager : Singleton<GamePlayManager>
     /// <summary>Places a catalogue item the player chose.</summary>
     public void addItem(int itemId)
     {
+        // The record and the working list it joins (or the worn piece it replaces) are one commit.
+        using var action = RecordStore.action();
         var row = ItemCatalog.item(itemId);
         if (row == null) return;
         instanItem = row;

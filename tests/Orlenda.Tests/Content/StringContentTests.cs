@@ -24,6 +24,9 @@ public class StringContentTests
         }
     }
 
+    static HashSet<string> Placeholders(string text) =>
+        System.Text.RegularExpressions.Regex.Matches(text, @"\{[0-9]\}").Select(m => m.Value).ToHashSet();
+
     [Fact]
     public void EveryStringIsFilledAndPlaceholdersAgreeAcrossLanguages()
     {
@@ -31,12 +34,12 @@ public class StringContentTests
         {
             Assert.Equal(14, texts.Length);
             Assert.All(texts, t => Assert.False(string.IsNullOrWhiteSpace(t), $"string {id} has an empty language"));
-            bool any = texts.Any(t => t.Contains("{0}"));
+            var placeholders = Placeholders(texts[0]);
             for (int lang = 0; lang < 14; lang++)
             {
-                Assert.Equal(any, texts[lang].Contains("{0}"));
+                Assert.True(placeholders.SetEquals(Placeholders(texts[lang])), $"string {id} in {ContentSources.Languages[lang]} has other placeholders");
                 // a format text may hold no other braces, or formatting it would fail
-                var rest = texts[lang].Replace("{0}", "");
+                var rest = System.Text.RegularExpressions.Regex.Replace(texts[lang], @"\{[0-9]\}", "");
                 Assert.False(rest.Contains('{') || rest.Contains('}'), $"string {id} in {ContentSources.Languages[lang]} has a stray brace");
             }
         }

@@ -1,213 +1,366 @@
+using System.Net;
+using System.Net.Sockets;
 using System.Text;
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine.Assets;
 using Engine.Platform;
 using Engine.Storage;
 using Xunit;
 
-/// <summary>Backing the player's data up to the saved game "UserData" and restoring it, with the notices the player sees.</summary>
-public sealed class CloudBackupTests
+/// <summary>Backing the player's data up to the place chosen in the options and restoring it, against a real folder
+/// and a real WebDAV server, with the questions and notices the player sees.</summary>
+[Collection(GlobalStateCollection.Name)]
+public sealed class CloudBackupTests : IDisposable
 {
     static CloudDataManager Cloud => CloudDataManager.instance!;
 
-    static string SavePath(string folder) =>
-        Path.Combine(folder, PlayGamesService.FolderName, PlayGamesService.SavesFolderName, CloudDataManager.UserKey + ".json");
+    readonly string m_savedConfig = AppInfo.ConfigPath;
+    readonly string m_config = Path.Combine(Path.GetTempPath(), "orlenda-config-" + Guid.NewGuid().ToString("N"));
+    readonly string m_folderPlace = Path.Combine(Path.GetTempPath(), "orlenda-place-" + Guid.NewGuid().ToString("N"));
+
+    public CloudBackupTests()
+    {
+        AppInfo.ConfigPath = m_config;
+        Directory.CreateDirectory(m_folderPlace);
+    }
+
+    public void Dispose()
+    {
+        AppInfo.ConfigPath = m_savedConfig;
+        foreach (var dir in new[] { m_config, m_folderPlace })
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+    }
+
+    static void Choose(BackupKind kind, string address, string user = "", string password = "", int timeoutSeconds = 15) =>
+        new BackupSettings { Kind = kind, Address = address, User = user, Password = password, TimeoutSeconds = timeoutSeconds }.Save();
 
     /// <summary>The text of the notice of a kind when it is shown, else null.</summary>
     static string? Shown(POPUP kind) =>
         PopupManager.instance!.popupList.TryGetValue(kind, out var p) && p.Owner.ActiveSelf ? ((ToasePopup)p).textDes!.Value : null;
 
+    static string? Question() =>
+        PopupManager.instance!.popupList.TryGetValue(POPUP.TwoButtonPopup, out var p) && p.Owner.ActiveSelf ? ((TwoButtonPopup)p).textDes!.Value : null;
+
     static bool LoadingShown() =>
         PopupManager.instance!.popupList.TryGetValue(POPUP.LoadingPopup, out var p) && p.Owner.ActiveSelf;
 
-    static Dictionary<string, string> StoredStrings(string folder)
-    {
-        var disk = new PreferenceStore(folder);
-        using var doc = JsonDocument.Parse(File.ReadAllText(disk.FilePath));
-        return doc.RootElement.EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetRawText());
-    }
-
-    static void SignIn(GameHost game)
-    {
-        bool done = false;
-        GPGSManager.instance!.StartLogin(() => done = true);
-        Assert.True(game.Host.StepUntilAnswered(() => done), "no sign-in");
-    }
+    static void Answer(GameHost game, bool ok) =>
+        game.Host.Click(ok ? "PopupCanvas/TwoButtonPopup/Frame/OK" : "PopupCanvas/TwoButtonPopup/Frame/Cancel");
 
     static void Backup(GameHost game)
     {
         Cloud.Save_UserData();
-        Assert.True(game.Host.StepUntilAnswered(() => Shown(POPUP.ToastPopup) != null), "no success notice");
+        Assert.True(game.Host.StepUntilAnswered(() => Shown(POPUP.ToastPopup) != null || Shown(POPUP.ErrorToastPopup) != null), "no notice");
         Assert.Equal(LangManager.text(27), Shown(POPUP.ToastPopup));
         Assert.False(LoadingShown());
+        game.Host.Step(150);
     }
 
-    [Fact]
-    public void ABackupRestoredOnAFreshProfileBringsEverythingBackAndRestartsTheGameScene()
+    static void Fail(GameHost game, Action start, int stringId)
     {
-        var backupFile = Path.Combine(Path.GetTempPath(), "orlenda-backup-" + Guid.NewGuid().ToString("N") + ".json");
-        Dictionary<string, string> backedUp;
-        string[] itemKeys;
-        using (var first = new GameHost())
-        {
-        first.BootToGame();
+        start();
+        Assert.True(game.Host.StepUntilAnswered(() => Shown(POPUP.ErrorToastPopup) != null, 30), "no failure notice");
+        Assert.Equal(LangManager.text(stringId), Shown(POPUP.ErrorToastPopup));
+        Assert.Null(Shown(POPUP.ToastPopup));
+        Assert.False(LoadingShown());
+        Assert.False(Cloud.isProcessing);
+        game.Host.Step(150);
+    }
+
+    /// <summary>A player with two stored slots (with thumbnails), an item on the doll and settings of their own.</summary>
+    static void MakeAPlayer(int cash)
+    {
         var data = UserDataManager.instance!;
         var item = new UserItemData();
         item.init();
         item.init(105, 1, 2, 3);
         data.addItem(item);
         item.saveData();
-        data.saveUserSlot(5);
-        data.saveUserSlot(45);
-        data.setCash(321, false);
+        foreach (var slot in new[] { 5, 45 })
+        {
+            data.saveUserSlot(slot);
+            File.WriteAllBytes(ThumbnailLoader.PathOf(slot), Jpeg(slot));
+        }
+        data.setCash(cash, false);
         data.setIntData(INT_DATA.language, (int)LANG.German);
         data.setFloatData(FLOAT_DATA.bgmSound, 0.25f);
-        Backup(first);
-        Assert.Equal(1, new PreferenceStore(first.Folder).GetInt(GPGSManager.LoginKey));
-        backedUp = StoredStrings(first.Folder);
-        itemKeys = data.getData(GAME_DATA.GAME_DATA_ITEM).Select(d => d.uuid!).ToArray();
-        Assert.Contains(item.uuid, itemKeys);
-        File.Copy(SavePath(first.Folder), backupFile);
+    }
+
+    static byte[] Jpeg(int slot)
+    {
+        // Screen-sized, as the game writes them: a smaller picture is not cut into a cell.
+        var rgb = new byte[720 * 1280 * 3];
+        for (int i = 0; i < rgb.Length; i += 3) (rgb[i], rgb[i + 1], rgb[i + 2]) = ((byte)(slot * 5), 120, 200);
+        return Engine.Media.ImageCodec.EncodeJpeg(rgb, 720, 1280, 75);
+    }
+
+    /// <summary>Restores on <paramref name="game"/>: the question, its OK, the reload and the success notice.</summary>
+    static string RestoreWithQuestion(GameHost game)
+    {
+        var oldPlay = GamePlayManager.instance!;
+        Cloud.Load_UserData();
+        Assert.True(game.Host.StepUntilAnswered(() => Question() != null), "no question");
+        var question = Question()!;
+        Answer(game, ok: true);
+        Assert.True(game.Host.StepUntilAnswered(() => GamePlayManager.instance is { } p && p != oldPlay && Shown(POPUP.ToastPopup) != null), "no restart with a notice");
+        Assert.Equal(LangManager.text(1303), Shown(POPUP.ToastPopup));
+        return question;
+    }
+
+    static void AssertRestoredPlayer(GameHost game, int cash)
+    {
+        var data = UserDataManager.instance!;
+        Assert.Equal(cash, data.getIntData(INT_DATA.cash));
+        Assert.Equal([5, 45], data.userOtherData!.saveSlotList.Order());
+        Assert.Contains(data.getData(GAME_DATA.GAME_DATA_ITEM), d => d is UserItemData { id: 105, posX: 1, posY: 2 });
+        Assert.Equal(0.25f, SoundManager.instance!.BGMAudio.Volume);
+        foreach (var slot in new[] { 5, 45 }) Assert.Equal(Jpeg(slot), File.ReadAllBytes(ThumbnailLoader.PathOf(slot)));
+        Assert.NotNull(GameManager.instance!.getDataSloatImage(5));
+        Assert.False(Cloud.isProcessing);
+        Assert.False(Prefs.Store.HasUnsavedChanges);
+        Assert.Empty(Directory.GetFiles(game.Folder, "*.restore"));
+    }
+
+    [Fact]
+    public void WithNoPlaceChosenABackupOrRestoreAsksForOneAndChangesNothing()
+    {
+        using var game = new GameHost();
+        game.BootToGame();
+        var before = StoreContents.Of(game.Folder);
+        Fail(game, Cloud.Save_UserData, 1306);
+        Fail(game, Cloud.Load_UserData, 1306);
+        Assert.Equal(before, StoreContents.Of(game.Folder));
+    }
+
+    [Fact]
+    public void AFolderBackupRestoredOnAFreshProfileBringsBackSlotsPicturesAndSettingsAndRemovesStalePictures()
+    {
+        Choose(BackupKind.Folder, m_folderPlace);
+        using (var first = new GameHost())
+        {
+            first.BootToGame();
+            MakeAPlayer(321);
+            Backup(first);
         }
+        var file = File.ReadAllText(Path.Combine(m_folderPlace, FolderBackupTarget.FileName));
+        var node = JsonNode.Parse(file)!;
+        Assert.Equal(("Orlenda", 1, 2), (node["app"]!.GetValue<string>(), node["format"]!.GetValue<int>(), node["thumbnails"]!.AsArray().Count));
+        Assert.Equal(AppInfo.Version, node["version"]!.GetValue<string>());
 
         using var fresh = new GameHost();
-        Directory.CreateDirectory(Path.GetDirectoryName(SavePath(fresh.Folder))!);
-        File.Move(backupFile, SavePath(fresh.Folder));
         fresh.BootToGame();
-        var manager = GameManager.instance!;
-        var cloud = Cloud;
-        var oldPlay = GamePlayManager.instance!;
-        var document = Encoding.UTF8.GetString(Convert.FromBase64String(JsonNode.Parse(File.ReadAllText(SavePath(fresh.Folder)))!["data"]!.GetValue<string>()));
-        using var log = new LogCapture();
-        Cloud.Load_UserData();
-        Assert.True(fresh.Host.StepUntilAnswered(() => GamePlayManager.instance is { } p && p != oldPlay), "the game scene did not start again");
-        fresh.Host.Step(5);
-        // The backup is the player's whole data: the log says that it came, never what it holds.
-        Assert.DoesNotContain(log.Lines, l => l.text.Contains(document[..Math.Min(40, document.Length)], StringComparison.Ordinal));
+        // A picture this profile had for a slot the backup does not hold would show the wrong outfit.
+        File.WriteAllBytes(ThumbnailLoader.PathOf(7), Jpeg(7));
+        var template = LangManager.text(1302);
+        var question = RestoreWithQuestion(fresh);
 
-        // The restarted game scene stamps its start time into the other data; every other record comes back as it was.
-        var restored = StoredStrings(fresh.Folder);
-        backedUp.Remove(GPGSManager.LoginKey);
-        Assert.Equal(backedUp.Keys.Order(), restored.Keys.Order());
-        Assert.All(backedUp.Where(p => p.Key != "GAME_OTHER"), p => Assert.Equal(p.Value, restored[p.Key]));
-        Assert.Equal(321, UserDataManager.instance!.getIntData(INT_DATA.cash));
-        Assert.True(UserDataManager.instance.getIsContainSaveSlot(45));
-        Assert.Equal(itemKeys, UserDataManager.instance.getData(GAME_DATA.GAME_DATA_ITEM).Select(d => d.uuid));
-        Assert.Equal(0.25f, SoundManager.instance!.BGMAudio.Volume);
-        Assert.Equal((int)LANG.German, UserDataManager.instance.getIntData(INT_DATA.language));
-        Assert.Same(manager, GameManager.instance);
-        Assert.Same(cloud, Cloud);
-        Assert.True(cloud.IsAlive());
-        Assert.Empty(PopupManager.instance!.popupList);
-        Assert.True(PopupManager.instance.isBackKeyPossible);
-        Assert.False(Cloud.isProcessing);
+        var created = DateTime.Parse(node["created"]!.GetValue<string>(), System.Globalization.CultureInfo.InvariantCulture,
+            System.Globalization.DateTimeStyles.AdjustToUniversal).ToLocalTime().ToString("g", AppInfo.DeviceCulture);
+        Assert.Equal(template.Replace("{0}", created).Replace("{1}", "2").Replace("{2}", "321"), question);
+        AssertRestoredPlayer(fresh, 321);
+        Assert.False(File.Exists(ThumbnailLoader.PathOf(7)));
     }
 
     [Theory]
-    [InlineData("data-not-ours")]
-    [InlineData("data-without-other")]
-    [InlineData("torn-file")]
-    public void ASavedGameThatIsNotAGoodBackupLeavesTheStoreAsItWasAndSaysSo(string damage)
+    [InlineData("torn")]
+    [InlineData("foreign")]
+    [InlineData("tampered cash")]
+    [InlineData("tampered picture")]
+    [InlineData("data not ours")]
+    public void ADamagedForeignOrTamperedBackupIsRefusedWithANoticeAndNothingChanges(string damage)
     {
+        Choose(BackupKind.Folder, m_folderPlace);
         using var game = new GameHost();
         game.BootToGame();
-        UserDataManager.instance!.setCash(77, false);
+        MakeAPlayer(77);
         Backup(game);
-        game.Host.Step(200);
-        var file = JsonNode.Parse(File.ReadAllText(SavePath(game.Folder)))!;
-        string document = damage switch
+        var path = Path.Combine(m_folderPlace, FolderBackupTarget.FileName);
+        var node = JsonNode.Parse(File.ReadAllText(path))!;
+        switch (damage)
         {
-            "data-not-ours" => "aGVsbG8gd29ybGQ=" + Encoding.UTF8.GetString(Convert.FromBase64String(file["data"]!.GetValue<string>()))[20..],
-            _ => RecordStore.encrypt("""{"userDatas":[{"playerPrefsKey":"GAME_DATA_UUID0","jsonData":""}]}"""),
-        };
-        file["data"] = Convert.ToBase64String(Encoding.UTF8.GetBytes(document));
-        File.WriteAllText(SavePath(game.Folder), damage == "torn-file" ? file.ToJsonString()[..40] : file.ToJsonString());
-        var before = File.ReadAllBytes(new PreferenceStore(game.Folder).FilePath);
-        var play = GamePlayManager.instance;
-
-        Cloud.Load_UserData();
-        Assert.True(game.Host.StepUntilAnswered(() => Shown(POPUP.ErrorToastPopup) != null), "no failure notice");
-        Assert.Equal(LangManager.text(78), Shown(POPUP.ErrorToastPopup));
-        Assert.False(LoadingShown());
-        Assert.Equal(before, File.ReadAllBytes(new PreferenceStore(game.Folder).FilePath));
-        Assert.Equal(77, UserDataManager.instance!.getIntData(INT_DATA.cash));
-        Assert.Same(play, GamePlayManager.instance);
-        Assert.False(Cloud.isProcessing);
-    }
-
-    [Fact]
-    public void WithTheServiceOffABackupOrRestoreTellsThePlayerAndChangesNothing()
-    {
-        using var game = new GameHost();
-        Directory.CreateDirectory(Path.Combine(game.Folder, PlayGamesService.FolderName));
-        File.WriteAllText(Path.Combine(game.Folder, PlayGamesService.FolderName, PlayGamesService.SettingsFileName), """{ "available": false }""");
-        game.BootToGame();
-        game.Host.Step(5);
-        var before = File.ReadAllBytes(new PreferenceStore(game.Folder).FilePath);
-
-        foreach (var (start, stringId) in new (Action, int)[] { (Cloud.Save_UserData, 79), (Cloud.Load_UserData, 78) })
-        {
-            start();
-            Assert.True(game.Host.StepUntilAnswered(() => Shown(POPUP.ErrorToastPopup) == LangManager.text(stringId)), $"no notice {stringId}");
-            Assert.Null(Shown(POPUP.ToastPopup));
-            Assert.False(LoadingShown());
+            case "foreign": node["app"] = "SomethingElse"; break;
+            case "tampered cash": node["cash"] = 999999; break;
+            case "tampered picture": node["thumbnails"]![0]!["jpeg"] = Convert.ToBase64String(Jpeg(9)); break;
+            case "data not ours": node["data"] = RecordStore.encrypt("""{"userDatas":[{"playerPrefsKey":"GAME_DATA_UUID0","jsonData":""}]}"""); break;
         }
-        Assert.Equal(before, File.ReadAllBytes(new PreferenceStore(game.Folder).FilePath));
-        Assert.False(Directory.Exists(Path.Combine(game.Folder, PlayGamesService.FolderName, PlayGamesService.SavesFolderName)));
-        Assert.False(File.Exists(Path.Combine(game.Folder, PlayGamesService.FolderName, PlayGamesService.AccountFileName)));
-    }
-
-    [Fact]
-    public void ARestoreOfASavedGameNeverWrittenClosesTheLoadingSignAndChangesNothing()
-    {
-        using var game = new GameHost();
-        game.BootToGame();
-        SignIn(game);
-        var before = File.ReadAllBytes(new PreferenceStore(game.Folder).FilePath);
+        File.WriteAllText(path, damage == "torn" ? node.ToJsonString()[..200] : node.ToJsonString());
+        UserDataManager.instance!.setCash(78, false);
+        var before = StoreContents.Of(game.Folder);
+        var pictures = new[] { 5, 45 }.Select(s => File.ReadAllBytes(ThumbnailLoader.PathOf(s))).ToArray();
+        var play = GamePlayManager.instance;
         using var log = new LogCapture();
 
-        Cloud.Load_UserData();
-        Assert.True(LoadingShown());
-        Assert.True(game.Host.StepUntilAnswered(() => !LoadingShown()));
-        game.Host.Step(5);
-        Assert.Equal(before, File.ReadAllBytes(new PreferenceStore(game.Folder).FilePath));
-        Assert.Null(Shown(POPUP.ErrorToastPopup));
-        Assert.Contains("No Data saved to the cloud", log.Texts(Log.Channel.Message));
-        Assert.Contains("Update_Data_Null", log.Texts(Log.Channel.Message));
+        Fail(game, Cloud.Load_UserData, 1304);
+
+        Assert.Null(Question());
+        Assert.Equal(before, StoreContents.Of(game.Folder));
+        Assert.Equal(pictures, new[] { 5, 45 }.Select(s => File.ReadAllBytes(ThumbnailLoader.PathOf(s))));
+        Assert.Equal(78, UserDataManager.instance!.getIntData(INT_DATA.cash));
+        Assert.Same(play, GamePlayManager.instance);
+        Assert.Contains(log.Errors, e => e.Contains("nothing was changed"));
     }
 
     [Fact]
-    public void ABackupAfterAFailedOneReportsItsOwnOutcome()
+    public void ARestoreTheQuestionIsCancelledOnChangesNothing()
     {
+        Choose(BackupKind.Folder, m_folderPlace);
         using var game = new GameHost();
         game.BootToGame();
-        SignIn(game);
-        Directory.CreateDirectory(Path.GetDirectoryName(SavePath(game.Folder))!);
-        File.WriteAllText(SavePath(game.Folder), "{ torn");
-
-        Cloud.Save_UserData();
-        Assert.True(game.Host.StepUntilAnswered(() => Shown(POPUP.ErrorToastPopup) != null));
-        Assert.Equal(LangManager.text(79), Shown(POPUP.ErrorToastPopup));
-        Assert.Equal(Cloud.Cloud_Start, Cloud.Cloud_End);
-
+        MakeAPlayer(10);
         Backup(game);
-        Assert.Equal(2, Cloud.Cloud_End);
-        Assert.NotEmpty(Directory.GetFiles(Path.GetDirectoryName(SavePath(game.Folder))!, "UserData.json.bad-*"));
+        UserDataManager.instance!.setCash(11, false);
+        var before = StoreContents.Of(game.Folder);
+        Cloud.Load_UserData();
+        Assert.True(game.Host.StepUntilAnswered(() => Question() != null));
+        Answer(game, ok: false);
+        game.Host.Step(10);
+        Assert.Equal(before, StoreContents.Of(game.Folder));
+        Assert.Null(Shown(POPUP.ToastPopup));
+    }
+
+    [SkippableFact]
+    public void AWebDavBackupRestoresOntoAFreshProfileAndThePasswordStaysInItsOwnPrivateFile()
+    {
+        Skip.IfNot(WebDavServer.Available, WebDavServer.Missing);
+        using var server = new WebDavServer();
+        Choose(BackupKind.WebDav, server.Address, WebDavServer.User, WebDavServer.Password);
+        using var log = new LogCapture();
+        using (var first = new GameHost())
+        {
+            first.BootToGame();
+            MakeAPlayer(640);
+            Backup(first);
+        }
+        var stored = server.Stored(WebDavBackupTarget.FileName);
+        Assert.NotNull(stored);
+
+        using (var fresh = new GameHost())
+        {
+            fresh.BootToGame();
+            RestoreWithQuestion(fresh);
+            AssertRestoredPlayer(fresh, 640);
+            Assert.NotEqual("", BackupState.KnownVersion(server.Address));
+        }
+
+        var passwordFile = Path.Combine(m_config, BackupSettings.PasswordFileName);
+        Assert.Equal(WebDavServer.Password, File.ReadAllText(passwordFile));
+        if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(passwordFile));
+        Assert.DoesNotContain(WebDavServer.Password, File.ReadAllText(Path.Combine(m_config, BackupSettings.FileName)));
+        Assert.DoesNotContain(WebDavServer.Password, Encoding.UTF8.GetString(stored!));
+        Assert.All(log.Lines, l => Assert.DoesNotContain(WebDavServer.Password, l.text));
+    }
+
+    [SkippableFact]
+    public void ANewerServerCopyFromAnotherProfileIsNeverReplacedWithoutAsking()
+    {
+        Skip.IfNot(WebDavServer.Available, WebDavServer.Missing);
+        using var server = new WebDavServer();
+        Choose(BackupKind.WebDav, server.Address, WebDavServer.User, WebDavServer.Password);
+        using (var other = new GameHost())
+        {
+            other.BootToGame();
+            MakeAPlayer(1000);
+            Backup(other);
+        }
+        var theirs = server.Stored(WebDavBackupTarget.FileName)!;
+
+        using var mine = new GameHost();
+        mine.BootToGame();
+        UserDataManager.instance!.setCash(5, false);
+        Cloud.Save_UserData();
+        Assert.True(mine.Host.StepUntilAnswered(() => Question() != null), "no question about the newer copy");
+        Assert.Equal(LangManager.text(1305), Question());
+        Answer(mine, ok: false);
+        mine.Host.Step(10);
+        Assert.Equal(theirs, server.Stored(WebDavBackupTarget.FileName));
+
+        // Asked again and answered yes: this profile's backup replaces it, and later backups go through unasked.
+        Cloud.Save_UserData();
+        Assert.True(mine.Host.StepUntilAnswered(() => Question() != null));
+        Answer(mine, ok: true);
+        Assert.True(mine.Host.StepUntilAnswered(() => Shown(POPUP.ToastPopup) != null), $"no success notice: {Shown(POPUP.ErrorToastPopup)} {Question()}");
+        mine.Host.Step(150);
+        var replaced = server.Stored(WebDavBackupTarget.FileName)!;
+        Assert.Equal(5, JsonNode.Parse(replaced)!["cash"]!.GetValue<int>());
+        Backup(mine);
+    }
+
+    [SkippableFact]
+    public void AWrongPasswordIsToldAndNothingChanges()
+    {
+        Skip.IfNot(WebDavServer.Available, WebDavServer.Missing);
+        using var server = new WebDavServer();
+        Choose(BackupKind.WebDav, server.Address, WebDavServer.User, "not-the-password");
+        using var game = new GameHost();
+        game.BootToGame();
+        var before = StoreContents.Of(game.Folder);
+        Fail(game, Cloud.Save_UserData, 1313);
+        Fail(game, Cloud.Load_UserData, 1313);
+        Assert.Null(server.Stored(WebDavBackupTarget.FileName));
+        Assert.Equal(before, StoreContents.Of(game.Folder));
+    }
+
+    [Theory]
+    [InlineData("silent")]
+    [InlineData("500")]
+    public void AServerThatTimesOutOrFailsIsToldAndNothingChanges(string behaviour)
+    {
+        using var server = new BrokenServer(behaviour);
+        Choose(BackupKind.WebDav, server.Address, "player", "secret", timeoutSeconds: 1);
+        using var game = new GameHost();
+        game.BootToGame();
+        var before = StoreContents.Of(game.Folder);
+        Fail(game, Cloud.Save_UserData, 79);
+        Fail(game, Cloud.Load_UserData, 78);
+        Assert.Equal(before, StoreContents.Of(game.Folder));
+    }
+
+    [SkippableFact]
+    public void AFolderPlaceOnAFullDiskFailsAndKeepsThePreviousBackup()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux() && Environment.UserName == "root", "mounting a small tmpfs needs root on Linux");
+        var disk = Path.Combine(m_folderPlace, "small");
+        Directory.CreateDirectory(disk);
+        using var mount = System.Diagnostics.Process.Start("mount", ["-t", "tmpfs", "-o", "size=256k", "tmpfs", disk])!;
+        mount.WaitForExit();
+        Skip.If(mount.ExitCode != 0, $"mount of a tmpfs was refused (exit code {mount.ExitCode})");
+        try
+        {
+            Choose(BackupKind.Folder, disk);
+            using var game = new GameHost();
+            game.BootToGame();
+            UserDataManager.instance!.setCash(1, false);
+            Backup(game);
+            var previous = File.ReadAllBytes(Path.Combine(disk, FolderBackupTarget.FileName));
+            // Fill what is left of the disk, then back up a larger document.
+            using (var filler = File.Create(Path.Combine(disk, "filler")))
+                try { while (true) filler.Write(new byte[4096]); } catch (IOException) { }
+            MakeAPlayer(2);
+
+            Fail(game, Cloud.Save_UserData, 79);
+            Assert.Equal(previous, File.ReadAllBytes(Path.Combine(disk, FolderBackupTarget.FileName)));
+            Assert.False(File.Exists(AtomicFile.TempPathFor(Path.Combine(disk, FolderBackupTarget.FileName))));
+        }
+        finally
+        {
+            using var umount = System.Diagnostics.Process.Start("umount", [disk])!;
+            umount.WaitForExit();
+        }
     }
 
     [Fact]
     public void ARequestWhileARestoreIsUnderWayIsIgnored()
     {
+        Choose(BackupKind.Folder, m_folderPlace);
         using var game = new GameHost();
         game.BootToGame();
-        SignIn(game);
         Cloud.isProcessing = true;
         Cloud.Save_UserData();
         Cloud.Load_UserData();
         game.Host.Step(30);
         Assert.Equal(0, Cloud.Cloud_Start);
         Assert.False(PopupManager.instance!.popupList.ContainsKey(POPUP.LoadingPopup));
+        Assert.False(File.Exists(Path.Combine(m_folderPlace, FolderBackupTarget.FileName)));
     }
 
     [Fact]
@@ -225,5 +378,47 @@ public sealed class CloudBackupTests
         Assert.True(game.Host.StepUntil(() => GamePlayManager.instance is { } p && p != play, 10));
         Assert.Equal(55, UserDataManager.instance.getIntData(INT_DATA.cash));
         Assert.False(Directory.Exists(Path.Combine(game.Folder, PlayGamesService.FolderName)));
+    }
+
+    /// <summary>A server on a real socket that never answers, or answers every request with 500.</summary>
+    sealed class BrokenServer : IDisposable
+    {
+        readonly TcpListener m_listener = new(IPAddress.Loopback, 0);
+        readonly CancellationTokenSource m_stop = new();
+        readonly List<TcpClient> m_clients = new();
+
+        public BrokenServer(string behaviour)
+        {
+            m_listener.Start();
+            _ = Task.Run(async () =>
+            {
+                while (!m_stop.IsCancellationRequested)
+                {
+                    TcpClient client;
+                    try { client = await m_listener.AcceptTcpClientAsync(m_stop.Token); }
+                    catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException) { return; }
+                    lock (m_clients) m_clients.Add(client);
+                    if (behaviour != "500") continue;
+                    try
+                    {
+                        var stream = client.GetStream();
+                        var buffer = new byte[65536];
+                        _ = await stream.ReadAtLeastAsync(buffer, 1, throwOnEndOfStream: false, m_stop.Token);
+                        await stream.WriteAsync("HTTP/1.1 500 Internal Server Error\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"u8.ToArray(), m_stop.Token);
+                        client.Close();
+                    }
+                    catch (Exception e) when (e is IOException or OperationCanceledException or SocketException) { }
+                }
+            });
+        }
+
+        public string Address => $"http://127.0.0.1:{((IPEndPoint)m_listener.LocalEndpoint).Port}/backups/";
+
+        public void Dispose()
+        {
+            m_stop.Cancel();
+            m_listener.Stop();
+            lock (m_clients) foreach (var c in m_clients) c.Dispose();
+        }
     }
 }

@@ -59,10 +59,10 @@ public sealed class CloudPackingTests
         player.Data.setCash(77, false);
         if (document == "<json>")
             document = AES.Encode("[\"userDatas\"]", AESSettings.instance!.table.iv, AESSettings.instance.table.key);
-        var before = File.ReadAllText(Prefs.Store.FilePath);
+        var before = StoreContents.Of(Prefs.Store.Folder);
 
         player.Data.setCloseData(document);
-        Assert.Equal(before, File.ReadAllText(Prefs.Store.FilePath));
+        Assert.Equal(before, StoreContents.Of(Prefs.Store.Folder));
         Assert.Equal(77, player.Data.getIntData(INT_DATA.cash));
         Assert.Contains(log.Errors, e => e.Contains("cloud backup"));
     }

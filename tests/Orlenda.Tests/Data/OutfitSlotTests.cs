@@ -130,12 +130,14 @@ public sealed class OutfitSlotTests : PlayerDataTests
     }
 
     [Fact]
-    public void AThrownAwayItemLeavesTheListButItsRecordStays()
+    public void AThrownAwayItemLeavesTheListAndItsRecordGoesInTheSameCommit()
     {
         var items = ThreeItems();
         m_player.Data.removeItem(items[1]);
         Assert.Equal([items[0].uuid!, items[2].uuid!], RecordJson.FromJson<UuidData>(Stored("GAME_DATA_UUID0"))!.itemUUids);
-        Assert.True(Prefs.Store.HasKey(items[1].uuid!));
+        Assert.False(Prefs.Store.HasKey(items[1].uuid!));
+        using (var disk = new PreferenceStore(m_player.Folder))
+            Assert.Equal((false, true), (disk.HasKey(items[1].uuid!), disk.HasKey(items[0].uuid!)));
         Assert.Equal(Shape([items[0], items[2]]), Shape(m_player.Outfit()));
     }
 
@@ -273,7 +275,7 @@ public sealed class OutfitSlotTests : PlayerDataTests
 
     string[] AsideKeys(string key)
     {
-        var disk = File.ReadAllText(Path.Combine(m_player.Folder, PreferenceStore.FileName));
-        return System.Text.RegularExpressions.Regex.Matches(disk, $"\"({key}_UNREADABLE_[0-9_-]+)\"").Select(m => m.Groups[1].Value).ToArray();
+        using var disk = new PreferenceStore(m_player.Folder);
+        return disk.Keys().Where(k => System.Text.RegularExpressions.Regex.IsMatch(k, $"^{key}_UNREADABLE_[0-9_-]+$")).ToArray();
     }
 }

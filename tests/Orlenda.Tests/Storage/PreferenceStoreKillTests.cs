@@ -16,7 +16,9 @@ public class PreferenceStoreKillTests(ITestOutputHelper output)
         var seen = new int[2];
         int killedMidWrite = 0;
 
-        for (int round = 0; round < 40; round++)
+        // 40 kills, and more (up to 120) until one has landed inside a transaction.
+        int round = 0;
+        for (; round < 40 || (killedMidWrite == 0 && round < 120); round++)
         {
             using var child = WriterProcess.Start(writer, dir.Path);
             // Wait for one complete flush of this run, then kill at a random moment of the loop that follows.
@@ -25,16 +27,18 @@ public class PreferenceStoreKillTests(ITestOutputHelper output)
             child.Kill();
             child.WaitForExit();
 
-            if (File.Exists(AtomicFile.TempPathFor(Path.Combine(dir.Path, PreferenceStore.FileName)))) killedMidWrite++;
-            var store = new PreferenceStore(dir.Path);
-            int? generation = KillTestContents.Which(store);
-            Assert.True(generation != null, $"round {round}: the store holds neither content ({store.Count} keys)");
-            seen[generation!.Value]++;
-            Assert.Equal([PreferenceStore.FileName], dir.Names());
+            if (WalInspector.KilledInsideATransaction(Path.Combine(dir.Path, PreferenceStore.FileName))) killedMidWrite++;
+            using (var store = new PreferenceStore(dir.Path))
+            {
+                int? generation = KillTestContents.Which(store);
+                Assert.True(generation != null, $"round {round}: the store holds neither content ({store.Count} keys)");
+                seen[generation!.Value]++;
+            }
+            Assert.All(dir.Names(), n => Assert.Contains(n, new[] { "prefs.db", "prefs.db-wal", "prefs.db-shm" }));
         }
 
         // Where the kills landed depends on the machine's load: reported, not asserted; what the store holds is.
-        output.WriteLine($"old {seen[0]}, new {seen[1]}, killed during a write {killedMidWrite} of 40");
+        output.WriteLine($"old {seen[0]}, new {seen[1]}, killed inside a transaction {killedMidWrite} of {round}");
         Assert.Empty(log.Errors);
     }
 }

@@ -25,8 +25,11 @@ public class PreferenceStoreTests
         back.SetInt("i0", 9);
         Assert.True(back.Flush());
         AssertHoldsAll(new PreferenceStore(dir.Path), 9);
-        Assert.Equal(["prefs.json"], dir.Names());
+        AssertOnlyTheDatabase(dir);
     }
+
+    static void AssertOnlyTheDatabase(TempFolder dir) =>
+        Assert.All(dir.Names(), n => Assert.Contains(n, new[] { "prefs.db", "prefs.db-wal", "prefs.db-shm" }));
 
     static void AssertHoldsAll(PreferenceStore store, int firstInt)
     {
@@ -91,9 +94,8 @@ public class PreferenceStoreTests
 
         wiped.DeleteKey("after");
         wiped.Flush();
-        Assert.Equal("{}", File.ReadAllText(dir.File("prefs.json")));
         Assert.Equal(0, new PreferenceStore(dir.Path).Count);
-        Assert.Equal(["prefs.json"], dir.Names());
+        AssertOnlyTheDatabase(dir);
     }
 
     [Fact]
@@ -112,31 +114,131 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void FileIsSortedIndentedJsonWithTypeAndValue()
+    public void TheDatabaseIsOneWalTableOfKeyTypeAndValue()
+    {
+        using var dir = new TempFolder();
+        using (var store = new PreferenceStore(dir.Path))
+        {
+            store.SetInt("b", 5);
+            store.SetFloat("c", 0.25f);
+            store.SetString("a", "x+y/é");
+            store.Flush();
+        }
+
+        using var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={dir.File("prefs.db")};Pooling=False");
+        db.Open();
+        using var mode = db.CreateCommand();
+        mode.CommandText = "PRAGMA journal_mode;";
+        Assert.Equal("wal", mode.ExecuteScalar());
+        using var rows = db.CreateCommand();
+        rows.CommandText = "SELECT key, type, value FROM prefs ORDER BY key;";
+        using var read = rows.ExecuteReader();
+        var found = new List<(string, string, object)>();
+        while (read.Read()) found.Add((read.GetString(0), read.GetString(1), read.GetValue(2)));
+        Assert.Equal([("a", "string", "x+y/é"), ("b", "int", 5L), ("c", "float", (long)BitConverter.SingleToInt32Bits(0.25f))], found);
+    }
+
+    [Fact]
+    public void AnActionReachesTheDiskInOneCommitAtItsEnd()
     {
         using var dir = new TempFolder();
         var store = new PreferenceStore(dir.Path);
-        store.SetInt("b", 5);
-        store.SetFloat("c", 0.25f);
-        store.SetString("a", "x+y/é");
+        store.SetInt("before", 1);
         store.Flush();
-
-        Assert.Equal("""
+        using (store.BeginAction())
+        {
+            store.SetInt("a", 1);
+            Assert.True(store.Flush());
+            using (store.BeginAction())
             {
-              "a": {
-                "type": "string",
-                "value": "x+y/é"
-              },
-              "b": {
-                "type": "int",
-                "value": 5
-              },
-              "c": {
-                "type": "float",
-                "value": 0.25
-              }
+                store.SetInt("b", 2);
+                store.DeleteKey("before");
+                store.Flush();
             }
-            """, File.ReadAllText(dir.File("prefs.json")));
+            // Neither flush nor the inner action's end wrote anything: the outer action is the commit.
+            Assert.True(store.HasUnsavedChanges);
+            Assert.Equal((1, false), (new PreferenceStore(dir.Path).GetInt("before"), new PreferenceStore(dir.Path).HasKey("a")));
+        }
+        Assert.False(store.HasUnsavedChanges);
+        var back = new PreferenceStore(dir.Path);
+        Assert.Equal((2, 1, 2, false), (back.Count, back.GetInt("a"), back.GetInt("b"), back.HasKey("before")));
+    }
+
+    [Fact]
+    public void AnOlderPrefsJsonIsImportedOnceWithEveryTypeAndKeptBesideTheDatabase()
+    {
+        using var dir = new TempFolder();
+        using var log = new LogCapture(dir.Path);
+        const string legacy = """
+            {
+              "f": {"type": "float", "value": "NaN"},
+              "g": {"type": "float", "value": 0.1},
+              "n": {"type": "int", "value": -2147483648},
+              "t": {"type": "string", "value": "Ä ß 日本語 \" \n"}
+            }
+            """;
+        File.WriteAllText(dir.File("prefs.json"), legacy);
+
+        var store = new PreferenceStore(dir.Path);
+
+        Assert.Equal(4, store.Count);
+        Assert.True(float.IsNaN(store.GetFloat("f")));
+        Assert.Equal((0.1f, int.MinValue, "Ä ß 日本語 \" \n"), (store.GetFloat("g"), store.GetInt("n"), store.GetString("t")));
+        Assert.False(File.Exists(dir.File("prefs.json")));
+        Assert.Equal(legacy, File.ReadAllText(dir.File("prefs.json.imported")));
+        Assert.Empty(log.Errors);
+
+        // Imported means on disk: a later start reads the database and imports nothing again.
+        store.SetInt("n", 3);
+        store.Flush();
+        var back = new PreferenceStore(dir.Path);
+        Assert.Equal((4, 3), (back.Count, back.GetInt("n")));
+    }
+
+    [Fact]
+    public void APrefsJsonLeftBesideAnImportedDatabaseIsRenamedNotImportedAgain()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("prefs.json"), """{"k": {"type": "int", "value": 1}}""");
+        var store = new PreferenceStore(dir.Path);
+        store.SetInt("k", 2);
+        store.Flush();
+        // As if the start had stopped between the import's commit and the rename.
+        File.Move(dir.File("prefs.json.imported"), dir.File("prefs.json"));
+
+        var back = new PreferenceStore(dir.Path);
+
+        Assert.Equal(2, back.GetInt("k"));
+        Assert.False(File.Exists(dir.File("prefs.json")));
+        Assert.True(File.Exists(dir.File("prefs.json.imported")));
+    }
+
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("truncated")]
+    public void AnUnusableDatabaseIsKeptAsideAndTheStoreStartsEmpty(string damage)
+    {
+        using var dir = new TempFolder();
+        using var log = new LogCapture(dir.Path);
+        using (var store = new PreferenceStore(dir.Path))
+        {
+            for (int i = 0; i < 200; i++) store.SetString("k" + i, new string('v', 500));
+            store.Flush();
+        }
+        var original = File.ReadAllBytes(dir.File("prefs.db"));
+        var damaged = damage == "garbage" ? Encoding.UTF8.GetBytes("this is no database at all, only text") : original[..(original.Length / 3)];
+        File.WriteAllBytes(dir.File("prefs.db"), damaged);
+
+        var back = new PreferenceStore(dir.Path);
+
+        Assert.Equal(0, back.Count);
+        string aside = Assert.Single(dir.Names(), n => n.StartsWith("prefs.db.bad-") && !n.EndsWith("-wal") && !n.EndsWith("-shm"));
+        Assert.Matches(@"^prefs\.db\.bad-\d{8}-\d{6}$", aside);
+        Assert.Equal(damaged, File.ReadAllBytes(dir.File(aside)));
+        Assert.Contains(aside, Assert.Single(log.Errors));
+        back.SetInt("fresh", 1);
+        Assert.True(back.Flush());
+        Assert.Equal(1, new PreferenceStore(dir.Path).GetInt("fresh"));
     }
 
     public static TheoryData<string, byte[]> Corruptions() => new()
@@ -207,7 +309,7 @@ public class PreferenceStoreTests
         var back = new PreferenceStore(dir.Path);
 
         Assert.Equal("v", back.GetString("k"));
-        Assert.Equal(["prefs.json"], dir.Names());
+        AssertOnlyTheDatabase(dir);
     }
 
     [Fact]

@@ -130,6 +130,8 @@ public sealed class OptionPopupTests
     [Fact]
     public void TheCloudButtonsStartABackupAndARestoreAboveTheOpenOptions()
     {
+        using var place = new BackupPlaceFolders();
+        new BackupSettings { Kind = BackupKind.Folder, Address = place.Folder }.Save();
         using var game = new GameHost();
         game.BootToGame();
         var options = Open(game);
@@ -137,11 +139,79 @@ public sealed class OptionPopupTests
         Assert.True(game.Host.StepUntilAnswered(() =>
             PopupManager.instance!.popupList.TryGetValue(POPUP.ToastPopup, out var t) && t.Owner.ActiveSelf));
         Assert.True(options.Owner.ActiveSelf);
-        Assert.True(File.Exists(Path.Combine(game.Folder, PlayGamesService.FolderName, PlayGamesService.SavesFolderName, "UserData.json")));
+        Assert.True(File.Exists(Path.Combine(place.Folder, FolderBackupTarget.FileName)));
 
         game.Host.Click($"{ContentPath}/Cloud/CloudLoad");
         Assert.True(PopupManager.instance!.popupList[POPUP.LoadingPopup].Owner.ActiveSelf);
+        Assert.True(game.Host.StepUntilAnswered(() =>
+            PopupManager.instance!.popupList.TryGetValue(POPUP.TwoButtonPopup, out var q) && q.Owner.ActiveSelf));
         var play = GamePlayManager.instance;
+        game.Host.Click("PopupCanvas/TwoButtonPopup/Frame/OK");
         Assert.True(game.Host.StepUntilAnswered(() => GamePlayManager.instance is { } p && p != play));
+    }
+
+    [Fact]
+    public void TheGearChoosesAServerTypedInAndKeepsThePasswordInItsOwnFile()
+    {
+        using var place = new BackupPlaceFolders();
+        using var game = new GameHost();
+        game.BootToGame();
+        Open(game);
+        game.Host.Click($"{ContentPath}/Cloud/BackupPlace");
+        const string path = "PopupCanvas/BackupPlacePopup/Frame/Content";
+        var popup = (BackupPlacePopup)PopupManager.instance!.popupList[POPUP.BackupPlacePopup];
+        Assert.Equal(BackupKind.Folder, popup.kind);
+        Assert.False(popup.serverRows!.ActiveSelf);
+
+        game.Host.Click($"{path}/Kinds/WebDav");
+        Assert.True(popup.serverRows.ActiveSelf);
+        game.Host.Click($"{path}/Address/Field");
+        game.Host.Type("https://cloud.example/dav/");
+        game.Host.Click($"{path}/Server/User/Field");
+        game.Host.Type("anna");
+        game.Host.Click($"{path}/Server/Password/Field");
+        game.Host.Type("s3cret!x");
+        game.Host.PressBackspace();
+        Assert.Equal("*******|", Label($"{path}/Server/Password/Field/Text"));
+        Assert.Equal("anna", Label($"{path}/Server/User/Field/Text"));
+        game.Host.Click($"{path}/Save");
+
+        var saved = BackupSettings.Load();
+        Assert.Equal((BackupKind.WebDav, "https://cloud.example/dav/", "anna", "s3cret!"), (saved.Kind, saved.Address, saved.User, saved.Password));
+        Assert.DoesNotContain("s3cret", File.ReadAllText(Path.Combine(place.Config, BackupSettings.FileName)));
+        Assert.Equal("s3cret!", File.ReadAllText(Path.Combine(place.Config, BackupSettings.PasswordFileName)));
+        Assert.False(popup.Owner.ActiveSelf);
+        Assert.Equal(LangManager.text(BackupPlacePopup.savedStringId),
+            ((ToasePopup)PopupManager.instance.popupList[POPUP.ToastPopup]).textDes!.Value);
+
+        // An address that is no web address is refused and nothing is saved.
+        game.Host.Click($"{ContentPath}/Cloud/BackupPlace");
+        game.Host.Click($"{path}/Address/Field");
+        for (int i = 0; i < 40; i++) game.Host.PressBackspace();
+        game.Host.Type("not an address");
+        game.Host.Click($"{path}/Save");
+        Assert.True(popup.Owner.ActiveSelf);
+        Assert.Equal("https://cloud.example/dav/", BackupSettings.Load().Address);
+    }
+
+    /// <summary>A settings folder and a backup folder of the test's own.</summary>
+    sealed class BackupPlaceFolders : IDisposable
+    {
+        readonly string m_saved = Engine.Platform.AppInfo.ConfigPath;
+        public readonly string Config = Path.Combine(Path.GetTempPath(), "orlenda-config-" + Guid.NewGuid().ToString("N"));
+        public readonly string Folder = Path.Combine(Path.GetTempPath(), "orlenda-place-" + Guid.NewGuid().ToString("N"));
+
+        public BackupPlaceFolders()
+        {
+            Engine.Platform.AppInfo.ConfigPath = Config;
+            Directory.CreateDirectory(Folder);
+        }
+
+        public void Dispose()
+        {
+            Engine.Platform.AppInfo.ConfigPath = m_saved;
+            foreach (var dir in new[] { Config, Folder })
+                try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
     }
 }

@@ -105,7 +105,8 @@ public class SlotScreenTests
         Assert.False(UserDataManager.instance!.getIsContainSaveSlot(14));
 
         ClickOk(game);
-        Assert.True(UserDataManager.instance.getIsContainSaveSlot(14));
+        // Nothing is stored before the picture is on disk.
+        Assert.False(UserDataManager.instance.getIsContainSaveSlot(14));
         Assert.False(Popups.isBackKeyPossible);
         // The back key does nothing while the slot is captured: the screen stays open.
         Assert.True(Screen.isSaving);
@@ -115,6 +116,8 @@ public class SlotScreenTests
         Assert.True(Shown(POPUP.ToastPopup));
         Assert.True(Popups.isBackKeyPossible);
         Assert.Equal(Text(27), ShownText(POPUP.ToastPopup));
+        Assert.True(UserDataManager.instance.getIsContainSaveSlot(14));
+        Assert.False(Prefs.Store.HasUnsavedChanges);
 
         var bytes = File.ReadAllBytes(ThumbnailLoader.PathOf(14));
         Assert.Equal([0xFF, 0xD8], bytes[..2]);
@@ -256,7 +259,7 @@ public class SlotScreenTests
     }
 
     [Fact]
-    public void AThumbnailThatCannotBeWrittenKeepsTheOutfitShowsTheErrorMarkAndSaysSo()
+    public void AThumbnailThatCannotBeWrittenStoresNothingOfTheSlotAndSaysSo()
     {
         using var game = Boot();
         // A folder where the temporary file would go makes the write fail.
@@ -264,9 +267,12 @@ public class SlotScreenTests
         Open(game);
         SaveAt(game, 3);
 
-        Assert.True(UserDataManager.instance!.getIsContainSaveSlot(4));
+        // The slot is stored whole with its picture or not at all: it stays empty, on disk too.
+        Assert.False(UserDataManager.instance!.getIsContainSaveSlot(4));
+        Assert.False(Prefs.Store.HasKey(UserDataManager.listKey(4)));
+        using (var disk = new PreferenceStore(Prefs.Store.Folder)) Assert.False(disk.HasKey(UserDataManager.listKey(4)));
         Assert.False(File.Exists(ThumbnailLoader.PathOf(4)));
-        Assert.True(Screen.items[3].error!.ActiveSelf);
+        Assert.False(Screen.items[3].error!.ActiveSelf);
         Assert.False(Screen.items[3].loadImage!.Owner.ActiveSelf);
         Assert.Equal(Text(CaptureStrings.saveFailed), ShownText(POPUP.ErrorToastPopup));
         Assert.False(Shown(POPUP.ToastPopup));

@@ -64,6 +64,8 @@ public class OptionPopup : BasePopup
 
     public void clickCloudSave() => CloudDataManager.instance!.Save_UserData();
 
+    public void clickBackupPlace() => PopupManager.instance!.openPopup(POPUP.BackupPlacePopup);
+
     public override void clickClose()
     {
         var data = UserDataManager.instance!;

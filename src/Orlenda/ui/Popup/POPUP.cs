@@ -12,4 +12,5 @@ public enum POPUP
     ItemBuyPopoup = 8,
     ErrorToastPopup = 9,
     LoadingPopup = 12,
+    BackupPlacePopup = 13,
 }

@@ -46,6 +46,7 @@ public class DataPopup : BasePopup, IHoldsQuit
 
     /// <summary>A slot is being captured and written.</summary>
     public bool isSaving => m_saveNumber > 0;
+    bool m_storeAfterCapture;
 
     /// <summary>A quit waits for a save until its picture is written, so the slot is never left without it.</summary>
     public bool HoldsQuit => isSaving;
@@ -163,7 +164,8 @@ public class DataPopup : BasePopup, IHoldsQuit
     {
         if (selectNumber < 0 || isSaving) return;
         beginSave();
-        UserDataManager.instance!.saveUserSlot(m_saveNumber);
+        // The outfit is stored once its picture is on disk: a slot is kept whole with its picture or not at all.
+        m_storeAfterCapture = true;
         var ui = UIManager.instance!;
         ui.setDataSaveDisableObj(false);
         m_captureAction ??= startCapture;
@@ -195,12 +197,17 @@ public class DataPopup : BasePopup, IHoldsQuit
 
         var cell = items[m_saveCreatIndex];
         bool written = capture.error == null;
-        if (written) cell.refreshDataSaveOnly(picture.Result);
+        bool store = m_storeAfterCapture;
+        m_storeAfterCapture = false;
+        if (written)
+        {
+            if (store) UserDataManager.instance!.saveUserSlot(slot);
+            cell.refreshDataSaveOnly(picture.Result);
+        }
         else
         {
-            // The outfit is stored; its picture is not, and the error mark says so until the next save.
+            // Neither the outfit nor its picture is stored: the slot keeps what it held, its older picture included.
             Log.Error($"DataPopup: the thumbnail of slot {slot} could not be written to {capture.path}: {capture.error!.Message}");
-            GameManager.instance!.clearDataSloatImage(slot);
             cell.refresh();
         }
         ui?.setDataSaveDisableObj(true);

@@ -1,0 +1,75 @@
+using Engine.Core;
+
+namespace Engine.UI;
+
+/// <summary>A one-line text the player types into: a click gives it the keyboard, typed characters are added at the
+/// end and backspace takes the last one away. A masked field shows one star per character. Its <see cref="Label"/>
+/// shows the value with a caret while it has the keyboard.</summary>
+public sealed class TextField : Component, IPointerClickHandler
+{
+    public Text? Label;
+    public bool Masked;
+    public int MaxLength = 512;
+    /// <summary>Runs after every change the player makes.</summary>
+    public Binding OnChanged = new();
+
+    string m_value = "";
+
+    /// <summary>The field that has the keyboard, or null.</summary>
+    public static TextField? Focused { get; private set; }
+
+    public string Value
+    {
+        get => m_value;
+        set
+        {
+            m_value = value ?? "";
+            Refresh();
+        }
+    }
+
+    public void Focus()
+    {
+        var before = Focused;
+        Focused = this;
+        if (before != null && before != this && before.IsAlive()) before.Refresh();
+        Refresh();
+    }
+
+    public void OnPointerClick(in PointerEvent e) => Focus();
+
+    protected internal override void OnEnabled() => Refresh();
+
+    protected internal override void OnDisabled()
+    {
+        if (Focused == this) Focused = null;
+    }
+
+    protected internal override void OnFrame()
+    {
+        if (Focused != this) return;
+        ref readonly var input = ref World.Current!.Input;
+        bool changed = false;
+        if (input.Typed is { Length: > 0 } typed && m_value.Length < MaxLength)
+        {
+            m_value = (m_value + typed).Length <= MaxLength ? m_value + typed : (m_value + typed)[..MaxLength];
+            changed = true;
+        }
+        if (input.BackspacePressed && m_value.Length > 0)
+        {
+            int cut = m_value.Length >= 2 && char.IsSurrogatePair(m_value[^2], m_value[^1]) ? 2 : 1;
+            m_value = m_value[..^cut];
+            changed = true;
+        }
+        if (!changed) return;
+        Refresh();
+        OnChanged.Invoke();
+    }
+
+    void Refresh()
+    {
+        if (Label == null) return;
+        string shown = Masked ? new string('*', m_value.Length) : m_value;
+        Label.Value = Focused == this ? shown + "|" : shown;
+    }
+}

@@ -1,0 +1,60 @@
+using System.Text.Json;
+using Engine.Storage;
+using Xunit;
+
+/// <summary>Profiles written by earlier versions of the game keep loading with nothing lost.</summary>
+[Collection(GlobalStateCollection.Name)]
+public sealed class LegacyProfileTests
+{
+    static string Fixture(string name) => Path.Combine(AppContext.BaseDirectory, "Fixtures", "Profiles", name);
+
+    static GameHost CopyOf(string fixture)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "orlenda-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        foreach (var file in Directory.GetFiles(Fixture(fixture))) File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+        // The window the profile was made in: its pictures are cut to that screen.
+        return new GameHost(folder, 540, 960);
+    }
+
+    [Fact]
+    public void AProfileWithPrefsJsonLoadsIntoTheDatabaseWithEverySlotItsPicturesAndTheOtherData()
+    {
+        var legacy = JsonDocument.Parse(File.ReadAllText(Path.Combine(Fixture("prefs-json-v1"), "prefs.json"))).RootElement
+            .EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetProperty("value").GetString()!);
+        using var game = CopyOf("prefs-json-v1");
+        game.BootToGame();
+
+        var data = UserDataManager.instance!;
+        var before = RecordJson.FromJson<UserOtherData>(RecordStore.decrypt(legacy["GAME_OTHER"]))!;
+        Assert.Equal([1, 5, 9], before.saveSlotList.Order());
+        Assert.Equal(before.saveSlotList, data.userOtherData!.saveSlotList);
+        Assert.Equal(before.buyDressList, data.userOtherData.buyDressList);
+        Assert.Equal(before.intDataList.Select(e => (e.dataType, e.data)), data.userOtherData.intDataList.Select(e => (e.dataType, e.data)));
+        Assert.Equal(before.floatDataList.Select(e => (e.dataType, e.data)), data.userOtherData.floatDataList.Select(e => (e.dataType, e.data)));
+
+        // Every list and every record a list names is in the database, as it was.
+        using var disk = new PreferenceStore(game.Folder);
+        foreach (var n in new[] { 0, 1, 5, 9 })
+        {
+            var key = UserDataManager.listKey(n);
+            Assert.Equal(legacy[key], disk.GetString(key, "missing"));
+            var list = RecordJson.FromJson<UuidData>(legacy[key])!;
+            Assert.NotEmpty(list.itemUUids);
+            foreach (var item in list.itemUUids) Assert.Equal(legacy[item], disk.GetString(item, "missing"));
+        }
+        Assert.Equal(RecordJson.FromJson<UuidData>(legacy["GAME_DATA_UUID0"])!.itemUUids.Count, data.allData.Count);
+        Assert.True(game.Host.StepUntil(() => new[] { 1, 5, 9 }.All(n => GameManager.instance!.getDataSloatImage(n) != null), 400),
+            "the slot pictures did not load");
+        Assert.True(File.Exists(Path.Combine(game.Folder, "prefs.json.imported")));
+        Assert.False(File.Exists(Path.Combine(game.Folder, "prefs.json")));
+
+        // What no list names is gone from the database; the imported file still has it.
+        var named = new[] { 0, 1, 5, 9 }.SelectMany(n => RecordJson.FromJson<UuidData>(legacy[UserDataManager.listKey(n)])!.itemUUids).ToHashSet();
+        Assert.All(disk.Keys(), k => Assert.True(!Guid.TryParse(k[..Math.Min(36, k.Length)], out _) || named.Contains(k), k));
+
+        game.Host.Restart();
+        game.BootToGame();
+        Assert.Equal([1, 5, 9], UserDataManager.instance!.userOtherData!.saveSlotList.Order());
+    }
+}

@@ -1,0 +1,75 @@
+using System.Diagnostics;
+using Engine.Platform;
+using Xunit;
+
+/// <summary>One game per profile, against real processes holding the data folder's lock.</summary>
+public sealed class ProfileLockTests
+{
+    static Process HoldLockInAnotherProcess(string folder)
+    {
+        var start = new ProcessStartInfo("flock") { UseShellExecute = false };
+        // -o: the command does not inherit the lock, so killing the holder's tree is killing the only holder.
+        foreach (var a in new[] { "-x", "-o", Path.Combine(folder, ProfileLock.FileName), "sleep", "120" }) start.ArgumentList.Add(a);
+        var holder = Process.Start(start)!;
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (DateTime.UtcNow < deadline)
+        {
+            using var probe = ProfileLock.TryAcquire(folder);
+            if (probe == null) return holder;
+            // The holder has not taken the lock yet: give it the processor rather than a fixed pause.
+            Thread.Yield();
+        }
+        holder.Kill(entireProcessTree: true);
+        throw new TimeoutException("the other process never took the lock");
+    }
+
+    [Fact]
+    public async Task ASecondStartSaysSoInOneLineExitsOneAndLeavesTheProfileAlone()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("log.txt"), "the first game's log\n");
+        using var holder = HoldLockInAnotherProcess(dir.Path);
+        try
+        {
+            var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+            start.Environment["LANG"] = "de_DE.UTF-8";
+            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Orlenda.dll"), "--data-dir", dir.Path }) start.ArgumentList.Add(a);
+            using var second = Process.Start(start)!;
+            var stderr = second.StandardError.ReadToEndAsync();
+            var stdout = second.StandardOutput.ReadToEndAsync();
+            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+            await second.WaitForExitAsync(timeout.Token);
+
+            Assert.Equal(1, second.ExitCode);
+            Assert.Equal("", await stdout);
+            Assert.Equal(["Orlenda: Orlenda ist in diesem Profil schon geöffnet. Schließe zuerst das andere Fenster."],
+                (await stderr).Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => !l.StartsWith("W ") && !l.StartsWith("I ")));
+            Assert.Equal("the first game's log\n", File.ReadAllText(dir.File("log.txt")));
+            Assert.False(File.Exists(dir.File("prefs.db")));
+        }
+        finally
+        {
+            holder.Kill(entireProcessTree: true);
+            holder.WaitForExit();
+        }
+    }
+
+    [Fact]
+    public void ALockLeftByAKilledGameDoesNotBlockTheNextStart()
+    {
+        using var dir = new TempFolder();
+        var holder = HoldLockInAnotherProcess(dir.Path);
+        holder.Kill(entireProcessTree: true);
+        holder.WaitForExit();
+        holder.Dispose();
+
+        Assert.True(File.Exists(dir.File(ProfileLock.FileName)));
+        using var mine = ProfileLock.TryAcquire(dir.Path);
+        Assert.NotNull(mine);
+        // Held by this run now: a second taker is refused until it ends.
+        Assert.Null(ProfileLock.TryAcquire(dir.Path));
+        mine!.Dispose();
+        using var again = ProfileLock.TryAcquire(dir.Path);
+        Assert.NotNull(again);
+    }
+}
