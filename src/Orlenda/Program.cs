@@ -6,9 +6,10 @@ using Engine.Testing;
 using Engine.RaylibBackend;
 
 // Orlenda: opens the game window; --data-dir, --script and --frames serve separate profiles,
-// demos and smoke tests.
+// demos and smoke tests; --gallery opens the developers' gallery of the library's pieces instead.
 string? dataDir = null, scriptPath = null;
 int frames = -1;
+bool gallery = false;
 for (int i = 0; i < args.Length; i++)
 {
     string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -19,8 +20,9 @@ for (int i = 0; i < args.Length; i++)
             case "--data-dir": dataDir = Next(); break;
             case "--script": scriptPath = Next(); break;
             case "--frames": frames = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+            case "--gallery": gallery = true; break;
             case "--help":
-                System.Console.WriteLine("usage: Orlenda [--data-dir DIR] [--script FILE] [--frames N]");
+                System.Console.WriteLine("usage: Orlenda [--data-dir DIR] [--script FILE] [--frames N] [--gallery]");
                 return 0;
             default:
                 System.Console.Error.WriteLine($"Orlenda: unknown option '{args[i]}' (try --help)");
@@ -35,6 +37,8 @@ for (int i = 0; i < args.Length; i++)
 }
 
 if (dataDir != null) AppInfo.DataPath = Path.GetFullPath(dataDir);
+// The gallery keeps its own preferences and log, away from the player's profile.
+else if (gallery) AppInfo.DataPath = Path.Combine(AppInfo.DataPath, "gallery");
 ScriptRunner? script = null;
 if (scriptPath != null)
 {
@@ -51,7 +55,7 @@ if (scriptPath != null)
     }
 }
 
-var first = GameApp.Configure();
+var first = gallery ? GalleryApp.Configure() : GameApp.Configure();
 LocalNotifications.Desktop = DesktopNotifier.Detect();
 ShareSheet.Desktop = DesktopShare.Detect();
 using var backend = new RaylibBackend();
