@@ -12,6 +12,11 @@ public static class GalleryCatalog
     public static readonly IReadOnlyList<GalleryEntry> Pages =
     [
         Page<PoolsPage>("Pools", "Spawn takes a star out of its pool, Return puts the oldest back; a pool grows two at a time up to its limit."),
+        Page<RopePage>("Rope", "Each rope hangs from the dark pin to the round handle; drag a handle and only its own rope follows, swings and settles."),
+        Page<ReelPage>("Reel", "Spin speeds a reel up, runs it at full speed, slows it down and lands the sticker it picked in the middle cell; the other reel keeps still."),
+        Page<ShakerPage>("Shaker", "Shake rattles a gem four times in short bursts and puts it back exactly where it rests; each gem has its own shaker."),
+        Page<MoverPage>("Mover", "Go sends the dot along the zigzag, one leg per mover run: the first at an even pace, the second eased in and out by a curve."),
+        Page<ItemGainPage>("ItemGain", "Gain flies five pooled stars along random curves from the button to the gem; the gem pulses and the counter rises as each one lands."),
         Page<ScenesPage>("Scenes", "Switch scene hands over to the scene manager: the loading screen runs its steps, the next scene loads in the background, and the way back is the same."),
     ];
 

@@ -9,6 +9,9 @@ public static class GalleryTemplates
     public static void Register()
     {
         Resources.RegisterTemplate(PoolsPage.StarTemplate, PoolStar);
+        Resources.RegisterTemplate(ReelPage.ReelTemplate, ReelPage.BuildTemplate);
+        Resources.RegisterTemplate(ReelPage.ItemTemplate, ReelPage.BuildItemTemplate);
+        Resources.RegisterTemplate(ShakerPage.Template, ShakerPage.BuildTemplate);
     }
 
     static SceneObject PoolStar()
