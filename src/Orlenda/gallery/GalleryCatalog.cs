@@ -17,6 +17,14 @@ public static class GalleryCatalog
         Page<ShakerPage>("Shaker", "Shake rattles a gem four times in short bursts and puts it back exactly where it rests; each gem has its own shaker."),
         Page<MoverPage>("Mover", "Go sends the dot along the zigzag, one leg per mover run: the first at an even pace, the second eased in and out by a curve."),
         Page<ItemGainPage>("ItemGain", "Gain flies five pooled stars along random curves from the button to the gem; the gem pulses and the counter rises as each one lands."),
+        Page<WindowsPage>("Windows", "Open windows by name, force new copies, queue three that come one at a time as each closes, or ask in a message box; the list is the navigation."),
+        Page<ScrollViewPage>("ScrollView", "Row 12 snaps the list to its twelfth row, Top and Bottom glide to the ends, and a drag or the wheel scrolls; each list keeps its own place."),
+        Page<TabsPage>("Tabs", "A click on a tab lights it, unlights the one before and shows its panel; each strip keeps its own choice."),
+        Page<PagerPage>("Pager", "The arrows step through five pages; the lit dot follows and an arrow greys out at its end of the row."),
+        Page<RadioPage>("Radio", "Exactly one size is on in each group; choosing one turns the one before off."),
+        Page<TogglePage>("Toggle", "A click flips a switch between its on and off looks and reports the new state."),
+        Page<GaugePage>("Gauge", "The outer buttons run a bar up or down by a quarter, frame by frame; Full now sets it at once."),
+        Page<CountdownPage>("Countdown", "Start counts a label down to a moment a few seconds away; at zero it shows its empty text and calls back once."),
         Page<ScenesPage>("Scenes", "Switch scene hands over to the scene manager: the loading screen runs its steps, the next scene loads in the background, and the way back is the same."),
     ];
 

@@ -12,6 +12,22 @@ public static class GalleryTemplates
         Resources.RegisterTemplate(ReelPage.ReelTemplate, ReelPage.BuildTemplate);
         Resources.RegisterTemplate(ReelPage.ItemTemplate, ReelPage.BuildItemTemplate);
         Resources.RegisterTemplate(ShakerPage.Template, ShakerPage.BuildTemplate);
+        Resources.RegisterTemplate(WindowsPage.WindowPrefix + "A", () => WindowsPage.BuildWindow("WindowA", Blush));
+        Resources.RegisterTemplate(WindowsPage.WindowPrefix + "B", () => WindowsPage.BuildWindow("WindowB", Lavender));
+        for (int id = 1; id <= 3; id++)
+        {
+            var name = "Queued" + id;
+            Resources.RegisterTemplate(WindowsPage.QueuedPrefix + id, () => WindowsPage.BuildWindow(name, Cream));
+        }
+        Resources.RegisterTemplate(WindowsPage.MessageBoxPath, WindowsPage.BuildMessageBox);
+        Resources.RegisterTemplate(ScrollViewPage.Template, ScrollViewPage.BuildTemplate);
+        Resources.RegisterTemplate(ScrollViewPage.RowTemplate, ScrollViewPage.BuildRow);
+        Resources.RegisterTemplate(TabsPage.Template, TabsPage.BuildTemplate);
+        Resources.RegisterTemplate(PagerPage.Template, PagerPage.BuildTemplate);
+        Resources.RegisterTemplate(RadioPage.Template, RadioPage.BuildTemplate);
+        Resources.RegisterTemplate(TogglePage.Template, TogglePage.BuildTemplate);
+        Resources.RegisterTemplate(GaugePage.Template, GaugePage.BuildTemplate);
+        Resources.RegisterTemplate(CountdownPage.Template, CountdownPage.BuildTemplate);
     }
 
     static SceneObject PoolStar()
