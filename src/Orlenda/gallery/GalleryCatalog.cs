@@ -25,6 +25,14 @@ public static class GalleryCatalog
         Page<TogglePage>("Toggle", "A click flips a switch between its on and off looks and reports the new state."),
         Page<GaugePage>("Gauge", "The outer buttons run a bar up or down by a quarter, frame by frame; Full now sets it at once."),
         Page<CountdownPage>("Countdown", "Start counts a label down to a moment a few seconds away; at zero it shows its empty text and calls back once."),
+        Page<MessagesPage>("Messages", "Each button queues twelve actions, one from a worker thread; from the next frame on the manager runs at most three a frame, lighting a lamp each."),
+        Page<SoundPage>("Sound", "Effects take a free source from a pool of three, the loop holds one until turned off, music has its own; hushing and pausing keep their places."),
+        Page<CameraLiftPage>("CameraLift", "The game scene's screen fit for this window: a window wider than the reference shape fits the height; a taller one fits the width and lifts the camera."),
+        Page<PlateFitPage>("PlateFit", "Next text changes the label and shows its plate again; the plate keeps its left edge and grows or shrinks with the text, like the cash plate."),
+        Page<SideDecorPage>("SideDecor", "Next title changes the ribbon's text; the gems on either side stay beside it, as on every popup's title."),
+        Page<TrackerPage>("Tracker", "Each name tag on the interface follows its balloon circling in the world, frame by frame; Pause stops the balloons."),
+        Page<OnePressPage>("OnePress", "A claim button takes one press per showing, as purchase and claim do; Show again brings it back."),
+        Page<VersionCheckPage>("VersionCheck", "Checks the store-version against a web server on this machine: a newer version is offered (at most three times), the same version, a broken page and a time-out are not."),
         Page<ScenesPage>("Scenes", "Switch scene hands over to the scene manager: the loading screen runs its steps, the next scene loads in the background, and the way back is the same."),
     ];
 

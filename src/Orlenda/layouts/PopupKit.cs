@@ -45,6 +45,7 @@ public static class PopupKit
         label.Wrap = false;
         label.Owner.AddComponent<TextWidthFitter>();
         label.Owner.AddComponent<Auto_Lang_UI>().String_Id = stringId;
+        ScreenFit.SideDecorations(label);
         return label;
     }
 

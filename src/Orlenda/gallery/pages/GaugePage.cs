@@ -36,7 +36,7 @@ public class GaugePage : GalleryPage
         driver.m_label = GalleryKit.Caption(root, "Label", Top, new Vector2(0, -46), new Vector2(440, 50), "", 26);
         (string name, string caption, string method, float x)[] buttons =
         [
-            ("Less", "− 25%", nameof(GalleryGauge.runDown), -145),
+            ("Less", "- 25%", nameof(GalleryGauge.runDown), -145),
             ("Full", "Full now", nameof(GalleryGauge.fillNow), 0),
             ("More", "+ 25%", nameof(GalleryGauge.runUp), 145),
         ];

@@ -88,7 +88,7 @@ public class GalleryReel : Component
         var item = chosen.GetComponent<GalleryReelItem>()!;
         item.setLook(m_chosen);
         if (m_button != null) m_button.Interactable = false;
-        if (m_label != null) m_label.Value = "Spinning…";
+        if (m_label != null) m_label.Value = "Spinning...";
         m_landed ??= landed;
         m_selector.run(item, m_landed);
     }

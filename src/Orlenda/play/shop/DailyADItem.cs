@@ -29,6 +29,8 @@ public class DailyADItem : MessageReceiver
     {
         int count = UserDataManager.instance!.getIntData(INT_DATA.possibleTodayAdCount);
         bool left = count > 0;
+        // Each claim takes the button away; with rewards left it comes back as a new showing, ready for one press.
+        objButtonClaim?.SetActive(false);
         objButtonClaim?.SetActive(left);
         objDiableButton?.SetActive(!left);
         if (textPossibleCount != null) textPossibleCount.Value = count.ToString(CultureInfo.InvariantCulture);
