@@ -33,13 +33,13 @@ public static class GalleryScene
         var content = Node(viewport, "Content", Top, Vector2.Zero, new Vector2(ListWidth - Gap - 16, 0));
         content.Rect!.Pivot = new Vector2(0.5f, 1);
         var column = content.AddComponent<LayoutGroup>();
-        column.Spacing = new Vector2(0, 6);
+        column.Spacing = new Vector2(0, 4);
         column.FitContent = true;
         scroll.Content = content;
         foreach (var entry in GalleryCatalog.Pages)
         {
             var name = entry.Name;
-            GalleryKit.Button(content, name, Top, Vector2.Zero, new Vector2(ListWidth - Gap - 16, 58), name, () => browser.show(name), light: true);
+            GalleryKit.Button(content, name, Top, Vector2.Zero, new Vector2(ListWidth - Gap - 16, 46), name, () => browser.show(name), light: true);
         }
 
         var header = SceneObject.CreateUI("Header", canvas);

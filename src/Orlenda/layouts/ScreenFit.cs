@@ -48,6 +48,8 @@ public static class ScreenFit
         attacher.m_left = left.Rect;
         attacher.m_right = right.Rect;
         attacher.m_spacing = spacing;
+        // A title already written takes its places now; later texts move them as they come.
+        attacher.run();
         return attacher;
     }
 

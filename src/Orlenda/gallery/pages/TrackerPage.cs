@@ -45,12 +45,15 @@ public class TrackerPage : GalleryPage
 
         // The tag hangs from the root canvas's centre, as the tracker expects.
         var tag = Node(root.Owner, "Tag" + name, Center, Vector2.Zero, new Vector2(10, 10));
+        // Wired while hidden: the tracker finds the canvas's rectangle when it first comes up.
+        tag.SetActive(false);
         var plate = Node(tag, "Plate", Center, new Vector2(0, 80), new Vector2(150, 50));
         Picture(plate, "btn_wide_light", LayoutKit.Cream).Border = GalleryKit.ButtonBorder;
         Label(Stretch(plate, "Label"), "Balloon " + name, 22, TextPlum);
         var tracker = tag.AddComponent<UIWorldPositionTracker>();
         tracker.m_worldTransform = balloon;
         tracker.m_rootCanvas = root;
+        tag.SetActive(true);
         m_tags.Add(tracker);
     }
 
