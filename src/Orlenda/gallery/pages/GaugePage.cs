@@ -54,14 +54,28 @@ public class GalleryGauge : Component
     public UIGauge? m_gauge;
     public Text? m_label;
     int m_shown = -1;
+    // Where the bar is heading: quick presses add up rather than counting from a bar still on its way.
+    float m_target = -1;
 
     float fill => m_gauge?.getFillAmount() ?? 0f;
 
-    public void runUp() => m_gauge?.setFillAmount(Math.Min(1f, fill + 0.25f), true, RunSpeed);
+    float target => m_target >= 0 ? m_target : fill;
 
-    public void runDown() => m_gauge?.setFillAmount(Math.Max(0f, fill - 0.25f), true, RunSpeed);
+    public void runUp() => runTo(Math.Min(1f, target + 0.25f));
 
-    public void fillNow() => m_gauge?.setFillAmount(1f, false, 0f);
+    public void runDown() => runTo(Math.Max(0f, target - 0.25f));
+
+    public void fillNow()
+    {
+        m_target = 1f;
+        m_gauge?.setFillAmount(1f, false, 0f);
+    }
+
+    void runTo(float value)
+    {
+        m_target = value;
+        m_gauge?.setFillAmount(value, true, RunSpeed);
+    }
 
     protected override void OnFrame()
     {

@@ -20,8 +20,8 @@ public class ScrollViewPage : GalleryPage
     {
         var (a, b) = GalleryKit.Halves(Owner);
         var template = Resources.LoadTemplate(Template)!;
-        first = Templates.Instantiate(template, a).GetComponent<GalleryScrollList>();
-        second = Templates.Instantiate(template, b).GetComponent<GalleryScrollList>();
+        first = Templates.Instantiate(template, a).GetComponentInChildren<GalleryScrollList>();
+        second = Templates.Instantiate(template, b).GetComponentInChildren<GalleryScrollList>();
     }
 
     public static SceneObject BuildTemplate()
