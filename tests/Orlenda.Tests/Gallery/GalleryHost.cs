@@ -48,6 +48,17 @@ sealed class GalleryHost : IDisposable
         if (!Host.StepUntil(condition, maxFrames)) throw new Xunit.Sdk.XunitException($"{what} did not happen within {maxFrames} frames");
     }
 
+    /// <summary>Steps until the condition holds, for things that wait on the wall clock or another thread; fails after the deadline.</summary>
+    public void StepUntilInTime(Func<bool> condition, string what, double seconds = 10)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline) throw new Xunit.Sdk.XunitException($"{what} did not happen within {seconds} s");
+            Host.Step();
+        }
+    }
+
     public void Dispose()
     {
         Host.Dispose();

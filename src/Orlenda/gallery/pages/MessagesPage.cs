@@ -35,7 +35,9 @@ public class MessagesPage : GalleryPage
         for (int i = 0; i < Lamps; i++)
         {
             var lamp = Node(board, $"Lamp{i}", Center, new Vector2(-175 + i % 6 * 70, 125 - i / 6 * 50), new Vector2(40, 40));
-            m_lamps.Add(Picture(lamp, "page_marker", Lavender));
+            var image = Picture(lamp, "page_marker", Lavender);
+            image.Color = Lavender;
+            m_lamps.Add(image);
         }
         m_status = GalleryKit.Caption(Owner, "Status", Center, new Vector2(0, -110), new Vector2(440, 110), "", 26);
         GalleryKit.Button(Owner, "Add", Center, new Vector2(-115, -240), new Vector2(220, 72), $"Queue {Batch}", () => queue(fromWorker: false));
@@ -58,7 +60,7 @@ public class MessagesPage : GalleryPage
     /// <summary>Runs on the main thread, from the manager: lights the next lamp.</summary>
     public void light()
     {
-        if (m_lamps.Count > 0) m_lamps[m_handled % m_lamps.Count].Color = m_handled / m_lamps.Count % 2 == 0 ? Coral : Lavender;
+        if (m_lamps.Count > 0) m_lamps[m_handled % m_lamps.Count].Color = m_handled / m_lamps.Count % 2 == 0 ? Coral : Blush;
         m_handled++;
     }
 

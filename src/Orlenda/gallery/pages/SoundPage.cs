@@ -28,10 +28,13 @@ public class SoundPage : GalleryPage
         for (int i = 0; i < m_sounds.m_effects.Count; i++)
         {
             var lamp = Node(board, $"Effect{i}", Center, new Vector2(-150 + i * 100, 0), new Vector2(72, 72));
-            m_lamps.Add(Picture(lamp, "icon_sound", Lavender));
+            var image = Picture(lamp, "icon_sound", Lavender);
+            image.Color = Lavender;
+            m_lamps.Add(image);
         }
         var music = Node(board, "Music", Center, new Vector2(160, 0), new Vector2(72, 72));
         m_musicLamp = Picture(music, "icon_music", Lavender);
+        m_musicLamp.Color = Lavender;
         m_status = GalleryKit.Caption(Owner, "Status", Center, new Vector2(0, 80), new Vector2(440, 180), "", 24);
         (string name, string caption, Action click)[] buttons =
         [

@@ -9,7 +9,6 @@ using static LayoutKit;
 public class VersionCheckPage : GalleryPage
 {
     public const int MaxOffers = 3;
-    public const float TimeOutSeconds = 1.5f;
     public static readonly string[] Fixtures = ["newer", "same", "broken", "slow"];
     static readonly string[] Captions = ["Newer version", "Same version", "Broken page", "Time-out"];
 
@@ -18,6 +17,8 @@ public class VersionCheckPage : GalleryPage
     public Text? m_result;
     public string m_running = "";
     public string m_lastAnswer = "";
+    /// <summary>How long a check waits for the page, in game seconds.</summary>
+    public float m_timeOutSeconds = 1.5f;
     string m_savedAddress = "";
     double m_startedAt;
 
@@ -48,7 +49,7 @@ public class VersionCheckPage : GalleryPage
         StoreSettings.storeAddress = m_server.Address + "/" + fixture;
         show($"Checking the \"{fixture}\" page...");
         m_startedAt = EngineTime.RealTimeSinceStart;
-        m_checker.check(MaxOffers, TimeOutSeconds, answered);
+        m_checker.check(MaxOffers, m_timeOutSeconds, answered);
     }
 
     void answered(bool offer, string? version)
