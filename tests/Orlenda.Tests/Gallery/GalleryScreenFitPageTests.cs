@@ -102,7 +102,7 @@ public class GalleryScreenFitPageTests
         var page = gallery.Show<OnePressPage>("OnePress");
         gallery.Click("A/Claim");
         gallery.Click("A/Claim");
-        Assert.Equal("Pressed 1 times", gallery.TextAt("A/Label").Value);
+        Assert.Equal("Presses taken: 1", gallery.TextAt("A/Label").Value);
         Assert.False(page.first!.m_claim!.Interactable);
         Assert.True(page.second!.m_claim!.Interactable);
 
@@ -110,6 +110,6 @@ public class GalleryScreenFitPageTests
         Assert.True(page.first.m_claim.Interactable);
         gallery.Click("A/Claim");
         Assert.Equal(2, page.first.m_presses);
-        Assert.Equal("Pressed 0 times", gallery.TextAt("B/Label").Value);
+        Assert.Equal("Presses taken: 0", gallery.TextAt("B/Label").Value);
     }
 }

@@ -70,7 +70,7 @@ public class GalleryServicePageTests
         gallery.Host.Click("ElsewhereCanvas/Return");
         gallery.StepUntil(() => GalleryBrowser.instance?.page is ScenesPage, "the way back");
         Assert.Null(Scenes.FindObject("ElsewhereCanvas"));
-        Assert.StartsWith("Switches so far: 2\n", gallery.TextAt("Panel/Log").Value);
+        Assert.Matches(@"^Switches so far: 2\nWarm-up step: \d+ reports up to 1.00\nScene load step: .*1.00$", gallery.TextAt("Panel/Log").Value);
     }
 
     [Fact]

@@ -106,16 +106,16 @@ public class GalleryWidgetPageTests
         Assert.True(page.first!.isOn);
         Assert.True(gallery.ObjectAt("A/ToggleDemo/Switch/On").ActiveSelf);
         Assert.False(gallery.ObjectAt("A/ToggleDemo/Switch/Off").ActiveSelf);
-        Assert.Equal("On, flipped 1 times", gallery.TextAt("A/ToggleDemo/Label").Value);
+        Assert.Equal("On, flips: 1", gallery.TextAt("A/ToggleDemo/Label").Value);
         Assert.False(page.second!.isOn);
         Assert.False(gallery.ObjectAt("B/ToggleDemo/Switch/On").ActiveSelf);
         Assert.True(gallery.ObjectAt("B/ToggleDemo/Switch/Off").ActiveSelf);
-        Assert.Equal("Off, flipped 0 times", gallery.TextAt("B/ToggleDemo/Label").Value);
+        Assert.Equal("Off, flips: 0", gallery.TextAt("B/ToggleDemo/Label").Value);
 
         gallery.Click("A/ToggleDemo/Switch");
         Assert.False(page.first.isOn);
         Assert.True(gallery.ObjectAt("A/ToggleDemo/Switch/Off").ActiveSelf);
-        Assert.Equal("Off, flipped 2 times", gallery.TextAt("A/ToggleDemo/Label").Value);
+        Assert.Equal("Off, flips: 2", gallery.TextAt("A/ToggleDemo/Label").Value);
     }
 
     [Fact]
@@ -161,10 +161,10 @@ public class GalleryWidgetPageTests
         while (page.first.isCounting && DateTime.UtcNow < deadline) gallery.Host.Step();
         Assert.False(page.first.isCounting);
         Assert.Equal("Time's up", gallery.TextAt("A/Countdown/Panel/Time").Value);
-        Assert.Equal("Called back 1 times", gallery.TextAt("A/Countdown/Label").Value);
+        Assert.Equal("Call-backs: 1", gallery.TextAt("A/Countdown/Label").Value);
         gallery.Host.Step(5);
         Assert.Equal(1, page.first.m_callBacks);
         Assert.Equal("--:--", gallery.TextAt("B/Countdown/Panel/Time").Value);
-        Assert.Equal("Called back 0 times", gallery.TextAt("B/Countdown/Label").Value);
+        Assert.Equal("Call-backs: 0", gallery.TextAt("B/Countdown/Label").Value);
     }
 }

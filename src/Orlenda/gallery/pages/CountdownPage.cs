@@ -64,6 +64,6 @@ public class GalleryCountdown : UITimer
 
     void show()
     {
-        if (m_label != null) m_label.Value = $"Called back {m_callBacks} times";
+        if (m_label != null) m_label.Value = $"Call-backs: {m_callBacks}";
     }
 }

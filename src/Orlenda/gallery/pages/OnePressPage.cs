@@ -30,10 +30,10 @@ public class GalleryOnePress : Component
         var demo = half.AddComponent<GalleryOnePress>();
         var claim = Node(half, "Claim", Center, new Vector2(0, 40), new Vector2(296, 112));
         demo.m_claim = Button(claim, "btn_claim", Coral, SOUNDLIST.NON);
-        Label(Stretch(claim, "Label"), "Claim", 34, Engine.Media.Color.White);
+        Label(Node(claim, "Label", Center, new Vector2(24, 0), new Vector2(200, 80)), "Claim", 34, Engine.Media.Color.White);
         demo.m_claim.OnClick.Add(demo.pressed);
         ScreenFit.OnePress(demo.m_claim);
-        demo.m_label = GalleryKit.Caption(half, "Label", Top, new Vector2(0, -46), new Vector2(440, 50), "Pressed 0 times", 26);
+        demo.m_label = GalleryKit.Caption(half, "Label", Top, new Vector2(0, -46), new Vector2(440, 50), "Presses taken: 0", 26);
         GalleryKit.Button(half, "ShowAgain", Bottom, new Vector2(0, 60), new Vector2(220, 72), "Show again", demo.showAgain);
         return demo;
     }
@@ -41,7 +41,7 @@ public class GalleryOnePress : Component
     void pressed()
     {
         m_presses++;
-        if (m_label != null) m_label.Value = string.Format(CultureInfo.InvariantCulture, "Pressed {0} times", m_presses);
+        if (m_label != null) m_label.Value = string.Format(CultureInfo.InvariantCulture, "Presses taken: {0}", m_presses);
     }
 
     public void showAgain()

@@ -28,9 +28,14 @@ public static class GallerySceneSwitch
 
     static GallerySceneSwitch() => EngineStatics.OnReset(static () => { switches = 0; progressSeen.Clear(); });
 
-    public static string describe() => switches == 0
-        ? "No switch yet."
-        : $"Switches so far: {switches}\nLoading steps reported: {string.Join(" ", progressSeen.Select(p => p.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)))}";
+    public static string describe()
+    {
+        if (switches == 0) return "No switch yet.";
+        // Each step reports its own progress up to 1: the warm-up first, then the background load.
+        int warmUp = progressSeen.IndexOf(1f) + 1;
+        var load = string.Join(" ", progressSeen.Skip(warmUp).Select(p => p.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)));
+        return $"Switches so far: {switches}\nWarm-up step: {warmUp} reports up to 1.00\nScene load step: {load}";
+    }
 
     /// <summary>Shows the loading screen, warms up, then loads the scene in the background.</summary>
     public static void run(string sceneName)

@@ -25,16 +25,10 @@ public class SoundPage : GalleryPage
         m_sounds = GallerySounds.Place(managerObject, 3);
 
         var board = Node(Owner, "Sources", Center, new Vector2(0, 250), new Vector2(440, 120));
-        for (int i = 0; i < m_sounds.m_effects.Count; i++)
-        {
-            var lamp = Node(board, $"Effect{i}", Center, new Vector2(-150 + i * 100, 0), new Vector2(72, 72));
-            var image = Picture(lamp, "icon_sound", Lavender);
-            image.Color = Lavender;
-            m_lamps.Add(image);
-        }
-        var music = Node(board, "Music", Center, new Vector2(160, 0), new Vector2(72, 72));
-        m_musicLamp = Picture(music, "icon_music", Lavender);
-        m_musicLamp.Color = Lavender;
+        for (int i = 0; i < m_sounds.m_effects.Count; i++) m_lamps.Add(lamp(board, $"Effect{i}", "icon_sound", -150 + i * 100));
+        m_musicLamp = lamp(board, "Music", "icon_music", 160);
+        if (World.Current?.Backend.AudioReady == false)
+            GalleryKit.Caption(Owner, "NoDevice", Center, new Vector2(0, 170), new Vector2(440, 40), "No sound device: nothing plays, so no source stays busy.", 22);
         m_status = GalleryKit.Caption(Owner, "Status", Center, new Vector2(0, 80), new Vector2(440, 180), "", 24);
         (string name, string caption, Action click)[] buttons =
         [
@@ -49,6 +43,16 @@ public class SoundPage : GalleryPage
             var (name, caption, click) = buttons[i];
             GalleryKit.Button(Owner, name, Center, new Vector2(i % 2 == 0 ? -115 : 115, -90 - i / 2 * 84), new Vector2(220, 72), caption, click);
         }
+    }
+
+    /// <summary>A round lamp, lit while its source plays, with the source's icon on it.</summary>
+    static Image lamp(SceneObject board, string name, string icon, float x)
+    {
+        var o = Node(board, name, Center, new Vector2(x, 0), new Vector2(88, 88));
+        var back = Picture(o, "page_marker", Lavender);
+        back.Color = Lavender;
+        Picture(Node(o, "Icon", Center, Vector2.Zero, new Vector2(52, 52)), icon, TextPlum).PreserveAspect = true;
+        return back;
     }
 
     void playEffect()

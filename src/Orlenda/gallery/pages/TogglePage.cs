@@ -62,6 +62,6 @@ public class GalleryToggle : UIToggle
 
     void show()
     {
-        if (m_label != null) m_label.Value = $"{(m_isOn ? "On" : "Off")}, flipped {m_flips} times";
+        if (m_label != null) m_label.Value = $"{(m_isOn ? "On" : "Off")}, flips: {m_flips}";
     }
 }

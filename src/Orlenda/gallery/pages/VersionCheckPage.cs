@@ -60,7 +60,8 @@ public class VersionCheckPage : GalleryPage
         int offered = Prefs.Store.HasKey(GalleryStoreServer.NewerVersion) ? Prefs.Store.GetInt(GalleryStoreServer.NewerVersion) : 0;
         m_lastAnswer = offer ? $"Update offered: {version}" : "No update offered";
         double seconds = EngineTime.RealTimeSinceStart - m_startedAt;
-        show($"\"{fixture}\" page: {m_lastAnswer}, after {seconds:0.0} s\nOffers of {GalleryStoreServer.NewerVersion} so far: {offered} of at most {MaxOffers}");
+        var limit = seconds >= m_timeOutSeconds ? " (the time limit)" : "";
+        show($"\"{fixture}\" page: {m_lastAnswer}, after {seconds:0.0} s{limit}\nOffers of {GalleryStoreServer.NewerVersion} so far: {offered} of at most {MaxOffers}");
     }
 
     void show(string text)
