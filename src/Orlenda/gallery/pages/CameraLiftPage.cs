@@ -24,7 +24,8 @@ public class CameraLiftPage : GalleryPage
     {
         var backend = World.Current!.Backend;
         float ratio = backend.ScreenWidth / (float)Math.Max(1, backend.ScreenHeight);
-        float width = Math.Min(FrameHeight * ratio, 440);
+        // As wide as the page allows: the page is 460 units wide on a portrait screen, far more on a landscape one.
+        float width = Math.Min(FrameHeight * ratio, ratio > 1 ? 900 : 440);
         m_frame = Node(Owner, "Screen", Center, new Vector2(0, 90), new Vector2(width, width / ratio));
         Picture(m_frame, "item_cell", Cream).Border = new Vector4(30, 30, 30, 30);
         m_frame.AddComponent<ClipArea>();
