@@ -70,6 +70,8 @@ public class GalleryServicePageTests
         gallery.Host.Click("ElsewhereCanvas/Return");
         gallery.StepUntil(() => GalleryBrowser.instance?.page is ScenesPage, "the way back");
         Assert.Null(Scenes.FindObject("ElsewhereCanvas"));
+        gallery.StepUntil(() => Scenes.FindFirst<GalleryLoading>() == null, "the loading screen going");
+        gallery.Host.Step();
         Assert.Matches(@"^Switches so far: 2\nWarm-up step: \d+ reports up to 1.00\nScene load step: .*1.00$", gallery.TextAt("Panel/Log").Value);
     }
 

@@ -7,20 +7,18 @@ using Tessel;
 using static LayoutKit;
 
 /// <summary>Two countdown labels copied from one template: Start counts down to a time a few seconds away, then the label calls back.</summary>
-public class CountdownPage : GalleryPage
+public class CountdownPage : GalleryTemplatePairPage<GalleryCountdown>
 {
     public const string Template = "Gallery/Countdown";
 
-    public GalleryCountdown? first;
-    public GalleryCountdown? second;
+    protected override string templatePath => Template;
 
-    public override void build()
+    protected override GalleryCountdown place(SceneObject half, int index)
     {
-        var (a, b) = GalleryKit.Halves(Owner);
-        var template = Resources.LoadTemplate(Template)!;
-        first = Templates.Instantiate(template, a).GetComponent<GalleryCountdown>();
-        second = Templates.Instantiate(template, b).GetComponent<GalleryCountdown>();
-        second!.m_seconds = 5;
+        var countdown = base.place(half, index);
+        // The second copy counts longer, so the two are seen to run apart.
+        if (index == 1) countdown.m_seconds = 5;
+        return countdown;
     }
 
     public static SceneObject BuildTemplate()

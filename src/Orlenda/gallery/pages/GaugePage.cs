@@ -7,20 +7,11 @@ using Tessel;
 using static LayoutKit;
 
 /// <summary>Two gauges copied from one template: the buttons run a bar up or down by a quarter, or set it at once.</summary>
-public class GaugePage : GalleryPage
+public class GaugePage : GalleryTemplatePairPage<GalleryGauge>
 {
     public const string Template = "Gallery/Gauge";
 
-    public GalleryGauge? first;
-    public GalleryGauge? second;
-
-    public override void build()
-    {
-        var (a, b) = GalleryKit.Halves(Owner);
-        var template = Resources.LoadTemplate(Template)!;
-        first = Templates.Instantiate(template, a).GetComponent<GalleryGauge>();
-        second = Templates.Instantiate(template, b).GetComponent<GalleryGauge>();
-    }
+    protected override string templatePath => Template;
 
     public static SceneObject BuildTemplate()
     {

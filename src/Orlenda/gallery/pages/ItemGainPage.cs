@@ -5,17 +5,9 @@ using Tessel;
 using static LayoutKit;
 
 /// <summary>Two item-gain flights: Gain sends five pooled stars along curves from the button to its counter, which pulses as each arrives.</summary>
-public class ItemGainPage : GalleryPage
+public class ItemGainPage : GalleryPairPage<GalleryGainDemo>
 {
-    public GalleryGainDemo? first;
-    public GalleryGainDemo? second;
-
-    public override void build()
-    {
-        var (a, b) = GalleryKit.Halves(Owner);
-        first = GalleryGainDemo.Place(a);
-        second = GalleryGainDemo.Place(b);
-    }
+    protected override GalleryGainDemo place(SceneObject half, int index) => GalleryGainDemo.Place(half);
 }
 
 /// <summary>A counter, a gain button and the pool its flying stars come from.</summary>

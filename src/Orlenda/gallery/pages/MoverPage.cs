@@ -5,17 +5,9 @@ using Tessel;
 using static LayoutKit;
 
 /// <summary>Two movers along the same zigzag path, one leg at a time: the first at an even pace, the second eased by a curve.</summary>
-public class MoverPage : GalleryPage
+public class MoverPage : GalleryPairPage<GalleryPathMover>
 {
-    public GalleryPathMover? first;
-    public GalleryPathMover? second;
-
-    public override void build()
-    {
-        var (a, b) = GalleryKit.Halves(Owner);
-        first = GalleryPathMover.Place(a, null, "even pace");
-        second = GalleryPathMover.Place(b, new MotionCurve().addKey(0, 0).addKey(0.3f, 0.08f).addKey(0.7f, 0.92f).addKey(1, 1), "eased");
-    }
+    protected override GalleryPathMover place(SceneObject half, int index) => index == 0 ? GalleryPathMover.Place(half, null, "even pace") : GalleryPathMover.Place(half, new MotionCurve().addKey(0, 0).addKey(0.3f, 0.08f).addKey(0.7f, 0.92f).addKey(1, 1), "eased");
 }
 
 /// <summary>A dot travelling a path of points, leg after leg, with a <see cref="Mover"/> per leg.</summary>

@@ -5,17 +5,9 @@ using Engine.UI;
 using static LayoutKit;
 
 /// <summary>Two one-press buttons, as on purchase and claim: a button takes one press per showing; Show again brings it back.</summary>
-public class OnePressPage : GalleryPage
+public class OnePressPage : GalleryPairPage<GalleryOnePress>
 {
-    public GalleryOnePress? first;
-    public GalleryOnePress? second;
-
-    public override void build()
-    {
-        var (a, b) = GalleryKit.Halves(Owner);
-        first = GalleryOnePress.Place(a);
-        second = GalleryOnePress.Place(b);
-    }
+    protected override GalleryOnePress place(SceneObject half, int index) => GalleryOnePress.Place(half);
 }
 
 /// <summary>A claim button that counts its presses, and a button that shows it again.</summary>

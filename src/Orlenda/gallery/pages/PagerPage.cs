@@ -6,20 +6,11 @@ using Tessel;
 using static LayoutKit;
 
 /// <summary>Two pagers copied from one template: the arrows step through five pages, the lit dot follows, an arrow greys out at its end.</summary>
-public class PagerPage : GalleryPage
+public class PagerPage : GalleryTemplatePairPage<GalleryPager>
 {
     public const string Template = "Gallery/Pager";
 
-    public GalleryPager? first;
-    public GalleryPager? second;
-
-    public override void build()
-    {
-        var (a, b) = GalleryKit.Halves(Owner);
-        var template = Resources.LoadTemplate(Template)!;
-        first = Templates.Instantiate(template, a).GetComponent<GalleryPager>();
-        second = Templates.Instantiate(template, b).GetComponent<GalleryPager>();
-    }
+    protected override string templatePath => Template;
 
     public static SceneObject BuildTemplate()
     {

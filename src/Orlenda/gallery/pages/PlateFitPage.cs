@@ -4,19 +4,11 @@ using Engine.UI;
 using static LayoutKit;
 
 /// <summary>Two plates that grow to the right with their text each time they are shown, as the cash plate does.</summary>
-public class PlateFitPage : GalleryPage
+public class PlateFitPage : GalleryPairPage<GalleryPlate>
 {
     public static readonly string[] Texts = ["7", "1,250", "A much longer label"];
 
-    public GalleryPlate? first;
-    public GalleryPlate? second;
-
-    public override void build()
-    {
-        var (a, b) = GalleryKit.Halves(Owner);
-        first = GalleryPlate.Place(a);
-        second = GalleryPlate.Place(b);
-    }
+    protected override GalleryPlate place(SceneObject half, int index) => GalleryPlate.Place(half);
 }
 
 /// <summary>A plate with a gem and a text; Next text shows the plate again with the next text.</summary>

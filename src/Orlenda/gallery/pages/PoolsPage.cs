@@ -5,19 +5,11 @@ using Tessel;
 using static LayoutKit;
 
 /// <summary>Two object pools of stars: spawn takes one out, return puts the oldest back; the counts are the pool's own objects.</summary>
-public class PoolsPage : GalleryPage
+public class PoolsPage : GalleryPairPage<GalleryPoolDemo>
 {
     public const string StarTemplate = "Gallery/PoolStar";
 
-    public GalleryPoolDemo? first;
-    public GalleryPoolDemo? second;
-
-    public override void build()
-    {
-        var (a, b) = GalleryKit.Halves(Owner);
-        first = GalleryPoolDemo.Place(a, initial: 2, limit: 5);
-        second = GalleryPoolDemo.Place(b, initial: 1, limit: 3);
-    }
+    protected override GalleryPoolDemo place(SceneObject half, int index) => index == 0 ? GalleryPoolDemo.Place(half, initial: 2, limit: 5) : GalleryPoolDemo.Place(half, initial: 1, limit: 3);
 }
 
 /// <summary>One pool with its field of spawned stars, its buttons and its counts.</summary>

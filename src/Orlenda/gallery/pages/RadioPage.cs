@@ -6,21 +6,12 @@ using Tessel;
 using static LayoutKit;
 
 /// <summary>Two radio groups copied from one template: exactly one size is on in each, chosen independently.</summary>
-public class RadioPage : GalleryPage
+public class RadioPage : GalleryTemplatePairPage<GalleryRadioGroup>
 {
     public const string Template = "Gallery/Radio";
     public static readonly string[] Sizes = ["Small", "Medium", "Large"];
 
-    public GalleryRadioGroup? first;
-    public GalleryRadioGroup? second;
-
-    public override void build()
-    {
-        var (a, b) = GalleryKit.Halves(Owner);
-        var template = Resources.LoadTemplate(Template)!;
-        first = Templates.Instantiate(template, a).GetComponent<GalleryRadioGroup>();
-        second = Templates.Instantiate(template, b).GetComponent<GalleryRadioGroup>();
-    }
+    protected override string templatePath => Template;
 
     public static SceneObject BuildTemplate()
     {

@@ -6,21 +6,12 @@ using Tessel;
 using static LayoutKit;
 
 /// <summary>Two reels copied from one template: Spin runs a reel up to speed and lands a randomly chosen sticker in its middle cell.</summary>
-public class ReelPage : GalleryPage
+public class ReelPage : GalleryTemplatePairPage<GalleryReel>
 {
     public const string ReelTemplate = "Gallery/Reel";
     public const string ItemTemplate = "Gallery/ReelItem";
 
-    public GalleryReel? first;
-    public GalleryReel? second;
-
-    public override void build()
-    {
-        var (a, b) = GalleryKit.Halves(Owner);
-        var template = Resources.LoadTemplate(ReelTemplate)!;
-        first = Templates.Instantiate(template, a).GetComponent<GalleryReel>();
-        second = Templates.Instantiate(template, b).GetComponent<GalleryReel>();
-    }
+    protected override string templatePath => ReelTemplate;
 
     /// <summary>The reel widget: a clipped window of three cells, a spin button and a label.</summary>
     public static SceneObject BuildTemplate()

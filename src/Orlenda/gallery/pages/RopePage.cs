@@ -6,17 +6,9 @@ using Tessel;
 using static LayoutKit;
 
 /// <summary>Two ropes, each pinned at the left and held at the right by a handle the pointer drags.</summary>
-public class RopePage : GalleryPage
+public class RopePage : GalleryPairPage<GalleryRope>
 {
-    public GalleryRope? first;
-    public GalleryRope? second;
-
-    public override void build()
-    {
-        var (a, b) = GalleryKit.Halves(Owner);
-        first = GalleryRope.Place(a, Coral);
-        second = GalleryRope.Place(b, Lavender);
-    }
+    protected override GalleryRope place(SceneObject half, int index) => GalleryRope.Place(half, index == 0 ? Coral : Lavender);
 }
 
 /// <summary>A rope of particles from a fixed pin to a draggable handle, drawn by its line.</summary>

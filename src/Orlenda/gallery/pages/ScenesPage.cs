@@ -11,12 +11,22 @@ using static LayoutKit;
 public class ScenesPage : GalleryPage
 {
     public Text? m_log;
+    int m_shownReports = -1;
 
     public override void build()
     {
         var panel = GalleryKit.Panel(Owner, "Panel", Center, Vector2.Zero, new Vector2(460, 520)).Owner;
         GalleryKit.Button(panel, "Switch", Top, new Vector2(0, -80), new Vector2(320, 80), "Switch scene", () => GallerySceneSwitch.run(GalleryElsewhereScene.Name));
-        m_log = GalleryKit.Caption(panel, "Log", Center, new Vector2(0, -60), new Vector2(420, 300), GallerySceneSwitch.describe(), 24);
+        m_log = GalleryKit.Caption(panel, "Log", Center, new Vector2(0, -60), new Vector2(420, 300), "", 24);
+    }
+
+    // The switch back ends after this page is built in the new scene: its last reports come later.
+    protected override void OnFrame()
+    {
+        int reports = GallerySceneSwitch.switches * 1000 + GallerySceneSwitch.progressSeen.Count;
+        if (reports == m_shownReports || m_log == null) return;
+        m_shownReports = reports;
+        m_log.Value = GallerySceneSwitch.describe();
     }
 }
 

@@ -7,22 +7,13 @@ using Tessel;
 using static LayoutKit;
 
 /// <summary>Two scroll views copied from one template, each listing twenty rows: snap to a row, glide to the top or the bottom, or drag.</summary>
-public class ScrollViewPage : GalleryPage
+public class ScrollViewPage : GalleryTemplatePairPage<GalleryScrollList>
 {
     public const string Template = "Gallery/ScrollList";
     public const string RowTemplate = "Gallery/ScrollRow";
     public const int Rows = 20;
 
-    public GalleryScrollList? first;
-    public GalleryScrollList? second;
-
-    public override void build()
-    {
-        var (a, b) = GalleryKit.Halves(Owner);
-        var template = Resources.LoadTemplate(Template)!;
-        first = Templates.Instantiate(template, a).GetComponentInChildren<GalleryScrollList>();
-        second = Templates.Instantiate(template, b).GetComponentInChildren<GalleryScrollList>();
-    }
+    protected override string templatePath => Template;
 
     public static SceneObject BuildTemplate()
     {

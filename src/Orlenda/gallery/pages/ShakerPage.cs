@@ -6,20 +6,11 @@ using Tessel;
 using static LayoutKit;
 
 /// <summary>Two shakers copied from one template: Shake rattles a gem four times, then puts it back where it rests.</summary>
-public class ShakerPage : GalleryPage
+public class ShakerPage : GalleryTemplatePairPage<GalleryShake>
 {
     public const string Template = "Gallery/Shaker";
 
-    public GalleryShake? first;
-    public GalleryShake? second;
-
-    public override void build()
-    {
-        var (a, b) = GalleryKit.Halves(Owner);
-        var template = Resources.LoadTemplate(Template)!;
-        first = Templates.Instantiate(template, a).GetComponent<GalleryShake>();
-        second = Templates.Instantiate(template, b).GetComponent<GalleryShake>();
-    }
+    protected override string templatePath => Template;
 
     public static SceneObject BuildTemplate()
     {

@@ -4,19 +4,11 @@ using Engine.UI;
 using static LayoutKit;
 
 /// <summary>Two titles whose side gems stay beside the text as it gets wider or narrower, as on the popups' title ribbons.</summary>
-public class SideDecorPage : GalleryPage
+public class SideDecorPage : GalleryPairPage<GallerySideTitle>
 {
     public static readonly string[] Titles = ["Shop", "Outfit slots", "Options and more"];
 
-    public GallerySideTitle? first;
-    public GallerySideTitle? second;
-
-    public override void build()
-    {
-        var (a, b) = GalleryKit.Halves(Owner);
-        first = GallerySideTitle.Place(a);
-        second = GallerySideTitle.Place(b);
-    }
+    protected override GallerySideTitle place(SceneObject half, int index) => GallerySideTitle.Place(half);
 }
 
 /// <summary>A ribbon with a title and its decorations; Next title changes the text.</summary>

@@ -6,21 +6,12 @@ using Tessel;
 using static LayoutKit;
 
 /// <summary>Two tab strips copied from one template: a tab lights up and shows its own panel text; the other strip keeps its choice.</summary>
-public class TabsPage : GalleryPage
+public class TabsPage : GalleryTemplatePairPage<GalleryTabs>
 {
     public const string Template = "Gallery/Tabs";
     public static readonly string[] Names = ["Tops", "Shoes", "Hats"];
 
-    public GalleryTabs? first;
-    public GalleryTabs? second;
-
-    public override void build()
-    {
-        var (a, b) = GalleryKit.Halves(Owner);
-        var template = Resources.LoadTemplate(Template)!;
-        first = Templates.Instantiate(template, a).GetComponent<GalleryTabs>();
-        second = Templates.Instantiate(template, b).GetComponent<GalleryTabs>();
-    }
+    protected override string templatePath => Template;
 
     public static SceneObject BuildTemplate()
     {

@@ -6,20 +6,11 @@ using Tessel;
 using static LayoutKit;
 
 /// <summary>Two toggles copied from one template: a click flips one between its on and off looks and reports the new state.</summary>
-public class TogglePage : GalleryPage
+public class TogglePage : GalleryTemplatePairPage<GalleryToggle>
 {
     public const string Template = "Gallery/Toggle";
 
-    public GalleryToggle? first;
-    public GalleryToggle? second;
-
-    public override void build()
-    {
-        var (a, b) = GalleryKit.Halves(Owner);
-        var template = Resources.LoadTemplate(Template)!;
-        first = Templates.Instantiate(template, a).GetComponentInChildren<GalleryToggle>();
-        second = Templates.Instantiate(template, b).GetComponentInChildren<GalleryToggle>();
-    }
+    protected override string templatePath => Template;
 
     public static SceneObject BuildTemplate()
     {
