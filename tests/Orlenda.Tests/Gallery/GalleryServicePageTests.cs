@@ -165,7 +165,9 @@ public class GalleryServicePageTests
         Assert.Equal(offered ? $"Update offered: {GalleryStoreServer.NewerVersion}" : "No update offered", page.m_lastAnswer);
         Assert.StartsWith($"\"{fixture}\" page: {page.m_lastAnswer}, after ", gallery.TextAt("Panel/Result").Value);
         Assert.Equal(address, StoreSettings.storeAddress);
-        Assert.Equal(1, page.m_server.requests);
+        // The slow page may not even have been reached when the check gave up at its limit.
+        if (fixture == "slow") Assert.Contains("(the time limit)", gallery.TextAt("Panel/Result").Value);
+        else Assert.Equal(1, page.m_server.requests);
     }
 
     [Fact]
