@@ -51,6 +51,7 @@ public static class Templates
             cr.AnchorMax = r.AnchorMax;
             cr.Pivot = r.Pivot;
             cr.SizeDelta = r.SizeDelta;
+            map[r] = cr;
         }
         map[source] = copy;
         foreach (var c in source.Components)
@@ -84,7 +85,7 @@ public static class Templates
         {
             case string:
                 return value;
-            case SceneObject or Component:
+            case SceneObject or Component or RectBox:
                 return map.TryGetValue(value, out var mapped) ? mapped : value;
             case Binding b:
                 return b.CopyFor(map);

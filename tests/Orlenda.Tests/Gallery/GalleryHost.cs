@@ -70,5 +70,5 @@ sealed class GalleryHost : IDisposable
 /// <summary>Why some copies of a widget cannot yet work on their own.</summary>
 static class SharedTemplate
 {
-    public const string Reason = "Templates.Instantiate shares this widget's plain-object state with its template (the pager's navigation and buttons, the toggle's looks, the reel's cell list, a side attacher's rectangles); enable once copies own their state (branch i11a)";
+    public const string Reason = "Templates.Instantiate shares this widget's plain-object state with its template (the pager's navigation and buttons, the toggle's looks, the reel's cell list); enable once copies own their state (branch i11a)";
 }

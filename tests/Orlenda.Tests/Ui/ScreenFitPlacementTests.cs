@@ -39,7 +39,7 @@ public class ScreenFitPlacementTests
         Assert.Equal(left, plate.AnchoredPosition.X - plate.SizeDelta.X / 2, 2);
     }
 
-    [Fact(Skip = SharedTemplate.Reason)]
+    [Fact]
     public void A_popup_title_has_a_gem_on_either_side_of_its_text()
     {
         using var game = new GameHost();
