@@ -31,7 +31,10 @@ public class VersionCheckPage : GalleryPage
         // The gallery keeps its own preferences: start each showing with no offers counted.
         Prefs.Store.DeleteKey(GalleryStoreServer.NewerVersion);
         m_checker = Owner.AddComponent<AndroidVersionChecker>();
-        GalleryKit.Caption(Owner, "Server", Top, new Vector2(0, -50), new Vector2(460, 80), $"Store server: {m_server.Address}", 22);
+        var server = $"Store server: {m_server.Address}";
+        // The check asks nothing when the machine reports no network: say so rather than leave every answer a puzzle.
+        if (!SystemHelper.isInternetReachable()) server += "\nThis machine reports no network: every check answers no at once.";
+        GalleryKit.Caption(Owner, "Server", Top, new Vector2(0, -50), new Vector2(460, 80), server, 22);
         for (int i = 0; i < Fixtures.Length; i++)
         {
             var fixture = Fixtures[i];
