@@ -13,6 +13,8 @@ public class GalleryBrowser : Component
     public Text? m_title;
     public Text? m_explanation;
     public SceneObject? m_area;
+    /// <summary>The list's entries, in catalog order; the shown page's is lit.</summary>
+    public List<Image> m_entries = new();
     GalleryPage? m_page;
 
     public static GalleryBrowser? instance => Engine.Assets.Scenes.FindFirst<GalleryBrowser>();
@@ -37,6 +39,8 @@ public class GalleryBrowser : Component
         m_page.build();
         if (m_title != null) m_title.Value = entry.Name;
         if (m_explanation != null) m_explanation.Value = entry.Explanation;
+        for (int i = 0; i < m_entries.Count; i++)
+            m_entries[i].Sprite = LayoutKit.UiSprite(GalleryCatalog.Pages[i].Name == name ? "btn_wide" : "btn_wide_light");
     }
 
     public void reset()

@@ -39,7 +39,8 @@ public static class GalleryScene
         foreach (var entry in GalleryCatalog.Pages)
         {
             var name = entry.Name;
-            GalleryKit.Button(content, name, Top, Vector2.Zero, new Vector2(ListWidth - Gap - 16, 46), name, () => browser.show(name), light: true);
+            var entryButton = GalleryKit.Button(content, name, Top, Vector2.Zero, new Vector2(ListWidth - Gap - 16, 46), name, () => browser.show(name), light: true);
+            browser.m_entries.Add(entryButton.Owner.GetComponent<Image>()!);
         }
 
         var header = SceneObject.CreateUI("Header", canvas);

@@ -32,6 +32,8 @@ public class GalleryBrowserTests
         using var gallery = new GalleryHost();
         gallery.Host.Click("GalleryCanvas/List/Scroll/Content/Pools");
         var pools = Assert.IsType<PoolsPage>(gallery.Browser.page);
+        Assert.Equal(LayoutKit.UiSprite("btn_wide"), Scenes.FindObject("GalleryCanvas/List/Scroll/Content/Pools")!.GetComponent<Image>()!.Sprite);
+        Assert.Equal(LayoutKit.UiSprite("btn_wide_light"), Scenes.FindObject("GalleryCanvas/List/Scroll/Content/Rope")!.GetComponent<Image>()!.Sprite);
         gallery.Click("A/Spawn");
         Assert.Equal(1, pools.first!.outCount);
 
