@@ -7,12 +7,13 @@ using Engine.Testing;
 using Engine.RaylibBackend;
 
 // Orlenda: opens the game window; --data-dir, --script and --frames serve separate profiles,
-// demos and smoke tests.
+// demos and smoke tests; --gallery opens the developers' gallery of the library's pieces instead.
 string? dataDir = null, scriptPath = null;
 var shotFolders = new List<string>();
 string[]? notifyNow = null;
 int frames = -1;
 bool multisampling = false;
+bool gallery = false;
 for (int i = 0; i < args.Length; i++)
 {
     string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -26,8 +27,9 @@ for (int i = 0; i < args.Length; i++)
             case "--frames": frames = int.Parse(Next(), CultureInfo.InvariantCulture); break;
             case "--msaa": multisampling = true; break;
             case "--notify": notifyNow = [Next(), Next()]; break;
+            case "--gallery": gallery = true; break;
             case "--help":
-                ProgramOutput.Line("usage: Orlenda [--data-dir DIR] [--script FILE] [--shots DIR] [--frames N] [--msaa] [--notify TITLE TEXT]");
+                ProgramOutput.Line("usage: Orlenda [--data-dir DIR] [--script FILE] [--shots DIR] [--frames N] [--msaa] [--gallery] [--notify TITLE TEXT]");
                 return 0;
             default:
                 ProgramOutput.Error($"Orlenda: unknown option '{args[i]}' (try --help)");
@@ -43,9 +45,11 @@ for (int i = 0; i < args.Length; i++)
 
 // The folder is made and tried before anything is written, so an unusable one ends the start in one line.
 AppSettings.Apply(GameApp.Settings);
-if (DataFolderProblem(dataDir) is { } problem)
+// The gallery keeps its own preferences and log, away from the player's profile.
+var namedFolder = dataDir ?? (gallery ? Path.Combine(AppInfo.DataPath, "gallery") : null);
+if (DataFolderProblem(namedFolder) is { } problem)
 {
-    ProgramOutput.Error($"Orlenda: cannot keep the player data in '{dataDir ?? AppInfo.DataPath}': {problem}");
+    ProgramOutput.Error($"Orlenda: cannot keep the player data in '{namedFolder ?? AppInfo.DataPath}': {problem}");
     return 2;
 }
 if (notifyNow != null)
@@ -87,7 +91,9 @@ if (profileLock == null)
     return 1;
 }
 
-var first = GameApp.Configure(static () => new DesktopServices(DesktopNotifier.Detect(), DesktopShare.Detect()));
+var first = gallery
+    ? GalleryApp.Configure()
+    : GameApp.Configure(static () => new DesktopServices(DesktopNotifier.Detect(), DesktopShare.Detect()));
 using var backend = new RaylibBackend { Multisampling = multisampling };
 var runner = new AppRunner(backend, TimeProvider.System);
 runner.Start(first);

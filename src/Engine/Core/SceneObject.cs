@@ -251,9 +251,11 @@ public sealed class SceneObject
     {
         if (o == null || o.m_destroyed) return;
         if (o.IsLive && o.ActiveInHierarchy) Lifecycle.Deactivate(o);
+        // Taken before the tree forgets its scene, so a destroyed root leaves its scene's list of roots.
+        var scene = o.Scene;
         DestroyTree(o);
         if (o.m_parent != null) o.m_parent.m_children.Remove(o);
-        else o.Scene?.RemoveRoot(o);
+        else scene?.RemoveRoot(o);
         o.m_parent = null;
     }
 

@@ -57,6 +57,7 @@ public static class MainScreen
         var receiver = cash.AddComponent<CashUIReceiver>();
         receiver.textCash = Label(label, "", 36, TextPlum, TextAlign.MiddleLeft);
         receiver.textCash.Wrap = false;
+        receiver.plate = ScreenFit.PlateGrowsWithText(cash, receiver.textCash, 100);
 
         var shopButton = Node(bar, "Shop", new Vector2(0, 0.5f), new Vector2(320, 0), new Vector2(96, 96));
         Button(shopButton, "btn_shop", Coral).OnClick.Bind(ui, nameof(UIManager.clickShop));

@@ -44,6 +44,8 @@ public static class PopupKit
         var label = Label(Stretch(ribbon, "Text"), "", 38, TextPlum);
         label.Wrap = false;
         label.Owner.AddComponent<TextWidthFitter>();
+        // Before the text's filler, so the decorations hear the first text too.
+        ScreenFit.SideDecorations(label);
         label.Owner.AddComponent<Auto_Lang_UI>().String_Id = stringId;
         return label;
     }

@@ -56,6 +56,7 @@ public static class ShopTemplates
         var claim = Node(page, "Claim", Bottom, new Vector2(0, 40), new Vector2(296, 112));
         var claimButton = Button(claim, "btn_claim", Coral);
         claimButton.OnClick.Bind(item, nameof(DailyADItem.clickClaim));
+        ScreenFit.OnePress(claimButton);
         OneLine(LocalLabel(Node(claim, "Text", Center, new Vector2(24, 0), new Vector2(200, 80)), 14, 34, Color.White));
         item.objButtonClaim = claim;
 
@@ -86,7 +87,9 @@ public static class ShopTemplates
         popup.textPrice = Label(priceText, "", 40, TextPlum, TextAlign.MiddleLeft);
         popup.textPrice.Wrap = false;
         var buy = Node(content, "Buy", Bottom, new Vector2(0, 60), new Vector2(316, 112));
-        Button(buy, "btn_buy", Coral).OnClick.Bind(popup, nameof(ItemBuyPopoup.clickBuy));
+        var buyButton = Button(buy, "btn_buy", Coral);
+        buyButton.OnClick.Bind(popup, nameof(ItemBuyPopoup.clickBuy));
+        ScreenFit.OnePress(buyButton);
         OneLine(LocalLabel(Node(buy, "Text", Center, new Vector2(24, 0), new Vector2(220, 80)), 13, 36, Color.White));
         return popup.Owner;
     }

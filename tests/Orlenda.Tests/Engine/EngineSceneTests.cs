@@ -163,4 +163,19 @@ public class EngineSceneTests
         Assert.Throws<ArgumentException>(() => Scenes.Load("Test.NoSuchScene"));
         Assert.Throws<ArgumentException>(() => Scenes.LoadInBackground("Test.NoSuchScene"));
     }
+
+    [Fact]
+    public void ADestroyedRootLeavesItsSceneAndASurvivorLeavesTheSurvivors()
+    {
+        using var world = new HeadlessWorld();
+        world.Load(_ => { });
+        var root = Scenes.Active.Add(new SceneObject("Root"));
+        var kept = Scenes.Active.Add(new SceneObject("Kept"));
+        Scenes.KeepAcrossLoads(kept);
+        Assert.Contains(Scenes.Loaded.SelectMany(s => s.Roots), r => r.Name == "Kept");
+
+        SceneObject.Destroy(root);
+        SceneObject.Destroy(kept);
+        Assert.DoesNotContain(Scenes.Loaded.SelectMany(s => s.Roots), r => r.Name is "Root" or "Kept");
+    }
 }

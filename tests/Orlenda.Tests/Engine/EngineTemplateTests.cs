@@ -380,4 +380,29 @@ public class EngineTemplateTests
         Assert.Equal(1, builds);
         Assert.Null(first!.Scene);
     }
+
+    sealed class RectHolder : Component
+    {
+        public RectBox? Inside;
+        public RectBox? Outside;
+    }
+
+    [Fact]
+    public void ARectangleOfTheTreeIsReAimedAtTheCopysAndAnOutsideOneIsKept()
+    {
+        using var world = new HeadlessWorld();
+        world.Load(_ => { });
+        var outside = SceneObject.CreateUI("Outside");
+        var template = SceneObject.CreateUI("Template");
+        var child = SceneObject.CreateUI("Child", template);
+        var holder = template.AddComponent<RectHolder>();
+        holder.Inside = child.Rect;
+        holder.Outside = outside.Rect;
+
+        var copy = Templates.Instantiate(template).GetComponent<RectHolder>()!;
+        Assert.Same(copy.Owner.Find("Child")!.Rect, copy.Inside);
+        Assert.Same(outside.Rect, copy.Outside);
+        copy.Inside!.AnchoredPosition = new Vector2(5, 6);
+        Assert.Equal(Vector2.Zero, child.Rect!.AnchoredPosition);
+    }
 }

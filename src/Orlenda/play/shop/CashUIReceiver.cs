@@ -5,12 +5,15 @@ using Engine.UI;
 public class CashUIReceiver : MessageReceiver
 {
     public Text? textCash;
+    /// <summary>The plate that grows with the balance, if the layout gave it one.</summary>
+    public UIBackAutoSize? plate;
 
     protected override void OnStart() => refreshItem();
 
     public void refreshItem()
     {
         if (textCash != null) textCash.Value = UserDataManager.instance!.getIntData(INT_DATA.cash).ToString(CultureInfo.InvariantCulture);
+        plate?.fit();
     }
 
     public override void refresh(RECIVER_TYPE recever)

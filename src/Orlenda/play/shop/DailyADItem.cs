@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Engine.Core;
 using Engine.UI;
@@ -43,6 +44,16 @@ public class DailyADItem : MessageReceiver
         PopupManager.instance?.openPopup(POPUP.ToastPopup, LangManager.instance!.getString(77, amount.ToString(CultureInfo.InvariantCulture)));
         MessageManager.instance?.sendMessageRefresh(RECIVER_TYPE.ALL);
         refresh();
+        if (objButtonClaim != null && objButtonClaim.ActiveSelf) StartRoutine(offerClaimAgain(objButtonClaim));
+    }
+
+    // The claim button takes one press per showing: with rewards left, it is shown afresh once this press is over.
+    static IEnumerator offerClaimAgain(SceneObject claim)
+    {
+        yield return null;
+        if (!claim.IsAlive() || !claim.ActiveSelf) yield break;
+        claim.SetActive(false);
+        claim.SetActive(true);
     }
 
     static GameSettingRow settings() => GameTableManager.instance.getRow<GameSettingRow>((int)TABLE_TYPE.GameSettingTable, 1)!;

@@ -19,7 +19,10 @@ public class UIBackAutoSize : Component
         startSize = mRectTrans.SizeDelta;
     }
 
-    protected override void OnEnabled()
+    protected override void OnEnabled() => fit();
+
+    /// <summary>Sizes the plate to its text now; the owner of a text that changes while shown calls it.</summary>
+    public void fit()
     {
         Console.assert(m_text != null, "UIBackAutoSize: no text to fit");
         if (m_text == null || mRectTrans == null) return;

@@ -19,6 +19,9 @@ public class UITextSideAttacher : Component
         if (m_text != null) m_text.LayoutChanged += _ => run();
     }
 
+    // A face that loads later, or the language's face taking over, changes the width without a layout event.
+    protected override void OnAfterFrame() => run();
+
     public void run()
     {
         if (m_text == null || !m_text.IsAlive()) return;
