@@ -114,6 +114,9 @@ public class GalleryServicePageTests
         gallery.Click("Effect");
         gallery.Click("Effect");
         Assert.Equal(["SE_Button_Normal", "SE_Camera"], played);
+        // A one-shot holds its pooled source for its sound's length; then the source is free again.
+        Assert.True(page.busyEffects > 0);
+        Assert.True(gallery.Host.StepUntil(() => page.busyEffects == 0, 300), "the one-shots never ended");
 
         gallery.Click("Loop");
         gallery.Host.Step();
