@@ -12,7 +12,13 @@ public sealed class HelpManager : MonoSingleton<HelpManager>
     public Color color_Black = Color.FromBytes(0, 0, 0, 200);
 
     /// <summary>The atlas of each <see cref="ATLAS_TYPE"/> by its value; set by the scene before the first lookup.</summary>
-    internal void setAtlases(params SpriteAtlas?[] atlases) => atlasList = atlases;
+    internal void setAtlases(params SpriteAtlas?[] atlases)
+    {
+        atlasList = atlases;
+        atlasesFromScene = true;
+    }
+
+    bool atlasesFromScene;
 
     public Sprite? getSprite(ATLAS_TYPE atlasType, string _name)
     {
@@ -24,6 +30,7 @@ public sealed class HelpManager : MonoSingleton<HelpManager>
         if (!sprites.TryGetValue(_name, out var sprite))
         {
             sprite = atlases()[(int)atlasType]?.GetSprite(_name);
+            if (sprite == null && atlasType == ATLAS_TYPE.GameItem && !atlasesFromScene) sprite = GameItemPages.find(_name);
             sprites.Add(_name, sprite);
         }
         if (sprite == null) Console.debug("{0} Atlas has not {1}", atlasType, _name);

@@ -8,7 +8,15 @@ namespace Orlenda.Tests.Content;
 
 public class AtlasContentTests
 {
-    static readonly Lazy<SpriteAtlas> s_game = new(() => Load("GameItem"));
+    static readonly Lazy<SpriteAtlas[]> s_gamePages = new(() => ContentTool.ArtJob.GameItemPages(ContentSources.Repo).Select(Load).ToArray());
+    static readonly Lazy<GamePictures> s_game = new(() => new GamePictures(s_gamePages.Value));
+
+    /// <summary>The item pictures across every page of the GameItem atlas.</summary>
+    sealed class GamePictures(SpriteAtlas[] pages)
+    {
+        public Sprite? GetSprite(string name) => pages.Select(p => p.GetSprite(name)).FirstOrDefault(s => s != null);
+        public IEnumerable<string> Names => pages.SelectMany(p => p.Names);
+    }
     static readonly Lazy<SpriteAtlas> s_ui = new(() => Load("UI"));
 
     /// <summary>Parses an atlas map through the engine's own loader, against its decoded picture.</summary>
@@ -37,8 +45,8 @@ public class AtlasContentTests
     [MemberData(nameof(ImageColumns))]
     public void EveryImageNameResolvesInItsAtlas(string table, int column, string atlas)
     {
-        var sprites = atlas == "GameItem" ? s_game.Value : s_ui.Value;
-        var missing = ContentSources.Rows(table).Select(r => r[column]).Where(n => sprites.GetSprite(n) == null).Distinct().ToList();
+        Func<string, Sprite?> find = atlas == "GameItem" ? s_game.Value.GetSprite : s_ui.Value.GetSprite;
+        var missing = ContentSources.Rows(table).Select(r => r[column]).Where(n => find(n) == null).Distinct().ToList();
         Assert.True(missing.Count == 0, $"{table} names sprites missing from {atlas}: {string.Join(", ", missing)}");
     }
 
@@ -76,13 +84,12 @@ public class AtlasContentTests
     [Fact]
     public void CataloguePositionsMatchWhereEachSpriteWasDrawn()
     {
-        var json = File.ReadAllText(ContentSources.Content("Atlas", "GameItem.json"));
-        using var doc = JsonDocument.Parse(json);
-        var sprites = doc.RootElement.GetProperty("sprites");
+        var maps = ContentTool.ArtJob.GameItemPages(ContentSources.Repo)
+            .Select(p => JsonDocument.Parse(File.ReadAllText(ContentSources.Content("Atlas", p + ".json")))).ToList();
         foreach (var row in ContentSources.Rows("TotalItemTable"))
         {
             if (row[6] != "0") continue;
-            var e = sprites.GetProperty(row[2]);
+            var e = maps.Select(m => m.RootElement.GetProperty("sprites")).First(s => s.TryGetProperty(row[2], out _)).GetProperty(row[2]);
             Assert.Equal(0.5f, e.GetProperty("px").GetSingle());
             Assert.Equal(0.5f, e.GetProperty("py").GetSingle());
             Assert.Equal(e.GetProperty("ox").GetSingle(), float.Parse(row[3], CultureInfo.InvariantCulture) * 100, 0.01f);

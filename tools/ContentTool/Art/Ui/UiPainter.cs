@@ -19,6 +19,7 @@ public static class UiPainter
         ["brows"] = "brows_soft", ["mouth"] = "mouth_smile", ["tops"] = "top_tee_blush", ["bottoms"] = "bottom_pleated_lavender",
         ["dresses"] = "dress_gown_blush", ["outerwear"] = "outer_cardigan_lavender", ["socks"] = "socks_striped_blush",
         ["shoes"] = "shoes_sneaker_blush", ["hats"] = "hat_beret_coral", ["accessories"] = "acc_glasses_heart",
+        ["acc_face"] = "acc_glasses_round", ["acc_neck"] = "acc_necklace_pearl", ["acc_hand"] = "acc_bag_heart", ["acc_ears"] = "acc_earrings_star",
         ["stickers"] = "sticker_heart_coral", ["backgrounds"] = "bg_garden", ["skin"] = "skin_tan",
     };
 
