@@ -63,6 +63,7 @@ public static class Wardrobe
         view.scroll = scroll;
         view.trParents = content;
 
+        BuildPageTabs(sub, view);
         view.objPossionMove = BuildNudgeButtons(sub, view);
         sub.SetActive(false);
 
@@ -89,6 +90,58 @@ public static class Wardrobe
         tabs.trParents = row;
         tabs.subScrollView = view;
         return root;
+    }
+
+    /// <summary>Most page tabs a category may have (the accessory groups).</summary>
+    public const int MaxPages = 5;
+
+    /// <summary>The tab switcher under the header: one tab per page of a category worn in groups, the grid below them.</summary>
+    static void BuildPageTabs(SceneObject sub, SubTapScrollView view)
+    {
+        const float rowHeight = 60, tabWidth = 128;
+        var row = Node(sub, "Pages", Top, new Vector2(0, -112), new Vector2(680, rowHeight));
+        row.Rect!.Pivot = new Vector2(0.5f, 1);
+        var tabs = row.AddComponent<DressUpPopup>();
+        var layout = row.AddComponent<LayoutGroup>();
+        layout.Kind = LayoutKind.Horizontal;
+        layout.Spacing = new Vector2(6, 0);
+        layout.PaddingLeft = 2;
+        var selected = new SceneObject[MaxPages];
+        var pages = new SceneObject[MaxPages];
+        var names = new Text?[MaxPages];
+        for (int i = 0; i < MaxPages; i++)
+        {
+            var tab = Node(row, "Page" + i, Center, Vector2.Zero, new Vector2(tabWidth, rowHeight - 4));
+            var back = Button(tab, "bar_back", Cream);
+            back.Owner.GetComponent<Image>()!.Border = new Vector4(22, 22, 22, 22);
+            var carrier = tab.AddComponent<DressUpPageTab>();
+            carrier.popup = tabs;
+            carrier.index = i;
+            back.OnClick.Bind(carrier, nameof(DressUpPageTab.clickTap));
+            var on = Stretch(tab, "Selected");
+            on.Rect!.Stretch(4, 4, 4, 4);
+            var look = Picture(on, "bar_fill", Coral);
+            look.Border = new Vector4(14, 14, 14, 14);
+            selected[i] = on;
+            var name = Stretch(tab, "Name");
+            name.Rect!.Stretch(10, 8, 10, 12);
+            names[i] = Label(name, "", 24, TextPlum);
+            names[i]!.Wrap = false;
+            name.AddComponent<TextWidthFitter>();
+            // the page itself: shown, it fills the grid with its group's items
+            var page = SceneObject.CreateUI("Content", tab);
+            var carrierPage = page.AddComponent<DressUpPage>();
+            carrierPage.view = view;
+            carrierPage.index = i;
+            page.SetActive(false);
+            pages[i] = page;
+        }
+        tabs.enableTaps = selected;
+        tabs.contents = pages;
+        view.pageTabs = tabs;
+        view.pageNames = names;
+        view.pageTabsHeight = rowHeight + 2;
+        row.SetActive(false);
     }
 
     static SceneObject BuildNudgeButtons(SceneObject sub, SubTapScrollView view)

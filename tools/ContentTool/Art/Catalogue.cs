@@ -209,8 +209,15 @@ public static class Catalogue
             bool onFace = group == AccHead || group == AccFace || group == AccEars;
             Dyed(group, "acc_" + name, [c, k], (ink, d) => PaintAccessory(ink, a, d[0], d[1]), price > 0, price, depth: depth,
                 backdrop: onFace ? HeadBackdrop : null, idSpace: keepId ? Accessories : null);
-            if (group == AccHand)
-                list[^1] = list[^1] with { ThumbFocus = new SKRectI(370, 470, 520, 630) };
+            // a thing in the hand or at the wrist: the cell shows that hand
+            SKRectI? focus = a switch
+            {
+                Accessory.ShoulderBag or Accessory.HeartBag => new SKRectI(400, 500, 500, 620),
+                Accessory.Bracelet or Accessory.Watch => new SKRectI(420, 520, 492, 592),
+                Accessory.Tote => new SKRectI(400, 548, 526, 674),
+                _ => null,
+            };
+            if (focus != null) list[^1] = list[^1] with { ThumbFocus = focus };
         }
         Acc(AccFace, Accessory.RoundGlasses, "glasses_round", Palette.Hex("#B88A6A"), Palette.Sky, 82);
         Acc(AccFace, Accessory.HeartGlasses, "glasses_heart", Palette.Coral, Palette.Blush, 82, 90);
