@@ -106,4 +106,35 @@ public class AccessoryGroupTests
         if (comesOff) Assert.Equal("none", worn.itemRow!.imgName);
         else Assert.Equal(cell.itemRow.itemId, worn.gameData.id);
     }
+
+    /// <summary>A data folder written before the groups: the start outfit and the shoulder bag (1309), worn in the one accessory slot.</summary>
+    internal static string ProfileFromBeforeTheGroups()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "orlenda-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Fixtures", "Profiles", "BeforeAccessoryGroups")))
+            File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+        return folder;
+    }
+
+    [Fact]
+    public void AnAccessoryStoredBeforeTheGroupsComesBackInItsGroupAndOthersJoinIt()
+    {
+        const int shoulderBag = 1309, roundGlasses = 1302, bowClip = 1307;
+        using var game = new GameHost(ProfileFromBeforeTheGroups());
+        game.BootToGame();
+        game.Host.Step(2);
+        Assert.Equal(12, WornIds.Count);
+        Assert.Contains(shoulderBag, WornIds);
+        var bag = Worn.Single(w => w.gameData.id == shoulderBag);
+        Assert.Equal("acc_bag_shoulder", bag.itemRow!.imgName);
+        Assert.NotEqual(ItemCatalog.item(roundGlasses)!.dressType, bag.itemRow.dressType);
+
+        Play.addItem(roundGlasses);
+        Play.addItem(bowClip);
+        Assert.Equal(14, WornIds.Count);
+        Assert.Contains(shoulderBag, WornIds);
+        Assert.Contains(roundGlasses, WornIds);
+        Assert.Contains(bowClip, WornIds);
+    }
 }
