@@ -22,6 +22,14 @@ public sealed class HelpManager : MonoSingleton<HelpManager>
 
     public Sprite? getSprite(ATLAS_TYPE atlasType, string _name)
     {
+        var sprite = findSprite(atlasType, _name);
+        if (sprite == null) Console.debug("{0} Atlas has not {1}", atlasType, _name);
+        return sprite;
+    }
+
+    /// <summary>As <see cref="getSprite"/>, for pictures that may well be absent (a design's optional dye masks): no log line.</summary>
+    public Sprite? findSprite(ATLAS_TYPE atlasType, string _name)
+    {
         if (!spriteList.TryGetValue(atlasType, out var sprites))
         {
             sprites = new Dictionary<string, Sprite?>(StringComparer.Ordinal);
@@ -33,7 +41,6 @@ public sealed class HelpManager : MonoSingleton<HelpManager>
             if (sprite == null && atlasType == ATLAS_TYPE.GameItem && !atlasesFromScene) sprite = GameItemPages.find(_name);
             sprites.Add(_name, sprite);
         }
-        if (sprite == null) Console.debug("{0} Atlas has not {1}", atlasType, _name);
         return sprite;
     }
 

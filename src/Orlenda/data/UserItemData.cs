@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Media;
 
 /// <summary>One dress item on the doll: catalogue id, local position on the play field and drawing order.</summary>
 public class UserItemData : UserData
@@ -7,6 +8,9 @@ public class UserItemData : UserData
     public float posX;
     public float posY;
     public int depth;
+    /// <summary>The dye of each region as "#RRGGBB"; "" (and any record from before dyes) shows the original colours.</summary>
+    public string dye1 = "";
+    public string dye2 = "";
 
     public override void init()
     {
@@ -20,6 +24,18 @@ public class UserItemData : UserData
         posX = _xPos;
         posY = _yPos;
         depth = _depth;
+    }
+
+    public const int DyeRegions = 2;
+
+    /// <summary>The dye of region <paramref name="region"/> (0-based), or null for its original colours (also for text that is no colour).</summary>
+    public Color? getDye(int region) => DyeColour.parse(region == 0 ? dye1 : dye2);
+
+    public void setDye(int region, Color? colour)
+    {
+        string text = colour is { } c ? DyeColour.format(c) : "";
+        if (region == 0) dye1 = text;
+        else dye2 = text;
     }
 
     /// <summary>Takes x and y of <paramref name="position"/> (z is dropped) and stores the record.</summary>

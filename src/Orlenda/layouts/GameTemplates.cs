@@ -25,6 +25,16 @@ public static class GameTemplates
         item.imgItem = o.AddComponent<Image>();
         var events = o.AddComponent<PointerEvents>();
         events.Down.Bind(item, nameof(GameItem.eventMouseDown));
+        // the dye masks lie exactly over the picture, drawn after it
+        item.imgDyes = new Image?[UserItemData.DyeRegions];
+        for (int region = 0; region < item.imgDyes.Length; region++)
+        {
+            var dye = Stretch(o, "Dye" + (region + 1));
+            var mask = dye.AddComponent<Image>();
+            mask.RaycastTarget = false;
+            item.imgDyes[region] = mask;
+            dye.SetActive(false);
+        }
         return o;
     }
 

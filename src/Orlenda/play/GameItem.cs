@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Media;
 using Engine.UI;
 
 /// <summary>One dress item on the doll: a picture on its own drawing layer, backed by a record of the working outfit.</summary>
@@ -8,6 +9,8 @@ public class GameItem : Component
     public Image? imgItem;
     public Canvas? canvas;
     public SceneObject? trans;
+    /// <summary>The dye masks over the picture, one per dye region, tinted with the record's dyes; hidden while undyed.</summary>
+    public Image?[] imgDyes = [];
 
     public UserItemData gameData = null!;
     public TotalItemRow? itemRow;
@@ -25,8 +28,10 @@ public class GameItem : Component
     public void init(int itemId)
     {
         itemRow = ItemCatalog.item(itemId);
-        showPicture();
         gameData.init(itemId, itemRow!.posX, itemRow.posY, itemRow.depth);
+        // a new choice starts in its own colours
+        for (int region = 0; region < UserItemData.DyeRegions; region++) gameData.setDye(region, null);
+        showPicture();
         if (canvas != null) canvas.SortingOrder = itemRow.depth;
         Placement.LocalPosition = new Vector3(itemRow.posX, itemRow.posY, 0);
         if (!isUsing)
@@ -58,6 +63,35 @@ public class GameItem : Component
         if (imgItem == null) return;
         imgItem.Sprite = itemRow!.getIcon();
         imgItem.SetNativeSize(PixelsPerUnit);
+        showDyes();
+    }
+
+    /// <summary>Each dyed region as its mask tinted over the undyed picture, so outlines, highlights and shadows stay.</summary>
+    void showDyes()
+    {
+        for (int region = 0; region < imgDyes.Length; region++)
+        {
+            var mask = imgDyes[region];
+            if (mask == null) continue;
+            var colour = gameData.getDye(region);
+            var sprite = colour == null ? null : itemRow?.getDyeMask(region);
+            mask.Sprite = sprite;
+            if (sprite != null) mask.Color = DyeColour.tint(colour!.Value);
+            mask.Owner.SetActive(sprite != null);
+        }
+    }
+
+    /// <summary>Whether the shown design has dye region <paramref name="region"/>.</summary>
+    public bool canDye(int region) => itemRow?.getDyeMask(region) != null;
+
+    /// <summary>Dyes region <paramref name="region"/> (null: back to the original colours), shows it at once and stores the
+    /// record; the skin takes the nearest natural tone.</summary>
+    public void setDye(int region, Color? colour)
+    {
+        if (colour is { } c && itemRow?.dressType == DyeColour.SkinDressType) colour = DyeColour.naturalSkin(c);
+        gameData.setDye(region, colour);
+        showDyes();
+        if (isUsing) gameData.saveData();
     }
 
     /// <summary>Registers the record as a new member of the working outfit, under a key the outfit does not hold yet.</summary>
@@ -69,6 +103,8 @@ public class GameItem : Component
             // A reused object's old key can equal a key a loaded slot brought back: give this record its own.
             var fresh = new UserItemData();
             fresh.init(gameData.id, gameData.posX, gameData.posY, gameData.depth);
+            fresh.dye1 = gameData.dye1;
+            fresh.dye2 = gameData.dye2;
             gameData = fresh;
         }
         gameData.init();

@@ -107,4 +107,53 @@ public class AtlasContentTests
             Assert.True(int.Parse(row[5]) < 10, "backgrounds draw below the doll");
         }
     }
+
+    /// <summary>A dye mask is its region as the design shows it: the sprite's own size, only where the sprite has pixels,
+    /// in neutral grey, and every hair, clothing, face part, hat, accessory and skin design has one.</summary>
+    [Fact]
+    public void EveryDyeMaskLinesUpWithItsSpriteInNeutralGrey()
+    {
+        var dyeable = new HashSet<string> { "15", "14" };
+        int masks = 0;
+        var unmasked = new List<string>();
+        foreach (var row in ContentSources.Rows("TotalItemTable").Where(r => r[2] != "none"))
+        {
+            var sprite = s_game.Value.GetSprite(row[2])!;
+            bool any = false;
+            for (int region = 1; region <= 2; region++)
+            {
+                var mask = s_game.Value.GetSprite($"{row[2]}_dye{region}");
+                if (mask == null) continue;
+                any = true;
+                masks++;
+                Assert.Equal(sprite.Size, mask.Size);
+                long opaque = 0, covered = 0, outside = 0, coloured = 0;
+                for (int y = 0; y < (int)sprite.Size.Y; y++)
+                    for (int x = 0; x < (int)sprite.Size.X; x++)
+                    {
+                        var s = Pixel(sprite, x, y);
+                        var m = Pixel(mask, x, y);
+                        if (s.A > 0) opaque++;
+                        if (m.A > 0) covered++;
+                        if (m.A > s.A + 8) outside++;
+                        if (m.A > 128 && (Math.Abs(m.R - m.G) > 3 || Math.Abs(m.G - m.B) > 3)) coloured++;
+                    }
+                Assert.True(outside == 0, $"{row[2]} mask {region} has {outside} pixels where the sprite has none");
+                Assert.True(coloured == 0, $"{row[2]} mask {region} has {coloured} pixels that are not grey");
+                // a region may be as small as a button, but a mask of a few stray edge pixels is a region painted over
+                Assert.True(covered >= 32, $"{row[2]} mask {region} covers only {covered} of the sprite's {opaque} pixels");
+            }
+            // stickers may be a fixed picture; backgrounds are never dyed
+            if (!any && !dyeable.Contains(row[1])) unmasked.Add(row[2]);
+        }
+        Assert.True(unmasked.Count == 0, "designs without a dye region: " + string.Join(", ", unmasked));
+        Assert.True(masks > 300, $"only {masks} dye masks");
+    }
+
+    static (int R, int G, int B, int A) Pixel(Sprite sprite, int x, int y)
+    {
+        var image = sprite.Texture.Image;
+        int i = (((int)sprite.Source.Y + y) * image.Width + (int)sprite.Source.X + x) * 4;
+        return (image.Rgba[i], image.Rgba[i + 1], image.Rgba[i + 2], image.Rgba[i + 3]);
+    }
 }

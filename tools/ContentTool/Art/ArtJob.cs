@@ -93,15 +93,15 @@ public static class ArtJob
             }
             placements[item.Name] = pos;
             rendered[item.Name] = sprite.Copy();
-            if (item.Dye is { } dye && item.Canvas == ItemCanvas.Doll)
+            if (item.Dye is { } dye && item.Canvas != ItemCanvas.Background)
             {
                 var crop = DollFrame.Bounds(full);
                 for (int region = 0; region < dye.Colours.Length; region++)
                 {
-                    using var maskFull = DollFrame.Render(ink => dye.PaintRegion(ink, region), dyeMask: true);
+                    using var maskFull = DollFrame.Render(ink => dye.PaintRegion(ink, region), full.Width, full.Height, dyeMask: true);
                     var mask = DollFrame.Crop(maskFull, crop);
                     // a region the design does not show (covered, or no such part) gets no mask
-                    if (DollFrame.Bounds(mask, 0).Width <= 2 && IsEmpty(mask)) { mask.Dispose(); continue; }
+                    if (IsEmpty(mask)) { mask.Dispose(); continue; }
                     string maskName = Item.DyeSprite(item.Name, region);
                     dyeMasks[maskName] = mask.Copy();
                     // colourways of one style share their masks

@@ -231,7 +231,7 @@ public static class Catalogue
         Acc(AccNeck, Accessory.Scarf, "scarf_stripe", Palette.Sky, Palette.White, 54);
 
         void Sticker(StickerPainter.Kind k, string name, SKColor c, int price = 0) =>
-            Add(Stickers, "sticker_" + name, ink => StickerPainter.Paint(ink, k, c), price > 0, price, ItemCanvas.Sticker);
+            Add(Stickers, "sticker_" + name, null, price > 0, price, ItemCanvas.Sticker, dye: new Dyeing([c], (ink, d) => StickerPainter.Paint(ink, k, d[0])));
         Sticker(StickerPainter.Kind.Heart, "heart_coral", Palette.Coral);
         Sticker(StickerPainter.Kind.Heart, "heart_blush", Palette.Blush);
         Sticker(StickerPainter.Kind.Star, "star_butter", Palette.Butter);
