@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Serialization;
 using Engine.Media;
 
 /// <summary>One dress item on the doll: catalogue id, local position on the play field and drawing order.</summary>
@@ -8,9 +9,12 @@ public class UserItemData : UserData
     public float posX;
     public float posY;
     public int depth;
-    /// <summary>The dye of each region as "#RRGGBB"; "" (and any record from before dyes) shows the original colours.</summary>
-    public string dye1 = "";
-    public string dye2 = "";
+    /// <summary>The dye of each region as "#RRGGBB"; none (as in every record from before dyes) shows the original colours, and an
+    /// undyed record is written exactly as before.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public string? dye1;
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public string? dye2;
 
     public override void init()
     {
@@ -33,7 +37,7 @@ public class UserItemData : UserData
 
     public void setDye(int region, Color? colour)
     {
-        string text = colour is { } c ? DyeColour.format(c) : "";
+        string? text = colour is { } c ? DyeColour.format(c) : null;
         if (region == 0) dye1 = text;
         else dye2 = text;
     }
