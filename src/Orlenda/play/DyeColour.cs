@@ -13,6 +13,9 @@ public static class DyeColour
     /// <summary>The dress type of the skin, which takes only natural skin tones.</summary>
     public const int SkinDressType = 16;
 
+    /// <summary>The two pieces of a hairdo, dyed together.</summary>
+    public const int HairBackDressType = 1, HairFrontDressType = 2;
+
     public static string format(Color c) => string.Create(CultureInfo.InvariantCulture,
         $"#{toByte(c.R):X2}{toByte(c.G):X2}{toByte(c.B):X2}");
 

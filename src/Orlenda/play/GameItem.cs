@@ -85,13 +85,13 @@ public class GameItem : Component
     public bool canDye(int region) => itemRow?.getDyeMask(region) != null;
 
     /// <summary>Dyes region <paramref name="region"/> (null: back to the original colours), shows it at once and stores the
-    /// record; the skin takes the nearest natural tone.</summary>
-    public void setDye(int region, Color? colour)
+    /// record unless told not to (a custom colour while its slider is dragged); the skin takes the nearest natural tone.</summary>
+    public void setDye(int region, Color? colour, bool store = true)
     {
         if (colour is { } c && itemRow?.dressType == DyeColour.SkinDressType) colour = DyeColour.naturalSkin(c);
         gameData.setDye(region, colour);
         showDyes();
-        if (isUsing) gameData.saveData();
+        if (store && isUsing) gameData.saveData();
     }
 
     /// <summary>Registers the record as a new member of the working outfit, under a key the outfit does not hold yet.</summary>

@@ -23,6 +23,19 @@ public static class ItemCatalog
         return list;
     }
 
+    static readonly Dictionary<int, bool> s_dyeable = new();
+
+    /// <summary>Whether the looks of a dress type worn one at a time can be dyed (free pieces and backgrounds are not).</summary>
+    public static bool isDyeable(int dressType)
+    {
+        if (s_dyeable.TryGetValue(dressType, out bool known)) return known;
+        bool any = false;
+        foreach (var entry in wardrobeItems(dressType))
+            if (item(entry.itemId) is { creatType: 0 } row && row.getDyeMask(0) != null) { any = true; break; }
+        s_dyeable[dressType] = any;
+        return any;
+    }
+
     /// <summary>The "none" item that takes off what is worn of a dress type, or null when the type has none.</summary>
     public static TotalItemRow? noneItem(int dressType)
     {

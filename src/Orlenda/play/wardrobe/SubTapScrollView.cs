@@ -21,6 +21,9 @@ public class SubTapScrollView : ReceiverString
     public Text?[] pageNames = [];
     /// <summary>How much of the grid's height the page tabs take while shown.</summary>
     public float pageTabsHeight;
+    /// <summary>The colour row for the open page's worn piece, under the page tabs; shown for kinds that can be dyed.</summary>
+    public DyePicker? dyePicker;
+    public float dyeRowHeight;
 
     public List<DressUpTapScrollItem> prefItems = new();
     public CategoryTapRow? slectTapRow;
@@ -57,6 +60,7 @@ public class SubTapScrollView : ReceiverString
         if (page == openPage || page < 0 || page >= pages.Count) return;
         openPage = page;
         dressItems = ItemCatalog.wardrobeItems(pages[page].dressType);
+        showDyeRow();
         while (prefItems.Count < dressItems.Count)
         {
             var cell = Templates.Instantiate(prefItem!, trParents);
@@ -72,17 +76,32 @@ public class SubTapScrollView : ReceiverString
         scroll?.ScrollToStart();
     }
 
-    /// <summary>Shows the page tabs, named, for a tab with pages (and makes the grid room for them); hides them otherwise.</summary>
+    /// <summary>The colour row for the open page's kind when it can be dyed, the grid below it and the page tabs.</summary>
+    void showDyeRow()
+    {
+        bool paged = pageTabs != null && pages.Count > 1;
+        bool dyeable = dyePicker != null && ItemCatalog.isDyeable(pages[openPage].dressType);
+        if (dyePicker != null)
+        {
+            dyeRowTop ??= dyePicker.Owner.Rect!.AnchoredPosition.Y;
+            var at = dyePicker.Owner.Rect!.AnchoredPosition;
+            dyePicker.Owner.Rect.AnchoredPosition = new Vector2(at.X, dyeRowTop.Value - (paged ? pageTabsHeight : 0));
+            if (dyeable) dyePicker.show(pages[openPage].dressType);
+            else dyePicker.hide();
+        }
+        var grid = scroll?.Owner.Rect;
+        if (grid == null) return;
+        gridHeight ??= grid.SizeDelta.Y;
+        grid.SizeDelta = new Vector2(grid.SizeDelta.X, gridHeight.Value - (paged ? pageTabsHeight : 0) - (dyeable ? dyeRowHeight : 0));
+    }
+
+    float? dyeRowTop;
+
+    /// <summary>Shows the page tabs, named, for a tab with pages; hides them otherwise.</summary>
     void showPageTabs()
     {
         if (pageTabs == null) return;
         bool paged = pages.Count > 1;
-        var grid = scroll?.Owner.Rect;
-        if (grid != null)
-        {
-            gridHeight ??= grid.SizeDelta.Y;
-            grid.SizeDelta = new Vector2(grid.SizeDelta.X, gridHeight.Value - (paged ? pageTabsHeight : 0));
-        }
         pageTabs.Owner.SetActive(paged);
         if (!paged) return;
         for (int i = 0; i < pageTabs.enableTaps.Length; i++)

@@ -58,6 +58,9 @@ public static class UiPainter
         }
     }
 
+    /// <summary>A dye swatch of the wardrobe's colour row, in pixels of the reference.</summary>
+    public const int SwatchSize = 56;
+
     static bool IsLight(SKColor c) => c == Palette.Butter || c == Palette.Cream || c == Palette.White || c == Palette.Mint;
 
     static void IconButton(AtlasBuilder ui, string name, string glyph, SKColor face, int size = 104) =>
@@ -176,6 +179,26 @@ public static class UiPainter
         // slider parts
         ui.Add("slider_back", Ink.Bitmap(420, 36, ink => { using var r = RoundRect(4, 6, 412, 24, 12); ink.Shape(r, Palette.Hex("#EDE6F2"), 0); }));
         ui.Add("slider_fill", Ink.Bitmap(420, 36, ink => { using var r = RoundRect(4, 6, 412, 24, 12); ink.Shape(r, Palette.Coral, 0); }));
+        // dye picker: a white swatch the game tints, its selection ring, and the custom colour button (a colour wheel)
+        ui.Add("swatch", Ink.Bitmap(SwatchSize, SwatchSize, ink => { using var c = Circle(SwatchSize / 2f, SwatchSize / 2f, SwatchSize / 2f - 4); ink.Shape(c, Palette.White, 0); }));
+        ui.Add("swatch_on", Ink.Bitmap(SwatchSize, SwatchSize, ink => { using var c = Circle(SwatchSize / 2f, SwatchSize / 2f, SwatchSize / 2f - 3); ink.Stroke(c, Palette.Coral, 5); }));
+        Button(ui, "btn_custom_colour", SwatchSize - 8, SwatchSize - 8, Palette.White, (ink, g, down, under) =>
+        {
+            float m = Margin + (SwatchSize - 8) / 2f, r = (SwatchSize - 8) / 2f - 7;
+            SKColor[] wheel = [Palette.Coral, Palette.Butter, Palette.Mint, Palette.Sky, Palette.Lavender, Palette.Blush];
+            for (int i = 0; i < wheel.Length; i++)
+            {
+                float a0 = i * 60 - 90, sweep = 60;
+                using var b = new SKPathBuilder();
+                b.MoveTo(m, m - 2 + down);
+                b.ArcTo(new SKRect(m - r, m - 2 + down - r, m + r, m - 2 + down + r), a0, sweep, false);
+                b.Close();
+                using var wedge = b.Detach();
+                ink.Flat(wedge, wheel[i]);
+            }
+            using var hub = Circle(m, m - 2 + down, r * 0.36f);
+            ink.Shape(hub, Palette.White, 0);
+        });
         ui.Add("slider_handle", Ink.Bitmap(64, 64, ink => { using var c = Circle(32, 30, 24); SoftShadow(ink, c, 3); ink.Shape(c, Palette.White, 5); }));
 
         // popups and toasts
