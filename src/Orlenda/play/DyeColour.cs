@@ -8,7 +8,7 @@ using Engine.Media;
 public static class DyeColour
 {
     /// <summary>The grey of a mask's base tone, as the content tool paints it.</summary>
-    public const float MaskBase = 232f / 255f;
+    public const float MaskBase = 244f / 255f;
 
     /// <summary>The dress type of the skin, which takes only natural skin tones.</summary>
     public const int SkinDressType = 16;

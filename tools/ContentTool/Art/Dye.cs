@@ -12,7 +12,7 @@ public static class Dye
     public static readonly SKColor Key = new(255, 0, 255);
 
     /// <summary>The mask's base grey; the game brightens a dye colour by 255 / <see cref="BaseGrey"/> so the base shows the colour itself.</summary>
-    public const byte BaseGrey = 232;
+    public const byte BaseGrey = 244;
 
     /// <summary>A fold or seam line over a region, in the mask's grey.</summary>
     public static readonly SKColor FoldTone = new(96, 96, 96);
