@@ -72,17 +72,28 @@ public sealed partial class RaylibBackend : IBackend
         input.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         input.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
         input.Wheel = Raylib.GetMouseWheelMove();
-        input.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape) || EscapeInPressQueue();
+        // A tap pressed and released between two frames leaves the key up, but still sits in raylib's press queue.
+        bool escape = false;
+        var keys = KeyPresses.None;
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            if (key == (int)KeyboardKey.Escape) escape = true;
+            keys |= KeyOf((KeyboardKey)key);
+        }
+        input.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape) || escape;
+        input.Keys = keys;
     }
 
-    /// <summary>A tap pressed and released between two frames leaves the key up, but still sits in raylib's press queue.</summary>
-    static bool EscapeInPressQueue()
+    static KeyPresses KeyOf(KeyboardKey key) => key switch
     {
-        bool found = false;
-        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
-            if (key == (int)KeyboardKey.Escape) found = true;
-        return found;
-    }
+        KeyboardKey.Q => KeyPresses.Q,
+        KeyboardKey.E => KeyPresses.E,
+        KeyboardKey.F => KeyPresses.F,
+        KeyboardKey.Equal or KeyboardKey.KpAdd => KeyPresses.Plus,
+        KeyboardKey.Minus or KeyboardKey.KpSubtract => KeyPresses.Minus,
+        KeyboardKey.Delete or KeyboardKey.Backspace => KeyPresses.Delete,
+        _ => KeyPresses.None,
+    };
 
     public TextureHandle CreateTexture(ImageData image) => m_textures.Create(image);
     public void DestroyTexture(TextureHandle texture) => m_textures.Destroy(texture);

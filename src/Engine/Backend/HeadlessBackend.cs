@@ -64,6 +64,7 @@ public sealed class HeadlessBackend : IBackend
         m_pending.PointerPressed = false;
         m_pending.PointerReleased = false;
         m_pending.BackPressed = false;
+        m_pending.Keys = KeyPresses.None;
         m_pending.Wheel = 0;
     }
 

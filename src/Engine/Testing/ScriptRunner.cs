@@ -119,8 +119,18 @@ public sealed class ScriptRunner
                     break;
                 case "wheel": m_gesture.Enqueue(new InputState { Pointer = m_pointer, Wheel = F(w[1]) }); break;
                 case "key":
-                    if (w[1] != "escape") { Fail(line, $"unknown key '{w[1]}'"); return; }
-                    m_gesture.Enqueue(new InputState { Pointer = m_pointer, BackPressed = true });
+                    if (w[1] == "escape")
+                    {
+                        m_gesture.Enqueue(new InputState { Pointer = m_pointer, BackPressed = true });
+                        break;
+                    }
+                    var pressed = w[1] switch
+                    {
+                        "q" => KeyPresses.Q, "e" => KeyPresses.E, "f" => KeyPresses.F, "plus" => KeyPresses.Plus,
+                        "minus" => KeyPresses.Minus, "delete" => KeyPresses.Delete, _ => KeyPresses.None,
+                    };
+                    if (pressed == KeyPresses.None) { Fail(line, $"unknown key '{w[1]}'"); return; }
+                    m_gesture.Enqueue(new InputState { Pointer = m_pointer, Keys = pressed });
                     break;
                 case "minimize": backend.SetMinimized(true); m_wait = 2; break;
                 case "restore": backend.SetMinimized(false); m_wait = 2; break;
