@@ -15,6 +15,18 @@ public class UserItemData : UserData
     public string? dye1;
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
     public string? dye2;
+    /// <summary>A free piece's turn, in degrees counter-clockwise; 0 (and every record from before turns) stands upright.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+    public float rotation;
+    /// <summary>A free piece's size, a factor; none means its own size.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public float? scale;
+    /// <summary>A free piece drawn mirrored left to right.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+    public bool flip;
+    /// <summary>A free piece's place among the free pieces: higher draws in front.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+    public int layer;
 
     public override void init()
     {
@@ -41,6 +53,12 @@ public class UserItemData : UserData
         if (region == 0) dye1 = text;
         else dye2 = text;
     }
+
+    /// <summary>The size factor to draw with: the stored one when it is a usable number, else 1.</summary>
+    public float getScale() => scale is { } s && float.IsFinite(s) && s > 0 ? s : 1f;
+
+    /// <summary>The turn to draw with: the stored one when it is a usable number, else upright.</summary>
+    public float getRotation() => float.IsFinite(rotation) ? rotation : 0f;
 
     /// <summary>Takes x and y of <paramref name="position"/> (z is dropped) and stores the record.</summary>
     public void setPos(Vector3 position)

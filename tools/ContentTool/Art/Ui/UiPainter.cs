@@ -58,6 +58,9 @@ public static class UiPainter
         }
     }
 
+    /// <summary>A handle of a selected free piece, in pixels of the reference.</summary>
+    public const int HandleSize = 64;
+
     /// <summary>A dye swatch of the wardrobe's colour row, in pixels of the reference.</summary>
     public const int SwatchSize = 56;
 
@@ -179,6 +182,43 @@ public static class UiPainter
         // slider parts
         ui.Add("slider_back", Ink.Bitmap(420, 36, ink => { using var r = RoundRect(4, 6, 412, 24, 12); ink.Shape(r, Palette.Hex("#EDE6F2"), 0); }));
         ui.Add("slider_fill", Ink.Bitmap(420, 36, ink => { using var r = RoundRect(4, 6, 412, 24, 12); ink.Shape(r, Palette.Coral, 0); }));
+        // the handles of a selected free piece: turn, size, to the front, to the back
+        foreach (var (name, face) in new[] { ("handle_rotate", Palette.Sky), ("handle_scale", Palette.Mint), ("handle_front", Palette.Butter), ("handle_back", Palette.Lavender) })
+            ui.Add(name, Ink.Bitmap(HandleSize, HandleSize, ink =>
+            {
+                float m = HandleSize / 2f;
+                using var disc = Circle(m, m, m - 4);
+                SoftShadow(ink, disc, 2);
+                ink.Shape(disc, face, 4);
+                var g = Palette.Text;
+                switch (name)
+                {
+                    case "handle_rotate":
+                    {
+                        using var arc = new SKPathBuilder();
+                        arc.ArcTo(new SKRect(m - 15, m - 15, m + 15, m + 15), -200, 250, true);
+                        using var path = arc.Detach();
+                        ink.Stroke(path, g, 5);
+                        ink.Polyline(g, 5, P(m + 6, m - 22), P(m + 14, m - 13), P(m + 3, m - 8));
+                        break;
+                    }
+                    case "handle_scale":
+                        ink.Line(g, 5, P(m - 13, m + 13), P(m + 13, m - 13));
+                        ink.Polyline(g, 5, P(m + 1, m - 14), P(m + 14, m - 14), P(m + 14, m - 1));
+                        ink.Polyline(g, 5, P(m - 1, m + 14), P(m - 14, m + 14), P(m - 14, m + 1));
+                        break;
+                    default:
+                    {
+                        // two cards; the one in front is the one the arrow names
+                        bool front = name == "handle_front";
+                        using var under = RoundRect(m - 15, m - 13, 20, 20, 5);
+                        using var over = RoundRect(m - 5, m - 3, 20, 20, 5);
+                        ink.Shape(front ? under : over, Palette.White, 0);
+                        ink.Shape(front ? over : under, Palette.Coral, 0);
+                        break;
+                    }
+                }
+            }));
         // dye picker: a white swatch the game tints, its selection ring, and the custom colour button (a colour wheel)
         ui.Add("swatch", Ink.Bitmap(SwatchSize, SwatchSize, ink => { using var c = Circle(SwatchSize / 2f, SwatchSize / 2f, SwatchSize / 2f - 4); ink.Shape(c, Palette.White, 0); }));
         ui.Add("swatch_on", Ink.Bitmap(SwatchSize, SwatchSize, ink => { using var c = Circle(SwatchSize / 2f, SwatchSize / 2f, SwatchSize / 2f - 3); ink.Stroke(c, Palette.Coral, 5); }));
