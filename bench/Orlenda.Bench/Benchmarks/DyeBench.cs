@@ -9,8 +9,8 @@ static class DyeBench
     public static void Run()
     {
         double undyed = 0, dyed = 0;
-        // in turns, each twice, so neither side gets the warmer process; the best of each is kept
-        for (int round = 0; round < 2; round++)
+        // in turns, four times each, so neither side gets the warmer process; the best of each is kept
+        for (int round = 0; round < 4; round++)
         {
             BenchGame.Run(host => undyed = Best(undyed, Measure(host, SteadyFrameScenes.GameSceneWithThirtyDyeablePieces(host, dyed: false), "undyed")));
             BenchGame.Run(host => dyed = Best(dyed, Measure(host, SteadyFrameScenes.GameSceneWithThirtyDyeablePieces(host, dyed: true), "dyed")));
@@ -22,7 +22,7 @@ static class DyeBench
 
     static double Measure(Engine.Testing.TestHost host, Action step, string label)
     {
-        const int frames = 2000;
+        const int frames = 5000;
         for (int i = 0; i < 200; i++) step();
         GC.Collect();
         var watch = Stopwatch.StartNew();
