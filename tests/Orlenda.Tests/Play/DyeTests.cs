@@ -98,6 +98,30 @@ public class DyeTests
         Assert.Equal(DyeColour.format(natural), DyeColour.format(skin.gameData.getDye(0)!.Value));
     }
 
+    [Fact]
+    public void DyesAndTurnsComeBackWithTheCloudBackup()
+    {
+        using var game = Boot();
+        WornOf("top_").setDye(0, Berry);
+        Play.addItem(ItemOf(1).id);
+        var sticker = Worn.Last(w => w.canTurn);
+        sticker.setTurn(30, 1.5f, true);
+        var data = UserDataManager.instance!;
+        var backup = data.getCloudData();
+
+        WornOf("top_").setDye(0, null);
+        sticker.setTurn(0, 1, false);
+        data.setCloseData(backup);
+        game.Host.Step(2);
+        game.BootToGame();
+        game.Host.Step(2);
+        Assert.Equal(DyeColour.format(Berry), DyeColour.format(WornOf("top_").gameData.getDye(0)!.Value));
+        var back = Worn.Single(w => w.canTurn);
+        Assert.Equal(30f, back.gameData.rotation, 3);
+        Assert.Equal(1.5f, back.gameData.getScale(), 3);
+        Assert.True(back.gameData.flip);
+    }
+
     [Theory]
     [InlineData("", false)]
     [InlineData("#12AB9F", true)]
