@@ -110,6 +110,7 @@ public static class Wardrobe
         var selected = new SceneObject[MaxPages];
         var pages = new SceneObject[MaxPages];
         var names = new Text?[MaxPages];
+        var selectedNames = new Text?[MaxPages];
         for (int i = 0; i < MaxPages; i++)
         {
             var tab = Node(row, "Page" + i, Center, Vector2.Zero, new Vector2(tabWidth, rowHeight - 4));
@@ -129,6 +130,13 @@ public static class Wardrobe
             names[i] = Label(name, "", 24, TextPlum);
             names[i]!.Wrap = false;
             name.AddComponent<TextWidthFitter>();
+            // the selected look carries its own name, white on coral, drawn over the plain one
+            on.SetAsLastSibling();
+            var onName = Stretch(on, "Name");
+            onName.Rect!.Stretch(6, 4, 6, 8);
+            selectedNames[i] = Label(onName, "", 24, Color.White);
+            selectedNames[i]!.Wrap = false;
+            onName.AddComponent<TextWidthFitter>();
             // the page itself: shown, it fills the grid with its group's items
             var page = SceneObject.CreateUI("Content", tab);
             var carrierPage = page.AddComponent<DressUpPage>();
@@ -141,6 +149,7 @@ public static class Wardrobe
         tabs.contents = pages;
         view.pageTabs = tabs;
         view.pageNames = names;
+        view.pageNamesSelected = selectedNames;
         view.pageTabsHeight = rowHeight + 2;
         row.SetActive(false);
     }

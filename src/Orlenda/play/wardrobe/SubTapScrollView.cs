@@ -19,6 +19,8 @@ public class SubTapScrollView : ReceiverString
     /// <summary>The page tabs of a category worn in groups (the accessories), hidden for the others.</summary>
     public DressUpPopup? pageTabs;
     public Text?[] pageNames = [];
+    /// <summary>The same names on the tabs' selected looks (white on coral).</summary>
+    public Text?[] pageNamesSelected = [];
     /// <summary>How much of the grid's height the page tabs take while shown.</summary>
     public float pageTabsHeight;
     /// <summary>The colour row for the open page's worn piece, under the page tabs; shown for kinds that can be dyed.</summary>
@@ -109,10 +111,17 @@ public class SubTapScrollView : ReceiverString
             // a tab's selected look sits on its button: the button shows for every page there is
             var button = pageTabs.enableTaps[i].Parent;
             button?.SetActive(i < pages.Count);
-            if (i < pages.Count && i < pageNames.Length && pageNames[i] != null) pageNames[i]!.Value = pages[i].getPageName() ?? "";
+            if (i < pages.Count) namePage(i);
         }
         foreach (var content in pageTabs.contents) content.SetActive(false);
         pageTabs.clickTap(0);
+    }
+
+    void namePage(int i)
+    {
+        string name = pages[i].getPageName() ?? "";
+        if (i < pageNames.Length && pageNames[i] != null) pageNames[i]!.Value = name;
+        if (i < pageNamesSelected.Length && pageNamesSelected[i] != null) pageNamesSelected[i]!.Value = name;
     }
 
     /// <summary>The next tab in the strip: categories that are pages of another tab are stepped over.</summary>
@@ -136,8 +145,7 @@ public class SubTapScrollView : ReceiverString
     public override void refresh(RECIVER_TYPE recever)
     {
         if (textCategoryName != null && slectTapRow != null) textCategoryName.Value = slectTapRow.getName() ?? "";
-        for (int i = 0; i < pages.Count && i < pageNames.Length; i++)
-            if (pageNames[i] != null) pageNames[i]!.Value = pages[i].getPageName() ?? "";
+        for (int i = 0; i < pages.Count; i++) namePage(i);
     }
 
     public void clickPossitionUp() => nudge(new Vector3(0, moveSpeed, 0));
