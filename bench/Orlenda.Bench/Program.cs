@@ -5,6 +5,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
 {
     ["frame"] = FrameBench.Run,
     ["game-scene"] = GameSceneBench.Run,
+    ["dye"] = DyeBench.Run,
     ["tables"] = TableBench.Run,
     ["prefs"] = PrefsBench.Run,
     ["itemsave"] = ItemSaveBench.Run,

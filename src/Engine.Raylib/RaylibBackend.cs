@@ -99,9 +99,18 @@ public sealed partial class RaylibBackend : IBackend
         input.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         input.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
         input.Wheel = Raylib.GetMouseWheelMove();
-        bool backspaceQueued = false;
-        input.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape) | EscapeInPressQueue(ref backspaceQueued);
-        input.BackspacePressed = backspaceQueued || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace);
+        // A tap pressed and released between two frames leaves the key up, but still sits in raylib's press queue.
+        bool escape = false, backspace = false;
+        var keys = KeyPresses.None;
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            if (key == (int)KeyboardKey.Escape) escape = true;
+            else if (key == (int)KeyboardKey.Backspace) backspace = true;
+            keys |= KeyOf((KeyboardKey)key);
+        }
+        input.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape) || escape;
+        input.BackspacePressed = backspace || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace);
+        input.Keys = keys;
         input.Typed = TypedSinceLastFrame();
     }
 
@@ -116,17 +125,17 @@ public sealed partial class RaylibBackend : IBackend
         return m_typed.Length > 0 ? m_typed.ToString() : null;
     }
 
-    /// <summary>A tap pressed and released between two frames leaves the key up, but still sits in raylib's press queue.</summary>
-    static bool EscapeInPressQueue(ref bool backspace)
+    // Backspace is a text field's key: only Delete throws a piece away, so editing a field never trashes one.
+    static KeyPresses KeyOf(KeyboardKey key) => key switch
     {
-        bool found = false;
-        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
-        {
-            if (key == (int)KeyboardKey.Escape) found = true;
-            else if (key == (int)KeyboardKey.Backspace) backspace = true;
-        }
-        return found;
-    }
+        KeyboardKey.Q => KeyPresses.Q,
+        KeyboardKey.E => KeyPresses.E,
+        KeyboardKey.F => KeyPresses.F,
+        KeyboardKey.Equal or KeyboardKey.KpAdd => KeyPresses.Plus,
+        KeyboardKey.Minus or KeyboardKey.KpSubtract => KeyPresses.Minus,
+        KeyboardKey.Delete => KeyPresses.Delete,
+        _ => KeyPresses.None,
+    };
 
     public TextureHandle CreateTexture(ImageData image) => m_textures.Create(image);
     public void DestroyTexture(TextureHandle texture) => m_textures.Destroy(texture);

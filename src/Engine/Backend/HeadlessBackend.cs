@@ -67,6 +67,7 @@ public sealed class HeadlessBackend : IBackend
         m_pending.PointerPressed = false;
         m_pending.PointerReleased = false;
         m_pending.BackPressed = false;
+        m_pending.Keys = KeyPresses.None;
         m_pending.Wheel = 0;
         m_pending.Typed = null;
         m_pending.BackspacePressed = false;

@@ -14,4 +14,6 @@ public struct InputState
     /// <summary>The characters typed since the last frame, or null when none were.</summary>
     public string? Typed;
     public bool BackspacePressed;
+    /// <summary>The keys pressed this frame, of the few the application reads besides the back key.</summary>
+    public KeyPresses Keys;
 }

@@ -36,7 +36,10 @@ internal static class SoftwareRaster
                     float r = c.Color.R, g = c.Color.G, b = c.Color.B, a = c.Color.A;
                     if (c.Kind == HeadlessBackend.DrawKind.Texture && tex != null && c.Target.Width > 0 && c.Target.Height > 0)
                     {
-                        int u = (int)(c.Source.X + (x + 0.5f - c.Target.X) / c.Target.Width * c.Source.Width);
+                        // a negative source width draws the picture mirrored, as the window backend does
+                        float across = (x + 0.5f - c.Target.X) / c.Target.Width;
+                        if (c.Source.Width < 0) across = 1 - across;
+                        int u = (int)(c.Source.X + across * MathF.Abs(c.Source.Width));
                         int v = (int)(c.Source.Y + (y + 0.5f - c.Target.Y) / c.Target.Height * c.Source.Height);
                         u = Math.Clamp(u, 0, tex.Width - 1);
                         v = Math.Clamp(v, 0, tex.Height - 1);

@@ -156,9 +156,23 @@ public sealed class ScriptRunner
                     break;
                 case "wheel": m_gesture.Enqueue(new InputState { Pointer = m_pointer, Wheel = F(w[1]) }); break;
                 case "key":
-                    if (w[1] == "backspace") m_gesture.Enqueue(new InputState { Pointer = m_pointer, BackspacePressed = true });
-                    else if (w[1] == "escape") m_gesture.Enqueue(new InputState { Pointer = m_pointer, BackPressed = true });
-                    else { Fail(line, $"unknown key '{w[1]}'"); return; }
+                    if (w[1] == "escape")
+                    {
+                        m_gesture.Enqueue(new InputState { Pointer = m_pointer, BackPressed = true });
+                        break;
+                    }
+                    if (w[1] == "backspace")
+                    {
+                        m_gesture.Enqueue(new InputState { Pointer = m_pointer, BackspacePressed = true });
+                        break;
+                    }
+                    var pressed = w[1] switch
+                    {
+                        "q" => KeyPresses.Q, "e" => KeyPresses.E, "f" => KeyPresses.F, "plus" => KeyPresses.Plus,
+                        "minus" => KeyPresses.Minus, "delete" => KeyPresses.Delete, _ => KeyPresses.None,
+                    };
+                    if (pressed == KeyPresses.None) { Fail(line, $"unknown key '{w[1]}'"); return; }
+                    m_gesture.Enqueue(new InputState { Pointer = m_pointer, Keys = pressed });
                     break;
                 case "type": m_gesture.Enqueue(new InputState { Pointer = m_pointer, Typed = string.Join(' ', w[1..]) }); break;
                 case "minimize": backend.SetMinimized(true); m_wait = 2; break;

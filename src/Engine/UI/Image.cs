@@ -12,6 +12,8 @@ public sealed class Image : Graphic
     public float FillAmount = 1f;
     public FillMethod FillMethod = FillMethod.Horizontal;
     public bool PreserveAspect;
+    /// <summary>Draws the picture mirrored left to right (not for nine-sliced pictures).</summary>
+    public bool FlipX;
     /// <summary>Nine-slice borders in sprite pixels (left, bottom, right, top): corners keep their size, edges and middle stretch.</summary>
     public Vector4 Border;
 
@@ -64,6 +66,8 @@ public sealed class Image : Graphic
                 rect = new RectF(rect.X, rect.YMax - rect.Height * fill, rect.Width, rect.Height * fill);
             }
         }
+        // a negative source width mirrors the picture left to right
+        if (FlipX) src = src with { Width = -src.Width };
         var handle = Sprite.Texture.Handle(context.Backend);
         if (!handle.IsValid) return;
         context.Backend.DrawTexture(handle, src, rect, tint, -Owner.LocalRotation);

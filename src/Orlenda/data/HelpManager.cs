@@ -13,9 +13,23 @@ public sealed class HelpManager : MonoSingleton<HelpManager>
     public Color color_Black = Color.FromBytes(0, 0, 0, 200);
 
     /// <summary>The atlas of each <see cref="ATLAS_TYPE"/> by its value; set by the scene before the first lookup.</summary>
-    internal void setAtlases(params SpriteAtlas?[] atlases) => atlasList = atlases;
+    internal void setAtlases(params SpriteAtlas?[] atlases)
+    {
+        atlasList = atlases;
+        atlasesFromScene = true;
+    }
+
+    bool atlasesFromScene;
 
     public Sprite? getSprite(ATLAS_TYPE atlasType, string _name)
+    {
+        var sprite = findSprite(atlasType, _name);
+        if (sprite == null) Console.debug("{0} Atlas has not {1}", atlasType, _name);
+        return sprite;
+    }
+
+    /// <summary>As <see cref="getSprite"/>, for pictures that may well be absent (a design's optional dye masks): no log line.</summary>
+    public Sprite? findSprite(ATLAS_TYPE atlasType, string _name)
     {
         if (!spriteList.TryGetValue(atlasType, out var sprites))
         {
@@ -25,14 +39,14 @@ public sealed class HelpManager : MonoSingleton<HelpManager>
         if (!sprites.TryGetValue(_name, out var sprite))
         {
             sprite = atlases()[(int)atlasType]?.GetSprite(_name);
+            if (sprite == null && atlasType == ATLAS_TYPE.GameItem && !atlasesFromScene) sprite = GameItemPages.find(_name);
             sprites.Add(_name, sprite);
         }
-        if (sprite == null) Console.debug("{0} Atlas has not {1}", atlasType, _name);
         return sprite;
     }
 
     // Without atlases from the scene, the packaged ones are read on the first lookup.
-    SpriteAtlas?[] atlases() => atlasList ??= new[] { SpriteAtlas.Load(LayoutKit.ItemAtlas), SpriteAtlas.Load("Atlas/UI") };
+    SpriteAtlas?[] atlases() => atlasList ??= new[] { SpriteAtlas.Load(GameItemPages.FirstPage), SpriteAtlas.Load("Atlas/UI") };
 
     /// <summary>Shows <paramref name="_img"/> see-through when <paramref name="_is_value"/> is set, else in its own colours.</summary>
     public void setAlpha(ref Image? _img, bool _is_value)

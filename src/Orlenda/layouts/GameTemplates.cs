@@ -12,6 +12,7 @@ public static class GameTemplates
         Resources.RegisterTemplate("Prefab/GameItem", BuildGameItem);
         Resources.RegisterTemplate("Prefab/DressUpTapItem", BuildTabButton);
         Resources.RegisterTemplate("Prefab/DressUpTapScrollItem", BuildItemCell);
+        Resources.RegisterTemplate("Prefab/PieceHandles", BuildPieceHandles);
     }
 
     static SceneObject BuildGameItem()
@@ -25,8 +26,56 @@ public static class GameTemplates
         item.imgItem = o.AddComponent<Image>();
         var events = o.AddComponent<PointerEvents>();
         events.Down.Bind(item, nameof(GameItem.eventMouseDown));
+        // the dye masks lie exactly over the picture, drawn after it
+        item.imgDyes = new Image?[UserItemData.DyeRegions];
+        for (int region = 0; region < item.imgDyes.Length; region++)
+        {
+            var dye = Stretch(o, "Dye" + (region + 1));
+            var mask = dye.AddComponent<Image>();
+            mask.RaycastTarget = false;
+            item.imgDyes[region] = mask;
+            dye.SetActive(false);
+        }
         return o;
     }
+
+    /// <summary>The selected free piece's handles: a drawing layer of its own above every piece, four round handles.</summary>
+    static SceneObject BuildPieceHandles()
+    {
+        var o = SceneObject.CreateUI("PieceHandles");
+        o.Rect!.Place(Center, Vector2.Zero, Vector2.One);
+        var canvas = o.AddComponent<Canvas>();
+        canvas.Space = CanvasSpace.World;
+        canvas.SortingOrder = HandlesOrder;
+        var handles = o.AddComponent<PieceHandles>();
+        (PieceHandleKind kind, string sprite)[] looks =
+        [
+            (PieceHandleKind.Rotate, "handle_rotate"), (PieceHandleKind.Scale, "handle_scale"),
+            (PieceHandleKind.Front, "handle_front"), (PieceHandleKind.Back, "handle_back"),
+        ];
+        foreach (var (kind, sprite) in looks)
+        {
+            var h = Node(o, kind.ToString(), Center, Vector2.Zero, new Vector2(HandleSize, HandleSize));
+            Picture(h, sprite, Lavender, hits: true);
+            var handle = h.AddComponent<PieceHandle>();
+            handle.kind = kind;
+            h.AddComponent<PointerEvents>().Down.Bind(handle, nameof(PieceHandle.press));
+            switch (kind)
+            {
+                case PieceHandleKind.Rotate: handles.rotate = h; break;
+                case PieceHandleKind.Scale: handles.scale = h; break;
+                case PieceHandleKind.Front: handles.front = h; break;
+                default: handles.back = h; break;
+            }
+        }
+        return o;
+    }
+
+    /// <summary>Above every free piece (their orders are depth x <see cref="GameItem.FreeOrderSpan"/> plus their place).</summary>
+    public const int HandlesOrder = 100 * GameItem.FreeOrderSpan;
+
+    /// <summary>A handle's size in play-field units (64 reference pixels).</summary>
+    const float HandleSize = 0.64f;
 
     static SceneObject BuildTabButton()
     {

@@ -31,10 +31,7 @@ public static class LayoutKit
             Log.Warning($"layouts: the UI atlas has no sprite '{name}'");
         return sprite;
     }
-    /// <summary>The resource path of the dress items' atlas.</summary>
-    public const string ItemAtlas = "Atlas/GameItem";
-
-    public static Sprite? ItemSprite(string name) => SpriteAtlas.Load(ItemAtlas)?.GetSprite(name);
+    public static Sprite? ItemSprite(string name) => GameItemPages.find(name);
 
     /// <summary>A screen canvas at the reference resolution, fitting the width.</summary>
     public static SceneObject ScreenCanvas(string name, int order)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Media;
 using Engine.UI;
 
 /// <summary>One dress item on the doll: a picture on its own drawing layer, backed by a record of the working outfit.</summary>
@@ -8,6 +9,8 @@ public class GameItem : Component
     public Image? imgItem;
     public Canvas? canvas;
     public SceneObject? trans;
+    /// <summary>The dye masks over the picture, one per dye region, tinted with the record's dyes; hidden while undyed.</summary>
+    public Image?[] imgDyes = [];
 
     public UserItemData gameData = null!;
     public TotalItemRow? itemRow;
@@ -25,9 +28,14 @@ public class GameItem : Component
     public void init(int itemId)
     {
         itemRow = ItemCatalog.item(itemId);
-        showPicture();
         gameData.init(itemId, itemRow!.posX, itemRow.posY, itemRow.depth);
-        if (canvas != null) canvas.SortingOrder = itemRow.depth;
+        // a new choice starts in its own colours, upright and at its own size
+        for (int region = 0; region < UserItemData.DyeRegions; region++) gameData.setDye(region, null);
+        gameData.rotation = 0;
+        gameData.scale = null;
+        gameData.flip = false;
+        gameData.layer = 0;
+        showPicture();
         Placement.LocalPosition = new Vector3(itemRow.posX, itemRow.posY, 0);
         if (!isUsing)
         {
@@ -45,7 +53,6 @@ public class GameItem : Component
         gameData = data;
         itemRow = ItemCatalog.item(data.id);
         showPicture();
-        if (canvas != null) canvas.SortingOrder = data.depth;
         Placement.LocalPosition = new Vector3(data.posX, data.posY, 0);
         isUsing = true;
         setRayCast(itemRow!.creatType == 1);
@@ -58,6 +65,88 @@ public class GameItem : Component
         if (imgItem == null) return;
         imgItem.Sprite = itemRow!.getIcon();
         imgItem.SetNativeSize(PixelsPerUnit);
+        showDyes();
+        showTurn();
+    }
+
+    /// <summary>Free pieces may be turned, sized and mirrored, and stand in front of or behind each other; worn pieces never.</summary>
+    public bool canTurn => itemRow?.creatType == 1;
+
+    /// <summary>The piece drawn turned, sized and mirrored by its record, on its own place among the free pieces.</summary>
+    void showTurn()
+    {
+        bool free = canTurn;
+        float rotation = free ? gameData.getRotation() : 0, scale = free ? gameData.getScale() : 1;
+        bool flip = free && gameData.flip;
+        Placement.LocalRotation = rotation;
+        Placement.LocalScale = new Vector3(scale, scale, 1);
+        if (imgItem != null)
+        {
+            imgItem.FlipX = flip;
+            imgItem.Owner.LocalRotation = rotation;
+        }
+        foreach (var mask in imgDyes)
+        {
+            if (mask == null) continue;
+            mask.FlipX = flip;
+            mask.Owner.LocalRotation = rotation;
+        }
+        // free pieces keep their depth's band: each depth step leaves room for the order among them
+        if (canvas != null && itemRow != null) canvas.SortingOrder = free ? gameData.depth * FreeOrderSpan + gameData.layer : gameData.depth;
+    }
+
+    /// <summary>Free pieces of one depth are ordered within depth x this, so any depth of a worn piece stays below them.</summary>
+    public const int FreeOrderSpan = 100;
+
+    /// <summary>Turns, sizes and mirrors a free piece (scale kept within 0.4 to 3), shows it and stores its record.</summary>
+    public void setTurn(float rotation, float scale, bool flip, bool store = true)
+    {
+        if (!canTurn) return;
+        gameData.rotation = float.IsFinite(rotation) ? (rotation % 360 + 360) % 360 : 0;
+        float s = Math.Clamp(float.IsFinite(scale) ? scale : 1, MinScale, MaxScale);
+        gameData.scale = MathF.Abs(s - 1) < 0.0001f ? null : s;
+        gameData.flip = flip;
+        showTurn();
+        if (store && isUsing) gameData.saveData();
+    }
+
+    public const float MinScale = 0.4f, MaxScale = 3f;
+
+    /// <summary>Puts a free piece at <paramref name="layer"/> among the free pieces, shows and stores it.</summary>
+    public void setLayer(int layer)
+    {
+        if (!canTurn) return;
+        gameData.layer = Math.Clamp(layer, -(FreeOrderSpan / 2 - 1), FreeOrderSpan / 2 - 1);
+        showTurn();
+        if (isUsing) gameData.saveData();
+    }
+
+    /// <summary>Each dyed region as its mask tinted over the undyed picture, so outlines, highlights and shadows stay.</summary>
+    void showDyes()
+    {
+        for (int region = 0; region < imgDyes.Length; region++)
+        {
+            var mask = imgDyes[region];
+            if (mask == null) continue;
+            var colour = gameData.getDye(region);
+            var sprite = colour == null ? null : itemRow?.getDyeMask(region);
+            mask.Sprite = sprite;
+            if (sprite != null) mask.Color = DyeColour.tint(colour!.Value);
+            mask.Owner.SetActive(sprite != null);
+        }
+    }
+
+    /// <summary>Whether the shown design has dye region <paramref name="region"/>.</summary>
+    public bool canDye(int region) => itemRow?.getDyeMask(region) != null;
+
+    /// <summary>Dyes region <paramref name="region"/> (null: back to the original colours), shows it at once and stores the
+    /// record unless told not to (a custom colour while its slider is dragged); the skin takes the nearest natural tone.</summary>
+    public void setDye(int region, Color? colour, bool store = true)
+    {
+        if (colour is { } c && itemRow?.dressType == DyeColour.SkinDressType) colour = DyeColour.naturalSkin(c);
+        gameData.setDye(region, colour);
+        showDyes();
+        if (store && isUsing) gameData.saveData();
     }
 
     /// <summary>Registers the record as a new member of the working outfit, under a key the outfit does not hold yet.</summary>
@@ -69,6 +158,12 @@ public class GameItem : Component
             // A reused object's old key can equal a key a loaded slot brought back: give this record its own.
             var fresh = new UserItemData();
             fresh.init(gameData.id, gameData.posX, gameData.posY, gameData.depth);
+            fresh.dye1 = gameData.dye1;
+            fresh.dye2 = gameData.dye2;
+            fresh.rotation = gameData.rotation;
+            fresh.scale = gameData.scale;
+            fresh.flip = gameData.flip;
+            fresh.layer = gameData.layer;
             gameData = fresh;
         }
         gameData.init();

@@ -27,9 +27,9 @@ public class GameManager : Singleton<GameManager>
         yield return Wait.EndOfFrame;
         yield return new WaitSeconds(0.3f);
         Scenes.KeepAcrossLoads(Owner);
-        // The item atlas is the largest picture of the game: decoded on a worker behind the bar, so the switch
-        // to the game finds it ready (a lookup before then waits for the same decoding, never starts another).
-        var itemAtlas = Task.Run(() => SpriteAtlas.Load(LayoutKit.ItemAtlas));
+        // The item atlas pages are the largest pictures of the game: decoded on a worker behind the bar, so the
+        // switch to the game finds them ready (a lookup before then waits for the same decoding, never starts another).
+        var itemAtlas = Task.Run(() => GameItemPages.pages);
         // The steps that run here take a frame each, so no frame of the bar holds more than one of them.
         if (!initializeTables()) yield break;
         yield return null;
@@ -57,7 +57,8 @@ public class GameManager : Singleton<GameManager>
             else Log.Error($"the slot pictures could not be loaded: {thumbnails.Exception!.GetBaseException().Message}");
         }
         // Uploaded behind the bar too when it is ready, so the game scene's first frame draws it at once.
-        if (itemAtlas.IsCompletedSuccessfully) itemAtlas.Result?.Texture.Upload(World.Current!.Backend);
+        if (itemAtlas.IsCompletedSuccessfully)
+            foreach (var page in itemAtlas.Result) page.Texture.Upload(World.Current!.Backend);
         isGameLoad = true;
     }
 

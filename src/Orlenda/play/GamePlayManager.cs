@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Engine.Assets;
+using Engine.Backend;
 using Engine.Core;
 using Engine.Platform;
 using Engine.UI;
@@ -21,6 +22,9 @@ public class GamePlayManager : Singleton<GamePlayManager>
     public SceneObject? objDragLimit;
 
     public List<GameItem> gameItems = new();
+    /// <summary>The free piece last picked up: it shows the handles and takes the keys (Q/E turn, +/- size, F mirror, Delete trash).</summary>
+    public GameItem? selectedItem;
+    public PieceHandles? handles;
     public Vector2 startMousePosition;
     public bool isClick;
     public GameItem? clickItem;
@@ -86,6 +90,7 @@ public class GamePlayManager : Singleton<GamePlayManager>
     public void init()
     {
         using var action = RecordStore.action();
+        select(null);
         foreach (var item in gameItems) item.resetItem();
         var data = UserDataManager.instance!;
         if (data.getIntData(INT_DATA.isFirstUser) == 1)
@@ -119,6 +124,8 @@ public class GamePlayManager : Singleton<GamePlayManager>
         instanItem = row;
         var target = placeFor(row);
         target?.init(itemId);
+        // a new free piece lands in front of the others
+        if (target != null && target.canTurn) bringToFront(target);
     }
 
     /// <summary>Places an item from a stored record.</summary>
@@ -163,7 +170,17 @@ public class GamePlayManager : Singleton<GamePlayManager>
 
     protected override void OnFrame()
     {
-        var input = World.Current!.Input;
+        ref readonly var input = ref World.Current!.Input;
+        // a press on anything but a free piece or its handles puts the piece down
+        if (input.PointerPressed && !m_pressClaimed) select(null);
+        m_pressClaimed = false;
+        if (input.Keys != KeyPresses.None) pressKeys(input.Keys);
+        if (m_turning != null)
+        {
+            if (input.PointerReleased || !input.PointerHeld) endTurn();
+            else turn();
+        }
+        if (selectedItem != null) handles?.follow(selectedItem);
         if (input.PointerReleased)
         {
             if (!isClick) return;
@@ -172,8 +189,130 @@ public class GamePlayManager : Singleton<GamePlayManager>
         if (isClick) dragMouse();
     }
 
+    bool m_pressClaimed;
+    PieceHandleKind? m_turning;
+    Vector2 m_turnFrom;
+    float m_turnRotation, m_turnScale;
+
+    /// <summary>Selects a free piece (null: none), showing its handles.</summary>
+    public void select(GameItem? item)
+    {
+        if (item != null && (!item.isUsing || !item.canTurn)) item = null;
+        selectedItem = item;
+        if (item != null && handles == null)
+        {
+            handles = Templates.Instantiate(Resources.LoadTemplate("Prefab/PieceHandles")!.GetComponent<PieceHandles>()!, transParents);
+        }
+        handles?.Owner.SetActive(item != null);
+        if (item != null) handles!.follow(item);
+    }
+
+    /// <summary>The selected piece's keys: Q and E turn it by 15 degrees, + and - size it, F mirrors it, Delete throws it away.</summary>
+    void pressKeys(KeyPresses keys)
+    {
+        var item = selectedItem;
+        if (item == null || isClick) return;
+        if ((keys & KeyPresses.Delete) != 0)
+        {
+            item.removeItem();
+            select(null);
+            return;
+        }
+        var data = item.gameData;
+        float rotation = data.getRotation(), scale = data.getScale();
+        bool flip = data.flip;
+        if ((keys & KeyPresses.Q) != 0) rotation += TurnStep;
+        if ((keys & KeyPresses.E) != 0) rotation -= TurnStep;
+        if ((keys & KeyPresses.Plus) != 0) scale *= SizeStep;
+        if ((keys & KeyPresses.Minus) != 0) scale /= SizeStep;
+        if ((keys & KeyPresses.F) != 0) flip = !flip;
+        item.setTurn(rotation, scale, flip);
+    }
+
+    public const float TurnStep = 15f, SizeStep = 1.1f;
+
+    /// <summary>A handle of the selected piece was pressed: turning and sizing follow the pointer; front and back act at once.</summary>
+    public void pressHandle(PieceHandleKind kind)
+    {
+        m_pressClaimed = true;
+        var item = selectedItem;
+        if (item == null) return;
+        switch (kind)
+        {
+            case PieceHandleKind.Front: bringToFront(item); break;
+            case PieceHandleKind.Back: sendToBack(item); break;
+            default:
+                m_turning = kind;
+                var p = pointerInWorld();
+                m_turnFrom = new Vector2(p.X, p.Y) - centreOf(item);
+                m_turnRotation = item.gameData.getRotation();
+                m_turnScale = item.gameData.getScale();
+                break;
+        }
+    }
+
+    Vector2 centreOf(GameItem item)
+    {
+        var c = (item.trans ?? item.Owner).WorldPosition;
+        return new Vector2(c.X, c.Y);
+    }
+
+    /// <summary>Turns or sizes the selected piece by how the pointer moved around its centre since the handle was pressed.</summary>
+    void turn()
+    {
+        var item = selectedItem;
+        if (item == null) { m_turning = null; return; }
+        var p = pointerInWorld(clampToReach: true);
+        var now = new Vector2(p.X, p.Y) - centreOf(item);
+        if (m_turning == PieceHandleKind.Rotate)
+        {
+            float degrees = (MathF.Atan2(now.Y, now.X) - MathF.Atan2(m_turnFrom.Y, m_turnFrom.X)) * 180 / MathF.PI;
+            item.setTurn(m_turnRotation + degrees, m_turnScale, item.gameData.flip, store: false);
+        }
+        else if (m_turnFrom.Length() > 0.01f)
+            item.setTurn(m_turnRotation, m_turnScale * now.Length() / m_turnFrom.Length(), item.gameData.flip, store: false);
+    }
+
+    void endTurn()
+    {
+        m_turning = null;
+        if (selectedItem is { isUsing: true } item) item.gameData.saveData();
+    }
+
+    /// <summary>Puts a free piece in front of every other free piece.</summary>
+    public void bringToFront(GameItem item) => placeAmongFree(item, front: true);
+
+    /// <summary>Puts a free piece behind every other free piece.</summary>
+    public void sendToBack(GameItem item) => placeAmongFree(item, front: false);
+
+    void placeAmongFree(GameItem item, bool front)
+    {
+        if (!item.canTurn) return;
+        int max = int.MinValue, min = int.MaxValue, others = 0;
+        foreach (var other in gameItems)
+        {
+            if (other == item || !other.isUsing || !other.canTurn) continue;
+            max = Math.Max(max, other.gameData.layer);
+            min = Math.Min(min, other.gameData.layer);
+            others++;
+        }
+        if (others == 0) return;
+        int wanted = front ? max + 1 : min - 1;
+        int limit = GameItem.FreeOrderSpan / 2 - 1;
+        if (wanted > limit || wanted < -limit)
+        {
+            // the band is full at one end: number the pieces again from 0 in their order, then place this one
+            var order = gameItems.Where(o => o != item && o.isUsing && o.canTurn).OrderBy(o => o.gameData.layer).ToList();
+            for (int i = 0; i < order.Count; i++) order[i].setLayer(i - order.Count / 2);
+            wanted = front ? order.Count - order.Count / 2 : -order.Count / 2 - 1;
+        }
+        item.setLayer(wanted);
+    }
+
     public void startMouseDrag(GameItem item)
     {
+        m_pressClaimed = true;
+        select(item);
         var p = pointerInWorld();
         startMousePosition = new Vector2(p.X, p.Y);
         clickItem = item;
@@ -202,7 +341,9 @@ public class GamePlayManager : Singleton<GamePlayManager>
 
     public void eventTrashDrop()
     {
-        if (clickItem != null) clickItem.removeItem();
+        if (clickItem == null) return;
+        clickItem.removeItem();
+        if (clickItem == selectedItem) select(null);
     }
 
     public void eventTrashMouseOver()

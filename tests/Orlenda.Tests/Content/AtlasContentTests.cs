@@ -8,7 +8,15 @@ namespace Orlenda.Tests.Content;
 
 public class AtlasContentTests
 {
-    static readonly Lazy<SpriteAtlas> s_game = new(() => Load("GameItem"));
+    static readonly Lazy<SpriteAtlas[]> s_gamePages = new(() => ContentTool.ArtJob.GameItemPages(ContentSources.Repo).Select(Load).ToArray());
+    static readonly Lazy<GamePictures> s_game = new(() => new GamePictures(s_gamePages.Value));
+
+    /// <summary>The item pictures across every page of the GameItem atlas.</summary>
+    sealed class GamePictures(SpriteAtlas[] pages)
+    {
+        public Sprite? GetSprite(string name) => pages.Select(p => p.GetSprite(name)).FirstOrDefault(s => s != null);
+        public IEnumerable<string> Names => pages.SelectMany(p => p.Names);
+    }
     static readonly Lazy<SpriteAtlas> s_ui = new(() => Load("UI"));
 
     /// <summary>Parses an atlas map through the engine's own loader, against its decoded picture.</summary>
@@ -37,8 +45,8 @@ public class AtlasContentTests
     [MemberData(nameof(ImageColumns))]
     public void EveryImageNameResolvesInItsAtlas(string table, int column, string atlas)
     {
-        var sprites = atlas == "GameItem" ? s_game.Value : s_ui.Value;
-        var missing = ContentSources.Rows(table).Select(r => r[column]).Where(n => sprites.GetSprite(n) == null).Distinct().ToList();
+        Func<string, Sprite?> find = atlas == "GameItem" ? s_game.Value.GetSprite : s_ui.Value.GetSprite;
+        var missing = ContentSources.Rows(table).Select(r => r[column]).Where(n => find(n) == null).Distinct().ToList();
         Assert.True(missing.Count == 0, $"{table} names sprites missing from {atlas}: {string.Join(", ", missing)}");
     }
 
@@ -76,13 +84,12 @@ public class AtlasContentTests
     [Fact]
     public void CataloguePositionsMatchWhereEachSpriteWasDrawn()
     {
-        var json = File.ReadAllText(ContentSources.Content("Atlas", "GameItem.json"));
-        using var doc = JsonDocument.Parse(json);
-        var sprites = doc.RootElement.GetProperty("sprites");
+        var maps = ContentTool.ArtJob.GameItemPages(ContentSources.Repo)
+            .Select(p => JsonDocument.Parse(File.ReadAllText(ContentSources.Content("Atlas", p + ".json")))).ToList();
         foreach (var row in ContentSources.Rows("TotalItemTable"))
         {
             if (row[6] != "0") continue;
-            var e = sprites.GetProperty(row[2]);
+            var e = maps.Select(m => m.RootElement.GetProperty("sprites")).First(s => s.TryGetProperty(row[2], out _)).GetProperty(row[2]);
             Assert.Equal(0.5f, e.GetProperty("px").GetSingle());
             Assert.Equal(0.5f, e.GetProperty("py").GetSingle());
             Assert.Equal(e.GetProperty("ox").GetSingle(), float.Parse(row[3], CultureInfo.InvariantCulture) * 100, 0.01f);
@@ -99,5 +106,54 @@ public class AtlasContentTests
             Assert.True(s.Size.X >= 720 && s.Size.Y >= 1280, $"{row[2]} is {s.Size}");
             Assert.True(int.Parse(row[5]) < 10, "backgrounds draw below the doll");
         }
+    }
+
+    /// <summary>A dye mask is its region as the design shows it: the sprite's own size, only where the sprite has pixels,
+    /// in neutral grey, and every hair, clothing, face part, hat, accessory and skin design has one.</summary>
+    [Fact]
+    public void EveryDyeMaskLinesUpWithItsSpriteInNeutralGrey()
+    {
+        var dyeable = new HashSet<string> { "15", "14" };
+        int masks = 0;
+        var unmasked = new List<string>();
+        foreach (var row in ContentSources.Rows("TotalItemTable").Where(r => r[2] != "none"))
+        {
+            var sprite = s_game.Value.GetSprite(row[2])!;
+            bool any = false;
+            for (int region = 1; region <= 2; region++)
+            {
+                var mask = s_game.Value.GetSprite($"{row[2]}_dye{region}");
+                if (mask == null) continue;
+                any = true;
+                masks++;
+                Assert.Equal(sprite.Size, mask.Size);
+                long opaque = 0, covered = 0, outside = 0, coloured = 0;
+                for (int y = 0; y < (int)sprite.Size.Y; y++)
+                    for (int x = 0; x < (int)sprite.Size.X; x++)
+                    {
+                        var s = Pixel(sprite, x, y);
+                        var m = Pixel(mask, x, y);
+                        if (s.A > 0) opaque++;
+                        if (m.A > 0) covered++;
+                        if (m.A > s.A + 8) outside++;
+                        if (m.A > 128 && (Math.Abs(m.R - m.G) > 3 || Math.Abs(m.G - m.B) > 3)) coloured++;
+                    }
+                Assert.True(outside == 0, $"{row[2]} mask {region} has {outside} pixels where the sprite has none");
+                Assert.True(coloured == 0, $"{row[2]} mask {region} has {coloured} pixels that are not grey");
+                // a region may be as small as a button, but a mask of a few stray edge pixels is a region painted over
+                Assert.True(covered >= 32, $"{row[2]} mask {region} covers only {covered} of the sprite's {opaque} pixels");
+            }
+            // stickers may be a fixed picture; backgrounds are never dyed
+            if (!any && !dyeable.Contains(row[1])) unmasked.Add(row[2]);
+        }
+        Assert.True(unmasked.Count == 0, "designs without a dye region: " + string.Join(", ", unmasked));
+        Assert.True(masks > 300, $"only {masks} dye masks");
+    }
+
+    static (int R, int G, int B, int A) Pixel(Sprite sprite, int x, int y)
+    {
+        var image = sprite.Texture.Image!;
+        int i = (((int)sprite.Source.Y + y) * image.Width + (int)sprite.Source.X + x) * 4;
+        return (image.Rgba[i], image.Rgba[i + 1], image.Rgba[i + 2], image.Rgba[i + 3]);
     }
 }

@@ -30,7 +30,9 @@ public class ContentToolOutputTests : IDisposable
     public void AtlasesAndCatalogueTablesAreRebuiltByteForByte()
     {
         ContentTool.ArtJob.Run(m_scratch);
-        foreach (var atlas in new[] { "GameItem", "UI" })
+        var pages = ContentTool.ArtJob.GameItemPages(ContentSources.Repo);
+        Assert.Equal(pages, ContentTool.ArtJob.GameItemPages(m_scratch));
+        foreach (var atlas in pages.Append("UI"))
         {
             AssertSame("content", "Atlas", atlas + ".png");
             AssertSame("content", "Atlas", atlas + ".json");

@@ -73,6 +73,9 @@ public class TableContentTests
         var setting = ContentSources.Rows("GameSettingTable").Single(r => r[0] == "1");
         int startCash = int.Parse(setting[1]), earn = int.Parse(setting[2]), count = int.Parse(setting[3]);
         Assert.True(priced.Min() <= startCash + earn * count, "no priced dress can be bought on the first day");
+        const string dresses = "8";
+        var pricedDresses = taps.Values.Where(r => r[4] == "2" && r[2] == dresses).Select(r => int.Parse(r[5])).ToList();
+        Assert.True(pricedDresses.Count == 0 || pricedDresses.Min() <= startCash + earn * count, "no priced dress of the dresses can be bought on the first day");
         int week = startCash + 7 * earn * count;
         int spent = 0, bought = 0;
         foreach (var p in priced.OrderBy(p => p)) { if (spent + p > week) break; spent += p; bought++; }

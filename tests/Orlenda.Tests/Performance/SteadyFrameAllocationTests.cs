@@ -16,6 +16,16 @@ public class SteadyFrameAllocationTests
     }
 
     [Fact]
+    public void TheGameSceneWithThirtyDyedPieces()
+    {
+        using var game = new GameHost();
+        game.BootToGame();
+        var step = SteadyFrameScenes.GameSceneWithThirtyDyeablePieces(game.Host, dyed: true);
+        Assert.Equal(30, GamePlayManager.instance!.gameItems.Count(i => i.isUsing && i.imgDyes[0]!.Owner.ActiveSelf));
+        Assert.Equal(0, SteadyFrameScenes.BytesAllocated(step, Frames));
+    }
+
+    [Fact]
     public void TheOptionsWithTheMusicSliderDragged()
     {
         using var game = new GameHost();

@@ -36,6 +36,37 @@ static class SteadyFrameScenes
         return () => host.Step();
     }
 
+    /// <summary>
+    /// The booted game with 30 dyeable pieces worn (a design of every dyeable dress type, then stickers) and the wardrobe
+    /// open; with <paramref name="dyed"/> every dye region of every piece is dyed. Returns one frame.
+    /// </summary>
+    public static Action GameSceneWithThirtyDyeablePieces(TestHost host, bool dyed)
+    {
+        host.Step(5);
+        var play = GamePlayManager.instance!;
+        var items = GameTableManager.instance.getTable<TotalItemTable>((int)TABLE_TYPE.TotalItemTable)!;
+        var byType = new SortedDictionary<int, int>();
+        var stickers = new List<int>();
+        items.forEach((id, row) =>
+        {
+            if (row.getDyeMask(0) == null) return;
+            if (row.creatType == 1) stickers.Add(id);
+            else byType.TryAdd(row.dressType, id);
+        });
+        foreach (var id in byType.Values) play.addItem(id);
+        int placed = play.gameItems.Count(i => i.isUsing && i.itemRow!.getDyeMask(0) != null);
+        for (int i = 0; placed < 30; i++, placed++) play.addItem(stickers[i % stickers.Count]);
+        // every region of every piece that has one
+        Color[] swatches = [Color.FromHex("#E86A7E"), Color.FromHex("#7FB2E0"), Color.FromHex("#8FCF9F")];
+        int k = 0;
+        foreach (var item in play.gameItems.Where(i => i.isUsing))
+            for (int region = 0; region < UserItemData.DyeRegions; region++)
+                if (item.canDye(region)) item.setDye(region, dyed ? swatches[k++ % swatches.Length] : null);
+        Scenes.FindFirst<MainTapScrollView>()!.subScrollView!.init(1);
+        host.Step(200);
+        return () => host.Step();
+    }
+
     /// <summary>The options popup with the music slider held and swept back and forth; returns one frame of the sweep.</summary>
     public static Action OptionsSliderDrag(TestHost host)
     {

@@ -19,14 +19,16 @@ public class WardrobeTests
     public void TheArrowsWrapBetweenTheFirstAndTheLastCategory()
     {
         using var game = Boot();
-        int n = ItemCatalog.categoryCount;
+        // the strip's tabs: categories that are pages of another tab are no tabs of their own
+        var tabs = Enumerable.Range(1, ItemCatalog.categoryCount).Where(id => ItemCatalog.category(id)!.pageOf == 0).ToList();
+        int n = tabs[^1];
         Sub.init(n);
         Sub.clickRight();
         Assert.Equal(1, Sub.index);
         Sub.clickLeft();
         Assert.Equal(n, Sub.index);
         Sub.clickLeft();
-        Assert.Equal(n - 1, Sub.index);
+        Assert.Equal(tabs[^2], Sub.index);
         Assert.True(Sub.leftButon!.Owner.ActiveSelf && Sub.rightButon!.Owner.ActiveSelf);
     }
 

@@ -14,16 +14,46 @@ namespace ContentTool;
 public static class ArtJob
 {
     public const string NoneSprite = "none";
+    public const string GameItemAtlas = "GameItem";
+
+    /// <summary>The resource names of the GameItem atlas pages on disk, in order.</summary>
+    public static List<string> GameItemPages(string repo)
+    {
+        var pages = new List<string>();
+        for (int n = 1; File.Exists(RepoPaths.Content(repo, "Atlas", PageName(n) + ".png")); n++) pages.Add(PageName(n));
+        return pages;
+    }
+
+    static string PageName(int n) => n == 1 ? GameItemAtlas : GameItemAtlas + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    static void RemovePagesAfter(string repo, string stem, int count)
+    {
+        for (int n = count + 1; ; n++)
+        {
+            var png = RepoPaths.Content(repo, "Atlas", PageName(n) + ".png");
+            if (!File.Exists(png)) break;
+            File.Delete(png);
+            File.Delete(Path.ChangeExtension(png, ".json"));
+        }
+    }
+
+    static bool IsEmpty(SKBitmap bmp)
+    {
+        var span = bmp.GetPixelSpan();
+        for (int i = 3; i < span.Length; i += 4) if (span[i] != 0) return false;
+        return true;
+    }
 
     public static void Run(string repo)
     {
         var items = Catalogue.Items;
         var placements = new Dictionary<string, (float X, float Y)>();
         var game = new AtlasBuilder(4096);
-        var ui = new AtlasBuilder(2048);
+        var ui = new AtlasBuilder(4096);
         var stickerIndex = 0;
         var rendered = new Dictionary<string, SKBitmap>();
         var thumbs = new Dictionary<string, SKBitmap>();
+        var dyeMasks = new Dictionary<string, SKBitmap>();
 
         game.Add(NoneSprite, new SKBitmap(new SKImageInfo(2, 2, SKColorType.Rgba8888, SKAlphaType.Premul)), offset: (0, 0));
         placements[NoneSprite] = (0, 0);
@@ -63,22 +93,39 @@ public static class ArtJob
             }
             placements[item.Name] = pos;
             rendered[item.Name] = sprite.Copy();
+            if (item.Dye is { } dye && item.Canvas != ItemCanvas.Background)
+            {
+                var crop = DollFrame.Bounds(full);
+                for (int region = 0; region < dye.Colours.Length; region++)
+                {
+                    using var maskFull = DollFrame.Render(ink => dye.PaintRegion(ink, region), full.Width, full.Height, dyeMask: true);
+                    var mask = DollFrame.Crop(maskFull, crop);
+                    // a region the design does not show (covered, or no such part) gets no mask
+                    if (IsEmpty(mask)) { mask.Dispose(); continue; }
+                    string maskName = Item.DyeSprite(item.Name, region);
+                    dyeMasks[maskName] = mask.Copy();
+                    // colourways of one style share their masks
+                    game.Add(maskName, mask, offset: pos, shareable: true);
+                }
+            }
             game.Add(item.Name, sprite, offset: pos);
             var thumb = Thumbnail(item, full);
             ui.Add(item.CellIcon, Png.Fit(thumb, UiPainter.CellIconSize, 6));
             thumbs[item.Name] = thumb;
             full.Dispose();
         }
-        var (gw, gh) = game.Write(RepoPaths.Content(repo, "Atlas", "GameItem.png"), RepoPaths.Content(repo, "Atlas", "GameItem.json"));
-        Console.WriteLine($"GameItem atlas {gw}x{gh}, {items.Count} items");
+        var gamePages = game.Write(RepoPaths.Content(repo, "Atlas", GameItemAtlas));
+        RemovePagesAfter(repo, GameItemAtlas, gamePages.Count);
+        Console.WriteLine($"GameItem atlas {string.Join(", ", gamePages.Select(p => $"{p.W}x{p.H}"))}, {items.Count} items");
 
         UiPainter.PaintAll(ui, thumbs);
-        var (uw, uh) = ui.Write(RepoPaths.Content(repo, "Atlas", "UI.png"), RepoPaths.Content(repo, "Atlas", "UI.json"));
-        Console.WriteLine($"UI atlas {uw}x{uh}");
+        var uiPages = ui.Write(RepoPaths.Content(repo, "Atlas", "UI"));
+        if (uiPages.Count != 1) throw new InvalidOperationException("the UI atlas must fit one page");
+        Console.WriteLine($"UI atlas {uiPages[0].W}x{uiPages[0].H}");
 
         CatalogueTables.Write(repo, placements);
         ContactSheet.Write(repo, rendered, placements);
-        foreach (var b in rendered.Values.Concat(thumbs.Values)) b.Dispose();
+        foreach (var b in rendered.Values.Concat(thumbs.Values).Concat(dyeMasks.Values)) b.Dispose();
     }
 
     /// <summary>Where a new sticker first appears: spread around the doll so copies are easy to grab.</summary>

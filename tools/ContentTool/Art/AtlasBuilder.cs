@@ -1,77 +1,125 @@
+using System.Security.Cryptography;
 using System.Text;
 using SkiaSharp;
 
 namespace ContentTool.Art;
 
-/// <summary>Packs named pictures into one sheet (tallest first, in rows) and writes the PNG and its JSON map.</summary>
-public sealed class AtlasBuilder(int width, int padding = 2)
+/// <summary>
+/// Packs named pictures into sheets (tallest first, skyline) and writes each PNG and its JSON map. Pictures that do not fit
+/// under the height limit go on further pages, "{name}2", "{name}3", ...; a picture added as shareable that equals one
+/// already added is stored once and both names point at it.
+/// </summary>
+public sealed class AtlasBuilder(int width, int padding = 2, int maxHeight = 4096)
 {
     sealed record Entry(string Name, SKBitmap Bitmap, float Px, float Py, (float X, float Y)? Offset);
 
     readonly List<Entry> m_entries = [];
+    readonly Dictionary<string, string> m_aliases = new(StringComparer.Ordinal);
+    readonly Dictionary<string, string> m_byContent = new(StringComparer.Ordinal);
 
     public int Count => m_entries.Count;
 
     /// <summary>Adds a picture; the atlas owns it afterwards. <paramref name="offset"/> is written as "ox"/"oy" for tools and tests.</summary>
-    public void Add(string name, SKBitmap bmp, float px = 0.5f, float py = 0.5f, (float X, float Y)? offset = null)
+    public void Add(string name, SKBitmap bmp, float px = 0.5f, float py = 0.5f, (float X, float Y)? offset = null, bool shareable = false)
     {
-        if (m_entries.Any(e => e.Name == name)) throw new InvalidOperationException($"duplicate sprite {name}");
+        if (m_entries.Any(e => e.Name == name) || m_aliases.ContainsKey(name)) throw new InvalidOperationException($"duplicate sprite {name}");
+        if (shareable)
+        {
+            var key = ContentKey(bmp, px, py, offset);
+            if (m_byContent.TryGetValue(key, out var first))
+            {
+                m_aliases[name] = first;
+                bmp.Dispose();
+                return;
+            }
+            m_byContent[key] = name;
+        }
         m_entries.Add(new Entry(name, bmp, px, py, offset));
     }
 
-    public (int W, int H) Write(string pngPath, string jsonPath)
+    static string ContentKey(SKBitmap bmp, float px, float py, (float X, float Y)? offset)
+    {
+        var hash = Convert.ToHexString(SHA256.HashData(bmp.GetPixelSpan()));
+        return FormattableString.Invariant($"{bmp.Width}x{bmp.Height}:{px}:{py}:{offset}:{hash}");
+    }
+
+    /// <summary>Writes the pages as "{stem}.png/.json", "{stem}2.png/.json", ...; gives the size of each page.</summary>
+    public List<(int W, int H)> Write(string stem)
     {
         var order = m_entries.OrderByDescending(e => e.Bitmap.Height).ThenByDescending(e => e.Bitmap.Width)
             .ThenBy(e => e.Name, StringComparer.Ordinal).ToList();
-        var place = new Dictionary<string, SKPointI>();
-        // skyline packing: each picture goes where its top edge lands lowest, leftmost on ties
+        var pages = new List<(List<Entry> Entries, Dictionary<string, SKPointI> Place, int Top)>();
         var sky = new int[width];
-        int top = 0;
+        var page = (Entries: new List<Entry>(), Place: new Dictionary<string, SKPointI>(), Top: 0);
         foreach (var e in order)
         {
             int w = e.Bitmap.Width + padding, h = e.Bitmap.Height + padding;
             if (w + padding > width) throw new InvalidOperationException($"{e.Name} is wider than the atlas");
-            int bestX = -1, bestY = int.MaxValue;
-            for (int x0 = padding; x0 + w <= width; x0 += 2)
+            var (bestX, bestY) = Lowest(sky, w);
+            if (Math.Max(bestY, padding) + h + padding > maxHeight)
             {
-                int y0 = 0;
-                for (int i = x0; i < x0 + w; i++) if (sky[i] > y0) y0 = sky[i];
-                if (y0 < bestY) { bestY = y0; bestX = x0; }
+                // a full page: start the next one
+                pages.Add(page);
+                page = (new List<Entry>(), new Dictionary<string, SKPointI>(), 0);
+                Array.Clear(sky);
+                (bestX, bestY) = Lowest(sky, w);
             }
             int py = Math.Max(bestY, padding);
-            place[e.Name] = new SKPointI(bestX, py);
+            page.Place[e.Name] = new SKPointI(bestX, py);
+            page.Entries.Add(e);
             for (int i = bestX; i < bestX + w; i++) sky[i] = py + h;
-            top = Math.Max(top, py + h);
+            page.Top = Math.Max(page.Top, py + h);
         }
-        int y = top, rowH = 0;
-        int height = (y + rowH + padding + 3) / 4 * 4;
-        if (height > 4096 || width > 4096) throw new InvalidOperationException($"atlas {pngPath} would be {width}x{height}, over 4096");
+        pages.Add(page);
 
-        using (var sheet = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul)))
+        var sizes = new List<(int W, int H)>();
+        for (int pi = 0; pi < pages.Count; pi++)
         {
-            using (var canvas = new SKCanvas(sheet))
+            var (entries, place, top) = pages[pi];
+            string path = pi == 0 ? stem : stem + (pi + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            int height = (top + padding + 3) / 4 * 4;
+            if (height > maxHeight || width > 4096) throw new InvalidOperationException($"atlas {path} would be {width}x{height}, over 4096");
+            using (var sheet = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul)))
             {
-                canvas.Clear(SKColors.Transparent);
-                foreach (var e in order) canvas.Blit(e.Bitmap, place[e.Name].X, place[e.Name].Y);
+                using (var canvas = new SKCanvas(sheet))
+                {
+                    canvas.Clear(SKColors.Transparent);
+                    foreach (var e in entries) canvas.Blit(e.Bitmap, place[e.Name].X, place[e.Name].Y);
+                }
+                Png.Save(sheet, path + ".png");
             }
-            Png.Save(sheet, pngPath);
+            var byName = entries.Select(e => (Name: e.Name, Entry: e))
+                .Concat(m_aliases.Where(a => place.ContainsKey(a.Value)).Select(a => (Name: a.Key, Entry: entries.First(e => e.Name == a.Value))))
+                .OrderBy(x => x.Name, StringComparer.Ordinal).ToList();
+            var json = new StringBuilder();
+            json.Append("{\n  \"width\": ").Append(width).Append(",\n  \"height\": ").Append(height).Append(",\n  \"sprites\": {\n");
+            for (int i = 0; i < byName.Count; i++)
+            {
+                var (name, e) = byName[i];
+                var p = place[e.Name];
+                json.Append($"    \"{name}\": {{ \"x\": {p.X}, \"y\": {p.Y}, \"w\": {e.Bitmap.Width}, \"h\": {e.Bitmap.Height}, \"px\": {F(e.Px)}, \"py\": {F(e.Py)}");
+                if (e.Offset is { } o) json.Append($", \"ox\": {F(o.X)}, \"oy\": {F(o.Y)}");
+                json.Append(i + 1 < byName.Count ? " },\n" : " }\n");
+            }
+            json.Append("  }\n}\n");
+            File.WriteAllText(path + ".json", json.ToString(), new UTF8Encoding(false));
+            sizes.Add((width, height));
         }
-
-        var json = new StringBuilder();
-        json.Append("{\n  \"width\": ").Append(width).Append(",\n  \"height\": ").Append(height).Append(",\n  \"sprites\": {\n");
-        var byName = m_entries.OrderBy(e => e.Name, StringComparer.Ordinal).ToList();
-        for (int i = 0; i < byName.Count; i++)
-        {
-            var e = byName[i];
-            var p = place[e.Name];
-            json.Append($"    \"{e.Name}\": {{ \"x\": {p.X}, \"y\": {p.Y}, \"w\": {e.Bitmap.Width}, \"h\": {e.Bitmap.Height}, \"px\": {F(e.Px)}, \"py\": {F(e.Py)}");
-            if (e.Offset is { } o) json.Append($", \"ox\": {F(o.X)}, \"oy\": {F(o.Y)}");
-            json.Append(i + 1 < byName.Count ? " },\n" : " }\n");
-        }
-        json.Append("  }\n}\n");
-        File.WriteAllText(jsonPath, json.ToString(), new UTF8Encoding(false));
         foreach (var e in m_entries) e.Bitmap.Dispose();
-        return (width, height);
+        return sizes;
+    }
+
+    static (int X, int Y) Lowest(int[] sky, int w)
+    {
+        // skyline packing: each picture goes where its top edge lands lowest, leftmost on ties
+        int bestX = -1, bestY = int.MaxValue;
+        for (int x0 = 2; x0 + w <= sky.Length; x0 += 2)
+        {
+            int y0 = 0;
+            for (int i = x0; i < x0 + w; i++) if (sky[i] > y0) y0 = sky[i];
+            if (y0 < bestY) { bestY = y0; bestX = x0; }
+        }
+        return (bestX, bestY);
     }
 
     static string F(float v) => v.ToString("0.####", System.Globalization.CultureInfo.InvariantCulture);

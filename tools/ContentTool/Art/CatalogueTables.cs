@@ -16,12 +16,16 @@ public static class CatalogueTables
             string sprite = it.IsNone ? ArtJob.NoneSprite : it.Name;
             var p = placements[sprite];
             total.Append(CultureInfo.InvariantCulture, $"{it.Id}\t{it.Cat.DressType}\t{sprite}\t{F(p.X / Catalogue.PixelsPerUnit)}\t{F(p.Y / Catalogue.PixelsPerUnit)}\t{it.Depth}\t{it.Cat.CreatType}\n");
+        }
+        // the wardrobe lists each dress type's "none" first, then its looks in catalogue order
+        foreach (var it in items.OrderBy(i => i.Cat.DressType).ThenBy(i => i.IsNone ? 0 : 1))
+        {
             string cell = it.IsNone ? "cell_none" : it.CellIcon;
             tap.Append(CultureInfo.InvariantCulture, $"{it.Id}\t{it.Id}\t{it.Cat.DressType}\t{cell}\t{it.BuyType}\t{it.Price}\n");
         }
-        var cat = new StringBuilder("id\timgName\tstringId\tdressType\tisMoveUI\n");
-        foreach (var c in Catalogue.Categories)
-            cat.Append(CultureInfo.InvariantCulture, $"{c.Id}\t{c.Icon}\t{c.StringId}\t{c.DressType}\t{(c.IsMoveUI ? 1 : 0)}\n");
+        var cat = new StringBuilder("id\timgName\tstringId\tdressType\tisMoveUI\tpageOf\tpageStringId\n");
+        foreach (var c in Catalogue.Categories.OrderBy(c => c.Id))
+            cat.Append(CultureInfo.InvariantCulture, $"{c.Id}\t{c.Icon}\t{c.StringId}\t{c.DressType}\t{(c.IsMoveUI ? 1 : 0)}\t{c.PageOf}\t{c.PageStringId}\n");
         var start = new StringBuilder("id\titemId\n");
         int row = 1;
         foreach (var name in Catalogue.StartOutfit)

@@ -24,4 +24,13 @@ public sealed class TotalItemRow : TableRow
     }
 
     public Sprite? getIcon() => HelpManager.instance?.getSprite(ATLAS_TYPE.GameItem, imgName);
+
+    string[]? dyeMaskNames;
+
+    /// <summary>The dye mask of region <paramref name="region"/> (0-based): "{imgName}_dye1", ...; null when the design has no such region.</summary>
+    public Sprite? getDyeMask(int region)
+    {
+        dyeMaskNames ??= new[] { imgName + "_dye1", imgName + "_dye2" };
+        return region < dyeMaskNames.Length ? HelpManager.instance?.findSprite(ATLAS_TYPE.GameItem, dyeMaskNames[region]) : null;
+    }
 }

@@ -46,9 +46,19 @@ public class DressUpTapScrollItem : Component
 
     void creatItem()
     {
-        GamePlayManager.instance!.addItem(itemRow!.itemId);
+        int chosen = takesOff() ?? itemRow!.itemId;
+        GamePlayManager.instance!.addItem(chosen);
         FireBaseManager.instance?.StartLog(FIRST_FIRBASELOG.DressChoice_Event, SECOND_FIRBASELOG.DressChoice_DressIndex,
-            itemRow.itemId.ToString(CultureInfo.InvariantCulture));
+            chosen.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The worn look clicked again comes off: the id of its kind's "none", or null to put the item on.</summary>
+    int? takesOff()
+    {
+        var worn = GamePlayManager.instance!.getTypeItem(itemRow!.tapType);
+        if (worn?.itemRow == null || worn.itemRow.id != itemRow.itemId || worn.itemRow.creatType != 0) return null;
+        var none = ItemCatalog.noneItem(itemRow.tapType);
+        return none != null && none.id != itemRow.itemId ? none.id : null;
     }
 
     void buyItem() => PopupManager.instance!.openPopup(POPUP.ItemBuyPopoup, itemRow!.id, actBuyItem);

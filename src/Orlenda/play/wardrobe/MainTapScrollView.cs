@@ -17,6 +17,8 @@ public class MainTapScrollView : Component
         var table = ItemCatalog.categories;
         foreach (var id in table.getIds())
         {
+            // a page of another tab is shown inside that tab
+            if (ItemCatalog.category(id)!.pageOf != 0) continue;
             var item = Templates.Instantiate(prefItem!, trParents);
             item.Owner.Name = "Tab" + id;
             item.init(id, selectItem);

@@ -16,20 +16,53 @@ public class SubTapScrollView : ReceiverString
     public float moveSpeed = 1f;
     /// <summary>The grid's scroll area, returned to its start when another category opens.</summary>
     public ScrollArea? scroll;
+    /// <summary>The page tabs of a category worn in groups (the accessories), hidden for the others.</summary>
+    public DressUpPopup? pageTabs;
+    public Text?[] pageNames = [];
+    /// <summary>The same names on the tabs' selected looks (white on coral).</summary>
+    public Text?[] pageNamesSelected = [];
+    /// <summary>How much of the grid's height the page tabs take while shown.</summary>
+    public float pageTabsHeight;
+    /// <summary>The colour row for the open page's worn piece, under the page tabs; shown for kinds that can be dyed.</summary>
+    public DyePicker? dyePicker;
+    public float dyeRowHeight;
 
     public List<DressUpTapScrollItem> prefItems = new();
     public CategoryTapRow? slectTapRow;
     public List<DressTapItemRow> dressItems = new();
     public int index;
     public Vector3 addPosstion;
+    /// <summary>The categories of the open tab's pages (just the tab for most), and the one whose items the grid shows.</summary>
+    public List<CategoryTapRow> pages = new();
+    public int openPage = -1;
+    float? gridHeight;
+
+    /// <summary>The dress type the grid lists and the nudge buttons move: the open page's.</summary>
+    public int openDressType => openPage >= 0 && openPage < pages.Count ? pages[openPage].dressType : slectTapRow!.dressType;
 
     public void init(int id)
     {
         index = id;
         slectTapRow = ItemCatalog.category(id);
-        dressItems = ItemCatalog.wardrobeItems(slectTapRow!.dressType);
-        if (textCategoryName != null) textCategoryName.Value = slectTapRow.getName() ?? "";
-        if (imageCategory != null) imageCategory.Sprite = slectTapRow.getIcon();
+        if (textCategoryName != null) textCategoryName.Value = slectTapRow!.getName() ?? "";
+        if (imageCategory != null) imageCategory.Sprite = slectTapRow!.getIcon();
+        pages = ItemCatalog.pages(slectTapRow!);
+        openPage = -1;
+        showPageTabs();
+        showPage(0);
+        leftButon?.Owner.SetActive(true);
+        rightButon?.Owner.SetActive(true);
+        objPossionMove?.SetActive(slectTapRow!.isMoveUI);
+        Owner.SetActive(true);
+    }
+
+    /// <summary>Fills the grid with the items of page <paramref name="page"/> of the open tab.</summary>
+    public void showPage(int page)
+    {
+        if (page == openPage || page < 0 || page >= pages.Count) return;
+        openPage = page;
+        dressItems = ItemCatalog.wardrobeItems(pages[page].dressType);
+        showDyeRow();
         while (prefItems.Count < dressItems.Count)
         {
             var cell = Templates.Instantiate(prefItem!, trParents);
@@ -42,22 +75,77 @@ public class SubTapScrollView : ReceiverString
             if (i < dressItems.Count) prefItems[i].init(dressItems[i]);
             else prefItems[i].setObj(false);
         }
-        leftButon?.Owner.SetActive(true);
-        rightButon?.Owner.SetActive(true);
-        objPossionMove?.SetActive(slectTapRow.isMoveUI);
         scroll?.ScrollToStart();
-        Owner.SetActive(true);
     }
 
-    public void clickLeft() => init(index == 1 ? ItemCatalog.categoryCount : index - 1);
+    /// <summary>The colour row for the open page's kind when it can be dyed, the grid below it and the page tabs.</summary>
+    void showDyeRow()
+    {
+        bool paged = pageTabs != null && pages.Count > 1;
+        bool dyeable = dyePicker != null && ItemCatalog.isDyeable(pages[openPage].dressType);
+        if (dyePicker != null)
+        {
+            dyeRowTop ??= dyePicker.Owner.Rect!.AnchoredPosition.Y;
+            var at = dyePicker.Owner.Rect!.AnchoredPosition;
+            dyePicker.Owner.Rect.AnchoredPosition = new Vector2(at.X, dyeRowTop.Value - (paged ? pageTabsHeight : 0));
+            if (dyeable) dyePicker.show(pages[openPage].dressType);
+            else dyePicker.hide();
+        }
+        var grid = scroll?.Owner.Rect;
+        if (grid == null) return;
+        gridHeight ??= grid.SizeDelta.Y;
+        grid.SizeDelta = new Vector2(grid.SizeDelta.X, gridHeight.Value - (paged ? pageTabsHeight : 0) - (dyeable ? dyeRowHeight : 0));
+    }
 
-    public void clickRight() => init(index == ItemCatalog.categoryCount ? 1 : index + 1);
+    float? dyeRowTop;
+
+    /// <summary>Shows the page tabs, named, for a tab with pages; hides them otherwise.</summary>
+    void showPageTabs()
+    {
+        if (pageTabs == null) return;
+        bool paged = pages.Count > 1;
+        pageTabs.Owner.SetActive(paged);
+        if (!paged) return;
+        for (int i = 0; i < pageTabs.enableTaps.Length; i++)
+        {
+            // a tab's selected look sits on its button: the button shows for every page there is
+            var button = pageTabs.enableTaps[i].Parent;
+            button?.SetActive(i < pages.Count);
+            if (i < pages.Count) namePage(i);
+        }
+        foreach (var content in pageTabs.contents) content.SetActive(false);
+        pageTabs.clickTap(0);
+    }
+
+    void namePage(int i)
+    {
+        string name = pages[i].getPageName() ?? "";
+        if (i < pageNames.Length && pageNames[i] != null) pageNames[i]!.Value = name;
+        if (i < pageNamesSelected.Length && pageNamesSelected[i] != null) pageNamesSelected[i]!.Value = name;
+    }
+
+    /// <summary>The next tab in the strip: categories that are pages of another tab are stepped over.</summary>
+    int stepTab(int from, int step)
+    {
+        int count = ItemCatalog.categoryCount, id = from;
+        for (int n = 0; n < count; n++)
+        {
+            id = step < 0 ? (id == 1 ? count : id - 1) : (id == count ? 1 : id + 1);
+            if (ItemCatalog.category(id)!.pageOf == 0) return id;
+        }
+        return from;
+    }
+
+    public void clickLeft() => init(stepTab(index, -1));
+
+    public void clickRight() => init(stepTab(index, 1));
 
     public void clickClose() => Owner.SetActive(false);
 
     public override void refresh(RECIVER_TYPE recever)
     {
         if (textCategoryName != null && slectTapRow != null) textCategoryName.Value = slectTapRow.getName() ?? "";
+        for (int i = 0; i < pages.Count; i++) namePage(i);
     }
 
     public void clickPossitionUp() => nudge(new Vector3(0, moveSpeed, 0));
@@ -68,7 +156,7 @@ public class SubTapScrollView : ReceiverString
     void nudge(Vector3 offset)
     {
         addPosstion = offset;
-        var worn = GamePlayManager.instance?.getTypeItem(slectTapRow!.dressType);
+        var worn = GamePlayManager.instance?.getTypeItem(openDressType);
         if (worn == null) return;
         var placed = worn.trans ?? worn.Owner;
         placed.LocalPosition += addPosstion;

@@ -7,10 +7,10 @@ namespace ContentTool.Art.Doll;
 /// <summary>Tops, bottoms, dresses and outerwear, all cut from the skeleton.</summary>
 public static class ClothesPainter
 {
-    public enum Top { Tee, Blouse, Cami, Sweater, Stripe }
-    public enum Bottom { Pleated, LongSkirt, Shorts, Jeans, Tutu }
-    public enum Dress { Sun, Gown, Sailor, Tiered, Smock }
-    public enum Outer { Cardigan, Jacket, Raincoat, Cape }
+    public enum Top { Tee, Blouse, Cami, Sweater, Stripe, Hoodie, Turtle, Crop }
+    public enum Bottom { Pleated, LongSkirt, Shorts, Jeans, Tutu, Mini, Culottes, Wrap }
+    public enum Dress { Sun, Gown, Sailor, Tiered, Smock, Pinafore, Party, Slip }
+    public enum Outer { Cardigan, Jacket, Raincoat, Cape, Hoodie, Bolero }
 
     static void Sleeves(Ink ink, SKColor c, float end, float extra, float puff = 0, SKColor? cuff = null)
     {
@@ -32,6 +32,43 @@ public static class ClothesPainter
     {
         switch (style)
         {
+            case Top.Hoodie:
+            {
+                Sleeves(ink, c, 1f, 20, 6, Palette.Darker(c, 0.94f));
+                using var b = Cut.Bodice(560, 92, 30, 4);
+                ink.Shape(b, c, 10);
+                using var hem = Cut.Band(b, 530, 572);
+                ink.Shape(hem, Palette.Darker(c, 0.94f), 2);
+                using var pocket = Smooth(P(Cx - 60, 470), P(Cx + 60, 470), P(Cx + 70, 526), P(Cx - 70, 526));
+                ink.Shape(pocket, Palette.Darker(c, 0.96f), 3);
+                using var hood = Smooth(P(Cx - 62, 262), P(Cx, 252), P(Cx + 62, 262), P(Cx + 44, 290), P(Cx, 300), P(Cx - 44, 290));
+                ink.Shape(hood, accent, 3);
+                foreach (var s in new[] { -1f, 1f }) ink.Line(accent, 4, P(Cx + s * 14, 294), P(Cx + s * 16, 360));
+                break;
+            }
+            case Top.Turtle:
+            {
+                Sleeves(ink, c, 1f, 12, 0, Palette.Darker(c, 0.94f));
+                using var b = Cut.Bodice(548, 84, 20, 0, 262);
+                ink.Shape(b, c, 9);
+                using var neck = RoundRect(Cx - 24, 236, 48, 36, 12);
+                ink.Shape(neck, Palette.Darker(c, 0.95f), 3);
+                for (int i = 0; i < 3; i++) ink.Fold(P(Cx - 20, 244 + i * 9), P(Cx + 20, 244 + i * 9));
+                using var heart = Heart(Cx + 40, 420, 28);
+                ink.Shape(heart, accent, 3);
+                break;
+            }
+            case Top.Crop:
+            {
+                Sleeves(ink, c, 0.3f, 12, 16);
+                using var b = Cut.Bodice(420, 70, 28, 22);
+                ink.Shape(b, c, 8);
+                using var band = Cut.Band(b, 398, 430);
+                ink.Shape(band, accent, 2);
+                using var st = Star(Cx, 350, 20, 9);
+                ink.Shape(st, accent, 2);
+                break;
+            }
             case Top.Tee:
             {
                 Sleeves(ink, c, 0.34f, 14);
@@ -107,6 +144,41 @@ public static class ClothesPainter
     {
         switch (style)
         {
+            case Bottom.Mini:
+            {
+                using var s = Cut.Skirt(438, 580, 100);
+                ink.Shape(s, c, 8);
+                ink.Line(Palette.Outline, 3, P(Cx, 452), P(Cx, 584));
+                for (int i = 0; i < 3; i++) { using var bt = Circle(Cx + 10, 474 + i * 34, 5); ink.Shape(bt, accent, 0); }
+                using var wb = RoundRect(Cx - 60, 430, 120, 22, 10);
+                ink.Shape(wb, Palette.Darker(c, 0.92f), 3);
+                break;
+            }
+            case Bottom.Culottes:
+            {
+                using var l = Cut.TrouserLeg(true, 0.5f, 28, 20);
+                using var r = Cut.TrouserLeg(false, 0.5f, 28, 20);
+                using var hips = Cut.Skirt(438, 600, 100, 58);
+                using var legs = Union(l, r, hips);
+                using var all = Cut.Band(legs, 400, Leg(true, 0.46f).Y);
+                ink.Shape(all, c, 9);
+                ink.Fold(P(Cx, 560), P(Cx, Leg(true, 0.44f).Y));
+                using var wb = RoundRect(Cx - 60, 430, 120, 22, 10);
+                ink.Shape(wb, accent, 3);
+                break;
+            }
+            case Bottom.Wrap:
+            {
+                using var s = Cut.Skirt(438, 700, 132);
+                ink.Shape(s, c, 9);
+                using var flap = Smooth(P(Cx - 40, 446), P(Cx + 62, 446), P(Cx + 132, 700), P(Cx + 30, 704), P(Cx - 10, 560));
+                ink.Shape(flap, Palette.Light(c, 0.12f), 6);
+                using var bow = Heart(Cx + 48, 458, 26);
+                ink.Shape(bow, accent, 3);
+                using var wb = RoundRect(Cx - 60, 430, 120, 22, 10);
+                ink.Shape(wb, Palette.Darker(c, 0.92f), 3);
+                break;
+            }
             case Bottom.Pleated:
             {
                 using var s = Cut.Skirt(438, 640, 126);
@@ -168,6 +240,53 @@ public static class ClothesPainter
     {
         switch (style)
         {
+            case Dress.Pinafore:
+            {
+                foreach (var s in new[] { -1f, 1f }) ink.Line(c, 10, P(Cx + s * 44, 350), P(Cx + s * 56, 300), P(Cx + s * 60, 272));
+                using var skirt = Cut.Skirt(446, 700, 150);
+                ink.Shape(skirt, c, 10);
+                using var bib = RoundRect(Cx - 50, 340, 100, 118, 14);
+                ink.Shape(bib, c, 7);
+                using var pocket = RoundRect(Cx - 24, 366, 48, 40, 10);
+                ink.Shape(pocket, accent, 3);
+                foreach (var s in new[] { -1f, 1f }) { using var bt = Circle(Cx + s * 40, 354, 6); ink.Shape(bt, accent, 0); }
+                for (int i = -2; i <= 2; i++) ink.Fold(P(Cx + i * 20, 500), P(Cx + i * 40, 700));
+                break;
+            }
+            case Dress.Party:
+            {
+                Sleeves(ink, c, 0.26f, 14, 30, accent);
+                using var t2 = Cut.Skirt(446, 760, 200);
+                ink.Shape(t2, Palette.Light(c, 0.3f), 8);
+                using var t1 = Cut.Skirt(446, 700, 170);
+                ink.Shape(t1, c, 10);
+                ink.Inside(t1, () =>
+                {
+                    for (int i = 0; i < 18; i++)
+                    {
+                        using var d = Star(Cx - 150 + (i % 6) * 60 + (i / 6 % 2) * 30, 530 + (i / 6) * 60, 8, 3.5f);
+                        ink.Flat(d, Palette.WithAlpha(accent, 230));
+                    }
+                });
+                ink.Stroke(t1, Palette.Outline, ink.OutlineWidth);
+                using var top = Cut.Bodice(462, 58, 30, 24, 270);
+                ink.Shape(top, c, 8);
+                using var sash = RoundRect(Cx - 58, 440, 116, 22, 10);
+                ink.Shape(sash, accent, 3);
+                break;
+            }
+            case Dress.Slip:
+            {
+                foreach (var s in new[] { -1f, 1f }) ink.Line(c, 5, P(Cx + s * 44, 332), P(Cx + s * 50, 290), P(Cx + s * 52, 270));
+                using var body = Cut.Sym([P(Cx, 336), P(Cx + 36, 318), P(Cx + 68, 326), P(Cx + 62, 400), P(Cx + 56, 450),
+                    P(Cx + 96, 600), P(Cx + 132, 860), P(Cx + 120, 870), P(Cx, 874)]);
+                ink.Shape(body, c, 11);
+                using var lace = Cut.Band(body, 320, 352);
+                ink.Shape(lace, accent, 3);
+                ink.Fold(P(Cx - 30, 500), P(Cx - 60, 860));
+                ink.Fold(P(Cx + 20, 520), P(Cx + 50, 860));
+                break;
+            }
             case Dress.Sun:
             {
                 foreach (var s in new[] { -1f, 1f }) ink.Line(c, 8, P(Cx + s * 46, 330), P(Cx + s * 50, 290), P(Cx + s * 52, 270));
@@ -260,6 +379,37 @@ public static class ClothesPainter
     {
         switch (style)
         {
+            case Outer.Hoodie:
+            {
+                Sleeves(ink, c, 1f, 24, 6, Palette.Darker(c, 0.93f));
+                foreach (var s in new[] { -1f, 1f })
+                {
+                    using var panel = Smooth(P(Cx + s * 26, 262), P(Cx + s * 66, 272), P(Cx + s * 98, 300), P(Cx + s * 86, 360),
+                        P(Cx + s * 76, 430), P(Cx + s * 96, 566), P(Cx + s * 8, 572), P(Cx + s * 8, 340));
+                    ink.Shape(panel, c, 9);
+                    using var pk = Smooth(P(Cx + s * 20, 480), P(Cx + s * 74, 470), P(Cx + s * 84, 530), P(Cx + s * 22, 536));
+                    ink.Shape(pk, Palette.Darker(c, 0.95f), 2);
+                }
+                ink.Line(accent, 4, P(Cx, 300), P(Cx, 570));
+                using var hood = Smooth(P(Cx - 74, 250), P(Cx, 236), P(Cx + 74, 250), P(Cx + 56, 288), P(Cx, 306), P(Cx - 56, 288));
+                ink.Shape(hood, c, 6);
+                using var pull = Circle(Cx, 316, 6);
+                ink.Shape(pull, accent, 0);
+                break;
+            }
+            case Outer.Bolero:
+            {
+                Sleeves(ink, c, 0.5f, 20, 10, accent);
+                foreach (var s in new[] { -1f, 1f })
+                {
+                    using var panel = Smooth(P(Cx + s * 24, 262), P(Cx + s * 66, 272), P(Cx + s * 96, 300), P(Cx + s * 86, 352),
+                        P(Cx + s * 76, 396), P(Cx + s * 40, 380), P(Cx + s * 30, 320));
+                    ink.Shape(panel, c, 7);
+                }
+                using var bow = Heart(Cx, 330, 22);
+                ink.Shape(bow, accent, 2);
+                break;
+            }
             case Outer.Cardigan:
             case Outer.Jacket:
             {

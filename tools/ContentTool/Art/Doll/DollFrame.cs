@@ -5,7 +5,7 @@ namespace ContentTool.Art.Doll;
 /// <summary>Renders one item on the full doll frame and crops it to its visible pixels.</summary>
 public static class DollFrame
 {
-    public static SKBitmap Render(Action<Ink> paint, int w = Skeleton.FrameW, int h = Skeleton.FrameH) => Ink.Bitmap(w, h, paint);
+    public static SKBitmap Render(Action<Ink> paint, int w = Skeleton.FrameW, int h = Skeleton.FrameH, bool dyeMask = false) => Ink.Bitmap(w, h, paint, dyeMask);
 
     /// <summary>The smallest rectangle holding every pixel with alpha, grown by <paramref name="pad"/>; empty bitmaps give a 2x2 rect.</summary>
     public static SKRectI Bounds(SKBitmap bmp, int pad = 2)

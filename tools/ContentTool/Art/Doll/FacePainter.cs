@@ -33,9 +33,9 @@ public static class FacePainter
         ink.Line(Lash, 3, P(e.X + 16 * s, e.Y - 14), P(e.X + 24 * s, e.Y - 20));
     }
 
-    static void ClosedEye(Ink ink, SKPoint e, float s, bool happy)
+    static void ClosedEye(Ink ink, SKPoint e, float s, bool happy, SKColor? lash = null)
     {
-        if (happy) ink.Line(Lash, 5, P(e.X - 15, e.Y + 4), P(e.X, e.Y - 12), P(e.X + 15, e.Y + 4));
+        if (happy) ink.Line(lash ?? Lash, 5, P(e.X - 15, e.Y + 4), P(e.X, e.Y - 12), P(e.X + 15, e.Y + 4));
         else
         {
             ink.Line(Lash, 5, P(e.X - 16, e.Y - 2), P(e.X, e.Y + 10), P(e.X + 16, e.Y - 2));
@@ -43,7 +43,30 @@ public static class FacePainter
         }
     }
 
-    public static void HappyEyes(Ink ink) { ClosedEye(ink, EyeL, -1, true); ClosedEye(ink, EyeR, 1, true); }
+    public static void HappyEyes(Ink ink, SKColor lash) { ClosedEye(ink, EyeL, -1, true, lash); ClosedEye(ink, EyeR, 1, true, lash); }
+
+    public static void HeartEyes(Ink ink, SKColor c)
+    {
+        foreach (var e in new[] { EyeL, EyeR })
+        {
+            using var h = Heart(e.X, e.Y + 4, 40);
+            ink.Shape(h, c, 4);
+            using var shine = Circle(e.X - 6, e.Y - 2, 3.5f);
+            ink.Flat(shine, Palette.White);
+        }
+    }
+
+    /// <summary>Open eyes with long lashes: a doll's look.</summary>
+    public static void LashEyes(Ink ink, SKColor iris)
+    {
+        foreach (var (e, s) in new[] { (EyeL, -1f), (EyeR, 1f) })
+        {
+            OpenEye(ink, e, s, iris);
+            for (int i = 0; i < 3; i++)
+                ink.Line(Lash, 3, P(e.X + (2 + i * 8) * s, e.Y - 18 + i * 2), P(e.X + (6 + i * 10) * s, e.Y - 27 + i * 3));
+            ink.Line(Lash, 2.5f, P(e.X - 12 * s, e.Y + 17), P(e.X + 10 * s, e.Y + 17));
+        }
+    }
 
     public static void WinkEyes(Ink ink, SKColor iris) { OpenEye(ink, EyeL, -1, iris); ClosedEye(ink, EyeR, 1, false); }
 
@@ -93,21 +116,22 @@ public static class FacePainter
         }
     }
 
-    public enum MouthStyle { Smile, Open, Small, Cat, Pout, Grin }
+    public enum MouthStyle { Smile, Open, Small, Cat, Pout, Grin, Tongue, Smirk, Oh, Kiss }
 
-    public static void Mouth(Ink ink, MouthStyle style)
+    /// <summary><paramref name="colour"/>: the lips, or the line of a mouth drawn as one.</summary>
+    public static void Mouth(Ink ink, MouthStyle style, SKColor colour)
     {
         var m = MouthC;
-        var lip = Palette.Hex("#D9707F");
+        var lip = colour;
         switch (style)
         {
             case MouthStyle.Smile:
-                ink.Line(Lash, 4, P(m.X - 13, m.Y - 3), P(m.X, m.Y + 7), P(m.X + 13, m.Y - 3));
+                ink.Line(colour, 4, P(m.X - 13, m.Y - 3), P(m.X, m.Y + 7), P(m.X + 13, m.Y - 3));
                 break;
             case MouthStyle.Open:
             {
                 using var o = Smooth(P(m.X - 16, m.Y - 6), P(m.X + 16, m.Y - 6), P(m.X + 12, m.Y + 10), P(m.X, m.Y + 16), P(m.X - 12, m.Y + 10));
-                ink.Shape(o, Palette.Hex("#B8475E"), 0);
+                ink.Shape(o, lip, 0);
                 ink.Inside(o, () => { using var t = Oval(m.X, m.Y + 12, 9, 6); ink.Flat(t, Palette.Coral); });
                 ink.Stroke(o, Lash, 3);
                 break;
@@ -115,14 +139,40 @@ public static class FacePainter
             case MouthStyle.Small:
             {
                 using var o = Oval(m.X, m.Y + 2, 6, 7);
-                ink.Shape(o, Palette.Hex("#B8475E"), 0);
+                ink.Shape(o, lip, 0);
                 ink.Stroke(o, Lash, 3);
                 break;
             }
             case MouthStyle.Cat:
-                ink.Line(Lash, 4, P(m.X - 14, m.Y - 1), P(m.X - 7, m.Y + 7), P(m.X, m.Y - 1));
-                ink.Line(Lash, 4, P(m.X, m.Y - 1), P(m.X + 7, m.Y + 7), P(m.X + 14, m.Y - 1));
+                ink.Line(colour, 4, P(m.X - 14, m.Y - 1), P(m.X - 7, m.Y + 7), P(m.X, m.Y - 1));
+                ink.Line(colour, 4, P(m.X, m.Y - 1), P(m.X + 7, m.Y + 7), P(m.X + 14, m.Y - 1));
                 break;
+            case MouthStyle.Tongue:
+            {
+                using var o = Smooth(P(m.X - 14, m.Y - 4), P(m.X + 14, m.Y - 4), P(m.X + 8, m.Y + 8), P(m.X - 8, m.Y + 8));
+                ink.Shape(o, lip, 0);
+                using var t = Smooth(P(m.X - 2, m.Y + 2), P(m.X + 12, m.Y + 2), P(m.X + 12, m.Y + 16), P(m.X + 4, m.Y + 18));
+                ink.Shape(t, Palette.Coral, 3);
+                ink.Stroke(o, Lash, 3);
+                break;
+            }
+            case MouthStyle.Smirk:
+                ink.Line(colour, 4, P(m.X - 12, m.Y + 2), P(m.X + 4, m.Y + 5), P(m.X + 14, m.Y - 4));
+                break;
+            case MouthStyle.Oh:
+            {
+                using var o = Oval(m.X, m.Y + 3, 9, 11);
+                ink.Shape(o, lip, 0);
+                ink.Stroke(o, Lash, 3);
+                break;
+            }
+            case MouthStyle.Kiss:
+            {
+                using var h = Heart(m.X, m.Y + 2, 22);
+                ink.Shape(h, lip, 3);
+                ink.Line(Lash, 2, P(m.X - 6, m.Y + 4), P(m.X + 6, m.Y + 4));
+                break;
+            }
             case MouthStyle.Pout:
             {
                 using var o = Smooth(P(m.X - 9, m.Y), P(m.X, m.Y - 5), P(m.X + 9, m.Y), P(m.X, m.Y + 7));
@@ -133,7 +183,7 @@ public static class FacePainter
             default:
             {
                 using var o = Smooth(P(m.X - 18, m.Y - 5), P(m.X + 18, m.Y - 5), P(m.X + 8, m.Y + 12), P(m.X - 8, m.Y + 12));
-                ink.Shape(o, Palette.Hex("#B8475E"), 0);
+                ink.Shape(o, lip, 0);
                 ink.Inside(o, () => { using var t = RoundRect(m.X - 18, m.Y - 8, 36, 8, 2); ink.Flat(t, Palette.White); });
                 ink.Stroke(o, Lash, 3);
                 break;

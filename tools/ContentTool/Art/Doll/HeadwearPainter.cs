@@ -7,13 +7,63 @@ namespace ContentTool.Art.Doll;
 /// <summary>Hats and accessories.</summary>
 public static class HeadwearPainter
 {
-    public enum Hat { Beret, SunHat, Cap, Bunny, Crown, CatEars }
-    public enum Accessory { RoundGlasses, HeartGlasses, Pearls, Choker, Earrings, BowClip, FlowerCrown, ShoulderBag, HeartBag, Scarf }
+    public enum Hat { Beret, SunHat, Cap, Bunny, Crown, CatEars, Bucket, Beanie, Witch, Headband }
+    public enum Accessory
+    {
+        RoundGlasses, HeartGlasses, Pearls, Choker, Earrings, BowClip, FlowerCrown, ShoulderBag, HeartBag, Scarf,
+        Ribbon, StarPins, Sunglasses, StarGlasses, BowTie, Locket, Bracelet, Tote, Watch, PearlStuds, HeartDrops, Hoops,
+    }
 
     public static void PaintHat(Ink ink, Hat style, SKColor c, SKColor accent)
     {
         switch (style)
         {
+            case Hat.Bucket:
+            {
+                using var brim = Smooth(P(Cx - 120, 118), P(Cx - 96, 78), P(Cx + 96, 78), P(Cx + 120, 118), P(Cx, 128));
+                ink.Shape(brim, c, 6);
+                using var crown = Smooth(P(Cx - 84, 96), P(Cx - 76, 30), P(Cx, 16), P(Cx + 76, 30), P(Cx + 84, 96));
+                ink.Shape(crown, c, 8);
+                using var band = Cut.Band(crown, 72, 94);
+                ink.Shape(band, accent, 2);
+                break;
+            }
+            case Hat.Beanie:
+            {
+                using var cap = Smooth(P(Cx - 94, 112), P(Cx - 92, 40), P(Cx, 10), P(Cx + 92, 40), P(Cx + 94, 112));
+                ink.Shape(cap, c, 8);
+                for (int i = -3; i <= 3; i++) ink.Fold(P(Cx + i * 22, 40), P(Cx + i * 24, 90));
+                using var cuff = RoundRect(Cx - 98, 88, 196, 32, 14);
+                ink.Shape(cuff, Palette.Darker(c, 0.94f), 3);
+                using var pom = Circle(Cx, 8, 22);
+                ink.Shape(pom, accent, 5);
+                break;
+            }
+            case Hat.Witch:
+            {
+                using var brim = Oval(Cx, 100, 150, 26);
+                ink.Shape(brim, c, 5);
+                using var cone = Smooth(P(Cx - 76, 100), P(Cx - 30, 40), P(Cx + 40, -30), P(Cx + 70, -20), P(Cx + 30, 30), P(Cx + 76, 100));
+                ink.Shape(cone, c, 8);
+                using var band = Cut.Band(cone, 74, 96);
+                ink.Shape(band, accent, 2);
+                using var st = Star(Cx + 30, 60, 14, 6);
+                ink.Shape(st, accent, 0);
+                break;
+            }
+            case Hat.Headband:
+            {
+                ink.Line(Palette.Outline, 17, P(Cx - 86, 118), P(Cx, 44), P(Cx + 86, 118));
+                ink.Line(c, 12, P(Cx - 86, 118), P(Cx, 44), P(Cx + 86, 118));
+                foreach (var sgn in new[] { -1f, 1f })
+                {
+                    using var w = Smooth(P(Cx - 50, 62), P(Cx - 50 + sgn * 34, 36), P(Cx - 50 + sgn * 36, 84));
+                    ink.Shape(w, accent, 4);
+                }
+                using var k = Circle(Cx - 50, 62, 9);
+                ink.Shape(k, c, 0);
+                break;
+            }
             case Hat.Beret:
             {
                 using var b = Smooth(P(Cx - 100, 96), P(Cx - 84, 34), P(Cx + 10, 16), P(Cx + 104, 40), P(Cx + 104, 92), P(Cx + 40, 100), P(Cx - 40, 100));
@@ -93,6 +143,120 @@ public static class HeadwearPainter
     {
         switch (style)
         {
+            case Accessory.Ribbon:
+            {
+                foreach (var sgn in new[] { -1f, 1f })
+                {
+                    using var w = Smooth(P(Cx, 44), P(Cx + sgn * 70, 4), P(Cx + sgn * 78, 78));
+                    ink.Shape(w, c, 6);
+                    using var tail = Smooth(P(Cx, 50), P(Cx + sgn * 26, 96), P(Cx + sgn * 42, 88));
+                    ink.Shape(tail, c, 4);
+                }
+                using var k = Circle(Cx, 46, 14);
+                ink.Shape(k, accent, 3);
+                break;
+            }
+            case Accessory.StarPins:
+            {
+                foreach (var (x, y, r) in new[] { (Cx - 60f, 70f, 15f), (Cx - 36f, 56f, 11f) })
+                {
+                    using var st = Star(x, y, r, r * 0.46f);
+                    ink.Shape(st, c, 3);
+                }
+                using var gem = Circle(Cx - 78, 88, 6);
+                ink.Shape(gem, accent, 0);
+                break;
+            }
+            case Accessory.Sunglasses:
+            case Accessory.StarGlasses:
+            {
+                foreach (var e in new[] { EyeL, EyeR })
+                {
+                    using SKPath lens = style == Accessory.Sunglasses ? RoundRect(e.X - 25, e.Y - 16, 50, 36, 14) : Star(e.X, e.Y + 2, 30, 16);
+                    ink.Flat(lens, Palette.WithAlpha(accent, (byte)(style == Accessory.Sunglasses ? 210 : 120)));
+                    ink.Stroke(lens, c, 6);
+                    ink.Stroke(lens, Palette.Outline, 2);
+                }
+                ink.Line(c, 5, P(EyeL.X + 24, 156), P(Cx, 152), P(EyeR.X - 24, 156));
+                ink.Line(c, 5, P(EyeL.X - 25, 154), P(Cx - 76, 150));
+                ink.Line(c, 5, P(EyeR.X + 25, 154), P(Cx + 76, 150));
+                break;
+            }
+            case Accessory.BowTie:
+            {
+                foreach (var sgn in new[] { -1f, 1f })
+                {
+                    using var w = Smooth(P(Cx, 262), P(Cx + sgn * 34, 244), P(Cx + sgn * 36, 282));
+                    ink.Shape(w, c, 4);
+                }
+                using var k = Circle(Cx, 262, 8);
+                ink.Shape(k, accent, 0);
+                break;
+            }
+            case Accessory.Locket:
+            {
+                ink.Line(Palette.Outline, 5, P(Cx - 26, 252), P(Cx, 292), P(Cx + 26, 252));
+                ink.Line(c, 3, P(Cx - 26, 252), P(Cx, 292), P(Cx + 26, 252));
+                using var h = Heart(Cx, 306, 30);
+                ink.Shape(h, c, 4);
+                using var g = Circle(Cx, 304, 5);
+                ink.Shape(g, accent, 0);
+                break;
+            }
+            case Accessory.Bracelet:
+            case Accessory.Watch:
+            {
+                var w = WristR;
+                if (style == Accessory.Bracelet)
+                    for (int i = 0; i < 5; i++) { using var b = Circle(w.X - 16 + i * 8, w.Y - 8 + (i % 2) * 4, 6); ink.Shape(b, i % 2 == 0 ? c : accent, 2); }
+                else
+                {
+                    using var strap = RoundRect(w.X - 18, w.Y - 14, 36, 14, 6);
+                    ink.Shape(strap, c, 3);
+                    using var face = Circle(w.X, w.Y - 7, 10);
+                    ink.Shape(face, accent, 2);
+                    ink.Polyline(Palette.Outline, 2, P(w.X, w.Y - 13), P(w.X, w.Y - 7), P(w.X + 4, w.Y - 5));
+                }
+                break;
+            }
+            case Accessory.Tote:
+            {
+                ink.Line(Palette.Outline, 9, P(HandR.X - 14, HandR.Y + 6), P(HandR.X, HandR.Y - 22), P(HandR.X + 14, HandR.Y + 6));
+                ink.Line(accent, 5, P(HandR.X - 14, HandR.Y + 6), P(HandR.X, HandR.Y - 22), P(HandR.X + 14, HandR.Y + 6));
+                using var bag = Smooth(P(HandR.X - 40, HandR.Y + 4), P(HandR.X + 40, HandR.Y + 4), P(HandR.X + 46, HandR.Y + 84), P(HandR.X - 46, HandR.Y + 84));
+                ink.Shape(bag, c, 7);
+                using var h = Heart(HandR.X, HandR.Y + 44, 26);
+                ink.Shape(h, accent, 2);
+                break;
+            }
+            case Accessory.PearlStuds:
+            case Accessory.HeartDrops:
+            case Accessory.Hoops:
+            {
+                foreach (var sgn in new[] { -1f, 1f })
+                {
+                    var at = P(Cx + sgn * 78, 174);
+                    switch (style)
+                    {
+                        case Accessory.PearlStuds: { using var p = Circle(at.X, at.Y, 7); ink.Shape(p, c, 3); break; }
+                        case Accessory.HeartDrops:
+                        {
+                            ink.Line(Palette.Outline, 3, at, P(at.X + sgn * 2, at.Y + 14));
+                            using var h = Heart(at.X + sgn * 2, at.Y + 24, 20);
+                            ink.Shape(h, c, 3);
+                            break;
+                        }
+                        default:
+                        {
+                            using var ring = Circle(at.X + sgn * 2, at.Y + 16, 13);
+                            ink.Stroke(ring, Palette.Outline, 8);
+                            ink.Stroke(ring, c, 4);
+                            break;
+                        }
+                    }
+                }
+                break;
+            }
             case Accessory.RoundGlasses:
             case Accessory.HeartGlasses:
             {

@@ -7,12 +7,12 @@ namespace ContentTool.Art.Doll;
 /// <summary>Socks, tights and shoes, drawn along the legs and feet.</summary>
 public static class LegwearPainter
 {
-    public enum Sock { Ankle, Knee, Striped, Tights }
-    public enum Shoe { Sneaker, MaryJane, Boot, Sandal, Flat }
+    public enum Sock { Ankle, Knee, Striped, Tights, Frilly, Thigh }
+    public enum Shoe { Sneaker, MaryJane, Boot, Sandal, Flat, HighTop, Heel, RainBoot }
 
     public static void PaintSock(Ink ink, Sock style, SKColor c, SKColor accent)
     {
-        float from = style switch { Sock.Ankle => 0.9f, Sock.Knee => 0.56f, Sock.Striped => 0.2f, _ => 0f };
+        float from = style switch { Sock.Ankle => 0.9f, Sock.Knee => 0.56f, Sock.Striped => 0.2f, Sock.Frilly => 0.86f, Sock.Thigh => 0.3f, _ => 0f };
         foreach (var left in new[] { true, false })
         {
             using var leg = Cut.LegBand(left, Math.Max(0, from - 0.06f), 1f);
@@ -38,6 +38,11 @@ public static class LegwearPainter
                 float top = Leg(left, from).Y;
                 using var cuff = Cut.Band(wide, top - 2, top + 18);
                 ink.Shape(cuff, style == Sock.Striped ? c : accent, 2);
+                if (style == Sock.Frilly)
+                {
+                    var at = Leg(left, from);
+                    for (int i = -2; i <= 2; i++) { using var frill = Circle(at.X + i * 11, at.Y - 4, 8); ink.Shape(frill, accent, 2); }
+                }
             }
             ink.Stroke(piece, Palette.Outline, ink.OutlineWidth);
             if (!ReferenceEquals(piece, shape)) piece.Dispose();
@@ -59,6 +64,50 @@ public static class LegwearPainter
             var t = left ? ToeL : ToeR;
             switch (style)
             {
+                case Shoe.HighTop:
+                {
+                    using var shaftLimb = Cut.LegBand(left, 0.82f, 1f, 12);
+                    using var shaft = Cut.Band(shaftLimb, Leg(left, 0.84f).Y, 1100);
+                    using var foot = Smooth(P(a.X - 24, a.Y - 20), P(a.X + 24, a.Y - 20), P(t.X + 28, t.Y - 6), P(t.X + 26, Sole + 6),
+                        P(t.X - 26, Sole + 6), P(t.X - 28, t.Y - 6));
+                    using var shoe = Union(shaft, foot);
+                    ink.Shape(shoe, c, 6);
+                    using var sole = RoundRect(t.X - 28, Sole - 6, 56, 14, 7);
+                    ink.Shape(sole, Palette.White, 0);
+                    using var toe = Smooth(P(t.X - 20, t.Y - 6), P(t.X + 20, t.Y - 6), P(t.X + 24, Sole - 6), P(t.X - 24, Sole - 6));
+                    ink.Shape(toe, accent, 2);
+                    using var star = Star(a.X + (left ? -10 : 10), a.Y - 2, 10, 4.5f);
+                    ink.Shape(star, accent, 0);
+                    break;
+                }
+                case Shoe.Heel:
+                {
+                    using var heel = RoundRect(t.X + (left ? 14 : -24), Sole - 14, 10, 22, 3);
+                    ink.Shape(heel, Palette.Darker(c, 0.85f), 0);
+                    using var body = Smooth(P(t.X - 22, t.Y - 20), P(t.X + 22, t.Y - 20), P(t.X + 24, Sole - 2), P(t.X - 24, Sole - 2));
+                    ink.Shape(body, c, 5);
+                    ink.Line(c, 5, P(a.X - 18, a.Y + 8), P(a.X + 18, a.Y + 8));
+                    using var gem = Heart(t.X, t.Y - 16, 14);
+                    ink.Shape(gem, accent, 0);
+                    break;
+                }
+                case Shoe.RainBoot:
+                {
+                    using var shaftLimb = Cut.LegBand(left, 0.55f, 1f, 16);
+                    using var shaft = Cut.Band(shaftLimb, Leg(left, 0.6f).Y, 1100);
+                    using var foot = Smooth(P(a.X - 26, a.Y - 20), P(a.X + 26, a.Y - 20), P(t.X + 30, t.Y - 6), P(t.X + 28, Sole + 6),
+                        P(t.X - 28, Sole + 6), P(t.X - 30, t.Y - 6));
+                    using var boot = Union(shaft, foot);
+                    ink.Shape(boot, c, 8);
+                    using var sole = RoundRect(t.X - 30, Sole - 4, 60, 12, 6);
+                    ink.Shape(sole, Palette.Darker(c, 0.8f), 0);
+                    float top = Leg(left, 0.6f).Y;
+                    using var dots = Circle(a.X, top + 60, 8);
+                    ink.Shape(dots, accent, 0);
+                    using var dots2 = Circle(a.X + (left ? 10 : -10), top + 110, 6);
+                    ink.Shape(dots2, accent, 0);
+                    break;
+                }
                 case Shoe.Sneaker:
                 {
                     using var body = Smooth(P(a.X - 22, a.Y - 16), P(a.X + 22, a.Y - 16), P(t.X + 28, t.Y - 6), P(t.X + 26, Sole + 6),

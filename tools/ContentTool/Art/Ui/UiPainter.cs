@@ -19,6 +19,7 @@ public static class UiPainter
         ["brows"] = "brows_soft", ["mouth"] = "mouth_smile", ["tops"] = "top_tee_blush", ["bottoms"] = "bottom_pleated_lavender",
         ["dresses"] = "dress_gown_blush", ["outerwear"] = "outer_cardigan_lavender", ["socks"] = "socks_striped_blush",
         ["shoes"] = "shoes_sneaker_blush", ["hats"] = "hat_beret_coral", ["accessories"] = "acc_glasses_heart",
+        ["acc_face"] = "acc_glasses_round", ["acc_neck"] = "acc_necklace_pearl", ["acc_hand"] = "acc_bag_heart", ["acc_ears"] = "acc_earrings_star",
         ["stickers"] = "sticker_heart_coral", ["backgrounds"] = "bg_garden", ["skin"] = "skin_tan",
     };
 
@@ -56,6 +57,12 @@ public static class UiPainter
             }));
         }
     }
+
+    /// <summary>A handle of a selected free piece, in pixels of the reference.</summary>
+    public const int HandleSize = 64;
+
+    /// <summary>A dye swatch of the wardrobe's colour row, in pixels of the reference.</summary>
+    public const int SwatchSize = 56;
 
     static bool IsLight(SKColor c) => c == Palette.Butter || c == Palette.Cream || c == Palette.White || c == Palette.Mint;
 
@@ -175,6 +182,63 @@ public static class UiPainter
         // slider parts
         ui.Add("slider_back", Ink.Bitmap(420, 36, ink => { using var r = RoundRect(4, 6, 412, 24, 12); ink.Shape(r, Palette.Hex("#EDE6F2"), 0); }));
         ui.Add("slider_fill", Ink.Bitmap(420, 36, ink => { using var r = RoundRect(4, 6, 412, 24, 12); ink.Shape(r, Palette.Coral, 0); }));
+        // the handles of a selected free piece: turn, size, to the front, to the back
+        foreach (var (name, face) in new[] { ("handle_rotate", Palette.Sky), ("handle_scale", Palette.Mint), ("handle_front", Palette.Butter), ("handle_back", Palette.Lavender) })
+            ui.Add(name, Ink.Bitmap(HandleSize, HandleSize, ink =>
+            {
+                float m = HandleSize / 2f;
+                using var disc = Circle(m, m, m - 4);
+                SoftShadow(ink, disc, 2);
+                ink.Shape(disc, face, 4);
+                var g = Palette.Text;
+                switch (name)
+                {
+                    case "handle_rotate":
+                    {
+                        using var arc = new SKPathBuilder();
+                        arc.ArcTo(new SKRect(m - 15, m - 15, m + 15, m + 15), -200, 250, true);
+                        using var path = arc.Detach();
+                        ink.Stroke(path, g, 5);
+                        ink.Polyline(g, 5, P(m + 6, m - 22), P(m + 14, m - 13), P(m + 3, m - 8));
+                        break;
+                    }
+                    case "handle_scale":
+                        ink.Line(g, 5, P(m - 13, m + 13), P(m + 13, m - 13));
+                        ink.Polyline(g, 5, P(m + 1, m - 14), P(m + 14, m - 14), P(m + 14, m - 1));
+                        ink.Polyline(g, 5, P(m - 1, m + 14), P(m - 14, m + 14), P(m - 14, m + 1));
+                        break;
+                    default:
+                    {
+                        // two cards; the one in front is the one the arrow names
+                        bool front = name == "handle_front";
+                        using var under = RoundRect(m - 15, m - 13, 20, 20, 5);
+                        using var over = RoundRect(m - 5, m - 3, 20, 20, 5);
+                        ink.Shape(front ? under : over, Palette.White, 0);
+                        ink.Shape(front ? over : under, Palette.Coral, 0);
+                        break;
+                    }
+                }
+            }));
+        // dye picker: a white swatch the game tints, its selection ring, and the custom colour button (a colour wheel)
+        ui.Add("swatch", Ink.Bitmap(SwatchSize, SwatchSize, ink => { using var c = Circle(SwatchSize / 2f, SwatchSize / 2f, SwatchSize / 2f - 4); ink.Shape(c, Palette.White, 0); }));
+        ui.Add("swatch_on", Ink.Bitmap(SwatchSize, SwatchSize, ink => { using var c = Circle(SwatchSize / 2f, SwatchSize / 2f, SwatchSize / 2f - 3); ink.Stroke(c, Palette.Coral, 5); }));
+        Button(ui, "btn_custom_colour", SwatchSize - 8, SwatchSize - 8, Palette.White, (ink, g, down, under) =>
+        {
+            float m = Margin + (SwatchSize - 8) / 2f, r = (SwatchSize - 8) / 2f - 7;
+            SKColor[] wheel = [Palette.Coral, Palette.Butter, Palette.Mint, Palette.Sky, Palette.Lavender, Palette.Blush];
+            for (int i = 0; i < wheel.Length; i++)
+            {
+                float a0 = i * 60 - 90, sweep = 60;
+                using var b = new SKPathBuilder();
+                b.MoveTo(m, m - 2 + down);
+                b.ArcTo(new SKRect(m - r, m - 2 + down - r, m + r, m - 2 + down + r), a0, sweep, false);
+                b.Close();
+                using var wedge = b.Detach();
+                ink.Flat(wedge, wheel[i]);
+            }
+            using var hub = Circle(m, m - 2 + down, r * 0.36f);
+            ink.Shape(hub, Palette.White, 0);
+        });
         ui.Add("slider_handle", Ink.Bitmap(64, 64, ink => { using var c = Circle(32, 30, 24); SoftShadow(ink, c, 3); ink.Shape(c, Palette.White, 5); }));
 
         // popups and toasts

@@ -1,0 +1,10 @@
+using Engine.Core;
+
+/// <summary>A swatch of the colour row: carries its index, since control bindings take no arguments.</summary>
+public class DyeSwatch : Component
+{
+    public DyePicker? picker;
+    public int index;
+
+    public void clickSwatch() => picker?.clickSwatch(index);
+}
