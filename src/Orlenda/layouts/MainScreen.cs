@@ -39,6 +39,7 @@ public static class MainScreen
         ui.DataSaveForDisableList.Add(wardrobe.GetComponent<AlphaGroup>() ?? wardrobe.AddComponent<AlphaGroup>());
         ui.DataSaveForDisableList.Add(exit.GetComponent<AlphaGroup>()!);
         ui.objSubDressTap = wardrobe.Find("SubView");
+        wardrobe.GetComponent<WardrobeDock>()!.topBar = bar;
         ui.screanShotEvent = BuildCaptureEffect(scene);
     }
 

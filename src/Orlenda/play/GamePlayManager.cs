@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Assets;
 using Engine.Core;
+using Engine.Media;
 using Engine.UI;
 
 /// <summary>
@@ -15,8 +16,8 @@ public class GamePlayManager : Singleton<GamePlayManager>
     public Camera2D? mainCamera;
     public SceneObject? objTrash;
     public SceneObject? objEnableTrash;
-    /// <summary>The wardrobe's tab strip: a dragged piece stays above it, where it can be picked up again.</summary>
-    public SceneObject? objDragLimit;
+    /// <summary>The wardrobe: a dragged piece stays out from under its strip, where it can be picked up again.</summary>
+    public WardrobeDock? dock;
 
     public List<GameItem> gameItems = new();
     public Vector2 startMousePosition;
@@ -175,14 +176,13 @@ public class GamePlayManager : Singleton<GamePlayManager>
         return camera!.ScreenToWorld(pointer);
     }
 
-    /// <summary>The pointer kept inside the window and above the tab strip, so a piece is never dropped where no
+    /// <summary>The pointer kept inside the window and off the wardrobe's strip, so a piece is never dropped where no
     /// touch can reach it again.</summary>
     Vector2 withinReach(Vector2 pointer)
     {
         var backend = World.Current!.Backend;
-        float bottom = backend.ScreenHeight - 1;
-        if (objDragLimit != null && objDragLimit.ActiveInHierarchy)
-            bottom = MathF.Min(bottom, Canvas.PixelRectOf(objDragLimit).Y - 1);
-        return new Vector2(Math.Clamp(pointer.X, 0, backend.ScreenWidth - 1), Math.Clamp(pointer.Y, 0, MathF.Max(0, bottom)));
+        var reach = dock != null ? dock.reachArea() : new RectF(0, 0, backend.ScreenWidth, backend.ScreenHeight);
+        return new Vector2(Math.Clamp(pointer.X, reach.X, MathF.Max(reach.X, reach.XMax - 1)),
+            Math.Clamp(pointer.Y, reach.Y, MathF.Max(reach.Y, reach.YMax - 1)));
     }
 }
