@@ -64,6 +64,12 @@ public sealed partial class RaylibBackend : IBackend
     }
     public float FrameSeconds => m_open ? Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds) : 0f;
 
+    public void ToggleFullscreen()
+    {
+        // Borderless over the whole screen: no change of video mode, so the desktop stays as it was.
+        if (m_open) Raylib.ToggleBorderlessWindowed();
+    }
+
     public void PollInput(ref InputState input)
     {
         if (!m_open) return;
@@ -72,17 +78,32 @@ public sealed partial class RaylibBackend : IBackend
         input.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         input.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
         input.Wheel = Raylib.GetMouseWheelMove();
-        input.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape) || EscapeInPressQueue();
+        input.ShiftHeld = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        input.ControlHeld = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        bool escape = Raylib.IsKeyPressed(KeyboardKey.Escape);
+        var keys = Keys.None;
+        for (int i = 0; i < s_keyMap.Length; i++)
+        {
+            var (key, bit) = s_keyMap[i];
+            if (Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key)) keys |= bit;
+        }
+        // A tap pressed and released between two frames leaves the key up, but still sits in raylib's press queue.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (code == (int)KeyboardKey.Escape) escape = true;
+            for (int i = 0; i < s_keyMap.Length; i++)
+                if ((int)s_keyMap[i].key == code) keys |= s_keyMap[i].bit;
+        }
+        input.BackPressed = escape;
+        input.KeysPressed = keys;
     }
 
-    /// <summary>A tap pressed and released between two frames leaves the key up, but still sits in raylib's press queue.</summary>
-    static bool EscapeInPressQueue()
-    {
-        bool found = false;
-        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
-            if (key == (int)KeyboardKey.Escape) found = true;
-        return found;
-    }
+    static readonly (KeyboardKey key, Keys bit)[] s_keyMap =
+    [
+        (KeyboardKey.Left, Keys.Left), (KeyboardKey.Right, Keys.Right), (KeyboardKey.Up, Keys.Up), (KeyboardKey.Down, Keys.Down),
+        (KeyboardKey.PageUp, Keys.PageUp), (KeyboardKey.PageDown, Keys.PageDown), (KeyboardKey.Tab, Keys.Tab),
+        (KeyboardKey.S, Keys.S), (KeyboardKey.F11, Keys.F11), (KeyboardKey.F12, Keys.F12),
+    ];
 
     public TextureHandle CreateTexture(ImageData image) => m_textures.Create(image);
     public void DestroyTexture(TextureHandle texture) => m_textures.Destroy(texture);

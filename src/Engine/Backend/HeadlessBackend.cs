@@ -49,6 +49,9 @@ public sealed class HeadlessBackend : IBackend
 
     public void SetMinimized(bool minimized) => IsMinimized = minimized;
 
+    public bool IsFullscreen { get; private set; }
+    public void ToggleFullscreen() => IsFullscreen = !IsFullscreen;
+
     public void SetWindowSize(int width, int height)
     {
         ScreenWidth = width;
@@ -64,6 +67,7 @@ public sealed class HeadlessBackend : IBackend
         m_pending.PointerPressed = false;
         m_pending.PointerReleased = false;
         m_pending.BackPressed = false;
+        m_pending.KeysPressed = Keys.None;
         m_pending.Wheel = 0;
     }
 

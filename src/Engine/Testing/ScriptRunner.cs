@@ -12,7 +12,7 @@ namespace Engine.Testing;
 /// <summary>
 /// Plays a script of steps, one a line ('#' starts a comment), points in the application's reference
 /// space from the top-left: wait N · click PATH · clickat X Y · drag X1 Y1 X2 Y2 N · wheel N ·
-/// key escape · minimize · restore · resize W H · shot FILE · quit; "drag … N hold" keeps the pointer down at
+/// key NAME (escape, tab, shift+tab, left, pageup, ctrl+s, f11, f12, …) · minimize · restore · resize W H · shot FILE · quit; "drag … N hold" keeps the pointer down at
 /// the end until a "release" step, so a screenshot can show the drag under way. A step that cannot
 /// run stops the run.
 /// </summary>
@@ -119,8 +119,9 @@ public sealed class ScriptRunner
                     break;
                 case "wheel": m_gesture.Enqueue(new InputState { Pointer = m_pointer, Wheel = F(w[1]) }); break;
                 case "key":
-                    if (w[1] != "escape") { Fail(line, $"unknown key '{w[1]}'"); return; }
-                    m_gesture.Enqueue(new InputState { Pointer = m_pointer, BackPressed = true });
+                    if (!TryKey(w[1], out var pressed)) { Fail(line, $"unknown key '{w[1]}'"); return; }
+                    pressed.Pointer = m_pointer;
+                    m_gesture.Enqueue(pressed);
                     break;
                 case "minimize": backend.SetMinimized(true); m_wait = 2; break;
                 case "restore": backend.SetMinimized(false); m_wait = 2; break;
@@ -137,6 +138,29 @@ public sealed class ScriptRunner
         {
             Fail(line, $"malformed step '{string.Join(' ', w)}'");
         }
+    }
+
+    /// <summary>A key step's name ("escape", "tab", "shift+tab", "ctrl+s", "f12", ...) as one frame's input.</summary>
+    static bool TryKey(string name, out InputState input)
+    {
+        input = default;
+        var parts = name.ToLowerInvariant().Split('+');
+        for (int i = 0; i < parts.Length - 1; i++)
+        {
+            if (parts[i] == "shift") input.ShiftHeld = true;
+            else if (parts[i] == "ctrl") input.ControlHeld = true;
+            else return false;
+        }
+        var key = parts[^1];
+        if (key == "escape") { input.BackPressed = true; return true; }
+        input.KeysPressed = key switch
+        {
+            "left" => Keys.Left, "right" => Keys.Right, "up" => Keys.Up, "down" => Keys.Down,
+            "pageup" => Keys.PageUp, "pagedown" => Keys.PageDown, "tab" => Keys.Tab,
+            "s" => Keys.S, "f11" => Keys.F11, "f12" => Keys.F12,
+            _ => Keys.None,
+        };
+        return input.KeysPressed != Keys.None;
     }
 
     void Tap(Vector2 at)

@@ -39,7 +39,11 @@ public static class MainScreen
         ui.DataSaveForDisableList.Add(wardrobe.GetComponent<AlphaGroup>() ?? wardrobe.AddComponent<AlphaGroup>());
         ui.DataSaveForDisableList.Add(exit.GetComponent<AlphaGroup>()!);
         ui.objSubDressTap = wardrobe.Find("SubView");
-        wardrobe.GetComponent<WardrobeDock>()!.topBar = bar;
+        ui.wardrobeDock = wardrobe.GetComponent<WardrobeDock>()!;
+        ui.wardrobeDock.topBar = bar;
+        var keys = ui.AddComponent<KeyboardShortcuts>();
+        keys.ui = ui;
+        keys.dock = ui.wardrobeDock;
         ui.screanShotEvent = BuildCaptureEffect(scene);
     }
 

@@ -122,6 +122,7 @@ public class EngineTextTests
         public bool CloseRequested => inner.CloseRequested;
         public bool IsMinimized => inner.IsMinimized;
         public void SetMinimized(bool minimized) => inner.SetMinimized(minimized);
+        public void ToggleFullscreen() => inner.ToggleFullscreen();
         public void SetWindowSize(int width, int height) => inner.SetWindowSize(width, height);
         public float FrameSeconds => inner.FrameSeconds;
         public void PollInput(ref InputState input) => inner.PollInput(ref input);

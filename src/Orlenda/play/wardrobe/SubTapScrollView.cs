@@ -66,7 +66,8 @@ public class SubTapScrollView : ReceiverString
     public void clickPossitionLeft() => nudge(new Vector3(-moveSpeed, 0, 0));
     public void clickPossitionRight() => nudge(new Vector3(moveSpeed, 0, 0));
 
-    void nudge(Vector3 offset)
+    /// <summary>Moves the worn piece of the open category by an offset in field units.</summary>
+    public void nudge(Vector3 offset)
     {
         addPosstion = offset;
         var worn = GamePlayManager.instance?.getTypeItem(slectTapRow!.dressType);
