@@ -12,8 +12,8 @@ using Engine.UI;
 public class DollFraming : Component
 {
     public const float GlideSeconds = 0.25f;
-    /// <summary>World units always in view across and up a framed view.</summary>
-    public const float MinSeenWidth = 4.4f, MinSeenHeight = 4.4f;
+    /// <summary>The closest a framed view comes: this many times the whole scene's scale in the same window.</summary>
+    public const float MaxZoom = 2f;
     /// <summary>The play field's size in world units: the whole scene.</summary>
     public static readonly RectF WholeScene = new(-3.6f, -6.4f, 7.2f, 12.8f);
 
@@ -105,7 +105,7 @@ public class DollFraming : Component
         if (region.Width <= 0 || region.Height <= 0 || area.Width <= 0 || area.Height <= 0) return;
         float ppu = MathF.Min(area.Width / region.Width, area.Height / region.Height);
         // Never so close that the piece fills the view edge to edge: some of the doll around it stays in sight.
-        ppu = MathF.Min(ppu, MathF.Min(area.Height / MinSeenHeight, area.Width / MinSeenWidth));
+        ppu = MathF.Min(ppu, closestPixelsPerUnit(w, h));
         var centre = region.Center;
         var target = area.Center;
         float x = centre.X - (target.X - w / 2f) / ppu;
@@ -134,6 +134,9 @@ public class DollFraming : Component
         trash.Rect.AnchoredPosition = new Vector2(world.X, world.Y);
         trash.Rect.SizeDelta = m_trashSize * (wholePpu / ppu);
     }
+
+    /// <summary>The largest scale a framed view may have in a w × h window.</summary>
+    public static float closestPixelsPerUnit(int w, int h) => MaxZoom * MathF.Min(w / WholeScene.Width, h / WholeScene.Height);
 
     float eased()
     {
