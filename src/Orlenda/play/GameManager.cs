@@ -37,7 +37,7 @@ public class GameManager : Singleton<GameManager>
         var stored = new List<int>();
         for (int n = 1; n <= SlotCount; n++)
             if (UserDataManager.instance.getIsContainSaveSlot(n)) stored.Add(n);
-        foreach (var (slot, picture) in ThumbnailLoader.LoadAll(stored, ScreenSize()))
+        foreach (var (slot, picture) in ThumbnailLoader.LoadAll(stored))
             userDataSloatImages[slot] = picture;
         isGameLoad = true;
     }
@@ -58,18 +58,12 @@ public class GameManager : Singleton<GameManager>
         }
     }
 
-    /// <summary>Stores the thumbnail of a slot just saved, cut from the captured screen.</summary>
+    /// <summary>Stores the thumbnail of a slot just saved.</summary>
     public void setDataSloatImage(int index, Texture image) =>
-        userDataSloatImages[index] = ThumbnailLoader.Cut(image, ScreenSize());
+        userDataSloatImages[index] = ThumbnailLoader.Whole(image);
 
     public Sprite? getDataSloatImage(int index) =>
         userDataSloatImages.TryGetValue(index, out var picture) ? picture : null;
 
-    Sprite? getScreenshotImage(int index) => ThumbnailLoader.Load(index, ScreenSize());
-
-    static (int width, int height) ScreenSize()
-    {
-        var backend = World.Current!.Backend;
-        return (backend.ScreenWidth, backend.ScreenHeight);
-    }
+    Sprite? getScreenshotImage(int index) => ThumbnailLoader.Load(index);
 }
