@@ -64,6 +64,11 @@ public sealed partial class RaylibBackend : IBackend
     }
     public float FrameSeconds => m_open ? Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds) : 0f;
 
+    public void SetMinimumWindowSize(int width, int height)
+    {
+        if (m_open && width > 0 && height > 0) Raylib.SetWindowMinSize(width, height);
+    }
+
     public void ToggleFullscreen()
     {
         // Borderless over the whole screen: no change of video mode, so the desktop stays as it was.

@@ -49,6 +49,9 @@ public sealed class HeadlessBackend : IBackend
 
     public void SetMinimized(bool minimized) => IsMinimized = minimized;
 
+    public (int width, int height) MinimumWindowSize { get; private set; }
+    public void SetMinimumWindowSize(int width, int height) => MinimumWindowSize = (width, height);
+
     public bool IsFullscreen { get; private set; }
     public void ToggleFullscreen() => IsFullscreen = !IsFullscreen;
 

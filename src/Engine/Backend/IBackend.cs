@@ -18,6 +18,8 @@ public interface IBackend : IDisposable
     bool IsMinimized { get; }
     /// <summary>Minimises or restores the window (scripted runs; a player uses the window manager).</summary>
     void SetMinimized(bool minimized);
+    /// <summary>The smallest size the player can resize the window to.</summary>
+    void SetMinimumWindowSize(int width, int height);
     /// <summary>Switches between the window and the whole screen.</summary>
     void ToggleFullscreen();
     /// <summary>Resizes the window, as a player dragging its border would (scripted runs).</summary>

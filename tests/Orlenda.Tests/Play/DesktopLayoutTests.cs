@@ -272,6 +272,34 @@ public class DesktopLayoutTests
         Assert.True(Popups.popupList[POPUP.OptionPopup].Owner.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(360, 600)]
+    [InlineData(800, 600)]
+    [InlineData(2000, 600)]
+    public void AtTheSmallestWindowsNoLabelIsUnderTwelvePixels(int width, int height)
+    {
+        using var game = Boot(width, height);
+        Assert.Equal((360, 600), game.Host.Backend.MinimumWindowSize);
+        Sub.init(CategoryOf(8));
+        Popups.openPopup(POPUP.OptionPopup);
+        Popups.openPopup(POPUP.ShopPopup, 0);
+        Popups.openPopup(POPUP.DataPopup);
+        game.Host.Step(3);
+        var small = new List<string>();
+        foreach (var canvas in new[] { "MainCanvas", "PopupCanvas" })
+        {
+            var root = Scenes.FindObject(canvas)!;
+            float scale = root.GetComponent<CanvasScaler>()!.ScaleFactor(width, height);
+            var texts = new List<Text>();
+            root.GetComponentsInChildren(texts);
+            // A label a long translation shrinks is the fitter's business; its own size is what is set here.
+            small.AddRange(texts.Where(t => t.Owner.ActiveInHierarchy && t.Value.Length > 0
+                    && t.Owner.GetComponent<TextWidthFitter>() == null && t.FontSize * scale < 12)
+                .Select(t => $"{t.Owner.Name} {t.FontSize * scale:0.0}px"));
+        }
+        Assert.Empty(small);
+    }
+
     /// <summary>Bytes each of some frames allocates.</summary>
     static long[] BytesPerFrame(GameHost game, int frames)
     {

@@ -123,7 +123,7 @@ public class WardrobeDock : Component
         {
             rowLayout.Kind = LayoutKind.Vertical;
             rowLayout.Spacing = new Vector2(0, 4);
-            rowLayout.PaddingLeft = 14;
+            rowLayout.PaddingLeft = (156 - GameTemplates.TabWidth) / 2;
             rowLayout.PaddingTop = 4;
         }
         if (tabsScroll != null) tabsScroll.Horizontal = false;
