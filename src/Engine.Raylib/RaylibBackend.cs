@@ -69,6 +69,11 @@ public sealed partial class RaylibBackend : IBackend
         if (m_open && width > 0 && height > 0) Raylib.SetWindowMinSize(width, height);
     }
 
+    public void SetPointerShape(PointerShape shape)
+    {
+        if (m_open) Raylib.SetMouseCursor(shape == PointerShape.Hand ? MouseCursor.PointingHand : MouseCursor.Default);
+    }
+
     public void ToggleFullscreen()
     {
         // Borderless over the whole screen: no change of video mode, so the desktop stays as it was.

@@ -52,6 +52,9 @@ public sealed class HeadlessBackend : IBackend
     public (int width, int height) MinimumWindowSize { get; private set; }
     public void SetMinimumWindowSize(int width, int height) => MinimumWindowSize = (width, height);
 
+    public PointerShape PointerShape { get; private set; }
+    public void SetPointerShape(PointerShape shape) => PointerShape = shape;
+
     public bool IsFullscreen { get; private set; }
     public void ToggleFullscreen() => IsFullscreen = !IsFullscreen;
 

@@ -3,6 +3,9 @@ using Engine.Media;
 
 namespace Engine.Backend;
 
+/// <summary>The looks of the mouse pointer: the arrow, or the hand over anything that can be clicked or picked up.</summary>
+public enum PointerShape { Arrow, Hand }
+
 /// <summary>
 /// What the engine needs of a platform: a window or a headless surface, drawing in pixels
 /// (origin top-left, y down), fonts, input, audio and reading back the finished frame.
@@ -20,6 +23,8 @@ public interface IBackend : IDisposable
     void SetMinimized(bool minimized);
     /// <summary>The smallest size the player can resize the window to.</summary>
     void SetMinimumWindowSize(int width, int height);
+    /// <summary>The mouse pointer's look over the window.</summary>
+    void SetPointerShape(PointerShape shape);
     /// <summary>Switches between the window and the whole screen.</summary>
     void ToggleFullscreen();
     /// <summary>Resizes the window, as a player dragging its border would (scripted runs).</summary>

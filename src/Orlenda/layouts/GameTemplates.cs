@@ -36,6 +36,12 @@ public static class GameTemplates
         var o = SceneObject.CreateUI("DressUpTapItem");
         o.Rect!.SizeDelta = new Vector2(TabWidth, 150);
         var tab = o.AddComponent<DressUpTapItem>();
+        // The open category's tab: a ring behind its button.
+        var selected = Node(o, "Selected", Top, new Vector2(0, 2), new Vector2(126, 124));
+        selected.Rect!.Pivot = new Vector2(0.5f, 1);
+        Picture(selected, "tab_cell_on", Coral);
+        selected.SetActive(false);
+        tab.objSelected = selected;
         var back = Node(o, "Back", Top, new Vector2(0, -4), new Vector2(112, 112));
         back.Rect!.Pivot = new Vector2(0.5f, 1);
         var button = Button(back, "btn_tab", Cream);
@@ -76,6 +82,15 @@ public static class GameTemplates
         cell.textPrice.Wrap = false;
         cell.objCash = cash;
         cash.SetActive(false);
+
+        // The worn item: a ring round the cell and a check in its corner.
+        var worn = Stretch(o, "Worn");
+        worn.Rect!.Stretch(-6, -6, -6, -6);
+        Picture(worn, "slot_select", Coral);
+        var check = Node(worn, "Check", TopLeft, new Vector2(14, -14), new Vector2(40, 40));
+        Picture(check, "icon_success", Lavender);
+        worn.SetActive(false);
+        cell.objWorn = worn;
         return o;
     }
 }

@@ -106,6 +106,7 @@ public static class Wardrobe
         tabs.prefItem = Resources.LoadTemplate("Prefab/DressUpTapItem")!.GetComponent<DressUpTapItem>();
         tabs.trParents = row;
         tabs.subScrollView = view;
+        tabs.scroll = tabsScroll;
         return root;
     }
 

@@ -272,6 +272,57 @@ public class DesktopLayoutTests
         Assert.True(Popups.popupList[POPUP.OptionPopup].Owner.ActiveSelf);
     }
 
+    [Fact]
+    public void TheWornItemIsMarkedAndTheOpenTabRingedAndScrolledIntoView()
+    {
+        using var game = Boot();
+        int shoes = CategoryOf(11);
+        Sub.init(shoes);
+        game.Host.Step(4);
+        int worn = Play.getTypeItem(11)!.gameData.id;
+        var marked = Sub.prefItems.Where(c => c.Owner.ActiveSelf && c.objWorn!.ActiveSelf).ToList();
+        Assert.Single(marked);
+        Assert.Equal(worn, marked[0].itemRow!.itemId);
+
+        var other = Sub.prefItems.First(c => c.Owner.ActiveSelf && c.itemRow!.buyType == 0 && c.itemRow.itemId != worn);
+        other.clickItem();
+        game.Host.Step();
+        Assert.True(other.objWorn!.ActiveSelf);
+        Assert.False(marked[0].objWorn!.ActiveSelf);
+
+        var tabs = Scenes.FindFirst<MainTapScrollView>()!;
+        Assert.All(tabs.items, t => Assert.Equal(t.itemRow!.id == shoes, t.objSelected!.ActiveSelf));
+        var tab = Canvas.PixelRectOf(tabs.items.First(t => t.itemRow!.id == shoes).Owner);
+        var strip = Canvas.PixelRectOf(Dock.tabs!);
+        Assert.True(tab.X >= strip.X && tab.XMax <= strip.XMax, $"tab {tab} outside {strip}");
+    }
+
+    [Fact]
+    public void AButtonDarkensUnderThePointerWhichTurnsToAHandAndTheMenuNamesItsButtons()
+    {
+        using var game = Boot();
+        var button = Scenes.FindObject("MainCanvas/Menu/MenuButton")!;
+        var image = button.GetComponent<Image>()!;
+        var normal = image.Color;
+        var at = Canvas.PixelRectOf(button).Center;
+        game.Host.Backend.SetInput(new InputState { Pointer = at });
+        game.Host.Step();
+        Assert.True(button.GetComponent<Button>()!.IsHovered);
+        Assert.NotEqual(normal, image.Color);
+        Assert.Equal(PointerShape.Hand, game.Host.Backend.PointerShape);
+        var tip = button.GetComponent<Tooltip>()!;
+        Assert.False(tip.isShown);
+        game.Host.Step((int)(Tooltip.DelaySeconds * 60) + 2);
+        Assert.True(tip.isShown);
+
+        // Over the wall of the room: the arrow, the normal look, no name.
+        game.Host.Backend.SetInput(new InputState { Pointer = new Vector2(270, 400) });
+        game.Host.Step();
+        Assert.Equal(normal, image.Color);
+        Assert.Equal(PointerShape.Arrow, game.Host.Backend.PointerShape);
+        Assert.False(tip.isShown);
+    }
+
     [Theory]
     [InlineData(360, 600)]
     [InlineData(800, 600)]

@@ -23,6 +23,7 @@ public class SubTapScrollView : ReceiverString
     public List<DressTapItemRow> dressItems = new();
     public int index;
     public Vector3 addPosstion;
+    int m_markedWorn = -1;
 
     public void init(int id)
     {
@@ -47,7 +48,23 @@ public class SubTapScrollView : ReceiverString
         rightButon?.Owner.SetActive(true);
         objPossionMove?.SetActive(slectTapRow.isMoveUI);
         scroll?.ScrollToStart();
+        m_markedWorn = -1;
         Owner.SetActive(true);
+        markWorn();
+    }
+
+    protected override void OnFrame() => markWorn();
+
+    /// <summary>Rings the cell of the item the doll wears in this category; free pieces, worn many times, get none.</summary>
+    void markWorn()
+    {
+        if (slectTapRow == null) return;
+        var worn = GamePlayManager.instance?.getTypeItem(slectTapRow.dressType);
+        int wornId = worn != null && worn.itemRow!.creatType == 0 ? worn.gameData.id : 0;
+        if (wornId == m_markedWorn) return;
+        m_markedWorn = wornId;
+        for (int i = 0; i < prefItems.Count; i++)
+            prefItems[i].setWorn(wornId != 0 && prefItems[i].itemRow?.itemId == wornId);
     }
 
     public void clickLeft() => init(index == 1 ? ItemCatalog.categoryCount : index - 1);
