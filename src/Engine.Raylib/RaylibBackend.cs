@@ -46,8 +46,11 @@ public sealed partial class RaylibBackend : IBackend
         m_audio.Open();
     }
 
-    public int ScreenWidth => m_open ? Raylib.GetScreenWidth() : 0;
-    public int ScreenHeight => m_open ? Raylib.GetScreenHeight() : 0;
+    // While an off-screen picture is drawn, the screen is that picture.
+    (int width, int height)? m_offscreenSize;
+
+    public int ScreenWidth => m_offscreenSize?.width ?? (m_open ? Raylib.GetScreenWidth() : 0);
+    public int ScreenHeight => m_offscreenSize?.height ?? (m_open ? Raylib.GetScreenHeight() : 0);
     public bool CloseRequested => m_open && Raylib.WindowShouldClose();
     public bool IsMinimized => m_open && Raylib.IsWindowMinimized();
 

@@ -43,6 +43,11 @@ public interface IBackend : IDisposable
     void PushClip(RectF area);
     void PopClip();
 
+    /// <summary>
+    /// Draws into a picture of its own of the given size, off screen, and returns it as 24-bit RGB rows, top row
+    /// first; while <paramref name="draw"/> runs, the screen's size is the picture's. Call between frames' drawing.
+    /// </summary>
+    byte[] RenderOffscreen(int width, int height, Color clear, Action draw);
     /// <summary>The drawn frame as 24-bit RGB rows, top row first; call after drawing, before presenting.</summary>
     byte[] CaptureFrame(out int width, out int height);
     void Present();

@@ -49,6 +49,32 @@ public class DollFraming : Component
         _ => WholeScene,
     };
 
+    /// <summary>
+    /// The play field alone, the whole scene filling a portrait picture of the given size, drawn off screen:
+    /// the same picture whatever the window's size, shape or framing. The camera is left as it was.
+    /// </summary>
+    public byte[] renderWholeScene(int width, int height)
+    {
+        var world = World.Current!;
+        var backend = world.Backend;
+        var view = camera!.Owner;
+        (float ortho, float minWidth, Vector3 at) kept = (camera.OrthoSize, camera.MinWidth, view.LocalPosition);
+        aim(WholeScene, new RectF(0, 0, width, height), width, height);
+        try
+        {
+            m_drawWorld ??= () => World.Current!.Interface.DrawWorld(World.Current.Backend);
+            return backend.RenderOffscreen(width, height, world.Interface.ClearColor, m_drawWorld);
+        }
+        finally
+        {
+            camera.OrthoSize = kept.ortho;
+            camera.MinWidth = kept.minWidth;
+            view.LocalPosition = kept.at;
+        }
+    }
+
+    Action? m_drawWorld;
+
     /// <summary>The framed region now, between glides' ends.</summary>
     public RectF currentRegion => lerp(m_fromRegion, m_toRegion, eased());
 

@@ -123,6 +123,7 @@ public class EngineTextTests
         public bool IsMinimized => inner.IsMinimized;
         public void SetMinimized(bool minimized) => inner.SetMinimized(minimized);
         public void ToggleFullscreen() => inner.ToggleFullscreen();
+        public byte[] RenderOffscreen(int width, int height, Color clear, Action draw) => inner.RenderOffscreen(width, height, clear, draw);
         public void SetPointerShape(PointerShape shape) => inner.SetPointerShape(shape);
         public void SetMinimumWindowSize(int width, int height) => inner.SetMinimumWindowSize(width, height);
         public void SetWindowSize(int width, int height) => inner.SetWindowSize(width, height);
