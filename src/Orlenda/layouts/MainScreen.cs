@@ -42,6 +42,7 @@ public static class MainScreen
         ui.objSubDressTap = wardrobe.Find("SubView");
         ui.wardrobeDock = wardrobe.GetComponent<WardrobeDock>()!;
         ui.wardrobeDock.topBar = bar;
+        ui.wardrobeDock.menuButton = menu.Find("MenuButton");
         var keys = ui.AddComponent<KeyboardShortcuts>();
         keys.ui = ui;
         keys.dock = ui.wardrobeDock;

@@ -69,13 +69,31 @@ public class GamePlayManager : Singleton<GamePlayManager>
             if (record is UserItemData item) addItem(item);
     }
 
-    /// <summary>Places a catalogue item the player chose.</summary>
+    /// <summary>Copies of one free piece step this far apart, in field units, so each new copy shows beside the last.</summary>
+    public static readonly Vector3 CopyStep = new(0.3f, -0.24f, 0);
+    /// <summary>After this many copies the steps start again from the piece's own place.</summary>
+    public const int CopySteps = 6;
+
+    /// <summary>Places a catalogue item the player chose; a free piece already on the field lands a step off its copies.</summary>
     public void addItem(int itemId)
     {
         var row = ItemCatalog.item(itemId)!;
         instanItem = row;
+        int copies = row.creatType == 1 ? countPlaced(itemId) : 0;
         var target = placeFor(row);
-        target?.init(itemId);
+        if (target == null) return;
+        target.init(itemId);
+        if (copies % CopySteps == 0) return;
+        target.setPosition(CopyStep * (copies % CopySteps));
+        target.saveData();
+    }
+
+    int countPlaced(int itemId)
+    {
+        int n = 0;
+        foreach (var item in gameItems)
+            if (item.getIsUsing() && item.gameData.id == itemId) n++;
+        return n;
     }
 
     /// <summary>Places an item from a stored record.</summary>
@@ -151,9 +169,28 @@ public class GamePlayManager : Singleton<GamePlayManager>
         if (clickItem != null)
         {
             clickItem.setRayCast(true);
+            if (clickItem.getIsUsing()) keepInReach(clickItem);
             clickItem.saveData();
         }
         isClick = false;
+    }
+
+    /// <summary>How far inside the reachable part of the window a dropped piece's centre is kept, in pixels.</summary>
+    public const float ReachMargin = 24;
+
+    /// <summary>A piece dropped with its centre under a control (the bars, the wardrobe) comes back out where it can be picked up.</summary>
+    void keepInReach(GameItem item)
+    {
+        var camera = mainCamera ?? Camera2D.Main;
+        if (camera == null) return;
+        var backend = World.Current!.Backend;
+        var reach = dock != null ? dock.reachArea() : new RectF(0, 0, backend.ScreenWidth, backend.ScreenHeight);
+        var placed = item.trans ?? item.Owner;
+        var at = camera.WorldToScreen(placed.WorldPosition);
+        float margin = MathF.Min(ReachMargin, MathF.Min(reach.Width, reach.Height) / 2);
+        var inside = new Vector2(Math.Clamp(at.X, reach.X + margin, reach.XMax - margin), Math.Clamp(at.Y, reach.Y + margin, reach.YMax - margin));
+        if (inside == at) return;
+        item.setPosition(camera.ScreenToWorld(inside) - camera.ScreenToWorld(at));
     }
 
     public void eventTrashDrop()

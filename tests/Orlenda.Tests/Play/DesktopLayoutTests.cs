@@ -323,6 +323,67 @@ public class DesktopLayoutTests
         Assert.False(tip.isShown);
     }
 
+    [Fact]
+    public void AStickerPlacedAgainAndAgainLandsAStepOffItsCopiesAndKeepsThatPlace()
+    {
+        using var game = Boot();
+        var sticker = ItemOf(1, 14);
+        for (int i = 0; i < 3; i++) Play.addItem(sticker.id);
+        game.Host.Step();
+        var copies = Play.gameItems.Where(i => i.isUsing && i.gameData.id == sticker.id).ToList();
+        Assert.Equal(3, copies.Count);
+        var places = copies.Select(c => c.Owner.LocalPosition).ToList();
+        Assert.Equal(new Vector3(sticker.posX, sticker.posY, 0), places[0]);
+        Assert.Equal(places[0] + GamePlayManager.CopyStep, places[1]);
+        Assert.Equal(places[0] + GamePlayManager.CopyStep * 2, places[2]);
+        // Stored where it shows.
+        Assert.Equal(places[2].X, copies[2].gameData.posX, 4);
+        Assert.Equal(places[2].Y, copies[2].gameData.posY, 4);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void APieceDroppedUnderTheTopBarOrTheStripComesBackIntoReach(int width, int height)
+    {
+        using var game = Boot(width, height);
+        var sticker = ItemOf(1, 14);
+        Play.addItem(sticker.id);
+        game.Host.Step(2);
+        var piece = Play.gameItems.Last(i => i.isUsing && i.gameData.id == sticker.id);
+        var bar = Canvas.PixelRectOf(Scenes.FindObject("MainCanvas/TopBar")!);
+        var strip = Canvas.PixelRectOf(Dock.tabBar!);
+        foreach (var target in new[] { bar.Center, strip.Center })
+        {
+            // Picked up by its edge, so the pointer stays in reach while the centre goes under the control.
+            var centre = PixelOf(piece);
+            var grip = centre + new Vector2(0, 0);
+            game.Host.Drag(grip, target, 8);
+            game.Host.Step();
+            var now = PixelOf(piece);
+            var reach = Dock.reachArea();
+            Assert.True(reach.Contains(now), $"{now} outside {reach}");
+            Assert.False(bar.Contains(now));
+            Assert.False(strip.Contains(now));
+        }
+    }
+
+    [Theory]
+    [InlineData(0.9f, true)]
+    [InlineData(0.2f, false)]
+    public void ANoticeShowsAtTheOtherEndOfTheWindowFromThePointer(float pointerShare, bool expectTop)
+    {
+        using var game = Boot();
+        var at = new Vector2(270, 960 * pointerShare);
+        game.Host.Backend.SetInput(new InputState { Pointer = at });
+        game.Host.Step();
+        Popups.openPopup(POPUP.ToastPopup, "Saved!");
+        game.Host.Step(20);
+        var body = Canvas.PixelRectOf(Popups.popupList[POPUP.ToastPopup].Owner.Find("Body")!);
+        Assert.Equal(expectTop, body.Center.Y < 480);
+        Assert.False(body.Contains(at));
+    }
+
     [Theory]
     [InlineData(360, 600)]
     [InlineData(800, 600)]

@@ -37,6 +37,8 @@ public class WardrobeDock : Component
     public LayoutGroup? rowLayout;
     /// <summary>The cash bar: in a framed view the doll is kept below it.</summary>
     public SceneObject? topBar;
+    /// <summary>The menu's button, at the top beside the bar: no piece is left under it.</summary>
+    public SceneObject? menuButton;
 
     bool m_placed;
     bool m_landscape;
@@ -181,14 +183,30 @@ public class WardrobeDock : Component
         return new RectF(0, top, w, bottom - top);
     }
 
-    /// <summary>Where a dragged piece may go, in pixels: the window less the wardrobe's controls.</summary>
+    /// <summary>Where a dragged piece may go, in pixels: the window less the top bar's band and the wardrobe's strip.</summary>
     public RectF reachArea()
     {
         var backend = World.Current!.Backend;
         float w = backend.ScreenWidth, h = backend.ScreenHeight;
-        if (tabBar == null || !tabBar.ActiveInHierarchy) return new RectF(0, 0, w, h);
-        var strip = Canvas.PixelRectOf(tabBar);
-        if (strip.Width <= 0) return new RectF(0, 0, w, h);
-        return m_landscape ? new RectF(0, 0, strip.X, h) : new RectF(0, 0, w, strip.Y);
+        float top = MathF.Max(bottomOf(topBar), bottomOf(menuButton));
+        float right = w, bottom = h;
+        if (tabBar != null && tabBar.ActiveInHierarchy)
+        {
+            var strip = Canvas.PixelRectOf(tabBar);
+            if (strip.Width > 0)
+            {
+                if (m_landscape) right = strip.X;
+                else bottom = strip.Y;
+            }
+        }
+        if (bottom <= top) top = 0;
+        return new RectF(0, top, right, bottom - top);
+    }
+
+    static float bottomOf(SceneObject? control)
+    {
+        if (control == null || !control.ActiveInHierarchy) return 0;
+        var rect = Canvas.PixelRectOf(control);
+        return rect.Height > 0 ? rect.YMax : 0;
     }
 }
