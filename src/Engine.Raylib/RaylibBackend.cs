@@ -67,6 +67,48 @@ public sealed partial class RaylibBackend : IBackend
     }
     public float FrameSeconds => m_open ? Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds) : 0f;
 
+    // The window as it was before going whole-screen, which is what a later start should come back to.
+    WindowPlacement? m_windowed;
+
+    public WindowPlacement GetWindowPlacement()
+    {
+        if (!m_open) return default;
+        if (m_windowed is { } before && Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) return before;
+        var at = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.IsWindowMaximized());
+    }
+
+    public void SetWindowPlacement(WindowPlacement placement)
+    {
+        if (!m_open) return;
+        if (placement.Width > 0 && placement.Height > 0) Raylib.SetWindowSize(placement.Width, placement.Height);
+        if (OnSomeScreen(placement.X, placement.Y)) Raylib.SetWindowPosition(placement.X, placement.Y);
+        if (placement.Maximized) Raylib.MaximizeWindow();
+    }
+
+    /// <summary>Whether a window's top-left corner, a little inside, lies on one of the screens attached now.</summary>
+    static bool OnSomeScreen(int x, int y)
+    {
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            int w = Raylib.GetMonitorWidth(i), h = Raylib.GetMonitorHeight(i);
+            if (x + 40 >= at.X && x + 40 < at.X + w && y + 10 >= at.Y && y + 10 < at.Y + h) return true;
+        }
+        return false;
+    }
+
+    public unsafe void SetWindowIcon(ImageData icon)
+    {
+        if (!m_open || icon.Width <= 0 || icon.Height <= 0) return;
+        fixed (byte* pixels = icon.Rgba)
+        {
+            // The window system copies the pixels, so they need only live through the call.
+            var image = new Image { Data = pixels, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetWindowIcon(image);
+        }
+    }
+
     public void SetMinimumWindowSize(int width, int height)
     {
         if (m_open && width > 0 && height > 0) Raylib.SetWindowMinSize(width, height);
@@ -80,7 +122,10 @@ public sealed partial class RaylibBackend : IBackend
     public void ToggleFullscreen()
     {
         // Borderless over the whole screen: no change of video mode, so the desktop stays as it was.
-        if (m_open) Raylib.ToggleBorderlessWindowed();
+        if (!m_open) return;
+        bool leaving = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        m_windowed = leaving ? null : GetWindowPlacement();
+        Raylib.ToggleBorderlessWindowed();
     }
 
     public void PollInput(ref InputState input)

@@ -56,7 +56,14 @@ LocalNotifications.Desktop = DesktopNotifier.Detect();
 ShareSheet.Desktop = DesktopShare.Detect();
 using var backend = new RaylibBackend();
 var runner = new AppRunner(backend);
-runner.Start(first);
+// The window opens as the last run left it.
+var window = WindowMemory.load(AppInfo.DataPath);
+if (window is { } last)
+{
+    runner.Start(first, last.Width, last.Height);
+    backend.SetWindowPlacement(last);
+}
+else runner.Start(first);
 script?.Attach(runner.World);
 int exitCode = 0;
 while (runner.Step())

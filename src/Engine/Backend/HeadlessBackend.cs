@@ -56,6 +56,21 @@ public sealed class HeadlessBackend : IBackend
     public (int width, int height) MinimumWindowSize { get; private set; }
     public void SetMinimumWindowSize(int width, int height) => MinimumWindowSize = (width, height);
 
+    public (int x, int y) WindowPosition { get; set; }
+    public bool Maximized { get; set; }
+    public ImageData? WindowIcon { get; private set; }
+
+    public WindowPlacement GetWindowPlacement() => new(WindowPosition.x, WindowPosition.y, ScreenWidth, ScreenHeight, Maximized);
+
+    public void SetWindowPlacement(WindowPlacement placement)
+    {
+        WindowPosition = (placement.X, placement.Y);
+        SetWindowSize(placement.Width, placement.Height);
+        Maximized = placement.Maximized;
+    }
+
+    public void SetWindowIcon(ImageData icon) => WindowIcon = icon;
+
     public PointerShape PointerShape { get; private set; }
     public void SetPointerShape(PointerShape shape) => PointerShape = shape;
 

@@ -3,6 +3,9 @@ using Engine.Media;
 
 namespace Engine.Backend;
 
+/// <summary>Where the window is and how large, in desktop pixels, and whether it fills the screen as maximised.</summary>
+public readonly record struct WindowPlacement(int X, int Y, int Width, int Height, bool Maximized);
+
 /// <summary>The looks of the mouse pointer: the arrow, or the hand over anything that can be clicked or picked up.</summary>
 public enum PointerShape { Arrow, Hand }
 
@@ -21,6 +24,12 @@ public interface IBackend : IDisposable
     bool IsMinimized { get; }
     /// <summary>Minimises or restores the window (scripted runs; a player uses the window manager).</summary>
     void SetMinimized(bool minimized);
+    /// <summary>The window's place, size and maximised state now; while whole-screen, the window it came from.</summary>
+    WindowPlacement GetWindowPlacement();
+    /// <summary>Puts the window back where a placement says; a place on no screen any more is left to the desktop.</summary>
+    void SetWindowPlacement(WindowPlacement placement);
+    /// <summary>The window's icon, from an RGBA picture.</summary>
+    void SetWindowIcon(ImageData icon);
     /// <summary>The smallest size the player can resize the window to.</summary>
     void SetMinimumWindowSize(int width, int height);
     /// <summary>The mouse pointer's look over the window.</summary>
