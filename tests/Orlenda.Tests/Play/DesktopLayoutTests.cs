@@ -385,6 +385,35 @@ public class DesktopLayoutTests
     }
 
     [Theory]
+    [InlineData(800, 600)]
+    [InlineData(3840, 2160)]
+    [InlineData(360, 640)]
+    [InlineData(2000, 600)]
+    public void EveryPopupFitsTheWindow(int width, int height)
+    {
+        using var game = Boot(width, height);
+        var opened = new List<POPUP>();
+        void Check(POPUP kind)
+        {
+            game.Host.Step(2);
+            var popup = Popups.popupList[kind].Owner;
+            var frame = popup.Find("Frame") ?? popup.Find("Body")!;
+            var r = Canvas.PixelRectOf(frame);
+            Assert.True(r.Width > 0 && r.X >= -0.5f && r.Y >= -0.5f && r.XMax <= width + 0.5f && r.YMax <= height + 0.5f,
+                $"{kind} at {r} in {width}x{height}");
+            Popups.popupList[kind].Owner.SetActive(false);
+        }
+        Popups.openPopup(POPUP.ShopPopup, 0); Check(POPUP.ShopPopup);
+        Popups.openPopup(POPUP.DataPopup); Check(POPUP.DataPopup);
+        Popups.openPopup(POPUP.OptionPopup); Check(POPUP.OptionPopup);
+        Popups.openPopup(POPUP.LicensePopup); Check(POPUP.LicensePopup);
+        Popups.openPopup(POPUP.AboutPopup); Check(POPUP.AboutPopup);
+        Popups.openPopup(POPUP.ScreanShotPopup); Check(POPUP.ScreanShotPopup);
+        Popups.openPopup(POPUP.TwoButtonPopup, "?", () => { }); Check(POPUP.TwoButtonPopup);
+        Popups.openPopup(POPUP.ToastPopup, "!"); Check(POPUP.ToastPopup);
+    }
+
+    [Theory]
     [InlineData(360, 600)]
     [InlineData(800, 600)]
     [InlineData(2000, 600)]
