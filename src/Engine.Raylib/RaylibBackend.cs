@@ -20,6 +20,8 @@ public sealed partial class RaylibBackend : IBackend
     readonly FontTable m_fonts = new();
     readonly AudioMixer m_audio = new();
     readonly ClipStack m_clips = new();
+    readonly PointerEdges m_button = new();
+    X11ButtonClicks? m_clicks;
     bool m_open;
     bool m_disposed;
 
@@ -43,6 +45,7 @@ public sealed partial class RaylibBackend : IBackend
         // Escape is the game's back key, never a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(targetFps);
+        m_clicks = X11ButtonClicks.Open();
         m_audio.Open();
     }
 
@@ -132,9 +135,14 @@ public sealed partial class RaylibBackend : IBackend
     {
         if (!m_open) return;
         input.Pointer = Raylib.GetMousePosition();
-        input.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
-        input.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        input.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        // A whole click since the last frame that the window had the pointer for, whatever the polled state shows.
+        var (presses, releases) = m_clicks?.Drain() ?? (0, 0);
+        bool clicked = presses > 0 && releases > 0 && Raylib.IsCursorOnScreen() && Raylib.IsWindowFocused();
+        m_button.Poll(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonPressed(MouseButton.Left),
+            Raylib.IsMouseButtonReleased(MouseButton.Left), clicked);
+        input.PointerHeld = m_button.Held;
+        input.PointerPressed = m_button.Pressed;
+        input.PointerReleased = m_button.Released;
         input.Wheel = Raylib.GetMouseWheelMove();
         input.ShiftHeld = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         input.ControlHeld = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
@@ -190,6 +198,8 @@ public sealed partial class RaylibBackend : IBackend
         m_textures.Clear();
         m_fonts.Clear();
         m_audio.Close();
+        m_clicks?.Dispose();
+        m_clicks = null;
         Raylib.CloseWindow();
         m_open = false;
         Interlocked.Decrement(ref s_openCount);
