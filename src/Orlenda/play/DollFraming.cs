@@ -136,6 +136,19 @@ public class DollFraming : Component
         var target = area.Center;
         float x = centre.X - (target.X - w / 2f) / ppu;
         float y = centre.Y + (target.Y - h / 2f) / ppu;
+        // The room ends above and below the field: from the window's top to the seen area's bottom, stay inside it
+        // (the sides carry on through the backdrop).
+        float seen = area.YMax / ppu;
+        if (seen < WholeScene.Height)
+        {
+            float top = y + h / 2f / ppu;
+            if (top > WholeScene.YMax) y -= top - WholeScene.YMax;
+            float bottom = y - (area.YMax - h / 2f) / ppu;
+            if (bottom < WholeScene.Y) y += WholeScene.Y - bottom;
+            // Never so far that the framed region leaves the seen area: it matters more than a strip of wall.
+            float lowest = region.YMax - (h / 2f - area.Y) / ppu, highest = region.Y + (area.YMax - h / 2f) / ppu;
+            y = lowest <= highest ? Math.Clamp(y, lowest, highest) : (lowest + highest) / 2;
+        }
         camera!.MinWidth = 0;
         camera.OrthoSize = h / (2f * ppu);
         camera.Owner.LocalPosition = new Vector3(x, y, camera.Owner.LocalPosition.Z);

@@ -74,6 +74,9 @@ public class DesktopLayoutTests
         float fill = MathF.Max(region.Width / area.Width, region.Height / area.Height);
         float closest = DollFraming.closestPixelsPerUnit(width, height);
         Assert.True(fill > 0.97f || Camera.PixelsPerUnit(height) >= closest - 0.01f, $"fills {fill:0.00}");
+        // The wall does not end inside the view above the room, unless the piece needs it to.
+        float viewTop = Camera.ScreenToWorld(Vector2.Zero).Y;
+        Assert.True(viewTop <= DollFraming.WholeScene.YMax + 0.01f || region.Y <= area.Y + 1, $"view top {viewTop}");
         // The wardrobe's panel does not cover the framed piece.
         var panel = Canvas.PixelRectOf(Dock.subView!);
         Assert.True(panel.Intersect(region).Width * panel.Intersect(region).Height < 1, $"panel {panel} over {region}");
