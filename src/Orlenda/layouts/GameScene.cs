@@ -14,8 +14,8 @@ public static class GameScene
     public const float TabBarHeight = 176;
     /// <summary>Just below the free pieces' depth band.</summary>
     public const int TrashDepth = 89;
-    /// <summary>Just below the background's depth.</summary>
-    public const int BackdropDepth = 1;
+    /// <summary>Just above the background's depth, so the backdrop's strips cover the picture's edge outline.</summary>
+    public const int BackdropDepth = 3;
 
     public static void Build(EngineScene scene)
     {
@@ -70,7 +70,7 @@ public static class GameScene
         MainScreen.Build(scene, canvas, ui, wardrobe);
     }
 
-    /// <summary>The room carried on past the field's sides, below every worn piece.</summary>
+    /// <summary>The room carried on past the field's sides, below every worn piece but the background.</summary>
     static void BuildBackdrop(SceneObject field, Camera2D camera)
     {
         var backdrop = Node(field, "Backdrop", Center, Vector2.Zero, new Vector2(7.2f, 12.8f));

@@ -14,6 +14,9 @@ public class RoomBackdrop : Component
     public const float StripPixels = 48;
     public const int MaxTilesPerSide = 64;
     public const int BackgroundDressType = 15;
+    /// <summary>The outline some pictures draw along their sides (two pixels), and one more that filtering reads.</summary>
+    public const int EdgePixels = 3;
+    const float EdgeUnits = EdgePixels / GameItem.PixelsPerUnit;
 
     public Camera2D? camera;
 
@@ -66,8 +69,9 @@ public class RoomBackdrop : Component
         if (sprite == null) return;
         var s = sprite.Source;
         float w = MathF.Min(StripPixels, s.Width);
-        var leftStrip = new Sprite(sprite.Name + "#left", sprite.Texture, new RectF(s.X, s.Y, w, s.Height));
-        var rightStrip = new Sprite(sprite.Name + "#right", sprite.Texture, new RectF(s.X + s.Width - w, s.Y, w, s.Height));
+        // From inside the picture's edge outline; laid over the field's edge by as much, so the room runs on unbroken.
+        var leftStrip = new Sprite(sprite.Name + "#left", sprite.Texture, new RectF(s.X + EdgePixels, s.Y, w, s.Height));
+        var rightStrip = new Sprite(sprite.Name + "#right", sprite.Texture, new RectF(s.X + s.Width - EdgePixels - w, s.Y, w, s.Height));
         var size = new Vector2(w, s.Height) / GameItem.PixelsPerUnit;
         for (int i = 0; i < MaxTilesPerSide; i++)
         {
@@ -84,8 +88,8 @@ public class RoomBackdrop : Component
         for (int i = 0; i < MaxTilesPerSide; i++)
         {
             // Each copy of the left strip ends where the one nearer the field begins.
-            m_left[i].Owner.Rect!.AnchoredPosition = new Vector2(centre.X - half - (i + 0.5f) * strip, centre.Y);
-            m_right[i].Owner.Rect!.AnchoredPosition = new Vector2(centre.X + half + (i + 0.5f) * strip, centre.Y);
+            m_left[i].Owner.Rect!.AnchoredPosition = new Vector2(centre.X - half - (i + 0.5f) * strip + EdgeUnits, centre.Y);
+            m_right[i].Owner.Rect!.AnchoredPosition = new Vector2(centre.X + half + (i + 0.5f) * strip - EdgeUnits, centre.Y);
         }
         if (left == m_shownLeft && right == m_shownRight) return;
         m_shownLeft = left;
