@@ -39,7 +39,7 @@ public static class GameScene
         fieldCanvas.Camera = camera;
         field.Rect!.SizeDelta = new Vector2(7.2f, 12.8f);
         scene.Add(field);
-        BuildBackdrop(field, camera);
+        var backdrop = BuildBackdrop(field, camera);
         var doll = Node(field, "DollLayer", Center, Vector2.Zero, new Vector2(7.2f, 12.8f));
 
         var canvas = ScreenCanvas("MainCanvas", 10);
@@ -60,6 +60,7 @@ public static class GameScene
         framing.camera = camera;
         framing.dock = play.dock;
         framing.trash = trash;
+        framing.backdrop = backdrop;
         var events = trash.GetComponent<PointerEvents>()!;
         events.Drop.Bind(play, nameof(GamePlayManager.eventTrashDrop));
         events.Enter.Bind(play, nameof(GamePlayManager.eventTrashMouseOver));
@@ -71,13 +72,14 @@ public static class GameScene
     }
 
     /// <summary>The room carried on past the field's sides, below every worn piece but the background.</summary>
-    static void BuildBackdrop(SceneObject field, Camera2D camera)
+    static Canvas BuildBackdrop(SceneObject field, Camera2D camera)
     {
         var backdrop = Node(field, "Backdrop", Center, Vector2.Zero, new Vector2(7.2f, 12.8f));
         var layer = backdrop.AddComponent<Canvas>();
         layer.Space = CanvasSpace.World;
         layer.SortingOrder = BackdropDepth;
         backdrop.AddComponent<RoomBackdrop>().camera = camera;
+        return layer;
     }
 
     /// <summary>The trash lies in the play field, one layer below the free pieces, so a dragged piece stays in sight over it.</summary>

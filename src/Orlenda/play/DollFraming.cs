@@ -20,6 +20,8 @@ public class DollFraming : Component
     public Camera2D? camera;
     public WardrobeDock? dock;
     public SceneObject? trash;
+    /// <summary>The room carried on past the field's sides: left out of the whole-scene picture, which is the field alone.</summary>
+    public Canvas? backdrop;
 
     RectF m_fromRegion, m_toRegion, m_fromArea, m_toArea;
     float m_elapsed = GlideSeconds;
@@ -27,6 +29,7 @@ public class DollFraming : Component
     bool m_framed;
     Vector2 m_trashAt;
     Vector2 m_trashSize;
+    Action? m_drawWorld;
 
     /// <summary>The region of the field a category's items sit in, in world units (y up).</summary>
     public static RectF regionFor(int dressType) => dressType switch
@@ -60,6 +63,8 @@ public class DollFraming : Component
         var view = camera!.Owner;
         (float ortho, float minWidth, Vector3 at) kept = (camera.OrthoSize, camera.MinWidth, view.LocalPosition);
         aim(WholeScene, new RectF(0, 0, width, height), width, height);
+        bool withBackdrop = backdrop != null && backdrop.Enabled;
+        if (withBackdrop) backdrop!.Enabled = false;
         try
         {
             m_drawWorld ??= () => World.Current!.Interface.DrawWorld(World.Current.Backend);
@@ -70,13 +75,9 @@ public class DollFraming : Component
             camera.OrthoSize = kept.ortho;
             camera.MinWidth = kept.minWidth;
             view.LocalPosition = kept.at;
+            if (withBackdrop) backdrop!.Enabled = true;
         }
     }
-
-    Action? m_drawWorld;
-
-    /// <summary>The framed region now, between glides' ends.</summary>
-    public RectF currentRegion => lerp(m_fromRegion, m_toRegion, eased());
 
     public bool isGliding => m_elapsed < GlideSeconds;
 
