@@ -69,6 +69,35 @@ public sealed partial class RaylibBackend
         return rgb;
     }
 
+    public unsafe byte[] RenderOffscreen(int width, int height, Color clear, Action draw)
+    {
+        if (width <= 0 || height <= 0) return [];
+        Rlgl.DrawRenderBatchActive();
+        var target = Raylib.LoadRenderTexture(width, height);
+        m_offscreenSize = (width, height);
+        try
+        {
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(RaylibColor.From(clear));
+            draw();
+            m_clips.Reset();
+            Raylib.EndTextureMode();
+        }
+        finally { m_offscreenSize = null; }
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.UnloadRenderTexture(target);
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            // A render target's rows are stored bottom row first.
+            Raylib.ImageFlipVertical(ref image);
+            var rgb = new byte[width * height * 3];
+            new ReadOnlySpan<byte>(image.Data, rgb.Length).CopyTo(rgb);
+            return rgb;
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
     public void Present()
     {
         m_clips.Reset();

@@ -21,6 +21,8 @@ public sealed partial class RaylibBackend : IBackend
     readonly FontTable m_fonts = new();
     readonly AudioMixer m_audio = new();
     readonly ClipStack m_clips = new();
+    readonly PointerEdges m_button = new();
+    X11ButtonClicks? m_clicks;
     bool m_open;
     bool m_disposed;
 
@@ -61,11 +63,15 @@ public sealed partial class RaylibBackend : IBackend
         // Escape is the game's back key, never a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(targetFps);
+        m_clicks = X11ButtonClicks.Open();
         m_audio.Open();
     }
 
-    public int ScreenWidth => m_open ? Raylib.GetScreenWidth() : 0;
-    public int ScreenHeight => m_open ? Raylib.GetScreenHeight() : 0;
+    // While an off-screen picture is drawn, the screen is that picture.
+    (int width, int height)? m_offscreenSize;
+
+    public int ScreenWidth => m_offscreenSize?.width ?? (m_open ? Raylib.GetScreenWidth() : 0);
+    public int ScreenHeight => m_offscreenSize?.height ?? (m_open ? Raylib.GetScreenHeight() : 0);
     public bool CloseRequested => m_open && Raylib.WindowShouldClose();
     public bool IsMinimized => m_open && Raylib.IsWindowMinimized();
 
@@ -91,28 +97,113 @@ public sealed partial class RaylibBackend : IBackend
     }
     public float FrameSeconds => m_open ? Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds) : 0f;
 
+    // The window as it was before going whole-screen, which is what a later start should come back to.
+    WindowPlacement? m_windowed;
+
+    public WindowPlacement GetWindowPlacement()
+    {
+        if (!m_open) return default;
+        if (m_windowed is { } before && Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) return before;
+        var at = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.IsWindowMaximized());
+    }
+
+    public void SetWindowPlacement(WindowPlacement placement)
+    {
+        if (!m_open) return;
+        if (placement.Width > 0 && placement.Height > 0) Raylib.SetWindowSize(placement.Width, placement.Height);
+        if (OnSomeScreen(placement.X, placement.Y)) Raylib.SetWindowPosition(placement.X, placement.Y);
+        if (placement.Maximized) Raylib.MaximizeWindow();
+    }
+
+    /// <summary>Whether a window's top-left corner, a little inside, lies on one of the screens attached now.</summary>
+    static bool OnSomeScreen(int x, int y)
+    {
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            int w = Raylib.GetMonitorWidth(i), h = Raylib.GetMonitorHeight(i);
+            if (x + 40 >= at.X && x + 40 < at.X + w && y + 10 >= at.Y && y + 10 < at.Y + h) return true;
+        }
+        return false;
+    }
+
+    public unsafe void SetWindowIcon(ImageData icon)
+    {
+        if (!m_open || icon.Width <= 0 || icon.Height <= 0) return;
+        fixed (byte* pixels = icon.Rgba)
+        {
+            // The window system copies the pixels, so they need only live through the call.
+            var image = new Image { Data = pixels, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetWindowIcon(image);
+        }
+    }
+
+    public void SetMinimumWindowSize(int width, int height)
+    {
+        if (m_open && width > 0 && height > 0) Raylib.SetWindowMinSize(width, height);
+    }
+
+    public void SetPointerShape(PointerShape shape)
+    {
+        if (m_open) Raylib.SetMouseCursor(shape == PointerShape.Hand ? MouseCursor.PointingHand : MouseCursor.Default);
+    }
+
+    public void ToggleFullscreen()
+    {
+        // Borderless over the whole screen: no change of video mode, so the desktop stays as it was.
+        if (!m_open) return;
+        bool leaving = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        m_windowed = leaving ? null : GetWindowPlacement();
+        Raylib.ToggleBorderlessWindowed();
+    }
+
     public void PollInput(ref InputState input)
     {
         if (!m_open) return;
         input.Pointer = Raylib.GetMousePosition();
-        input.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
-        input.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        input.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        // A whole click since the last frame that the window had the pointer for, whatever the polled state shows.
+        var (presses, releases) = m_clicks?.Drain() ?? (0, 0);
+        bool clicked = presses > 0 && releases > 0 && Raylib.IsCursorOnScreen() && Raylib.IsWindowFocused();
+        m_button.Poll(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonPressed(MouseButton.Left),
+            Raylib.IsMouseButtonReleased(MouseButton.Left), clicked);
+        input.PointerHeld = m_button.Held;
+        input.PointerPressed = m_button.Pressed;
+        input.PointerReleased = m_button.Released;
         input.Wheel = Raylib.GetMouseWheelMove();
-        // A tap pressed and released between two frames leaves the key up, but still sits in raylib's press queue.
-        bool escape = false, backspace = false;
-        var keys = KeyPresses.None;
-        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        input.ShiftHeld = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        input.ControlHeld = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        bool escape = Raylib.IsKeyPressed(KeyboardKey.Escape), backspace = false;
+        var keys = Keys.None;
+        for (int i = 0; i < s_keyMap.Length; i++)
         {
-            if (key == (int)KeyboardKey.Escape) escape = true;
-            else if (key == (int)KeyboardKey.Backspace) backspace = true;
-            keys |= KeyOf((KeyboardKey)key);
+            var (key, bit) = s_keyMap[i];
+            if (Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key)) keys |= bit;
         }
-        input.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape) || escape;
+        // A tap pressed and released between two frames leaves the key up, but still sits in raylib's press queue.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (code == (int)KeyboardKey.Escape) escape = true;
+            else if (code == (int)KeyboardKey.Backspace) backspace = true;
+            for (int i = 0; i < s_keyMap.Length; i++)
+                if ((int)s_keyMap[i].key == code) keys |= s_keyMap[i].bit;
+        }
+        input.BackPressed = escape;
         input.BackspacePressed = backspace || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace);
-        input.Keys = keys;
+        input.KeysPressed = keys;
         input.Typed = TypedSinceLastFrame();
     }
+
+    // Backspace is a text field's key, not here: only Delete throws a piece away, so editing a field never trashes one.
+    static readonly (KeyboardKey key, Keys bit)[] s_keyMap =
+    [
+        (KeyboardKey.Left, Keys.Left), (KeyboardKey.Right, Keys.Right), (KeyboardKey.Up, Keys.Up), (KeyboardKey.Down, Keys.Down),
+        (KeyboardKey.PageUp, Keys.PageUp), (KeyboardKey.PageDown, Keys.PageDown), (KeyboardKey.Tab, Keys.Tab),
+        (KeyboardKey.S, Keys.S), (KeyboardKey.F11, Keys.F11), (KeyboardKey.F12, Keys.F12),
+        (KeyboardKey.Q, Keys.Q), (KeyboardKey.E, Keys.E), (KeyboardKey.F, Keys.F),
+        (KeyboardKey.Equal, Keys.Plus), (KeyboardKey.KpAdd, Keys.Plus), (KeyboardKey.Minus, Keys.Minus), (KeyboardKey.KpSubtract, Keys.Minus),
+        (KeyboardKey.Delete, Keys.Delete),
+    ];
 
     readonly System.Text.StringBuilder m_typed = new();
 
@@ -125,17 +216,6 @@ public sealed partial class RaylibBackend : IBackend
         return m_typed.Length > 0 ? m_typed.ToString() : null;
     }
 
-    // Backspace is a text field's key: only Delete throws a piece away, so editing a field never trashes one.
-    static KeyPresses KeyOf(KeyboardKey key) => key switch
-    {
-        KeyboardKey.Q => KeyPresses.Q,
-        KeyboardKey.E => KeyPresses.E,
-        KeyboardKey.F => KeyPresses.F,
-        KeyboardKey.Equal or KeyboardKey.KpAdd => KeyPresses.Plus,
-        KeyboardKey.Minus or KeyboardKey.KpSubtract => KeyPresses.Minus,
-        KeyboardKey.Delete => KeyPresses.Delete,
-        _ => KeyPresses.None,
-    };
 
     public TextureHandle CreateTexture(ImageData image) => m_textures.Create(image);
     public void DestroyTexture(TextureHandle texture) => m_textures.Destroy(texture);
@@ -167,6 +247,8 @@ public sealed partial class RaylibBackend : IBackend
         m_textures.Clear();
         m_fonts.Clear();
         m_audio.Close();
+        m_clicks?.Dispose();
+        m_clicks = null;
         Raylib.CloseWindow();
         m_open = false;
         Interlocked.Decrement(ref s_openCount);

@@ -8,14 +8,22 @@ using Engine.UI;
 /// <summary>Puts the game together on the engine: data folder, log file, scenes, fonts.</summary>
 public static class GameApp
 {
-    /// <summary>What the engine knows of the game: its name, package id, cream clear colour and portrait reference size.</summary>
+    /// <summary>
+    /// What the engine knows of the game: its name, package id, cream clear colour, portrait reference size, and
+    /// the smallest window, in which the interface's smallest labels (<see cref="SmallestLabel"/> reference units)
+    /// are still 12 pixels high.
+    /// </summary>
     public static readonly AppSettings Settings = new()
     {
         ProductName = "Orlenda",
         PackageId = "com.orlenda.dressup",
         ClearColor = Color.FromHex("#FFF6F0"),
         ReferenceSize = new(720, 1280),
+        MinimumWindowSize = new(360, 600),
     };
+
+    /// <summary>No label of the interface is set smaller than this, in reference units.</summary>
+    public const float SmallestLabel = 26;
 
     /// <summary>Prepares a run that starts no desktop tool (tests, benchmarks) and returns the first scene's name.</summary>
     public static string Configure() => Configure(static () => DesktopServices.None);

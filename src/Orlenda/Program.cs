@@ -96,7 +96,14 @@ var first = gallery
     : GameApp.Configure(static () => new DesktopServices(DesktopNotifier.Detect(), DesktopShare.Detect()));
 using var backend = new RaylibBackend { Multisampling = multisampling };
 var runner = new AppRunner(backend, TimeProvider.System);
-runner.Start(first);
+// The window opens as the last run left it.
+var window = WindowMemory.load(AppInfo.DataPath);
+if (window is { } last)
+{
+    runner.Start(first, last.Width, last.Height);
+    backend.SetWindowPlacement(last);
+}
+else runner.Start(first);
 script?.Attach(runner.World);
 // A terminal's Ctrl+C and a session's SIGTERM leave the way closing the window does.
 using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, leave);

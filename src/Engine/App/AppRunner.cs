@@ -31,6 +31,8 @@ public sealed class AppRunner : IDisposable
     public void Start(string firstScene, int width = 540, int height = 960)
     {
         Backend.Open(AppInfo.ProductName, width, height, 60);
+        var minimum = AppSettings.Current.MinimumWindowSize;
+        if (minimum.X > 0 && minimum.Y > 0) Backend.SetMinimumWindowSize((int)minimum.X, (int)minimum.Y);
         EngineTime.Reset();
         AppClock.Use(m_clock);
         Resources.ResetTemplates();

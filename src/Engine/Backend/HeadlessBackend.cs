@@ -16,6 +16,9 @@ public sealed class HeadlessBackend : IBackend
 
     // Cleared when a frame begins, so it holds the frame being drawn or, after it, the finished one.
     readonly List<DrawCommand> m_frame = new();
+    readonly List<DrawCommand> m_offscreen = new();
+    // Where draws go: the frame, or an off-screen picture being drawn.
+    List<DrawCommand> m_target;
     readonly Dictionary<int, ImageData> m_textures = new();
     readonly Dictionary<int, FontMetrics> m_fonts = new();
     readonly Dictionary<int, HeadlessSound> m_sounds = new();
@@ -31,6 +34,7 @@ public sealed class HeadlessBackend : IBackend
         ScreenWidth = width;
         ScreenHeight = height;
         FrameSeconds = step;
+        m_target = m_frame;
     }
 
     public int ScreenWidth { get; set; }
@@ -52,6 +56,30 @@ public sealed class HeadlessBackend : IBackend
 
     public void SetMinimized(bool minimized) => IsMinimized = minimized;
 
+    public (int width, int height) MinimumWindowSize { get; private set; }
+    public void SetMinimumWindowSize(int width, int height) => MinimumWindowSize = (width, height);
+
+    public (int x, int y) WindowPosition { get; set; }
+    public bool Maximized { get; set; }
+    public ImageData? WindowIcon { get; private set; }
+
+    public WindowPlacement GetWindowPlacement() => new(WindowPosition.x, WindowPosition.y, ScreenWidth, ScreenHeight, Maximized);
+
+    public void SetWindowPlacement(WindowPlacement placement)
+    {
+        WindowPosition = (placement.X, placement.Y);
+        SetWindowSize(placement.Width, placement.Height);
+        Maximized = placement.Maximized;
+    }
+
+    public void SetWindowIcon(ImageData icon) => WindowIcon = icon;
+
+    public PointerShape PointerShape { get; private set; }
+    public void SetPointerShape(PointerShape shape) => PointerShape = shape;
+
+    public bool IsFullscreen { get; private set; }
+    public void ToggleFullscreen() => IsFullscreen = !IsFullscreen;
+
     public void SetWindowSize(int width, int height)
     {
         ScreenWidth = width;
@@ -67,7 +95,7 @@ public sealed class HeadlessBackend : IBackend
         m_pending.PointerPressed = false;
         m_pending.PointerReleased = false;
         m_pending.BackPressed = false;
-        m_pending.Keys = KeyPresses.None;
+        m_pending.KeysPressed = Keys.None;
         m_pending.Wheel = 0;
         m_pending.Typed = null;
         m_pending.BackspacePressed = false;
@@ -80,15 +108,35 @@ public sealed class HeadlessBackend : IBackend
     }
 
     public void DrawTexture(TextureHandle texture, RectF source, RectF target, Color tint, float rotationDegrees) =>
-        m_frame.Add(new DrawCommand(DrawKind.Texture, texture.Id, target, tint, source));
+        m_target.Add(new DrawCommand(DrawKind.Texture, texture.Id, target, tint, source));
 
-    public void DrawRect(RectF target, Color color) => m_frame.Add(new DrawCommand(DrawKind.Rect, 0, target, color));
+    public void DrawRect(RectF target, Color color) => m_target.Add(new DrawCommand(DrawKind.Rect, 0, target, color));
 
     public void DrawGlyph(FontHandle font, int glyphIndex, Vector2 position, float size, Color color) =>
-        m_frame.Add(new DrawCommand(DrawKind.Glyph, glyphIndex, new RectF(position.X, position.Y, size * 0.5f, size), color));
+        m_target.Add(new DrawCommand(DrawKind.Glyph, glyphIndex, new RectF(position.X, position.Y, size * 0.5f, size), color));
 
-    public void PushClip(RectF area) => m_frame.Add(new DrawCommand(DrawKind.PushClip, 0, area, Color.Clear));
-    public void PopClip() => m_frame.Add(new DrawCommand(DrawKind.PopClip, 0, default, Color.Clear));
+    public void PushClip(RectF area) => m_target.Add(new DrawCommand(DrawKind.PushClip, 0, area, Color.Clear));
+    public void PopClip() => m_target.Add(new DrawCommand(DrawKind.PopClip, 0, default, Color.Clear));
+
+    /// <summary>The draw list of the last off-screen picture.</summary>
+    public IReadOnlyList<DrawCommand> LastOffscreen => m_offscreen;
+
+    public byte[] RenderOffscreen(int width, int height, Color clear, Action draw)
+    {
+        int w = ScreenWidth, h = ScreenHeight;
+        m_offscreen.Clear();
+        m_target = m_offscreen;
+        ScreenWidth = width;
+        ScreenHeight = height;
+        try { draw(); }
+        finally
+        {
+            m_target = m_frame;
+            ScreenWidth = w;
+            ScreenHeight = h;
+        }
+        return SoftwareRaster.Render(m_offscreen, m_textures, width, height, clear);
+    }
 
     public byte[] CaptureFrame(out int width, out int height)
     {

@@ -3,6 +3,12 @@ using Engine.Media;
 
 namespace Engine.Backend;
 
+/// <summary>Where the window is and how large, in desktop pixels, and whether it fills the screen as maximised.</summary>
+public readonly record struct WindowPlacement(int X, int Y, int Width, int Height, bool Maximized);
+
+/// <summary>The looks of the mouse pointer: the arrow, or the hand over anything that can be clicked or picked up.</summary>
+public enum PointerShape { Arrow, Hand }
+
 /// <summary>
 /// What the engine needs of a platform: a window or a headless surface, drawing in pixels
 /// (origin top-left, y down), fonts, input, audio and reading back the finished frame.
@@ -18,6 +24,18 @@ public interface IBackend : IDisposable
     bool IsMinimized { get; }
     /// <summary>Minimises or restores the window (scripted runs; a player uses the window manager).</summary>
     void SetMinimized(bool minimized);
+    /// <summary>The window's place, size and maximised state now; while whole-screen, the window it came from.</summary>
+    WindowPlacement GetWindowPlacement();
+    /// <summary>Puts the window back where a placement says; a place on no screen any more is left to the desktop.</summary>
+    void SetWindowPlacement(WindowPlacement placement);
+    /// <summary>The window's icon, from an RGBA picture.</summary>
+    void SetWindowIcon(ImageData icon);
+    /// <summary>The smallest size the player can resize the window to.</summary>
+    void SetMinimumWindowSize(int width, int height);
+    /// <summary>The mouse pointer's look over the window.</summary>
+    void SetPointerShape(PointerShape shape);
+    /// <summary>Switches between the window and the whole screen.</summary>
+    void ToggleFullscreen();
     /// <summary>Resizes the window, as a player dragging its border would (scripted runs).</summary>
     void SetWindowSize(int width, int height);
 
@@ -34,6 +52,11 @@ public interface IBackend : IDisposable
     void PushClip(RectF area);
     void PopClip();
 
+    /// <summary>
+    /// Draws into a picture of its own of the given size, off screen, and returns it as 24-bit RGB rows, top row
+    /// first; while <paramref name="draw"/> runs, the screen's size is the picture's. Call between frames' drawing.
+    /// </summary>
+    byte[] RenderOffscreen(int width, int height, Color clear, Action draw);
     /// <summary>The drawn frame as 24-bit RGB rows, top row first; call after drawing, before presenting.</summary>
     byte[] CaptureFrame(out int width, out int height);
     void Present();

@@ -14,6 +14,10 @@ public struct InputState
     /// <summary>The characters typed since the last frame, or null when none were.</summary>
     public string? Typed;
     public bool BackspacePressed;
-    /// <summary>The keys pressed this frame, of the few the application reads besides the back key.</summary>
-    public KeyPresses Keys;
+    /// <summary>Keys pressed (or repeating while held) this frame, besides the back key.</summary>
+    public Keys KeysPressed;
+    public bool ShiftHeld;
+    public bool ControlHeld;
+
+    public readonly bool Pressed(Keys key) => (KeysPressed & key) != 0;
 }

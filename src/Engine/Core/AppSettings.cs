@@ -18,6 +18,9 @@ public sealed record AppSettings
     /// <summary>The reference space of scripted and test points (top-left origin), and the test host's window.</summary>
     public Vector2 ReferenceSize { get; init; } = new(1920, 1080);
 
+    /// <summary>The smallest window the player may make, in pixels (none when zero).</summary>
+    public Vector2 MinimumWindowSize { get; init; }
+
     static readonly RunLocal<AppSettings> s_current = new(static () => new AppSettings(), resetWithRun: false);
 
     public static AppSettings Current => s_current.Value;

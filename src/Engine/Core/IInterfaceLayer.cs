@@ -9,4 +9,6 @@ public interface IInterfaceLayer
     Color ClearColor { get; }
     void Dispatch(in InputState input);
     void Draw(IBackend backend);
+    /// <summary>Draws only the world canvases (the play field), recording no pointer targets: for pictures drawn off screen.</summary>
+    void DrawWorld(IBackend backend);
 }

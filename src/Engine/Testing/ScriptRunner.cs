@@ -12,7 +12,8 @@ namespace Engine.Testing;
 /// <summary>
 /// Plays a script of steps, one a line ('#' starts a comment), points in the application's reference
 /// space from the top-left: wait N · click PATH · clickat X Y · clickat X Y in CANVAS (the canvas's own
-/// units from its pivot, y up) · drag X1 Y1 X2 Y2 N · wheel N · key escape · minimize · restore ·
+/// units from its pivot, y up) · drag X1 Y1 X2 Y2 N · wheel N · key NAME (escape, backspace, tab, shift+tab, left, pageup, ctrl+s,
+/// f11, f12, q, e, f, plus, minus, delete, …) · type TEXT · minimize · restore ·
 /// resize W H · shot FILE · quit; "drag … N hold" keeps the pointer down at the end until a "release"
 /// step, so a screenshot can show the drag under way. A step that cannot run stops the run, and so does
 /// a click that would not reach its object (outside the window, clipped or scrolled out, faded, covered)
@@ -156,23 +157,9 @@ public sealed class ScriptRunner
                     break;
                 case "wheel": m_gesture.Enqueue(new InputState { Pointer = m_pointer, Wheel = F(w[1]) }); break;
                 case "key":
-                    if (w[1] == "escape")
-                    {
-                        m_gesture.Enqueue(new InputState { Pointer = m_pointer, BackPressed = true });
-                        break;
-                    }
-                    if (w[1] == "backspace")
-                    {
-                        m_gesture.Enqueue(new InputState { Pointer = m_pointer, BackspacePressed = true });
-                        break;
-                    }
-                    var pressed = w[1] switch
-                    {
-                        "q" => KeyPresses.Q, "e" => KeyPresses.E, "f" => KeyPresses.F, "plus" => KeyPresses.Plus,
-                        "minus" => KeyPresses.Minus, "delete" => KeyPresses.Delete, _ => KeyPresses.None,
-                    };
-                    if (pressed == KeyPresses.None) { Fail(line, $"unknown key '{w[1]}'"); return; }
-                    m_gesture.Enqueue(new InputState { Pointer = m_pointer, Keys = pressed });
+                    if (!TryKey(w[1], out var pressed)) { Fail(line, $"unknown key '{w[1]}'"); return; }
+                    pressed.Pointer = m_pointer;
+                    m_gesture.Enqueue(pressed);
                     break;
                 case "type": m_gesture.Enqueue(new InputState { Pointer = m_pointer, Typed = string.Join(' ', w[1..]) }); break;
                 case "minimize": backend.SetMinimized(true); m_wait = 2; break;
@@ -228,6 +215,31 @@ public sealed class ScriptRunner
         if (depth == parts.Length - 1) { matches.Add(o); return; }
         var children = o.Children;
         for (int i = 0; i < children.Count; i++) Collect(children[i], parts, depth + 1, matches);
+    }
+
+    /// <summary>A key step's name ("escape", "tab", "shift+tab", "ctrl+s", "f12", ...) as one frame's input.</summary>
+    static bool TryKey(string name, out InputState input)
+    {
+        input = default;
+        var parts = name.ToLowerInvariant().Split('+');
+        for (int i = 0; i < parts.Length - 1; i++)
+        {
+            if (parts[i] == "shift") input.ShiftHeld = true;
+            else if (parts[i] == "ctrl") input.ControlHeld = true;
+            else return false;
+        }
+        var key = parts[^1];
+        if (key == "escape") { input.BackPressed = true; return true; }
+        if (key == "backspace") { input.BackspacePressed = true; return true; }
+        input.KeysPressed = key switch
+        {
+            "left" => Keys.Left, "right" => Keys.Right, "up" => Keys.Up, "down" => Keys.Down,
+            "pageup" => Keys.PageUp, "pagedown" => Keys.PageDown, "tab" => Keys.Tab,
+            "s" => Keys.S, "f11" => Keys.F11, "f12" => Keys.F12,
+            "q" => Keys.Q, "e" => Keys.E, "f" => Keys.F, "plus" => Keys.Plus, "minus" => Keys.Minus, "delete" => Keys.Delete,
+            _ => Keys.None,
+        };
+        return input.KeysPressed != Keys.None;
     }
 
     void Tap(Vector2 at)

@@ -4,13 +4,14 @@ using Engine.Media;
 namespace Engine.UI;
 
 /// <summary>
-/// A clickable control: its image shows the normal, pressed (darker, nudged down) or disabled
-/// look, and its click bindings run on a press and release over it.
+/// A clickable control: its image shows the normal, hovered (a shade darker), pressed (darker, nudged
+/// down) or disabled look, and its click bindings run on a press and release over it.
 /// </summary>
-public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerExitHandler
+public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
 {
     bool m_interactable = true;
     bool m_pressed;
+    bool m_hovered;
 
     public Binding OnClick = new();
     /// <summary>The image whose look follows the state; the object's own image when null.</summary>
@@ -18,6 +19,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     public Sprite? PressedSprite;
     public Sprite? DisabledSprite;
     public Color PressedTint = new(0.86f, 0.86f, 0.86f);
+    public Color HoverTint = new(0.92f, 0.9f, 0.95f);
     public Color DisabledTint = new(0.85f, 0.85f, 0.85f, 0.75f);
 
     Sprite? m_normalSprite;
@@ -58,6 +60,16 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     protected internal override void OnDisabled()
     {
         m_pressed = false;
+        m_hovered = false;
+        ApplyLook();
+    }
+
+    /// <summary>Whether the pointer is over it: the hovered look shows then.</summary>
+    public bool IsHovered => m_hovered;
+
+    public void OnPointerEnter(in PointerEvent e)
+    {
+        m_hovered = true;
         ApplyLook();
     }
 
@@ -76,7 +88,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     public void OnPointerExit(in PointerEvent e)
     {
-        if (!m_pressed) return;
+        m_hovered = false;
         m_pressed = false;
         ApplyLook();
     }
@@ -115,7 +127,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         else
         {
             Target.Sprite = m_normalSprite;
-            Target.Color = m_normalColor;
+            Target.Color = m_hovered && IsInteractable ? m_normalColor * HoverTint : m_normalColor;
         }
     }
 }

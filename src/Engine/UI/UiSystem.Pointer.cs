@@ -14,6 +14,7 @@ public sealed partial class UiSystem
     Vector2 m_lastPosition;
     IDragHandler? m_dragging;
     bool m_pressActive;
+    PointerShape m_shape;
 
     public void Dispatch(in InputState input)
     {
@@ -29,6 +30,7 @@ public sealed partial class UiSystem
             m_hovered = hit;
             if (old != null && old.IsAlive()) Send(old, e, s_exit);
             Send(hit, e, s_enter);
+            ShowPointerShape(hit);
         }
 
         if (input.Wheel != 0) Send(hit, e, s_scroll);
@@ -75,6 +77,16 @@ public sealed partial class UiSystem
                 if (clicked != null && clicked == Holder<IPointerClickHandler>(hit)) Send(clicked, e, s_click);
             }
         }
+    }
+
+    /// <summary>The hand over what a press does something to (a button, a piece to pick up), else the arrow.</summary>
+    void ShowPointerShape(SceneObject? hit)
+    {
+        var shape = hit != null && (Holder<IPointerClickHandler>(hit) != null || Holder<IPointerDownHandler>(hit) != null)
+            ? PointerShape.Hand : PointerShape.Arrow;
+        if (shape == m_shape) return;
+        m_shape = shape;
+        World.Current?.Backend.SetPointerShape(shape);
     }
 
     delegate void Deliver<T>(T handler, in PointerEvent e);

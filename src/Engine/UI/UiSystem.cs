@@ -18,6 +18,7 @@ public sealed partial class UiSystem : IInterfaceLayer
     int m_hitCount;
     readonly Stack<RectF> m_clips = new();
     int m_sequence;
+    bool m_recordHits = true;
 
     internal struct HitTarget
     {
@@ -66,14 +67,21 @@ public sealed partial class UiSystem : IInterfaceLayer
 
     internal ReadOnlySpan<HitTarget> Hits => m_hits.AsSpan(0, m_hitCount);
 
-    public void Draw(IBackend backend)
+    public void Draw(IBackend backend) => Draw(backend, worldOnly: false);
+
+    public void DrawWorld(IBackend backend) => Draw(backend, worldOnly: true);
+
+    void Draw(IBackend backend, bool worldOnly)
     {
-        m_hitCount = 0;
+        // Off-screen pictures keep the last frame's pointer targets, which the next pointer events use.
+        m_recordHits = !worldOnly;
+        if (m_recordHits) m_hitCount = 0;
         m_units.Clear();
         foreach (var c in m_canvases)
         {
             if (!c.IsActiveAndEnabled) continue;
             if (ParentCanvas(c) is { } parent && !c.OverrideSorting) continue;
+            if (worldOnly && RootCanvas(c).Space != CanvasSpace.World) continue;
             m_units.Add(c);
         }
         m_units.Sort(s_unitOrder);
@@ -89,6 +97,7 @@ public sealed partial class UiSystem : IInterfaceLayer
             DrawTree(unit.Owner, unit, backend, root.m_mapping, InheritedAlpha(unit.Owner), isUnitRoot: true);
             while (m_clips.Count > 0) { m_clips.Pop(); backend.PopClip(); }
         }
+        m_recordHits = true;
     }
 
     static Canvas? ParentCanvas(Canvas c)
@@ -203,7 +212,7 @@ public sealed partial class UiSystem : IInterfaceLayer
         {
             if (comps[i] is not Graphic g || !g.IsActiveAndEnabled) continue;
             g.Draw(new DrawContext(backend, map.A, alpha), pixels);
-            if (g.RaycastTarget && !pointerBlocked && !PointerBlockedAbove(o)) AddHit(g, pixels);
+            if (m_recordHits && g.RaycastTarget && !pointerBlocked && !PointerBlockedAbove(o)) AddHit(g, pixels);
         }
         bool clips = o.GetComponent<ClipArea>() is { IsActiveAndEnabled: true };
         if (clips) PushClip(pixels, backend);

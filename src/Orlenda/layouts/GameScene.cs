@@ -14,6 +14,8 @@ public static class GameScene
     public const float TabBarHeight = 176;
     /// <summary>Just below the free pieces' depth band.</summary>
     public const int TrashDepth = 89;
+    /// <summary>Just above the background's depth, so the backdrop's strips cover the picture's edge outline.</summary>
+    public const int BackdropDepth = 3;
 
     public static void Build(EngineScene scene)
     {
@@ -37,6 +39,7 @@ public static class GameScene
         fieldCanvas.Camera = camera;
         field.Rect!.SizeDelta = new Vector2(7.2f, 12.8f);
         scene.Add(field);
+        var backdrop = BuildBackdrop(field, camera);
         var doll = Node(field, "DollLayer", Center, Vector2.Zero, new Vector2(7.2f, 12.8f));
 
         var canvas = ScreenCanvas("MainCanvas", 10);
@@ -53,7 +56,12 @@ public static class GameScene
         play.mainCamera = camera;
         play.objTrash = trash;
         play.objEnableTrash = trash.Find("On");
-        play.objDragLimit = wardrobe.Find("TabBar");
+        play.dock = wardrobe.GetComponent<WardrobeDock>();
+        var framing = cameraObject.AddComponent<DollFraming>();
+        framing.camera = camera;
+        framing.dock = play.dock;
+        framing.trash = trash;
+        framing.backdrop = backdrop;
         var events = trash.GetComponent<PointerEvents>()!;
         events.Drop.Bind(play, nameof(GamePlayManager.eventTrashDrop));
         events.Enter.Bind(play, nameof(GamePlayManager.eventTrashMouseOver));
@@ -62,6 +70,17 @@ public static class GameScene
         PopupLayer.Build(scene);
         wardrobe.SetAsLastSibling();
         MainScreen.Build(scene, canvas, ui, wardrobe);
+    }
+
+    /// <summary>The room carried on past the field's sides, below every worn piece but the background.</summary>
+    static Canvas BuildBackdrop(SceneObject field, Camera2D camera)
+    {
+        var backdrop = Node(field, "Backdrop", Center, Vector2.Zero, new Vector2(7.2f, 12.8f));
+        var layer = backdrop.AddComponent<Canvas>();
+        layer.Space = CanvasSpace.World;
+        layer.SortingOrder = BackdropDepth;
+        backdrop.AddComponent<RoomBackdrop>().camera = camera;
+        return layer;
     }
 
     /// <summary>The trash lies in the play field, one layer below the free pieces, so a dragged piece stays in sight over it.</summary>

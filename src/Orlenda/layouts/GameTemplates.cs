@@ -7,6 +7,9 @@ using static LayoutKit;
 /// <summary>The templates of the game scene, served by path as "Prefab/{0}".</summary>
 public static class GameTemplates
 {
+    /// <summary>A category tab's width: room for the longest category names at the smallest label size.</summary>
+    public const float TabWidth = 140;
+
     public static void Register()
     {
         Resources.RegisterTemplate("Prefab/GameItem", BuildGameItem);
@@ -80,8 +83,14 @@ public static class GameTemplates
     static SceneObject BuildTabButton()
     {
         var o = SceneObject.CreateUI("DressUpTapItem");
-        o.Rect!.SizeDelta = new Vector2(128, 150);
+        o.Rect!.SizeDelta = new Vector2(TabWidth, 150);
         var tab = o.AddComponent<DressUpTapItem>();
+        // The open category's tab: a ring behind its button.
+        var selected = Node(o, "Selected", Top, new Vector2(0, 2), new Vector2(126, 124));
+        selected.Rect!.Pivot = new Vector2(0.5f, 1);
+        Picture(selected, "tab_cell_on", Coral);
+        selected.SetActive(false);
+        tab.objSelected = selected;
         var back = Node(o, "Back", Top, new Vector2(0, -4), new Vector2(112, 112));
         back.Rect!.Pivot = new Vector2(0.5f, 1);
         var button = Button(back, "btn_tab", Cream);
@@ -90,9 +99,9 @@ public static class GameTemplates
         tab.icon = icon.AddComponent<Image>();
         tab.icon.RaycastTarget = false;
         tab.icon.PreserveAspect = true;
-        var name = Node(o, "Name", Bottom, new Vector2(0, 2), new Vector2(128, 34));
+        var name = Node(o, "Name", Bottom, new Vector2(0, 2), new Vector2(TabWidth, 34));
         name.Rect!.Pivot = new Vector2(0.5f, 0);
-        tab.textName = Label(name, "", 22, TextPlum);
+        tab.textName = Label(name, "", GameApp.SmallestLabel, TextPlum);
         tab.textName.Wrap = false;
         name.AddComponent<TextWidthFitter>();
         return o;
@@ -118,10 +127,19 @@ public static class GameTemplates
         Picture(gem, "icon_dia", Coral);
         var price = Node(cash, "Price", new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(58, 32));
         price.Rect!.Pivot = new Vector2(1, 0.5f);
-        cell.textPrice = Label(price, "", 22, TextPlum, TextAlign.MiddleRight);
+        cell.textPrice = Label(price, "", GameApp.SmallestLabel, TextPlum, TextAlign.MiddleRight);
         cell.textPrice.Wrap = false;
         cell.objCash = cash;
         cash.SetActive(false);
+
+        // The worn item: a ring round the cell and a check in its corner.
+        var worn = Stretch(o, "Worn");
+        worn.Rect!.Stretch(-6, -6, -6, -6);
+        Picture(worn, "slot_select", Coral);
+        var check = Node(worn, "Check", TopLeft, new Vector2(14, -14), new Vector2(40, 40));
+        Picture(check, "icon_success", Lavender);
+        worn.SetActive(false);
+        cell.objWorn = worn;
         return o;
     }
 }

@@ -20,6 +20,7 @@ public static class LogoScene
         managers.AddComponent<FireBaseManager>();
         managers.AddComponent<GPGSManager>();
         managers.AddComponent<CloudDataManager>();
+        managers.AddComponent<WindowMemory>();
         scene.Add(managers);
 
         var canvas = ScreenCanvas("LogoCanvas", 0);

@@ -16,6 +16,7 @@ public static class MainScreen
     const float ButtonSize = 104;
     const float EntrySize = 96;
     const float EntryPitch = 110;
+    const int MenuStringId = 5;
     static readonly Vector2 MenuButtonAt = new(-20 - ButtonSize / 2, -20 - ButtonSize / 2);
 
     /// <summary>Builds the controls on the main canvas and wires them to the controller; the wardrobe must exist.</summary>
@@ -39,6 +40,12 @@ public static class MainScreen
         ui.DataSaveForDisableList.Add(wardrobe.GetComponent<AlphaGroup>() ?? wardrobe.AddComponent<AlphaGroup>());
         ui.DataSaveForDisableList.Add(exit.GetComponent<AlphaGroup>()!);
         ui.objSubDressTap = wardrobe.Find("SubView");
+        ui.wardrobeDock = wardrobe.GetComponent<WardrobeDock>()!;
+        ui.wardrobeDock.topBar = bar;
+        ui.wardrobeDock.menuButton = menu.Find("MenuButton");
+        var keys = ui.AddComponent<KeyboardShortcuts>();
+        keys.ui = ui;
+        keys.dock = ui.wardrobeDock;
         ui.screanShotEvent = BuildCaptureEffect(scene);
     }
 
@@ -71,13 +78,14 @@ public static class MainScreen
         var button = Node(menu, "MenuButton", TopRight, MenuButtonAt, new Vector2(ButtonSize, ButtonSize));
         Button(button, "btn_menu", Coral).OnClick.Bind(ui, nameof(UIManager.clickMenu));
 
-        (string name, string sprite, string handler)[] entries =
+        AddTooltip(button, MenuStringId);
+        (string name, string sprite, string handler, int stringId)[] entries =
         {
-            ("Shop", "btn_shop", nameof(UIManager.clickShop)),
-            ("Slots", "btn_slots", nameof(UIManager.clickDataPopup)),
-            ("Option", "btn_option", nameof(UIManager.clickOption)),
-            ("Camera", "btn_camera", nameof(UIManager.clickScreanShot)),
-            ("ViewMode", "btn_viewmode", nameof(UIManager.clickViewMode)),
+            ("Shop", "btn_shop", nameof(UIManager.clickShop), 4),
+            ("Slots", "btn_slots", nameof(UIManager.clickDataPopup), 30),
+            ("Option", "btn_option", nameof(UIManager.clickOption), 7),
+            ("Camera", "btn_camera", nameof(UIManager.clickScreanShot), 8),
+            ("ViewMode", "btn_viewmode", nameof(UIManager.clickViewMode), 9),
         };
         float height = entries.Length * EntryPitch + 20;
         var rest = new Vector2(MenuButtonAt.X, MenuButtonAt.Y - ButtonSize / 2 - 12 - height / 2);
@@ -87,10 +95,11 @@ public static class MainScreen
         panel.Border = PopupKit.FrameBorder;
         for (int i = 0; i < entries.Length; i++)
         {
-            var (name, sprite, handler) = entries[i];
+            var (name, sprite, handler, stringId) = entries[i];
             var entry = Node(list, name, Top, new Vector2(0, -10 - EntryPitch / 2 - i * EntryPitch), new Vector2(EntrySize, EntrySize));
             // The camera plays its own shutter sound.
             Button(entry, sprite, Coral, name == "Camera" ? SOUNDLIST.NON : SOUNDLIST.SE_Button_Normal).OnClick.Bind(ui, handler);
+            AddTooltip(entry, stringId);
         }
 
         var player = list.AddComponent<ClipPlayer>();
@@ -104,6 +113,20 @@ public static class MainScreen
         ui.menuAnim = player;
         ui.openMenuList = list;
         return menu;
+    }
+
+    /// <summary>The button's name in a pill to its left, shown after a short rest of the pointer.</summary>
+    static void AddTooltip(SceneObject button, int stringId)
+    {
+        var pill = Node(button, "Tooltip", new Vector2(0, 0.5f), new Vector2(-14, 0), new Vector2(300, 72));
+        pill.Rect!.Pivot = new Vector2(1, 0.5f);
+        Picture(pill, "toast_frame", Cream).Border = new Vector4(30, 30, 30, 30);
+        var text = Stretch(pill, "Text");
+        text.Rect!.Stretch(22, 4, 22, 4);
+        PopupKit.LocalLabel(text, stringId, 30, TextPlum).Wrap = false;
+        text.AddComponent<TextWidthFitter>();
+        pill.SetActive(false);
+        button.AddComponent<Tooltip>().label = pill;
     }
 
     /// <summary>A white flash over everything that fades out; its key frame, once it is gone, starts the capture.</summary>

@@ -45,7 +45,7 @@ public static class PopupTemplates
     {
         var popup = Root<ToasePopup>(kind);
         var root = popup.Owner;
-        // Low on the screen, below the framed popups, so a notice never hides the button that caused it.
+        // Low on the screen; shown, it moves to the top when the pointer that brought it is in the lower half.
         var body = Node(root, "Body", Bottom, new Vector2(0, 180), new Vector2(600, 150));
         Picture(body, sprite, fallback);
         Picture(Node(body, "Icon", new Vector2(0, 0.5f), new Vector2(72, 0), new Vector2(64, 64)), icon, Coral).PreserveAspect = true;

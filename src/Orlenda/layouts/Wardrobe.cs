@@ -5,7 +5,11 @@ using Engine.Media;
 using Engine.UI;
 using static LayoutKit;
 
-/// <summary>The wardrobe on the main canvas: the category tab strip and the sub view with its grid and nudge buttons.</summary>
+/// <summary>
+/// The wardrobe on the main canvas: the category tab strip and the sub view with its grid and nudge buttons,
+/// placed for the window's shape by its <see cref="WardrobeDock"/> (portrait: strip along the bottom; landscape:
+/// docked on the right).
+/// </summary>
 public static class Wardrobe
 {
     public const float PanelHeight = 482;
@@ -13,6 +17,7 @@ public static class Wardrobe
     public static SceneObject Build(SceneObject canvas)
     {
         var root = Stretch(canvas, "Wardrobe");
+        var dock = root.AddComponent<WardrobeDock>();
 
         // The sub view sits above the tab strip, hidden until a category is chosen.
         var sub = Node(root, "SubView", Bottom, new Vector2(0, GameScene.TabBarHeight - 24), new Vector2(720, PanelHeight));
@@ -41,6 +46,11 @@ public static class Wardrobe
         view.rightButon.OnClick.Bind(view, nameof(SubTapScrollView.clickRight));
         var close = Node(header, "Close", new Vector2(1, 0.5f), new Vector2(-46, 0), new Vector2(88, 88));
         Button(close, "btn_close", Coral).OnClick.Bind(view, nameof(SubTapScrollView.clickClose));
+        dock.view = view;
+        dock.subView = sub;
+        dock.header = header;
+        dock.rightButton = right;
+        dock.closeButton = close;
 
         var viewport = Node(sub, "Grid", Bottom, new Vector2(0, 40), new Vector2(680, PanelHeight - 40 - 124));
         viewport.Rect!.Pivot = new Vector2(0.5f, 0);
@@ -62,10 +72,13 @@ public static class Wardrobe
         scroll.Content = content;
         view.scroll = scroll;
         view.trParents = content;
+        dock.grid = viewport;
+        dock.gridLayout = grid;
 
         BuildPageTabs(sub, view);
         BuildDyeRow(sub, view);
         view.objPossionMove = BuildNudgeButtons(sub, view);
+        dock.nudge = view.objPossionMove;
         sub.SetActive(false);
 
         var strip = Node(root, "TabBar", Bottom, Vector2.Zero, new Vector2(720, GameScene.TabBarHeight));
@@ -85,11 +98,17 @@ public static class Wardrobe
         rowLayout.PaddingLeft = 4;
         rowLayout.FitContent = true;
         tabsScroll.Content = row;
+        dock.tabBar = strip;
+        dock.tabs = tabsView;
+        dock.tabsScroll = tabsScroll;
+        dock.row = row;
+        dock.rowLayout = rowLayout;
 
         var tabs = strip.AddComponent<MainTapScrollView>();
         tabs.prefItem = Resources.LoadTemplate("Prefab/DressUpTapItem")!.GetComponent<DressUpTapItem>();
         tabs.trParents = row;
         tabs.subScrollView = view;
+        tabs.scroll = tabsScroll;
         return root;
     }
 

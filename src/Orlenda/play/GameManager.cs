@@ -49,8 +49,7 @@ public class GameManager : Singleton<GameManager>
         // Reading and decoding up to 45 pictures is the disk's pace, not a frame's: the bar keeps moving meanwhile.
         if (stored.Count > 0)
         {
-            var screen = ScreenSize();
-            var thumbnails = Task.Run(() => ThumbnailLoader.LoadAll(stored, screen));
+            var thumbnails = Task.Run(() => ThumbnailLoader.LoadAll(stored));
             while (!thumbnails.IsCompleted) yield return null;
             if (thumbnails.IsCompletedSuccessfully)
                 foreach (var (slot, picture) in thumbnails.Result) userDataSloatImages[slot] = picture;
@@ -70,7 +69,7 @@ public class GameManager : Singleton<GameManager>
             if (UserDataManager.instance!.getIsContainSaveSlot(n)) stored.Add(n);
         foreach (var slot in userDataSloatImages.Keys.ToList())
             if (!stored.Contains(slot)) replaceSloatImage(slot, null);
-        foreach (var (slot, picture) in ThumbnailLoader.LoadAll(stored, ScreenSize()))
+        foreach (var (slot, picture) in ThumbnailLoader.LoadAll(stored))
             replaceSloatImage(slot, picture);
     }
 
@@ -90,8 +89,8 @@ public class GameManager : Singleton<GameManager>
         }
     }
 
-    /// <summary>Stores the thumbnail of a slot just saved, cut from the captured screen.</summary>
-    public void setDataSloatImage(int index, Texture image) => replaceSloatImage(index, ThumbnailLoader.Cut(image, ScreenSize()));
+    /// <summary>Stores the thumbnail of a slot just saved.</summary>
+    public void setDataSloatImage(int index, Texture image) => replaceSloatImage(index, ThumbnailLoader.Whole(image));
 
     /// <summary>Forgets the thumbnail of a slot whose picture could not be stored.</summary>
     public void clearDataSloatImage(int index) => replaceSloatImage(index, null);
@@ -107,11 +106,5 @@ public class GameManager : Singleton<GameManager>
     public Sprite? getDataSloatImage(int index) =>
         userDataSloatImages.TryGetValue(index, out var picture) ? picture : null;
 
-    Sprite? getScreenshotImage(int index) => ThumbnailLoader.Load(index, ScreenSize());
-
-    static (int width, int height) ScreenSize()
-    {
-        var backend = World.Current!.Backend;
-        return (backend.ScreenWidth, backend.ScreenHeight);
-    }
+    Sprite? getScreenshotImage(int index) => ThumbnailLoader.Load(index);
 }

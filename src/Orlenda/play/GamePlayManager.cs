@@ -4,6 +4,7 @@ using System.Numerics;
 using Engine.Assets;
 using Engine.Backend;
 using Engine.Core;
+using Engine.Media;
 using Engine.Platform;
 using Engine.UI;
 
@@ -18,8 +19,8 @@ public class GamePlayManager : Singleton<GamePlayManager>
     public Camera2D? mainCamera;
     public SceneObject? objTrash;
     public SceneObject? objEnableTrash;
-    /// <summary>The wardrobe's tab strip: a dragged piece stays above it, where it can be picked up again.</summary>
-    public SceneObject? objDragLimit;
+    /// <summary>The wardrobe: a dragged piece stays out from under its strip, where it can be picked up again.</summary>
+    public WardrobeDock? dock;
 
     public List<GameItem> gameItems = new();
     /// <summary>The free piece last picked up: it shows the handles and takes the keys (Q/E turn, +/- size, F mirror, Delete trash).</summary>
@@ -114,7 +115,12 @@ public class GamePlayManager : Singleton<GamePlayManager>
         }
     }
 
-    /// <summary>Places a catalogue item the player chose.</summary>
+    /// <summary>Copies of one free piece step this far apart, in field units, so each new copy shows beside the last.</summary>
+    public static readonly Vector3 CopyStep = new(0.3f, -0.24f, 0);
+    /// <summary>After this many copies the steps start again from the piece's own place.</summary>
+    public const int CopySteps = 6;
+
+    /// <summary>Places a catalogue item the player chose; a free piece already on the field lands a step off its copies.</summary>
     public void addItem(int itemId)
     {
         // The record and the working list it joins (or the worn piece it replaces) are one commit.
@@ -122,10 +128,23 @@ public class GamePlayManager : Singleton<GamePlayManager>
         var row = ItemCatalog.item(itemId);
         if (row == null) return;
         instanItem = row;
+        int copies = row.creatType == 1 ? countPlaced(itemId) : 0;
         var target = placeFor(row);
-        target?.init(itemId);
+        if (target == null) return;
+        target.init(itemId);
         // a new free piece lands in front of the others
-        if (target != null && target.canTurn) bringToFront(target);
+        if (target.canTurn) bringToFront(target);
+        if (copies % CopySteps == 0) return;
+        target.setPosition(CopyStep * (copies % CopySteps));
+        target.saveData();
+    }
+
+    int countPlaced(int itemId)
+    {
+        int n = 0;
+        foreach (var item in gameItems)
+            if (item.getIsUsing() && item.gameData.id == itemId) n++;
+        return n;
     }
 
     /// <summary>Places an item from a stored record.</summary>
@@ -174,7 +193,7 @@ public class GamePlayManager : Singleton<GamePlayManager>
         // a press on anything but a free piece or its handles puts the piece down
         if (input.PointerPressed && !m_pressClaimed) select(null);
         m_pressClaimed = false;
-        if (input.Keys != KeyPresses.None) pressKeys(input.Keys);
+        if (input.KeysPressed != Keys.None) pressKeys(input.KeysPressed);
         if (m_turning != null)
         {
             if (input.PointerReleased || !input.PointerHeld) endTurn();
@@ -208,11 +227,11 @@ public class GamePlayManager : Singleton<GamePlayManager>
     }
 
     /// <summary>The selected piece's keys: Q and E turn it by 15 degrees, + and - size it, F mirrors it, Delete throws it away.</summary>
-    void pressKeys(KeyPresses keys)
+    void pressKeys(Keys keys)
     {
         var item = selectedItem;
         if (item == null || isClick) return;
-        if ((keys & KeyPresses.Delete) != 0)
+        if ((keys & Keys.Delete) != 0)
         {
             item.removeItem();
             select(null);
@@ -221,11 +240,11 @@ public class GamePlayManager : Singleton<GamePlayManager>
         var data = item.gameData;
         float rotation = data.getRotation(), scale = data.getScale();
         bool flip = data.flip;
-        if ((keys & KeyPresses.Q) != 0) rotation += TurnStep;
-        if ((keys & KeyPresses.E) != 0) rotation -= TurnStep;
-        if ((keys & KeyPresses.Plus) != 0) scale *= SizeStep;
-        if ((keys & KeyPresses.Minus) != 0) scale /= SizeStep;
-        if ((keys & KeyPresses.F) != 0) flip = !flip;
+        if ((keys & Keys.Q) != 0) rotation += TurnStep;
+        if ((keys & Keys.E) != 0) rotation -= TurnStep;
+        if ((keys & Keys.Plus) != 0) scale *= SizeStep;
+        if ((keys & Keys.Minus) != 0) scale /= SizeStep;
+        if ((keys & Keys.F) != 0) flip = !flip;
         item.setTurn(rotation, scale, flip);
     }
 
@@ -334,9 +353,28 @@ public class GamePlayManager : Singleton<GamePlayManager>
         if (clickItem != null)
         {
             clickItem.setRayCast(true);
+            if (clickItem.getIsUsing()) keepInReach(clickItem);
             clickItem.saveData();
         }
         isClick = false;
+    }
+
+    /// <summary>How far inside the reachable part of the window a dropped piece's centre is kept, in pixels.</summary>
+    public const float ReachMargin = 24;
+
+    /// <summary>A piece dropped with its centre under a control (the bars, the wardrobe) comes back out where it can be picked up.</summary>
+    void keepInReach(GameItem item)
+    {
+        var camera = mainCamera ?? Camera2D.Main;
+        if (camera == null) return;
+        var backend = World.Current!.Backend;
+        var reach = dock != null ? dock.reachArea() : new RectF(0, 0, backend.ScreenWidth, backend.ScreenHeight);
+        var placed = item.trans ?? item.Owner;
+        var at = camera.WorldToScreen(placed.WorldPosition);
+        float margin = MathF.Min(ReachMargin, MathF.Min(reach.Width, reach.Height) / 2);
+        var inside = new Vector2(Math.Clamp(at.X, reach.X + margin, reach.XMax - margin), Math.Clamp(at.Y, reach.Y + margin, reach.YMax - margin));
+        if (inside == at) return;
+        item.setPosition(camera.ScreenToWorld(inside) - camera.ScreenToWorld(at));
     }
 
     public void eventTrashDrop()
@@ -361,14 +399,13 @@ public class GamePlayManager : Singleton<GamePlayManager>
         return camera!.ScreenToWorld(pointer);
     }
 
-    /// <summary>The pointer kept inside the window and above the tab strip, so a piece is never dropped where no
+    /// <summary>The pointer kept inside the window and off the wardrobe's strip, so a piece is never dropped where no
     /// touch can reach it again.</summary>
     Vector2 withinReach(Vector2 pointer)
     {
         var backend = World.Current!.Backend;
-        float bottom = backend.ScreenHeight - 1;
-        if (objDragLimit != null && objDragLimit.ActiveInHierarchy)
-            bottom = MathF.Min(bottom, Canvas.PixelRectOf(objDragLimit).Y - 1);
-        return new Vector2(Math.Clamp(pointer.X, 0, backend.ScreenWidth - 1), Math.Clamp(pointer.Y, 0, MathF.Max(0, bottom)));
+        var reach = dock != null ? dock.reachArea() : new RectF(0, 0, backend.ScreenWidth, backend.ScreenHeight);
+        return new Vector2(Math.Clamp(pointer.X, reach.X, MathF.Max(reach.X, reach.XMax - 1)),
+            Math.Clamp(pointer.Y, reach.Y, MathF.Max(reach.Y, reach.YMax - 1)));
     }
 }

@@ -2,26 +2,26 @@ using System.Numerics;
 using Engine.Media;
 using Engine.Platform;
 
-/// <summary>Reads, decodes and cuts the outfit slots' thumbnail files ("{0}/SaveData{1}.png").</summary>
+/// <summary>Reads and decodes the outfit slots' thumbnail files ("{0}/SaveData{1}.png"), whole, whatever their size.</summary>
 public static class ThumbnailLoader
 {
     public static string PathOf(int slot) => string.Format("{0}/SaveData{1}.png", AppInfo.DataPath, slot);
 
-    /// <summary>The slot's thumbnail cut to the screen, or null when the file is missing, broken or too small.</summary>
-    public static Sprite? Load(int slot, (int width, int height) screen)
+    /// <summary>The slot's whole thumbnail, or null when the file is missing or broken.</summary>
+    public static Sprite? Load(int slot)
     {
         var texture = Decode(slot);
-        return texture == null ? null : Cut(texture, screen);
+        return texture == null ? null : Whole(texture);
     }
 
     /// <summary>Decodes the given slots in parallel (JPEG decoding is the slow part), in slot order.</summary>
-    public static List<(int slot, Sprite? picture)> LoadAll(IReadOnlyList<int> slots, (int width, int height) screen)
+    public static List<(int slot, Sprite? picture)> LoadAll(IReadOnlyList<int> slots)
     {
         var textures = new Texture?[slots.Count];
         Parallel.For(0, slots.Count, i => textures[i] = Decode(slots[i]));
         var result = new List<(int, Sprite?)>(slots.Count);
         for (int i = 0; i < slots.Count; i++)
-            result.Add((slots[i], textures[i] == null ? null : Cut(textures[i]!, screen)));
+            result.Add((slots[i], textures[i] == null ? null : Whole(textures[i]!)));
         return result;
     }
 
@@ -48,10 +48,10 @@ public static class ThumbnailLoader
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
-    /// <summary>The full-screen rectangle from the top-left, centre pivot; null when the picture is smaller.</summary>
-    public static Sprite? Cut(Texture texture, (int width, int height) screen)
-    {
-        if (texture.Width < screen.width || texture.Height < screen.height) return null;
-        return new Sprite(texture.Name, texture, new RectF(0, 0, screen.width, screen.height), new Vector2(0.5f, 0.5f));
-    }
+    /// <summary>
+    /// The whole picture, centre pivot: thumbnails saved in older versions hold the window they were taken in,
+    /// of any size, so none is cut or refused; the slot cell draws it fitted.
+    /// </summary>
+    public static Sprite? Whole(Texture texture) =>
+        texture.Width <= 0 || texture.Height <= 0 ? null : Sprite.Whole(texture, new Vector2(0.5f, 0.5f));
 }

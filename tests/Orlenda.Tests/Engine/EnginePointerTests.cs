@@ -137,7 +137,8 @@ public class EnginePointerTests
         Assert.NotEqual(originalColor, s.Over.Color);
 
         button.Interactable = true;
-        Assert.Equal(originalColor, s.Over.Color);
+        // The pointer still rests on it: the hovered look.
+        Assert.Equal(originalColor * button.HoverTint, s.Over.Color);
         s.World.Click(Middle);
         Assert.Equal(1, clicks);
 
@@ -156,6 +157,8 @@ public class EnginePointerTests
         s.World.Pointer(Middle, press: true);
         Assert.Equal(normal * button.PressedTint, s.Over.Color);
         s.World.Pointer(Middle, release: true);
+        Assert.Equal(normal * button.HoverTint, s.Over.Color);
+        s.World.Pointer(new Vector2(-40, -40));
         Assert.Equal(normal, s.Over.Color);
     }
 

@@ -121,6 +121,13 @@ public class EngineTextTests
         public bool CloseRequested => inner.CloseRequested;
         public bool IsMinimized => inner.IsMinimized;
         public void SetMinimized(bool minimized) => inner.SetMinimized(minimized);
+        public void ToggleFullscreen() => inner.ToggleFullscreen();
+        public WindowPlacement GetWindowPlacement() => inner.GetWindowPlacement();
+        public void SetWindowPlacement(WindowPlacement placement) => inner.SetWindowPlacement(placement);
+        public void SetWindowIcon(ImageData icon) => inner.SetWindowIcon(icon);
+        public byte[] RenderOffscreen(int width, int height, Color clear, Action draw) => inner.RenderOffscreen(width, height, clear, draw);
+        public void SetPointerShape(PointerShape shape) => inner.SetPointerShape(shape);
+        public void SetMinimumWindowSize(int width, int height) => inner.SetMinimumWindowSize(width, height);
         public void SetWindowSize(int width, int height) => inner.SetWindowSize(width, height);
         public float FrameSeconds => inner.FrameSeconds;
         public void PollInput(ref InputState input) => inner.PollInput(ref input);

@@ -27,9 +27,9 @@ public class FreePieceTurnTests
         return piece;
     }
 
-    static void Keys(GameHost game, KeyPresses keys)
+    static void Press(GameHost game, Keys keys)
     {
-        game.Host.Backend.SetInput(new InputState { Keys = keys });
+        game.Host.Backend.SetInput(new InputState { KeysPressed = keys });
         game.Host.Step();
     }
 
@@ -39,10 +39,10 @@ public class FreePieceTurnTests
         using var game = Boot();
         var piece = PlaceAndSelect(game);
         Assert.True(Play.handles!.Owner.ActiveSelf);
-        Keys(game, KeyPresses.Q);
-        Keys(game, KeyPresses.Q);
-        Keys(game, KeyPresses.E | KeyPresses.Plus);
-        Keys(game, KeyPresses.F);
+        Press(game, Keys.Q);
+        Press(game, Keys.Q);
+        Press(game, Keys.E | Keys.Plus);
+        Press(game, Keys.F);
         Assert.Equal(15f, piece.gameData.rotation, 3);
         Assert.Equal(1.1f, piece.gameData.getScale(), 3);
         Assert.True(piece.gameData.flip);
@@ -50,11 +50,11 @@ public class FreePieceTurnTests
         Assert.Equal(new Vector3(1.1f, 1.1f, 1), piece.Owner.LocalScale);
         Assert.True(piece.imgItem!.FlipX);
 
-        for (int i = 0; i < 40; i++) Keys(game, KeyPresses.Plus);
+        for (int i = 0; i < 40; i++) Press(game, Keys.Plus);
         Assert.Equal(GameItem.MaxScale, piece.gameData.getScale(), 3);
 
         string key = piece.gameData.uuid!;
-        Keys(game, KeyPresses.Delete);
+        Press(game, Keys.Delete);
         Assert.False(piece.isUsing);
         Assert.DoesNotContain(key, WorkingKeys);
         Assert.Null(Play.selectedItem);

@@ -23,9 +23,11 @@ public class ThumbnailLoaderTests : IDisposable
 
     public static TheoryData<string, bool> Cases => new()
     {
-        { "screen-sized jpeg", true },
+        { "portrait jpeg", true },
         { "larger jpeg", true },
-        { "smaller jpeg", false },
+        // Taken in a smaller or a wide window by an older version: still the whole picture.
+        { "smaller jpeg", true },
+        { "landscape jpeg", true },
         { "png under the name", true },
         { "garbage", false },
         { "empty", false },
@@ -34,24 +36,29 @@ public class ThumbnailLoaderTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void AThumbnailIsCutToTheScreenOrIsNone(string kind, bool expectPicture)
+    public void AThumbnailOfAnySizeLoadsWholeOrIsNone(string kind, bool expectPicture)
     {
         var path = ThumbnailLoader.PathOf(7);
         Assert.Equal($"{m_folder}/SaveData7.png", path);
+        (int w, int h) size = kind switch
+        {
+            "larger jpeg" => (100, 200),
+            "smaller jpeg" => (50, 90),
+            "landscape jpeg" => (192, 108),
+            _ => (72, 128),
+        };
         byte[]? bytes = kind switch
         {
-            "screen-sized jpeg" => Jpeg(72, 128),
-            "larger jpeg" => Jpeg(100, 200),
-            "smaller jpeg" => Jpeg(50, 128),
-            "png under the name" => ImageCodec.EncodePng(new ImageData(72, 128, new byte[72 * 128 * 4])),
             "garbage" => "not a picture at all"u8.ToArray(),
             "empty" => [],
-            _ => null,
+            "missing" => null,
+            "png under the name" => ImageCodec.EncodePng(new ImageData(size.w, size.h, new byte[size.w * size.h * 4])),
+            _ => Jpeg(size.w, size.h),
         };
         if (bytes != null) File.WriteAllBytes(path, bytes);
-        var picture = ThumbnailLoader.Load(7, (72, 128));
+        var picture = ThumbnailLoader.Load(7);
         Assert.Equal(expectPicture, picture != null);
-        if (picture != null) Assert.Equal(new RectF(0, 0, 72, 128), picture.Source);
+        if (picture != null) Assert.Equal(new RectF(0, 0, size.w, size.h), picture.Source);
     }
 
     [Fact]
@@ -59,7 +66,7 @@ public class ThumbnailLoaderTests : IDisposable
     {
         File.WriteAllBytes(ThumbnailLoader.PathOf(3), Jpeg(72, 128));
         File.WriteAllBytes(ThumbnailLoader.PathOf(9), Jpeg(72, 128));
-        var all = ThumbnailLoader.LoadAll([3, 5, 9], (72, 128));
+        var all = ThumbnailLoader.LoadAll([3, 5, 9]);
         Assert.Equal([3, 5, 9], all.Select(x => x.slot));
         Assert.NotNull(all[0].picture);
         Assert.Null(all[1].picture);

@@ -119,6 +119,7 @@ public class WardrobeTests
         var copies = Worn.Where(i => i.gameData.id == sticker.id).ToList();
         Sub.clickPossitionRight();
         Assert.Equal(sticker.posX + Sub.moveSpeed, copies[0].Owner.LocalPosition.X, 3);
-        Assert.Equal(sticker.posX, copies[1].Owner.LocalPosition.X, 3);
+        // The second copy landed a step off the first, and stays there.
+        Assert.Equal(sticker.posX + GamePlayManager.CopyStep.X, copies[1].Owner.LocalPosition.X, 3);
     }
 }

@@ -44,7 +44,7 @@ public class LongLabelTests
         game.BootToGame();
         game.Host.Step(2);
         var tab = Scenes.FindFirst<MainTapScrollView>()!.items[0];
-        Assert.Equal(22, tab.textName!.FontSize);
+        Assert.Equal(GameApp.SmallestLabel, tab.textName!.FontSize);
     }
 
     static IEnumerable<string> Overflowing(string canvas)

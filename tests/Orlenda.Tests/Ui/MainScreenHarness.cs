@@ -15,7 +15,12 @@ static class MainScreenHarness
     {
         if (byButton)
         {
-            if (!Ui.openMenuList!.ActiveSelf) game.Host.Click("MainCanvas/Menu/MenuButton");
+            // The list closes after each choice: open it again first.
+            if (!Ui.isEnableMenu)
+            {
+                game.Host.Click("MainCanvas/Menu/MenuButton");
+                game.Host.Step(15);
+            }
             game.Host.Click("MainCanvas/Menu/MenuList/Camera");
         }
         else Ui.clickScreanShot();

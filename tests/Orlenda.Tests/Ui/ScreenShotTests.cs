@@ -30,7 +30,7 @@ public class ScreenShotTests
     }
 
     [Fact]
-    public void TheSharedFileIsTheLatestCaptureAsJpegOfTheScreensSize()
+    public void ThePhotoIsTheWholeSceneInPortraitTheSamePictureWhateverTheWindowAndFraming()
     {
         using var game = new GameHost();
         game.BootToGame();
@@ -44,13 +44,16 @@ public class ScreenShotTests
         Assert.Equal((720, 1280), (picture.Width, picture.Height));
         Popups.closePopup(POPUP.ScreanShotPopup);
 
-        game.Host.Backend.ScreenWidth = 540;
-        game.Host.Backend.ScreenHeight = 960;
-        game.Host.Step(3);
+        // A wide window, framed on the shoes: the photo is the same picture.
+        game.Host.Backend.SetWindowSize(1280, 720);
+        PlayFieldView.Sub.init(11);
+        game.Host.Step(30);
         Capture(game);
-        picture = ImageCodec.Decode(File.ReadAllBytes(file))!;
-        Assert.Equal((540, 960), (picture.Width, picture.Height));
+        Assert.Equal(first, File.ReadAllBytes(file));
         Assert.False(File.Exists(AtomicFile.TempPathFor(file)));
+        // Only the play field is in it: no control, popup or label was drawn into the picture.
+        Assert.False(DrawsInterface(game, game.Host.Backend.LastOffscreen));
+        Assert.NotEmpty(game.Host.Backend.LastOffscreen);
     }
 
     [Theory]

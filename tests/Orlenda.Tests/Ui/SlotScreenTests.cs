@@ -230,6 +230,36 @@ public class SlotScreenTests
     }
 
     [Fact]
+    public void ThumbnailsSavedAtOtherWindowSizesComeBackWholeAfterARestartInAnotherWindow()
+    {
+        using var game = Boot();
+        Open(game);
+        SaveAt(game, 0);
+        SaveAt(game, 1);
+        SaveAt(game, 2);
+        // Files as earlier versions left them: the window they were taken in, tall, small or wide.
+        (int w, int h)[] sizes = [(720, 1280), (360, 640), (1920, 1080)];
+        for (int i = 0; i < sizes.Length; i++)
+        {
+            var (w, h) = sizes[i];
+            File.WriteAllBytes(ThumbnailLoader.PathOf(i + 1), ImageCodec.EncodeJpeg(new byte[w * h * 3], w, h, 75));
+        }
+
+        game.Host.Backend.SetWindowSize(1280, 720);
+        game.Host.Restart();
+        Boot(game);
+        Open(game);
+        for (int i = 0; i < sizes.Length; i++)
+        {
+            var cell = Screen.items[i];
+            Assert.False(cell.error!.ActiveSelf);
+            Assert.True(cell.loadImage!.Owner.ActiveSelf);
+            Assert.Equal(new RectF(0, 0, sizes[i].w, sizes[i].h), cell.loadImage.Sprite!.Source);
+            Assert.True(cell.loadImage.PreserveAspect);
+        }
+    }
+
+    [Fact]
     public void AfterARestartThumbnailsComeBackFromTheBootAndAMissingOneShowsTheErrorMark()
     {
         using var game = Boot();

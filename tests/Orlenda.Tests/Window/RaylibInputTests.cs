@@ -58,6 +58,11 @@ public sealed class RaylibInputTests(WindowFixture window)
         Send("mouseup 1");
         Assert.True(Seen(backend, s => s.PointerReleased && !s.PointerHeld), "release");
 
+        // A tap-to-click: down and up before the window polls, still one press and one release.
+        Send("click 1");
+        Assert.True(Seen(backend, s => s.PointerPressed), "the quick click's press");
+        Assert.True(Seen(backend, s => s.PointerReleased && !s.PointerHeld), "the quick click's release");
+
         Send("click 5");
         Assert.True(Seen(backend, s => s.Wheel < 0), "wheel down");
         Send("click 4");

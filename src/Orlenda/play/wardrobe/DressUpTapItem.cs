@@ -1,10 +1,13 @@
+using Engine.Core;
+using Engine.Media;
 using Engine.UI;
 
-/// <summary>A main tab button: the category's picture and name; a click opens the category.</summary>
+/// <summary>A main tab button: the category's picture and name, ringed while open; a click opens the category.</summary>
 public class DressUpTapItem : ReceiverString
 {
     public Image? icon;
     public Text? textName;
+    public SceneObject? objSelected;
 
     public int index;
     public CategoryTapRow? itemRow;
@@ -23,6 +26,8 @@ public class DressUpTapItem : ReceiverString
     {
         if (textName != null && itemRow != null) textName.Value = itemRow.getName() ?? "";
     }
+
+    public void setSelected(bool isSelected) => objSelected?.SetActive(isSelected);
 
     public void clickItem() => clickAction?.Invoke(itemRow!.id);
 }

@@ -2,12 +2,14 @@ using System.Globalization;
 using Engine.Core;
 using Engine.UI;
 
-/// <summary>An item cell of the open category: its picture, and the price mark while a priced dress is not owned.</summary>
+/// <summary>An item cell of the open category: its picture, the price mark while a priced dress is not owned, and the worn mark.</summary>
 public class DressUpTapScrollItem : Component
 {
     public Image? icon;
     public SceneObject? objCash;
     public Text? textPrice;
+    /// <summary>Shown while the doll wears this cell's item.</summary>
+    public SceneObject? objWorn;
 
     public DressTapItemRow? itemRow;
 
@@ -22,6 +24,8 @@ public class DressUpTapScrollItem : Component
     public void refresh() => setBuyType(itemRow!.buyType);
 
     public void setObj(bool isEnable) => Owner.SetActive(isEnable);
+
+    public void setWorn(bool isWorn) => objWorn?.SetActive(isWorn);
 
     public void setBuyType(int type)
     {

@@ -39,6 +39,7 @@ public class SubTapScrollView : ReceiverString
 
     /// <summary>The dress type the grid lists and the nudge buttons move: the open page's.</summary>
     public int openDressType => openPage >= 0 && openPage < pages.Count ? pages[openPage].dressType : slectTapRow!.dressType;
+    int m_markedWorn = -1;
 
     public void init(int id)
     {
@@ -76,6 +77,22 @@ public class SubTapScrollView : ReceiverString
             else prefItems[i].setObj(false);
         }
         scroll?.ScrollToStart();
+        m_markedWorn = -1;
+        markWorn();
+    }
+
+    protected override void OnFrame() => markWorn();
+
+    /// <summary>Rings the cell of the item the doll wears in the open page's kind; free pieces, worn many times, get none.</summary>
+    void markWorn()
+    {
+        if (slectTapRow == null) return;
+        var worn = GamePlayManager.instance?.getTypeItem(openDressType);
+        int wornId = worn != null && worn.itemRow!.creatType == 0 ? worn.gameData.id : 0;
+        if (wornId == m_markedWorn) return;
+        m_markedWorn = wornId;
+        for (int i = 0; i < prefItems.Count; i++)
+            prefItems[i].setWorn(wornId != 0 && prefItems[i].itemRow?.itemId == wornId);
     }
 
     /// <summary>The colour row for the open page's kind when it can be dyed, the grid below it and the page tabs.</summary>
@@ -153,7 +170,8 @@ public class SubTapScrollView : ReceiverString
     public void clickPossitionLeft() => nudge(new Vector3(-moveSpeed, 0, 0));
     public void clickPossitionRight() => nudge(new Vector3(moveSpeed, 0, 0));
 
-    void nudge(Vector3 offset)
+    /// <summary>Moves the worn piece of the open category by an offset in field units.</summary>
+    public void nudge(Vector3 offset)
     {
         addPosstion = offset;
         var worn = GamePlayManager.instance?.getTypeItem(openDressType);

@@ -1,11 +1,13 @@
+using Engine.Assets;
 using Engine.Core;
 using Engine.Media;
 using Engine.Platform;
 using Engine.Storage;
 
 /// <summary>
-/// One capture of the finished frame: the pixels are read on the main thread at the end of a frame,
-/// then encoded as JPEG and written atomically on a worker, since encoding takes longer than a frame.
+/// One capture of the play field: the whole scene drawn off screen at the reference size (portrait, the same
+/// picture whatever the window), on the main thread at the end of a frame, then encoded as JPEG and written
+/// atomically on a worker, since encoding takes longer than a frame. Without a play field, the finished frame.
 /// </summary>
 public sealed class ScreenCapture
 {
@@ -27,11 +29,18 @@ public sealed class ScreenCapture
 
     public static string sharedFilePath() => string.Format(sharedFileFormat, AppInfo.DataPath);
 
-    /// <summary>Reads the frame now (call at the end of a frame, after drawing) and starts writing it to <paramref name="path"/>.</summary>
+    /// <summary>Draws the picture now (call at the end of a frame, after drawing) and starts writing it to <paramref name="path"/>.</summary>
     public static ScreenCapture start(string path)
     {
-        var pixels = World.Current!.Backend.CaptureFrame(out int w, out int h);
-        return new ScreenCapture(pixels, w, h, path);
+        var framing = Scenes.FindFirst<DollFraming>();
+        if (framing == null)
+        {
+            var frame = World.Current!.Backend.CaptureFrame(out int fw, out int fh);
+            return new ScreenCapture(frame, fw, fh, path);
+        }
+        var size = AppSettings.Current.ReferenceSize;
+        int w = (int)size.X, h = (int)size.Y;
+        return new ScreenCapture(framing.renderWholeScene(w, h), w, h, path);
     }
 
     ScreenCapture(byte[] pixels, int w, int h, string file)

@@ -16,6 +16,8 @@ public class UIManager : Singleton<UIManager>
     public List<AlphaGroup> DataSaveForDisableList = new();
     public AnimationEvent? screanShotEvent;
     public SceneObject? objSubDressTap;
+    /// <summary>The wardrobe: the back key closes its panel in a portrait window.</summary>
+    public WardrobeDock? wardrobeDock;
     public bool isViewMode;
     public bool isEnableMenu;
 
@@ -31,14 +33,58 @@ public class UIManager : Singleton<UIManager>
         openMenuList?.SetActive(false);
     }
 
-    public void clickShop() => PopupManager.instance!.openPopup(POPUP.ShopPopup, 0);
+    public void clickShop()
+    {
+        closeMenu();
+        PopupManager.instance!.openPopup(POPUP.ShopPopup, 0);
+    }
 
-    public void clickDataPopup() => PopupManager.instance!.openPopup(POPUP.DataPopup);
+    public void clickDataPopup()
+    {
+        closeMenu();
+        PopupManager.instance!.openPopup(POPUP.DataPopup);
+    }
 
-    public void clickOption() => PopupManager.instance!.openPopup(POPUP.OptionPopup);
+    public void clickOption()
+    {
+        closeMenu();
+        PopupManager.instance!.openPopup(POPUP.OptionPopup);
+    }
+
+    /// <summary>After a choice from the list the list closes, so it does not wait open behind what was chosen.</summary>
+    void closeMenu()
+    {
+        if (isEnableMenu) clickMenu();
+    }
+
+    /// <summary>
+    /// The back key's steps below the popups: closes the newest thing open on the main screen (the menu,
+    /// then the wardrobe's panel in a portrait window, then view mode); false when nothing was open.
+    /// </summary>
+    public bool closeNewest()
+    {
+        if (isEnableMenu)
+        {
+            clickMenu();
+            return true;
+        }
+        // The panel counts only while it shows: view mode hides it.
+        if (wardrobeDock != null && wardrobeDock.isPanelOpen && !wardrobeDock.isLandscape)
+        {
+            wardrobeDock.view?.clickClose();
+            return true;
+        }
+        if (isViewMode)
+        {
+            clickViewMode();
+            return true;
+        }
+        return false;
+    }
 
     public void clickViewMode()
     {
+        closeMenu();
         isViewMode = !isViewMode;
         for (int i = 0; i < hideModeDisableList.Count; i++) hideModeDisableList[i].SetActive(!isViewMode);
         hideModeEnableButton?.SetActive(isViewMode);
@@ -61,6 +107,7 @@ public class UIManager : Singleton<UIManager>
 
     public void clickScreanShot()
     {
+        closeMenu();
         SoundManager.instance?.playSound(SOUNDLIST.SE_Camera);
         // From the press on the popup layer is hidden: a back key during the flash would open a question nobody sees.
         PopupManager.instance?.setIsBackKeyPossible(false);

@@ -4,8 +4,8 @@ using Engine.UI;
 
 /// <summary>
 /// Creates each popup once from its layout, brings the one being opened to the front, passes it its
-/// arguments, and owns the back key: cancel the newest popup that registered a cancel button,
-/// else ask whether to quit.
+/// arguments, and owns the back key: cancel the newest popup that registered a cancel button, else close
+/// what is open on the main screen, else ask whether to quit.
 /// </summary>
 public class PopupManager : Singleton<PopupManager>
 {
@@ -66,6 +66,7 @@ public class PopupManager : Singleton<PopupManager>
             backKeyUIList[^1].startButtonAct();
             return;
         }
+        if (UIManager.instance != null && UIManager.instance.closeNewest()) return;
         m_quitAction ??= quit;
         openPopup(POPUP.TwoButtonPopup, LangManager.instance!.getString(quitQuestionStringId), m_quitAction);
     }

@@ -5,7 +5,8 @@ using Engine.UI;
 
 /// <summary>
 /// The notice's show animation: pops in, plays the notice sound, stays a moment, fades out and
-/// hides the notice. It restarts whenever the notice is shown again.
+/// hides the notice. It restarts whenever the notice is shown again. The notice shows at the other end of
+/// the window from the pointer, so it never covers the control just pressed that brought it.
 /// </summary>
 public class ToastShowAnimation : Component
 {
@@ -16,8 +17,23 @@ public class ToastShowAnimation : Component
     public float popInSeconds = 0.2f;
     public float staySeconds = 1.5f;
     public float fadeOutSeconds = 0.25f;
+    /// <summary>How far the notice's centre sits from the window's top or bottom edge, in canvas units.</summary>
+    public float edgeDistance = 180;
 
-    protected override void OnEnabled() => StartRoutine(play());
+    protected override void OnEnabled()
+    {
+        placeAwayFromPointer();
+        StartRoutine(play());
+    }
+
+    void placeAwayFromPointer()
+    {
+        var rect = body?.Rect;
+        var backend = World.Current?.Backend;
+        if (rect == null || backend == null || backend.ScreenHeight <= 0) return;
+        bool pointerLow = World.Current!.Input.Pointer.Y > backend.ScreenHeight / 2f;
+        rect.Place(pointerLow ? LayoutKit.Top : LayoutKit.Bottom, new Vector2(0, pointerLow ? -edgeDistance : edgeDistance), rect.SizeDelta);
+    }
 
     IEnumerator play()
     {

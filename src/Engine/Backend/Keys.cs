@@ -1,0 +1,27 @@
+namespace Engine.Backend;
+
+/// <summary>The keys the engine reports, one bit each.</summary>
+[Flags]
+public enum Keys
+{
+    None = 0,
+    Left = 1 << 0,
+    Right = 1 << 1,
+    Up = 1 << 2,
+    Down = 1 << 3,
+    PageUp = 1 << 4,
+    PageDown = 1 << 5,
+    Tab = 1 << 6,
+    S = 1 << 7,
+    F11 = 1 << 8,
+    F12 = 1 << 9,
+    Q = 1 << 10,
+    E = 1 << 11,
+    F = 1 << 12,
+    /// <summary>"+" on the main keys ("=" unshifted) or the keypad.</summary>
+    Plus = 1 << 13,
+    /// <summary>"-" on the main keys or the keypad.</summary>
+    Minus = 1 << 14,
+    /// <summary>Delete (backspace belongs to text fields).</summary>
+    Delete = 1 << 15,
+}
