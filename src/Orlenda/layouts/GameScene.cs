@@ -44,7 +44,6 @@ public static class GameScene
 
         var canvas = ScreenCanvas("MainCanvas", 10);
         scene.Add(canvas);
-        ScreenFit.LiftCameraOnTallScreens(cameraObject, canvas);
         var trash = BuildTrash(field);
         var wardrobe = Wardrobe.Build(canvas);
 

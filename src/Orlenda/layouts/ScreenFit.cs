@@ -6,15 +6,6 @@ using static LayoutKit;
 /// <summary>Where the game's layouts place the screen-fit widgets: one small function per use.</summary>
 public static class ScreenFit
 {
-    /// <summary>Fits the interface and lifts the play-field camera on screens taller than the reference shape.</summary>
-    public static Auto_UI_Size LiftCameraOnTallScreens(SceneObject camera, SceneObject canvas)
-    {
-        var fit = camera.AddComponent<Auto_UI_Size>();
-        fit.obj_Camera = camera;
-        fit._Canvas = canvas.GetComponent<CanvasScaler>();
-        return fit;
-    }
-
     /// <summary>
     /// Makes a left-anchored plate grow to the right with its one-line text: the plate keeps its left
     /// edge and is <paramref name="fixedWidth"/> (icon and margins) plus the text's width.

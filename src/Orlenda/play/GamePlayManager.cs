@@ -199,13 +199,18 @@ public class GamePlayManager : Singleton<GamePlayManager>
             if (input.PointerReleased || !input.PointerHeld) endTurn();
             else turn();
         }
-        if (selectedItem != null) handles?.follow(selectedItem);
-        if (input.PointerReleased)
-        {
-            if (!isClick) return;
-            endMouseDrag();
-        }
+        if (input.PointerReleased && isClick) endMouseDrag();
         if (isClick) dragMouse();
+        showHandles();
+    }
+
+    // The handles go while the piece is dragged, so they never come between the pointer and the trash.
+    void showHandles()
+    {
+        if (handles == null) return;
+        bool show = selectedItem != null && !isClick;
+        if (handles.Owner.ActiveSelf != show) handles.Owner.SetActive(show);
+        if (show) handles.follow(selectedItem!);
     }
 
     bool m_pressClaimed;

@@ -2,23 +2,11 @@ using Engine.Assets;
 using Engine.UI;
 using Xunit;
 
-/// <summary>The screen-fit widgets where the game uses them: the camera lift, the cash plate, the title decorations, one-press purchase and claim.</summary>
+/// <summary>The screen-fit widgets where the game uses them: the cash plate, the title decorations, one-press purchase and claim (the play field's framing places the camera).</summary>
 [Collection(GlobalStateCollection.Name)]
 public class ScreenFitPlacementTests
 {
     static UserDataManager Data => UserDataManager.instance!;
-
-    [Theory]
-    [InlineData(720, 1280, 0f)]
-    [InlineData(1080, 2340, 2.1202f)]
-    [InlineData(1280, 720, 0f)]
-    public void The_play_field_camera_is_lifted_on_screens_taller_than_the_reference(int width, int height, float lift)
-    {
-        using var game = new GameHost(width: width, height: height);
-        game.BootToGame();
-        game.Host.Step(2);
-        Assert.Equal(lift, Camera2D.Main!.Owner.LocalPosition.Y, 3);
-    }
 
     [Fact]
     public void The_cash_plate_keeps_its_left_edge_and_grows_with_the_balance()
