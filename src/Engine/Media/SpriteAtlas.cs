@@ -43,15 +43,19 @@ public sealed class SpriteAtlas
 
     static SpriteAtlas? LoadUncached(string path)
     {
-        // Read through the resources, so a picture that cannot be read is logged there, not thrown.
-        var picture = ContentFiles.LoadBytes(path + ".png");
         var map = ContentFiles.LoadText(path + ".json");
-        if (picture == null || map == null)
+        var file = ContentFiles.FindFile(path + ".png");
+        if (file == null || map == null)
         {
             Log.Error($"SpriteAtlas: {path} is missing its picture or its map");
             return null;
         }
-        var image = ImageCodec.Decode(picture);
+        var image = DecodedPicture(file, path, out bool readable);
+        if (!readable)
+        {
+            Log.Error($"SpriteAtlas: {path} is missing its picture or its map");
+            return null;
+        }
         if (image == null)
         {
             Log.Error($"SpriteAtlas: the picture of {path} does not decode");
@@ -68,6 +72,21 @@ public sealed class SpriteAtlas
             Log.Error($"SpriteAtlas: the map of {path} is malformed: {e.Message}");
             return null;
         }
+    }
+
+    // Decoded pixels never change: runs side by side in one process (the tests) share a file's while any holds them.
+    static readonly ConcurrentDictionary<string, WeakReference<ImageData>> s_decoded = new(StringComparer.Ordinal);
+
+    static ImageData? DecodedPicture(string file, string path, out bool readable)
+    {
+        readable = true;
+        if (s_decoded.TryGetValue(file, out var held) && held.TryGetTarget(out var shared)) return shared;
+        // Read through the resources, so a picture that cannot be read is logged there, not thrown.
+        var picture = ContentFiles.LoadBytes(path + ".png");
+        readable = picture != null;
+        var image = picture == null ? null : ImageCodec.Decode(picture);
+        if (image != null) s_decoded[file] = new WeakReference<ImageData>(image);
+        return image;
     }
 
     internal static SpriteAtlas FromJson(string name, Texture texture, string json)

@@ -3,7 +3,6 @@ using Engine.Storage;
 using Xunit;
 
 /// <summary>Profiles written by earlier versions of the game keep loading with nothing lost.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class LegacyProfileTests
 {
     static string Fixture(string name) => Path.Combine(AppContext.BaseDirectory, "Fixtures", "Profiles", name);

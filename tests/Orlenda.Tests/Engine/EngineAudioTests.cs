@@ -3,7 +3,6 @@ using Engine.Core;
 using Xunit;
 
 /// <summary>Audio sources sharing one clip on the headless backend: every play is its own, timed by the file's length.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class EngineAudioTests : IDisposable
 {
     readonly ContentFolder m_content = new ContentFolder().Add("Sound/Tone.wav", ToneWave.Bytes(0.5f));

@@ -3,7 +3,6 @@ using Engine.UI;
 using Xunit;
 
 /// <summary>The gallery itself: its list of pages, showing a page, reset, and its command-line option.</summary>
-[Collection(GlobalStateCollection.Name)]
 public class GalleryBrowserTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Engine.UI;
 using Xunit;
 
 /// <summary>The gallery's pages of pools, rope, reel, shaker, mover and item-gain flight, driven headless as a person would.</summary>
-[Collection(GlobalStateCollection.Name)]
 public class GalleryMotionPageTests
 {
     [Fact]

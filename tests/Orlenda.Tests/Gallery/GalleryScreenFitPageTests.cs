@@ -4,7 +4,6 @@ using Engine.UI;
 using Xunit;
 
 /// <summary>The gallery's pages of the screen-fit widgets: camera lift, growing plate, side decorations, tracker and one-press button.</summary>
-[Collection(GlobalStateCollection.Name)]
 public class GalleryScreenFitPageTests
 {
     [Theory]

@@ -1,7 +1,6 @@
 using Xunit;
 
 /// <summary>A gallery page left alone allocates nothing from frame to frame, like the game's own screens.</summary>
-[Collection(GlobalStateCollection.Name)]
 public class GallerySteadyFrameTests
 {
     public static TheoryData<string> PageNames()

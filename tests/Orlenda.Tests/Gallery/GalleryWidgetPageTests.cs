@@ -4,7 +4,6 @@ using Tessel;
 using Xunit;
 
 /// <summary>The gallery's widget pages (scroll view, tabs, pager, radio group, toggle, gauge, countdown): each copy driven and seen on its own.</summary>
-[Collection(GlobalStateCollection.Name)]
 public class GalleryWidgetPageTests
 {
     [Fact]

@@ -1,7 +1,6 @@
 using Xunit;
 
 /// <summary>Steady frames allocate no managed memory: a garbage collection mid-play is a visible hitch.</summary>
-[Collection(GlobalStateCollection.Name)]
 public class SteadyFrameAllocationTests
 {
     const int Frames = 600;

@@ -4,7 +4,6 @@ using Xunit;
 using static PlayFieldView;
 
 /// <summary>Accessories are worn in groups: one of each group at a time, the groups together, each a page of the Accessories tab.</summary>
-[Collection(GlobalStateCollection.Name)]
 public class AccessoryGroupTests
 {
     const int AccessoriesTab = 13;

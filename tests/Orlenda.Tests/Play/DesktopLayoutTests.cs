@@ -7,7 +7,6 @@ using Xunit;
 using static PlayFieldView;
 
 /// <summary>The doll framed per category, the landscape layout and its live switch, the back key's steps and the keys.</summary>
-[Collection(GlobalStateCollection.Name)]
 public class DesktopLayoutTests
 {
     static GameHost Boot(int width = 540, int height = 960)

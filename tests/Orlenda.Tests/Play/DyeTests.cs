@@ -4,7 +4,6 @@ using Xunit;
 using static PlayFieldView;
 
 /// <summary>A dyed piece shows its masks tinted over the undyed picture, and its dyes are part of its record.</summary>
-[Collection(GlobalStateCollection.Name)]
 public class DyeTests
 {
     static readonly Color Berry = Color.FromHex("#C2456A"), Sea = Color.FromHex("#3F8FB8");

@@ -5,7 +5,6 @@ using Xunit;
 using static PlayFieldView;
 
 /// <summary>A selected free piece turns, sizes and mirrors by its handles and keys, moves in front or behind, and keeps it all in its record.</summary>
-[Collection(GlobalStateCollection.Name)]
 public class FreePieceTurnTests
 {
     static GameHost Boot()

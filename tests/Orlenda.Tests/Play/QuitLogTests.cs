@@ -2,7 +2,6 @@ using Engine.Platform;
 using Xunit;
 
 /// <summary>What the log says when the whole game ends.</summary>
-[Collection(GlobalStateCollection.Name)]
 public class QuitLogTests
 {
     [Fact]

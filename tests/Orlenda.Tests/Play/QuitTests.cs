@@ -1,7 +1,6 @@
 using Xunit;
 
 /// <summary>Leaving the game lets a save under way finish, whatever asked it to leave.</summary>
-[Collection(GlobalStateCollection.Name)]
 public class QuitTests
 {
     [Fact]

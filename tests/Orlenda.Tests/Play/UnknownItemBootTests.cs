@@ -4,7 +4,6 @@ using Xunit;
 using static PlayFieldView;
 
 /// <summary>Items the content no longer has, met at boot: left out with a warning, and the start carries on.</summary>
-[Collection(GlobalStateCollection.Name)]
 public class UnknownItemBootTests
 {
     const int UnknownId = 987654;

@@ -4,7 +4,6 @@ using Engine.Storage;
 using Xunit;
 
 /// <summary>The window's place, size and maximised state kept across runs, and its icon.</summary>
-[Collection(GlobalStateCollection.Name)]
 public class WindowMemoryTests
 {
     static GameHost Boot()

@@ -11,7 +11,6 @@ using static Orlenda.Tests.Toolkit.TemplateCopies;
 namespace Orlenda.Tests.Toolkit;
 
 /// <summary>The reel, the scroll list and the motion widgets made twice from one template: each copy moves only its own parts.</summary>
-[Collection(GlobalStateCollection.Name)]
 public class ReelScrollMotionCopyTests
 {
     static SceneObject ReelItemTemplate()

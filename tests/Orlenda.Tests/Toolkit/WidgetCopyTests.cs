@@ -9,7 +9,6 @@ using static Orlenda.Tests.Toolkit.TemplateCopies;
 namespace Orlenda.Tests.Toolkit;
 
 /// <summary>Each choice and display widget made twice from one template: the two copies work apart, the template stays as built.</summary>
-[Collection(GlobalStateCollection.Name)]
 public class WidgetCopyTests
 {
     static readonly Color Lit = new(1, 0, 0);

@@ -3,7 +3,6 @@ using Engine.UI;
 using Xunit;
 
 /// <summary>The screen-fit widgets where the game uses them: the cash plate, the title decorations, one-press purchase and claim (the play field's framing places the camera).</summary>
-[Collection(GlobalStateCollection.Name)]
 public class ScreenFitPlacementTests
 {
     static UserDataManager Data => UserDataManager.instance!;

@@ -5,7 +5,6 @@ using Engine.UI;
 using Xunit;
 
 /// <summary>Scripts address what they click by path: every object a player can press has a path of its own.</summary>
-[Collection(GlobalStateCollection.Name)]
 public class ScriptPathTests
 {
     /// <summary>Paths that more than one active object answers to, among objects that take the pointer.</summary>

@@ -1,7 +1,6 @@
 using Xunit;
 
 /// <summary>Pictures made for a capture or a thumbnail give their backend copies back once nothing holds them.</summary>
-[Collection(GlobalStateCollection.Name)]
 public class TextureLifetimeTests
 {
     const int Rounds = 200;
