@@ -53,7 +53,8 @@ public class GPGSManager : Singleton<GPGSManager>
         if (service is { } games) games.Authenticate(LoginCallBackGPGS);
         else LoginCallBackGPGS(false);
         while (!isReturnCall) yield return null;
-        if (isSuccess)
+        // A sign-out between the service's answer and this frame wins: the account is not remembered as signed in.
+        if (isSuccess && Is_login())
         {
             Prefs.Store.SetInt(LoginKey, 1);
             Prefs.Store.Flush();

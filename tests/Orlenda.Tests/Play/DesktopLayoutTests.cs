@@ -6,10 +6,10 @@ using Engine.UI;
 using Xunit;
 using static PlayFieldView;
 
-/// <summary>The doll framed per category, the landscape layout and its live switch, the back key's steps and the keys.</summary>
-public class DesktopLayoutTests
+/// <summary>What the desktop layout tests share: a booted game at a window size and the wardrobe, framing and keys to drive it.</summary>
+public abstract class DesktopLayoutRig
 {
-    static GameHost Boot(int width = 540, int height = 960)
+    private protected static GameHost Boot(int width = 540, int height = 960)
     {
         var game = new GameHost(width: width, height: height);
         game.BootToGame();
@@ -17,30 +17,30 @@ public class DesktopLayoutTests
         return game;
     }
 
-    static WardrobeDock Dock => Scenes.FindFirst<WardrobeDock>()!;
-    static DollFraming Framing => Scenes.FindFirst<DollFraming>()!;
-    static Camera2D Camera => Play.mainCamera!;
-    static PopupManager Popups => PopupManager.instance!;
-    static UIManager Ui => UIManager.instance!;
+    private protected static WardrobeDock Dock => Scenes.FindFirst<WardrobeDock>()!;
+    private protected static DollFraming Framing => Scenes.FindFirst<DollFraming>()!;
+    private protected static Camera2D Camera => Play.mainCamera!;
+    private protected static PopupManager Popups => PopupManager.instance!;
+    private protected static UIManager Ui => UIManager.instance!;
 
-    static int CategoryOf(int dressType) =>
+    private protected static int CategoryOf(int dressType) =>
         Enumerable.Range(1, ItemCatalog.categoryCount).First(id => ItemCatalog.category(id)!.dressType == dressType);
 
     /// <summary>Opens a category and lets the glide end.</summary>
-    static void Open(GameHost game, int dressType)
+    private protected static void Open(GameHost game, int dressType)
     {
         Sub.init(CategoryOf(dressType));
         game.Host.Step(30);
     }
 
-    static RectF OnScreen(RectF world)
+    private protected static RectF OnScreen(RectF world)
     {
         var a = Camera.WorldToScreen(new Vector3(world.X, world.YMax, 0));
         var b = Camera.WorldToScreen(new Vector3(world.XMax, world.Y, 0));
         return new RectF(a.X, a.Y, b.X - a.X, b.Y - a.Y);
     }
 
-    static void Key(GameHost game, Keys key, bool shift = false, bool control = false)
+    private protected static void Key(GameHost game, Keys key, bool shift = false, bool control = false)
     {
         game.Host.Backend.SetInput(new InputState { KeysPressed = key, ShiftHeld = shift, ControlHeld = control });
         game.Host.Step();
@@ -56,6 +56,11 @@ public class DesktopLayoutTests
         return data;
     }
 
+}
+
+/// <summary>The doll framed for each category, the glide back, and a framed view that still drags and trashes.</summary>
+public class DesktopFramingTests : DesktopLayoutRig
+{
     [Theory]
     [MemberData(nameof(Shapes))]
     public void EachCategoryIsFramedLargeInsideTheSpaceTheWardrobeLeaves(int width, int height, int dressType)
@@ -125,38 +130,41 @@ public class DesktopLayoutTests
         Assert.False(piece.isUsing);
     }
 
-    [Fact]
-    public void TheBackKeyClosesThePopupThenTheMenuThenThePanelThenViewModeBeforeAskingToQuit()
+    /// <summary>Bytes each of some frames allocates.</summary>
+    static long[] BytesPerFrame(GameHost game, int frames)
     {
-        using var game = Boot();
-        Open(game, 3);
-        Ui.clickMenu();
-        game.Host.Step(20);
-        Popups.openPopup(POPUP.OptionPopup);
-        game.Host.Step();
-
-        game.Host.PressBack();
-        Assert.False(Popups.popupList[POPUP.OptionPopup].Owner.ActiveSelf);
-        Assert.True(Ui.isEnableMenu);
-
-        game.Host.PressBack();
-        Assert.False(Ui.isEnableMenu);
-        Assert.True(Dock.isPanelOpen);
-
-        game.Host.PressBack();
-        Assert.False(Dock.isPanelOpen);
-
-        Ui.clickViewMode();
-        game.Host.Step();
-        game.Host.PressBack();
-        Assert.False(Ui.isViewMode);
-        Assert.False(Popups.popupList.ContainsKey(POPUP.TwoButtonPopup));
-
-        game.Host.PressBack();
-        Assert.True(Popups.popupList[POPUP.TwoButtonPopup].Owner.ActiveSelf);
-        Assert.False(game.Host.World.QuitRequested);
+        var bytes = new long[frames];
+        for (int i = 0; i < frames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            game.Host.Step();
+            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        return bytes;
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void SteadyFramesAndAFramingGlideAllocateNothing(int width, int height)
+    {
+        using var game = Boot(width, height);
+        Open(game, 11);
+        game.Host.Step(60);
+        Assert.All(BytesPerFrame(game, 30), b => Assert.Equal(0, b));
+
+        Sub.init(CategoryOf(1));
+        // The first frames lay out the new category's texts; the glide itself then runs on.
+        game.Host.Step(3);
+        Assert.True(Framing.isGliding);
+        Assert.All(BytesPerFrame(game, 8), b => Assert.Equal(0, b));
+        Assert.True(Framing.isGliding);
+    }
+}
+
+/// <summary>The landscape layout and its live switch, pieces kept in reach, notices and popups that fit every window.</summary>
+public class DesktopLayoutTests : DesktopLayoutRig
+{
     [Fact]
     public void InALandscapeWindowTheDockedPanelStaysOpenAndTheBackKeyAsksToQuit()
     {
@@ -211,6 +219,143 @@ public class DesktopLayoutTests
         game.Host.Drag(from, grid.Center, 6);
         game.Host.Step();
         Assert.True(PixelOf(piece).X < Canvas.PixelRectOf(Dock.tabBar!).X, $"piece at {PixelOf(piece)}");
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void APieceDroppedUnderTheTopBarOrTheStripComesBackIntoReach(int width, int height)
+    {
+        using var game = Boot(width, height);
+        var sticker = ItemOf(1, 14);
+        Play.addItem(sticker.id);
+        game.Host.Step(2);
+        var piece = Play.gameItems.Last(i => i.isUsing && i.gameData.id == sticker.id);
+        var bar = Canvas.PixelRectOf(Scenes.FindObject("MainCanvas/TopBar")!);
+        var strip = Canvas.PixelRectOf(Dock.tabBar!);
+        foreach (var target in new[] { bar.Center, strip.Center })
+        {
+            // Picked up by its edge, so the pointer stays in reach while the centre goes under the control.
+            var centre = PixelOf(piece);
+            var grip = centre + new Vector2(0, 0);
+            game.Host.Drag(grip, target, 8);
+            game.Host.Step();
+            var now = PixelOf(piece);
+            var reach = Dock.reachArea();
+            Assert.True(reach.Contains(now), $"{now} outside {reach}");
+            Assert.False(bar.Contains(now));
+            Assert.False(strip.Contains(now));
+        }
+    }
+
+    [Theory]
+    [InlineData(0.9f, true)]
+    [InlineData(0.2f, false)]
+    public void ANoticeShowsAtTheOtherEndOfTheWindowFromThePointer(float pointerShare, bool expectTop)
+    {
+        using var game = Boot();
+        var at = new Vector2(270, 960 * pointerShare);
+        game.Host.Backend.SetInput(new InputState { Pointer = at });
+        game.Host.Step();
+        Popups.openPopup(POPUP.ToastPopup, "Saved!");
+        game.Host.Step(20);
+        var body = Canvas.PixelRectOf(Popups.popupList[POPUP.ToastPopup].Owner.Find("Body")!);
+        Assert.Equal(expectTop, body.Center.Y < 480);
+        Assert.False(body.Contains(at));
+    }
+
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(3840, 2160)]
+    [InlineData(360, 640)]
+    [InlineData(2000, 600)]
+    public void EveryPopupFitsTheWindow(int width, int height)
+    {
+        using var game = Boot(width, height);
+        var opened = new List<POPUP>();
+        void Check(POPUP kind)
+        {
+            game.Host.Step(2);
+            var popup = Popups.popupList[kind].Owner;
+            var frame = popup.Find("Frame") ?? popup.Find("Body")!;
+            var r = Canvas.PixelRectOf(frame);
+            Assert.True(r.Width > 0 && r.X >= -0.5f && r.Y >= -0.5f && r.XMax <= width + 0.5f && r.YMax <= height + 0.5f,
+                $"{kind} at {r} in {width}x{height}");
+            Popups.popupList[kind].Owner.SetActive(false);
+        }
+        Popups.openPopup(POPUP.ShopPopup, 0); Check(POPUP.ShopPopup);
+        Popups.openPopup(POPUP.DataPopup); Check(POPUP.DataPopup);
+        Popups.openPopup(POPUP.OptionPopup); Check(POPUP.OptionPopup);
+        Popups.openPopup(POPUP.LicensePopup); Check(POPUP.LicensePopup);
+        Popups.openPopup(POPUP.AboutPopup); Check(POPUP.AboutPopup);
+        Popups.openPopup(POPUP.ScreanShotPopup); Check(POPUP.ScreanShotPopup);
+        Popups.openPopup(POPUP.TwoButtonPopup, "?", () => { }); Check(POPUP.TwoButtonPopup);
+        Popups.openPopup(POPUP.ToastPopup, "!"); Check(POPUP.ToastPopup);
+    }
+
+    [Theory]
+    [InlineData(360, 600)]
+    [InlineData(800, 600)]
+    [InlineData(2000, 600)]
+    public void AtTheSmallestWindowsNoLabelIsUnderTwelvePixels(int width, int height)
+    {
+        using var game = Boot(width, height);
+        Assert.Equal((360, 600), game.Host.Backend.MinimumWindowSize);
+        Sub.init(CategoryOf(8));
+        Popups.openPopup(POPUP.OptionPopup);
+        Popups.openPopup(POPUP.ShopPopup, 0);
+        Popups.openPopup(POPUP.DataPopup);
+        game.Host.Step(3);
+        var small = new List<string>();
+        foreach (var canvas in new[] { "MainCanvas", "PopupCanvas" })
+        {
+            var root = Scenes.FindObject(canvas)!;
+            float scale = root.GetComponent<CanvasScaler>()!.ScaleFactor(width, height);
+            var texts = new List<Text>();
+            root.GetComponentsInChildren(texts);
+            // A label a long translation shrinks is the fitter's business; its own size is what is set here.
+            small.AddRange(texts.Where(t => t.Owner.ActiveInHierarchy && t.Value.Length > 0
+                    && t.Owner.GetComponent<TextWidthFitter>() == null && t.FontSize * scale < 12)
+                .Select(t => $"{t.Owner.Name} {t.FontSize * scale:0.0}px"));
+        }
+        Assert.Empty(small);
+    }
+
+}
+
+/// <summary>The back key's steps, the keys, the menu, the worn mark and hover looks.</summary>
+public class DesktopInputTests : DesktopLayoutRig
+{
+    [Fact]
+    public void TheBackKeyClosesThePopupThenTheMenuThenThePanelThenViewModeBeforeAskingToQuit()
+    {
+        using var game = Boot();
+        Open(game, 3);
+        Ui.clickMenu();
+        game.Host.Step(20);
+        Popups.openPopup(POPUP.OptionPopup);
+        game.Host.Step();
+
+        game.Host.PressBack();
+        Assert.False(Popups.popupList[POPUP.OptionPopup].Owner.ActiveSelf);
+        Assert.True(Ui.isEnableMenu);
+
+        game.Host.PressBack();
+        Assert.False(Ui.isEnableMenu);
+        Assert.True(Dock.isPanelOpen);
+
+        game.Host.PressBack();
+        Assert.False(Dock.isPanelOpen);
+
+        Ui.clickViewMode();
+        game.Host.Step();
+        game.Host.PressBack();
+        Assert.False(Ui.isViewMode);
+        Assert.False(Popups.popupList.ContainsKey(POPUP.TwoButtonPopup));
+
+        game.Host.PressBack();
+        Assert.True(Popups.popupList[POPUP.TwoButtonPopup].Owner.ActiveSelf);
+        Assert.False(game.Host.World.QuitRequested);
     }
 
     [Fact]
@@ -343,134 +488,4 @@ public class DesktopLayoutTests
         Assert.Equal(places[2].Y, copies[2].gameData.posY, 4);
     }
 
-    [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1280, 720)]
-    public void APieceDroppedUnderTheTopBarOrTheStripComesBackIntoReach(int width, int height)
-    {
-        using var game = Boot(width, height);
-        var sticker = ItemOf(1, 14);
-        Play.addItem(sticker.id);
-        game.Host.Step(2);
-        var piece = Play.gameItems.Last(i => i.isUsing && i.gameData.id == sticker.id);
-        var bar = Canvas.PixelRectOf(Scenes.FindObject("MainCanvas/TopBar")!);
-        var strip = Canvas.PixelRectOf(Dock.tabBar!);
-        foreach (var target in new[] { bar.Center, strip.Center })
-        {
-            // Picked up by its edge, so the pointer stays in reach while the centre goes under the control.
-            var centre = PixelOf(piece);
-            var grip = centre + new Vector2(0, 0);
-            game.Host.Drag(grip, target, 8);
-            game.Host.Step();
-            var now = PixelOf(piece);
-            var reach = Dock.reachArea();
-            Assert.True(reach.Contains(now), $"{now} outside {reach}");
-            Assert.False(bar.Contains(now));
-            Assert.False(strip.Contains(now));
-        }
-    }
-
-    [Theory]
-    [InlineData(0.9f, true)]
-    [InlineData(0.2f, false)]
-    public void ANoticeShowsAtTheOtherEndOfTheWindowFromThePointer(float pointerShare, bool expectTop)
-    {
-        using var game = Boot();
-        var at = new Vector2(270, 960 * pointerShare);
-        game.Host.Backend.SetInput(new InputState { Pointer = at });
-        game.Host.Step();
-        Popups.openPopup(POPUP.ToastPopup, "Saved!");
-        game.Host.Step(20);
-        var body = Canvas.PixelRectOf(Popups.popupList[POPUP.ToastPopup].Owner.Find("Body")!);
-        Assert.Equal(expectTop, body.Center.Y < 480);
-        Assert.False(body.Contains(at));
-    }
-
-    [Theory]
-    [InlineData(800, 600)]
-    [InlineData(3840, 2160)]
-    [InlineData(360, 640)]
-    [InlineData(2000, 600)]
-    public void EveryPopupFitsTheWindow(int width, int height)
-    {
-        using var game = Boot(width, height);
-        var opened = new List<POPUP>();
-        void Check(POPUP kind)
-        {
-            game.Host.Step(2);
-            var popup = Popups.popupList[kind].Owner;
-            var frame = popup.Find("Frame") ?? popup.Find("Body")!;
-            var r = Canvas.PixelRectOf(frame);
-            Assert.True(r.Width > 0 && r.X >= -0.5f && r.Y >= -0.5f && r.XMax <= width + 0.5f && r.YMax <= height + 0.5f,
-                $"{kind} at {r} in {width}x{height}");
-            Popups.popupList[kind].Owner.SetActive(false);
-        }
-        Popups.openPopup(POPUP.ShopPopup, 0); Check(POPUP.ShopPopup);
-        Popups.openPopup(POPUP.DataPopup); Check(POPUP.DataPopup);
-        Popups.openPopup(POPUP.OptionPopup); Check(POPUP.OptionPopup);
-        Popups.openPopup(POPUP.LicensePopup); Check(POPUP.LicensePopup);
-        Popups.openPopup(POPUP.AboutPopup); Check(POPUP.AboutPopup);
-        Popups.openPopup(POPUP.ScreanShotPopup); Check(POPUP.ScreanShotPopup);
-        Popups.openPopup(POPUP.TwoButtonPopup, "?", () => { }); Check(POPUP.TwoButtonPopup);
-        Popups.openPopup(POPUP.ToastPopup, "!"); Check(POPUP.ToastPopup);
-    }
-
-    [Theory]
-    [InlineData(360, 600)]
-    [InlineData(800, 600)]
-    [InlineData(2000, 600)]
-    public void AtTheSmallestWindowsNoLabelIsUnderTwelvePixels(int width, int height)
-    {
-        using var game = Boot(width, height);
-        Assert.Equal((360, 600), game.Host.Backend.MinimumWindowSize);
-        Sub.init(CategoryOf(8));
-        Popups.openPopup(POPUP.OptionPopup);
-        Popups.openPopup(POPUP.ShopPopup, 0);
-        Popups.openPopup(POPUP.DataPopup);
-        game.Host.Step(3);
-        var small = new List<string>();
-        foreach (var canvas in new[] { "MainCanvas", "PopupCanvas" })
-        {
-            var root = Scenes.FindObject(canvas)!;
-            float scale = root.GetComponent<CanvasScaler>()!.ScaleFactor(width, height);
-            var texts = new List<Text>();
-            root.GetComponentsInChildren(texts);
-            // A label a long translation shrinks is the fitter's business; its own size is what is set here.
-            small.AddRange(texts.Where(t => t.Owner.ActiveInHierarchy && t.Value.Length > 0
-                    && t.Owner.GetComponent<TextWidthFitter>() == null && t.FontSize * scale < 12)
-                .Select(t => $"{t.Owner.Name} {t.FontSize * scale:0.0}px"));
-        }
-        Assert.Empty(small);
-    }
-
-    /// <summary>Bytes each of some frames allocates.</summary>
-    static long[] BytesPerFrame(GameHost game, int frames)
-    {
-        var bytes = new long[frames];
-        for (int i = 0; i < frames; i++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            game.Host.Step();
-            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-        return bytes;
-    }
-
-    [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1280, 720)]
-    public void SteadyFramesAndAFramingGlideAllocateNothing(int width, int height)
-    {
-        using var game = Boot(width, height);
-        Open(game, 11);
-        game.Host.Step(60);
-        Assert.All(BytesPerFrame(game, 30), b => Assert.Equal(0, b));
-
-        Sub.init(CategoryOf(1));
-        // The first frames lay out the new category's texts; the glide itself then runs on.
-        game.Host.Step(3);
-        Assert.True(Framing.isGliding);
-        Assert.All(BytesPerFrame(game, 8), b => Assert.Equal(0, b));
-        Assert.True(Framing.isGliding);
-    }
 }
