@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Engine.Assets;
 using Engine.Backend;
@@ -13,12 +14,22 @@ using Tessel;
 /// </summary>
 static class SteadyFrameScenes
 {
-    /// <summary>Managed bytes the current thread allocates over a number of frame steps.</summary>
+    /// <summary>
+    /// Managed bytes the current thread allocates over a number of frame steps: the least of three runs of them,
+    /// so a one-off (the runtime compiling a method anew on this thread, a first-use cache) is not taken for garbage
+    /// that every frame makes, which shows in every run.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static long BytesAllocated(Action step, int frames)
     {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++) step();
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        long least = long.MaxValue;
+        for (int run = 0; run < 3 && least > 0; run++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < frames; i++) step();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return least;
     }
 
     /// <summary>The booted game with 30 pieces placed and the wardrobe open on its first category; returns one frame.</summary>

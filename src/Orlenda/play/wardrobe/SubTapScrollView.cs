@@ -35,7 +35,8 @@ public class SubTapScrollView : ReceiverString
     /// <summary>The categories of the open tab's pages (just the tab for most), and the one whose items the grid shows.</summary>
     public List<CategoryTapRow> pages = new();
     public int openPage = -1;
-    float? gridHeight;
+    /// <summary>The grid's height before the page tabs and the colour row take their share.</summary>
+    public float? fullGridHeight;
 
     /// <summary>The dress type the grid lists and the nudge buttons move: the open page's.</summary>
     public int openDressType => openPage >= 0 && openPage < pages.Count ? pages[openPage].dressType : slectTapRow!.dressType;
@@ -108,10 +109,21 @@ public class SubTapScrollView : ReceiverString
             if (dyeable) dyePicker.show(pages[openPage].dressType);
             else dyePicker.hide();
         }
+        fitGrid();
+    }
+
+    /// <summary>
+    /// The grid's height: the whole height the layout gives it (<see cref="fullGridHeight"/>, set by the dock when
+    /// the window changes shape) less the page tabs and the colour row when they show.
+    /// </summary>
+    public void fitGrid()
+    {
         var grid = scroll?.Owner.Rect;
-        if (grid == null) return;
-        gridHeight ??= grid.SizeDelta.Y;
-        grid.SizeDelta = new Vector2(grid.SizeDelta.X, gridHeight.Value - (paged ? pageTabsHeight : 0) - (dyeable ? dyeRowHeight : 0));
+        if (grid == null || openPage < 0 || openPage >= pages.Count) return;
+        bool paged = pageTabs != null && pages.Count > 1;
+        bool dyeable = dyePicker != null && ItemCatalog.isDyeable(pages[openPage].dressType);
+        fullGridHeight ??= grid.SizeDelta.Y;
+        grid.SizeDelta = new Vector2(grid.SizeDelta.X, fullGridHeight.Value - (paged ? pageTabsHeight : 0) - (dyeable ? dyeRowHeight : 0));
     }
 
     float? dyeRowTop;

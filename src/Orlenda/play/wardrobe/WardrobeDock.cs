@@ -137,15 +137,23 @@ public class WardrobeDock : Component
 
     void placeGrid(bool landscape, bool nudgeShown)
     {
+        float full;
         if (landscape)
         {
-            float height = landscapePanelHeight - 24 - 124 - (nudgeShown ? NudgeHeight : 0);
+            full = landscapePanelHeight - 24 - 124 - (nudgeShown ? NudgeHeight : 0);
             float bottom = 24 + (nudgeShown ? NudgeHeight : 0);
-            grid?.Rect!.Place(LayoutKit.Bottom, new Vector2(0, bottom), new Vector2(LandscapeSubWidth - 40, height), new Vector2(0.5f, 0));
+            grid?.Rect!.Place(LayoutKit.Bottom, new Vector2(0, bottom), new Vector2(LandscapeSubWidth - 40, full), new Vector2(0.5f, 0));
         }
         else
         {
-            grid?.Rect!.Place(LayoutKit.Bottom, new Vector2(0, 40), new Vector2(680, Wardrobe.PanelHeight - 40 - 124), new Vector2(0.5f, 0));
+            full = Wardrobe.PanelHeight - 40 - 124;
+            grid?.Rect!.Place(LayoutKit.Bottom, new Vector2(0, 40), new Vector2(680, full), new Vector2(0.5f, 0));
+        }
+        // The open page's colour row and page tabs take their share of the new height.
+        if (view != null)
+        {
+            view.fullGridHeight = full;
+            view.fitGrid();
         }
         if (gridLayout == null) return;
         int columns = landscape ? LandscapeColumns : PortraitColumns;
