@@ -5,6 +5,9 @@ using Engine.Platform;
 /// <summary>Reads and decodes the outfit slots' thumbnail files ("{0}/SaveData{1}.png"), whole, whatever their size.</summary>
 public static class ThumbnailLoader
 {
+    /// <summary>The largest a slot picture is kept at: half the 720 × 1280 capture, still sharp in the largest slot cell, a quarter of its memory.</summary>
+    public const int KeptWidth = 360, KeptHeight = 640;
+
     public static string PathOf(int slot) => string.Format("{0}/SaveData{1}.png", AppInfo.DataPath, slot);
 
     /// <summary>The slot's whole thumbnail, or null when the file is missing or broken.</summary>
@@ -38,13 +41,13 @@ public static class ThumbnailLoader
         }
         var image = ImageCodec.Decode(bytes);
         if (image == null) Log.Warning($"thumbnail of slot {slot} does not decode");
-        return image == null ? null : new Texture(image, $"SaveData{slot}", reload: () => ReadAgain(path));
+        return image == null ? null : new Texture(ImageShrink.ToFit(image, KeptWidth, KeptHeight), $"SaveData{slot}", reload: () => ReadAgain(path));
     }
 
     /// <summary>A picture file once more, for a texture that let its pixels go after uploading them; null when it cannot.</summary>
     public static ImageData? ReadAgain(string path)
     {
-        try { return ImageCodec.Decode(File.ReadAllBytes(path)); }
+        try { return ImageCodec.Decode(File.ReadAllBytes(path)) is { } image ? ImageShrink.ToFit(image, KeptWidth, KeptHeight) : null; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 

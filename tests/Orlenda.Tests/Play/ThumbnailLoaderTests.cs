@@ -28,6 +28,9 @@ public class ThumbnailLoaderTests : IDisposable
         // Taken in a smaller or a wide window by an older version: still the whole picture.
         { "smaller jpeg", true },
         { "landscape jpeg", true },
+        // The game's own 720 × 1280 capture, and a wide window's of an older version: kept at half or less, to fit.
+        { "capture jpeg", true },
+        { "wide window jpeg", true },
         { "png under the name", true },
         { "garbage", false },
         { "empty", false },
@@ -45,6 +48,8 @@ public class ThumbnailLoaderTests : IDisposable
             "larger jpeg" => (100, 200),
             "smaller jpeg" => (50, 90),
             "landscape jpeg" => (192, 108),
+            "capture jpeg" => (720, 1280),
+            "wide window jpeg" => (1920, 1080),
             _ => (72, 128),
         };
         byte[]? bytes = kind switch
@@ -58,7 +63,8 @@ public class ThumbnailLoaderTests : IDisposable
         if (bytes != null) File.WriteAllBytes(path, bytes);
         var picture = ThumbnailLoader.Load(7);
         Assert.Equal(expectPicture, picture != null);
-        if (picture != null) Assert.Equal(new RectF(0, 0, size.w, size.h), picture.Source);
+        (int w, int h) kept = kind switch { "capture jpeg" => (360, 640), "wide window jpeg" => (320, 180), _ => size };
+        if (picture != null) Assert.Equal(new RectF(0, 0, kept.w, kept.h), picture.Source);
     }
 
     [Fact]

@@ -127,7 +127,8 @@ public class SlotScreenTests
         var cell = Screen.items[4];
         Assert.True(cell.loadImage!.Owner.ActiveInHierarchy);
         Assert.Same(GameManager.instance!.getDataSloatImage(14), cell.loadImage.Sprite);
-        Assert.Equal(720, cell.loadImage.Sprite!.Source.Width);
+        // Kept at half the capture, the size every slot picture is kept at.
+        Assert.Equal(ThumbnailLoader.KeptWidth, cell.loadImage.Sprite!.Source.Width);
         Assert.False(cell.error!.ActiveSelf);
         Assert.Equal((14, 4), (Screen.selectNumber, Screen.selectCreatIndex));
         Assert.True(cell.objSelect!.ActiveSelf);
@@ -254,7 +255,9 @@ public class SlotScreenTests
             var cell = Screen.items[i];
             Assert.False(cell.error!.ActiveSelf);
             Assert.True(cell.loadImage!.Owner.ActiveSelf);
-            Assert.Equal(new RectF(0, 0, sizes[i].w, sizes[i].h), cell.loadImage.Sprite!.Source);
+            // Whole, and kept no larger than half the game's own capture: the same shape, never cut.
+            var kept = ImageShrink.ToFit(new ImageData(sizes[i].w, sizes[i].h, new byte[sizes[i].w * sizes[i].h * 4]), ThumbnailLoader.KeptWidth, ThumbnailLoader.KeptHeight);
+            Assert.Equal(new RectF(0, 0, kept.Width, kept.Height), cell.loadImage.Sprite!.Source);
             Assert.True(cell.loadImage.PreserveAspect);
         }
     }

@@ -230,7 +230,9 @@ public class DataPopup : BasePopup, IHoldsQuit
             rgba[j + 3] = 255;
         }
         var file = ThumbnailLoader.PathOf(slot);
-        return new Texture(new ImageData(width, height, rgba), $"SaveData{slot}", reload: () => ThumbnailLoader.ReadAgain(file));
+        // Kept at the size every slot picture is kept at, the same the file gives when it is read again.
+        var kept = ImageShrink.ToFit(new ImageData(width, height, rgba), ThumbnailLoader.KeptWidth, ThumbnailLoader.KeptHeight);
+        return new Texture(kept, $"SaveData{slot}", reload: () => ThumbnailLoader.ReadAgain(file));
     }
 
     void endSave()
