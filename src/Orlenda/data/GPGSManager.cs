@@ -48,13 +48,14 @@ public class GPGSManager : Singleton<GPGSManager>
             yield break;
         }
         callback = _callback;
+        int signOuts = m_signOuts;
         isReturnCall = false;
         isSuccess = false;
         if (service is { } games) games.Authenticate(LoginCallBackGPGS);
         else LoginCallBackGPGS(false);
         while (!isReturnCall) yield return null;
-        // A sign-out between the service's answer and this frame wins: the account is not remembered as signed in.
-        if (isSuccess && Is_login())
+        // A sign-out asked for while the sign-in was under way wins: the account is not remembered as signed in.
+        if (isSuccess && signOuts == m_signOuts)
         {
             Prefs.Store.SetInt(LoginKey, 1);
             Prefs.Store.Flush();
@@ -64,9 +65,13 @@ public class GPGSManager : Singleton<GPGSManager>
 
     public void StartLogin(Action? callback) => StartRoutine(LoadUserData(callback));
 
+    // Counts sign-outs, so a sign-in that answers after one does not store itself over it.
+    int m_signOuts;
+
     public void LogoutGPGS(Action? callback)
     {
         if (!Is_login()) return;
+        m_signOuts++;
         Prefs.Store.SetInt(LoginKey, 0);
         Prefs.Store.Flush();
         service!.SignOut();
