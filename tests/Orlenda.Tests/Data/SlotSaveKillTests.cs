@@ -22,7 +22,7 @@ public sealed class SlotSaveKillTests(ITestOutputHelper output) : PlayerDataTest
             Thread.Sleep(random.Next(0, 600));
             child.Kill();
             child.WaitForExit();
-            if (WalInspector.KilledInsideATransaction(Path.Combine(m_player.Folder, PreferenceStore.FileName))) killedInsideATransaction++;
+            if (SqliteJournalReader.KilledInsideATransaction(Path.Combine(m_player.Folder, PreferenceStore.FileName))) killedInsideATransaction++;
 
             var data = m_player.Restart();
             var working = m_player.Outfit();

@@ -27,7 +27,7 @@ public class PreferenceStoreKillTests(ITestOutputHelper output)
             child.Kill();
             child.WaitForExit();
 
-            if (WalInspector.KilledInsideATransaction(Path.Combine(dir.Path, PreferenceStore.FileName))) killedMidWrite++;
+            if (SqliteJournalReader.KilledInsideATransaction(Path.Combine(dir.Path, PreferenceStore.FileName))) killedMidWrite++;
             using (var store = new PreferenceStore(dir.Path))
             {
                 int? generation = KillTestContents.Which(store);

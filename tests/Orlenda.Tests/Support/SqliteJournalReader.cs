@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 
 /// <summary>Reads an SQLite write-ahead log left by a killed writer, before any reader recovers it: whether the
 /// writer was inside a transaction (frames of the current log after its last commit, or a frame cut short).</summary>
-public static class WalInspector
+public static class SqliteJournalReader
 {
     const int HeaderSize = 32, FrameHeaderSize = 24;
 
