@@ -7,6 +7,20 @@ static class FullProfile
 {
     public const int Slots = 45, ItemsPerSlot = 30;
 
+    /// <summary>Runs a measurement in a throwaway data folder, then puts the data folder and its store back and removes it.</summary>
+    public static void InThrowawayFolder(string name, Action<string> measure)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), $"orlenda-{name}-bench-" + Guid.NewGuid().ToString("N"));
+        string savedPath = AppInfo.DataPath;
+        try { measure(folder); }
+        finally
+        {
+            AppInfo.DataPath = savedPath;
+            Prefs.Open(savedPath);
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     /// <summary>Opens the store on <paramref name="folder"/> and fills it; returns the player data and the working items.</summary>
     public static (UserDataManager data, List<UserItemData> items) Make(string folder)
     {

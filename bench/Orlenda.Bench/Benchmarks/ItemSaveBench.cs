@@ -10,15 +10,7 @@ public static class ItemSaveBench
 
     public static void Run()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "orlenda-item-bench-" + Guid.NewGuid().ToString("N"));
-        string savedPath = AppInfo.DataPath;
-        try { Measure(folder); }
-        finally
-        {
-            AppInfo.DataPath = savedPath;
-            Prefs.Open(savedPath);
-            Directory.Delete(folder, recursive: true);
-        }
+        FullProfile.InThrowawayFolder("item", Measure);
     }
 
     static void Measure(string folder)

@@ -17,15 +17,7 @@ public static class StoreBench
 
     public static void Run()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "orlenda-store-bench-" + Guid.NewGuid().ToString("N"));
-        string savedPath = AppInfo.DataPath;
-        try { Measure(folder); }
-        finally
-        {
-            AppInfo.DataPath = savedPath;
-            Prefs.Open(savedPath);
-            Directory.Delete(folder, recursive: true);
-        }
+        FullProfile.InThrowawayFolder("store", Measure);
         BenchGame.Run(LongestFrame);
     }
 

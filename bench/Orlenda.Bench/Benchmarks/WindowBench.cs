@@ -118,10 +118,10 @@ static class WindowBench
             for (int slot = 1; slot <= slots; slot++)
             {
                 int page = (slot - 1) / DataPopup.SlotsPerPage;
-                Tap(input, $"PopupCanvas/DataPopup/Frame/Content/Pages/Page{page + 1}", ref frames, Frame);
+                Tap(input, $"PopupCanvas/DataPopup/Frame/Content/Pages/Page{page + 1}", Frame);
                 Tap(input, screen.items[(slot - 1) % DataPopup.SlotsPerPage].Owner, Frame);
-                Tap(input, "PopupCanvas/DataPopup/Frame/Content/Save", ref frames, Frame);
-                Tap(input, "PopupCanvas/TwoButtonPopup/Frame/OK", ref frames, Frame);
+                Tap(input, "PopupCanvas/DataPopup/Frame/Content/Save", Frame);
+                Tap(input, "PopupCanvas/TwoButtonPopup/Frame/OK", Frame);
                 for (int i = 0; i < 600 && !screen.isSaving; i++) Frame();
                 while (screen.isSaving) Frame();
                 for (int i = 0; i < 100; i++) Frame();
@@ -152,7 +152,7 @@ static class WindowBench
         }
     }
 
-    static void Tap(Queue<InputState> input, string path, ref int frames, Func<(double, double)> frame) =>
+    static void Tap(Queue<InputState> input, string path, Func<(double, double)> frame) =>
         Tap(input, Scenes.FindObject(path) ?? throw new InvalidOperationException($"no {path}"), frame);
 
     static void Tap(Queue<InputState> input, SceneObject target, Func<(double, double)> frame)

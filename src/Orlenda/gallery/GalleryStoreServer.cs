@@ -1,5 +1,4 @@
 using System.Net;
-using System.Net.Sockets;
 using System.Text;
 using Engine.Platform;
 
@@ -33,19 +32,8 @@ public sealed class GalleryStoreServer : IDisposable
 
     public GalleryStoreServer()
     {
-        for (int attempt = 0; ; attempt++)
-        {
-            int port = freePort();
-            m_listener.Prefixes.Clear();
-            m_listener.Prefixes.Add($"http://127.0.0.1:{port}/");
-            try
-            {
-                m_listener.Start();
-                Address = $"http://127.0.0.1:{port}";
-                break;
-            }
-            catch (HttpListenerException) when (attempt < 5) { }
-        }
+        LoopbackListener.Start(m_listener, out var address);
+        Address = address;
         m_loop = Task.Run(serve);
     }
 
@@ -53,15 +41,6 @@ public sealed class GalleryStoreServer : IDisposable
     public string Address { get; } = "";
 
     public int requests => Volatile.Read(ref m_requests);
-
-    static int freePort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
-    }
 
     async Task serve()
     {

@@ -1,5 +1,4 @@
 using System.Net;
-using System.Net.Sockets;
 using System.Text;
 
 /// <summary>A local web server standing in for the store: answers every GET with the page (or status) it is given.</summary>
@@ -11,19 +10,8 @@ sealed class StorePageServer : IDisposable
 
     public StorePageServer()
     {
-        for (int attempt = 0; ; attempt++)
-        {
-            int port = FreePort();
-            m_listener.Prefixes.Clear();
-            m_listener.Prefixes.Add($"http://127.0.0.1:{port}/");
-            try
-            {
-                m_listener.Start();
-                Address = $"http://127.0.0.1:{port}";
-                break;
-            }
-            catch (HttpListenerException) when (attempt < 5) { }
-        }
+        LoopbackListener.Start(m_listener, out var address);
+        Address = address;
         m_loop = Task.Run(Serve);
     }
 
@@ -34,15 +22,6 @@ sealed class StorePageServer : IDisposable
     public readonly ManualResetEventSlim Release = new(true);
     public volatile string? LastPathAndQuery;
     public int Requests => Volatile.Read(ref m_requests);
-
-    static int FreePort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
-    }
 
     async Task Serve()
     {
