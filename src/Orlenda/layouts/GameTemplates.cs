@@ -39,6 +39,13 @@ public static class GameTemplates
             item.imgDyes[region] = mask;
             dye.SetActive(false);
         }
+        var badge = Node(o, "TryOnBadge", TopRight, Vector2.Zero, new Vector2(0.56f, 0.56f));
+        Picture(badge, "icon_price_tag", Coral);
+        item.objTryOnBadge = badge;
+        badge.SetActive(false);
+        item.shimmer = o.AddComponent<TryOnShimmer>();
+        item.shimmer.item = item;
+        item.shimmer.Enabled = false;
         return o;
     }
 

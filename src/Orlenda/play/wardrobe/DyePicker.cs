@@ -140,7 +140,8 @@ public class DyePicker : Component
     {
         if (target == null || !target.canDye(region)) return;
         var colours = palette;
-        dye(index == 0 || index - 1 >= colours.Length ? null : colours[index - 1], store: true);
+        using (GamePlayManager.instance?.step())
+            dye(index == 0 || index - 1 >= colours.Length ? null : colours[index - 1], store: true);
         unsavedCustom = false;
         objCustom?.SetActive(false);
         placeRing();
@@ -209,7 +210,10 @@ public class DyePicker : Component
     {
         if (!unsavedCustom) return;
         unsavedCustom = false;
-        if (target != null && target.isUsing) target.gameData.saveData();
-        if (hairPartner() is { isUsing: true } partner) partner.gameData.saveData();
+        using (GamePlayManager.instance?.step())
+        {
+            if (target != null && target.isUsing) target.gameData.saveData();
+            if (hairPartner() is { isUsing: true } partner) partner.gameData.saveData();
+        }
     }
 }

@@ -182,13 +182,20 @@ public class SubTapScrollView : ReceiverString
     public void clickPossitionLeft() => nudge(new Vector3(-moveSpeed, 0, 0));
     public void clickPossitionRight() => nudge(new Vector3(moveSpeed, 0, 0));
 
-    /// <summary>Moves the worn piece of the open category by an offset in field units.</summary>
+    /// <summary>Moves the worn piece of the open category by an offset in field units and stores it; nudges in quick
+    /// succession (a key or button held down) are one step of the history.</summary>
     public void nudge(Vector3 offset)
     {
         addPosstion = offset;
-        var worn = GamePlayManager.instance?.getTypeItem(openDressType);
+        var field = GamePlayManager.instance;
+        var worn = field?.getTypeItem(openDressType);
         if (worn == null) return;
+        using var change = field!.step(nudgeKeys[Math.Clamp(openDressType, 0, nudgeKeys.Length - 1)]);
         var placed = worn.trans ?? worn.Owner;
         placed.LocalPosition += addPosstion;
+        worn.saveData();
     }
+
+    // One merge key per dress type, made once, so a held nudge makes no garbage for its key.
+    static readonly string[] nudgeKeys = Enumerable.Range(0, 64).Select(t => "nudge " + t).ToArray();
 }
