@@ -23,6 +23,8 @@ public static class MainScreen
     public static void Build(EngineScene scene, SceneObject canvas, UIManager ui, SceneObject wardrobe)
     {
         var bar = BuildTopBar(canvas, ui);
+        var tools = BuildTools(canvas);
+        ui.toolbar = tools.GetComponent<OutfitToolbar>();
         var menu = BuildMenu(canvas, ui);
         var exit = Node(canvas, "ViewModeExit", TopRight, MenuButtonAt, new Vector2(ButtonSize, ButtonSize));
         exit.AddComponent<AlphaGroup>();
@@ -32,10 +34,12 @@ public static class MainScreen
         exit.SetAsLastSibling();
 
         ui.hideModeDisableList.Add(bar);
+        ui.hideModeDisableList.Add(tools);
         ui.hideModeDisableList.Add(menu);
         ui.hideModeDisableList.Add(wardrobe);
         ui.hideModeEnableButton = exit;
         ui.DataSaveForDisableList.Add(bar.GetComponent<AlphaGroup>()!);
+        ui.DataSaveForDisableList.Add(tools.GetComponent<AlphaGroup>()!);
         ui.DataSaveForDisableList.Add(menu.GetComponent<AlphaGroup>()!);
         ui.DataSaveForDisableList.Add(wardrobe.GetComponent<AlphaGroup>() ?? wardrobe.AddComponent<AlphaGroup>());
         ui.DataSaveForDisableList.Add(exit.GetComponent<AlphaGroup>()!);
@@ -69,6 +73,51 @@ public static class MainScreen
         var shopButton = Node(bar, "Shop", new Vector2(0, 0.5f), new Vector2(320, 0), new Vector2(96, 96));
         Button(shopButton, "btn_shop", Coral).OnClick.Bind(ui, nameof(UIManager.clickShop));
         return bar;
+    }
+
+    const float ToolSize = 88, ToolPitch = 100, ToolsTop = -136;
+
+    /// <summary>The doll's tools down the left edge under the cash: undo, redo, the start outfit, a random look; under them
+    /// "Buy the look" with the total, shown while pieces are worn on trial.</summary>
+    static SceneObject BuildTools(SceneObject canvas)
+    {
+        var tools = Stretch(canvas, "Tools");
+        tools.AddComponent<AlphaGroup>();
+        var bar = tools.AddComponent<OutfitToolbar>();
+        (string name, string sprite, string handler, int stringId)[] buttons =
+        {
+            ("Undo", "btn_undo", nameof(OutfitToolbar.clickUndo), 154),
+            ("Redo", "btn_redo", nameof(OutfitToolbar.clickRedo), 155),
+            ("Reset", "btn_reset", nameof(OutfitToolbar.clickReset), 156),
+            ("Random", "btn_random", nameof(OutfitToolbar.clickRandom), 157),
+        };
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var (name, sprite, handler, stringId) = buttons[i];
+            var o = Node(tools, name, TopLeft, new Vector2(20 + ToolSize / 2, ToolsTop - ToolSize / 2 - i * ToolPitch), new Vector2(ToolSize, ToolSize));
+            var button = Button(o, sprite, Lavender);
+            button.OnClick.Bind(bar, handler);
+            AddTooltip(o, stringId, toTheRight: true);
+            if (name == "Undo") bar.undoButton = button;
+            if (name == "Redo") bar.redoButton = button;
+        }
+        var buy = Node(tools, "BuyTheLook", TopLeft, new Vector2(20, ToolsTop - buttons.Length * ToolPitch - 8), new Vector2(300, 96));
+        buy.Rect!.Pivot = new Vector2(0, 1);
+        Button(buy, "btn_wide", Coral).OnClick.Bind(bar, nameof(OutfitToolbar.clickBuyTheLook));
+        var label = Node(buy, "Text", new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(164, 60));
+        label.Rect!.Pivot = new Vector2(0, 0.5f);
+        PopupKit.LocalLabel(label, 151, 28, Color.White, TextAlign.MiddleLeft).Wrap = false;
+        label.AddComponent<TextWidthFitter>();
+        var gem = Node(buy, "Dia", new Vector2(1, 0.5f), new Vector2(-96, 0), new Vector2(32, 32));
+        Picture(gem, "icon_dia", Coral);
+        var total = Node(buy, "Total", new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(72, 44));
+        total.Rect!.Pivot = new Vector2(1, 0.5f);
+        bar.textTotal = Label(total, "", 28, Color.White, TextAlign.MiddleRight);
+        bar.textTotal.Wrap = false;
+        total.AddComponent<TextWidthFitter>();
+        bar.objBuyTheLook = buy;
+        buy.SetActive(false);
+        return tools;
     }
 
     static SceneObject BuildMenu(SceneObject canvas, UIManager ui)
@@ -115,11 +164,12 @@ public static class MainScreen
         return menu;
     }
 
-    /// <summary>The button's name in a pill to its left, shown after a short rest of the pointer.</summary>
-    static void AddTooltip(SceneObject button, int stringId)
+    /// <summary>The button's name in a pill to its left (or right), shown after a short rest of the pointer.</summary>
+    static void AddTooltip(SceneObject button, int stringId, bool toTheRight = false)
     {
-        var pill = Node(button, "Tooltip", new Vector2(0, 0.5f), new Vector2(-14, 0), new Vector2(300, 72));
-        pill.Rect!.Pivot = new Vector2(1, 0.5f);
+        var pill = toTheRight ? Node(button, "Tooltip", new Vector2(1, 0.5f), new Vector2(14, 0), new Vector2(300, 72))
+            : Node(button, "Tooltip", new Vector2(0, 0.5f), new Vector2(-14, 0), new Vector2(300, 72));
+        pill.Rect!.Pivot = new Vector2(toTheRight ? 0 : 1, 0.5f);
         Picture(pill, "toast_frame", Cream).Border = new Vector4(30, 30, 30, 30);
         var text = Stretch(pill, "Text");
         text.Rect!.Stretch(22, 4, 22, 4);

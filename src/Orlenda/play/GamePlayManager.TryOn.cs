@@ -28,11 +28,19 @@ public partial class GamePlayManager
         return rows;
     }
 
-    /// <summary>The price of every piece on trial together.</summary>
+    /// <summary>The price of every piece on trial together, each item once; read every frame, so it makes no list.</summary>
     public int triedOnTotal()
     {
         int total = 0;
-        foreach (var row in triedOnRows()) total += row.price;
+        for (int i = 0; i < gameItems.Count; i++)
+        {
+            var item = gameItems[i];
+            if (!item.isUsing || !item.isTriedOn || ItemCatalog.wardrobeRow(item.gameData.id) is not { } row) continue;
+            bool counted = false;
+            for (int j = 0; j < i && !counted; j++)
+                counted = gameItems[j] is { isUsing: true, isTriedOn: true } earlier && earlier.gameData.id == item.gameData.id;
+            if (!counted) total += row.price;
+        }
         return total;
     }
 
