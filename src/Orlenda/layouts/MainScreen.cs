@@ -47,6 +47,7 @@ public static class MainScreen
         ui.wardrobeDock = wardrobe.GetComponent<WardrobeDock>()!;
         ui.wardrobeDock.topBar = bar;
         ui.wardrobeDock.menuButton = menu.Find("MenuButton");
+        ui.wardrobeDock.toolbar = ui.toolbar;
         var keys = ui.AddComponent<KeyboardShortcuts>();
         keys.ui = ui;
         keys.dock = ui.wardrobeDock;
@@ -75,15 +76,15 @@ public static class MainScreen
         return bar;
     }
 
-    const float ToolSize = 88, ToolPitch = 100, ToolsTop = -136;
-
-    /// <summary>The doll's tools down the left edge under the cash: undo, redo, the start outfit, a random look; under them
-    /// "Buy the look" with the total, shown while pieces are worn on trial.</summary>
+    /// <summary>The doll's tools: undo and redo, the start outfit and a random look, and "Buy the look" with the total, shown
+    /// while pieces are worn on trial; <see cref="OutfitToolbar.place"/> sets them down for the window's shape.</summary>
     static SceneObject BuildTools(SceneObject canvas)
     {
         var tools = Stretch(canvas, "Tools");
         tools.AddComponent<AlphaGroup>();
         var bar = tools.AddComponent<OutfitToolbar>();
+        var block = Node(tools, "Block", TopLeft, Vector2.Zero, Vector2.One);
+        bar.block = block;
         (string name, string sprite, string handler, int stringId)[] buttons =
         {
             ("Undo", "btn_undo", nameof(OutfitToolbar.clickUndo), 154),
@@ -91,18 +92,20 @@ public static class MainScreen
             ("Reset", "btn_reset", nameof(OutfitToolbar.clickReset), 156),
             ("Random", "btn_random", nameof(OutfitToolbar.clickRandom), 157),
         };
+        bar.buttons = new SceneObject[buttons.Length];
+        bar.tooltips = new SceneObject[buttons.Length];
         for (int i = 0; i < buttons.Length; i++)
         {
             var (name, sprite, handler, stringId) = buttons[i];
-            var o = Node(tools, name, TopLeft, new Vector2(20 + ToolSize / 2, ToolsTop - ToolSize / 2 - i * ToolPitch), new Vector2(ToolSize, ToolSize));
+            var o = Node(block, name, TopLeft, Vector2.Zero, new Vector2(OutfitToolbar.ToolSize, OutfitToolbar.ToolSize));
             var button = Button(o, sprite, Lavender);
             button.OnClick.Bind(bar, handler);
-            AddTooltip(o, stringId, toTheRight: true);
+            bar.tooltips[i] = AddTooltip(o, stringId);
+            bar.buttons[i] = o;
             if (name == "Undo") bar.undoButton = button;
             if (name == "Redo") bar.redoButton = button;
         }
-        var buy = Node(tools, "BuyTheLook", TopLeft, new Vector2(20, ToolsTop - buttons.Length * ToolPitch - 8), new Vector2(300, 96));
-        buy.Rect!.Pivot = new Vector2(0, 1);
+        var buy = Node(block, "BuyTheLook", TopLeft, Vector2.Zero, new Vector2(300, 96));
         Button(buy, "btn_wide", Coral).OnClick.Bind(bar, nameof(OutfitToolbar.clickBuyTheLook));
         var label = Node(buy, "Text", new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(164, 60));
         label.Rect!.Pivot = new Vector2(0, 0.5f);
@@ -165,11 +168,10 @@ public static class MainScreen
     }
 
     /// <summary>The button's name in a pill to its left (or right), shown after a short rest of the pointer.</summary>
-    static void AddTooltip(SceneObject button, int stringId, bool toTheRight = false)
+    static SceneObject AddTooltip(SceneObject button, int stringId)
     {
-        var pill = toTheRight ? Node(button, "Tooltip", new Vector2(1, 0.5f), new Vector2(14, 0), new Vector2(300, 72))
-            : Node(button, "Tooltip", new Vector2(0, 0.5f), new Vector2(-14, 0), new Vector2(300, 72));
-        pill.Rect!.Pivot = new Vector2(toTheRight ? 0 : 1, 0.5f);
+        var pill = Node(button, "Tooltip", new Vector2(0, 0.5f), new Vector2(-14, 0), new Vector2(300, 72));
+        pill.Rect!.Pivot = new Vector2(1, 0.5f);
         Picture(pill, "toast_frame", Cream).Border = new Vector4(30, 30, 30, 30);
         var text = Stretch(pill, "Text");
         text.Rect!.Stretch(22, 4, 22, 4);
@@ -177,6 +179,7 @@ public static class MainScreen
         text.AddComponent<TextWidthFitter>();
         pill.SetActive(false);
         button.AddComponent<Tooltip>().label = pill;
+        return pill;
     }
 
     /// <summary>A white flash over everything that fades out; its key frame, once it is gone, starts the capture.</summary>

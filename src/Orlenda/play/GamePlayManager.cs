@@ -401,6 +401,7 @@ public partial class GamePlayManager : Singleton<GamePlayManager>
         var at = camera.WorldToScreen(placed.WorldPosition);
         float margin = MathF.Min(ReachMargin, MathF.Min(reach.Width, reach.Height) / 2);
         var inside = new Vector2(Math.Clamp(at.X, reach.X + margin, reach.XMax - margin), Math.Clamp(at.Y, reach.Y + margin, reach.YMax - margin));
+        if (dock != null) inside = dock.clearOfTools(inside, margin);
         if (inside == at) return;
         item.setPosition(camera.ScreenToWorld(inside) - camera.ScreenToWorld(at));
     }

@@ -160,7 +160,7 @@ public class UndoRedoTests
         game.Host.Step(2);
         Assert.True(bar.undoButton.Interactable);
 
-        game.Host.Click("MainCanvas/Tools/Undo");
+        game.Host.Click("MainCanvas/Tools/Block/Undo");
         game.Host.Step(2);
         Assert.NotEqual(hat, Play.getTypeItem(12)?.gameData.id);
         Assert.True(bar.redoButton.Interactable);
@@ -202,7 +202,7 @@ public class UndoRedoTests
         Sticker(game);
         Play.addItem(ItemOf(0, 12, ItemCatalog.noneItem(12)!.id).id);
         int steps = Play.history.undoCount;
-        game.Host.Click("MainCanvas/Tools/Reset");
+        game.Host.Click("MainCanvas/Tools/Block/Reset");
         game.Host.Step(2);
         Assert.NotEqual(start, Play.captureLook().signature);
         game.Host.Click("PopupCanvas/TwoButtonPopup/Frame/OK");
