@@ -43,6 +43,9 @@ public static class Wardrobe
         view.lockImage = padlock.GetComponent<Image>();
         view.lockedSprite = UiSprite("btn_lock");
         view.unlockedSprite = UiSprite("btn_unlock");
+        view.lockButton = lockButton;
+        view.lockedPressedSprite = UiSprite("btn_lock_pressed");
+        view.unlockedPressedSprite = UiSprite("btn_unlock_pressed");
         // Between the category picture and the right arrow, with a small gap on each side.
         var name = Node(header, "CategoryName", Center, new Vector2(31, 0), new Vector2(226, 64));
         view.textCategoryName = Label(name, "", 36, TextPlum, TextAlign.MiddleLeft);

@@ -29,7 +29,8 @@ public partial class GamePlayManager
         if (chosen.Count == 0) return false;
         using var change = step();
         select(null);
-        Color? hairDye = null;
+        // the two pieces of a hairdo take one main colour and one trim
+        Color? hairDye = null, hairTrim = null;
         bool hairDyed = false;
         foreach (var (type, itemId) in chosen)
         {
@@ -38,13 +39,14 @@ public partial class GamePlayManager
             if (worn == null) continue;
             bool hair = type is DyeColour.HairBackDressType or DyeColour.HairFrontDressType;
             Color? main = hair && hairDyed ? hairDye : OutfitRandomiser.dyeFor(random, type, 0, palette, null);
+            Color? trim = hair && hairDyed ? hairTrim : main == null ? null : OutfitRandomiser.dyeFor(random, type, 1, palette, main);
             if (hair && !hairDyed)
             {
-                hairDye = main;
+                (hairDye, hairTrim) = (main, trim);
                 hairDyed = true;
             }
             if (worn.canDye(0)) worn.setDye(0, main);
-            if (worn.canDye(1) && main != null) worn.setDye(1, OutfitRandomiser.dyeFor(random, type, 1, palette, main));
+            if (worn.canDye(1)) worn.setDye(1, trim);
         }
         return true;
     }

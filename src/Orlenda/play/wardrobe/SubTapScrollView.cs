@@ -124,7 +124,8 @@ public class SubTapScrollView : ReceiverString
 
     /// <summary>The padlock of the header: closed while random looks keep the open page's category.</summary>
     public Image? lockImage;
-    public Sprite? lockedSprite, unlockedSprite;
+    public Button? lockButton;
+    public Sprite? lockedSprite, unlockedSprite, lockedPressedSprite, unlockedPressedSprite;
     bool? m_shownLocked;
 
     void showLock()
@@ -134,6 +135,7 @@ public class SubTapScrollView : ReceiverString
         if (m_shownLocked == locked) return;
         m_shownLocked = locked;
         lockImage.Sprite = locked ? lockedSprite : unlockedSprite;
+        if (lockButton != null) lockButton.PressedSprite = locked ? lockedPressedSprite : unlockedPressedSprite;
     }
 
     /// <summary>Locks or unlocks the open page's category for random looks (the padlock, and L).</summary>
