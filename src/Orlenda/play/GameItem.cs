@@ -165,13 +165,7 @@ public class GameItem : Component
         {
             // A reused object's old key can equal a key a loaded slot brought back: give this record its own.
             var fresh = new UserItemData();
-            fresh.init(gameData.id, gameData.posX, gameData.posY, gameData.depth);
-            fresh.dye1 = gameData.dye1;
-            fresh.dye2 = gameData.dye2;
-            fresh.rotation = gameData.rotation;
-            fresh.scale = gameData.scale;
-            fresh.flip = gameData.flip;
-            fresh.layer = gameData.layer;
+            fresh.copyLookOf(gameData);
             gameData = fresh;
         }
         gameData.init();
@@ -229,15 +223,8 @@ public class GameItem : Component
     public void keepTriedOn()
     {
         if (!isTriedOn) return;
-        var look = gameData;
         var kept = covered ?? new UserItemData();
-        kept.init(look.id, look.posX, look.posY, look.depth);
-        kept.dye1 = look.dye1;
-        kept.dye2 = look.dye2;
-        kept.rotation = look.rotation;
-        kept.scale = look.scale;
-        kept.flip = look.flip;
-        kept.layer = look.layer;
+        kept.copyLookOf(gameData);
         bool fresh = covered == null;
         showTrial(false, null);
         gameData = kept;

@@ -74,17 +74,24 @@ public static class OutfitRandomiser
         return chosen;
     }
 
-    /// <summary>The front of a hairdo follows the style of its back (long with long, bob with bob) when one was chosen.</summary>
+    /// <summary>The front of a hairdo follows its back: the same style (long with long, bob with bob), of the same colour
+    /// where the wardrobe has it; null when no back was chosen or none matches.</summary>
     static int? matchingHair(int type, List<int> pieces, Dictionary<int, int> chosen)
     {
         if (type != DyeColour.HairFrontDressType || !chosen.TryGetValue(DyeColour.HairBackDressType, out int back)) return null;
-        string? style = styleOf(ItemCatalog.item(back)?.imgName);
+        var backName = ItemCatalog.item(back)?.imgName;
+        string? style = styleOf(backName);
         if (style == null) return null;
-        var same = pieces.FindAll(id => styleOf(ItemCatalog.item(id)?.imgName) == style);
-        // the same colour too, where the wardrobe has it, so the dye (or its absence) reads as one hairdo
-        string? colour = ItemCatalog.item(back)?.imgName.Split('_')[^1];
-        return same.Find(id => ItemCatalog.item(id)?.imgName.EndsWith("_" + colour, StringComparison.Ordinal) == true) is int match and > 0
-            ? match : same.Count > 0 ? same[0] : null;
+        string colour = "_" + backName!.Split('_')[^1];
+        int? sameStyle = null;
+        foreach (var id in pieces)
+        {
+            var name = ItemCatalog.item(id)?.imgName;
+            if (styleOf(name) != style) continue;
+            if (name!.EndsWith(colour, StringComparison.Ordinal)) return id;
+            sameStyle ??= id;
+        }
+        return sameStyle;
     }
 
     // "hair_long_back_brown" -> "long"
