@@ -6,7 +6,7 @@ public class TryOnShimmer : Component
 {
     public GameItem? item;
     /// <summary>Seconds of one breath, and how far the picture fades at its lightest.</summary>
-    public const float Period = 1.6f, Depth = 0.22f;
+    public const float Period = 1.6f, Depth = 0.1f;
 
     protected override void OnFrame()
     {
