@@ -33,7 +33,7 @@ public static class GameApp
     public static string Configure(Func<DesktopServices> findDesktop)
     {
         AppSettings.Apply(Settings);
-        Directory.CreateDirectory(AppInfo.DataPath);
+        PrivateFile.CreateFolder(AppInfo.DataPath);
         Log.OpenDataFolderFile();
         Prefs.Open(AppInfo.DataPath);
         var desktop = findDesktop();

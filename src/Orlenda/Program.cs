@@ -137,8 +137,10 @@ static string? DataFolderProblem(string? named)
     try
     {
         var folder = named == null ? AppInfo.DataPath : Path.GetFullPath(named);
-        Directory.CreateDirectory(folder);
-        using (File.Create(Path.Combine(folder, $".write-test-{Environment.ProcessId}"), 1, FileOptions.DeleteOnClose)) { }
+        PrivateFile.CreateFolder(folder);
+        // Made new, never opened where it stands: a link planted at the name is not written through.
+        var probe = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Options = FileOptions.DeleteOnClose };
+        using (new FileStream(Path.Combine(folder, $".write-test-{Environment.ProcessId}"), probe)) { }
         AppInfo.DataPath = folder;
         return null;
     }

@@ -295,8 +295,8 @@ public class SlotScreenTests
     public void AThumbnailThatCannotBeWrittenStoresNothingOfTheSlotAndSaysSo()
     {
         using var game = Boot();
-        // A folder where the temporary file would go makes the write fail.
-        Directory.CreateDirectory(AtomicFile.TempPathFor(ThumbnailLoader.PathOf(4)));
+        // A folder where the picture belongs makes the write fail.
+        Directory.CreateDirectory(ThumbnailLoader.PathOf(4));
         Open(game);
         SaveAt(game, 3);
 

@@ -107,7 +107,7 @@ public sealed partial class PlayGamesService
 
     PlayGamesAccount createAccount()
     {
-        Directory.CreateDirectory(Folder);
+        PrivateFile.CreateFolder(Folder);
         var name = Environment.UserName;
         var account = new PlayGamesAccount
         {
@@ -179,7 +179,7 @@ public sealed partial class PlayGamesService
 
     static void writeJson<T>(string path, T record)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        PrivateFile.CreateFolder(Path.GetDirectoryName(path)!);
         AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(record, s_json));
     }
 

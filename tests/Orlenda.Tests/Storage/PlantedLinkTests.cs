@@ -1,0 +1,178 @@
+using Engine.Platform;
+using Engine.Storage;
+using Xunit;
+
+/// <summary>
+/// Links planted at the names the game writes, and leftovers at its temporary names: every write makes a file of its
+/// own, what a link points to stays exactly as it was, and the link itself is kept for a person to look at.
+/// </summary>
+[System.Runtime.Versioning.SupportedOSPlatform("linux")]
+public class PlantedLinkTests
+{
+    const string VictimText = "not the game's to write";
+
+    /// <summary>Where a planted link points: an existing file, a name that does not exist yet, or a folder.</summary>
+    public enum Aim { File, Dangling, Folder }
+
+    /// <summary>A target outside the data folder and a link to it planted at a name; says whether the target changed.</summary>
+    sealed class Planted
+    {
+        readonly string m_target;
+        readonly Aim m_aim;
+
+        public Planted(TempFolder outside, string at, Aim aim)
+        {
+            m_aim = aim;
+            m_target = outside.File("target-" + Guid.NewGuid().ToString("N"));
+            if (aim == Aim.File) File.WriteAllText(m_target, VictimText);
+            if (aim == Aim.Folder) Directory.CreateDirectory(m_target);
+            File.CreateSymbolicLink(at, m_target);
+        }
+
+        public void AssertUntouched()
+        {
+            switch (m_aim)
+            {
+                case Aim.File:
+                    Assert.Equal(VictimText, File.ReadAllText(m_target));
+                    break;
+                case Aim.Dangling:
+                    Assert.False(Path.Exists(m_target), "a write went through a dangling link and made its target");
+                    break;
+                default:
+                    Assert.Empty(Directory.EnumerateFileSystemEntries(m_target));
+                    break;
+            }
+        }
+    }
+
+    static UnixFileMode ModeOf(string path) => File.GetUnixFileMode(path) & (UnixFileMode)0x1FF;
+
+    static string[] KeptNames(TempFolder dir, string name) =>
+        Directory.EnumerateFileSystemEntries(dir.Path, name + KeptAside.FileMark + "*").Select(Path.GetFileName).OfType<string>().ToArray();
+
+    [Theory]
+    [InlineData(Aim.File)]
+    [InlineData(Aim.Dangling)]
+    [InlineData(Aim.Folder)]
+    public void CreatingNewNeverOpensWhatStandsAtTheName(Aim aim)
+    {
+        using var outside = new TempFolder();
+        using var dir = new TempFolder();
+        var planted = new Planted(outside, dir.File("name"), aim);
+
+        Assert.ThrowsAny<IOException>(() => PrivateFile.CreateNew(dir.File("name")).Dispose());
+
+        planted.AssertUntouched();
+    }
+
+    [Theory]
+    [InlineData(Aim.File)]
+    [InlineData(Aim.Dangling)]
+    [InlineData(Aim.Folder)]
+    public void ALinkAtTheTemporaryNameLeavesItsTargetAloneAndTheWriteLands(Aim aim)
+    {
+        using var outside = new TempFolder();
+        using var dir = new TempFolder();
+        string file = dir.File("SaveData1.png");
+        var planted = new Planted(outside, AtomicFile.TempPathFor(file), aim);
+
+        AtomicFile.Write(file, [1, 2, 3]);
+
+        planted.AssertUntouched();
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(file));
+        Assert.False(PrivateFile.IsLink(file));
+        Assert.False(Path.Exists(AtomicFile.TempPathFor(file)));
+    }
+
+    [Theory]
+    [InlineData(Aim.File)]
+    [InlineData(Aim.Dangling)]
+    public void ALinkWhereThePlayerFileBelongsIsKeptAsideNotWrittenThrough(Aim aim)
+    {
+        using var outside = new TempFolder();
+        using var dir = new TempFolder();
+        string file = dir.File("window.json");
+        var planted = new Planted(outside, file, aim);
+
+        AtomicFile.Write(file, [7]);
+
+        planted.AssertUntouched();
+        Assert.Equal([7], File.ReadAllBytes(file));
+        Assert.False(PrivateFile.IsLink(file));
+        var kept = Assert.Single(KeptNames(dir, "window.json"));
+        Assert.True(PrivateFile.IsLink(dir.File(kept)));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALeftoverAtTheTemporaryNameDoesNotBlockTheWrite(bool folder)
+    {
+        using var dir = new TempFolder();
+        string file = dir.File("prefs.json");
+        string temp = AtomicFile.TempPathFor(file);
+        if (folder)
+        {
+            Directory.CreateDirectory(temp);
+            File.WriteAllText(Path.Combine(temp, "inside"), "someone's");
+        }
+        else File.WriteAllText(temp, "{\"half a wri");
+
+        AtomicFile.Write(file, [4, 5]);
+        AtomicFile.Write(file, [6]);
+
+        Assert.Equal([6], File.ReadAllBytes(file));
+        Assert.False(Path.Exists(temp));
+        // What a folder held is not the game's to delete: it is kept under a name of its own.
+        var kept = KeptNames(dir, "prefs.json.tmp");
+        if (folder) Assert.Equal("someone's", File.ReadAllText(Path.Combine(dir.File(Assert.Single(kept)), "inside")));
+        else Assert.Empty(kept);
+    }
+
+    [Fact]
+    public void AtomicWritesArePrivateUnlessMeantForOthers()
+    {
+        using var dir = new TempFolder();
+        AtomicFile.Write(dir.File("private"), [1]);
+        AtomicFile.Write(dir.File("shared"), [1], AtomicFile.OrdinaryMode);
+        File.WriteAllBytes(dir.File("ordinary"), [1]);
+
+        Assert.Equal(PrivateFile.Mode, ModeOf(dir.File("private")));
+        // A shared picture takes the mode any program's new file takes under the user's umask.
+        Assert.Equal(ModeOf(dir.File("ordinary")), ModeOf(dir.File("shared")));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void OpeningForWritingDoesNotFollowALinkAndMakesTheFilePrivate(bool append)
+    {
+        using var outside = new TempFolder();
+        using var dir = new TempFolder();
+        var planted = new Planted(outside, dir.File("linked"), Aim.File);
+        var error = Assert.ThrowsAny<IOException>(() => PrivateFile.OpenForWriting(dir.File("linked"), append).Dispose());
+        Assert.Contains("link", error.Message);
+        planted.AssertUntouched();
+
+        // A file an earlier version left readable by all is made private, and appending keeps what it held.
+        File.WriteAllText(dir.File("older"), "kept\n");
+        File.SetUnixFileMode(dir.File("older"), (UnixFileMode)0x1A4); // 0644
+        using (var stream = PrivateFile.OpenForWriting(dir.File("older"), append)) stream.Write("new\n"u8);
+        Assert.Equal(append ? "kept\nnew\n" : "new\n", File.ReadAllText(dir.File("older")));
+        Assert.Equal(PrivateFile.Mode, ModeOf(dir.File("older")));
+    }
+
+    [Fact]
+    public void AFolderIsMadePrivateAndAnOlderOneIsTightened()
+    {
+        using var dir = new TempFolder();
+        PrivateFile.CreateFolder(dir.File("new/inner"));
+        Assert.Equal(PrivateFile.FolderMode, ModeOf(dir.File("new/inner")));
+
+        Directory.CreateDirectory(dir.File("older"));
+        File.SetUnixFileMode(dir.File("older"), (UnixFileMode)0x1ED); // 0755
+        PrivateFile.CreateFolder(dir.File("older"));
+        Assert.Equal(PrivateFile.FolderMode, ModeOf(dir.File("older")));
+    }
+}
