@@ -175,4 +175,99 @@ public class PlantedLinkTests
         PrivateFile.CreateFolder(dir.File("older"));
         Assert.Equal(PrivateFile.FolderMode, ModeOf(dir.File("older")));
     }
+
+    [Theory]
+    [InlineData("prefs.db", Aim.File)]
+    [InlineData("prefs.db", Aim.Dangling)]
+    [InlineData("prefs.db-wal", Aim.File)]
+    [InlineData("prefs.db-wal", Aim.Dangling)]
+    [InlineData("prefs.db-shm", Aim.Dangling)]
+    [InlineData("prefs.db-journal", Aim.Dangling)]
+    [InlineData("prefs.json.tmp", Aim.File)]
+    public void TheStoreKeepsALinkAtItsNamesAsideAndWritesFilesOfItsOwn(string name, Aim aim)
+    {
+        using var outside = new TempFolder();
+        using var dir = new TempFolder();
+        var planted = new Planted(outside, dir.File(name), aim);
+
+        using (var store = new PreferenceStore(dir.Path))
+        {
+            store.SetString("k", "v");
+            Assert.True(store.Flush());
+        }
+
+        planted.AssertUntouched();
+        using (var back = new PreferenceStore(dir.Path)) Assert.Equal("v", back.GetString("k"));
+        foreach (var file in Directory.GetFiles(dir.Path, "prefs.db*"))
+        {
+            if (file.Contains(KeptAside.FileMark)) continue;
+            Assert.False(PrivateFile.IsLink(file), file);
+            Assert.Equal(PrivateFile.Mode, ModeOf(file));
+        }
+        // A link at the database's names is kept for a person to look at; one at the old store's temporary name is a leftover.
+        if (name.StartsWith("prefs.db")) Assert.True(PrivateFile.IsLink(dir.File(Assert.Single(KeptNames(dir, name)))));
+    }
+
+    [Theory]
+    [InlineData("prefs.json.tmp", false)]
+    [InlineData("prefs.json.tmp", true)]
+    [InlineData("prefs.db-wal", true)]
+    [InlineData("prefs.db-journal", true)]
+    [InlineData("prefs.db", true)]
+    public void ALeftoverFileOrFolderAtAStoreNameDoesNotBlockSaving(string name, bool folder)
+    {
+        using var dir = new TempFolder();
+        if (folder) Directory.CreateDirectory(dir.File(name));
+        else File.WriteAllText(dir.File(name), "{\"k\": {\"type\": \"str");
+
+        using (var store = new PreferenceStore(dir.Path))
+        {
+            store.SetInt("k", 1);
+            Assert.True(store.Flush());
+            store.SetInt("k", 2);
+            Assert.True(store.Flush());
+        }
+
+        using var back = new PreferenceStore(dir.Path);
+        Assert.Equal(2, back.GetInt("k"));
+        Assert.False(Directory.Exists(dir.File(name)));
+    }
+
+    [Fact]
+    public void AnOlderStoreAndItsJournalsAreMadePrivateOnOpening()
+    {
+        using var dir = new TempFolder();
+        using (var store = new PreferenceStore(dir.Path))
+        {
+            store.SetInt("k", 1);
+            store.Flush();
+        }
+        foreach (var file in Directory.GetFiles(dir.Path)) File.SetUnixFileMode(file, (UnixFileMode)0x1A4); // 0644
+
+        using (var store = new PreferenceStore(dir.Path))
+        {
+            store.SetInt("k", 2);
+            Assert.True(store.Flush());
+            Assert.All(Directory.GetFiles(dir.Path, "prefs.db*"), f => Assert.Equal(PrivateFile.Mode, ModeOf(f)));
+        }
+    }
+
+    [Fact]
+    public void AnalyticsKeepALinkAtTheirFileAsideAndAppendToAFileOfTheirOwn()
+    {
+        using var outside = new TempFolder();
+        using var dir = new TempFolder();
+        var planted = new Planted(outside, dir.File(LocalAnalytics.LogFileName), Aim.File);
+        var analytics = new LocalAnalytics(dir.Path);
+
+        analytics.LogEvent("first");
+        analytics.LogEvent("second", "slot", "3");
+
+        planted.AssertUntouched();
+        var lines = File.ReadAllLines(dir.File(LocalAnalytics.LogFileName));
+        Assert.Equal(2, lines.Length);
+        Assert.Contains("\"event\":\"second\"", lines[1]);
+        Assert.Equal(PrivateFile.Mode, ModeOf(dir.File(LocalAnalytics.LogFileName)));
+        Assert.True(PrivateFile.IsLink(dir.File(Assert.Single(KeptNames(dir, LocalAnalytics.LogFileName)))));
+    }
 }
