@@ -318,34 +318,21 @@ public sealed class CloudBackupTests : IDisposable
     [SkippableFact]
     public void AFolderPlaceOnAFullDiskFailsAndKeepsThePreviousBackup()
     {
-        Skip.IfNot(OperatingSystem.IsLinux() && Environment.UserName == "root", "mounting a small tmpfs needs root on Linux");
-        var disk = Path.Combine(m_folderPlace, "small");
-        Directory.CreateDirectory(disk);
-        using var mount = System.Diagnostics.Process.Start("mount", ["-t", "tmpfs", "-o", "size=256k", "tmpfs", disk])!;
-        mount.WaitForExit();
-        Skip.If(mount.ExitCode != 0, $"mount of a tmpfs was refused (exit code {mount.ExitCode})");
-        try
-        {
-            Choose(BackupKind.Folder, disk);
-            using var game = new GameHost();
-            game.BootToGame();
-            UserDataManager.instance!.setCash(1, false);
-            Backup(game);
-            var previous = File.ReadAllBytes(Path.Combine(disk, FolderBackupTarget.FileName));
-            // Fill what is left of the disk, then back up a larger document.
-            using (var filler = File.Create(Path.Combine(disk, "filler")))
-                try { while (true) filler.Write(new byte[4096]); } catch (IOException) { }
-            MakeAPlayer(2);
+        using var small = new SmallDisk(Path.Combine(m_folderPlace, "small"));
+        var disk = small.Folder;
+        Choose(BackupKind.Folder, disk);
+        using var game = new GameHost();
+        game.BootToGame();
+        UserDataManager.instance!.setCash(1, false);
+        Backup(game);
+        var previous = File.ReadAllBytes(Path.Combine(disk, FolderBackupTarget.FileName));
+        // Fill what is left of the disk, then back up a larger document.
+        small.Fill();
+        MakeAPlayer(2);
 
-            Fail(game, Cloud.Save_UserData, 79);
-            Assert.Equal(previous, File.ReadAllBytes(Path.Combine(disk, FolderBackupTarget.FileName)));
-            Assert.False(File.Exists(AtomicFile.TempPathFor(Path.Combine(disk, FolderBackupTarget.FileName))));
-        }
-        finally
-        {
-            using var umount = System.Diagnostics.Process.Start("umount", [disk])!;
-            umount.WaitForExit();
-        }
+        Fail(game, Cloud.Save_UserData, 79);
+        Assert.Equal(previous, File.ReadAllBytes(Path.Combine(disk, FolderBackupTarget.FileName)));
+        Assert.False(File.Exists(AtomicFile.TempPathFor(Path.Combine(disk, FolderBackupTarget.FileName))));
     }
 
     [Fact]

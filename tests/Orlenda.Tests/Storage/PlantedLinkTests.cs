@@ -270,4 +270,43 @@ public class PlantedLinkTests
         Assert.Equal(PrivateFile.Mode, ModeOf(dir.File(LocalAnalytics.LogFileName)));
         Assert.True(PrivateFile.IsLink(dir.File(Assert.Single(KeptNames(dir, LocalAnalytics.LogFileName)))));
     }
+
+    [Fact]
+    public void AGameThatFindsLinksAtEveryNameItWritesLeavesEveryTargetAlone()
+    {
+        using var outside = new TempFolder();
+        string folder = GameHost.NewFolder();
+        PrivateFile.CreateFolder(folder);
+        string[] names =
+        [
+            "prefs.json.tmp", "prefs.db-journal", "prefs.db-wal", "log.txt", LocalAnalytics.LogFileName,
+            "SaveData1.png.tmp", "SaveData1.png", BackupState.FileName + ".tmp", LocalNotifications.FileName + ".tmp",
+        ];
+        var planted = names.Select(n => new Planted(outside, Path.Combine(folder, n), Aim.File)).ToList();
+        foreach (var name in new[] { "SaveData2.png.tmp", "SaveData2.png" }) planted.Add(new Planted(outside, Path.Combine(folder, name), Aim.Dangling));
+
+        using (var game = SlotScreenRig.Boot(new GameHost(folder)))
+        {
+            game.WaitForAnalytics();
+            FireBaseManager.instance!.StartLog("dressed");
+            SlotScreenRig.Open(game);
+            SlotScreenRig.SaveAt(game, 0);
+            SlotScreenRig.SaveAt(game, 1);
+            BackupState.Remember("https://backup.invalid/", "1");
+            LocalNotifications.schedule(TimeSpan.FromHours(1), "title", "text", new Engine.Media.Color(1, 1, 1), default, silent: true);
+            Assert.Equal(LangManager.text(DataPopup.savedStringId), SlotScreenRig.ShownText(POPUP.ToastPopup));
+            // Every write landed, in a file of the game's own and readable by the player alone.
+            foreach (var name in new[] { "prefs.db", "log.txt", LocalAnalytics.LogFileName, "SaveData1.png", "SaveData2.png", BackupState.FileName, LocalNotifications.FileName })
+            {
+                string path = Path.Combine(folder, name);
+                Assert.True(File.Exists(path) && !PrivateFile.IsLink(path), name);
+                Assert.Equal(PrivateFile.Mode, ModeOf(path));
+            }
+            Assert.Equal(PrivateFile.FolderMode, ModeOf(folder));
+            game.Host.Restart();
+            game.BootToGame();
+        }
+
+        planted.ForEach(p => p.AssertUntouched());
+    }
 }

@@ -307,7 +307,7 @@ public class SlotScreenTests
         Assert.False(File.Exists(ThumbnailLoader.PathOf(4)));
         Assert.False(Screen.items[3].error!.ActiveSelf);
         Assert.False(Screen.items[3].loadImage!.Owner.ActiveSelf);
-        Assert.Equal(Text(CaptureStrings.saveFailed), ShownText(POPUP.ErrorToastPopup));
+        Assert.Equal(Text(WriteFailureNotice.thumbnailFailedStringId), ShownText(POPUP.ErrorToastPopup));
         Assert.False(Shown(POPUP.ToastPopup));
         Assert.True(Popups.isBackKeyPossible);
         Assert.Equal(1f, Popups.canvas!.Alpha);

@@ -251,11 +251,13 @@ public static class LocalNotifications
             AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(book, s_json));
             s_cachedFor = AppInfo.DataPath;
             s_nextDue = book.Pending.Count == 0 ? DateTime.MaxValue : book.Pending.Min(n => n.FireAt);
+            WriteFailures.Succeeded(WriteFailureKind.PlayerFile);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"LocalNotifications: cannot write {path}: {e.Message}");
+            WriteFailures.Failed(WriteFailureKind.PlayerFile);
             return false;
         }
     }

@@ -122,6 +122,7 @@ public sealed partial class PlayGamesService
         catch (IOException e)
         {
             Log.Warning($"play games: no profile picture: {e.Message}");
+            WriteFailures.Failed(WriteFailureKind.PlayerFile);
         }
         writeJson(Path.Combine(Folder, AccountFileName), account);
         return account;
@@ -179,8 +180,17 @@ public sealed partial class PlayGamesService
 
     static void writeJson<T>(string path, T record)
     {
-        PrivateFile.CreateFolder(Path.GetDirectoryName(path)!);
-        AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(record, s_json));
+        try
+        {
+            PrivateFile.CreateFolder(Path.GetDirectoryName(path)!);
+            AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(record, s_json));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            WriteFailures.Failed(WriteFailureKind.PlayerFile);
+            throw;
+        }
+        WriteFailures.Succeeded(WriteFailureKind.PlayerFile);
     }
 
     /// <summary>Keeps a file that cannot be used under a new name beside it, so nothing is lost and the next use starts clean.</summary>
