@@ -138,9 +138,9 @@ static string? DataFolderProblem(string? named)
     {
         var folder = named == null ? AppInfo.DataPath : Path.GetFullPath(named);
         PrivateFile.CreateFolder(folder);
-        // Made new, never opened where it stands: a link planted at the name is not written through.
+        // Made new under a name no run used before, so neither a link planted at it nor a killed run's leftover is opened.
         var probe = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Options = FileOptions.DeleteOnClose };
-        using (new FileStream(Path.Combine(folder, $".write-test-{Environment.ProcessId}"), probe)) { }
+        using (new FileStream(Path.Combine(folder, $".write-test-{Guid.NewGuid():N}"), probe)) { }
         AppInfo.DataPath = folder;
         return null;
     }

@@ -64,7 +64,8 @@ public sealed class CloudBackupTests : IDisposable
         Assert.Null(Shown(POPUP.ToastPopup));
         Assert.False(LoadingShown());
         Assert.False(Cloud.isProcessing);
-        game.Host.Step(150);
+        // A notice stays until it can be read: the next request starts once it is gone.
+        Assert.True(game.Host.StepUntil(() => Shown(POPUP.ErrorToastPopup) == null, 600));
     }
 
     /// <summary>A player with two stored slots (with thumbnails), an item on the doll and settings of their own.</summary>

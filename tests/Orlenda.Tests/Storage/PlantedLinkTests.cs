@@ -309,4 +309,18 @@ public class PlantedLinkTests
 
         planted.ForEach(p => p.AssertUntouched());
     }
+
+    [Fact]
+    public void TheProfileLockReplacesALinkAtItsNameWithAFileOfItsOwn()
+    {
+        using var outside = new TempFolder();
+        using var dir = new TempFolder();
+        var planted = new Planted(outside, dir.File(ProfileLock.FileName), Aim.File);
+
+        using (var held = ProfileLock.TryAcquire(dir.Path)) Assert.NotNull(held);
+
+        planted.AssertUntouched();
+        Assert.False(PrivateFile.IsLink(dir.File(ProfileLock.FileName)));
+        Assert.Equal(PrivateFile.Mode, ModeOf(dir.File(ProfileLock.FileName)));
+    }
 }

@@ -32,6 +32,25 @@ public class ToastTests
     }
 
     [Fact]
+    public void ALongNoticeStaysUntilItCanBeRead()
+    {
+        using var game = new GameHost();
+        game.BootToGame();
+        game.Host.Step();
+        var text = LangManager.text(WriteFailureNotice.storeFailedStringId);
+        Manager.openPopup(POPUP.ErrorToastPopup, text);
+        var toast = Manager.popupList[POPUP.ErrorToastPopup];
+
+        // Where a short notice is gone after 130 frames, this one stays its reading time.
+        float reading = text.Length / toast.GetComponent<ToastShowAnimation>()!.readingCharactersPerSecond;
+        Assert.True(reading > 3);
+        game.Host.Step((int)(reading * 60));
+        Assert.True(toast.Owner.ActiveSelf);
+        game.Host.Step(60);
+        Assert.False(toast.Owner.ActiveSelf);
+    }
+
+    [Fact]
     public void OpeningAShownNoticeRestartsIt()
     {
         using var game = new GameHost();
