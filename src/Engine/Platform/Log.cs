@@ -80,7 +80,7 @@ public static class Log
             try
             {
                 string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-                if (!string.IsNullOrEmpty(folder)) PrivateFile.CreateFolder(folder, tightenExisting: false);
+                if (!string.IsNullOrEmpty(folder)) PrivateFile.CreateFolder(folder);
                 // A link planted at the log's name is not followed: the file it points to is never overwritten.
                 var stream = PrivateFile.OpenForWriting(path, append: false);
                 sink.File = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };

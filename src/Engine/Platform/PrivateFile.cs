@@ -18,29 +18,24 @@ public static partial class PrivateFile
     const UnixFileMode OthersAccess = UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute
         | UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
 
-    /// <summary>Makes <paramref name="folder"/> with mode 0700 (a missing parent with the ordinary mode); a folder an earlier version
-    /// made loses the access it gave others, unless <paramref name="tightenExisting"/> is false (a folder that may not
-    /// be the game's own).</summary>
-    public static void CreateFolder(string folder, bool tightenExisting = true)
+    /// <summary>Makes <paramref name="folder"/> with mode 0700 (a missing parent with the ordinary mode); a folder
+    /// that exists is left as it is (see <see cref="Tighten"/>).</summary>
+    public static void CreateFolder(string folder)
     {
-        if (OperatingSystem.IsWindows())
-        {
-            Directory.CreateDirectory(folder);
-            return;
-        }
-        Directory.CreateDirectory(folder, FolderMode);
-        if (tightenExisting) Tighten(folder);
+        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
+        else Directory.CreateDirectory(folder, FolderMode);
     }
 
-    /// <summary>Takes the access of the group and others away from the file or folder at <paramref name="path"/>;
-    /// a link there, or nothing, is left alone.</summary>
+    /// <summary>Takes the access of the group and others away from the file or folder at <paramref name="path"/> (one an
+    /// earlier version made); a link there, nothing, or a folder shared by design (sticky, like /tmp) is left alone.</summary>
     public static void Tighten(string path)
     {
         if (OperatingSystem.IsWindows()) return;
         var entry = new FileInfo(path);
         if (!entry.Exists && !Directory.Exists(path) || entry.LinkTarget != null) return;
         var mode = File.GetUnixFileMode(path);
-        if ((mode & OthersAccess) != 0) File.SetUnixFileMode(path, mode & ~OthersAccess);
+        if ((mode & UnixFileMode.StickyBit) != 0 || (mode & OthersAccess) == 0) return;
+        File.SetUnixFileMode(path, mode & ~OthersAccess);
     }
 
     /// <summary>Whether a symbolic link stands at <paramref name="path"/> itself, dangling or not.</summary>

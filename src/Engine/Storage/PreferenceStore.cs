@@ -39,6 +39,10 @@ public sealed class PreferenceStore : IDisposable
     }
 
     public string Folder { get; }
+
+    /// <summary>Whether <paramref name="folder"/> holds a store, of this layout or the older one.</summary>
+    public static bool HoldsAProfile(string folder) =>
+        File.Exists(Path.Combine(folder, FileName)) || File.Exists(Path.Combine(folder, LegacyFileName));
     public string FilePath { get; }
     public int Count => m_entries.Count;
 

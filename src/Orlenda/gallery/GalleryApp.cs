@@ -12,6 +12,7 @@ public static class GalleryApp
     {
         AppSettings.Apply(GameApp.Settings);
         PrivateFile.CreateFolder(AppInfo.DataPath);
+        if (PreferenceStore.HoldsAProfile(AppInfo.DataPath)) PrivateFile.Tighten(AppInfo.DataPath);
         Log.OpenFile(Path.Combine(AppInfo.DataPath, "log.txt"));
         Prefs.Open(AppInfo.DataPath);
         Scenes.Register(GalleryScene.Name, GalleryScene.Build);

@@ -170,10 +170,41 @@ public class PlantedLinkTests
         PrivateFile.CreateFolder(dir.File("new/inner"));
         Assert.Equal(PrivateFile.FolderMode, ModeOf(dir.File("new/inner")));
 
-        Directory.CreateDirectory(dir.File("older"));
-        File.SetUnixFileMode(dir.File("older"), (UnixFileMode)0x1ED); // 0755
-        PrivateFile.CreateFolder(dir.File("older"));
+        // Making a folder that exists leaves it as it is; tightening takes the others' access away, not a shared folder's.
+        foreach (var (name, mode) in new[] { ("older", (UnixFileMode)0x1ED), ("shared", (UnixFileMode)0x3FF) }) // 0755, 1777
+        {
+            Directory.CreateDirectory(dir.File(name));
+            File.SetUnixFileMode(dir.File(name), mode);
+            PrivateFile.CreateFolder(dir.File(name));
+            Assert.Equal(mode, File.GetUnixFileMode(dir.File(name)));
+            PrivateFile.Tighten(dir.File(name));
+        }
         Assert.Equal(PrivateFile.FolderMode, ModeOf(dir.File("older")));
+        Assert.Equal((UnixFileMode)0x3FF, File.GetUnixFileMode(dir.File("shared")));
+    }
+
+    [Fact]
+    public void AGameStartedOnAnOlderProfileMakesItsFolderPrivateButNotAFolderWithoutOne()
+    {
+        string older = GameHost.NewFolder(), bare = GameHost.NewFolder();
+        foreach (var folder in new[] { older, bare })
+        {
+            Directory.CreateDirectory(folder);
+            File.SetUnixFileMode(folder, (UnixFileMode)0x1ED); // 0755
+        }
+        using (var store = new PreferenceStore(older))
+        {
+            store.SetInt("k", 1);
+            store.Flush();
+        }
+
+        foreach (var (folder, expected) in new[] { (older, PrivateFile.FolderMode), (bare, (UnixFileMode)0x1ED) })
+        {
+            using var game = new GameHost(folder);
+            game.BootToGame();
+            Assert.Equal(expected, ModeOf(folder));
+            Assert.Equal(PrivateFile.Mode, ModeOf(Path.Combine(folder, PreferenceStore.FileName)));
+        }
     }
 
     [Theory]

@@ -108,6 +108,8 @@ public sealed partial class PlayGamesService
     PlayGamesAccount createAccount()
     {
         PrivateFile.CreateFolder(Folder);
+        // The service's own folder: one an earlier version made readable by others is made private.
+        PrivateFile.Tighten(Folder);
         var name = Environment.UserName;
         var account = new PlayGamesAccount
         {
