@@ -39,12 +39,12 @@ public sealed class PreferenceStore : IDisposable
     }
 
     public string Folder { get; }
+    public string FilePath { get; }
+    public int Count => m_entries.Count;
 
     /// <summary>Whether <paramref name="folder"/> holds a store, of this layout or the older one.</summary>
     public static bool HoldsAProfile(string folder) =>
         File.Exists(Path.Combine(folder, FileName)) || File.Exists(Path.Combine(folder, LegacyFileName));
-    public string FilePath { get; }
-    public int Count => m_entries.Count;
 
     /// <summary>Whether changes wait for the end of an action (or a flush) to reach the disk.</summary>
     public bool HasUnsavedChanges => m_clearPending || m_pending.Count > 0;
