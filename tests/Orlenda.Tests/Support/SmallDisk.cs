@@ -29,7 +29,12 @@ sealed class SmallDisk : IDisposable
     /// <summary>Gives back what <see cref="Fill"/> took.</summary>
     public void Free() => File.Delete(Path.Combine(Folder, FillerName));
 
-    public void Dispose() => Run("umount", Folder);
+    // Lazily: the run's store may still hold its files open; the disk goes once they are closed.
+    public void Dispose()
+    {
+        Run("umount", "--lazy", Folder);
+        try { Directory.Delete(Folder); } catch (IOException) { }
+    }
 
     static int Run(string program, params string[] arguments)
     {
