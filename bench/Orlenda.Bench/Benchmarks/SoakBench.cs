@@ -17,20 +17,24 @@ static class SoakBench
 
     public static void Run() => BenchGame.Run(host =>
     {
+        Engine.Platform.Log.ToStandardError = false;
         var watch = Stopwatch.StartNew();
         long settled = 0;
         Report("start", 0, watch);
-        int round = 0;
+        int round = 0, part = 0;
         ScriptRunner? script = null;
         for (int frame = 1; frame <= Frames; frame++)
         {
-            if (script == null || script.Finished)
+            if (script == null || script.Finished && Ready(part))
             {
-                if (round > 0 && round % 10 == 0) Scenes.Load(GameScene.Name);
-                script = new ScriptRunner(Round(round++), Path.GetTempPath());
+                if (script != null) part = (part + 1) % Parts;
+                if (part == 0 && round > 0 && round % 10 == 0) Scenes.Load(GameScene.Name);
+                script = new ScriptRunner(Round(part == 0 ? round++ : round - 1, part), Path.GetTempPath());
                 script.Attach(host.World);
             }
             host.Step();
+            // The photo is encoded and written on a worker, in the machine's time rather than in frames.
+            if (script.Finished && !Ready(part)) Thread.Sleep(1);
             if (script.Failure != null) throw new InvalidOperationException($"round {round}: {script.Failure}");
             if (host.Quit) throw new InvalidOperationException($"the game quit at frame {frame}");
             if (frame == Settled) settled = Report("5,000", frame, watch);
@@ -50,43 +54,64 @@ static class SoakBench
         GC.WaitForPendingFinalizers();
         GC.Collect();
         long resident = ProcessMemory.ResidentBytes();
-        System.Console.WriteLine($"soak at {when,6} frames ({watch.Elapsed.TotalSeconds,5:F0} s): {ProcessMemory.Describe()}");
+        // What the collector holds from the system, apart from the live heap: tells its own keeping from native memory.
+        long committed = GC.GetGCMemoryInfo().TotalCommittedBytes;
+        System.Console.WriteLine($"soak at {when,6} frames ({watch.Elapsed.TotalSeconds,5:F0} s): {ProcessMemory.Describe()}, committed by the collector {committed / 1048576.0:F0} MiB");
         return resident;
     }
 
-    /// <summary>One round of play; the menu's list is opened at its start and closed at its end.</summary>
-    static string[] Round(int round)
+    const int Parts = 3;
+
+    /// <summary>Whether the part of a round that ended waits for nothing more: a save or a photo written.</summary>
+    static bool Ready(int part)
+    {
+        var popups = PopupManager.instance;
+        if (popups == null) return false;
+        bool Shown(POPUP kind) => popups.popupList.TryGetValue(kind, out var p) && p.Owner.ActiveSelf;
+        return part switch
+        {
+            0 => popups.popupList.TryGetValue(POPUP.DataPopup, out var slots) && !((DataPopup)slots).isSaving && Shown(POPUP.ToastPopup),
+            1 => Shown(POPUP.ScreanShotPopup),
+            _ => true,
+        };
+    }
+
+    /// <summary>A part of a round of play.</summary>
+    static string[] Round(int round, int part)
     {
         var cell = CellPoints[round % CellPoints.Length];
         var saved = $"{cell[0]} {cell[1]}";
         int tab = 1 + round % 5;
-        return
+        if (part == 0) return
         [
             round % 10 == 0 ? "wait 60" : "wait 2",
             "click MainCanvas/Menu/MenuButton", "wait 20",
             "click MainCanvas/Menu/MenuList/Slots", "wait 10",
             $"clickat {saved}", "wait 2",
             "click PopupCanvas/DataPopup/Frame/Content/Save", "wait 5",
-            "click PopupCanvas/TwoButtonPopup/Frame/OK", "wait 130",
+            "click PopupCanvas/TwoButtonPopup/Frame/OK", "wait 2",
+        ];
+        if (part == 1) return
+        [
+            "wait 100",
             $"clickat {saved}", "wait 2",
             "click PopupCanvas/DataPopup/Frame/Content/Load", "wait 5",
             "click PopupCanvas/TwoButtonPopup/Frame/OK", "wait 30",
+            // Each choice from the menu's list closes the list.
+            "click MainCanvas/Menu/MenuButton", "wait 20",
             "click MainCanvas/Menu/MenuList/Option", "wait 20",
             "key escape", "wait 20",
+            "click MainCanvas/Menu/MenuButton", "wait 20",
             "click MainCanvas/Menu/MenuList/Camera", "wait 2",
-            "key escape", "wait 60",
+            "key escape", "wait 2",
+        ];
+        return
+        [
+            "wait 60",
             "click PopupCanvas/ScreanShotPopup/Frame/Close", "wait 10",
             $"click MainCanvas/Wardrobe/TabBar/Tabs/Row/Tab{tab}/Back", "wait 3",
             "click MainCanvas/Wardrobe/SubView/Grid/Items/Cell1", "wait 3",
             "click MainCanvas/Wardrobe/SubView/Header/Close", "wait 3",
-            "click MainCanvas/Wardrobe/TabBar/Tabs/Row/Tab1/Back", "wait 3",
-            "click MainCanvas/Wardrobe/SubView/Header/Left", "wait 2",
-            "click MainCanvas/Wardrobe/SubView/Header/Left", "wait 2",
-            "click MainCanvas/Wardrobe/SubView/Header/Left", "wait 3",
-            "click MainCanvas/Wardrobe/SubView/Grid/Items/Cell4", "wait 2",
-            "click MainCanvas/Wardrobe/SubView/Header/Close", "wait 3",
-            "drag 125 760 230 420 10", "wait 3",
-            "key delete", "wait 3",
             "key escape", "wait 10",
             "key escape", "wait 10",
         ];

@@ -52,15 +52,23 @@ static class ActionState
             yield return store.HasKey(item) ? $"{item} {store.GetString(item)}" : $"{item} <missing>";
     }
 
-    /// <summary>Every value of the store and every slot picture.</summary>
+    /// <summary>Every value of the store and every slot picture, as the next start finds them: a restore whose store
+    /// was committed with its pictures marked due has them put in place there, staged or moved already.</summary>
     static IEnumerable<string> Everything(PreferenceStore store, JsonNode? other, string folder)
     {
         var keys = store.Keys();
         keys.Sort(StringComparer.Ordinal);
-        foreach (var key in keys)
+        foreach (var key in keys.Where(k => k != RestoredPictures.DueKey))
             yield return key == Other ? $"{Other} {other?.ToJsonString() ?? "<unreadable>"}" : $"{key} {store.KindOf(key)} {Value(store, key)}";
+        bool due = store.HasKey(RestoredPictures.DueKey);
+        var dueSlots = store.GetString(RestoredPictures.DueKey).Split(',', StringSplitOptions.RemoveEmptyEntries).ToHashSet();
         for (int slot = 1; slot <= UserDataManager.LastSlot; slot++)
-            if (File.Exists(ThumbnailPath(folder, slot))) yield return $"picture {slot} {Picture(folder, slot)}";
+        {
+            var staged = ThumbnailPath(folder, slot) + ".restore";
+            if (due && File.Exists(staged)) yield return $"picture {slot} {Hash(staged)}";
+            else if (due && !dueSlots.Contains(slot.ToString(System.Globalization.CultureInfo.InvariantCulture))) continue;
+            else if (File.Exists(ThumbnailPath(folder, slot))) yield return $"picture {slot} {Picture(folder, slot)}";
+        }
     }
 
     static string Value(PreferenceStore store, string key) => store.KindOf(key) switch
@@ -92,6 +100,8 @@ static class ActionState
     static string Picture(string folder, int slot)
     {
         var path = ThumbnailPath(folder, slot);
-        return File.Exists(path) ? Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(path)))[..16] : "<missing>";
+        return File.Exists(path) ? Hash(path) : "<missing>";
     }
+
+    static string Hash(string path) => Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(path)))[..16];
 }
