@@ -56,11 +56,11 @@ static class SoakBench
         long resident = ProcessMemory.ResidentBytes();
         // What the collector holds from the system, apart from the live heap: tells its own keeping from native memory.
         long committed = GC.GetGCMemoryInfo().TotalCommittedBytes;
-        System.Console.WriteLine($"soak at {when,6} frames ({watch.Elapsed.TotalSeconds,5:F0} s): {ProcessMemory.Describe()}, committed by the collector {committed / 1048576.0:F0} MiB");
+        System.Console.WriteLine($"soak at {when,6} frames ({watch.Elapsed.TotalSeconds,5:F0} s): {ProcessMemory.Describe()}, committed by the collector {committed / 1048576.0:F0} MiB, allocated so far {GC.GetTotalAllocatedBytes() / 1048576.0:F0} MiB, {GamePlayManager.instance?.gameItems.Count(i => i.isUsing)} pieces on the field");
         return resident;
     }
 
-    const int Parts = 3;
+    const int Parts = 5;
 
     /// <summary>Whether the part of a round that ended waits for nothing more: a save or a photo written.</summary>
     static bool Ready(int part)
@@ -105,12 +105,34 @@ static class SoakBench
             "click MainCanvas/Menu/MenuList/Camera", "wait 2",
             "key escape", "wait 2",
         ];
-        return
+        if (part == 2) return
         [
             "wait 60",
             "click PopupCanvas/ScreanShotPopup/Frame/Close", "wait 10",
             $"click MainCanvas/Wardrobe/TabBar/Tabs/Row/Tab{tab}/Back", "wait 3",
             "click MainCanvas/Wardrobe/SubView/Grid/Items/Cell1", "wait 3",
+            "click MainCanvas/Wardrobe/SubView/Header/Close", "wait 3",
+            // A sticker from the last category (left of the first), placed.
+            "click MainCanvas/Wardrobe/TabBar/Tabs/Row/Tab1/Back", "wait 3",
+            "click MainCanvas/Wardrobe/SubView/Header/Left", "wait 2",
+            "click MainCanvas/Wardrobe/SubView/Header/Left", "wait 2",
+            "click MainCanvas/Wardrobe/SubView/Header/Left", "wait 3",
+            "click MainCanvas/Wardrobe/SubView/Grid/Items/Cell1", "wait 2",
+            "click MainCanvas/Wardrobe/SubView/Header/Close", "wait 3",
+        ];
+        if (part == 3)
+        {
+            // Picked up where the new sticker lies, dragged away and thrown away with the key.
+            var sticker = GamePlayManager.instance!.gameItems.Last(i => i.isUsing && i.canTurn);
+            var at = GamePlayManager.instance.mainCamera!.WorldToScreen(sticker.Owner.WorldPosition);
+            return [$"drag {at.X:F0} {at.Y:F0} 230 420 10", "wait 3", "key delete", "wait 3"];
+        }
+        // The strip stays scrolled to the last category: the first is chosen again (as the strip's own choice does),
+        // which scrolls it back, and closed.
+        Scenes.FindFirst<MainTapScrollView>()?.selectItem(1);
+        return
+        [
+            "wait 3",
             "click MainCanvas/Wardrobe/SubView/Header/Close", "wait 3",
             "key escape", "wait 10",
             "key escape", "wait 10",
