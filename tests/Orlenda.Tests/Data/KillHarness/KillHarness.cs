@@ -22,26 +22,33 @@ sealed class KillHarness : IDisposable
         Directory.CreateDirectory(m_config);
         Directory.CreateDirectory(m_prepared);
         var (killedAt, _, output) = RunWriter(PlayerAction.Prepare, m_prepared, 0);
-        if (killedAt != 0 || !output.StartsWith("done", StringComparison.Ordinal))
+        if (killedAt != 0 || Line(output, "done ") == null)
             throw new InvalidOperationException($"the profile could not be prepared: {output}");
     }
 
     /// <summary>Kills the writer doing <paramref name="action"/> at write 1 … N (N counted by a run that is not
-    /// killed), or at <paramref name="kills"/> of them spread evenly when that is fewer; runs side by side.</summary>
+    /// killed), or at <paramref name="kills"/> of them spread evenly when that is fewer and at every commit; runs side
+    /// by side.</summary>
     public ActionSweep Sweep(PlayerAction action, int kills = 0, int sideBySide = 4)
     {
         var clock = Stopwatch.StartNew();
         var before = ActionState.Of(action, Copy());
         var whole = Copy();
         var (_, _, output) = RunWriter(action, whole, 0);
-        if (!output.StartsWith("done ", StringComparison.Ordinal)) throw new InvalidOperationException($"{action} did not end: {output}");
-        int writes = int.Parse(output[5..].Trim(), System.Globalization.CultureInfo.InvariantCulture);
+        int writes = int.Parse(Line(output, "done ") ?? throw new InvalidOperationException($"{action} did not end: {output}"),
+            System.Globalization.CultureInfo.InvariantCulture);
+        var moments = (Line(output, "moments ") ?? "").Split('|');
         var after = ActionState.Of(action, whole);
         if (after == before) throw new InvalidOperationException($"{action} changed nothing the check looks at");
 
         var points = Enumerable.Range(1, writes).ToList();
         if (kills > 0 && kills < writes)
-            points = Enumerable.Range(0, kills).Select(i => 1 + (int)((long)i * (writes - 1) / Math.Max(1, kills - 1))).Distinct().ToList();
+        {
+            // Spread evenly, and right after every commit, where what follows a commit is cut off.
+            var spread = Enumerable.Range(0, kills).Select(i => 1 + (int)((long)i * (writes - 1) / Math.Max(1, kills - 1)));
+            var commits = Enumerable.Range(1, moments.Length).Where(n => moments[n - 1] == "store: committed");
+            points = spread.Union(commits).Order().ToList();
+        }
         var verdicts = new KillVerdict[points.Count];
         int next = -1;
         Exception? failure = null;
@@ -69,7 +76,8 @@ sealed class KillHarness : IDisposable
         if (killedAt != killAt) return new KillVerdict(killAt, "", Killed: false, $"not killed: {output}", null, []);
         var state = ActionState.Of(action, folder);
         string? inconsistent = state == before || state == after ? null : Difference(state, before, after);
-        // The writers run side by side; the boots one at a time, as the engine's boot shares its tables across runs.
+        // The writers run side by side, the boots one at a time: two boots on threads this harness starts lose their
+        // runs' worlds to each other (the test framework's own threads do not), which is the harness's to avoid.
         (string? unclean, string[] leftovers) boot;
         lock (m_bootTurn) boot = BootCheck.Run(folder);
         var (unclean, leftovers) = boot;
@@ -87,6 +95,10 @@ sealed class KillHarness : IDisposable
         }
         return $"neither before nor after the action: unlike before: {Unlike(state, before)}; unlike after: {Unlike(state, after)}";
     }
+
+    /// <summary>The rest of the writer's line that starts with <paramref name="word"/>, or null.</summary>
+    static string? Line(string output, string word) =>
+        output.Split('\n').FirstOrDefault(l => l.StartsWith(word, StringComparison.Ordinal))?[word.Length..].Trim();
 
     /// <summary>A fresh copy of the prepared profile.</summary>
     string Copy()
@@ -109,10 +121,10 @@ sealed class KillHarness : IDisposable
             child.Kill();
             throw new TimeoutException($"the writer of {action} did not end");
         }
-        var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("killed ", StringComparison.Ordinal));
+        var line = Line(output, "killed ");
         if (line == null) return (0, "", output.Trim());
-        var words = line.Split(' ', 3);
-        return (int.Parse(words[1], System.Globalization.CultureInfo.InvariantCulture), words[2].Trim(), output.Trim());
+        var words = line.Split(' ', 2);
+        return (int.Parse(words[0], System.Globalization.CultureInfo.InvariantCulture), words[1], output.Trim());
     }
 
     public void Dispose()
