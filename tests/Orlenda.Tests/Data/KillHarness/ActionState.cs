@@ -19,6 +19,7 @@ static class ActionState
         var lines = action switch
         {
             PlayerAction.Save or PlayerAction.SaveUnbatched => Slot(store, other, folder, PlayerActions.SavedSlot),
+            PlayerAction.SaveOver => Slot(store, other, folder, PlayerActions.OverwrittenSlot),
             PlayerAction.Load => Outfit(store, 0),
             PlayerAction.Restore => Everything(store, other, folder),
             PlayerAction.Purchase => [$"cash {Int(other, "cash")}", $"owned {other?["buyDressList"]?.ToJsonString() ?? "<unreadable>"}"],

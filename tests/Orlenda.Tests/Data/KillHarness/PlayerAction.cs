@@ -5,6 +5,8 @@ public enum PlayerAction
     Prepare,
     /// <summary>Stores the working outfit with its picture in an empty slot.</summary>
     Save,
+    /// <summary>Stores the working outfit with its picture over a stored slot's.</summary>
+    SaveOver,
     /// <summary>Stores it as the first store did, one commit per record: the torn-slot case the checker must see.</summary>
     SaveUnbatched,
     /// <summary>Loads a stored slot as the working outfit.</summary>

@@ -5,6 +5,8 @@ static class PlayerActions
 {
     /// <summary>The slot <see cref="PlayerAction.Save"/> stores into: empty on the prepared profile.</summary>
     public const int SavedSlot = 9;
+    /// <summary>The slot <see cref="PlayerAction.SaveOver"/> stores into: stored with another outfit and picture.</summary>
+    public const int OverwrittenSlot = 2;
     /// <summary>The slot <see cref="PlayerAction.Load"/> loads: stored with an outfit other than the working one.</summary>
     public const int LoadedSlot = 1;
     /// <summary>The wardrobe row <see cref="PlayerAction.Purchase"/> buys: a dress of 100 dia.</summary>
@@ -21,6 +23,10 @@ static class PlayerActions
             case PlayerAction.Save:
                 SlotScreenRig.Open(game);
                 SlotScreenRig.SaveAt(game, SavedSlot - 1);
+                break;
+            case PlayerAction.SaveOver:
+                SlotScreenRig.Open(game);
+                SlotScreenRig.SaveAt(game, OverwrittenSlot - 1);
                 break;
             case PlayerAction.SaveUnbatched: SaveUnbatched(); break;
             case PlayerAction.Load:
