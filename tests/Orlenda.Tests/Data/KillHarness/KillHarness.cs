@@ -11,7 +11,6 @@ sealed class KillHarness : IDisposable
     readonly string m_root = Directory.CreateTempSubdirectory("orlenda-kills-").FullName;
     readonly string m_config, m_prepared;
     int m_runs;
-    readonly object m_bootTurn = new();
 
     /// <summary>Prepares the profile every run starts from (slots, a folder backup, a slot after it).</summary>
     public KillHarness(string writer)
@@ -52,8 +51,8 @@ sealed class KillHarness : IDisposable
         var verdicts = new KillVerdict[points.Count];
         int next = -1;
         Exception? failure = null;
-        // Threads of their own, not the pool's: each boot is a run of the engine, and the boot's own parallel
-        // picture decoding must not pick up another kill's work on its thread.
+        // Threads of their own, not the pool's: the boot's own parallel picture decoding must not pick up another
+        // kill's work on its thread.
         var workers = Enumerable.Range(0, Math.Min(sideBySide, points.Count)).Select(_ => new Thread(() =>
         {
             try
@@ -71,16 +70,15 @@ sealed class KillHarness : IDisposable
 
     KillVerdict KillAndCheck(PlayerAction action, int killAt, string before, string after)
     {
+        // Each kill's check and boot in a run of its own: the worker threads start in the caller's run, and boots
+        // side by side in one run would share its world.
+        Engine.Platform.EngineStatics.BeginFreshRun();
         var folder = Copy();
         var (killedAt, moment, output) = RunWriter(action, folder, killAt);
         if (killedAt != killAt) return new KillVerdict(killAt, "", Killed: false, $"not killed: {output}", null, []);
         var state = ActionState.Of(action, folder);
         string? inconsistent = state == before || state == after ? null : Difference(state, before, after);
-        // The writers run side by side, the boots one at a time: two boots on threads this harness starts lose their
-        // runs' worlds to each other (the test framework's own threads do not), which is the harness's to avoid.
-        (string? unclean, string[] leftovers) boot;
-        lock (m_bootTurn) boot = BootCheck.Run(folder);
-        var (unclean, leftovers) = boot;
+        var (unclean, leftovers) = BootCheck.Run(folder);
         return new KillVerdict(killAt, moment, Killed: true, inconsistent, unclean, leftovers);
     }
 
