@@ -48,7 +48,7 @@ internal static class RecordStore
     /// <summary>Keeps an unusable value under a key of its own so it can still be recovered; returns that key.</summary>
     public static string keepAside(string key, string value)
     {
-        var aside = KeptAside.FreeName($"{key}_UNREADABLE_", Prefs.Store.HasKey);
+        var aside = KeptAside.FreeName(key + PreferenceStore.UnreadableMark, Prefs.Store.HasKey);
         write(aside, value);
         return aside;
     }

@@ -117,7 +117,7 @@ public class UserDataManager : Singleton<UserDataManager>
         var keys = store.Keys();
         foreach (var key in keys)
         {
-            int mark = key.IndexOf("_UNREADABLE_", StringComparison.Ordinal);
+            int mark = key.IndexOf(PreferenceStore.UnreadableMark, StringComparison.Ordinal);
             if (key.StartsWith(ListKeyPrefix, StringComparison.Ordinal) && mark > ListKeyPrefix.Length
                 && int.TryParse(key.AsSpan(ListKeyPrefix.Length, mark - ListKeyPrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int slot))
                 unknownSlots.Add(slot);
