@@ -198,25 +198,49 @@ public class UserDataManager : Singleton<UserDataManager>
         popups.openPopup(POPUP.TwoButtonPopup, text, static () => PopupManager.instance?.openPopup(POPUP.ShopPopup, 0));
     }
 
-    /// <summary>The stored other data; a fresh record, stored at once, when there is none or it cannot be read (an
-    /// unreadable value is kept under a recovery key).</summary>
-    static UserOtherData loadOtherData()
+    /// <summary>The stored other data; a fresh record, stored at once, when there is none or it cannot be read at all.
+    /// What cannot be used is kept under a recovery key first: the whole value, also when only some members of it
+    /// had to take their defaults.</summary>
+    UserOtherData loadOtherData()
     {
         if (Prefs.Store.HasKey(otherKey))
         {
-            var record = RecordStore.readEncrypted<UserOtherData>(otherKey, out var why);
+            var stored = storedText(otherKey);
+            var json = Prefs.Store.KindOf(otherKey) == PrefKind.String ? RecordStore.decrypt(stored) : "";
+            var faults = new List<string>();
+            var record = json.Length > 0 ? UserOtherDataReader.read(json, faults) : null;
             if (record != null)
             {
-                record.normalise();
+                if (faults.Count > 0)
+                {
+                    Log.Error($"The player's other data has unusable members ({string.Join("; ", faults)}); kept as {RecordStore.keepAside(otherKey, stored)}, they take their defaults.");
+                    record.saveData();
+                }
                 return record;
             }
-            var stored = storedText(otherKey);
             if (stored.Length > 0)
-                Log.Error($"The player's other data {why}; kept as {RecordStore.keepAside(otherKey, stored)}, starting with fresh data.");
+                Log.Error($"The player's other data {(json.Length == 0 ? "does not decrypt" : "does not parse")}; kept as {RecordStore.keepAside(otherKey, stored)}, starting with fresh data.");
             else
                 Log.Error($"The player's other data is empty; starting with fresh data.");
+            return freshOtherData(keepOutfit: true);
         }
+        return freshOtherData(keepOutfit: false);
+    }
+
+    /// <summary>A new other-data record, stored at once. In place of a lost one it keeps what the store still shows:
+    /// the slots whose lists are intact stay used, and a doll that wears pieces is not dressed in the start outfit again.</summary>
+    UserOtherData freshOtherData(bool keepOutfit)
+    {
         var fresh = new UserOtherData();
+        if (keepOutfit)
+        {
+            for (int n = 1; n <= LastSlot; n++)
+            {
+                var key = listKey(n);
+                if (Prefs.Store.HasKey(key) && RecordJson.FromJson<UuidData>(storedText(key))?.itemUUids != null) fresh.saveSlotList.Add(n);
+            }
+            if (allData.Count > 0) fresh.intDataList.Add(new IntData(INT_DATA.isFirstUser, 0));
+        }
         fresh.saveData();
         return fresh;
     }

@@ -233,6 +233,59 @@ public sealed class OutfitSlotTests : PlayerDataTests
     }
 
     [Fact]
+    public void UnreadableOtherDataKeepsTheSlotsWhoseListsAreIntactAndNeverDressesAWornDollAgain()
+    {
+        ThreeItems();
+        m_player.Data.setIntData(INT_DATA.isFirstUser, 0);
+        m_player.Data.saveUserSlot(4);
+        m_player.Data.saveUserSlot(9);
+        Prefs.Store.SetString(UserDataManager.listKey(9), "{\"itemUUids\":[");
+        Prefs.Store.SetString("GAME_OTHER", "garbage that is no cipher text");
+        Prefs.Store.Flush();
+
+        var data = m_player.Restart();
+
+        Assert.Equal(3, m_player.Outfit().Length);
+        Assert.Equal(0, data.getIntData(INT_DATA.isFirstUser));
+        Assert.True(data.getIsContainSaveSlot(4));
+        Assert.False(data.getIsContainSaveSlot(9));
+        Assert.Single(AsideKeys("GAME_OTHER"));
+    }
+
+    // Each stored value is the other data with one member a writer of the game never makes; only that member goes.
+    [Theory]
+    [InlineData("""{"dataType":0,"buyDressList":[105,"x",106],"saveSlotList":[4],"intDataList":[{"dataType":0,"data":90}]}""", 90)]
+    [InlineData("""{"dataType":0,"buyDressList":[105,106],"saveSlotList":[4,99],"intDataList":[{"dataType":0,"data":90},{"dataType":2,"data":1e12}]}""", 90)]
+    [InlineData("""{"dataType":0,"buyDressList":[105,106],"saveSlotList":[4],"intDataList":[{"dataType":0,"data":-40}]}""", 0)]
+    [InlineData("""{"dataType":0,"buyDressList":[105,106],"saveSlotList":[4],"lastEnterTime":7,"intDataList":[{"dataType":0,"data":90}],"floatDataList":[{"dataType":0,"data":"NaN"}]}""", 90)]
+    public void ABadMemberOfTheOtherDataCostsOnlyItself(string json, int cash)
+    {
+        Prefs.Store.SetString("GAME_OTHER", Encrypt(json));
+        Prefs.Store.Flush();
+
+        var data = m_player.Restart();
+
+        Assert.Equal(cash, data.getIntData(INT_DATA.cash));
+        Assert.True(data.checkBuyDress(105) && data.checkBuyDress(106));
+        Assert.True(data.getIsContainSaveSlot(4));
+        Assert.Equal(1f, data.getFloatData(FLOAT_DATA.bgmSound));
+        Assert.Equal(Encrypt(json), Stored(Assert.Single(AsideKeys("GAME_OTHER"))));
+        Assert.Contains(m_log.Errors, e => e.Contains("unusable members"));
+        // The corrected record is stored: the next start finds nothing to set aside.
+        m_player.Restart();
+        Assert.Single(AsideKeys("GAME_OTHER"));
+    }
+
+    [Fact]
+    public void CashIsNeverSetBelowNone()
+    {
+        m_player.Data.setCash(30, false);
+        Assert.False(m_player.Data.setCash(-1, false));
+        Assert.False(m_player.Data.setCash(-31, true));
+        Assert.Equal(30, m_player.Data.getIntData(INT_DATA.cash));
+    }
+
+    [Fact]
     public void OtherDataStoredAsANumberIsKeptAsideTooAndTheBootGoesOnWithFreshData()
     {
         Prefs.Store.SetInt("GAME_OTHER", 5);

@@ -168,9 +168,8 @@ public sealed class BackupDocument
         var read = json.Length > 0 ? RecordJson.FromJson<UserCloudDatas>(json) : null;
         var entry = read?.userDatas?.Find(e => e?.playerPrefsKey == GAME_DATA.GAME_OTHER.ToString());
         if (entry?.jsonData == null) return null;
-        var other = RecordJson.FromJson<UserOtherData>(RecordStore.decrypt(entry.jsonData));
-        other?.normalise();
-        return other;
+        var otherJson = RecordStore.decrypt(entry.jsonData);
+        return otherJson.Length > 0 ? UserOtherDataReader.read(otherJson, new List<string>()) : null;
     }
 
     byte[] Seal()
