@@ -45,6 +45,32 @@ internal static class RecordStore
         return record;
     }
 
+    /// <summary>Whether the packaged table key reads the player's stored records: true when one of them decrypts to
+    /// JSON or none of them is cipher text at all; false when every record that is cipher text fails, which is a key
+    /// that is not the one the records were written with (a damaged record alone is not cipher text, or is one of many).</summary>
+    public static bool tableKeyReadsStore(out int tried)
+    {
+        tried = 0;
+        var store = Prefs.Store;
+        foreach (var key in store.Keys())
+        {
+            if (key != GAME_DATA.GAME_OTHER.ToString() && !UserDataManager.isItemKey(key)) continue;
+            var stored = store.GetString(key);
+            if (!isCipherText(stored)) continue;
+            tried++;
+            var json = decrypt(stored).AsSpan().TrimStart();
+            if (json.Length > 0 && json[0] == '{') return true;
+        }
+        return tried == 0;
+    }
+
+    static bool isCipherText(string text)
+    {
+        if (text.Length == 0 || text.Length % 4 != 0) return false;
+        var bytes = new byte[text.Length / 4 * 3];
+        return Convert.TryFromBase64String(text, bytes, out int length) && length > 0 && length % 16 == 0;
+    }
+
     /// <summary>Keeps an unusable value under a key of its own so it can still be recovered; returns that key.</summary>
     public static string keepAside(string key, string value)
     {

@@ -132,6 +132,9 @@ public class UserDataManager : Singleton<UserDataManager>
         if (removed > 0) Log.Message($"Removed {removed} item records that no outfit names.");
     }
 
+    /// <summary>Whether <paramref name="key"/> names an item record of some slot.</summary>
+    internal static bool isItemKey(string key) => itemSlotOf(key, out _);
+
     static bool isItemKeyOf(string key, int slot) => itemSlotOf(key, out int of) && of == slot;
 
     /// <summary>Whether <paramref name="key"/> is an item key (a 36-character identifier and a slot number in
