@@ -83,6 +83,55 @@ public sealed class PreferenceStore : IDisposable
         m_clearPending = true;
     }
 
+    /// <summary>Every value as it is now, in the older prefs.json layout: a copy a person can read and
+    /// <see cref="TryReplaceAllWith"/> can bring back.</summary>
+    public byte[] Export()
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new System.Text.Json.Utf8JsonWriter(buffer, new System.Text.Json.JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            foreach (var key in m_entries.Keys.Order(StringComparer.Ordinal))
+            {
+                var v = m_entries[key];
+                json.WriteStartObject(key);
+                switch (v.Kind)
+                {
+                    case PrefKind.String:
+                        json.WriteString("type", TypeString);
+                        json.WriteString("value", v.Text);
+                        break;
+                    case PrefKind.Int:
+                        json.WriteString("type", TypeInt);
+                        json.WriteNumber("value", v.Int);
+                        break;
+                    default:
+                        json.WriteString("type", TypeFloat);
+                        if (float.IsFinite(v.Float)) json.WriteNumber("value", v.Float);
+                        else json.WriteString("value", float.IsNaN(v.Float) ? "NaN" : v.Float > 0 ? "Infinity" : "-Infinity");
+                        break;
+                }
+                json.WriteEndObject();
+            }
+            json.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    /// <summary>Replaces every value by those of a copy made by <see cref="Export"/> (committed with the next flush or
+    /// the action around it); false, with nothing changed and the reason in <paramref name="why"/>, when the copy
+    /// is not whole.</summary>
+    public bool TryReplaceAllWith(ReadOnlyMemory<byte> exported, out string why)
+    {
+        var read = PrefsFile.TryRead(exported, out why);
+        if (read == null) return false;
+        if (read.BrokenOff != null) { why = read.BrokenOff; return false; }
+        if (read.Bad.Count > 0) { why = $"the entry \"{read.Bad[0].Key}\" is unusable: {read.Bad[0].Why}"; return false; }
+        DeleteAll();
+        foreach (var (key, value) in read.Values) Set(key, value);
+        return true;
+    }
+
     /// <summary>Starts a player action: flushes inside it wait, and disposing the outermost action commits every
     /// change made since in one transaction. Actions nest.</summary>
     public ActionScope BeginAction()

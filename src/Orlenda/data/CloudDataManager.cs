@@ -37,6 +37,10 @@ public class CloudDataManager : Singleton<CloudDataManager>
     public const int noPlaceStringId = 1306;
     public const int wrongPasswordStringId = 1313;
     public const int noBackupStringId = 1314;
+    public const int bringBackButtonStringId = 140;
+    public const int bringBackQuestionStringId = 141;
+    public const int broughtBackStringId = 142;
+    public const int bringBackFailedStringId = 143;
 
     /// <summary>The place backups go to; read from the settings at each backup or restore, tests set another.</summary>
     public static Func<BackupSettings> placeSettings = BackupSettings.Load;
@@ -161,15 +165,71 @@ public class CloudDataManager : Singleton<CloudDataManager>
         PopupManager.instance?.openPopup(POPUP.TwoButtonPopup, question, () => restore(place, document, version));
     }
 
-    /// <summary>Puts the backup in place of the profile's data: the thumbnails are staged first, then the store is
-    /// replaced in one commit, then the staged pictures replace the old ones and pictures of slots the backup does
-    /// not hold are removed. Anything failing before the commit leaves the profile as it was.</summary>
+    /// <summary>Puts the backup in place of the profile's data: the thumbnails are staged first, the data it
+    /// replaces is kept for the options to bring back, then the store is replaced in one commit, then the staged
+    /// pictures replace the old ones and pictures of slots the backup does not hold are removed. Anything failing
+    /// before the commit leaves the profile as it was.</summary>
     void restore(BackupSettings place, BackupDocument document, string version)
+    {
+        var pictures = new List<(int slot, byte[] jpeg)>();
+        foreach (var (slot, jpeg) in document.thumbnails) pictures.Add((slot, jpeg));
+        if (!replaceProfile(pictures, () => Read_CloudData(document.data), refusedStringId, restoredStringId)) return;
+        if (place.Kind == BackupKind.WebDav) BackupState.Remember(place.Address, version);
+        Log.Message($"Backup: restored the backup of {document.createdUtc:O} ({document.slotCount} slots).");
+    }
+
+    /// <summary>Puts back the data the last restore replaced, keeping what is here now in its place, so the player
+    /// can switch back again.</summary>
+    public void BringBack_ReplacedData()
+    {
+        if (isProcessing) return;
+        var kept = ReplacedStore.read();
+        var pictures = new List<(int slot, byte[] jpeg)>();
+        try
+        {
+            if (kept != null)
+                foreach (var (slot, file) in kept.Value.pictures) pictures.Add((slot, File.ReadAllBytes(file)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Backup: a kept thumbnail cannot be read ({e.Message}); nothing was brought back.");
+            kept = null;
+        }
+        if (kept == null)
+        {
+            notice(POPUP.ErrorToastPopup, bringBackFailedStringId);
+            return;
+        }
+        var store = kept.Value.store;
+        if (replaceProfile(pictures, () => putBack(store), bringBackFailedStringId, broughtBackStringId))
+            Log.Message("Backup: the data the last restore replaced is back.");
+    }
+
+    static bool putBack(byte[] store)
+    {
+        using (Engine.Storage.Prefs.Store.BeginAction())
+        {
+            if (!Engine.Storage.Prefs.Store.TryReplaceAllWith(store, out var why))
+            {
+                Log.Error($"Backup: the data kept from before the last restore is not whole ({why}); nothing was brought back.");
+                return false;
+            }
+            UserDataManager.instance!.initData();
+        }
+        SoundManager.instance?.initSoundManager();
+        Engine.Assets.Scenes.Load(GameScene.Name);
+        return true;
+    }
+
+    /// <summary>The steps a restore and a bring-back share: the pictures are staged, the data now in place is kept,
+    /// <paramref name="replaceStore"/> replaces the store (false: it refused and changed nothing), then the staged
+    /// pictures go in place, the pictures of slots not given are removed and the cache is reloaded.</summary>
+    bool replaceProfile(List<(int slot, byte[] jpeg)> pictures, Func<bool> replaceStore, int refusedNotice, int doneNotice)
     {
         var staged = new List<(string staging, string final)>();
         try
         {
-            foreach (var (slot, jpeg) in document.thumbnails)
+            foreach (var (slot, jpeg) in pictures)
             {
                 var final = ThumbnailLoader.PathOf(slot);
                 var staging = final + ".restore";
@@ -182,16 +242,25 @@ public class CloudDataManager : Singleton<CloudDataManager>
             Log.Error($"Backup: the thumbnails cannot be written ({e.Message}); nothing was restored.");
             foreach (var (staging, _) in staged) tryDelete(staging);
             notice(POPUP.ErrorToastPopup, restoreFailedStringId);
-            return;
+            return false;
+        }
+        // What is about to be replaced is kept first: without that copy nothing is replaced.
+        if (!ReplacedStore.keep())
+        {
+            foreach (var (staging, _) in staged) tryDelete(staging);
+            notice(POPUP.ErrorToastPopup, restoreFailedStringId);
+            return false;
         }
         var images = GameManager.instance?.userDataSloatImages;
         var oldPopups = PopupManager.instance;
-        if (!Read_CloudData(document.data))
+        if (!replaceStore())
         {
+            ReplacedStore.undo();
             foreach (var (staging, _) in staged) tryDelete(staging);
-            notice(POPUP.ErrorToastPopup, refusedStringId);
-            return;
+            notice(POPUP.ErrorToastPopup, refusedNotice);
+            return false;
         }
+        ReplacedStore.confirm();
         foreach (var (staging, final) in staged)
         {
             try { File.Move(staging, final, overwrite: true); }
@@ -203,24 +272,23 @@ public class CloudDataManager : Singleton<CloudDataManager>
             }
         }
         for (int slot = 1; slot <= UserDataManager.LastSlot; slot++)
-            if (!document.thumbnails.ContainsKey(slot)) tryDelete(ThumbnailLoader.PathOf(slot));
+            if (!pictures.Exists(p => p.slot == slot)) tryDelete(ThumbnailLoader.PathOf(slot));
         try { Engine.Storage.AtomicFile.SyncFolderOf(ThumbnailLoader.PathOf(1)); }
         catch (IOException e) { Log.Warning($"Backup: the data folder cannot be synced: {e.Message}"); }
-        if (place.Kind == BackupKind.WebDav) BackupState.Remember(place.Address, version);
         images?.Clear();
         GameManager.instance?.reloadSlotImages();
-        Log.Message($"Backup: restored the backup of {document.createdUtc:O} ({document.slotCount} slots).");
-        StartRoutine(noticeInTheNewScene(oldPopups));
+        StartRoutine(noticeInTheNewScene(oldPopups, doneNotice));
+        return true;
     }
 
     /// <summary>The restore reloads the game scene: the notice waits until the new scene's popup layer has started.</summary>
-    IEnumerator noticeInTheNewScene(PopupManager? old)
+    IEnumerator noticeInTheNewScene(PopupManager? old, int stringId)
     {
         int frames = 0;
         do yield return null;
         while ((PopupManager.instance == null || PopupManager.instance == old || GamePlayManager.instance == null) && frames++ < 600);
         yield return null;
-        notice(POPUP.ToastPopup, restoredStringId);
+        notice(POPUP.ToastPopup, stringId);
     }
 
     static void tryDelete(string path)
