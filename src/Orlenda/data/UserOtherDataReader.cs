@@ -35,7 +35,7 @@ internal static class UserOtherDataReader
                 var v = member.Value;
                 switch (member.Name)
                 {
-                    case nameof(UserOtherData.dataType): if (v.TryGetInt32(out int kind)) record.dataType = (GAME_DATA)kind; break;
+                    case nameof(UserOtherData.dataType): if (intOf(v, out int kind)) record.dataType = (GAME_DATA)kind; break;
                     case nameof(UserOtherData.uuid): record.uuid = v.ValueKind == JsonValueKind.String ? v.GetString() : null; break;
                     case nameof(UserOtherData.lastEnterTime):
                         if (v.ValueKind == JsonValueKind.String) record.lastEnterTime = v.GetString()!;
@@ -45,13 +45,13 @@ internal static class UserOtherDataReader
                     case nameof(UserOtherData.saveSlotList): record.saveSlotList = ints(v, "used slots", faults); break;
                     case nameof(UserOtherData.intDataList):
                         foreach (var e in entries(v, "number settings", faults))
-                            if (e.TryGetProperty("dataType", out var t) && t.TryGetInt32(out int type) && e.TryGetProperty("data", out var d) && d.TryGetInt32(out int data))
+                            if (e.TryGetProperty("dataType", out var t) && intOf(t, out int type) && e.TryGetProperty("data", out var d) && intOf(d, out int data))
                                 record.intDataList.Add(new IntData((INT_DATA)type, data));
                             else faults.Add($"a number setting is unusable: {e.GetRawText()}");
                         break;
                     case nameof(UserOtherData.floatDataList):
                         foreach (var e in entries(v, "fraction settings", faults))
-                            if (e.TryGetProperty("dataType", out var t) && t.TryGetInt32(out int type) && e.TryGetProperty("data", out var d) && fraction(d, out float data))
+                            if (e.TryGetProperty("dataType", out var t) && intOf(t, out int type) && e.TryGetProperty("data", out var d) && fraction(d, out float data))
                                 record.floatDataList.Add(new floatData((FLOAT_DATA)type, data));
                             else faults.Add($"a fraction setting is unusable: {e.GetRawText()}");
                         break;
@@ -84,9 +84,15 @@ internal static class UserOtherDataReader
             return list;
         }
         foreach (var e in v.EnumerateArray())
-            if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int n)) list.Add(n);
+            if (intOf(e, out int n)) list.Add(n);
             else faults.Add($"one of the {what} is unusable: {e.GetRawText()}");
         return list;
+    }
+
+    static bool intOf(JsonElement e, out int value)
+    {
+        value = 0;
+        return e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out value);
     }
 
     static bool fraction(JsonElement d, out float value)
