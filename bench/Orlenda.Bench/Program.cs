@@ -16,6 +16,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["jpeg"] = JpegBench.Run,
     ["window"] = () => WindowBench.Run(slots: 0),
     ["window-full"] = () => WindowBench.Run(slots: 45),
+    ["fuzz"] = () => FuzzBench.Run(cases: 5000),
 };
 
 if (args.Length == 0 || !benchmarks.TryGetValue(args[0], out var run))

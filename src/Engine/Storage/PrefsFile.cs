@@ -45,9 +45,13 @@ internal static class PrefsFile
                 reader.Read();
                 using var entry = JsonDocument.ParseValue(ref reader);
                 entries++;
-                string? fault = TryReadEntry(entry.RootElement, out var value);
+                string? fault;
+                PrefValue value;
+                // A text that is no valid UTF-8 costs its entry only.
+                try { fault = TryReadEntry(entry.RootElement, out value); }
+                catch (InvalidOperationException e) { (fault, value) = (e.Message, default); }
                 if (fault == null && contents.Values.ContainsKey(key)) fault = "the key occurs twice, this is the later entry";
-                if (fault != null) contents.Bad.Add(new BadEntry(key, entry.RootElement.GetRawText(), fault));
+                if (fault != null) contents.Bad.Add(new BadEntry(key, RecordJson.RawText(entry.RootElement), fault));
                 else contents.Values.Add(key, value);
             }
         }

@@ -36,9 +36,9 @@ internal static class UserOtherDataReader
                 switch (member.Name)
                 {
                     case nameof(UserOtherData.dataType): if (intOf(v, out int kind)) record.dataType = (GAME_DATA)kind; break;
-                    case nameof(UserOtherData.uuid): record.uuid = v.ValueKind == JsonValueKind.String ? v.GetString() : null; break;
+                    case nameof(UserOtherData.uuid): record.uuid = text(v); break;
                     case nameof(UserOtherData.lastEnterTime):
-                        if (v.ValueKind == JsonValueKind.String) record.lastEnterTime = v.GetString()!;
+                        if (text(v) is { } time) record.lastEnterTime = time;
                         else faults.Add("the last start time is no text");
                         break;
                     case nameof(UserOtherData.buyDressList): record.buyDressList = ints(v, "bought dresses", faults); break;
@@ -47,13 +47,13 @@ internal static class UserOtherDataReader
                         foreach (var e in entries(v, "number settings", faults))
                             if (e.TryGetProperty("dataType", out var t) && intOf(t, out int type) && e.TryGetProperty("data", out var d) && intOf(d, out int data))
                                 record.intDataList.Add(new IntData((INT_DATA)type, data));
-                            else faults.Add($"a number setting is unusable: {e.GetRawText()}");
+                            else faults.Add($"a number setting is unusable: {RecordJson.RawText(e)}");
                         break;
                     case nameof(UserOtherData.floatDataList):
                         foreach (var e in entries(v, "fraction settings", faults))
                             if (e.TryGetProperty("dataType", out var t) && intOf(t, out int type) && e.TryGetProperty("data", out var d) && fraction(d, out float data))
                                 record.floatDataList.Add(new floatData((FLOAT_DATA)type, data));
-                            else faults.Add($"a fraction setting is unusable: {e.GetRawText()}");
+                            else faults.Add($"a fraction setting is unusable: {RecordJson.RawText(e)}");
                         break;
                 }
             }
@@ -71,7 +71,7 @@ internal static class UserOtherDataReader
         }
         foreach (var e in v.EnumerateArray())
             if (e.ValueKind == JsonValueKind.Object) list.Add(e);
-            else faults.Add($"one of the {what} is unusable: {e.GetRawText()}");
+            else faults.Add($"one of the {what} is unusable: {RecordJson.RawText(e)}");
         return list;
     }
 
@@ -85,8 +85,16 @@ internal static class UserOtherDataReader
         }
         foreach (var e in v.EnumerateArray())
             if (intOf(e, out int n)) list.Add(n);
-            else faults.Add($"one of the {what} is unusable: {e.GetRawText()}");
+            else faults.Add($"one of the {what} is unusable: {RecordJson.RawText(e)}");
         return list;
+    }
+
+    /// <summary>The text of a string value; null for any other value and for text that is no valid UTF-8.</summary>
+    static string? text(JsonElement v)
+    {
+        if (v.ValueKind != JsonValueKind.String) return null;
+        try { return v.GetString(); }
+        catch (InvalidOperationException) { return null; }
     }
 
     static bool intOf(JsonElement e, out int value)
@@ -99,7 +107,7 @@ internal static class UserOtherDataReader
     {
         value = 0f;
         if (d.ValueKind == JsonValueKind.Number) return d.TryGetSingle(out value);
-        return d.ValueKind == JsonValueKind.String && float.TryParse(d.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out value);
+        return text(d) is { } t && float.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
     }
 
     /// <summary>Puts numbers the game never writes back where they belong: no negative cash or counts, a known

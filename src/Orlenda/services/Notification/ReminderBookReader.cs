@@ -1,3 +1,4 @@
+using Engine.Storage;
 using System.Text.Json;
 
 /// <summary>Reads reminders.json value by value, so one unusable value costs only itself: a reminder without a
@@ -68,7 +69,7 @@ internal static class ReminderBookReader
             if (intOf(icon, out int iconValue) && (iconValue == 0 || Enum.IsDefined((NotificationIcon)iconValue))) n.SmallIcon = (NotificationIcon)iconValue;
             else
             {
-                faults.Add($"reminder {idValue}: the icon {icon.GetRawText()} is unusable");
+                faults.Add($"reminder {idValue}: the icon {RecordJson.RawText(icon)} is unusable");
                 n.SmallIcon = NotificationIcon.city;
             }
         }
@@ -100,14 +101,21 @@ internal static class ReminderBookReader
     static string text(JsonElement e, string name, int id, List<string> faults)
     {
         if (!e.TryGetProperty(name, out var v)) return "";
-        if (v.ValueKind == JsonValueKind.String) return v.GetString()!;
+        // A text that is no valid UTF-8 cannot be read as text either.
+        if (v.ValueKind == JsonValueKind.String && v.TryGetText(out var text)) return text;
         faults.Add($"reminder {id}: {name} {shortened(v)} is no text");
         return "";
     }
 
+    static bool TryGetText(this JsonElement e, out string text)
+    {
+        try { text = e.GetString()!; return true; }
+        catch (InvalidOperationException) { text = ""; return false; }
+    }
+
     static string shortened(JsonElement e)
     {
-        var raw = e.GetRawText();
+        var raw = RecordJson.RawText(e);
         return raw.Length <= 80 ? raw : raw[..80] + "…";
     }
 }
