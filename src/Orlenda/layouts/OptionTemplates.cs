@@ -20,18 +20,18 @@ public static class OptionTemplates
 
     static SceneObject Build()
     {
-        var (popup, _, content) = Framed<OptionPopup>(POPUP.OptionPopup, 7, new Vector2(660, 1040));
+        var (popup, _, content) = Framed<OptionPopup>(POPUP.OptionPopup, 7, new Vector2(660, 960));
 
         Header(content, "MusicTitle", 0, "icon_music", 15);
-        popup.sliderBgm = VolumeSlider(content, "SliderBgm", -74);
+        popup.sliderBgm = VolumeSlider(content, "SliderBgm", -66);
         popup.sliderBgm.OnValueChanged.Bind(popup, nameof(OptionPopup.eventSlideBgmValue));
 
-        Header(content, "SoundTitle", -140, "icon_sound", 16);
-        popup.sliderEffectSound = VolumeSlider(content, "SliderEffectSound", -214);
+        Header(content, "SoundTitle", -124, "icon_sound", 16);
+        popup.sliderEffectSound = VolumeSlider(content, "SliderEffectSound", -190);
         popup.sliderEffectSound.OnValueChanged.Bind(popup, nameof(OptionPopup.eventSlideEffectSoundValue));
 
-        Header(content, "LanguageTitle", -280, "icon_language", 17);
-        var lang = Row(content, "Language", -346, 100);
+        Header(content, "LanguageTitle", -248, "icon_language", 17);
+        var lang = Row(content, "Language", -306, 100);
         var name = Node(lang, "Name", Center, Vector2.Zero, new Vector2(320, 84));
         Picture(name, "panel_frame", Cream).Border = new Vector4(28, 28, 28, 28);
         popup.textLang = Label(Stretch(name, "Text"), "", 36, TextPlum);
@@ -44,7 +44,7 @@ public static class OptionTemplates
         popup.leftArrow = left;
         popup.rightArrow = right;
 
-        var cloud = Row(content, "Cloud", -470, 296);
+        var cloud = Row(content, "Cloud", -420, 276);
         Picture(cloud, "panel_frame", Color.White.WithAlpha(0.6f)).Border = FrameBorder;
         var cloudTitle = Node(cloud, "Title", Top, new Vector2(0, -14), new Vector2(RowWidth - 40, 50));
         cloudTitle.Rect!.Pivot = new Vector2(0.5f, 1);
@@ -55,7 +55,7 @@ public static class OptionTemplates
         popup.bringBackButton = BringBackButton(cloud, popup);
         BackupPlaceButton(cloud, popup);
 
-        var info = Row(content, "Info", -788, 104);
+        var info = Row(content, "Info", -704, 104);
         IconButton(info, "License", "btn_license", -136, 21).OnClick.Bind(popup, nameof(OptionPopup.clickLicense));
         IconButton(info, "About", "btn_about", 136, 22).OnClick.Bind(popup, nameof(OptionPopup.clickAbout));
         return popup.Owner;
@@ -65,7 +65,7 @@ public static class OptionTemplates
     /// greyed while there is none.</summary>
     static Button BringBackButton(SceneObject cloud, OptionPopup popup)
     {
-        var o = Node(cloud, "BringBack", Bottom, new Vector2(0, 22), new Vector2(496, 80));
+        var o = Node(cloud, "BringBack", Bottom, new Vector2(0, 20), new Vector2(496, 76));
         o.Rect!.Pivot = new Vector2(0.5f, 0);
         var button = Button(o, "btn_wide_light", Cream);
         button.OnClick.Bind(popup, nameof(OptionPopup.clickBringBack));
@@ -183,7 +183,7 @@ public static class OptionTemplates
     /// <summary>A wide cloud button; its sprite keeps the icon at the left, so the name sits to the right of it.</summary>
     static Button CloudButton(SceneObject cloud, string name, string sprite, float x, int stringId)
     {
-        var o = Node(cloud, name, Bottom, new Vector2(x, 126), new Vector2(240, 84));
+        var o = Node(cloud, name, Bottom, new Vector2(x, 112), new Vector2(240, 84));
         o.Rect!.Pivot = new Vector2(0.5f, 0);
         var button = Button(o, sprite, Coral);
         var label = Stretch(o, "Text");

@@ -54,7 +54,7 @@ public static class ReaderFuzz
         new("tables (encrypted)", "a packaged table file of each kind", false, p => p.PackagedTables, static (p, input, seed) => p.LoadTable(seed, input, encrypted: true), typeof(TableLoadException)),
         new("settings", "the key pairs, the service settings, window.json", false, static _ => FuzzProfile.Settings, static (p, input, seed) => p.ReadSettings(seed, input)),
         new("backup place", "backup.json in the configuration folder", false,
-            static _ => [Encoding.UTF8.GetBytes("""{"Kind":2,"Address":"https://example.invalid/dav/","User":"mina","TimeoutSeconds":15}""")],
+            static _ => [Encoding.UTF8.GetBytes("""{"kind":2,"address":"https://example.invalid/dav/","user":"mina","timeoutSeconds":15}""")],
             static (p, input, _) => p.ReadBackupPlace(input), UsesConfigFolder: true),
         new("images", "PNG and JPEG pictures", false, p => p.Pictures, static (_, input, _) => ImageCodec.Decode(input)),
         new("scripts", "a tour or smoke-test script", false, static _ => [Encoding.UTF8.GetBytes(FuzzProfile.Script)], static (p, input, _) => p.RunScript(input)),
