@@ -61,33 +61,27 @@ internal static class UserOtherDataReader
         }
     }
 
-    static List<JsonElement> entries(JsonElement v, string what, List<string> faults)
+    delegate bool TryItem<T>(JsonElement e, out T item);
+
+    /// <summary>The usable items of a list; every other item, or a value that is no list, is named in the faults.</summary>
+    static List<T> items<T>(JsonElement v, string what, List<string> faults, TryItem<T> read)
     {
-        var list = new List<JsonElement>();
+        var list = new List<T>();
         if (v.ValueKind != JsonValueKind.Array)
         {
             faults.Add($"the {what} are no list");
             return list;
         }
         foreach (var e in v.EnumerateArray())
-            if (e.ValueKind == JsonValueKind.Object) list.Add(e);
+            if (read(e, out var item)) list.Add(item);
             else faults.Add($"one of the {what} is unusable: {RecordJson.RawText(e)}");
         return list;
     }
 
-    static List<int> ints(JsonElement v, string what, List<string> faults)
-    {
-        var list = new List<int>();
-        if (v.ValueKind != JsonValueKind.Array)
-        {
-            faults.Add($"the {what} are no list");
-            return list;
-        }
-        foreach (var e in v.EnumerateArray())
-            if (intOf(e, out int n)) list.Add(n);
-            else faults.Add($"one of the {what} is unusable: {RecordJson.RawText(e)}");
-        return list;
-    }
+    static List<JsonElement> entries(JsonElement v, string what, List<string> faults) =>
+        items(v, what, faults, static (JsonElement e, out JsonElement item) => (item = e).ValueKind == JsonValueKind.Object);
+
+    static List<int> ints(JsonElement v, string what, List<string> faults) => items<int>(v, what, faults, intOf);
 
     /// <summary>The text of a string value; null for any other value and for text that is no valid UTF-8.</summary>
     static string? text(JsonElement v)
