@@ -281,15 +281,22 @@ public class UserDataManager : Singleton<UserDataManager>
     /// <summary>The item record listed under <paramref name="itemKey"/>, or null (logged) when it cannot be used.</summary>
     static UserItemData? readItem(string itemKey, int index)
     {
-        var item = RecordStore.readEncrypted<UserItemData>(itemKey, out var why);
-        if (item == null)
-        {
-            Log.Warning($"Item {itemKey} of outfit slot {index} {why}; left out of the outfit.");
-            return null;
-        }
+        var item = usableItem(itemKey, index, out var why);
+        if (item != null) return item;
+        // The working list is written again without it, which removes its record: what is there is kept first.
+        var stored = index == 0 && Prefs.Store.HasKey(itemKey) ? storedText(itemKey) : "";
+        if (stored.Length > 0) why += $"; kept as {RecordStore.keepAside(itemKey, stored)}";
+        Log.Warning($"Item {itemKey} of outfit slot {index} {why}; left out of the outfit.");
+        return null;
+    }
+
+    static UserItemData? usableItem(string itemKey, int index, out string why)
+    {
+        var item = RecordStore.readEncrypted<UserItemData>(itemKey, out why);
+        if (item == null) return null;
         if (item.dataType != GAME_DATA.GAME_DATA_ITEM)
         {
-            Log.Warning($"Item {itemKey} of outfit slot {index} is not an item record; left out of the outfit.");
+            why = "is not an item record";
             return null;
         }
         if (string.IsNullOrEmpty(item.uuid))
@@ -298,7 +305,7 @@ public class UserDataManager : Singleton<UserDataManager>
             var slot = index.ToString(CultureInfo.InvariantCulture);
             if (itemKey.Length <= slot.Length || !itemKey.EndsWith(slot, StringComparison.Ordinal))
             {
-                Log.Warning($"Item {itemKey} of outfit slot {index} has no key of its own; left out of the outfit.");
+                why = "has no key of its own";
                 return null;
             }
             item.uuid = itemKey[..^slot.Length] + "0";

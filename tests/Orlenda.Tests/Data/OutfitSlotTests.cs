@@ -184,6 +184,9 @@ public sealed class OutfitSlotTests : PlayerDataTests
         Assert.Equal(2, data.allData.Count);
         Assert.Equal([items[0].uuid!, items[2].uuid!], RecordJson.FromJson<UuidData>(Stored("GAME_DATA_UUID0"))!.itemUUids);
         Assert.Contains(m_log.Texts(Log.Channel.Warning), t => t.Contains(items[1].uuid!) && t.Contains(why));
+        // The working list is written again without it: what it held is kept, not removed with it.
+        if (!string.IsNullOrEmpty(stored)) Assert.Equal(stored, Stored(Assert.Single(AsideKeys(items[1].uuid!))));
+        else Assert.Empty(AsideKeys(items[1].uuid!));
 
         // A stored slot with the same fault loads without it, and the slot itself stays as it was.
         var slotList = Stored("GAME_DATA_UUID12");
