@@ -13,4 +13,5 @@ public enum POPUP
     ErrorToastPopup = 9,
     LoadingPopup = 12,
     BackupPlacePopup = 13,
+    TryOnPopup = 16,
 }
