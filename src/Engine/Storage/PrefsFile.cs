@@ -30,7 +30,7 @@ internal static class PrefsFile
         why = "";
         if (bytes.IsEmpty) { why = "the file is empty"; return null; }
         var contents = new Contents();
-        var reader = new Utf8JsonReader(bytes.Span, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip });
+        var reader = new Utf8JsonReader(bytes.Span);
         int entries = 0;
         try
         {
@@ -54,6 +54,8 @@ internal static class PrefsFile
                 if (fault != null) contents.Bad.Add(new BadEntry(key, RecordJson.RawText(entry.RootElement), fault));
                 else contents.Values.Add(key, value);
             }
+            // Anything after the object is damage too: reading on says so.
+            reader.Read();
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException)
         {

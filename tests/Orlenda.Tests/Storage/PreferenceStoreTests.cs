@@ -320,12 +320,13 @@ public class PreferenceStoreTests
         Assert.Equal("""{"type":"int","value":2}""", store.GetString(Assert.Single(store.Keys(), k => k.StartsWith("a_UNREADABLE_"))));
     }
 
-    [Fact]
-    public void AFileThatBreaksOffImportsTheEntriesBeforeTheBreakAndIsKeptAsDamaged()
+    [Theory]
+    [InlineData("""{"a":{"type":"int","value":1},"b":{"type":"float","value":nan},"c":{"type":"int","value":3}}""")]
+    [InlineData("""{"a":{"type":"int","value":1}} and then some""")]
+    public void AFileThatBreaksOffImportsTheEntriesBeforeTheBreakAndIsKeptAsDamaged(string file)
     {
         using var dir = new TempFolder();
         using var log = new LogCapture(dir.Path);
-        const string file = """{"a":{"type":"int","value":1},"b":{"type":"float","value":nan},"c":{"type":"int","value":3}}""";
         File.WriteAllText(dir.File("prefs.json"), file);
 
         var store = new PreferenceStore(dir.Path);
