@@ -331,9 +331,10 @@ public class UserDataManager : Singleton<UserDataManager>
             why = "is not an item record";
             return null;
         }
-        if (string.IsNullOrEmpty(item.uuid))
+        if (string.IsNullOrEmpty(item.uuid) || item.getUUid(index) != itemKey)
         {
-            // A record that lost its own key takes the one it is listed under, so it can be stored again.
+            // A record that lost its own key, or holds another one, takes the one it is listed under: the list is
+            // written again with the record's own key, which must be the key its record is stored under.
             var slot = index.ToString(CultureInfo.InvariantCulture);
             if (itemKey.Length <= slot.Length || !itemKey.EndsWith(slot, StringComparison.Ordinal))
             {

@@ -195,18 +195,24 @@ public sealed class OutfitSlotTests : PlayerDataTests
         Assert.Equal(slotList, Stored("GAME_DATA_UUID12"));
     }
 
-    [Fact]
-    public void AnItemRecordWithoutItsKeyTakesTheKeyItIsListedUnder()
+    [Theory]
+    [InlineData("")]
+    [InlineData("0")]
+    [InlineData("6f0b8c1e-0000-4000-8000-0000000000000")]
+    public void AnItemRecordWithoutItsKeyOrWithAnotherTakesTheKeyItIsListedUnder(string ownKey)
     {
         var item = m_player.NewItem(105, 1f, 2f, 3);
         var key = item.uuid!;
-        Prefs.Store.SetString(key, Encrypt("""{"dataType":1,"uuid":"","id":105,"posX":1,"posY":2,"depth":3}"""));
+        Prefs.Store.SetString(key, Encrypt($$"""{"dataType":1,"uuid":"{{ownKey}}","id":105,"posX":1,"posY":2,"depth":3}"""));
         Prefs.Store.Flush();
         m_player.Restart();
         var loaded = Assert.Single(m_player.Outfit());
         Assert.Equal(key, loaded.uuid);
         Move(loaded, 5f, 6f);
         Assert.Contains("\"posX\":5", Plain(key));
+        // The list names the key the record is stored under, so the next start finds it too.
+        m_player.Restart();
+        Assert.Equal(5f, Assert.Single(m_player.Outfit()).posX);
     }
 
     [Theory]

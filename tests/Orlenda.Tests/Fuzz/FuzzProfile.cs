@@ -154,14 +154,19 @@ public sealed class FuzzProfile : IDisposable
     }
 
     /// <summary>Stores the input under <paramref name="key"/> and starts the player's data on it, as a boot does, then
-    /// uses what it loaded the way the game does.</summary>
+    /// uses what it loaded the way the game does; the stored value must still be there, or kept aside.</summary>
     public void LoadWithValue(string key, byte[] input, bool encrypt)
     {
         var text = Encoding.UTF8.GetString(input);
-        Prefs.Store.SetString(key, encrypt ? RecordStore.encrypt(text) : text);
+        var stored = encrypt ? RecordStore.encrypt(text) : text;
+        Prefs.Store.SetString(key, stored);
         Prefs.Store.Flush();
         var data = new UserDataManager();
         data.initData();
+        // A record the boot cannot use is kept aside, never dropped (a list is written again in its own form).
+        if (encrypt && stored.Length > 0 && Prefs.Store.GetString(key) != stored
+            && !Prefs.Store.Keys().Exists(k => k.StartsWith(key + PreferenceStore.UnreadableMark, StringComparison.Ordinal) && Prefs.Store.GetString(k) == stored))
+            throw new InvalidOperationException($"the stored value of {key} was neither kept nor kept aside");
         if (data.getIntData(INT_DATA.cash) < 0) throw new InvalidOperationException("the cash is below none");
         foreach (var item in data.getData(GAME_DATA.GAME_DATA_ITEM).OfType<UserItemData>())
         {
