@@ -8,7 +8,7 @@ using Engine.Platform;
 /// restores them after a question, with the loading sign and the result notices. The place is read and written on a
 /// worker; the routines look at the result once per frame. The play-games saved-game calls stay for their callers.
 /// </summary>
-public class CloudDataManager : Singleton<CloudDataManager>
+public partial class CloudDataManager : Singleton<CloudDataManager>
 {
     public const int backupSavedStringId = 27;
     public const int restoreFailedStringId = 78;
@@ -37,10 +37,6 @@ public class CloudDataManager : Singleton<CloudDataManager>
     public const int noPlaceStringId = 1306;
     public const int wrongPasswordStringId = 1313;
     public const int noBackupStringId = 1314;
-    public const int bringBackButtonStringId = 140;
-    public const int bringBackQuestionStringId = 141;
-    public const int broughtBackStringId = 142;
-    public const int bringBackFailedStringId = 143;
 
     /// <summary>The place backups go to; read from the settings at each backup or restore, tests set another.</summary>
     public static Func<BackupSettings> placeSettings = BackupSettings.Load;
@@ -176,49 +172,6 @@ public class CloudDataManager : Singleton<CloudDataManager>
         if (!replaceProfile(pictures, () => Read_CloudData(document.data), refusedStringId, restoredStringId)) return;
         if (place.Kind == BackupKind.WebDav) BackupState.Remember(place.Address, version);
         Log.Message($"Backup: restored the backup of {document.createdUtc:O} ({document.slotCount} slots).");
-    }
-
-    /// <summary>Puts back the data the last restore replaced, keeping what is here now in its place, so the player
-    /// can switch back again.</summary>
-    public void BringBack_ReplacedData()
-    {
-        if (isProcessing) return;
-        var kept = ReplacedStore.read();
-        var pictures = new List<(int slot, byte[] jpeg)>();
-        try
-        {
-            if (kept != null)
-                foreach (var (slot, file) in kept.Value.pictures) pictures.Add((slot, File.ReadAllBytes(file)));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Backup: a kept thumbnail cannot be read ({e.Message}); nothing was brought back.");
-            kept = null;
-        }
-        if (kept == null)
-        {
-            notice(POPUP.ErrorToastPopup, bringBackFailedStringId);
-            return;
-        }
-        var store = kept.Value.store;
-        if (replaceProfile(pictures, () => putBack(store), bringBackFailedStringId, broughtBackStringId))
-            Log.Message("Backup: the data the last restore replaced is back.");
-    }
-
-    static bool putBack(byte[] store)
-    {
-        using (Engine.Storage.Prefs.Store.BeginAction())
-        {
-            if (!Engine.Storage.Prefs.Store.TryReplaceAllWith(store, out var why))
-            {
-                Log.Error($"Backup: the data kept from before the last restore is not whole ({why}); nothing was brought back.");
-                return false;
-            }
-            UserDataManager.instance!.initData();
-        }
-        SoundManager.instance?.initSoundManager();
-        Engine.Assets.Scenes.Load(GameScene.Name);
-        return true;
     }
 
     /// <summary>The steps a restore and a bring-back share: the pictures are staged, the data now in place is kept,

@@ -20,11 +20,12 @@ public static class ReaderFuzz
     public sealed record Reader(string Name, string Input, bool PlayersOwn, Func<FuzzProfile, byte[][]> Seeds,
         Action<FuzzProfile, byte[], int> Read, Type? Refusal = null, bool UsesConfigFolder = false);
 
-    /// <summary>What a run of one reader found; <see cref="FirstFault"/> names the first crash or change.</summary>
-    public sealed record Outcome(string Reader, string Input, int Cases, int Crashes, int Changes, string? FirstFault)
+    /// <summary>What a run of one reader found; <see cref="FirstFault"/> names the first crash or change. The player's
+    /// own data may change when it is the input, so only crashes count there.</summary>
+    public sealed record Outcome(string Reader, string Input, bool PlayersOwn, int Cases, int Crashes, int Changes, string? FirstFault)
     {
         public override string ToString() =>
-            $"| {Reader} | {Input} | {Cases} | {(Crashes + Changes == 0 ? "0 crashes, no player data changed" : $"{Crashes} crashes, {Changes} changes: {FirstFault}")} |";
+            $"| {Reader} | {Input} | {Cases} | {(Crashes + Changes > 0 ? $"{Crashes} crashes, {Changes} changes: {FirstFault}" : PlayersOwn ? "0 crashes (the player's own data: changes allowed)" : "0 crashes, no player data changed")} |";
     }
 
     public static readonly IReadOnlyList<Reader> Readers =
@@ -94,7 +95,7 @@ public static class ReaderFuzz
             }
             if (reader.PlayersOwn) profile.ResetPlayer();
         }
-        return new Outcome(reader.Name, reader.Input, cases, crashes, changes, first);
+        return new Outcome(reader.Name, reader.Input, reader.PlayersOwn, cases, crashes, changes, first);
     }
 
     static int StableHash(string text)
