@@ -45,9 +45,9 @@ internal static class RecordStore
         return record;
     }
 
-    /// <summary>Whether the packaged table key reads the player's stored records: true when one of them decrypts to
-    /// JSON or none of them is cipher text at all; false when every record that is cipher text fails, which is a key
-    /// that is not the one the records were written with (a damaged record alone is not cipher text, or is one of many).</summary>
+    /// <summary>Whether the packaged table key reads the player's stored records (<paramref name="tried"/> of them): a
+    /// record that decrypts to JSON says yes, and so does a store without cipher text. When every record that is well-formed
+    /// cipher text fails, the key is not the one they were written with; a damaged value is seldom well-formed.</summary>
     public static bool tableKeyReadsStore(out int tried)
     {
         tried = 0;
