@@ -18,6 +18,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["window-full"] = () => WindowBench.Run(slots: 45),
     ["soak"] = SoakBench.Run,
     ["kills"] = KillBench.Run,
+    ["fuzz"] = () => FuzzBench.Run(cases: 5000),
 };
 
 if (args.Length == 0 || !benchmarks.TryGetValue(args[0], out var run))

@@ -1,47 +1,29 @@
 using System.Runtime.InteropServices;
-using System.Globalization;
 using Engine.App;
 using Engine.Core;
 using Engine.Platform;
 using Engine.Testing;
 using Engine.RaylibBackend;
 
-// Orlenda: opens the game window; --data-dir, --script and --frames serve separate profiles,
-// demos and smoke tests; --gallery opens the developers' gallery of the library's pieces instead.
-string? dataDir = null, scriptPath = null;
-var shotFolders = new List<string>();
-string[]? notifyNow = null;
-int frames = -1;
-bool multisampling = false;
-bool gallery = false;
-for (int i = 0; i < args.Length; i++)
+// Orlenda: opens the game window; the options (LaunchOptions) serve separate profiles, demos, smoke tests,
+// the developers' gallery and a desktop timer's reminder.
+var options = LaunchOptions.Parse(args, out var optionError);
+if (options == null)
 {
-    string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
-    try
-    {
-        switch (args[i])
-        {
-            case "--data-dir": dataDir = Next(); break;
-            case "--script": scriptPath = Next(); break;
-            case "--shots": shotFolders.Add(Next()); break;
-            case "--frames": frames = int.Parse(Next(), CultureInfo.InvariantCulture); break;
-            case "--msaa": multisampling = true; break;
-            case "--notify": notifyNow = [Next(), Next()]; break;
-            case "--gallery": gallery = true; break;
-            case "--help":
-                ProgramOutput.Line("usage: Orlenda [--data-dir DIR] [--script FILE] [--shots DIR] [--frames N] [--msaa] [--gallery] [--notify TITLE TEXT]");
-                return 0;
-            default:
-                ProgramOutput.Error($"Orlenda: unknown option '{args[i]}' (try --help)");
-                return 2;
-        }
-    }
-    catch (Exception e) when (e is ArgumentException or FormatException or OverflowException)
-    {
-        ProgramOutput.Error($"Orlenda: {e.Message}");
-        return 2;
-    }
+    ProgramOutput.Error($"Orlenda: {optionError}");
+    return 2;
 }
+if (options.Help)
+{
+    ProgramOutput.Line(LaunchOptions.Usage);
+    return 0;
+}
+string? dataDir = options.DataDir, scriptPath = options.ScriptPath;
+var shotFolders = options.ShotFolders;
+string[]? notifyNow = options.NotifyNow;
+int frames = options.Frames;
+bool multisampling = options.Multisampling;
+bool gallery = options.Gallery;
 
 // The folder is made and tried before anything is written, so an unusable one ends the start in one line.
 AppSettings.Apply(GameApp.Settings);

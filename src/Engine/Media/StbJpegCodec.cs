@@ -26,7 +26,7 @@ public sealed class StbJpegCodec : IJpegCodec
             if (result.Width <= 0 || result.Height <= 0) return null;
             return new ImageData(result.Width, result.Height, result.Data);
         }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or OverflowException)
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or OverflowException or IOException)
         {
             return null;
         }

@@ -87,6 +87,55 @@ public sealed class PreferenceStore : IDisposable
         m_clearPending = true;
     }
 
+    /// <summary>Every value as it is now, in the older prefs.json layout: a copy a person can read and
+    /// <see cref="TryReplaceAllWith"/> can bring back.</summary>
+    public byte[] Export()
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new System.Text.Json.Utf8JsonWriter(buffer, new System.Text.Json.JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            foreach (var key in m_entries.Keys.Order(StringComparer.Ordinal))
+            {
+                var v = m_entries[key];
+                json.WriteStartObject(key);
+                switch (v.Kind)
+                {
+                    case PrefKind.String:
+                        json.WriteString("type", TypeString);
+                        json.WriteString("value", v.Text);
+                        break;
+                    case PrefKind.Int:
+                        json.WriteString("type", TypeInt);
+                        json.WriteNumber("value", v.Int);
+                        break;
+                    default:
+                        json.WriteString("type", TypeFloat);
+                        if (float.IsFinite(v.Float)) json.WriteNumber("value", v.Float);
+                        else json.WriteString("value", float.IsNaN(v.Float) ? "NaN" : v.Float > 0 ? "Infinity" : "-Infinity");
+                        break;
+                }
+                json.WriteEndObject();
+            }
+            json.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    /// <summary>Replaces every value by those of a copy made by <see cref="Export"/> (committed with the next flush or
+    /// the action around it); false, with nothing changed and the reason in <paramref name="why"/>, when the copy
+    /// is not whole.</summary>
+    public bool TryReplaceAllWith(ReadOnlyMemory<byte> exported, out string why)
+    {
+        var read = PrefsFile.TryRead(exported, out why);
+        if (read == null) return false;
+        if (read.BrokenOff != null) { why = read.BrokenOff; return false; }
+        if (read.Bad.Count > 0) { why = $"the entry \"{read.Bad[0].Key}\" is unusable: {read.Bad[0].Why}"; return false; }
+        DeleteAll();
+        foreach (var (key, value) in read.Values) Set(key, value);
+        return true;
+    }
+
     /// <summary>Starts a player action: flushes inside it wait, and disposing the outermost action commits every
     /// change made since in one transaction. Actions nest.</summary>
     public ActionScope BeginAction()
@@ -316,10 +365,12 @@ public sealed class PreferenceStore : IDisposable
         if (File.Exists(legacy)) Import(legacy);
     }
 
-    /// <summary>Reads every row into memory; the reason when the file is no usable store, else null.</summary>
+    /// <summary>Reads every row into memory; the reason when the file is no usable store, else null. A row that holds
+    /// no value of its type costs only itself: it is kept aside (see <see cref="KeepAsideValue"/>) and reported.</summary>
     string? TryReadDatabase(out int version)
     {
         version = 0;
+        var bad = new List<(string key, string type, object? raw)>();
         try
         {
             var db = Connection();
@@ -331,30 +382,65 @@ public sealed class PreferenceStore : IDisposable
             while (rows.Read())
             {
                 string key = rows.GetString(0);
-                string type = rows.GetString(1);
-                PrefValue value;
-                switch (type)
-                {
-                    case TypeString when rows.GetFieldType(2) == typeof(string): value = PrefValue.OfString(rows.GetString(2)); break;
-                    case TypeInt when rows.GetFieldType(2) == typeof(long): value = PrefValue.OfInt(checked((int)rows.GetInt64(2))); break;
-                    case TypeFloat when rows.GetFieldType(2) == typeof(long): value = PrefValue.OfFloat(BitConverter.Int32BitsToSingle(checked((int)rows.GetInt64(2)))); break;
-                    default: return $"key \"{key}\" holds no {type} value";
-                }
-                m_entries[key] = value;
+                string type = rows.IsDBNull(1) ? "" : rows.GetString(1);
+                object? raw = rows.IsDBNull(2) ? null : rows.GetValue(2);
+                if (TryValueOf(type, raw) is { } value) m_entries[key] = value;
+                else bad.Add((key, type, raw));
             }
-            return null;
         }
         catch (Exception e) when (e is SqliteException or InvalidCastException or OverflowException or IOException or UnauthorizedAccessException)
         {
             return e.Message;
         }
+        foreach (var (key, type, raw) in bad)
+        {
+            string kept = KeepAsideValue(key, PrefsFile.EntryText(type, json => WriteRaw(json, raw)));
+            m_pending[key] = null;
+            Log.Error($"The preference store {FilePath} has a value \"{key}\" that holds no {(type.Length > 0 ? type : "typed")} value; kept as \"{kept}\", the rest of the store is read.");
+        }
+        if (bad.Count > 0) Commit();
+        return null;
     }
 
-    /// <summary>Brings the older prefs.json into the database in one transaction, then keeps the file beside it.</summary>
+    static PrefValue? TryValueOf(string type, object? raw) => (type, raw) switch
+    {
+        (TypeString, string text) => PrefValue.OfString(text),
+        (TypeInt, long i) when i is >= int.MinValue and <= int.MaxValue => PrefValue.OfInt((int)i),
+        (TypeFloat, long bits) when bits is >= int.MinValue and <= int.MaxValue => PrefValue.OfFloat(BitConverter.Int32BitsToSingle((int)bits)),
+        _ => null,
+    };
+
+    static void WriteRaw(System.Text.Json.Utf8JsonWriter json, object? raw)
+    {
+        switch (raw)
+        {
+            case null: json.WriteNullValue(); break;
+            case long i: json.WriteNumberValue(i); break;
+            case double d when double.IsFinite(d): json.WriteNumberValue(d); break;
+            case double d: json.WriteStringValue(d.ToString(System.Globalization.CultureInfo.InvariantCulture)); break;
+            case byte[] blob: json.WriteBase64StringValue(blob); break;
+            default: json.WriteStringValue(Convert.ToString(raw, System.Globalization.CultureInfo.InvariantCulture)); break;
+        }
+    }
+
+    /// <summary>Keeps a value that cannot be used as text under its key plus "_UNREADABLE_" and the stamp (committed
+    /// with the next commit); returns that key.</summary>
+    string KeepAsideValue(string key, string text)
+    {
+        string kept = KeptAside.FreeName(key + UnreadableMark, k => m_entries.ContainsKey(k) || m_pending.ContainsKey(k));
+        Set(kept, PrefValue.OfString(text));
+        return kept;
+    }
+
+    /// <summary>What a key kept aside as unreadable adds to its own key, before the stamp.</summary>
+    public const string UnreadableMark = "_UNREADABLE_";
+
+    /// <summary>Brings the older prefs.json into the database in one transaction, then keeps the file beside it. An
+    /// entry that cannot be used costs only itself: it is kept as text under a key of its own and reported.</summary>
     void Import(string legacy)
     {
         string why;
-        Dictionary<string, PrefValue>? read;
+        PrefsFile.Contents? read;
         try
         {
             read = PrefsFile.TryRead(File.ReadAllBytes(legacy), out why);
@@ -371,19 +457,28 @@ public sealed class PreferenceStore : IDisposable
                 : $"The preference store {legacy} is unusable ({why}) and could not be moved aside; starting with an empty store.");
             return;
         }
-        foreach (var (key, value) in read)
+        foreach (var (key, value) in read.Values)
         {
             m_entries[key] = value;
             m_pending[key] = value;
         }
+        foreach (var bad in read.Bad)
+            Log.Error($"The preference store {legacy} has an unusable entry \"{bad.Key}\" ({bad.Why}); kept as \"{KeepAsideValue(bad.Key, bad.Raw)}\", the other entries are read.");
         if (!Commit(imported: true))
         {
             // The old file stays where it is, so the next start imports it again.
             Log.Error($"Cannot import the preference store {legacy}; the values are used for this run only.");
             return;
         }
-        Log.Message($"Imported {read.Count} keys of {legacy} into {FilePath}.");
-        KeepImported(legacy);
+        Log.Message($"Imported {read.Values.Count} keys of {legacy} into {FilePath}.");
+        if (read.BrokenOff == null)
+        {
+            KeepImported(legacy);
+            return;
+        }
+        // The file breaks off: what follows the break is only in the file, so it is kept as damaged, not as imported.
+        string? kept = KeepAside(legacy);
+        Log.Error($"The preference store {legacy} breaks off after {read.Values.Count + read.Bad.Count} entries ({read.BrokenOff}); the entries before the break are imported, the file is kept as {kept ?? "it was"}.");
     }
 
     void KeepImported(string legacy)

@@ -9,35 +9,61 @@ internal static class PrefsFile
     // JSON has no NaN or infinities, so those floats are written as these texts.
     const string NaNText = "NaN", InfinityText = "Infinity", NegativeInfinityText = "-Infinity";
 
-    /// <summary>The values of a whole file, or null with the reason in <paramref name="why"/> on any fault.</summary>
-    public static Dictionary<string, PrefValue>? TryRead(ReadOnlyMemory<byte> bytes, out string why)
+    /// <summary>One entry that cannot be used: its key, its JSON as it stands and why.</summary>
+    public readonly record struct BadEntry(string Key, string Raw, string Why);
+
+    /// <summary>What a file holds: its usable values, the entries that cannot be used (each costs only itself),
+    /// and, when the JSON breaks off, why the rest of the file could not be read.</summary>
+    public sealed class Contents
     {
-        var read = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
-        why = Read(bytes, read) ?? "";
-        return why.Length == 0 ? read : null;
+        public readonly Dictionary<string, PrefValue> Values = new(StringComparer.Ordinal);
+        public readonly List<BadEntry> Bad = new();
+        public string? BrokenOff;
     }
 
-    static string? Read(ReadOnlyMemory<byte> bytes, Dictionary<string, PrefValue> read)
+    /// <summary>The entries of a whole file, or null with the reason in <paramref name="why"/> when the file holds
+    /// no entry at all that can be read (empty, not an object, not JSON from its first entry on).</summary>
+    public static Contents? TryRead(ReadOnlyMemory<byte> bytes, out string why)
     {
         ReadOnlySpan<byte> utf8Bom = [0xEF, 0xBB, 0xBF];
         if (bytes.Span.StartsWith(utf8Bom)) bytes = bytes[utf8Bom.Length..];
-        if (bytes.IsEmpty) return "the file is empty";
+        why = "";
+        if (bytes.IsEmpty) { why = "the file is empty"; return null; }
+        var contents = new Contents();
+        var reader = new Utf8JsonReader(bytes.Span);
+        int entries = 0;
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) return "the top level is not a JSON object";
-            foreach (var entry in doc.RootElement.EnumerateObject())
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
             {
-                string? why = TryReadEntry(entry.Value, out var value);
-                if (why != null) return $"key \"{entry.Name}\": {why}";
-                if (!read.TryAdd(entry.Name, value)) return $"key \"{entry.Name}\" occurs twice";
+                why = "the top level is not a JSON object";
+                return null;
             }
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                string key = reader.GetString()!;
+                reader.Read();
+                using var entry = JsonDocument.ParseValue(ref reader);
+                entries++;
+                string? fault;
+                PrefValue value;
+                // A text that is no valid UTF-8 costs its entry only.
+                try { fault = TryReadEntry(entry.RootElement, out value); }
+                catch (InvalidOperationException e) { (fault, value) = (e.Message, default); }
+                if (fault == null && contents.Values.ContainsKey(key)) fault = "the key occurs twice, this is the later entry";
+                if (fault != null) contents.Bad.Add(new BadEntry(key, RecordJson.RawText(entry.RootElement), fault));
+                else contents.Values.Add(key, value);
+            }
+            // Anything after the object is damage too: reading on says so.
+            reader.Read();
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
-            return "not valid JSON: " + e.Message;
+            // What was read before the break stays usable; the rest is kept in the file itself.
+            contents.BrokenOff = "not valid JSON: " + e.Message;
+            if (entries == 0) { why = contents.BrokenOff; return null; }
         }
-        return null;
+        return contents;
     }
 
     static string? TryReadEntry(JsonElement entry, out PrefValue value)
@@ -85,5 +111,20 @@ internal static class PrefsFile
             case NegativeInfinityText: f = float.NegativeInfinity; return true;
             default: return false;
         }
+    }
+
+    /// <summary>An entry in this layout, as JSON text: how a value that cannot be used is kept for a person to read.</summary>
+    public static string EntryText(string type, Action<Utf8JsonWriter> writeValue)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteString("type", type);
+            json.WritePropertyName("value");
+            writeValue(json);
+            json.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
     }
 }

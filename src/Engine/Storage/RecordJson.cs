@@ -26,6 +26,11 @@ public static class RecordJson
     /// <summary>The JSON text of <paramref name="record"/>, by its run-time type (all fields of a derived record).</summary>
     public static string ToJson(object record) => JsonSerializer.Serialize(record, record.GetType(), s_options);
 
+    /// <summary>The JSON of a value as it stands in its document, also when a text in it is no valid UTF-8 (such bytes
+    /// read as U+FFFD), which <see cref="JsonElement.GetRawText"/> refuses: for naming a damaged value in a message.</summary>
+    public static string RawText(JsonElement value) =>
+        System.Text.Encoding.UTF8.GetString(System.Runtime.InteropServices.JsonMarshal.GetRawUtf8Value(value));
+
     /// <summary>The record read from <paramref name="json"/>, or null (with the reason in the log) when the text is
     /// empty, malformed or does not fit <typeparamref name="T"/>.</summary>
     public static T? FromJson<T>(string? json) where T : class

@@ -8,7 +8,7 @@ using Engine.Platform;
 /// restores them after a question, with the loading sign and the result notices. The place is read and written on a
 /// worker; the routines look at the result once per frame. The play-games saved-game calls stay for their callers.
 /// </summary>
-public class CloudDataManager : Singleton<CloudDataManager>
+public partial class CloudDataManager : Singleton<CloudDataManager>
 {
     public const int backupSavedStringId = 27;
     public const int restoreFailedStringId = 78;
@@ -161,54 +161,73 @@ public class CloudDataManager : Singleton<CloudDataManager>
         PopupManager.instance?.openPopup(POPUP.TwoButtonPopup, question, () => restore(place, document, version));
     }
 
-    /// <summary>Puts the backup in place of the profile's data: the thumbnails are staged first, then the store is
-    /// replaced in one commit that marks them due, then the staged pictures replace the old ones and pictures of slots
-    /// the backup does not hold are removed (<see cref="RestoredPictures"/>). Anything failing before the commit leaves
-    /// the profile as it was; a cut-off after it is finished at the next start.</summary>
+    /// <summary>Puts the backup in place of the profile's data (see <see cref="replaceProfile"/>).</summary>
     void restore(BackupSettings place, BackupDocument document, string version)
     {
-        var slots = document.thumbnails.Keys.ToList();
+        var pictures = new List<(int slot, byte[] jpeg)>();
+        foreach (var (slot, jpeg) in document.thumbnails) pictures.Add((slot, jpeg));
+        if (!replaceProfile(pictures, () => Read_CloudData(document.data), refusedStringId, restoredStringId)) return;
+        if (place.Kind == BackupKind.WebDav) BackupState.Remember(place.Address, version);
+        Log.Message($"Backup: restored the backup of {document.createdUtc:O} ({document.slotCount} slots).");
+    }
+
+    /// <summary>The steps a restore and a bring-back share: the pictures are staged, the data now in place is kept,
+    /// <paramref name="replaceStore"/> replaces the store (false: it refused and changed nothing) in one commit that
+    /// marks the staged pictures due, then they go in place and the pictures of slots not given are removed
+    /// (<see cref="RestoredPictures"/>). Anything failing before the commit leaves the profile as it was; a cut-off
+    /// after it is finished at the next start.</summary>
+    bool replaceProfile(List<(int slot, byte[] jpeg)> pictures, Func<bool> replaceStore, int refusedNotice, int doneNotice)
+    {
+        var slots = pictures.ConvertAll(p => p.slot);
         try
         {
-            foreach (var (slot, jpeg) in document.thumbnails) Engine.Storage.AtomicFile.Write(RestoredPictures.stagingOf(slot), jpeg);
+            foreach (var (slot, jpeg) in pictures) Engine.Storage.AtomicFile.Write(RestoredPictures.stagingOf(slot), jpeg);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Backup: the thumbnails cannot be written ({e.Message}); nothing was restored.");
             RestoredPictures.discard(slots);
             notice(POPUP.ErrorToastPopup, restoreFailedStringId);
-            return;
+            return false;
+        }
+        // What is about to be replaced is kept first: without that copy nothing is replaced.
+        if (!ReplacedStore.keep())
+        {
+            RestoredPictures.discard(slots);
+            notice(POPUP.ErrorToastPopup, restoreFailedStringId);
+            return false;
         }
         var images = GameManager.instance?.userDataSloatImages;
         var oldPopups = PopupManager.instance;
-        bool restored;
+        bool replaced;
         using (RecordStore.action())
         {
-            restored = Read_CloudData(document.data);
-            if (restored) RestoredPictures.markDue(slots);
+            replaced = replaceStore();
+            if (replaced) RestoredPictures.markDue(slots);
         }
-        if (!restored)
+        if (!replaced)
         {
+            ReplacedStore.undo();
             RestoredPictures.discard(slots);
-            notice(POPUP.ErrorToastPopup, refusedStringId);
-            return;
+            notice(POPUP.ErrorToastPopup, refusedNotice);
+            return false;
         }
+        ReplacedStore.confirm();
         RestoredPictures.putInPlace();
-        if (place.Kind == BackupKind.WebDav) BackupState.Remember(place.Address, version);
         images?.Clear();
         GameManager.instance?.reloadSlotImages();
-        Log.Message($"Backup: restored the backup of {document.createdUtc:O} ({document.slotCount} slots).");
-        StartRoutine(noticeInTheNewScene(oldPopups));
+        StartRoutine(noticeInTheNewScene(oldPopups, doneNotice));
+        return true;
     }
 
     /// <summary>The restore reloads the game scene: the notice waits until the new scene's popup layer has started.</summary>
-    IEnumerator noticeInTheNewScene(PopupManager? old)
+    IEnumerator noticeInTheNewScene(PopupManager? old, int stringId)
     {
         int frames = 0;
         do yield return null;
         while ((PopupManager.instance == null || PopupManager.instance == old || GamePlayManager.instance == null) && frames++ < 600);
         yield return null;
-        notice(POPUP.ToastPopup, restoredStringId);
+        notice(POPUP.ToastPopup, stringId);
     }
 
     public void Save_Cloud(string _key, string dataToSave)

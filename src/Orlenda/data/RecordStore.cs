@@ -45,10 +45,36 @@ internal static class RecordStore
         return record;
     }
 
+    /// <summary>Whether the packaged table key reads the player's stored records (<paramref name="tried"/> of them): a
+    /// record that decrypts to JSON says yes, and so does a store without cipher text. When every record that is well-formed
+    /// cipher text fails, the key is not the one they were written with; a damaged value is seldom well-formed.</summary>
+    public static bool tableKeyReadsStore(out int tried)
+    {
+        tried = 0;
+        var store = Prefs.Store;
+        foreach (var key in store.Keys())
+        {
+            if (key != GAME_DATA.GAME_OTHER.ToString() && !UserDataManager.isItemKey(key)) continue;
+            var stored = store.GetString(key);
+            if (!isCipherText(stored)) continue;
+            tried++;
+            var json = decrypt(stored).AsSpan().TrimStart();
+            if (json.Length > 0 && json[0] == '{') return true;
+        }
+        return tried == 0;
+    }
+
+    static bool isCipherText(string text)
+    {
+        if (text.Length == 0 || text.Length % 4 != 0) return false;
+        var bytes = new byte[text.Length / 4 * 3];
+        return Convert.TryFromBase64String(text, bytes, out int length) && length > 0 && length % 16 == 0;
+    }
+
     /// <summary>Keeps an unusable value under a key of its own so it can still be recovered; returns that key.</summary>
     public static string keepAside(string key, string value)
     {
-        var aside = KeptAside.FreeName($"{key}_UNREADABLE_", Prefs.Store.HasKey);
+        var aside = KeptAside.FreeName(key + PreferenceStore.UnreadableMark, Prefs.Store.HasKey);
         write(aside, value);
         return aside;
     }

@@ -132,7 +132,7 @@ public class UserDataManager : Singleton<UserDataManager>
         var keys = store.Keys();
         foreach (var key in keys)
         {
-            int mark = key.IndexOf("_UNREADABLE_", StringComparison.Ordinal);
+            int mark = key.IndexOf(PreferenceStore.UnreadableMark, StringComparison.Ordinal);
             if (key.StartsWith(ListKeyPrefix, StringComparison.Ordinal) && mark > ListKeyPrefix.Length
                 && int.TryParse(key.AsSpan(ListKeyPrefix.Length, mark - ListKeyPrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int slot))
                 unknownSlots.Add(slot);
@@ -146,6 +146,9 @@ public class UserDataManager : Singleton<UserDataManager>
         }
         if (removed > 0) Log.Message($"Removed {removed} item records that no outfit names.");
     }
+
+    /// <summary>Whether <paramref name="key"/> names an item record of some slot.</summary>
+    internal static bool isItemKey(string key) => itemSlotOf(key, out _);
 
     static bool isItemKeyOf(string key, int slot) => itemSlotOf(key, out int of) && of == slot;
 
@@ -230,25 +233,49 @@ public class UserDataManager : Singleton<UserDataManager>
         popups.openPopup(POPUP.TwoButtonPopup, text, static () => PopupManager.instance?.openPopup(POPUP.ShopPopup, 0));
     }
 
-    /// <summary>The stored other data; a fresh record, stored at once, when there is none or it cannot be read (an
-    /// unreadable value is kept under a recovery key).</summary>
-    static UserOtherData loadOtherData()
+    /// <summary>The stored other data; a fresh record, stored at once, when there is none or it cannot be read at all.
+    /// What cannot be used is kept under a recovery key first: the whole value, also when only some members of it
+    /// had to take their defaults.</summary>
+    UserOtherData loadOtherData()
     {
         if (Prefs.Store.HasKey(otherKey))
         {
-            var record = RecordStore.readEncrypted<UserOtherData>(otherKey, out var why);
+            var stored = storedText(otherKey);
+            var json = Prefs.Store.KindOf(otherKey) == PrefKind.String ? RecordStore.decrypt(stored) : "";
+            var faults = new List<string>();
+            var record = json.Length > 0 ? UserOtherDataReader.read(json, faults) : null;
             if (record != null)
             {
-                record.normalise();
+                if (faults.Count > 0)
+                {
+                    Log.Error($"The player's other data has unusable members ({string.Join("; ", faults)}); kept as {RecordStore.keepAside(otherKey, stored)}, they take their defaults.");
+                    record.saveData();
+                }
                 return record;
             }
-            var stored = storedText(otherKey);
             if (stored.Length > 0)
-                Log.Error($"The player's other data {why}; kept as {RecordStore.keepAside(otherKey, stored)}, starting with fresh data.");
+                Log.Error($"The player's other data {(json.Length == 0 ? "does not decrypt" : "does not parse")}; kept as {RecordStore.keepAside(otherKey, stored)}, starting with fresh data.");
             else
                 Log.Error($"The player's other data is empty; starting with fresh data.");
+            return freshOtherData(keepOutfit: true);
         }
+        return freshOtherData(keepOutfit: false);
+    }
+
+    /// <summary>A new other-data record, stored at once. In place of a lost one it keeps what the store still shows:
+    /// the slots whose lists are intact stay used, and a doll that wears pieces is not dressed in the start outfit again.</summary>
+    UserOtherData freshOtherData(bool keepOutfit)
+    {
         var fresh = new UserOtherData();
+        if (keepOutfit)
+        {
+            for (int n = 1; n <= LastSlot; n++)
+            {
+                var key = listKey(n);
+                if (Prefs.Store.HasKey(key) && RecordJson.FromJson<UuidData>(storedText(key))?.itemUUids != null) fresh.saveSlotList.Add(n);
+            }
+            if (allData.Count > 0) fresh.intDataList.Add(new IntData(INT_DATA.isFirstUser, 0));
+        }
         fresh.saveData();
         return fresh;
     }
@@ -286,24 +313,32 @@ public class UserDataManager : Singleton<UserDataManager>
     /// <summary>The item record listed under <paramref name="itemKey"/>, or null (logged) when it cannot be used.</summary>
     static UserItemData? readItem(string itemKey, int index)
     {
-        var item = RecordStore.readEncrypted<UserItemData>(itemKey, out var why);
-        if (item == null)
-        {
-            Log.Warning($"Item {itemKey} of outfit slot {index} {why}; left out of the outfit.");
-            return null;
-        }
+        var item = usableItem(itemKey, index, out var why);
+        if (item != null) return item;
+        // The working list is written again without it, which removes its record: what is there is kept first.
+        var stored = index == 0 && Prefs.Store.HasKey(itemKey) ? storedText(itemKey) : "";
+        if (stored.Length > 0) why += $"; kept as {RecordStore.keepAside(itemKey, stored)}";
+        Log.Warning($"Item {itemKey} of outfit slot {index} {why}; left out of the outfit.");
+        return null;
+    }
+
+    static UserItemData? usableItem(string itemKey, int index, out string why)
+    {
+        var item = RecordStore.readEncrypted<UserItemData>(itemKey, out why);
+        if (item == null) return null;
         if (item.dataType != GAME_DATA.GAME_DATA_ITEM)
         {
-            Log.Warning($"Item {itemKey} of outfit slot {index} is not an item record; left out of the outfit.");
+            why = "is not an item record";
             return null;
         }
-        if (string.IsNullOrEmpty(item.uuid))
+        if (string.IsNullOrEmpty(item.uuid) || item.getUUid(index) != itemKey)
         {
-            // A record that lost its own key takes the one it is listed under, so it can be stored again.
+            // A record that lost its own key, or holds another one, takes the one it is listed under: the list is
+            // written again with the record's own key, which must be the key its record is stored under.
             var slot = index.ToString(CultureInfo.InvariantCulture);
             if (itemKey.Length <= slot.Length || !itemKey.EndsWith(slot, StringComparison.Ordinal))
             {
-                Log.Warning($"Item {itemKey} of outfit slot {index} has no key of its own; left out of the outfit.");
+                why = "has no key of its own";
                 return null;
             }
             item.uuid = itemKey[..^slot.Length] + "0";

@@ -20,6 +20,8 @@ public class UserOtherData : UserData
     {
         int cash = getIntData(INT_DATA.cash);
         int balance = value;
+        // Cash is never negative: a balance below none is refused, whoever asks for it.
+        if (!isAdd && value < 0) return false;
         if (isAdd)
         {
             // A gain stops at the largest balance instead of wrapping round to a negative one.

@@ -6,7 +6,8 @@ using Engine.UI;
 using static LayoutKit;
 using static PopupKit;
 
-/// <summary>The options popup's layout: two volume sliders, the language switch, the cloud buttons, licences and about.</summary>
+/// <summary>The options popup's layout: two volume sliders, the language switch, the cloud buttons with the bring-back of
+/// replaced data, licences and about.</summary>
 public static class OptionTemplates
 {
     const float RowWidth = 540;
@@ -19,18 +20,18 @@ public static class OptionTemplates
 
     static SceneObject Build()
     {
-        var (popup, _, content) = Framed<OptionPopup>(POPUP.OptionPopup, 7, new Vector2(660, 940));
+        var (popup, _, content) = Framed<OptionPopup>(POPUP.OptionPopup, 7, new Vector2(660, 960));
 
         Header(content, "MusicTitle", 0, "icon_music", 15);
-        popup.sliderBgm = VolumeSlider(content, "SliderBgm", -74);
+        popup.sliderBgm = VolumeSlider(content, "SliderBgm", -66);
         popup.sliderBgm.OnValueChanged.Bind(popup, nameof(OptionPopup.eventSlideBgmValue));
 
-        Header(content, "SoundTitle", -140, "icon_sound", 16);
-        popup.sliderEffectSound = VolumeSlider(content, "SliderEffectSound", -214);
+        Header(content, "SoundTitle", -124, "icon_sound", 16);
+        popup.sliderEffectSound = VolumeSlider(content, "SliderEffectSound", -190);
         popup.sliderEffectSound.OnValueChanged.Bind(popup, nameof(OptionPopup.eventSlideEffectSoundValue));
 
-        Header(content, "LanguageTitle", -280, "icon_language", 17);
-        var lang = Row(content, "Language", -346, 100);
+        Header(content, "LanguageTitle", -248, "icon_language", 17);
+        var lang = Row(content, "Language", -306, 100);
         var name = Node(lang, "Name", Center, Vector2.Zero, new Vector2(320, 84));
         Picture(name, "panel_frame", Cream).Border = new Vector4(28, 28, 28, 28);
         popup.textLang = Label(Stretch(name, "Text"), "", 36, TextPlum);
@@ -43,7 +44,7 @@ public static class OptionTemplates
         popup.leftArrow = left;
         popup.rightArrow = right;
 
-        var cloud = Row(content, "Cloud", -470, 196);
+        var cloud = Row(content, "Cloud", -420, 276);
         Picture(cloud, "panel_frame", Color.White.WithAlpha(0.6f)).Border = FrameBorder;
         var cloudTitle = Node(cloud, "Title", Top, new Vector2(0, -14), new Vector2(RowWidth - 40, 50));
         cloudTitle.Rect!.Pivot = new Vector2(0.5f, 1);
@@ -51,12 +52,28 @@ public static class OptionTemplates
         cloudTitle.AddComponent<TextWidthFitter>();
         CloudButton(cloud, "CloudSave", "btn_cloud_save", -128, 19).OnClick.Bind(popup, nameof(OptionPopup.clickCloudSave));
         CloudButton(cloud, "CloudLoad", "btn_cloud_load", 128, 20).OnClick.Bind(popup, nameof(OptionPopup.clickCloudLoad));
+        popup.bringBackButton = BringBackButton(cloud, popup);
         BackupPlaceButton(cloud, popup);
 
-        var info = Row(content, "Info", -688, 104);
+        var info = Row(content, "Info", -704, 104);
         IconButton(info, "License", "btn_license", -136, 21).OnClick.Bind(popup, nameof(OptionPopup.clickLicense));
         IconButton(info, "About", "btn_about", 136, 22).OnClick.Bind(popup, nameof(OptionPopup.clickAbout));
         return popup.Owner;
+    }
+
+    /// <summary>The wide button under the cloud buttons that brings back the data the last restore replaced; it is
+    /// greyed while there is none.</summary>
+    static Button BringBackButton(SceneObject cloud, OptionPopup popup)
+    {
+        var o = Node(cloud, "BringBack", Bottom, new Vector2(0, 20), new Vector2(496, 76));
+        o.Rect!.Pivot = new Vector2(0.5f, 0);
+        var button = Button(o, "btn_wide_light", Cream);
+        button.OnClick.Bind(popup, nameof(OptionPopup.clickBringBack));
+        var label = Stretch(o, "Text");
+        label.Rect!.Stretch(24, 4, 24, 0);
+        LocalLabel(label, CloudDataManager.bringBackButtonStringId, 30, TextPlum).Wrap = false;
+        label.AddComponent<TextWidthFitter>();
+        return button;
     }
 
     /// <summary>The gear at the cloud box's top-right corner that opens the choice of the backup place.</summary>
@@ -166,7 +183,7 @@ public static class OptionTemplates
     /// <summary>A wide cloud button; its sprite keeps the icon at the left, so the name sits to the right of it.</summary>
     static Button CloudButton(SceneObject cloud, string name, string sprite, float x, int stringId)
     {
-        var o = Node(cloud, name, Bottom, new Vector2(x, 30), new Vector2(240, 84));
+        var o = Node(cloud, name, Bottom, new Vector2(x, 112), new Vector2(240, 84));
         o.Rect!.Pivot = new Vector2(0.5f, 0);
         var button = Button(o, sprite, Coral);
         var label = Stretch(o, "Text");

@@ -32,6 +32,12 @@ public class GameManager : Singleton<GameManager>
         var itemAtlas = Task.Run(() => GameItemPages.pages);
         // The steps that run here take a frame each, so no frame of the bar holds more than one of them.
         if (!initializeTables()) yield break;
+        // Nothing below may write the player's records before the key is known to read them.
+        if (!RecordStore.tableKeyReadsStore(out int tried))
+        {
+            stopBoot($"the table key of {Tessel.AESSettings.ResourcePath} reads none of the {tried} stored records; nothing was changed");
+            yield break;
+        }
         yield return null;
         GPGSManager.instance!.Init();
         while (!GameTableManager.instance.isLoaded) yield return null;
@@ -83,12 +89,20 @@ public class GameManager : Singleton<GameManager>
         }
         catch (Tessel.TableLoadException e)
         {
-            // Damaged packaged data cannot be played around: say so instead of hanging on the bar.
-            Log.Error($"boot stopped: {e.Message}");
-            bootError = "The game data is damaged. Please reinstall Orlenda.";
+            stopBoot(e.Message);
             return false;
         }
     }
+
+    // Damaged packaged data cannot be played around: say so instead of hanging on the bar.
+    void stopBoot(string why)
+    {
+        Log.Error($"boot stopped: {why}");
+        bootError = DamagedDataMessage;
+    }
+
+    /// <summary>What the logo screen says when the packaged data cannot be used; the tables may be what is damaged, so it is not one of their strings.</summary>
+    public const string DamagedDataMessage = "The game data is damaged. Please reinstall Orlenda.";
 
     /// <summary>Stores the thumbnail of a slot just saved.</summary>
     public void setDataSloatImage(int index, Texture image) => replaceSloatImage(index, ThumbnailLoader.Whole(image));

@@ -7,6 +7,8 @@ public interface ITable : IEnumerable<KeyValuePair<int, TableRow>>
     TableRow? getRow(int row);
     bool existRow(int row);
     int rowCount { get; }
+    /// <summary>Lines of the last load that did not decrypt or held a cell that did not convert.</summary>
+    int damagedLines { get; }
     int[] getSortIds();
     IEnumerator<KeyValuePair<int, TableRow>> getEnumerator();
 }

@@ -12,6 +12,9 @@ public class Table<T> : ITable where T : TableRow, new()
     readonly Dictionary<int, TableRow> m_rows = new();
     // Ids in the order they were added, which is file order.
     readonly List<int> m_order = new();
+    int m_damagedLines;
+
+    public int damagedLines => m_damagedLines;
 
     public virtual void load(string filename, string? cryptoIv, string? cryptoKey)
     {
@@ -33,13 +36,20 @@ public class Table<T> : ITable where T : TableRow, new()
         var rest = text.AsSpan();
         int length = SystemHelper.lineLength(rest, out int breakLength);
         var cells = new List<string>(16);
+        TableRow.takeUnconverted();
         for (int n = 1; breakLength > 0; n++)
         {
             rest = rest[(length + breakLength)..];
             length = SystemHelper.lineLength(rest, out breakLength);
             var line = rest[..length];
             cells.Clear();
-            if (encrypted) SystemHelper.fsplitInto(AES.Decode(line, cryptoIv, cryptoKey), '\t', cells);
+            if (encrypted)
+            {
+                var plain = AES.Decode(line, cryptoIv, cryptoKey);
+                // A line of cipher text that gives nothing back was damaged or made with another key.
+                if (plain.Length == 0 && !line.IsWhiteSpace()) m_damagedLines++;
+                SystemHelper.fsplitInto(plain, '\t', cells);
+            }
             else SystemHelper.fsplitInto(line, '\t', cells);
             if (cells.Count < 2) continue;
 
@@ -50,6 +60,7 @@ public class Table<T> : ITable where T : TableRow, new()
             {
                 throw new TableLoadException($"Failed load table {filename}, line {n + 1}: {e.Message}");
             }
+            if (TableRow.takeUnconverted() > 0) m_damagedLines++;
             if (!m_rows.TryAdd(row.id, row))
                 throw new TableLoadException($"Failed load table {filename}, line {n + 1}: the id {row.id} is already in the table");
             m_order.Add(row.id);

@@ -11,8 +11,18 @@ namespace Tessel;
 public class TableRow
 {
     int m_id;
+    // Cells that did not convert on this thread since the loader last asked: the loader counts its damaged lines by it.
+    [ThreadStatic] static int t_unconverted;
 
     public int id => m_id;
+
+    /// <summary>How many cells failed to convert on this thread since the last call; starts the count again.</summary>
+    internal static int takeUnconverted()
+    {
+        int count = t_unconverted;
+        t_unconverted = 0;
+        return count;
+    }
 
     public virtual void parse(string[] cells, ref int i)
     {
@@ -62,9 +72,11 @@ public class TableRow
             // A float parse takes "NaN" and "Infinity" and rounds a too-large number to infinity: none of them is a value.
             var why = T.IsNaN(value) ? $"\"{cell.Trim()}\" is not a number" : $"{cell.Trim()} is out of the range of a {typeof(T).Name}";
             Console.error("value : {0}, column {1}, {2}", cell, column, why);
+            t_unconverted++;
             return T.Zero;
         }
         reportBad<T>(cell, column, style);
+        t_unconverted++;
         return T.Zero;
     }
 
@@ -79,6 +91,7 @@ public class TableRow
             catch (Exception e) when (e is FormatException or OverflowException or NotSupportedException or ArgumentException)
             {
                 Console.error("value : {0}, column {1}, {2}", cell, column, e.Message);
+                t_unconverted++;
                 return null;
             }
         }

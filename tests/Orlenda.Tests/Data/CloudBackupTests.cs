@@ -168,6 +168,9 @@ public sealed class CloudBackupTests : IDisposable
     [InlineData("tampered cash")]
     [InlineData("tampered picture")]
     [InlineData("data not ours")]
+    [InlineData("sealed garbage other data")]
+    [InlineData("sealed garbage slot list")]
+    [InlineData("sealed garbage item record")]
     public void ADamagedForeignOrTamperedBackupIsRefusedWithANoticeAndNothingChanges(string damage)
     {
         Choose(BackupKind.Folder, m_folderPlace);
@@ -185,6 +188,7 @@ public sealed class CloudBackupTests : IDisposable
             case "data not ours": node["data"] = RecordStore.encrypt("""{"userDatas":[{"playerPrefsKey":"GAME_DATA_UUID0","jsonData":""}]}"""); break;
         }
         File.WriteAllText(path, damage == "torn" ? node.ToJsonString()[..200] : node.ToJsonString());
+        if (damage.StartsWith("sealed")) File.WriteAllBytes(path, Resealed(File.ReadAllBytes(path), damage));
         UserDataManager.instance!.setCash(78, false);
         var before = StoreContents.Of(game.Folder);
         var pictures = new[] { 5, 45 }.Select(s => File.ReadAllBytes(ThumbnailLoader.PathOf(s))).ToArray();
@@ -199,6 +203,92 @@ public sealed class CloudBackupTests : IDisposable
         Assert.Equal(78, UserDataManager.instance!.getIntData(INT_DATA.cash));
         Assert.Same(play, GamePlayManager.instance);
         Assert.Contains(log.Errors, e => e.Contains("nothing was changed"));
+    }
+
+    /// <summary>The backup with one record inside its player data made garbage and sealed again, as a writer with the
+    /// key would: only reading every record shows the damage.</summary>
+    static byte[] Resealed(byte[] backup, string damage)
+    {
+        var document = BackupDocument.TryRead(backup, out var why) ?? throw new InvalidOperationException(why);
+        var records = JsonNode.Parse(RecordStore.decrypt(document.data))!["userDatas"]!.AsArray();
+        var victim = records.First(r => damage switch
+        {
+            "sealed garbage other data" => r!["playerPrefsKey"]!.GetValue<string>() == "GAME_OTHER",
+            "sealed garbage slot list" => r!["playerPrefsKey"]!.GetValue<string>() == "GAME_DATA_UUID5",
+            _ => r!["playerPrefsKey"]!.GetValue<string>().Length > 36,
+        })!;
+        victim["jsonData"] = damage == "sealed garbage slot list" ? "{\"itemUUids\":[" : "QUJDREVGR0hJSktMTU5PUA==";
+        document.data = RecordStore.encrypt(new JsonObject { ["userDatas"] = records.DeepClone() }.ToJsonString());
+        return document.ToBytes();
+    }
+
+    static string OptionPath(string part) => "PopupCanvas/OptionPopup/Frame/Content/Cloud/" + part;
+
+    [Fact]
+    public void ARestoreKeepsTheDataItReplacesAndTheOptionsBringItBackAfterAQuestion()
+    {
+        Choose(BackupKind.Folder, m_folderPlace);
+        using (var first = new GameHost())
+        {
+            first.BootToGame();
+            MakeAPlayer(321);
+            Backup(first);
+        }
+        using var game = new GameHost();
+        game.BootToGame();
+        PopupManager.instance!.openPopup(POPUP.OptionPopup);
+        game.Host.Step(2);
+        Assert.False(Scenes.FindObject(OptionPath("BringBack"))!.GetComponent<Engine.UI.Button>()!.Interactable);
+        PopupManager.instance.closePopup(POPUP.OptionPopup);
+        UserDataManager.instance!.setCash(55, false);
+        UserDataManager.instance.saveUserSlot(7);
+        File.WriteAllBytes(ThumbnailLoader.PathOf(7), Jpeg(7));
+        var before = StoreContents.Of(game.Folder);
+
+        RestoreWithQuestion(game);
+        AssertRestoredPlayer(game, 321);
+        var restored = StoreContents.Of(game.Folder);
+        Assert.True(ReplacedStore.exists);
+
+        PopupManager.instance!.openPopup(POPUP.OptionPopup);
+        game.Host.Step(2);
+        var oldPlay = GamePlayManager.instance;
+        game.Host.Click(OptionPath("BringBack"));
+        Assert.True(game.Host.StepUntil(() => Question() != null, 10));
+        Assert.Equal(LangManager.text(141), Question());
+        Answer(game, ok: true);
+        Assert.True(game.Host.StepUntilAnswered(() => GamePlayManager.instance is { } p && p != oldPlay && Shown(POPUP.ToastPopup) != null), "no restart with a notice");
+        Assert.Equal(LangManager.text(142), Shown(POPUP.ToastPopup));
+
+        Assert.Equal(before, StoreContents.Of(game.Folder));
+        Assert.Equal(55, UserDataManager.instance!.getIntData(INT_DATA.cash));
+        Assert.Equal(Jpeg(7), File.ReadAllBytes(ThumbnailLoader.PathOf(7)));
+        Assert.False(File.Exists(ThumbnailLoader.PathOf(5)));
+        Assert.NotNull(GameManager.instance!.getDataSloatImage(7));
+        // What the bring-back replaced is kept in its turn: the restored data can come back as well.
+        game.Host.Step(150);
+        Cloud.BringBack_ReplacedData();
+        Assert.True(game.Host.StepUntilAnswered(() => Shown(POPUP.ToastPopup) != null), "no notice");
+        Assert.Equal(restored, StoreContents.Of(game.Folder));
+        Assert.Equal(Jpeg(5), File.ReadAllBytes(ThumbnailLoader.PathOf(5)));
+    }
+
+    [Fact]
+    public void AKeptCopyThatIsNotWholeIsRefusedAndChangesNothing()
+    {
+        using var game = new GameHost();
+        game.BootToGame();
+        UserDataManager.instance!.setCash(55, false);
+        Directory.CreateDirectory(Path.Combine(game.Folder, ReplacedStore.FolderName));
+        File.WriteAllText(Path.Combine(game.Folder, ReplacedStore.FolderName, ReplacedStore.StoreFileName), """{"GAME_OTHER":{"type":"string","value":"x"},"broken":{"type":"int","value":"x"}}""");
+        var before = StoreContents.Of(game.Folder);
+        var play = GamePlayManager.instance;
+
+        Fail(game, Cloud.BringBack_ReplacedData, 143);
+
+        Assert.Equal(before, StoreContents.Of(game.Folder));
+        Assert.Same(play, GamePlayManager.instance);
+        Assert.Contains("broken", File.ReadAllText(Path.Combine(game.Folder, ReplacedStore.FolderName, ReplacedStore.StoreFileName)));
     }
 
     [Fact]

@@ -184,6 +184,9 @@ public sealed class OutfitSlotTests : PlayerDataTests
         Assert.Equal(2, data.allData.Count);
         Assert.Equal([items[0].uuid!, items[2].uuid!], RecordJson.FromJson<UuidData>(Stored("GAME_DATA_UUID0"))!.itemUUids);
         Assert.Contains(m_log.Texts(Log.Channel.Warning), t => t.Contains(items[1].uuid!) && t.Contains(why));
+        // The working list is written again without it: what it held is kept, not removed with it.
+        if (!string.IsNullOrEmpty(stored)) Assert.Equal(stored, Stored(Assert.Single(AsideKeys(items[1].uuid!))));
+        else Assert.Empty(AsideKeys(items[1].uuid!));
 
         // A stored slot with the same fault loads without it, and the slot itself stays as it was.
         var slotList = Stored("GAME_DATA_UUID12");
@@ -192,18 +195,24 @@ public sealed class OutfitSlotTests : PlayerDataTests
         Assert.Equal(slotList, Stored("GAME_DATA_UUID12"));
     }
 
-    [Fact]
-    public void AnItemRecordWithoutItsKeyTakesTheKeyItIsListedUnder()
+    [Theory]
+    [InlineData("")]
+    [InlineData("0")]
+    [InlineData("6f0b8c1e-0000-4000-8000-0000000000000")]
+    public void AnItemRecordWithoutItsKeyOrWithAnotherTakesTheKeyItIsListedUnder(string ownKey)
     {
         var item = m_player.NewItem(105, 1f, 2f, 3);
         var key = item.uuid!;
-        Prefs.Store.SetString(key, Encrypt("""{"dataType":1,"uuid":"","id":105,"posX":1,"posY":2,"depth":3}"""));
+        Prefs.Store.SetString(key, Encrypt($$"""{"dataType":1,"uuid":"{{ownKey}}","id":105,"posX":1,"posY":2,"depth":3}"""));
         Prefs.Store.Flush();
         m_player.Restart();
         var loaded = Assert.Single(m_player.Outfit());
         Assert.Equal(key, loaded.uuid);
         Move(loaded, 5f, 6f);
         Assert.Contains("\"posX\":5", Plain(key));
+        // The list names the key the record is stored under, so the next start finds it too.
+        m_player.Restart();
+        Assert.Equal(5f, Assert.Single(m_player.Outfit()).posX);
     }
 
     [Theory]
@@ -230,6 +239,59 @@ public sealed class OutfitSlotTests : PlayerDataTests
         Prefs.Store.Flush();
         m_player.Restart();
         Assert.Equal(2, AsideKeys("GAME_OTHER").Length);
+    }
+
+    [Fact]
+    public void UnreadableOtherDataKeepsTheSlotsWhoseListsAreIntactAndNeverDressesAWornDollAgain()
+    {
+        ThreeItems();
+        m_player.Data.setIntData(INT_DATA.isFirstUser, 0);
+        m_player.Data.saveUserSlot(4);
+        m_player.Data.saveUserSlot(9);
+        Prefs.Store.SetString(UserDataManager.listKey(9), "{\"itemUUids\":[");
+        Prefs.Store.SetString("GAME_OTHER", "garbage that is no cipher text");
+        Prefs.Store.Flush();
+
+        var data = m_player.Restart();
+
+        Assert.Equal(3, m_player.Outfit().Length);
+        Assert.Equal(0, data.getIntData(INT_DATA.isFirstUser));
+        Assert.True(data.getIsContainSaveSlot(4));
+        Assert.False(data.getIsContainSaveSlot(9));
+        Assert.Single(AsideKeys("GAME_OTHER"));
+    }
+
+    // Each stored value is the other data with one member a writer of the game never makes; only that member goes.
+    [Theory]
+    [InlineData("""{"dataType":0,"buyDressList":[105,"x",106],"saveSlotList":[4],"intDataList":[{"dataType":0,"data":90}]}""", 90)]
+    [InlineData("""{"dataType":0,"buyDressList":[105,106],"saveSlotList":[4,99],"intDataList":[{"dataType":0,"data":90},{"dataType":2,"data":1e12}]}""", 90)]
+    [InlineData("""{"dataType":0,"buyDressList":[105,106],"saveSlotList":[4],"intDataList":[{"dataType":0,"data":-40}]}""", 0)]
+    [InlineData("""{"dataType":0,"buyDressList":[105,106],"saveSlotList":[4],"lastEnterTime":7,"intDataList":[{"dataType":0,"data":90}],"floatDataList":[{"dataType":0,"data":"NaN"}]}""", 90)]
+    public void ABadMemberOfTheOtherDataCostsOnlyItself(string json, int cash)
+    {
+        Prefs.Store.SetString("GAME_OTHER", Encrypt(json));
+        Prefs.Store.Flush();
+
+        var data = m_player.Restart();
+
+        Assert.Equal(cash, data.getIntData(INT_DATA.cash));
+        Assert.True(data.checkBuyDress(105) && data.checkBuyDress(106));
+        Assert.True(data.getIsContainSaveSlot(4));
+        Assert.Equal(1f, data.getFloatData(FLOAT_DATA.bgmSound));
+        Assert.Equal(Encrypt(json), Stored(Assert.Single(AsideKeys("GAME_OTHER"))));
+        Assert.Contains(m_log.Errors, e => e.Contains("unusable members"));
+        // The corrected record is stored: the next start finds nothing to set aside.
+        m_player.Restart();
+        Assert.Single(AsideKeys("GAME_OTHER"));
+    }
+
+    [Fact]
+    public void CashIsNeverSetBelowNone()
+    {
+        m_player.Data.setCash(30, false);
+        Assert.False(m_player.Data.setCash(-1, false));
+        Assert.False(m_player.Data.setCash(-31, true));
+        Assert.Equal(30, m_player.Data.getIntData(INT_DATA.cash));
     }
 
     [Fact]

@@ -65,9 +65,9 @@ public class LocalNotificationsTests
         // The timer is written down once the desktop has answered.
         Assert.Equal("", Assert.Single(LocalNotifications.pending()).TimerUnit);
         LocalNotifications.collectAnswers();
-        Assert.Equal("timer-" + id, Assert.Single(LocalNotifications.pending()).TimerUnit);
+        Assert.Equal(RecordingDesktop.TimerName(id), Assert.Single(LocalNotifications.pending()).TimerUnit);
         LocalNotifications.cancelAll();
-        Assert.Equal(["timer-" + id], scope.Desktop.Disarmed);
+        Assert.Equal([RecordingDesktop.TimerName(id)], scope.Desktop.Disarmed);
 
         Schedule(TimeSpan.FromDays(1));
         LocalNotifications.collectAnswers();
@@ -84,7 +84,7 @@ public class LocalNotificationsTests
         int id = Schedule(TimeSpan.FromDays(1));
         LocalNotifications.cancelAll();
         LocalNotifications.collectAnswers();
-        Assert.Equal(["timer-" + id], scope.Desktop.Disarmed);
+        Assert.Equal([RecordingDesktop.TimerName(id)], scope.Desktop.Disarmed);
         Assert.Empty(LocalNotifications.pending());
     }
 
@@ -128,6 +128,59 @@ public class LocalNotificationsTests
         Schedule(TimeSpan.FromDays(1));
         Assert.Single(LocalNotifications.pending());
     }
+
+    // Each file holds a due reminder with one unusable value and a good one behind it that waits with its timer.
+    [Theory]
+    [InlineData("\"TimerUnit\": null")]
+    [InlineData("\"TimerUnit\": \"orlenda-reminder-0badf00d-1; rm -rf ~\"")]
+    [InlineData("\"TimerUnit\": 5")]
+    [InlineData("\"Title\": null")]
+    [InlineData("\"SmallIcon\": 99")]
+    [InlineData("\"SmallIconColor\": [1, 2, 300, 4]")]
+    [InlineData("\"Silent\": \"no\"")]
+    public void AnUnusableValueOfAReminderTakesItsDefaultAndTheRemindersBehindItStillWork(string value)
+    {
+        using var scope = new SchedulerScope(hasTimer: true);
+        using var log = new LogCapture("LocalNotifications");
+        string file = $$"""
+            {"NextId": 3, "Pending": [
+              {"Id": 1, "FireAt": "2026-12-23T11:00:00Z", "Title": "Orlenda", "Text": "due", "SmallIcon": 20, {{value}}},
+              {"Id": 2, "FireAt": "2026-12-24T11:00:00Z", "Title": "Orlenda", "Text": "later", "TimerUnit": "orlenda-reminder-0badf00d-2"}]}
+            """;
+        File.WriteAllText(LocalNotifications.FilePath, file);
+
+        Assert.Equal(1, LocalNotifications.deliverDue());
+        Assert.Equal(["due"], scope.Desktop.Shown.Select(n => n.Text));
+        Assert.Equal(["later"], LocalNotifications.pending().Select(n => n.Text));
+        Assert.True(log.Errors.Count == 1, string.Join("\n", log.Errors));
+        Assert.Equal(file, File.ReadAllText(Assert.Single(Directory.GetFiles(scope.Folder, LocalNotifications.FileName + ".bad-*"))));
+
+        LocalNotifications.cancelAll();
+        Assert.Equal(["orlenda-reminder-0badf00d-2"], scope.Desktop.Disarmed);
+    }
+
+    [Theory]
+    [InlineData("""{"NextId": 2, "Pending": [{"Id": null, "FireAt": "2026-12-24T11:00:00Z"}, {"Id": 1, "FireAt": "2026-12-24T11:00:00Z", "Text": "kept"}]}""")]
+    [InlineData("""{"NextId": 2, "Pending": [{"Id": 5, "FireAt": "tomorrow"}, {"Id": 1, "FireAt": "2026-12-24T11:00:00Z", "Text": "kept"}]}""")]
+    [InlineData("""{"NextId": "two", "Pending": [7, {"Id": 1, "FireAt": "2026-12-24T11:00:00Z", "Text": "kept"}]}""")]
+    public void AReminderWithoutAUsableIdOrTimeIsLeftOutAndTheOthersStay(string file)
+    {
+        using var scope = new SchedulerScope();
+        File.WriteAllText(LocalNotifications.FilePath, file);
+        Assert.Equal(["kept"], LocalNotifications.pending().Select(n => n.Text));
+        Assert.Single(Directory.GetFiles(scope.Folder, LocalNotifications.FileName + ".bad-*"));
+        Assert.True(Schedule(TimeSpan.FromDays(1)) > 1);
+    }
+
+    [Theory]
+    [InlineData("orlenda-reminder-0badf00d-2", true)]
+    [InlineData("orlenda-reminder-0BADF00D-2", false)]
+    [InlineData("orlenda-reminder-0badf00d-", false)]
+    [InlineData("--user", false)]
+    [InlineData("orlenda-reminder-0badf00d-2 other.timer", false)]
+    [InlineData("../orlenda-reminder-0badf00d-2", false)]
+    public void OnlyTimerNamesOfTheGamesOwnFormAreTimerNames(string name, bool ours) =>
+        Assert.Equal(ours, DesktopNotifier.isTimerName(name));
 
     [Fact]
     public void TwoDamagedFilesInOneSecondAreBothKept()

@@ -152,6 +152,42 @@ public sealed class PlayGamesServiceTests : IDisposable
         Assert.Equal(SavedGameStatus.Success, Open(s, "UserData").status);
     }
 
+    // Values the service never writes: the sign-in still answers, the file as it was is kept.
+    [Theory]
+    [InlineData("""{"playerName":null,"avatarFile":""}""", null)]
+    [InlineData("""{"playerName":"Mina","avatarFile":null,"imageUrl":null,"createdUtc":null}""", "Mina")]
+    public void AnAccountFileWithNullsStillSignsInAndIsKeptAside(string content, string? name)
+    {
+        Directory.CreateDirectory(GamesFile());
+        File.WriteAllText(GamesFile(PlayGamesService.AccountFileName), content);
+        var s = NewService();
+
+        Assert.True(Await<bool>(s.Authenticate));
+
+        Assert.Equal(name ?? (string.IsNullOrWhiteSpace(Environment.UserName) ? "Player" : Environment.UserName.Trim()), s.UserName);
+        Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(GamesFile(), PlayGamesService.AccountFileName + ".bad-*"))));
+        Assert.DoesNotContain("null", File.ReadAllText(GamesFile(PlayGamesService.AccountFileName)));
+    }
+
+    [Theory]
+    [InlineData("""{"httpTimeoutSeconds":"NaN"}""")]
+    [InlineData("""{"httpTimeoutSeconds":-4}""")]
+    public void ATimeOutThatIsNoNumberOfSecondsTakesTheDefault(string settings)
+    {
+        Directory.CreateDirectory(GamesFile());
+        File.WriteAllText(GamesFile(PlayGamesService.SettingsFileName), settings);
+        Assert.Equal(TimeSpan.FromSeconds(PlayGamesSettings.DefaultHttpTimeoutSeconds), NewService().HttpTimeout);
+    }
+
+    [Fact]
+    public void ANullBoardInTheScoresFileIsLeftOutAndTheReportIsWritten()
+    {
+        var s = SignedIn();
+        File.WriteAllText(GamesFile(PlayGamesService.LeaderboardsFileName), """{"best_look":null}""");
+        Assert.True(Await<bool>(done => s.ReportScore(7, "best_look", done)));
+        Assert.Contains("\"best\": 7", File.ReadAllText(GamesFile(PlayGamesService.LeaderboardsFileName)));
+    }
+
     [Fact]
     public void ReportsGoToTheirFilesOnlyWhileSignedIn()
     {

@@ -16,10 +16,13 @@ sealed class RecordingDesktop(bool hasTimer = false) : IDesktopNotifier
     public Task<string?> Arm(LocalNotification notification)
     {
         if (!hasTimer) return Task.FromResult<string?>(null);
-        var name = "timer-" + notification.Id;
+        var name = TimerName(notification.Id);
         Armed.Add(name);
         return Task.FromResult<string?>(name);
     }
+
+    /// <summary>The name the desktop gives a reminder's timer, of the form the game's own notifier makes.</summary>
+    public static string TimerName(int id) => "orlenda-reminder-0000cafe-" + id;
 
     public Task<bool> Disarm(string timer)
     {

@@ -247,16 +247,6 @@ public class PreferenceStoreTests
         { "truncated", Encoding.UTF8.GetBytes("{\n  \"a\": {\n    \"type\": \"int\",\n    \"val") },
         { "empty file", [] },
         { "top level array", Encoding.UTF8.GetBytes("[1, 2]") },
-        { "int holding text", Encoding.UTF8.GetBytes("""{"a":{"type":"int","value":"5"}}""") },
-        { "int too large", Encoding.UTF8.GetBytes("""{"a":{"type":"int","value":4294967296}}""") },
-        { "int with fraction", Encoding.UTF8.GetBytes("""{"a":{"type":"int","value":1.5}}""") },
-        { "string holding number", Encoding.UTF8.GetBytes("""{"a":{"type":"string","value":5}}""") },
-        { "float holding text", Encoding.UTF8.GetBytes("""{"a":{"type":"float","value":"fast"}}""") },
-        { "unknown type", Encoding.UTF8.GetBytes("""{"a":{"type":"bool","value":true}}""") },
-        { "bare value", Encoding.UTF8.GetBytes("""{"a":5}""") },
-        { "missing value", Encoding.UTF8.GetBytes("""{"a":{"type":"int"}}""") },
-        { "duplicate key", Encoding.UTF8.GetBytes("""{"a":{"type":"int","value":1},"a":{"type":"int","value":2}}""") },
-        { "one bad entry among good", Encoding.UTF8.GetBytes("""{"a":{"type":"int","value":1},"b":{"type":"int","value":null}}""") },
     };
 
     [Theory]
@@ -279,6 +269,116 @@ public class PreferenceStoreTests
         store.Flush();
         Assert.Equal(content, File.ReadAllBytes(dir.File(aside)));
         Assert.True(new PreferenceStore(dir.Path).GetInt("fresh") == 1, kind);
+    }
+
+    // Each file holds the good entry "ok" (7) and one bad entry under "a"; the bad one is all that is lost.
+    public static TheoryData<string, string, string> BadEntries() => new()
+    {
+        { "int holding text", """{"ok":{"type":"int","value":7},"a":{"type":"int","value":"5"}}""", """{"type":"int","value":"5"}""" },
+        { "int too large", """{"a":{"type":"int","value":4294967296},"ok":{"type":"int","value":7}}""", """{"type":"int","value":4294967296}""" },
+        { "int with fraction", """{"ok":{"type":"int","value":7},"a":{"type":"int","value":1.5}}""", """{"type":"int","value":1.5}""" },
+        { "string holding number", """{"ok":{"type":"int","value":7},"a":{"type":"string","value":5}}""", """{"type":"string","value":5}""" },
+        { "float holding text", """{"ok":{"type":"int","value":7},"a":{"type":"float","value":"nan"}}""", """{"type":"float","value":"nan"}""" },
+        { "float too large", """{"ok":{"type":"int","value":7},"a":{"type":"float","value":1e39}}""", """{"type":"float","value":1e39}""" },
+        { "unknown type", """{"ok":{"type":"int","value":7},"a":{"type":"bool","value":true}}""", """{"type":"bool","value":true}""" },
+        { "bare value", """{"ok":{"type":"int","value":7},"a":5}""", "5" },
+        { "missing value", """{"ok":{"type":"int","value":7},"a":{"type":"int"}}""", """{"type":"int"}""" },
+        { "null value", """{"ok":{"type":"int","value":7},"a":{"type":"int","value":null}}""", """{"type":"int","value":null}""" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadEntries))]
+    public void ABadEntryCostsOnlyItselfAndIsKeptAsTextUnderAKeyOfItsOwn(string kind, string file, string keptText)
+    {
+        using var dir = new TempFolder();
+        using var log = new LogCapture(dir.Path);
+        File.WriteAllText(dir.File("prefs.json"), file);
+
+        new PreferenceStore(dir.Path).Dispose();
+        var back = new PreferenceStore(dir.Path);
+
+        Assert.Equal(7, back.GetInt("ok"));
+        Assert.False(back.HasKey("a"), kind);
+        string kept = Assert.Single(back.Keys(), k => k.StartsWith("a_UNREADABLE_"));
+        Assert.Matches(@"^a_UNREADABLE_\d{8}-\d{6}$", kept);
+        Assert.Equal(keptText, back.GetString(kept));
+        Assert.Contains(kept, Assert.Single(log.Errors));
+        // The file itself is kept whole, as after any import.
+        Assert.Equal(file, File.ReadAllText(dir.File("prefs.json.imported")));
+    }
+
+    [Fact]
+    public void ADuplicateKeyKeepsTheFirstEntryAndKeepsTheLaterOneAside()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("prefs.json"), """{"a":{"type":"int","value":1},"b":{"type":"string","value":"x"},"a":{"type":"int","value":2}}""");
+
+        var store = new PreferenceStore(dir.Path);
+
+        Assert.Equal(1, store.GetInt("a"));
+        Assert.Equal("x", store.GetString("b"));
+        Assert.Equal("""{"type":"int","value":2}""", store.GetString(Assert.Single(store.Keys(), k => k.StartsWith("a_UNREADABLE_"))));
+    }
+
+    [Theory]
+    [InlineData("""{"a":{"type":"int","value":1},"b":{"type":"float","value":nan},"c":{"type":"int","value":3}}""")]
+    [InlineData("""{"a":{"type":"int","value":1}} and then some""")]
+    public void AFileThatBreaksOffImportsTheEntriesBeforeTheBreakAndIsKeptAsDamaged(string file)
+    {
+        using var dir = new TempFolder();
+        using var log = new LogCapture(dir.Path);
+        File.WriteAllText(dir.File("prefs.json"), file);
+
+        var store = new PreferenceStore(dir.Path);
+
+        Assert.Equal(1, store.GetInt("a"));
+        Assert.Equal(1, store.Count);
+        string aside = Assert.Single(dir.Names(), n => n.StartsWith("prefs.json"));
+        Assert.Matches(@"^prefs\.json\.bad-\d{8}-\d{6}$", aside);
+        Assert.Equal(file, File.ReadAllText(dir.File(aside)));
+        Assert.Contains(aside, Assert.Single(log.Errors));
+        Assert.Equal(1, new PreferenceStore(dir.Path).GetInt("a"));
+    }
+
+    // Rows a damaged or foreign writer left in the database: each costs only itself.
+    public static TheoryData<string, string, string> BadRows() => new()
+    {
+        { "int out of range", "'int', 4294967296", """{"type":"int","value":4294967296}""" },
+        { "int holding text", "'int', 'five'", """{"type":"int","value":"five"}""" },
+        { "float holding a real", "'float', 1.5", """{"type":"float","value":1.5}""" },
+        { "string holding a blob", "'string', x'00ff'", """{"type":"string","value":"AP8="}""" },
+        { "null value", "'string', NULL", """{"type":"string","value":null}""" },
+        { "unknown type", "'bool', 1", """{"type":"bool","value":1}""" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadRows))]
+    public void ABadRowOfTheDatabaseCostsOnlyItself(string kind, string row, string keptText)
+    {
+        using var dir = new TempFolder();
+        using var log = new LogCapture(dir.Path);
+        using (var store = new PreferenceStore(dir.Path))
+        {
+            store.SetInt("ok", 7);
+            store.SetString("a", "before");
+            Assert.True(store.Flush());
+        }
+        using (var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={dir.File("prefs.db")};Pooling=False"))
+        {
+            db.Open();
+            using var update = db.CreateCommand();
+            update.CommandText = $"INSERT OR REPLACE INTO prefs (key, type, value) VALUES ('a', {row});";
+            update.ExecuteNonQuery();
+        }
+
+        new PreferenceStore(dir.Path).Dispose();
+        var back = new PreferenceStore(dir.Path);
+
+        Assert.Equal(7, back.GetInt("ok"));
+        Assert.False(back.HasKey("a"), kind);
+        Assert.Equal(keptText, back.GetString(Assert.Single(back.Keys(), k => k.StartsWith("a_UNREADABLE_"))));
+        Assert.Single(log.Errors);
+        Assert.DoesNotContain(dir.Names(), n => n.Contains(".bad-"));
     }
 
     [Fact]

@@ -22,6 +22,9 @@ public sealed class GameTableManager : TableManager<GameTableManager>
                 case TABLE_TYPE.GameSettingTable: load<GameSettingTable>(key, path); break;
             }
         }
+        var settings = getTable<GameSettingTable>((int)TABLE_TYPE.GameSettingTable)?.getRow<GameSettingRow>(1);
+        if (settings == null || settings.startCash < 0 || settings.adEarnDia < 0 || settings.adCount < 0)
+            throw new TableLoadException("Failed load table Table/GameSettingTable: its settings row 1 is missing or holds numbers below 0");
         m_isLoaded = true;
     }
 
@@ -30,5 +33,8 @@ public sealed class GameTableManager : TableManager<GameTableManager>
         var pair = AESSettings.instance?.table
             ?? throw new TableLoadException($"Failed load table {filename}: the settings {AESSettings.ResourcePath} are missing");
         load<TTable>((int)key, filename, pair.iv, pair.key);
+        // A table that loads but holds lines it cannot read would play on wrong prices and settings.
+        int damaged = getTable<ITable>((int)key)!.damagedLines;
+        if (damaged > 0) throw new TableLoadException($"Failed load table {filename}: {damaged} lines do not decrypt or hold cells that are no numbers");
     }
 }

@@ -161,16 +161,18 @@ public sealed class BackupDocument
         return document;
     }
 
-    /// <summary>The other-data record inside <see cref="data"/>, or null when the data is no backup of ours.</summary>
+    /// <summary>The other-data record inside <see cref="data"/>, or null when any record of the data does not read:
+    /// a restore never starts on a document it could not put in place whole.</summary>
     UserOtherData? OtherData()
     {
-        var json = RecordStore.decrypt(data);
-        var read = json.Length > 0 ? RecordJson.FromJson<UserCloudDatas>(json) : null;
-        var entry = read?.userDatas?.Find(e => e?.playerPrefsKey == GAME_DATA.GAME_OTHER.ToString());
-        if (entry?.jsonData == null) return null;
-        var other = RecordJson.FromJson<UserOtherData>(RecordStore.decrypt(entry.jsonData));
-        other?.normalise();
-        return other;
+        var read = UserCloudDatas.readChecked(data, out var why);
+        var entry = read?.userDatas.Find(e => e?.playerPrefsKey == GAME_DATA.GAME_OTHER.ToString());
+        if (entry == null)
+        {
+            Log.Warning($"Backup: the player data of the document does not read: {why}.");
+            return null;
+        }
+        return UserOtherDataReader.read(RecordStore.decrypt(entry.jsonData ?? ""), new List<string>());
     }
 
     byte[] Seal()

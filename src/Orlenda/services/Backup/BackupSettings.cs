@@ -43,6 +43,12 @@ public sealed class BackupSettings
             settings.User ??= "";
             if (settings.TimeoutSeconds is < 1 or > 600) settings.TimeoutSeconds = DefaultTimeoutSeconds;
             if (!Enum.IsDefined(settings.Kind)) settings.Kind = BackupKind.None;
+            // The options save only usable places: one edited by hand into something else is no place.
+            if (settings.Kind != BackupKind.None && !IsUsable(settings.Kind, settings.Address))
+            {
+                Log.Warning($"The backup place in {path} is no {(settings.Kind == BackupKind.WebDav ? "http or https address" : "full folder path")}; no backup place is chosen.");
+                settings.Kind = BackupKind.None;
+            }
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
@@ -73,11 +79,17 @@ public sealed class BackupSettings
         else if (File.Exists(password)) File.Delete(password);
     }
 
+    /// <summary>Whether <paramref name="address"/> is a place of that kind a backup can go to: an http or https
+    /// address for a server, a full path for a folder.</summary>
+    public static bool IsUsable(BackupKind kind, string address) => kind == BackupKind.WebDav
+        ? WebDavBackupTarget.IsUsable(address)
+        : Path.IsPathRooted(address) && !address.Contains('\0');
+
     /// <summary>The target that reads and writes this place, or null when no place is chosen.</summary>
     public IBackupTarget? Target() => Kind switch
     {
-        BackupKind.Folder when Address.Length > 0 => new FolderBackupTarget(Address),
-        BackupKind.WebDav when Address.Length > 0 => new WebDavBackupTarget(Address, User, Password, TimeSpan.FromSeconds(TimeoutSeconds)),
+        BackupKind.Folder when IsUsable(Kind, Address) => new FolderBackupTarget(Address),
+        BackupKind.WebDav when IsUsable(Kind, Address) => new WebDavBackupTarget(Address, User, Password, TimeSpan.FromSeconds(TimeoutSeconds)),
         _ => null,
     };
 }

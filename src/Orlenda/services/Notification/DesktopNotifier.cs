@@ -10,7 +10,7 @@ using Tmds.DBus.Protocol;
 /// time on a worker, so a second notification knows the id of the first. A missing service or
 /// tool is logged once and that path is given up for the run.
 /// </summary>
-public sealed class DesktopNotifier : IDesktopNotifier, IDisposable
+public sealed partial class DesktopNotifier : IDesktopNotifier, IDisposable
 {
     public const string ServiceName = "org.freedesktop.Notifications";
     public const string ServicePath = "/org/freedesktop/Notifications";
@@ -128,9 +128,21 @@ public sealed class DesktopNotifier : IDesktopNotifier, IDisposable
         return null;
     }
 
+    /// <summary>Whether <paramref name="name"/> has the form the game gives its timers ("orlenda-reminder-", the data
+    /// folder's hash, "-" and the reminder's id); only such a name is ever handed to systemd.</summary>
+    public static bool isTimerName(string name) => TimerName().IsMatch(name);
+
+    [System.Text.RegularExpressions.GeneratedRegex("^orlenda-reminder-[0-9a-f]{8}-[0-9]{1,10}$")]
+    private static partial System.Text.RegularExpressions.Regex TimerName();
+
     public Task<bool> Disarm(string timer) => inTurn(() =>
     {
         if (m_systemctl == null) return Task.FromResult(false);
+        if (!isTimerName(timer))
+        {
+            Log.Warning("Notifications: a timer name that is not one the game makes is not handed to systemctl");
+            return Task.FromResult(false);
+        }
         var outcome = DesktopProcess.run(m_systemctl, ["--user", "stop", timer + ".timer"], s_toolTimeout);
         if (!outcome.Succeeded) Log.Warning($"Notifications: cannot remove the timer {timer} ({outcome.Why})");
         return Task.FromResult(outcome.Succeeded);

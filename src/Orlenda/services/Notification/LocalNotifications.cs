@@ -190,7 +190,7 @@ public static class LocalNotifications
         collectAnswers();
     }
 
-    sealed class Book
+    internal sealed class Book
     {
         public int NextId { get; set; } = 1;
         public List<LocalNotification> Pending { get; set; } = new();
@@ -221,24 +221,28 @@ public static class LocalNotifications
             Log.Error($"LocalNotifications: cannot read {path}: {e.Message}");
             return new Book();
         }
-        try
+        var faults = new List<string>();
+        var book = ReminderBookReader.read(bytes, faults, out var unreadable);
+        if (book == null)
         {
-            var book = JsonSerializer.Deserialize<Book>(bytes, s_json);
-            if (book?.Pending != null && book.Pending.TrueForAll(n => n != null)) return book;
-            throw new JsonException("no list of pending notifications");
-        }
-        catch (JsonException e)
-        {
-            keepAside(path, e.Message);
+            keepAside(path, unreadable!);
             return new Book();
         }
+        if (faults.Count > 0)
+        {
+            // The file as it was is kept, and what could be read of it goes on without the unusable values.
+            keepAside(path, string.Join("; ", faults), whole: false);
+            save(book);
+        }
+        return book;
     }
 
-    // A damaged file is kept for a person to look at; the scheduler starts again from empty.
-    static void keepAside(string path, string why)
+    // A damaged file is kept for a person to look at; the scheduler starts again from empty, or from what was usable.
+    static void keepAside(string path, string why, bool whole = true)
     {
         var aside = KeptAside.MoveFile(path, out var failure);
-        if (aside != null) Log.Error($"LocalNotifications: {path} is damaged ({why}); kept as {aside}, starting empty");
+        string goesOn = whole ? "starting empty" : "the usable reminders stay, the unusable values take their defaults or are left out";
+        if (aside != null) Log.Error($"LocalNotifications: {path} is damaged ({why}); kept as {aside}, {goesOn}");
         else Log.Error($"LocalNotifications: {path} is damaged ({why}) and cannot be moved aside: {failure}");
     }
 

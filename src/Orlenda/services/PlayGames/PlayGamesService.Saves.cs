@@ -34,7 +34,7 @@ public sealed partial class PlayGamesService
             if (status == SavedGameStatus.Success)
                 lock (m_lock)
                 {
-                    var current = readJson<SavedGameFile>(SavePath(game.Name), out var unreadable);
+                    var current = readJson<SavedGameFile>(SavePath(game.Name), out var unreadable, out _);
                     if (unreadable) status = SavedGameStatus.InternalError;
                     else if (current?.data != null) bytes = Convert.FromBase64String(current.data);
                 }
@@ -56,7 +56,7 @@ public sealed partial class PlayGamesService
             lock (m_lock)
             {
                 var path = SavePath(game.Name);
-                var current = readJson<SavedGameFile>(path, out var unreadable);
+                var current = readJson<SavedGameFile>(path, out var unreadable, out _);
                 if (unreadable) return (SavedGameStatus.InternalError, null);
                 var version = new SavedGameFile
                 {
@@ -88,7 +88,7 @@ public sealed partial class PlayGamesService
         bool broken = false;
         foreach (var path in files)
         {
-            var file = readJson<SavedGameFile>(path, out var unreadable);
+            var file = readJson<SavedGameFile>(path, out var unreadable, out _);
             if (file != null && !unreadable && file.name == name && validData(file)) versions.Add((path, file));
             else
             {

@@ -25,7 +25,7 @@ public sealed partial class PlayGamesService
         lock (m_lock)
         {
             var path = Path.Combine(Folder, LeaderboardsFileName);
-            var boards = readJson<Dictionary<string, PlayGamesBoard>>(path, out var unreadable);
+            var boards = readJson<Dictionary<string, PlayGamesBoard>>(path, out var unreadable, out _);
             if (unreadable) setAside(path);
             boards ??= new();
             if (!boards.TryGetValue(boardId, out var board)) boards[boardId] = board = new PlayGamesBoard { best = long.MinValue };
@@ -50,7 +50,7 @@ public sealed partial class PlayGamesService
         lock (m_lock)
         {
             var path = Path.Combine(Folder, AchievementsFileName);
-            var all = readJson<Dictionary<string, PlayGamesAchievement>>(path, out var unreadable);
+            var all = readJson<Dictionary<string, PlayGamesAchievement>>(path, out var unreadable, out _);
             if (unreadable) setAside(path);
             all ??= new();
             if (!all.TryGetValue(id, out var achievement)) all[id] = achievement = new PlayGamesAchievement();

@@ -91,12 +91,12 @@ public sealed partial class PlayGamesService
         }
         lock (m_lock)
         {
-            var account = readJson<PlayGamesAccount>(Path.Combine(Folder, AccountFileName), out var unreadable);
-            if (account == null || account.playerName.Length == 0)
-            {
-                if (unreadable) setAside(Path.Combine(Folder, AccountFileName));
-                account = createAccount();
-            }
+            var path = Path.Combine(Folder, AccountFileName);
+            var account = readJson<PlayGamesAccount>(path, out var unreadable, out bool defaulted);
+            // The file as it was is kept before anything is written in its place.
+            if (unreadable || defaulted) setAside(path);
+            if (account == null || account.playerName.Length == 0) account = createAccount();
+            else if (defaulted) writeJson(path, account);
             m_image ??= readAvatar(account);
             m_account = account;
         }
@@ -135,7 +135,7 @@ public sealed partial class PlayGamesService
         var path = Path.Combine(Folder, SettingsFileName);
         if (!File.Exists(path)) return new PlayGamesSettings();
         // A settings file that does not read counts as turned off: the player meant to say something.
-        return readJson<PlayGamesSettings>(path, out _) ?? new PlayGamesSettings { available = false };
+        return readJson<PlayGamesSettings>(path, out _, out _) ?? new PlayGamesSettings { available = false };
     }
 
     /// <summary>How long a profile picture download may take.</summary>
@@ -163,14 +163,31 @@ public sealed partial class PlayGamesService
 
     static string utcNow() => AppClock.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
 
-    /// <summary>The record in a JSON file; null when it is missing, or (with <paramref name="unreadable"/>) does not parse.</summary>
-    static T? readJson<T>(string path, out bool unreadable) where T : class
+    /// <summary>The record in a JSON file; null when it is missing, or (with <paramref name="unreadable"/>) does not
+    /// parse. Values the service never writes (nulls, negative counts) take their defaults with a warning, and
+    /// <paramref name="defaulted"/> says so.</summary>
+    static T? readJson<T>(string path, out bool unreadable, out bool defaulted) where T : class
     {
-        unreadable = false;
+        unreadable = defaulted = false;
         if (!File.Exists(path)) return null;
         try
         {
-            return JsonSerializer.Deserialize<T>(File.ReadAllText(path), s_json) ?? throw new JsonException("null");
+            var record = JsonSerializer.Deserialize<T>(File.ReadAllText(path), s_json) ?? throw new JsonException("null");
+            var faults = record switch
+            {
+                PlayGamesAccount a => a.normalise(),
+                SavedGameFile f => f.normalise(),
+                PlayGamesSettings s => s.normalise(),
+                Dictionary<string, PlayGamesBoard> boards => withoutNulls(boards),
+                Dictionary<string, PlayGamesAchievement> achievements => withoutNulls(achievements),
+                _ => [],
+            };
+            if (faults.Count > 0)
+            {
+                Log.Warning($"play games: {path} holds values the service never writes ({string.Join(", ", faults)}); they take their defaults");
+                defaulted = true;
+            }
+            return record;
         }
         catch (JsonException e)
         {
@@ -178,6 +195,17 @@ public sealed partial class PlayGamesService
             unreadable = true;
             return null;
         }
+    }
+
+    /// <summary>Entries the file holds as null are left out, each named in the answer.</summary>
+    static List<string> withoutNulls<TValue>(Dictionary<string, TValue> entries) where TValue : class
+    {
+        var faults = new List<string>();
+        foreach (var (key, value) in entries)
+            if (value == null) faults.Add($"no value for \"{key}\"");
+        foreach (var (key, value) in entries.ToList())
+            if (value == null) entries.Remove(key);
+        return faults;
     }
 
     static void writeJson<T>(string path, T record)

@@ -51,7 +51,7 @@ public class BackupPlacePopup : BasePopup
         settings.User = kind == BackupKind.WebDav ? (fieldUser?.Value ?? "").Trim() : "";
         settings.Password = kind == BackupKind.WebDav ? fieldPassword?.Value ?? "" : "";
         var popups = PopupManager.instance!;
-        bool usable = kind == BackupKind.WebDav ? WebDavBackupTarget.IsUsable(settings.Address) : Path.IsPathRooted(settings.Address);
+        bool usable = BackupSettings.IsUsable(kind, settings.Address);
         if (!usable)
         {
             Log.Warning($"Backup place not saved: \"{settings.AddressForLog}\" is no {(kind == BackupKind.WebDav ? "http or https address" : "full folder path")}.");

@@ -3,7 +3,8 @@ using Engine.UI;
 
 /// <summary>
 /// The options: music and effect volumes (heard at once, stored on close), the language (stored and shown at once,
-/// wrapping round the list), the licence and about popups, and the cloud backup and restore.
+/// wrapping round the list), the licence and about popups, and the cloud backup, its restore and the bring-back of the
+/// data the last restore replaced.
 /// </summary>
 public class OptionPopup : BasePopup
 {
@@ -15,6 +16,8 @@ public class OptionPopup : BasePopup
     public SceneObject? leftArrow;
     public SceneObject? rightArrow;
     public Text? textLang;
+    /// <summary>Brings back the data the last restore replaced; greyed while none is kept.</summary>
+    public Button? bringBackButton;
     public float bgmValue;
     public float soundEffectValue;
     public LANG choiceLang;
@@ -28,6 +31,7 @@ public class OptionPopup : BasePopup
         choiceLang = (LANG)data.getIntData(INT_DATA.language);
         refresh();
         refreshLang();
+        if (bringBackButton != null) bringBackButton.Interactable = ReplacedStore.exists;
     }
 
     public void eventSlideBgmValue()
@@ -71,6 +75,14 @@ public class OptionPopup : BasePopup
     }
 
     Action? m_backupAfterAsk;
+
+    /// <summary>Asks first: what is here now is replaced by the kept data (and kept in its turn).</summary>
+    public void clickBringBack()
+    {
+        if (!ReplacedStore.exists) return;
+        PopupManager.instance!.openPopup(POPUP.TwoButtonPopup, LangManager.text(CloudDataManager.bringBackQuestionStringId),
+            static () => CloudDataManager.instance!.BringBack_ReplacedData());
+    }
 
     public void clickBackupPlace() => PopupManager.instance!.openPopup(POPUP.BackupPlacePopup);
 
