@@ -99,7 +99,13 @@ public sealed class HeadlessBackend : IBackend
         m_pending.Wheel = 0;
         m_pending.Typed = null;
         m_pending.BackspacePressed = false;
+        m_pending.DroppedFiles = null;
     }
+
+    /// <summary>A clipboard of its own, so copy and paste work between steps of a test.</summary>
+    public string? ClipboardText { get; set; }
+    public string? GetClipboardText() => ClipboardText;
+    public void SetClipboardText(string text) => ClipboardText = text;
 
     public void BeginDraw(Color clear)
     {

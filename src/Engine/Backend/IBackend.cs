@@ -44,6 +44,10 @@ public interface IBackend : IDisposable
 
     void PollInput(ref InputState input);
 
+    /// <summary>The desktop clipboard's text, or null when it holds none.</summary>
+    string? GetClipboardText();
+    void SetClipboardText(string text);
+
     void BeginDraw(Color clear);
     void DrawTexture(TextureHandle texture, RectF source, RectF target, Color tint, float rotationDegrees);
     void DrawRect(RectF target, Color color);

@@ -131,6 +131,8 @@ public class EngineTextTests
         public void SetWindowSize(int width, int height) => inner.SetWindowSize(width, height);
         public float FrameSeconds => inner.FrameSeconds;
         public void PollInput(ref InputState input) => inner.PollInput(ref input);
+        public string? GetClipboardText() => inner.GetClipboardText();
+        public void SetClipboardText(string text) => inner.SetClipboardText(text);
         public void BeginDraw(Color clear) => inner.BeginDraw(clear);
         public void DrawTexture(TextureHandle texture, RectF source, RectF target, Color tint, float rotationDegrees) =>
             inner.DrawTexture(texture, source, target, tint, rotationDegrees);
