@@ -98,6 +98,46 @@ public sealed partial class RaylibBackend
         finally { Raylib.UnloadImage(image); }
     }
 
+    // GL's blend factors: colours laid over each other premultiplied, coverage added, so the picture can be divided back.
+    const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
+    public unsafe byte[] RenderOffscreenRgba(int width, int height, Action draw)
+    {
+        if (width <= 0 || height <= 0) return [];
+        Rlgl.DrawRenderBatchActive();
+        var target = Raylib.LoadRenderTexture(width, height);
+        m_offscreenSize = (width, height);
+        try
+        {
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            draw();
+            m_clips.Reset();
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+        }
+        finally { m_offscreenSize = null; }
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.UnloadRenderTexture(target);
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.ImageFlipVertical(ref image);
+            var rgba = new byte[width * height * 4];
+            new ReadOnlySpan<byte>(image.Data, rgba.Length).CopyTo(rgba);
+            for (int p = 0; p < rgba.Length; p += 4)
+            {
+                int a = rgba[p + 3];
+                if (a is 0 or 255) continue;
+                for (int k = 0; k < 3; k++) rgba[p + k] = (byte)Math.Min(255, (rgba[p + k] * 255 + a / 2) / a);
+            }
+            return rgba;
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
     public void Present()
     {
         m_clips.Reset();

@@ -144,6 +144,12 @@ public sealed class HeadlessBackend : IBackend
         return SoftwareRaster.Render(m_offscreen, m_textures, width, height, clear);
     }
 
+    public byte[] RenderOffscreenRgba(int width, int height, Action draw)
+    {
+        RenderOffscreen(width, height, Color.Clear, draw);
+        return SoftwareRaster.RenderRgba(m_offscreen, m_textures, width, height);
+    }
+
     public byte[] CaptureFrame(out int width, out int height)
     {
         width = ScreenWidth;

@@ -61,6 +61,8 @@ public interface IBackend : IDisposable
     /// first; while <paramref name="draw"/> runs, the screen's size is the picture's. Call between frames' drawing.
     /// </summary>
     byte[] RenderOffscreen(int width, int height, Color clear, Action draw);
+    /// <summary>As <see cref="RenderOffscreen"/>, on a transparent picture, returned as straight (not premultiplied) RGBA rows.</summary>
+    byte[] RenderOffscreenRgba(int width, int height, Action draw);
     /// <summary>The drawn frame as 24-bit RGB rows, top row first; call after drawing, before presenting.</summary>
     byte[] CaptureFrame(out int width, out int height);
     void Present();

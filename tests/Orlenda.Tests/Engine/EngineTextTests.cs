@@ -126,6 +126,7 @@ public class EngineTextTests
         public void SetWindowPlacement(WindowPlacement placement) => inner.SetWindowPlacement(placement);
         public void SetWindowIcon(ImageData icon) => inner.SetWindowIcon(icon);
         public byte[] RenderOffscreen(int width, int height, Color clear, Action draw) => inner.RenderOffscreen(width, height, clear, draw);
+        public byte[] RenderOffscreenRgba(int width, int height, Action draw) => inner.RenderOffscreenRgba(width, height, draw);
         public void SetPointerShape(PointerShape shape) => inner.SetPointerShape(shape);
         public void SetMinimumWindowSize(int width, int height) => inner.SetMinimumWindowSize(width, height);
         public void SetWindowSize(int width, int height) => inner.SetWindowSize(width, height);
