@@ -56,7 +56,12 @@ public class DollFraming : Component
     /// The play field alone, the whole scene filling a portrait picture of the given size, drawn off screen:
     /// the same picture whatever the window's size, shape or framing. The camera is left as it was.
     /// </summary>
-    public byte[] renderWholeScene(int width, int height)
+    public byte[] renderWholeScene(int width, int height) => render(width, height, transparent: false);
+
+    /// <summary>As <see cref="renderWholeScene"/>, as straight RGBA on a transparent ground where nothing is drawn.</summary>
+    public byte[] renderWholeSceneRgba(int width, int height) => render(width, height, transparent: true);
+
+    byte[] render(int width, int height, bool transparent)
     {
         var world = World.Current!;
         var backend = world.Backend;
@@ -68,7 +73,8 @@ public class DollFraming : Component
         try
         {
             m_drawWorld ??= () => World.Current!.Interface.DrawWorld(World.Current.Backend);
-            return backend.RenderOffscreen(width, height, world.Interface.ClearColor, m_drawWorld);
+            return transparent ? backend.RenderOffscreenRgba(width, height, m_drawWorld)
+                : backend.RenderOffscreen(width, height, world.Interface.ClearColor, m_drawWorld);
         }
         finally
         {
