@@ -8,7 +8,7 @@ using Engine.RaylibBackend;
 
 // Orlenda: opens the game window; --data-dir, --script and --frames serve separate profiles,
 // demos and smoke tests; --gallery opens the developers' gallery of the library's pieces instead.
-string? dataDir = null, scriptPath = null;
+string? dataDir = null, scriptPath = null, openCard = null;
 var shotFolders = new List<string>();
 string[]? notifyNow = null;
 int frames = -1;
@@ -23,13 +23,14 @@ for (int i = 0; i < args.Length; i++)
         {
             case "--data-dir": dataDir = Next(); break;
             case "--script": scriptPath = Next(); break;
+            case "--open": openCard = Next(); break;
             case "--shots": shotFolders.Add(Next()); break;
             case "--frames": frames = int.Parse(Next(), CultureInfo.InvariantCulture); break;
             case "--msaa": multisampling = true; break;
             case "--notify": notifyNow = [Next(), Next()]; break;
             case "--gallery": gallery = true; break;
             case "--help":
-                ProgramOutput.Line("usage: Orlenda [--data-dir DIR] [--script FILE] [--shots DIR] [--frames N] [--msaa] [--gallery] [--notify TITLE TEXT]");
+                ProgramOutput.Line("usage: Orlenda [--data-dir DIR] [--open CARD] [--script FILE] [--shots DIR] [--frames N] [--msaa] [--gallery] [--notify TITLE TEXT]");
                 return 0;
             default:
                 ProgramOutput.Error($"Orlenda: unknown option '{args[i]}' (try --help)");
@@ -94,6 +95,9 @@ if (profileLock == null)
 var first = gallery
     ? GalleryApp.Configure()
     : GameApp.Configure(static () => new DesktopServices(DesktopNotifier.Detect(), DesktopShare.Detect()));
+// A profile of its own keeps its pictures (shared photos, outfit cards) inside its data folder.
+if (dataDir != null) ShareSheet.KeepPicturesInProfile();
+if (openCard != null && !gallery) CardIntake.openAtStart(Path.GetFullPath(openCard));
 using var backend = new RaylibBackend { Multisampling = multisampling };
 var runner = new AppRunner(backend, TimeProvider.System);
 // The window opens as the last run left it.

@@ -36,6 +36,14 @@ public sealed class TextField : Component, IPointerClickHandler
         Refresh();
     }
 
+    /// <summary>Lets go of the keyboard, if this field has it.</summary>
+    public void Blur()
+    {
+        if (Focused != this) return;
+        Focused = null;
+        Refresh();
+    }
+
     public void OnPointerClick(in PointerEvent e) => Focus();
 
     protected internal override void OnEnabled() => Refresh();

@@ -46,6 +46,7 @@ public static class MainScreen
         var keys = ui.AddComponent<KeyboardShortcuts>();
         keys.ui = ui;
         keys.dock = ui.wardrobeDock;
+        ui.AddComponent<CardIntake>().ui = ui;
         ui.screanShotEvent = BuildCaptureEffect(scene);
     }
 

@@ -264,7 +264,8 @@ public class GamePlayManager : Singleton<GamePlayManager>
     void pressKeys(Keys keys)
     {
         var item = selectedItem;
-        if (item == null || isClick) return;
+        // Keys typed into a text field (a slot's name) are letters, not the piece's keys.
+        if (item == null || isClick || TextField.Focused != null) return;
         if ((keys & Keys.Delete) != 0)
         {
             item.removeItem();

@@ -13,4 +13,7 @@ public enum POPUP
     ErrorToastPopup = 9,
     LoadingPopup = 12,
     BackupPlacePopup = 13,
+    CardPopup = 14,
+    ReplacePopup = 15,
+    UndoNotice = 16,
 }

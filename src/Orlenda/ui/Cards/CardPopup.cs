@@ -1,0 +1,105 @@
+using System.Globalization;
+using Engine.Core;
+using Engine.UI;
+
+/// <summary>
+/// The wear preview of an outfit card or code: the look is shown on the doll without being stored, the pieces the player
+/// does not own yet are listed with their total price, and Wear makes the look the working outfit in one step, the way a
+/// slot load does (pieces not owned stay off). Cancel, the close button and the back key bring the worn outfit back.
+/// </summary>
+public class CardPopup : BasePopup
+{
+    public const int missingStringId = 180;
+    public const int leftOutStringId = 179;
+
+    public Text? textMissing;
+    public Text? textLeftOut;
+    /// <summary>The pictures of the missing pieces, in order; those not needed are hidden.</summary>
+    public List<Image> missingIcons = new();
+    public SceneObject? missingRow;
+
+    OutfitCard? m_card;
+    List<UserItemData> m_look = new();
+    bool m_previewing;
+
+    /// <summary>The look being previewed, and the catalogue ids of its pieces the player lacks, in card order.</summary>
+    public OutfitCard? card => m_card;
+    public readonly List<int> missingIds = new();
+    public int missingPrice { get; private set; }
+
+    public void show(OutfitCard outfit, int leftOut)
+    {
+        show();
+        m_card = outfit;
+        m_look = outfit.pieces.ConvertAll(p => p.toRecord());
+        findMissing();
+        GamePlayManager.instance?.showLook(m_look);
+        m_previewing = true;
+        var lang = LangManager.instance;
+        if (textLeftOut != null)
+        {
+            textLeftOut.Owner.SetActive(leftOut > 0);
+            if (leftOut > 0 && lang != null) textLeftOut.Value = lang.getString(leftOutStringId, number(leftOut));
+        }
+        missingRow?.SetActive(missingIds.Count > 0);
+        if (textMissing != null && lang != null) textMissing.Value = lang.getString(missingStringId, number(missingPrice));
+        for (int i = 0; i < missingIcons.Count; i++)
+        {
+            var icon = missingIcons[i];
+            var row = i < missingIds.Count ? wardrobeRow(missingIds[i]) : null;
+            icon.Sprite = row?.getIcon();
+            icon.Owner.SetActive(row != null);
+        }
+    }
+
+    void findMissing()
+    {
+        missingIds.Clear();
+        missingPrice = 0;
+        var data = UserDataManager.instance!;
+        foreach (var piece in m_card!.pieces)
+        {
+            if (missingIds.Contains(piece.id) || wardrobeRow(piece.id) is not { buyType: 2 } row || data.checkBuyDress(row.itemId)) continue;
+            missingIds.Add(piece.id);
+            missingPrice += row.price;
+        }
+    }
+
+    /// <summary>The wardrobe entry that sells item <paramref name="itemId"/>, or null when no list shows it.</summary>
+    static DressTapItemRow? wardrobeRow(int itemId)
+    {
+        if (ItemCatalog.item(itemId) is not { } item) return null;
+        foreach (var entry in ItemCatalog.wardrobeItems(item.dressType))
+            if (entry.itemId == itemId) return entry;
+        return null;
+    }
+
+    /// <summary>Wears the look: the owned pieces become the working outfit in one commit, and the doll is rebuilt.</summary>
+    public void clickWear()
+    {
+        if (m_card == null) return;
+        var owned = m_look.FindAll(r => !missingIds.Contains(r.id));
+        m_previewing = false;
+        UserDataManager.instance!.wearOutfit(owned);
+        GamePlayManager.instance!.init();
+        base.clickClose();
+        PopupManager.instance!.openPopup(POPUP.ToastPopup, LangManager.instance!.getString(DataPopup.loadedStringId));
+    }
+
+    public override void clickClose()
+    {
+        endPreview();
+        base.clickClose();
+    }
+
+    protected override void OnDisabled() => endPreview();
+
+    void endPreview()
+    {
+        if (!m_previewing) return;
+        m_previewing = false;
+        GamePlayManager.instance?.showWorn();
+    }
+
+    static string number(int n) => n.ToString(CultureInfo.InvariantCulture);
+}
