@@ -10,6 +10,7 @@ using static PopupKit;
 public static class CardTemplates
 {
     public const int MissingIconCount = 6;
+    public const float MissingIconStep = 88;
 
     public static void Register() =>
         Resources.RegisterTemplate(string.Format("Prefab/{0}", POPUP.CardPopup), BuildPreview);
@@ -36,15 +37,15 @@ public static class CardTemplates
         // No dim: the player looks at the look on the doll; a clear layer still keeps the doll and the wardrobe from the pointer.
         Picture(Stretch(root, "Catcher"), "dim", Color.Clear, hits: true).Color = Color.Clear;
         var frame = Frame(root, "popup_frame", Vector2.Zero, new Vector2(640, 380));
-        frame.Rect!.Place(Bottom, new Vector2(0, 40), new Vector2(640, 380));
+        frame.Rect!.Place(Bottom, new Vector2(0, 230), new Vector2(640, 380));
         Title(frame, 173);
 
-        var leftOut = Node(frame, "LeftOut", Top, new Vector2(0, -62), new Vector2(560, 40));
+        var leftOut = Node(frame, "LeftOut", Top, new Vector2(0, -196), new Vector2(560, 40));
         Label(leftOut, "", 26, TextPlum).Wrap = false;
         leftOut.AddComponent<TextWidthFitter>();
         popup.textLeftOut = leftOut.GetComponent<Text>();
 
-        var missing = Node(frame, "Missing", Top, new Vector2(0, -104), new Vector2(560, 140));
+        var missing = Node(frame, "Missing", Top, new Vector2(0, -62), new Vector2(560, 140));
         missing.Rect!.Pivot = new Vector2(0.5f, 1);
         popup.missingRow = missing;
         var heading = Node(missing, "Text", Top, new Vector2(0, 0), new Vector2(560, 40));
@@ -54,7 +55,7 @@ public static class CardTemplates
         heading.AddComponent<TextWidthFitter>();
         for (int i = 0; i < CardTemplates.MissingIconCount; i++)
         {
-            float x = (i - (MissingIconCount - 1) / 2f) * 88;
+            float x = (i - (MissingIconCount - 1) / 2f) * MissingIconStep;
             var cell = Node(missing, "Piece" + i, Top, new Vector2(x, -48), new Vector2(80, 80));
             cell.Rect!.Pivot = new Vector2(0.5f, 1);
             Picture(cell, "item_cell", Color.White);
@@ -67,10 +68,10 @@ public static class CardTemplates
             popup.missingIcons.Add(image);
         }
 
-        var cancel = WideButton(frame, "Cancel", "btn_cancel", new Vector2(-152, 36), Lavender);
+        var cancel = WideButton(frame, "Cancel", "btn_cancel", new Vector2(-152, 60), Lavender);
         cancel.Owner.GetComponent<UIClickSound>()!.m_ClickSound = SOUNDLIST.SE_Button_Close;
         cancel.OnClick.Bind(popup, nameof(BasePopup.clickClose));
-        var wear = WideButton(frame, "Wear", "btn_wide", new Vector2(152, 36), Coral);
+        var wear = WideButton(frame, "Wear", "btn_wide", new Vector2(152, 60), Coral);
         wear.OnClick.Bind(popup, nameof(CardPopup.clickWear));
         LocalLabel(Node(wear.Owner, "Text", Center, Vector2.Zero, new Vector2(240, 80)), 172, 34, Color.White).Wrap = false;
         BackKey(popup, cancel);

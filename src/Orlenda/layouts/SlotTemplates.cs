@@ -43,9 +43,14 @@ public static class SlotTemplates
         tool(tools, "SaveCard", "btn_card", -268, popup, nameof(DataPopup.clickSaveCard));
         popup.room = CardTemplates.RoomToggle(tools, new Vector2(-14, 0));
         popup.room.Owner.Rect!.AnchorMin = popup.room.Owner.Rect.AnchorMax = new Vector2(1, 0.5f);
-        popup.room.Owner.Rect.SizeDelta = new Vector2(104, 56);
-        popup.room.Owner.Rect.AnchoredPosition = new Vector2(-196, 0);
-        tool(tools, "Copy", "btn_copy", -100, popup, nameof(DataPopup.clickCopy));
+        popup.room.Owner.Rect.SizeDelta = new Vector2(88, 48);
+        popup.room.Owner.Rect.AnchoredPosition = new Vector2(-184, 0);
+        foreach (var knob in new[] { popup.room.knobOff!, popup.room.knobOn! })
+        {
+            knob.Rect!.SizeDelta = new Vector2(34, 34);
+            knob.Rect.AnchoredPosition = knob.Rect.AnchoredPosition with { X = MathF.Sign(knob.Rect.AnchoredPosition.X) * 24 };
+        }
+        tool(tools, "Copy", "btn_copy", -104, popup, nameof(DataPopup.clickCopy));
         tool(tools, "Delete", "btn_delete", -32, popup, nameof(DataPopup.clickDelete));
 
         var slots = Node(content, "Slots", Top, new Vector2(0, -44), new Vector2(600, 680));

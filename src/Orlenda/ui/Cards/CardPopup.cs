@@ -43,12 +43,17 @@ public class CardPopup : BasePopup
         }
         missingRow?.SetActive(missingIds.Count > 0);
         if (textMissing != null && lang != null) textMissing.Value = lang.getString(missingStringId, number(missingPrice));
+        int shown = Math.Min(missingIds.Count, missingIcons.Count);
         for (int i = 0; i < missingIcons.Count; i++)
         {
             var icon = missingIcons[i];
+            var cell = icon.Owner.Parent ?? icon.Owner;
+            // The pieces shown stand centred in their row.
+            if (cell.Rect != null) cell.Rect.AnchoredPosition = cell.Rect.AnchoredPosition with { X = (i - (shown - 1) / 2f) * CardTemplates.MissingIconStep };
             var row = i < missingIds.Count ? wardrobeRow(missingIds[i]) : null;
             icon.Sprite = row?.getIcon();
-            icon.Owner.SetActive(row != null);
+            // The whole cell goes, so an empty frame never stands for a piece.
+            cell.SetActive(row != null);
         }
     }
 

@@ -300,6 +300,8 @@ public class DataPopup : BasePopup, IHoldsQuit
         {
             if (store) UserDataManager.instance!.saveUserSlot(slot);
             cell.refreshDataSaveOnly(picture.Result);
+            // A slot stored just now shows its name field and marks as well.
+            cell.refresh();
         }
         else
         {
