@@ -15,8 +15,10 @@ public sealed class TextField : Component, IPointerClickHandler
 
     string m_value = "";
 
+    static readonly Engine.Platform.RunLocal<TextField?> s_focused = new();
+
     /// <summary>The field that has the keyboard, or null.</summary>
-    public static TextField? Focused { get; private set; }
+    public static TextField? Focused { get => s_focused.Value; private set => s_focused.Value = value; }
 
     public string Value
     {

@@ -265,7 +265,7 @@ public class GamePlayManager : Singleton<GamePlayManager>
     {
         var item = selectedItem;
         // Keys typed into a text field (a slot's name) are letters, not the piece's keys.
-        if (item == null || isClick || TextField.Focused != null) return;
+        if (item == null || isClick || TextField.Focused is { } field && field.IsAlive() && field.Owner.ActiveInHierarchy) return;
         if ((keys & Keys.Delete) != 0)
         {
             item.removeItem();
