@@ -54,7 +54,8 @@ public partial class UserDataManager
             if (text.Length + rune.Utf16SequenceLength > MaxSlotName) break;
             text.Append(rune.ToString());
         }
-        return text.Length > 0 ? text.ToString() : null;
+        var kept = text.ToString().TrimEnd();
+        return kept.Length > 0 ? kept : null;
     }
 
     /// <summary>The items stored in a slot, read without changing anything; unusable records are left out.</summary>
