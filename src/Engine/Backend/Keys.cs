@@ -24,6 +24,6 @@ public enum Keys
     Minus = 1 << 14,
     /// <summary>Delete (backspace belongs to text fields).</summary>
     Delete = 1 << 15,
-    C = 1 << 16,
-    V = 1 << 17,
+    C = 1 << 20,
+    V = 1 << 21,
 }

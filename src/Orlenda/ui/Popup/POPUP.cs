@@ -15,5 +15,5 @@ public enum POPUP
     BackupPlacePopup = 13,
     CardPopup = 14,
     ReplacePopup = 15,
-    UndoNotice = 16,
+    UndoNotice = 17,
 }
