@@ -38,6 +38,7 @@ public static class CardTemplates
         Picture(Stretch(root, "Catcher"), "dim", Color.Clear, hits: true).Color = Color.Clear;
         var frame = Frame(root, "popup_frame", Vector2.Zero, new Vector2(640, 380));
         frame.Rect!.Place(Bottom, new Vector2(0, 230), new Vector2(640, 380));
+        popup.frame = frame;
         Title(frame, 173);
 
         var leftOut = Node(frame, "LeftOut", Top, new Vector2(0, -196), new Vector2(560, 40));

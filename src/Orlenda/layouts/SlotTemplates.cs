@@ -187,7 +187,7 @@ public static class SlotTemplates
         field.MaxLength = UserDataManager.MaxSlotName;
         var nameText = Stretch(name, "Text");
         nameText.Rect!.Stretch(10, 2, 10, 2);
-        field.Label = Label(nameText, "", 24, TextPlum);
+        field.Label = Label(nameText, "", GameApp.SmallestLabel, TextPlum);
         field.Label.Wrap = false;
         // A name may be in any language's script, whatever language the game speaks.
         field.Label.Font = GameFonts.AllScripts();

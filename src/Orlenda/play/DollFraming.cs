@@ -22,6 +22,9 @@ public class DollFraming : Component
     public SceneObject? trash;
     /// <summary>The room carried on past the field's sides: left out of the whole-scene picture, which is the field alone.</summary>
     public Canvas? backdrop;
+    /// <summary>While set, the whole doll fits this part of the window (pixels, y down), whatever the wardrobe shows: a card's
+    /// preview keeps the whole look in sight beside its panel.</summary>
+    public RectF? wholeDollArea;
 
     RectF m_fromRegion, m_toRegion, m_fromArea, m_toArea;
     float m_elapsed = GlideSeconds;
@@ -96,9 +99,9 @@ public class DollFraming : Component
         var backend = World.Current!.Backend;
         int w = backend.ScreenWidth, h = backend.ScreenHeight;
         if (w <= 0 || h <= 0) return;
-        bool framed = dock != null && dock.isPanelOpen;
-        var region = framed ? regionFor(dock!.openDressType) : WholeScene;
-        var area = framed ? dock!.visibleArea() : new RectF(0, 0, w, h);
+        bool framed = wholeDollArea != null || (dock != null && dock.isPanelOpen);
+        var region = wholeDollArea == null && framed ? regionFor(dock!.openDressType) : WholeScene;
+        var area = wholeDollArea ?? (framed ? dock!.visibleArea() : new RectF(0, 0, w, h));
         var share = new RectF(area.X / w, area.Y / h, area.Width / w, area.Height / h);
 
         bool resized = w != m_width || h != m_height;

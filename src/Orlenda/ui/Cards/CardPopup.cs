@@ -17,10 +17,13 @@ public class CardPopup : BasePopup
     /// <summary>The pictures of the missing pieces, in order; those not needed are hidden.</summary>
     public List<Image> missingIcons = new();
     public SceneObject? missingRow;
+    /// <summary>The panel: low in a portrait window, on the right, over the wardrobe, in a wide one, so the doll stays in sight.</summary>
+    public SceneObject? frame;
 
     OutfitCard? m_card;
     List<UserItemData> m_look = new();
     bool m_previewing;
+    DollFraming? m_framing;
 
     /// <summary>The look being previewed, and the catalogue ids of its pieces the player lacks, in card order.</summary>
     public OutfitCard? card => m_card;
@@ -35,6 +38,8 @@ public class CardPopup : BasePopup
         findMissing();
         GamePlayManager.instance?.showLook(m_look);
         m_previewing = true;
+        m_framing = Engine.Assets.Scenes.FindFirst<DollFraming>();
+        placeFrame();
         var lang = LangManager.instance;
         if (textLeftOut != null)
         {
@@ -85,6 +90,7 @@ public class CardPopup : BasePopup
         if (m_card == null) return;
         var owned = m_look.FindAll(r => !missingIds.Contains(r.id));
         m_previewing = false;
+        if (m_framing != null) m_framing.wholeDollArea = null;
         UserDataManager.instance!.wearOutfit(owned);
         GamePlayManager.instance!.init();
         base.clickClose();
@@ -99,8 +105,32 @@ public class CardPopup : BasePopup
 
     protected override void OnDisabled() => endPreview();
 
+    void placeFrame()
+    {
+        if (frame?.Rect is not { } box) return;
+        var backend = World.Current!.Backend;
+        bool wide = backend.ScreenWidth > backend.ScreenHeight;
+        var size = box.SizeDelta;
+        if (wide) box.Place(new System.Numerics.Vector2(1, 0.5f), new System.Numerics.Vector2(-size.X / 2 - 40, 0), size);
+        else box.Place(LayoutKit.Bottom, new System.Numerics.Vector2(0, size.Y / 2 + 40), size);
+    }
+
+    /// <summary>The doll fits the part of the window the panel leaves: above it in a portrait window, left of it in a wide one.</summary>
+    protected override void OnFrame()
+    {
+        if (!m_previewing || m_framing == null || frame == null) return;
+        placeFrame();
+        var backend = World.Current!.Backend;
+        var panel = Canvas.PixelRectOf(frame);
+        if (panel.Width <= 0) return;
+        m_framing.wholeDollArea = backend.ScreenWidth > backend.ScreenHeight
+            ? new Engine.Media.RectF(0, 0, MathF.Max(1, panel.X), backend.ScreenHeight)
+            : new Engine.Media.RectF(0, 0, backend.ScreenWidth, MathF.Max(1, panel.Y));
+    }
+
     void endPreview()
     {
+        if (m_framing != null) m_framing.wholeDollArea = null;
         if (!m_previewing) return;
         m_previewing = false;
         GamePlayManager.instance?.showWorn();
