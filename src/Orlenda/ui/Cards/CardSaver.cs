@@ -52,25 +52,12 @@ public static class CardSaver
         if (framing == null || field == null) return null;
         if (onDoll) field.showLook(card.pieces.ConvertAll(p => p.toRecord()));
         field.showForCard(withRoom, shown: false);
-        try { return withRoom ? toRgba(framing.renderWholeScene(width, height)) : framing.renderWholeSceneRgba(width, height); }
+        try { return withRoom ? ImageData.FromRgb(framing.renderWholeScene(width, height), width, height).Rgba : framing.renderWholeSceneRgba(width, height); }
         finally
         {
             field.showForCard(withRoom, shown: true);
             if (onDoll) field.showWorn();
         }
-    }
-
-    static byte[] toRgba(byte[] rgb)
-    {
-        var rgba = new byte[rgb.Length / 3 * 4];
-        for (int i = 0, j = 0; i < rgb.Length; i += 3, j += 4)
-        {
-            rgba[j] = rgb[i];
-            rgba[j + 1] = rgb[i + 1];
-            rgba[j + 2] = rgb[i + 2];
-            rgba[j + 3] = 255;
-        }
-        return rgba;
     }
 
     public static Outcome write(IShareDesktop? desktop, OutfitCard card, byte[] rgba, int width, int height)

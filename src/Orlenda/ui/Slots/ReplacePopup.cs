@@ -23,16 +23,7 @@ public class ReplacePopup : TwoButtonPopup
         releaseMade();
         if (newPicture == null || Scenes.FindFirst<DollFraming>() is not { } framing) return;
         int w = ThumbnailLoader.KeptWidth, h = ThumbnailLoader.KeptHeight;
-        var rgb = framing.renderWholeScene(w, h);
-        var rgba = new byte[w * h * 4];
-        for (int i = 0, j = 0; i < rgb.Length; i += 3, j += 4)
-        {
-            rgba[j] = rgb[i];
-            rgba[j + 1] = rgb[i + 1];
-            rgba[j + 2] = rgb[i + 2];
-            rgba[j + 3] = 255;
-        }
-        m_made = new Texture(new ImageData(w, h, rgba), $"Replace{slot}");
+        m_made = new Texture(ImageData.FromRgb(framing.renderWholeScene(w, h), w, h), $"Replace{slot}");
         newPicture.Sprite = ThumbnailLoader.Whole(m_made);
     }
 
