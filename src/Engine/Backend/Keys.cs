@@ -24,6 +24,10 @@ public enum Keys
     Minus = 1 << 14,
     /// <summary>Delete (backspace belongs to text fields).</summary>
     Delete = 1 << 15,
+    Z = 1 << 16,
+    Y = 1 << 17,
+    R = 1 << 18,
+    L = 1 << 19,
     C = 1 << 20,
     V = 1 << 21,
 }

@@ -60,6 +60,21 @@ public partial class UserDataManager : Singleton<UserDataManager>
     /// <summary>A new list of the working outfit's records of kind <paramref name="dataType"/>, in outfit order.</summary>
     public List<UserData> getData(GAME_DATA dataType) => allData.FindAll(d => d.dataType == dataType);
 
+    /// <summary>Makes <paramref name="records"/> the working outfit, in this order, and stores its list (the records the old
+    /// list named and this one does not go with it); the caller stores the records as it shows them.</summary>
+    public void setWorkingOutfit(List<UserItemData> records)
+    {
+        using var action = RecordStore.action();
+        allData.Clear();
+        uuidData.itemUUids.Clear();
+        foreach (var record in records)
+        {
+            allData.Add(record);
+            uuidData.itemUUids.Add(record.getUUid(0));
+        }
+        writeList(0, uuidData);
+    }
+
     public void addItem(UserData data)
     {
         allData.Add(data);
@@ -166,6 +181,23 @@ public partial class UserDataManager : Singleton<UserDataManager>
             return false;
         }
         getUserOtherData().addBuyDress(row.itemId);
+        sendRefreshAll();
+        return true;
+    }
+
+    /// <summary>Buys the wardrobe rows <paramref name="rows"/> in one purchase of their total; false, with the shop offered and
+    /// nothing changed, when the balance is too small.</summary>
+    public bool buyDresses(IReadOnlyList<DressTapItemRow> rows)
+    {
+        using var action = RecordStore.action();
+        long total = 0;
+        foreach (var row in rows) total += row.price;
+        if (total > int.MaxValue || !setCash(-(int)total, true))
+        {
+            offerShop();
+            return false;
+        }
+        foreach (var row in rows) getUserOtherData().addBuyDress(row.itemId);
         sendRefreshAll();
         return true;
     }

@@ -42,6 +42,19 @@ public class UserItemData : UserData
         depth = _depth;
     }
 
+    /// <summary>Takes every field of how <paramref name="other"/> looks (item, place, depth, dyes, turn, size, mirror,
+    /// order); its own key stays.</summary>
+    public void copyLookOf(UserItemData other)
+    {
+        init(other.id, other.posX, other.posY, other.depth);
+        dye1 = other.dye1;
+        dye2 = other.dye2;
+        rotation = other.rotation;
+        scale = other.scale;
+        flip = other.flip;
+        layer = other.layer;
+    }
+
     public const int DyeRegions = 2;
 
     /// <summary>The dye of region <paramref name="region"/> (0-based), or null for its original colours (also for text that is no colour).</summary>

@@ -39,6 +39,13 @@ public static class GameTemplates
             item.imgDyes[region] = mask;
             dye.SetActive(false);
         }
+        var badge = Node(o, "TryOnBadge", TopRight, Vector2.Zero, new Vector2(0.56f, 0.56f));
+        Picture(badge, "icon_price_tag", Coral);
+        item.objTryOnBadge = badge;
+        badge.SetActive(false);
+        item.shimmer = o.AddComponent<TryOnShimmer>();
+        item.shimmer.item = item;
+        item.shimmer.Enabled = false;
         return o;
     }
 
@@ -140,6 +147,12 @@ public static class GameTemplates
         Picture(check, "icon_success", Lavender);
         worn.SetActive(false);
         cell.objWorn = worn;
+        // worn on trial: a price tag in the corner across from the check
+        var tag = Node(o, "TryOn", TopRight, new Vector2(-4, -4), new Vector2(52, 52));
+        tag.Rect!.Pivot = new Vector2(1, 1);
+        Picture(tag, "icon_price_tag", Coral);
+        tag.SetActive(false);
+        cell.objTryOn = tag;
         return o;
     }
 }

@@ -23,6 +23,8 @@ public static class MainScreen
     public static void Build(EngineScene scene, SceneObject canvas, UIManager ui, SceneObject wardrobe)
     {
         var bar = BuildTopBar(canvas, ui);
+        var tools = BuildTools(canvas);
+        ui.toolbar = tools.GetComponent<OutfitToolbar>();
         var menu = BuildMenu(canvas, ui);
         var exit = Node(canvas, "ViewModeExit", TopRight, MenuButtonAt, new Vector2(ButtonSize, ButtonSize));
         exit.AddComponent<AlphaGroup>();
@@ -32,10 +34,12 @@ public static class MainScreen
         exit.SetAsLastSibling();
 
         ui.hideModeDisableList.Add(bar);
+        ui.hideModeDisableList.Add(tools);
         ui.hideModeDisableList.Add(menu);
         ui.hideModeDisableList.Add(wardrobe);
         ui.hideModeEnableButton = exit;
         ui.DataSaveForDisableList.Add(bar.GetComponent<AlphaGroup>()!);
+        ui.DataSaveForDisableList.Add(tools.GetComponent<AlphaGroup>()!);
         ui.DataSaveForDisableList.Add(menu.GetComponent<AlphaGroup>()!);
         ui.DataSaveForDisableList.Add(wardrobe.GetComponent<AlphaGroup>() ?? wardrobe.AddComponent<AlphaGroup>());
         ui.DataSaveForDisableList.Add(exit.GetComponent<AlphaGroup>()!);
@@ -43,6 +47,7 @@ public static class MainScreen
         ui.wardrobeDock = wardrobe.GetComponent<WardrobeDock>()!;
         ui.wardrobeDock.topBar = bar;
         ui.wardrobeDock.menuButton = menu.Find("MenuButton");
+        ui.wardrobeDock.toolbar = ui.toolbar;
         var keys = ui.AddComponent<KeyboardShortcuts>();
         keys.ui = ui;
         keys.dock = ui.wardrobeDock;
@@ -70,6 +75,53 @@ public static class MainScreen
         var shopButton = Node(bar, "Shop", new Vector2(0, 0.5f), new Vector2(320, 0), new Vector2(96, 96));
         Button(shopButton, "btn_shop", Coral).OnClick.Bind(ui, nameof(UIManager.clickShop));
         return bar;
+    }
+
+    /// <summary>The doll's tools: undo and redo, the start outfit and a random look, and "Buy the look" with the total, shown
+    /// while pieces are worn on trial; <see cref="OutfitToolbar.place"/> sets them down for the window's shape.</summary>
+    static SceneObject BuildTools(SceneObject canvas)
+    {
+        var tools = Stretch(canvas, "Tools");
+        tools.AddComponent<AlphaGroup>();
+        var bar = tools.AddComponent<OutfitToolbar>();
+        var block = Node(tools, "Block", TopLeft, Vector2.Zero, Vector2.One);
+        bar.block = block;
+        (string name, string sprite, string handler, int stringId)[] buttons =
+        {
+            ("Undo", "btn_undo", nameof(OutfitToolbar.clickUndo), 154),
+            ("Redo", "btn_redo", nameof(OutfitToolbar.clickRedo), 155),
+            ("Reset", "btn_reset", nameof(OutfitToolbar.clickReset), 156),
+            ("Random", "btn_random", nameof(OutfitToolbar.clickRandom), 157),
+        };
+        bar.buttons = new SceneObject[buttons.Length];
+        bar.tooltips = new SceneObject[buttons.Length];
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var (name, sprite, handler, stringId) = buttons[i];
+            var o = Node(block, name, TopLeft, Vector2.Zero, new Vector2(OutfitToolbar.ToolSize, OutfitToolbar.ToolSize));
+            var button = Button(o, sprite, Lavender);
+            button.OnClick.Bind(bar, handler);
+            bar.tooltips[i] = AddTooltip(o, stringId);
+            bar.buttons[i] = o;
+            if (name == "Undo") bar.undoButton = button;
+            if (name == "Redo") bar.redoButton = button;
+        }
+        var buy = Node(block, "BuyTheLook", TopLeft, Vector2.Zero, new Vector2(300, 96));
+        Button(buy, "btn_wide", Coral).OnClick.Bind(bar, nameof(OutfitToolbar.clickBuyTheLook));
+        var label = Node(buy, "Text", new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(164, 60));
+        label.Rect!.Pivot = new Vector2(0, 0.5f);
+        PopupKit.LocalLabel(label, 151, 28, Color.White, TextAlign.MiddleLeft).Wrap = false;
+        label.AddComponent<TextWidthFitter>();
+        var gem = Node(buy, "Dia", new Vector2(1, 0.5f), new Vector2(-96, 0), new Vector2(32, 32));
+        Picture(gem, "icon_dia", Coral);
+        var total = Node(buy, "Total", new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(72, 44));
+        total.Rect!.Pivot = new Vector2(1, 0.5f);
+        bar.textTotal = Label(total, "", 28, Color.White, TextAlign.MiddleRight);
+        bar.textTotal.Wrap = false;
+        total.AddComponent<TextWidthFitter>();
+        bar.objBuyTheLook = buy;
+        buy.SetActive(false);
+        return tools;
     }
 
     static SceneObject BuildMenu(SceneObject canvas, UIManager ui)
@@ -116,8 +168,8 @@ public static class MainScreen
         return menu;
     }
 
-    /// <summary>The button's name in a pill to its left, shown after a short rest of the pointer.</summary>
-    static void AddTooltip(SceneObject button, int stringId)
+    /// <summary>The button's name in a pill to its left (or right), shown after a short rest of the pointer.</summary>
+    static SceneObject AddTooltip(SceneObject button, int stringId)
     {
         var pill = Node(button, "Tooltip", new Vector2(0, 0.5f), new Vector2(-14, 0), new Vector2(300, 72));
         pill.Rect!.Pivot = new Vector2(1, 0.5f);
@@ -128,6 +180,7 @@ public static class MainScreen
         text.AddComponent<TextWidthFitter>();
         pill.SetActive(false);
         button.AddComponent<Tooltip>().label = pill;
+        return pill;
     }
 
     /// <summary>A white flash over everything that fades out; its key frame, once it is gone, starts the capture.</summary>

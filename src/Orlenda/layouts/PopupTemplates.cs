@@ -12,6 +12,7 @@ public static class PopupTemplates
     public static void Register()
     {
         register(POPUP.TwoButtonPopup, BuildTwoButton);
+        register(POPUP.TryOnPopup, BuildTryOn);
         register(POPUP.ToastPopup, () => BuildToast(POPUP.ToastPopup, "toast_frame", "icon_success", new Color(0.71f, 0.9f, 0.84f)));
         register(POPUP.ErrorToastPopup, () => BuildToast(POPUP.ErrorToastPopup, "toast_error_frame", "slot_error", Blush));
         register(POPUP.LoadingPopup, BuildLoading);
@@ -39,6 +40,37 @@ public static class PopupTemplates
         ok.OnClick.Bind(popup, nameof(TwoButtonPopup.clickOk));
         BackKey(popup, cancel);
         return root;
+    }
+
+    /// <summary>The question before a save, the photo or the backup while pieces are worn on trial: buy the look or take them off.</summary>
+    static SceneObject BuildTryOn()
+    {
+        var popup = Root<TryOnPopup>(POPUP.TryOnPopup);
+        var root = popup.Owner;
+        Dim(root);
+        var frame = Frame(root, "popup_frame", new Vector2(0, 40), new Vector2(660, 480));
+        var des = Node(frame, "Des", Top, new Vector2(0, -56), new Vector2(520, 240));
+        des.Rect!.Pivot = new Vector2(0.5f, 1);
+        popup.textDes = Label(des, "", 36, TextPlum);
+        var takeOff = LabelledButton(frame, "TakeOff", "btn_wide_light", new Vector2(-160, 96), 153, TextPlum);
+        takeOff.OnClick.Bind(popup, nameof(TryOnPopup.clickTakeOff));
+        var buy = LabelledButton(frame, "Buy", "btn_wide", new Vector2(160, 96), 151, Color.White);
+        buy.OnClick.Bind(popup, nameof(TryOnPopup.clickBuy));
+        buy.Owner.AddComponent<BlockDoubleButton>();
+        BackKey(popup, CloseButton(frame, popup));
+        return root;
+    }
+
+    /// <summary>A wide button whose label is a string of the table, shrunk to fit a long translation.</summary>
+    public static Button LabelledButton(SceneObject parent, string name, string sprite, Vector2 position, int stringId, Color textColour)
+    {
+        var o = Node(parent, name, Bottom, position, new Vector2(296, 112));
+        var button = Button(o, sprite, Coral);
+        var text = Stretch(o, "Text");
+        text.Rect!.Stretch(24, 12, 24, 16);
+        LocalLabel(text, stringId, 32, textColour).Wrap = false;
+        text.AddComponent<TextWidthFitter>();
+        return button;
     }
 
     static SceneObject BuildToast(POPUP kind, string sprite, string icon, Color fallback)

@@ -141,7 +141,7 @@ public static class SlotTemplates
         Button(undo, "btn_wide_light", Lavender).OnClick.Bind(popup, nameof(UndoNotice.clickUndo));
         Picture(Node(undo, "Icon", new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(48, 48)), "btn_undo", Lavender).PreserveAspect = true;
         var label = Node(undo, "Text", Center, new Vector2(24, 0), new Vector2(140, 70));
-        LocalLabel(label, 188, 30, TextPlum).Wrap = false;
+        LocalLabel(label, 154, 30, TextPlum).Wrap = false;
         label.AddComponent<TextWidthFitter>();
         return root;
     }

@@ -36,6 +36,16 @@ public static class Wardrobe
         view.imageCategory = picture.AddComponent<Image>();
         view.imageCategory.RaycastTarget = false;
         view.imageCategory.PreserveAspect = true;
+        // The padlock at the picture's lower left: closed, random looks keep this category.
+        var padlock = Node(header, "Lock", Center, new Vector2(-164, -20), new Vector2(60, 60));
+        var lockButton = Button(padlock, "btn_unlock", Cream);
+        lockButton.OnClick.Bind(view, nameof(SubTapScrollView.clickLock));
+        view.lockImage = padlock.GetComponent<Image>();
+        view.lockedSprite = UiSprite("btn_lock");
+        view.unlockedSprite = UiSprite("btn_unlock");
+        view.lockButton = lockButton;
+        view.lockedPressedSprite = UiSprite("btn_lock_pressed");
+        view.unlockedPressedSprite = UiSprite("btn_unlock_pressed");
         // Between the category picture and the right arrow, with a small gap on each side.
         var name = Node(header, "CategoryName", Center, new Vector2(31, 0), new Vector2(226, 64));
         view.textCategoryName = Label(name, "", 36, TextPlum, TextAlign.MiddleLeft);

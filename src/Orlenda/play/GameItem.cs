@@ -12,9 +12,17 @@ public class GameItem : Component
     /// <summary>The dye masks over the picture, one per dye region, tinted with the record's dyes; hidden while undyed.</summary>
     public Image?[] imgDyes = [];
 
+    /// <summary>The price tag over a piece worn on trial, and the soft breathing of its picture.</summary>
+    public SceneObject? objTryOnBadge;
+    public TryOnShimmer? shimmer;
+
     public UserItemData gameData = null!;
     public TotalItemRow? itemRow;
     public bool isUsing;
+    /// <summary>Shows a priced piece the player does not own, on trial: its record is a <see cref="TriedOnItemData"/>, never stored.</summary>
+    public bool isTriedOn;
+    /// <summary>The stored record of the worn piece this trial is shown over, which comes back when the trial ends.</summary>
+    public UserItemData? covered;
 
     /// <summary>Item pictures are drawn at 100 reference pixels to one play-field unit.</summary>
     public const float PixelsPerUnit = 100f;
@@ -157,13 +165,7 @@ public class GameItem : Component
         {
             // A reused object's old key can equal a key a loaded slot brought back: give this record its own.
             var fresh = new UserItemData();
-            fresh.init(gameData.id, gameData.posX, gameData.posY, gameData.depth);
-            fresh.dye1 = gameData.dye1;
-            fresh.dye2 = gameData.dye2;
-            fresh.rotation = gameData.rotation;
-            fresh.scale = gameData.scale;
-            fresh.flip = gameData.flip;
-            fresh.layer = gameData.layer;
+            fresh.copyLookOf(gameData);
             gameData = fresh;
         }
         gameData.init();
@@ -173,14 +175,69 @@ public class GameItem : Component
     public void resetItem()
     {
         isUsing = false;
+        showTrial(false, null);
         Placement.SetActive(false);
     }
 
     public void removeItem()
     {
+        if (isTriedOn)
+        {
+            endTryOn();
+            return;
+        }
         isUsing = false;
         UserDataManager.instance!.removeItem(gameData);
         Placement.SetActive(false);
+    }
+
+    /// <summary>Shows <paramref name="look"/> on trial, over the piece this object wears (kept stored, to come back).</summary>
+    public void tryOn(TriedOnItemData look)
+    {
+        if (!isTriedOn) covered = isUsing ? gameData : null;
+        gameData = look;
+        itemRow = ItemCatalog.item(look.id);
+        showPicture();
+        Placement.LocalPosition = new Vector3(look.posX, look.posY, 0);
+        isUsing = true;
+        showTrial(true, covered);
+        setRayCast(itemRow!.creatType == 1);
+        Placement.SetActive(true);
+    }
+
+    /// <summary>Ends the trial: the covered piece shows again, or the object is free when the trial covered none.</summary>
+    public void endTryOn()
+    {
+        if (!isTriedOn) return;
+        var back = covered;
+        showTrial(false, null);
+        if (back != null) init(back);
+        else
+        {
+            isUsing = false;
+            Placement.SetActive(false);
+        }
+    }
+
+    /// <summary>The piece on trial becomes worn, as it looks now: it takes the covered record's key, or a new one.</summary>
+    public void keepTriedOn()
+    {
+        if (!isTriedOn) return;
+        var kept = covered ?? new UserItemData();
+        kept.copyLookOf(gameData);
+        bool fresh = covered == null;
+        showTrial(false, null);
+        gameData = kept;
+        if (fresh) creatUUid();
+        gameData.saveData();
+    }
+
+    void showTrial(bool on, UserItemData? over)
+    {
+        isTriedOn = on;
+        covered = over;
+        objTryOnBadge?.SetActive(on);
+        if (shimmer != null) shimmer.Enabled = on;
     }
 
     public bool getIsUsing() => isUsing;

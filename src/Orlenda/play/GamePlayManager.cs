@@ -12,7 +12,7 @@ using Engine.UI;
 /// The play field: rebuilds the doll from the working outfit, places chosen items by their
 /// placing rule, drags free pieces and throws them away on the trash target.
 /// </summary>
-public class GamePlayManager : Singleton<GamePlayManager>
+public partial class GamePlayManager : Singleton<GamePlayManager>
 {
     public GameItem? prefGameItem;
     public SceneObject? transParents;
@@ -90,19 +90,13 @@ public class GamePlayManager : Singleton<GamePlayManager>
     /// content no longer has is left out with a warning, so the rest of the doll and the start still happen.</summary>
     public void init()
     {
-        using var action = RecordStore.action();
+        using var change = step();
         select(null);
         foreach (var item in gameItems) item.resetItem();
         var data = UserDataManager.instance!;
         if (data.getIntData(INT_DATA.isFirstUser) == 1)
         {
-            var startItems = ItemCatalog.startItems();
-            for (int i = 0; i < startItems.Count; i++)
-            {
-                if (ItemCatalog.item(startItems[i]) == null)
-                    Log.Warning($"Start item {i + 1} names item {startItems[i]}, which the item table does not have; left out of the doll.");
-                else addItem(startItems[i]);
-            }
+            placeStartItems();
             data.setIntData(INT_DATA.isFirstUser, 0);
             return;
         }
@@ -112,6 +106,18 @@ public class GamePlayManager : Singleton<GamePlayManager>
             if (ItemCatalog.item(item.id) == null)
                 Log.Warning($"Item {item.getUUid(0)} names item {item.id}, which the item table does not have; left out of the doll.");
             else addItem(item);
+        }
+    }
+
+    /// <summary>Puts on the start items in list order; one the content no longer has is left out with a warning.</summary>
+    void placeStartItems()
+    {
+        var startItems = ItemCatalog.startItems();
+        for (int i = 0; i < startItems.Count; i++)
+        {
+            if (ItemCatalog.item(startItems[i]) == null)
+                Log.Warning($"Start item {i + 1} names item {startItems[i]}, which the item table does not have; left out of the doll.");
+            else addItem(startItems[i]);
         }
     }
 
@@ -152,13 +158,20 @@ public class GamePlayManager : Singleton<GamePlayManager>
     /// <summary>Places a catalogue item the player chose; a free piece already on the field lands a step off its copies.</summary>
     public void addItem(int itemId)
     {
-        // The record and the working list it joins (or the worn piece it replaces) are one commit.
-        using var action = RecordStore.action();
+        // The record and the working list it joins (or the worn piece it replaces) are one commit and one step.
+        using var change = step();
         var row = ItemCatalog.item(itemId);
         if (row == null) return;
         instanItem = row;
+        if (keepBoughtTrial(itemId)) return;
         int copies = row.creatType == 1 ? countPlaced(itemId) : 0;
         var target = placeFor(row);
+        if (target is { isTriedOn: true })
+        {
+            // a piece on trial gives way: the piece it covered comes back and is replaced as any worn piece
+            target.endTryOn();
+            target = placeFor(row);
+        }
         if (target == null) return;
         target.init(itemId);
         // a new free piece lands in front of the others
@@ -266,6 +279,9 @@ public class GamePlayManager : Singleton<GamePlayManager>
         var item = selectedItem;
         // Keys typed into a text field (a slot's name) are letters, not the piece's keys.
         if (item == null || isClick || TextField.Focused is { } field && field.IsAlive() && field.Owner.ActiveInHierarchy) return;
+        if ((keys & (Keys.Delete | Keys.Q | Keys.E | Keys.Plus | Keys.Minus | Keys.F)) == 0) return;
+        // a key held down turns or sizes the piece as one step
+        using var change = step("turn " + item.gameData.getUUid(0) + " " + ((int)keys).ToString(CultureInfo.InvariantCulture));
         if ((keys & Keys.Delete) != 0)
         {
             item.removeItem();
@@ -293,8 +309,8 @@ public class GamePlayManager : Singleton<GamePlayManager>
         if (item == null) return;
         switch (kind)
         {
-            case PieceHandleKind.Front: bringToFront(item); break;
-            case PieceHandleKind.Back: sendToBack(item); break;
+            case PieceHandleKind.Front: using (step()) bringToFront(item); break;
+            case PieceHandleKind.Back: using (step()) sendToBack(item); break;
             default:
                 m_turning = kind;
                 var p = pointerInWorld();
@@ -331,6 +347,7 @@ public class GamePlayManager : Singleton<GamePlayManager>
     {
         m_turning = null;
         if (selectedItem is { isUsing: true } item) item.gameData.saveData();
+        recordStep();
     }
 
     /// <summary>Puts a free piece in front of every other free piece.</summary>
@@ -388,10 +405,16 @@ public class GamePlayManager : Singleton<GamePlayManager>
         if (clickItem != null)
         {
             clickItem.setRayCast(true);
-            if (clickItem.getIsUsing()) keepInReach(clickItem);
-            clickItem.saveData();
+            // a piece thrown away is not written back: its record went with it
+            if (clickItem.getIsUsing())
+            {
+                keepInReach(clickItem);
+                clickItem.saveData();
+            }
         }
         isClick = false;
+        // the whole drag, and a drop on the trash, is one step
+        recordStep();
     }
 
     /// <summary>How far inside the reachable part of the window a dropped piece's centre is kept, in pixels.</summary>
@@ -408,6 +431,7 @@ public class GamePlayManager : Singleton<GamePlayManager>
         var at = camera.WorldToScreen(placed.WorldPosition);
         float margin = MathF.Min(ReachMargin, MathF.Min(reach.Width, reach.Height) / 2);
         var inside = new Vector2(Math.Clamp(at.X, reach.X + margin, reach.XMax - margin), Math.Clamp(at.Y, reach.Y + margin, reach.YMax - margin));
+        if (dock != null) inside = dock.clearOfTools(inside, margin);
         if (inside == at) return;
         item.setPosition(camera.ScreenToWorld(inside) - camera.ScreenToWorld(at));
     }

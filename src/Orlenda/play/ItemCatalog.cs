@@ -47,4 +47,13 @@ public static class ItemCatalog
     /// <summary>The wardrobe rows listed under a category's dress type; empty when there are none.</summary>
     public static List<DressTapItemRow> wardrobeItems(int dressType) =>
         Tables.getTable<DressTapItemTable>((int)TABLE_TYPE.DressTapItemTable)!.getTypeItems(dressType) ?? new List<DressTapItemRow>();
+
+    /// <summary>The wardrobe row that offers catalogue item <paramref name="itemId"/>, or null when the wardrobe lists it nowhere.</summary>
+    public static DressTapItemRow? wardrobeRow(int itemId)
+    {
+        if (item(itemId) is not { } row) return null;
+        foreach (var entry in wardrobeItems(row.dressType))
+            if (entry.itemId == itemId) return entry;
+        return null;
+    }
 }

@@ -15,6 +15,17 @@ public class SteadyFrameAllocationTests
     }
 
     [Fact]
+    public void TheGameSceneWithAFullHistoryAndADressOnTrial()
+    {
+        using var game = new GameHost();
+        game.BootToGame();
+        var step = SteadyFrameScenes.GameSceneWithAFullHistory(game.Host);
+        Assert.Equal(OutfitHistory.Capacity, GamePlayManager.instance!.history.undoCount);
+        Assert.True(GamePlayManager.instance.hasTriedOn);
+        Assert.Equal(0, SteadyFrameScenes.BytesAllocated(step, Frames));
+    }
+
+    [Fact]
     public void TheGameSceneWithThirtyDyedPieces()
     {
         using var game = new GameHost();

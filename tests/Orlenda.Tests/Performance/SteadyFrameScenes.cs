@@ -47,6 +47,22 @@ static class SteadyFrameScenes
         return () => host.Step();
     }
 
+    /// <summary>The booted game with a full undo history (more random looks than it keeps), a dress worn on trial and the
+    /// wardrobe open; returns one frame.</summary>
+    public static Action GameSceneWithAFullHistory(TestHost host)
+    {
+        host.Step(5);
+        var play = GamePlayManager.instance!;
+        play.random = new Random(5);
+        for (int i = 0; i < OutfitHistory.Capacity + 20; i++) play.randomise();
+        var priced = GameTableManager.instance.getTable<DressTapItemTable>((int)TABLE_TYPE.DressTapItemTable)!
+            .findRow(r => r.buyType == 2 && ItemCatalog.item(r.itemId)?.creatType == 0)!;
+        play.tryOn(priced.itemId);
+        Scenes.FindFirst<MainTapScrollView>()!.subScrollView!.init(1);
+        host.Step(200);
+        return () => host.Step();
+    }
+
     /// <summary>
     /// The booted game with 30 dyeable pieces worn (a design of every dyeable dress type, then stickers) and the wardrobe
     /// open; with <paramref name="dyed"/> every dye region of every piece is dyed. Returns one frame.

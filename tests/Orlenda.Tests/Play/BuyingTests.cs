@@ -23,8 +23,13 @@ public class BuyingTests
         return (game, Sub.prefItems.First(c => c.itemRow == priced));
     }
 
+    /// <summary>The first tap tries the dress on, the second offers it for sale; then the purchase question's buy.</summary>
     static void Buy(GameHost game, DressUpTapScrollItem cell)
     {
+        game.Host.ClickPixel(Canvas.PixelRectOf(cell.Owner).Center);
+        game.Host.Step(2);
+        Assert.False(IsShown(POPUP.ItemBuyPopoup));
+        Assert.True(cell.objTryOn!.ActiveSelf);
         game.Host.ClickPixel(Canvas.PixelRectOf(cell.Owner).Center);
         game.Host.Step(2);
         Assert.True(IsShown(POPUP.ItemBuyPopoup));

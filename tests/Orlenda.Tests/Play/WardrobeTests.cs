@@ -83,7 +83,7 @@ public class WardrobeTests
     }
 
     [Fact]
-    public void NudgesMoveTheWornItemWithoutStoringIt()
+    public void NudgesMoveTheWornItemAndStoreIt()
     {
         using var game = Boot();
         var movable = Enumerable.Range(1, ItemCatalog.categoryCount).Select(id => ItemCatalog.category(id)!)
@@ -98,7 +98,9 @@ public class WardrobeTests
         Sub.clickPossitionLeft();
         Assert.Equal(new Vector3(-Sub.moveSpeed, 0, 0), Sub.addPosstion);
         Assert.Equal(before + new Vector3(-Sub.moveSpeed, 2 * Sub.moveSpeed, 0), worn.Owner.LocalPosition);
-        Assert.Equal(stored, worn.gameData.posY);
+        // the store holds the doll as shown, so a nudge is stored at once
+        Assert.Equal(stored + 2 * Sub.moveSpeed, worn.gameData.posY, 4);
+        Assert.Equal(worn.gameData.posY, RecordStore.readEncrypted<UserItemData>(worn.gameData.uuid!, out _)!.posY);
 
         var fixedCategory = Enumerable.Range(1, ItemCatalog.categoryCount).Select(id => ItemCatalog.category(id)!).First(c => !c.isMoveUI);
         Sub.init(fixedCategory.id);

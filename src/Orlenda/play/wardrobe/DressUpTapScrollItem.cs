@@ -10,6 +10,8 @@ public class DressUpTapScrollItem : Component
     public Text? textPrice;
     /// <summary>Shown while the doll wears this cell's item.</summary>
     public SceneObject? objWorn;
+    /// <summary>The price tag shown while this cell's item is worn on trial.</summary>
+    public SceneObject? objTryOn;
 
     public DressTapItemRow? itemRow;
 
@@ -27,6 +29,8 @@ public class DressUpTapScrollItem : Component
 
     public void setWorn(bool isWorn) => objWorn?.SetActive(isWorn);
 
+    public void setTriedOn(bool isTriedOn) => objTryOn?.SetActive(isTriedOn);
+
     public void setBuyType(int type)
     {
         objCash?.SetActive(false);
@@ -41,9 +45,20 @@ public class DressUpTapScrollItem : Component
     {
         switch (itemRow!.buyType)
         {
-            case 2 when !isOwned(): buyItem(); break;
+            // a priced dress goes on trial first; tapped again while on trial, it is offered for sale
+            case 2 when !isOwned():
+                if (isTriedOnNow()) buyItem();
+                else GamePlayManager.instance!.tryOn(itemRow.itemId);
+                break;
             case 0 or 1 or 2 or 3: creatItem(); break;
         }
+    }
+
+    bool isTriedOnNow()
+    {
+        foreach (var item in GamePlayManager.instance!.gameItems)
+            if (item.isUsing && item.isTriedOn && item.gameData.id == itemRow!.itemId) return true;
+        return false;
     }
 
     bool isOwned() => UserDataManager.instance!.checkBuyDress(itemRow!.itemId);

@@ -44,6 +44,8 @@ public class DyePicker : Component
     GameItem? target;
     int targetItemId = -1;
     bool unsavedCustom;
+    UserItemData? m_targetData;
+    string? m_targetDye1, m_targetDye2;
 
     Color[] palette => dressType == DyeColour.SkinDressType ? SkinTones : Dyes;
 
@@ -80,10 +82,16 @@ public class DyePicker : Component
     {
         var worn = GamePlayManager.instance?.getTypeItem(dressType);
         int id = worn?.itemRow?.id ?? -1;
-        if (ReferenceEquals(worn, target) && id == targetItemId) return;
+        // an undo or a random look can change the record or its dyes under the same piece: the ring follows
+        var data = worn?.gameData;
+        if (ReferenceEquals(worn, target) && id == targetItemId && ReferenceEquals(data, m_targetData)
+            && ReferenceEquals(data?.dye1, m_targetDye1) && ReferenceEquals(data?.dye2, m_targetDye2)) return;
         storeCustom();
         target = worn;
         targetItemId = id;
+        m_targetData = data;
+        m_targetDye1 = data?.dye1;
+        m_targetDye2 = data?.dye2;
         if (target == null || !target.canDye(region)) region = 0;
         refresh();
     }
@@ -140,7 +148,8 @@ public class DyePicker : Component
     {
         if (target == null || !target.canDye(region)) return;
         var colours = palette;
-        dye(index == 0 || index - 1 >= colours.Length ? null : colours[index - 1], store: true);
+        using (GamePlayManager.instance?.step())
+            dye(index == 0 || index - 1 >= colours.Length ? null : colours[index - 1], store: true);
         unsavedCustom = false;
         objCustom?.SetActive(false);
         placeRing();
@@ -196,6 +205,9 @@ public class DyePicker : Component
         target!.setDye(region, colour, store);
         var partner = hairPartner();
         if (partner != null && partner.canDye(region)) partner.setDye(region, colour, store);
+        // the row's own dye is no change under it
+        m_targetDye1 = target.gameData.dye1;
+        m_targetDye2 = target.gameData.dye2;
     }
 
     GameItem? hairPartner()
@@ -209,7 +221,10 @@ public class DyePicker : Component
     {
         if (!unsavedCustom) return;
         unsavedCustom = false;
-        if (target != null && target.isUsing) target.gameData.saveData();
-        if (hairPartner() is { isUsing: true } partner) partner.gameData.saveData();
+        using (GamePlayManager.instance?.step())
+        {
+            if (target != null && target.isUsing) target.gameData.saveData();
+            if (hairPartner() is { isUsing: true } partner) partner.gameData.saveData();
+        }
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Assets;
 using Engine.Core;
+using Engine.Media;
 using Engine.UI;
 
 /// <summary>The open category: its name and picture, a grid of item cells, arrows that wrap, and the nudge buttons.</summary>
@@ -88,12 +89,61 @@ public class SubTapScrollView : ReceiverString
     void markWorn()
     {
         if (slectTapRow == null) return;
-        var worn = GamePlayManager.instance?.getTypeItem(openDressType);
+        var field = GamePlayManager.instance;
+        var worn = field?.getTypeItem(openDressType);
         int wornId = worn != null && worn.itemRow!.creatType == 0 ? worn.gameData.id : 0;
+        showLock();
+        markTriedOn(field);
         if (wornId == m_markedWorn) return;
         m_markedWorn = wornId;
         for (int i = 0; i < prefItems.Count; i++)
             prefItems[i].setWorn(wornId != 0 && prefItems[i].itemRow?.itemId == wornId);
+    }
+
+    bool m_trialShown;
+
+    /// <summary>Tags the cells of pieces worn on trial; looked at only while there are some, or were last frame.</summary>
+    void markTriedOn(GamePlayManager? field)
+    {
+        bool any = field != null && field.hasTriedOn;
+        if (!any && !m_trialShown) return;
+        m_trialShown = any;
+        for (int i = 0; i < prefItems.Count; i++)
+        {
+            int id = prefItems[i].itemRow?.itemId ?? 0;
+            prefItems[i].setTriedOn(any && isTriedOn(field!, id));
+        }
+    }
+
+    static bool isTriedOn(GamePlayManager field, int itemId)
+    {
+        foreach (var item in field.gameItems)
+            if (item.isUsing && item.isTriedOn && item.gameData.id == itemId) return true;
+        return false;
+    }
+
+    /// <summary>The padlock of the header: closed while random looks keep the open page's category.</summary>
+    public Image? lockImage;
+    public Button? lockButton;
+    public Sprite? lockedSprite, unlockedSprite, lockedPressedSprite, unlockedPressedSprite;
+    bool? m_shownLocked;
+
+    void showLock()
+    {
+        if (lockImage == null || GamePlayManager.instance is not { } field) return;
+        bool locked = field.isLocked(openDressType);
+        if (m_shownLocked == locked) return;
+        m_shownLocked = locked;
+        lockImage.Sprite = locked ? lockedSprite : unlockedSprite;
+        if (lockButton != null) lockButton.PressedSprite = locked ? lockedPressedSprite : unlockedPressedSprite;
+    }
+
+    /// <summary>Locks or unlocks the open page's category for random looks (the padlock, and L).</summary>
+    public void clickLock()
+    {
+        if (slectTapRow == null || GamePlayManager.instance is not { } field) return;
+        field.setLocked(openDressType, !field.isLocked(openDressType));
+        showLock();
     }
 
     /// <summary>The colour row for the open page's kind when it can be dyed, the grid below it and the page tabs.</summary>
@@ -174,7 +224,10 @@ public class SubTapScrollView : ReceiverString
     public override void refresh(RECIVER_TYPE recever)
     {
         if (textCategoryName != null && slectTapRow != null) textCategoryName.Value = slectTapRow.getName() ?? "";
-        for (int i = 0; i < pages.Count; i++) namePage(i);
+        // a tab without pages has no page names to read
+        if (pages.Count > 1) for (int i = 0; i < pages.Count; i++) namePage(i);
+        // a purchase takes the price marks off what is bought now
+        for (int i = 0; i < prefItems.Count && i < dressItems.Count; i++) prefItems[i].refresh();
     }
 
     public void clickPossitionUp() => nudge(new Vector3(0, moveSpeed, 0));
@@ -182,13 +235,20 @@ public class SubTapScrollView : ReceiverString
     public void clickPossitionLeft() => nudge(new Vector3(-moveSpeed, 0, 0));
     public void clickPossitionRight() => nudge(new Vector3(moveSpeed, 0, 0));
 
-    /// <summary>Moves the worn piece of the open category by an offset in field units.</summary>
+    /// <summary>Moves the worn piece of the open category by an offset in field units and stores it; nudges in quick
+    /// succession (a key or button held down) are one step of the history.</summary>
     public void nudge(Vector3 offset)
     {
         addPosstion = offset;
-        var worn = GamePlayManager.instance?.getTypeItem(openDressType);
+        var field = GamePlayManager.instance;
+        var worn = field?.getTypeItem(openDressType);
         if (worn == null) return;
+        using var change = field!.step(nudgeKeys[Math.Clamp(openDressType, 0, nudgeKeys.Length - 1)]);
         var placed = worn.trans ?? worn.Owner;
         placed.LocalPosition += addPosstion;
+        worn.saveData();
     }
+
+    // One merge key per dress type, made once, so a held nudge makes no garbage for its key.
+    static readonly string[] nudgeKeys = Enumerable.Range(0, 64).Select(t => "nudge " + t).ToArray();
 }

@@ -25,6 +25,8 @@ public class WardrobeDock : Component
     public SubTapScrollView? view;
     public SceneObject? subView;
     public SceneObject? header;
+    /// <summary>The doll's tools: a piece dropped under them is moved out towards the room.</summary>
+    public OutfitToolbar? toolbar;
     public SceneObject? rightButton;
     public SceneObject? closeButton;
     public SceneObject? grid;
@@ -79,6 +81,7 @@ public class WardrobeDock : Component
         m_nudgeShown = nudgeShown;
         if (landscape) placeLandscape(nudgeShown);
         else placePortrait();
+        toolbar?.place(landscape);
     }
 
     void placePortrait()
@@ -209,6 +212,14 @@ public class WardrobeDock : Component
         }
         if (bottom <= top) top = 0;
         return new RectF(0, top, right, bottom - top);
+    }
+
+    /// <summary><paramref name="at"/> moved out to the right of the tools when it lies under them, by <paramref name="margin"/> pixels.</summary>
+    public Vector2 clearOfTools(Vector2 at, float margin)
+    {
+        var covered = toolbar?.coveredArea() ?? default;
+        if (covered.Width <= 0 || !covered.Contains(at)) return at;
+        return new Vector2(toolbar!.clearsToTheRight ? covered.XMax + margin : covered.X - margin, at.Y);
     }
 
     static float bottomOf(SceneObject? control)

@@ -5,6 +5,7 @@ using Engine.Core;
 /// <summary>
 /// The keyboard on the main screen: arrows nudge the open category's worn piece (Shift: a bigger step),
 /// Page Up/Down scroll the grid, Tab/Shift+Tab step through the categories, Ctrl+S opens the outfit slots,
+/// Ctrl+Z undoes, Ctrl+Shift+Z and Ctrl+Y redo, R dresses the doll at random, L locks the open category for that,
 /// F11 toggles the whole screen, F12 takes the photo. Escape is the back key, handled by the popups.
 /// </summary>
 public class KeyboardShortcuts : Component
@@ -34,8 +35,17 @@ public class KeyboardShortcuts : Component
             ui!.clickDataPopup();
             return;
         }
+        if (input.ControlHeld && (input.Pressed(Keys.Z) || input.Pressed(Keys.Y)))
+        {
+            if (input.Pressed(Keys.Y) || input.ShiftHeld) GamePlayManager.instance?.redo();
+            else GamePlayManager.instance?.undo();
+            return;
+        }
         var view = dock?.view;
         if (view == null || ui!.isViewMode || dock!.Owner.ActiveInHierarchy == false) return;
+        if (input.ControlHeld) return;
+        if (input.Pressed(Keys.R)) ui.toolbar?.clickRandom();
+        if (input.Pressed(Keys.L) && view.Owner.ActiveSelf) view.clickLock();
         if (input.Pressed(Keys.Tab)) stepCategory(view, input.ShiftHeld ? -1 : 1);
         if (!dock.isPanelOpen) return;
         if (view.scroll != null && view.scroll.Owner.Rect != null)

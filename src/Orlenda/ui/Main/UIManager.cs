@@ -26,6 +26,9 @@ public class UIManager : Singleton<UIManager>
 
     /// <summary>From the frame that is read until the photo is written.</summary>
     internal bool isCapturing => m_capturing;
+    /// <summary>The doll's tools beside it (undo, redo, start outfit, random look).</summary>
+    public OutfitToolbar? toolbar;
+    Action? m_photoAfterAsk;
 
     protected override void OnStart()
     {
@@ -108,6 +111,9 @@ public class UIManager : Singleton<UIManager>
     public void clickScreanShot()
     {
         closeMenu();
+        // a photo shows what is bought: pieces on trial are bought or taken off first
+        m_photoAfterAsk ??= clickScreanShot;
+        if (TryOnPopup.askFirst(m_photoAfterAsk)) return;
         SoundManager.instance?.playSound(SOUNDLIST.SE_Camera);
         // From the press on the popup layer is hidden: a back key during the flash would open a question nobody sees.
         PopupManager.instance?.setIsBackKeyPossible(false);

@@ -62,7 +62,15 @@ public class OptionPopup : BasePopup
 
     public void clickCloudLoad() => CloudDataManager.instance!.Load_UserData();
 
-    public void clickCloudSave() => CloudDataManager.instance!.Save_UserData();
+    /// <summary>A backup keeps what is bought: pieces on trial are bought or taken off first.</summary>
+    public void clickCloudSave()
+    {
+        m_backupAfterAsk ??= clickCloudSave;
+        if (TryOnPopup.askFirst(m_backupAfterAsk)) return;
+        CloudDataManager.instance!.Save_UserData();
+    }
+
+    Action? m_backupAfterAsk;
 
     public void clickBackupPlace() => PopupManager.instance!.openPopup(POPUP.BackupPlacePopup);
 

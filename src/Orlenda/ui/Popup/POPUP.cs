@@ -15,5 +15,6 @@ public enum POPUP
     BackupPlacePopup = 13,
     CardPopup = 14,
     ReplacePopup = 15,
+    TryOnPopup = 16,
     UndoNotice = 17,
 }

@@ -124,6 +124,9 @@ public partial class DataPopup : BasePopup, IHoldsQuit
     public void clickSave()
     {
         if (isSaving) return;
+        // a slot keeps what is bought: pieces on trial are bought or taken off first
+        m_saveAfterAsk ??= clickSave;
+        if (TryOnPopup.askFirst(m_saveAfterAsk)) return;
         var popups = PopupManager.instance!;
         if (selectNumber < 0)
         {
@@ -257,11 +260,18 @@ public partial class DataPopup : BasePopup, IHoldsQuit
         if (inputGroup != null) inputGroup.Interactable = true;
     }
 
+    Action? m_saveAfterAsk;
+
     void loadSelected()
     {
         if (selectNumber < 0) return;
-        UserDataManager.instance!.initUUidData(selectNumber);
-        GamePlayManager.instance!.init();
+        var field = GamePlayManager.instance!;
+        // the slot's outfit and the doll rebuilt on it are one commit and one step of the history
+        using (field.step())
+        {
+            UserDataManager.instance!.initUUidData(selectNumber);
+            field.init();
+        }
         clickClose();
         PopupManager.instance!.openPopup(POPUP.ToastPopup, LangManager.instance!.getString(loadedStringId));
     }

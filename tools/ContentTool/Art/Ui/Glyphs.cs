@@ -173,6 +173,84 @@ public static class Glyphs
                 using var br = Smooth(P(0, -16), P(16, -30), P(18, -16)); k.Flat(br, c);
                 break;
             }
+            case "undo":
+            case "redo":
+            {
+                // a hooked arrow: a half turn from the top, ending in a head that points back (mirrored for redo)
+                float m = glyph == "undo" ? 1 : -1;
+                var arc = new SKPoint[13];
+                for (int i = 0; i < arc.Length; i++)
+                {
+                    float a = MathF.PI * (-0.5f + i / 12f);
+                    arc[i] = P(m * (-4 + 18 * MathF.Cos(a)), 2 + 16 * MathF.Sin(a));
+                }
+                k.Polyline(c, W, arc);
+                k.Line(c, W, P(m * -4, -14), P(m * -16, -14));
+                using var head = Smooth(P(m * -14, -26), P(m * -14, -26), P(m * -28, -14), P(m * -28, -14), P(m * -14, -2), P(m * -14, -2));
+                k.Flat(head, c);
+                k.Line(c, W, P(m * -4, 18), P(m * -22, 18));
+                break;
+            }
+            case "reset":
+            {
+                // a ring that almost closes, its head at the gap: back to the start
+                var ring = new SKPoint[17];
+                for (int i = 0; i < ring.Length; i++)
+                {
+                    float a = MathF.PI * (-0.35f + 1.7f * i / 16f);
+                    ring[i] = P(20 * MathF.Cos(a), 20 * MathF.Sin(a));
+                }
+                k.Polyline(c, W, ring);
+                float e = MathF.PI * -0.35f;
+                var tip = P(20 * MathF.Cos(e), 20 * MathF.Sin(e));
+                using var head = Smooth(P(tip.X - 12, tip.Y - 4), P(tip.X - 12, tip.Y - 4), P(tip.X + 8, tip.Y - 14), P(tip.X + 8, tip.Y - 14), P(tip.X + 6, tip.Y + 10), P(tip.X + 6, tip.Y + 10));
+                k.Flat(head, c);
+                break;
+            }
+            case "dice":
+            {
+                using var cube = RoundRect(-24, -24, 48, 48, 11);
+                k.Flat(cube, c);
+                foreach (var (x, y) in new[] { (-12f, -12f), (12f, -12f), (0f, 0f), (-12f, 12f), (12f, 12f) })
+                {
+                    using var pip = Circle(x, y, 5.5f);
+                    k.Flat(pip, under);
+                }
+                break;
+            }
+            case "lock":
+            case "unlock":
+            {
+                using var body = RoundRect(-20, -4, 40, 30, 7);
+                k.Flat(body, c);
+                // the shackle: closed over the body, or lifted and swung open to one side
+                float lift = glyph == "lock" ? 0 : -8;
+                var shackle = new SKPoint[11];
+                for (int i = 0; i < shackle.Length; i++)
+                {
+                    float a = MathF.PI * (1 + i / 10f);
+                    shackle[i] = P(12 * MathF.Cos(a), -10 + lift + 12 * MathF.Sin(a));
+                }
+                k.Polyline(c, 6, shackle);
+                k.Line(c, 6, P(-12, -10 + lift), P(-12, glyph == "lock" ? -2 : -12 + lift));
+                k.Line(c, 6, P(12, -10 + lift), P(12, -2));
+                using var hole = Circle(0, 8, 4.5f);
+                k.Flat(hole, under);
+                k.Line(under, 4, P(0, 10), P(0, 17));
+                break;
+            }
+            case "tag":
+            {
+                // a price tag turned a little, with its string hole
+                k.Canvas.Save();
+                k.Canvas.RotateDegrees(-35);
+                using var tag = Smooth(P(-26, -12), P(-26, -12), P(10, -14), P(10, -14), P(26, 0), P(26, 0), P(10, 14), P(10, 14), P(-26, 12), P(-26, 12));
+                using var hole = Circle(12, 0, 5);
+                using var g = Difference(tag, hole);
+                k.Flat(g, c);
+                k.Canvas.Restore();
+                break;
+            }
             case "heart":
             {
                 using var h = Heart(0, 2, 44); k.Flat(h, c);
@@ -193,15 +271,6 @@ public static class Glyphs
                 using var front = RoundRect(-6, -10, 28, 34, 5); k.Flat(front, c);
                 k.Line(under, 4, P(8, -2), P(8, 16));
                 k.Line(under, 4, P(-1, 7), P(17, 7));
-                break;
-            }
-            case "undo":
-            {
-                using var arc = new SKPathBuilder();
-                arc.ArcTo(new SKRect(-16, -14, 20, 22), 180, 250, true);
-                using var path = arc.Detach();
-                k.Stroke(path, c, 6);
-                k.Polyline(c, 6, P(-24, -4), P(-16, 6), P(-6, -4));
                 break;
             }
         }

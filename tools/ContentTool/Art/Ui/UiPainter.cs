@@ -116,10 +116,22 @@ public static class UiPainter
         IconButton(ui, "btn_card", "card", Palette.Butter);
         IconButton(ui, "btn_copy", "copy", Palette.Sky, 88);
         IconButton(ui, "btn_delete", "trash", Palette.Coral, 88);
-        IconButton(ui, "btn_undo", "undo", Palette.Lavender, 88);
         IconButton(ui, "btn_dia_plus", "plus", Palette.Coral, 64);
         IconButton(ui, "btn_license", "license", Palette.Lavender, 88);
         IconButton(ui, "btn_about", "info", Palette.Sky, 88);
+        // the play field's tools: undo, redo, back to the start, a random look, and the category lock
+        IconButton(ui, "btn_undo", "undo", Palette.Sky, 88);
+        IconButton(ui, "btn_redo", "redo", Palette.Sky, 88);
+        IconButton(ui, "btn_reset", "reset", Palette.Lavender, 88);
+        IconButton(ui, "btn_random", "dice", Palette.Mint, 88);
+        IconButton(ui, "btn_lock", "lock", Palette.Coral, 72);
+        IconButton(ui, "btn_unlock", "unlock", Palette.Cream, 72);
+        ui.Add("icon_price_tag", Ink.Bitmap(64, 64, ink =>
+        {
+            Glyphs.Draw(ink, "tag", 32, 32, Palette.Outline, 1.08f);
+            Glyphs.Draw(ink, "tag", 32, 32, Palette.Butter, 0.86f);
+        }));
+        ui.Add("icon_lock", Ink.Bitmap(40, 40, ink => Glyphs.Draw(ink, "lock", 20, 21, Palette.Outline, 0.58f, Palette.White)));
 
         // wide buttons: a glyph on the left, room for the label on the right
         void Wide(string name, SKColor face, string? glyph, int w = 280, int h = 96) =>
