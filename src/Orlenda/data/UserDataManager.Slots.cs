@@ -139,20 +139,4 @@ public partial class UserDataManager
         other.saveData();
         return true;
     }
-
-    /// <summary>Makes <paramref name="records"/> the working outfit in one commit, the way a slot load does; the caller
-    /// rebuilds the play field.</summary>
-    public void wearOutfit(List<UserItemData> records)
-    {
-        using var action = RecordStore.action();
-        allData.Clear();
-        uuidData.itemUUids.Clear();
-        foreach (var record in records)
-        {
-            allData.Add(record);
-            uuidData.itemUUids.Add(record.getUUid(0));
-            record.saveData();
-        }
-        writeList(0, uuidData);
-    }
 }

@@ -121,35 +121,6 @@ public partial class GamePlayManager : Singleton<GamePlayManager>
         }
     }
 
-    /// <summary>Shows a look on the doll without storing anything (a card's preview, a slot's card); <see cref="showWorn"/>
-    /// brings the working outfit back.</summary>
-    public void showLook(IEnumerable<UserItemData> records)
-    {
-        select(null);
-        foreach (var item in gameItems) item.resetItem();
-        foreach (var record in records) addItem(record, store: false);
-    }
-
-    /// <summary>The dress type of the rooms behind the doll.</summary>
-    public const int RoomDressType = 15;
-
-    /// <summary>Shows or hides the room behind the doll and the selected piece's handles, for a picture of the doll alone.</summary>
-    public void showForCard(bool withRoom, bool shown)
-    {
-        foreach (var item in gameItems)
-            if (item.isUsing && item.itemRow?.dressType == RoomDressType) (item.trans ?? item.Owner).SetActive(shown || withRoom);
-        if (handles != null) handles.Owner.SetActive(shown && selectedItem != null && !isClick);
-    }
-
-    /// <summary>The working outfit on the doll again, as stored, after <see cref="showLook"/>.</summary>
-    public void showWorn()
-    {
-        var worn = new List<UserItemData>();
-        foreach (var record in UserDataManager.instance!.getData(GAME_DATA.GAME_DATA_ITEM))
-            if (record is UserItemData item && ItemCatalog.item(item.id) != null) worn.Add(item);
-        showLook(worn);
-    }
-
     /// <summary>Copies of one free piece step this far apart, in field units, so each new copy shows beside the last.</summary>
     public static readonly Vector3 CopyStep = new(0.3f, -0.24f, 0);
     /// <summary>After this many copies the steps start again from the piece's own place.</summary>

@@ -90,10 +90,16 @@ public class OutfitCardTests
         // The preview shows the look on the doll and stores nothing.
         Assert.Equal(reading.Card.pieces.Select(p => p.id), WornIds);
         Assert.Equal(before, StoreSnapshot());
+        var other = WornLook();
         game.Host.Click("PopupCanvas/CardPopup/Frame/Wear");
         Assert.Equal(look, WornLook());
         Assert.Equal(Text(DataPopup.loadedStringId), ShownText(POPUP.ToastPopup));
         Assert.Equal(reading.Card.pieces.Select(p => p.id), WornIds);
+        // Wearing is one step of the undo history.
+        Assert.True(Play.undo());
+        Assert.Equal(other, WornLook());
+        Assert.True(Play.redo());
+        Assert.Equal(look, WornLook());
 
         game.Host.Restart();
         game.BootToGame();
@@ -166,11 +172,16 @@ public class OutfitCardTests
         Assert.Equal(LangManager.instance.getString(CardPopup.leftOutStringId, "2"), Preview.textLeftOut!.Value);
         Assert.True(Preview.textLeftOut.Owner.ActiveSelf);
         Assert.Equal(priced.Count, Preview.missingIcons.Count(i => i.Owner.Parent!.ActiveSelf));
-        // The preview tries the priced pieces on; wearing keeps only what the player owns.
-        Assert.All(priced, r => Assert.Contains(r.itemId, WornIds));
+        // The preview shows the priced pieces on trial; worn, they stay on trial and the store keeps only what the player owns.
+        Assert.All(priced, r => Assert.True(Worn.Single(w => w.gameData.id == r.itemId).isTriedOn));
+        var before = StoreSnapshot();
         game.Host.Click("PopupCanvas/CardPopup/Frame/Wear");
-        Assert.All(priced, r => Assert.DoesNotContain(r.itemId, WornIds));
-        Assert.Equal(card.pieces.Count - 2 - priced.Count, UserDataManager.instance.getData(GAME_DATA.GAME_DATA_ITEM).Count);
+        Assert.All(priced, r => Assert.True(Worn.Single(w => w.gameData.id == r.itemId).isTriedOn));
+        var stored = UserDataManager.instance.getData(GAME_DATA.GAME_DATA_ITEM).Select(d => ((UserItemData)d).id).ToList();
+        Assert.Equal(card.pieces.Count - 2 - priced.Count, stored.Count);
+        Assert.All(priced, r => Assert.DoesNotContain(r.itemId, stored));
+        Assert.Equal(priced.Sum(r => r.price), Play.triedOnTotal());
+        Assert.NotEqual(before, StoreSnapshot());
         Assert.True(owned > 0);
     }
 

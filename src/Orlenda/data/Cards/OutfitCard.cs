@@ -13,12 +13,15 @@ public class OutfitCard
     public int version = currentVersion;
     public List<OutfitPiece> pieces = new();
 
-    /// <summary>The working outfit's pieces, in outfit order.</summary>
+    /// <summary>What the doll shows: the working outfit's pieces in outfit order, then the pieces worn on trial.</summary>
     public static OutfitCard ofWorn()
     {
         var card = new OutfitCard();
         foreach (var record in UserDataManager.instance!.getData(GAME_DATA.GAME_DATA_ITEM))
             if (record is UserItemData item) card.pieces.Add(OutfitPiece.of(item));
+        if (GamePlayManager.instance is { } field)
+            foreach (var item in field.gameItems)
+                if (item.isUsing && item.isTriedOn) card.pieces.Add(OutfitPiece.of(item.gameData));
         return card;
     }
 

@@ -4,8 +4,8 @@ using Engine.UI;
 
 /// <summary>
 /// The wear preview of an outfit card or code: the look is shown on the doll without being stored, the pieces the player
-/// does not own yet are listed with their total price, and Wear makes the look the working outfit in one step, the way a
-/// slot load does (pieces not owned stay off). Cancel, the close button and the back key bring the worn outfit back.
+/// does not own yet are listed with their total price (shown on trial), and Wear makes the look the working outfit as one
+/// step of the undo history, the pieces not owned on trial. Cancel and the back key bring back what the doll showed.
 /// </summary>
 public class CardPopup : BasePopup
 {
@@ -23,6 +23,7 @@ public class CardPopup : BasePopup
     OutfitCard? m_card;
     List<UserItemData> m_look = new();
     bool m_previewing;
+    OutfitLook? m_before;
     DollFraming? m_framing;
 
     /// <summary>The look being previewed, and the catalogue ids of its pieces the player lacks, in card order.</summary>
@@ -36,7 +37,7 @@ public class CardPopup : BasePopup
         m_card = outfit;
         m_look = outfit.pieces.ConvertAll(p => p.toRecord());
         findMissing();
-        GamePlayManager.instance?.showLook(m_look);
+        m_before = GamePlayManager.instance?.previewLook(m_look);
         m_previewing = true;
         m_framing = Engine.Assets.Scenes.FindFirst<DollFraming>();
         placeFrame();
@@ -55,7 +56,7 @@ public class CardPopup : BasePopup
             var cell = icon.Owner.Parent ?? icon.Owner;
             // The pieces shown stand centred in their row.
             if (cell.Rect != null) cell.Rect.AnchoredPosition = cell.Rect.AnchoredPosition with { X = (i - (shown - 1) / 2f) * CardTemplates.MissingIconStep };
-            var row = i < missingIds.Count ? wardrobeRow(missingIds[i]) : null;
+            var row = i < missingIds.Count ? ItemCatalog.wardrobeRow(missingIds[i]) : null;
             icon.Sprite = row?.getIcon();
             // The whole cell goes, so an empty frame never stands for a piece.
             cell.SetActive(row != null);
@@ -69,30 +70,19 @@ public class CardPopup : BasePopup
         var data = UserDataManager.instance!;
         foreach (var piece in m_card!.pieces)
         {
-            if (missingIds.Contains(piece.id) || wardrobeRow(piece.id) is not { buyType: 2 } row || data.checkBuyDress(row.itemId)) continue;
+            if (missingIds.Contains(piece.id) || !GamePlayManager.isPriced(piece.id) || ItemCatalog.wardrobeRow(piece.id) is not { } row) continue;
             missingIds.Add(piece.id);
             missingPrice += row.price;
         }
     }
 
-    /// <summary>The wardrobe entry that sells item <paramref name="itemId"/>, or null when no list shows it.</summary>
-    static DressTapItemRow? wardrobeRow(int itemId)
-    {
-        if (ItemCatalog.item(itemId) is not { } item) return null;
-        foreach (var entry in ItemCatalog.wardrobeItems(item.dressType))
-            if (entry.itemId == itemId) return entry;
-        return null;
-    }
-
-    /// <summary>Wears the look: the owned pieces become the working outfit in one commit, and the doll is rebuilt.</summary>
+    /// <summary>Wears the look as one undoable step: the owned pieces become the working outfit, the rest stay on trial.</summary>
     public void clickWear()
     {
         if (m_card == null) return;
-        var owned = m_look.FindAll(r => !missingIds.Contains(r.id));
         m_previewing = false;
         if (m_framing != null) m_framing.wholeDollArea = null;
-        UserDataManager.instance!.wearOutfit(owned);
-        GamePlayManager.instance!.init();
+        GamePlayManager.instance!.wearLook(m_card.pieces.ConvertAll(p => p.toRecord()));
         base.clickClose();
         PopupManager.instance!.openPopup(POPUP.ToastPopup, LangManager.instance!.getString(DataPopup.loadedStringId));
     }
@@ -133,7 +123,7 @@ public class CardPopup : BasePopup
         if (m_framing != null) m_framing.wholeDollArea = null;
         if (!m_previewing) return;
         m_previewing = false;
-        GamePlayManager.instance?.showWorn();
+        if (m_before != null) GamePlayManager.instance?.endPreview(m_before);
     }
 
     static string number(int n) => n.ToString(CultureInfo.InvariantCulture);

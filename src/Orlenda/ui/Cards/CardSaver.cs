@@ -50,13 +50,13 @@ public static class CardSaver
         var framing = Engine.Assets.Scenes.FindFirst<DollFraming>();
         var field = GamePlayManager.instance;
         if (framing == null || field == null) return null;
-        if (onDoll) field.showLook(card.pieces.ConvertAll(p => p.toRecord()));
+        var before = onDoll ? field.previewLook(card.pieces.ConvertAll(p => p.toRecord())) : null;
         field.showForCard(withRoom, shown: false);
         try { return withRoom ? ImageData.FromRgb(framing.renderWholeScene(width, height), width, height).Rgba : framing.renderWholeSceneRgba(width, height); }
         finally
         {
             field.showForCard(withRoom, shown: true);
-            if (onDoll) field.showWorn();
+            if (before != null) field.endPreview(before);
         }
     }
 
