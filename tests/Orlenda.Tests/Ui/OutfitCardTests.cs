@@ -118,7 +118,23 @@ public class OutfitCardTests
         game.Host.PressKeys(Keys.V, control: true);
         Assert.True(Shown(POPUP.CardPopup));
         Assert.Equal(card.pieces.Select(p => p.id), WornIds);
+        // Other codes pasted over the preview take its place, one with a piece on trial; Cancel still brings back the doll's own look.
+        var intake = Engine.Assets.Scenes.FindFirst<CardIntake>()!;
+        var priced = GameTableManager.instance.getTable<DressTapItemTable>((int)TABLE_TYPE.DressTapItemTable)!.getIds()
+            .Select(id => GameTableManager.instance.getRow<DressTapItemRow>((int)TABLE_TYPE.DressTapItemTable, id)!).First(r => r.buyType == 2);
+        var other = OutfitCard.ofWorn();
+        other.pieces.RemoveAll(p => ItemCatalog.item(p.id)!.dressType == 2);
+        var trial = OutfitCard.ofWorn();
+        trial.pieces.Add(OutfitPiece.of(new UserItemData { id = priced.itemId, depth = ItemCatalog.item(priced.itemId)!.depth }));
+        game.Host.Backend.SetClipboardText(CardFile.toCode(trial));
+        intake.paste();
+        Assert.True(Play.hasTriedOn);
+        game.Host.Backend.SetClipboardText(CardFile.toCode(other));
+        intake.paste();
+        Assert.False(Play.hasTriedOn);
+        Assert.Equal(other.pieces.Select(p => p.id), WornIds);
         game.Host.PressBack();
+        Assert.False(Play.hasTriedOn);
         Assert.False(Shown(POPUP.CardPopup));
         Assert.Equal(worn, WornLook());
         Assert.Equal(UserDataManager.instance!.getData(GAME_DATA.GAME_DATA_ITEM).Select(d => ((UserItemData)d).id), WornIds);

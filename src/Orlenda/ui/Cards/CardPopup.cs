@@ -33,6 +33,8 @@ public class CardPopup : BasePopup
 
     public void show(OutfitCard outfit, int leftOut)
     {
+        // A card dropped over the preview of another takes its place; Cancel still brings back the doll's own look.
+        endPreview();
         show();
         m_card = outfit;
         m_look = outfit.pieces.ConvertAll(p => p.toRecord());
