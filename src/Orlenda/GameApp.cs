@@ -33,7 +33,10 @@ public static class GameApp
     public static string Configure(Func<DesktopServices> findDesktop)
     {
         AppSettings.Apply(Settings);
-        Directory.CreateDirectory(AppInfo.DataPath);
+        PrivateFile.CreateFolder(AppInfo.DataPath);
+        // A profile an earlier version left open to others is made private; a folder named with --data-dir that holds
+        // no profile may be anyone's, and stays as it is.
+        if (PreferenceStore.HoldsAProfile(AppInfo.DataPath)) PrivateFile.Tighten(AppInfo.DataPath);
         Log.OpenDataFolderFile();
         Prefs.Open(AppInfo.DataPath);
         var desktop = findDesktop();

@@ -141,8 +141,10 @@ static string? DataFolderProblem(string? named)
     try
     {
         var folder = named == null ? AppInfo.DataPath : Path.GetFullPath(named);
-        Directory.CreateDirectory(folder);
-        using (File.Create(Path.Combine(folder, $".write-test-{Environment.ProcessId}"), 1, FileOptions.DeleteOnClose)) { }
+        PrivateFile.CreateFolder(folder);
+        // Made new under a name no run used before, so neither a link planted at it nor a killed run's leftover is opened.
+        var probe = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Options = FileOptions.DeleteOnClose };
+        using (new FileStream(Path.Combine(folder, $".write-test-{Guid.NewGuid():N}"), probe)) { }
         AppInfo.DataPath = folder;
         return null;
     }

@@ -67,7 +67,7 @@ public static class Log
         OpenFile(path);
     }
 
-    /// <summary>Mirror the log into a file, replacing what it held; null closes it.</summary>
+    /// <summary>Mirror the log into a file (mode 0600), replacing what it held; null closes it.</summary>
     public static void OpenFile(string? path)
     {
         var sink = s_sink.Value;
@@ -80,8 +80,9 @@ public static class Log
             try
             {
                 string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-                if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-                var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite);
+                if (!string.IsNullOrEmpty(folder)) PrivateFile.CreateFolder(folder);
+                // A link planted at the log's name is not followed: the file it points to is never overwritten.
+                var stream = PrivateFile.OpenForWriting(path, append: false);
                 sink.File = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
                 sink.FilePath = path;
             }

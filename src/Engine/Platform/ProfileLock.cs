@@ -13,11 +13,20 @@ public sealed class ProfileLock : IDisposable
     /// <summary>Takes the lock of <paramref name="folder"/>; null when another running game holds it.</summary>
     public static ProfileLock? TryAcquire(string folder)
     {
-        Directory.CreateDirectory(folder);
+        PrivateFile.CreateFolder(folder);
+        var path = Path.Combine(folder, FileName);
         try
         {
+            // The lock file holds nothing of the player's: a link planted at its name goes, and what it points to is never opened.
+            if (PrivateFile.IsLink(path))
+            {
+                Log.Warning($"A link stood at the lock file {path}; removed, a file of the game's own takes its place.");
+                File.Delete(path);
+            }
             // FileShare.None is an exclusive advisory lock (flock) on Unix and a sharing lock on Windows.
-            var file = new FileStream(Path.Combine(folder, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            var options = new FileStreamOptions { Mode = FileMode.OpenOrCreate, Access = FileAccess.ReadWrite, Share = FileShare.None };
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = PrivateFile.Mode;
+            var file = new FileStream(path, options);
             file.SetLength(0);
             file.Write(System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n"));
             file.Flush();

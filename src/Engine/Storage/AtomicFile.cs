@@ -11,27 +11,38 @@ public static partial class AtomicFile
 
     /// <summary>Writes <paramref name="bytes"/> to a temporary file beside <paramref name="path"/>, forces it to
     /// disk, renames it over <paramref name="path"/> and forces the folder, so the rename itself survives a crash.
-    /// Throws the I/O error when that fails.</summary>
-    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    /// The temporary file is made new (a leftover of an earlier run is cleared first, and whatever appears at its
+    /// name is never opened) with mode <paramref name="mode"/>, 0600 unless told otherwise; a link at
+    /// <paramref name="path"/> is kept aside, not written through. Throws the I/O error when that fails.</summary>
+    public static void Write(string path, ReadOnlySpan<byte> bytes, UnixFileMode mode = PrivateFile.Mode)
     {
         string temp = TempPathFor(path);
+        ClearLeftover(temp);
+        bool made = false;
         try
         {
             // No managed buffer: the bytes go straight to the file and Flush(true) is one fsync.
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+            using (var stream = PrivateFile.CreateNew(temp, mode))
             {
+                made = true;
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
+            KeepLinkAside(path);
             File.Move(temp, path, overwrite: true);
         }
         catch
         {
-            TryDelete(temp);
+            // Only a file this write made is removed: what stood at the name before is not ours.
+            if (made) TryDelete(temp);
             throw;
         }
         SyncFolderOf(path);
     }
+
+    /// <summary>The mode of a file meant for others to open too (a shared picture): what the user's umask allows.</summary>
+    public const UnixFileMode OrdinaryMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead
+        | UnixFileMode.GroupWrite | UnixFileMode.OtherRead | UnixFileMode.OtherWrite;
 
     /// <summary>Forces the folder entry of <paramref name="path"/> to disk (a rename or a new file in it). Throws
     /// the I/O error when the folder cannot be synced.</summary>
@@ -57,11 +68,29 @@ public static partial class AtomicFile
         }
     }
 
-    /// <summary>Removes a temporary file that a crash left behind; the real file is untouched by it.</summary>
-    public static void DeleteLeftover(string path)
+    /// <summary>Clears the temporary name of <paramref name="path"/> of what an earlier run left there; the real
+    /// file is untouched by it.</summary>
+    public static void DeleteLeftover(string path) => ClearLeftover(TempPathFor(path));
+
+    // A file or a link at the temporary name goes (removing a link leaves what it points to alone); a folder is
+    // kept aside, since what it holds is not the game's to delete.
+    static void ClearLeftover(string temp)
     {
-        string temp = TempPathFor(path);
-        if (File.Exists(temp)) TryDelete(temp);
+        if (Directory.Exists(temp) && !PrivateFile.IsLink(temp))
+        {
+            if (KeptAside.MoveFile(temp, out var failure) is { } kept) Log.Warning($"A folder stood at the temporary name {temp}; kept as {kept}.");
+            else Log.Warning($"A folder stands at the temporary name {temp} and cannot be moved: {failure}");
+        }
+        else if (File.Exists(temp) || PrivateFile.IsLink(temp)) TryDelete(temp);
+    }
+
+    // The player's file is written in place of a link, never through it; the link is kept for a person to look at.
+    static void KeepLinkAside(string path)
+    {
+        if (!PrivateFile.IsLink(path)) return;
+        if (KeptAside.MoveFile(path, out var failure) is { } kept) Log.Warning($"A link stood at {path}; kept as {kept}, the file is written in its place.");
+        // The rename below replaces the link itself all the same.
+        else Log.Warning($"A link stands at {path} and cannot be kept aside ({failure}); the file replaces it.");
     }
 
     static void TryDelete(string file)

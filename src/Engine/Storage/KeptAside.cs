@@ -33,22 +33,24 @@ public static class KeptAside
     }
 
     /// <summary>
-    /// Moves the file at <paramref name="path"/> to a kept name beside it; returns that path, or null with
-    /// the reason in <paramref name="failure"/> when the file cannot be moved (it then stays where it is).
+    /// Moves the file at <paramref name="path"/> (or a folder, or a link itself, never what it points to) to a kept
+    /// name beside it; returns that path, or null with the reason in <paramref name="failure"/> when it cannot be
+    /// moved (it then stays where it is).
     /// </summary>
     public static string? MoveFile(string path, out string? failure, TimeProvider? clock = null)
     {
         var stem = path + FileMark;
         for (int attempt = 0; attempt < 100; attempt++)
         {
-            var target = FreeName(stem, File.Exists, clock);
+            var target = FreeName(stem, Taken, clock);
             try
             {
-                File.Move(path, target, overwrite: false);
+                if (IsRealFolder(path)) Directory.Move(path, target);
+                else File.Move(path, target, overwrite: false);
                 failure = null;
                 return target;
             }
-            catch (IOException) when (File.Exists(target) && File.Exists(path))
+            catch (IOException) when (Taken(target) && Taken(path))
             {
                 // Another keeper took the name between the look and the move: look again.
             }
@@ -61,4 +63,9 @@ public static class KeptAside
         failure = "no free name to keep it under";
         return null;
     }
+
+    // A link answers for itself, dangling or not: File.Exists does not follow it to its end.
+    static bool Taken(string path) => File.Exists(path) || Directory.Exists(path);
+
+    static bool IsRealFolder(string path) => Directory.Exists(path) && !PrivateFile.IsLink(path);
 }

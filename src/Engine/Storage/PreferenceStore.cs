@@ -42,6 +42,10 @@ public sealed class PreferenceStore : IDisposable
     public string FilePath { get; }
     public int Count => m_entries.Count;
 
+    /// <summary>Whether <paramref name="folder"/> holds a store, of this layout or the older one.</summary>
+    public static bool HoldsAProfile(string folder) =>
+        File.Exists(Path.Combine(folder, FileName)) || File.Exists(Path.Combine(folder, LegacyFileName));
+
     /// <summary>Whether changes wait for the end of an action (or a flush) to reach the disk.</summary>
     public bool HasUnsavedChanges => m_clearPending || m_pending.Count > 0;
 
@@ -164,12 +168,14 @@ public sealed class PreferenceStore : IDisposable
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             Log.Error($"Cannot write the preference store {FilePath}: {e.Message}");
+            WriteFailures.Failed(WriteFailureKind.Store);
             // A connection that failed on opening is made afresh at the next try.
             if (m_db?.State != System.Data.ConnectionState.Open) Dispose();
             return false;
         }
         m_pending.Clear();
         m_clearPending = false;
+        WriteFailures.Succeeded(WriteFailureKind.Store);
         return true;
     }
 
@@ -207,7 +213,8 @@ public sealed class PreferenceStore : IDisposable
     SqliteConnection Connection()
     {
         if (m_db != null) return m_db;
-        Directory.CreateDirectory(Folder);
+        PrivateFile.CreateFolder(Folder);
+        ClearDatabaseNames();
         var db = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = FilePath,
@@ -242,6 +249,27 @@ public sealed class PreferenceStore : IDisposable
         m_rollback = Command(db, "ROLLBACK;");
         return db;
     }
+
+    // SQLite follows a link at its files' names, and a folder there stops it for good: whatever is not a plain file
+    // at one of them is kept aside before it opens. It gives its journals the database's mode, so a database made
+    // here with mode 0600, or tightened to it, keeps all of them private.
+    void ClearDatabaseNames()
+    {
+        foreach (var suffix in s_databaseSuffixes)
+        {
+            string path = FilePath + suffix;
+            if (PrivateFile.IsLink(path) || Directory.Exists(path))
+            {
+                var kept = KeptAside.MoveFile(path, out var failure);
+                if (kept != null) Log.Error($"A link or folder stood at the preference store's name {path}; kept as {kept}.");
+                else throw new IOException($"A link or folder stands at {path} and cannot be moved aside: {failure}");
+            }
+            else if (File.Exists(path)) PrivateFile.Tighten(path);
+        }
+        if (!File.Exists(FilePath)) PrivateFile.CreateNew(FilePath).Dispose();
+    }
+
+    static readonly string[] s_databaseSuffixes = ["", "-wal", "-shm", "-journal"];
 
     static SqliteCommand Command(SqliteConnection db, string sql)
     {

@@ -11,7 +11,8 @@ public static class GalleryApp
     public static string Configure()
     {
         AppSettings.Apply(GameApp.Settings);
-        Directory.CreateDirectory(AppInfo.DataPath);
+        PrivateFile.CreateFolder(AppInfo.DataPath);
+        if (PreferenceStore.HoldsAProfile(AppInfo.DataPath)) PrivateFile.Tighten(AppInfo.DataPath);
         Log.OpenFile(Path.Combine(AppInfo.DataPath, "log.txt"));
         Prefs.Open(AppInfo.DataPath);
         Scenes.Register(GalleryScene.Name, GalleryScene.Build);

@@ -24,6 +24,7 @@ public static class GameScene
         managers.AddComponent<MessageManager>();
         managers.AddComponent<LangManager>();
         managers.AddComponent<LocalNotificationPump>();
+        managers.AddComponent<WriteFailureNotice>();
         var ui = managers.AddComponent<UIManager>();
         scene.Add(managers);
 

@@ -84,6 +84,10 @@ public static class PopupTemplates
         var text = Stretch(body, "Des");
         text.Rect!.Stretch(116, 16, 36, 16);
         popup.textDes = Label(text, "", 32, TextPlum);
+        popup.body = body;
+        // Past three lines the plate grows, keeping its rounded border clear of the text.
+        popup.textMargins = new Vector2(116 + 36, 64);
+        popup.minBodyHeight = 150;
         var group = root.AddComponent<AlphaGroup>();
         group.BlocksPointer = false;
         var show = root.AddComponent<ToastShowAnimation>();

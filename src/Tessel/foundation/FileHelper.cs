@@ -34,7 +34,8 @@ public static class FileHelper
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            Engine.Storage.AtomicFile.Write(path, bytes);
+            // Any file, not only the player's: it takes the ordinary mode, so packaged content stays readable by all.
+            Engine.Storage.AtomicFile.Write(path, bytes, Engine.Storage.AtomicFile.OrdinaryMode);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)

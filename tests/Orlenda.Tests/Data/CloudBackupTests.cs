@@ -64,7 +64,8 @@ public sealed class CloudBackupTests : IDisposable
         Assert.Null(Shown(POPUP.ToastPopup));
         Assert.False(LoadingShown());
         Assert.False(Cloud.isProcessing);
-        game.Host.Step(150);
+        // A notice stays until it can be read: the next request starts once it is gone.
+        Assert.True(game.Host.StepUntil(() => Shown(POPUP.ErrorToastPopup) == null, 600));
     }
 
     /// <summary>A player with two stored slots (with thumbnails), an item on the doll and settings of their own.</summary>
@@ -318,34 +319,21 @@ public sealed class CloudBackupTests : IDisposable
     [SkippableFact]
     public void AFolderPlaceOnAFullDiskFailsAndKeepsThePreviousBackup()
     {
-        Skip.IfNot(OperatingSystem.IsLinux() && Environment.UserName == "root", "mounting a small tmpfs needs root on Linux");
-        var disk = Path.Combine(m_folderPlace, "small");
-        Directory.CreateDirectory(disk);
-        using var mount = System.Diagnostics.Process.Start("mount", ["-t", "tmpfs", "-o", "size=256k", "tmpfs", disk])!;
-        mount.WaitForExit();
-        Skip.If(mount.ExitCode != 0, $"mount of a tmpfs was refused (exit code {mount.ExitCode})");
-        try
-        {
-            Choose(BackupKind.Folder, disk);
-            using var game = new GameHost();
-            game.BootToGame();
-            UserDataManager.instance!.setCash(1, false);
-            Backup(game);
-            var previous = File.ReadAllBytes(Path.Combine(disk, FolderBackupTarget.FileName));
-            // Fill what is left of the disk, then back up a larger document.
-            using (var filler = File.Create(Path.Combine(disk, "filler")))
-                try { while (true) filler.Write(new byte[4096]); } catch (IOException) { }
-            MakeAPlayer(2);
+        using var small = new SmallDisk(Path.Combine(m_folderPlace, "small"));
+        var disk = small.Folder;
+        Choose(BackupKind.Folder, disk);
+        using var game = new GameHost();
+        game.BootToGame();
+        UserDataManager.instance!.setCash(1, false);
+        Backup(game);
+        var previous = File.ReadAllBytes(Path.Combine(disk, FolderBackupTarget.FileName));
+        // Fill what is left of the disk, then back up a larger document.
+        small.Fill();
+        MakeAPlayer(2);
 
-            Fail(game, Cloud.Save_UserData, 79);
-            Assert.Equal(previous, File.ReadAllBytes(Path.Combine(disk, FolderBackupTarget.FileName)));
-            Assert.False(File.Exists(AtomicFile.TempPathFor(Path.Combine(disk, FolderBackupTarget.FileName))));
-        }
-        finally
-        {
-            using var umount = System.Diagnostics.Process.Start("umount", [disk])!;
-            umount.WaitForExit();
-        }
+        Fail(game, Cloud.Save_UserData, 79);
+        Assert.Equal(previous, File.ReadAllBytes(Path.Combine(disk, FolderBackupTarget.FileName)));
+        Assert.False(File.Exists(AtomicFile.TempPathFor(Path.Combine(disk, FolderBackupTarget.FileName))));
     }
 
     [Fact]

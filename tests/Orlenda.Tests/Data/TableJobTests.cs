@@ -62,6 +62,9 @@ public sealed class TableJobTests
 
             TableJob.Run(copy);
             Assert.Empty(OutOfStep(copy));
+            // Packaged content is for every user of an installed game to read, unlike a player's files.
+            if (!OperatingSystem.IsWindows())
+                Assert.True((File.GetUnixFileMode(Path.Combine(copy, "content", "Table", "New.txt")) & UnixFileMode.OtherRead) != 0);
             var stamp = File.GetLastWriteTimeUtc(Path.Combine(copy, "content", "Table", "New.txt"));
             TableJob.Run(copy);
             Assert.Equal(stamp, File.GetLastWriteTimeUtc(Path.Combine(copy, "content", "Table", "New.txt")));

@@ -69,4 +69,38 @@ public class LogFileTests
             Log.OpenFile(null);
         }
     }
+
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    [Fact]
+    public void ALinkAtTheLogsNameIsNeverWrittenThrough()
+    {
+        using var outside = new TempFolder();
+        using var dir = new TempFolder();
+        File.WriteAllText(outside.File("victim"), "someone's file\n");
+        File.CreateSymbolicLink(dir.File("log.txt"), outside.File("victim"));
+        string previous = AppInfo.DataPath;
+        try
+        {
+            // A link at log.txt is moved with the rotation, and the new log is a file of its own.
+            AppInfo.DataPath = dir.Path;
+            Log.OpenDataFolderFile();
+            Log.Message("into the game's own log");
+            Assert.Equal("someone's file\n", File.ReadAllText(outside.File("victim")));
+            Assert.Null(new FileInfo(dir.File("log.txt")).LinkTarget);
+            Assert.Contains("into the game's own log", ReadShared(dir.File("log.txt")));
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(dir.File("log.txt")));
+
+            // A link at a name opened directly is not followed: the log goes on without its file.
+            File.CreateSymbolicLink(dir.File("other.txt"), outside.File("victim"));
+            Log.OpenFile(dir.File("other.txt"));
+            Assert.Null(Log.FilePath);
+            Log.Message("nowhere");
+            Assert.Equal("someone's file\n", File.ReadAllText(outside.File("victim")));
+        }
+        finally
+        {
+            Log.OpenFile(null);
+            AppInfo.DataPath = previous;
+        }
+    }
 }

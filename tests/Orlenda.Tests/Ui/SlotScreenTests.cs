@@ -301,8 +301,8 @@ public class SlotScreenTests
     public void AThumbnailThatCannotBeWrittenStoresNothingOfTheSlotAndSaysSo()
     {
         using var game = Boot();
-        // A folder where the temporary file would go makes the write fail.
-        Directory.CreateDirectory(AtomicFile.TempPathFor(ThumbnailLoader.PathOf(4)));
+        // A folder where the picture belongs makes the write fail.
+        Directory.CreateDirectory(ThumbnailLoader.PathOf(4));
         Open(game);
         SaveAt(game, 3);
 
@@ -313,7 +313,7 @@ public class SlotScreenTests
         Assert.False(File.Exists(ThumbnailLoader.PathOf(4)));
         Assert.False(Screen.items[3].error!.ActiveSelf);
         Assert.False(Screen.items[3].loadImage!.Owner.ActiveSelf);
-        Assert.Equal(Text(CaptureStrings.saveFailed), ShownText(POPUP.ErrorToastPopup));
+        Assert.Equal(Text(WriteFailureNotice.thumbnailFailedStringId), ShownText(POPUP.ErrorToastPopup));
         Assert.False(Shown(POPUP.ToastPopup));
         Assert.True(Popups.isBackKeyPossible);
         Assert.Equal(1f, Popups.canvas!.Alpha);

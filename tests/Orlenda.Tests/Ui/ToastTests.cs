@@ -32,6 +32,48 @@ public class ToastTests
     }
 
     [Fact]
+    public void ALongNoticeStaysUntilItCanBeRead()
+    {
+        using var game = new GameHost();
+        game.BootToGame();
+        game.Host.Step();
+        var text = LangManager.text(WriteFailureNotice.storeFailedStringId);
+        Manager.openPopup(POPUP.ErrorToastPopup, text);
+        var toast = Manager.popupList[POPUP.ErrorToastPopup];
+
+        // Where a short notice is gone after 130 frames, this one stays its reading time.
+        float reading = text.Length / toast.GetComponent<ToastShowAnimation>()!.readingCharactersPerSecond;
+        Assert.True(reading > 3);
+        game.Host.Step((int)(reading * 60));
+        Assert.True(toast.Owner.ActiveSelf);
+        game.Host.Step(60);
+        Assert.False(toast.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void ANoticeTooLongForThePlateMakesItTallerAndAShortOneBringsItBack()
+    {
+        using var game = new GameHost();
+        game.BootToGame();
+        game.Host.Step();
+        Manager.openPopup(POPUP.ErrorToastPopup, "Saved!");
+        var toast = (ToasePopup)Manager.popupList[POPUP.ErrorToastPopup];
+        Assert.Equal(150, toast.body!.Rect!.SizeDelta.Y);
+
+        var text = string.Join(' ', Enumerable.Repeat(LangManager.text(WriteFailureNotice.storeFailedStringId), 2));
+        Manager.openPopup(POPUP.ErrorToastPopup, text);
+        game.Host.Step(30);
+        var plate = toast.body.Rect;
+        Assert.True(plate.SizeDelta.Y > 150);
+        // Every line of the text lies inside the plate.
+        var textBox = toast.textDes!.Owner.Rect!.Laid;
+        Assert.True(toast.textDes.PreferredHeight(textBox.Width) <= textBox.Height + 0.5f);
+
+        Manager.openPopup(POPUP.ErrorToastPopup, "Saved!");
+        Assert.Equal(150, plate.SizeDelta.Y);
+    }
+
+    [Fact]
     public void OpeningAShownNoticeRestartsIt()
     {
         using var game = new GameHost();

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
+using Engine.Platform;
+using Engine.Storage;
 using Tessel;
 
 /// <summary>
@@ -38,7 +40,7 @@ public sealed class LocalAnalytics
         {
             var settings = Path.Combine(m_folder, SettingsFileName);
             if (File.Exists(settings) && !enabledIn(File.ReadAllText(settings))) return AnalyticsStatus.UnavailableDisabled;
-            Directory.CreateDirectory(m_folder);
+            PrivateFile.CreateFolder(m_folder);
             return AnalyticsStatus.Available;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -59,6 +61,20 @@ public sealed class LocalAnalytics
         {
             return false;
         }
+    }
+
+    /// <summary>The event log, opened at its end; a link planted at its name is kept aside and never written through.</summary>
+    FileStream openLog()
+    {
+        if (PrivateFile.IsLink(LogPath))
+        {
+            var kept = KeptAside.MoveFile(LogPath, out var failure);
+            Engine.Platform.Log.Warning(kept != null
+                ? $"analytics: a link stood at {LogPath}; kept as {kept}, the events go on in a file of their own"
+                : $"analytics: a link stands at {LogPath} and cannot be kept aside: {failure}");
+        }
+        // Not following a link: one planted after the look above makes the open fail, never write through it.
+        return PrivateFile.OpenForWriting(LogPath, append: true);
     }
 
     public void LogEvent(string name) => append(name, null, null);
@@ -87,7 +103,7 @@ public sealed class LocalAnalytics
             try
             {
                 // One write per line: an event is in the log whole or not at all.
-                using var stream = new FileStream(LogPath, FileMode.Append, FileAccess.Write, FileShare.Read);
+                using var stream = openLog();
                 stream.Write(bytes);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

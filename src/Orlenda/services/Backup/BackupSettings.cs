@@ -68,25 +68,9 @@ public sealed class BackupSettings
         Directory.CreateDirectory(AppInfo.ConfigPath);
         AtomicFile.Write(PathOf(FileName), JsonSerializer.SerializeToUtf8Bytes(this, new JsonSerializerOptions { WriteIndented = true }));
         var password = PathOf(PasswordFileName);
-        if (Kind == BackupKind.WebDav) WritePrivate(password, System.Text.Encoding.UTF8.GetBytes(Password));
+        // Every atomic write makes its temporary file readable by the user alone, so the secret never sits where others can read it.
+        if (Kind == BackupKind.WebDav) AtomicFile.Write(password, System.Text.Encoding.UTF8.GetBytes(Password));
         else if (File.Exists(password)) File.Delete(password);
-    }
-
-    /// <summary>An atomic write whose temporary file is made readable by the user only, so the secret never sits in
-    /// a file others can read, not even for a moment.</summary>
-    static void WritePrivate(string path, byte[] bytes)
-    {
-        string temp = AtomicFile.TempPathFor(path);
-        if (File.Exists(temp)) File.Delete(temp);
-        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None, BufferSize = 0 };
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        using (var stream = new FileStream(temp, options))
-        {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        }
-        File.Move(temp, path, overwrite: true);
-        AtomicFile.SyncFolderOf(path);
     }
 
     /// <summary>The target that reads and writes this place, or null when no place is chosen.</summary>

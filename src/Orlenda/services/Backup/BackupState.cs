@@ -35,10 +35,12 @@ public sealed class BackupState
         try
         {
             AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(new BackupState { Address = address, Version = version }));
+            WriteFailures.Succeeded(WriteFailureKind.PlayerFile);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The backup state {FilePath} cannot be written: {e.Message}");
+            WriteFailures.Failed(WriteFailureKind.PlayerFile);
         }
     }
 }

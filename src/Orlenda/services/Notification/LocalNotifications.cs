@@ -247,15 +247,17 @@ public static class LocalNotifications
         var path = FilePath;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            PrivateFile.CreateFolder(Path.GetDirectoryName(path)!);
             AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(book, s_json));
             s_cachedFor = AppInfo.DataPath;
             s_nextDue = book.Pending.Count == 0 ? DateTime.MaxValue : book.Pending.Min(n => n.FireAt);
+            WriteFailures.Succeeded(WriteFailureKind.PlayerFile);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"LocalNotifications: cannot write {path}: {e.Message}");
+            WriteFailures.Failed(WriteFailureKind.PlayerFile);
             return false;
         }
     }

@@ -107,7 +107,9 @@ public sealed partial class PlayGamesService
 
     PlayGamesAccount createAccount()
     {
-        Directory.CreateDirectory(Folder);
+        PrivateFile.CreateFolder(Folder);
+        // The service's own folder: one an earlier version made readable by others is made private.
+        PrivateFile.Tighten(Folder);
         var name = Environment.UserName;
         var account = new PlayGamesAccount
         {
@@ -122,6 +124,7 @@ public sealed partial class PlayGamesService
         catch (IOException e)
         {
             Log.Warning($"play games: no profile picture: {e.Message}");
+            WriteFailures.Failed(WriteFailureKind.PlayerFile);
         }
         writeJson(Path.Combine(Folder, AccountFileName), account);
         return account;
@@ -179,8 +182,17 @@ public sealed partial class PlayGamesService
 
     static void writeJson<T>(string path, T record)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(record, s_json));
+        try
+        {
+            PrivateFile.CreateFolder(Path.GetDirectoryName(path)!);
+            AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(record, s_json));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            WriteFailures.Failed(WriteFailureKind.PlayerFile);
+            throw;
+        }
+        WriteFailures.Succeeded(WriteFailureKind.PlayerFile);
     }
 
     /// <summary>Keeps a file that cannot be used under a new name beside it, so nothing is lost and the next use starts clean.</summary>

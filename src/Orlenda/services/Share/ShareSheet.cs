@@ -64,7 +64,8 @@ public static class ShareSheet
             var folder = picturesFolder(desktop);
             Directory.CreateDirectory(folder);
             copy = freeName(folder, subject, AppClock.LocalNow);
-            AtomicFile.Write(copy, bytes);
+            // A shared picture is for others to open: it takes the user's ordinary mode, not the private one.
+            AtomicFile.Write(copy, bytes, AtomicFile.OrdinaryMode);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

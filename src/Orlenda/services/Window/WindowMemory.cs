@@ -88,10 +88,15 @@ public class WindowMemory : Component
         var place = m_seen.Maximized && m_windowed.Width > 0 ? m_windowed with { Maximized = true } : m_seen;
         if (place.Width <= 0 || place.Height <= 0) return;
         var stored = new Stored { x = place.X, y = place.Y, width = place.Width, height = place.Height, maximized = place.Maximized };
-        try { AtomicFile.Write(PathOf(AppInfo.DataPath), JsonSerializer.SerializeToUtf8Bytes(stored, s_json)); }
+        try
+        {
+            AtomicFile.Write(PathOf(AppInfo.DataPath), JsonSerializer.SerializeToUtf8Bytes(stored, s_json));
+            WriteFailures.Succeeded(WriteFailureKind.PlayerFile);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"window: its place could not be kept ({e.Message})");
+            WriteFailures.Failed(WriteFailureKind.PlayerFile);
         }
     }
 

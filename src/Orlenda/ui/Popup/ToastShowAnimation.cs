@@ -4,7 +4,7 @@ using Engine.Core;
 using Engine.UI;
 
 /// <summary>
-/// The notice's show animation: pops in, plays the notice sound, stays a moment, fades out and
+/// The notice's show animation: pops in, plays the notice sound, stays a moment (a long text until it can be read), fades out and
 /// hides the notice. It restarts whenever the notice is shown again. The notice shows at the other end of
 /// the window from the pointer, so it never covers the control just pressed that brought it.
 /// </summary>
@@ -16,6 +16,8 @@ public class ToastShowAnimation : Component
     public AlphaGroup? group;
     public float popInSeconds = 0.2f;
     public float staySeconds = 1.5f;
+    /// <summary>A longer notice stays until it can be read at this pace (a failed save's explains itself in a few lines).</summary>
+    public float readingCharactersPerSecond = 18f;
     public float fadeOutSeconds = 0.25f;
     /// <summary>How far the notice's centre sits from the window's top or bottom edge, in canvas units.</summary>
     public float edgeDistance = 180;
@@ -48,7 +50,8 @@ public class ToastShowAnimation : Component
         }
         apply(1f, 1f);
         start = EngineTime.RealTimeSinceStart;
-        while (EngineTime.RealTimeSinceStart - start < staySeconds) yield return null;
+        float stay = Math.Max(staySeconds, (popup?.textDes?.Value.Length ?? 0) / readingCharactersPerSecond);
+        while (EngineTime.RealTimeSinceStart - start < stay) yield return null;
         start = EngineTime.RealTimeSinceStart;
         for (float t = 0; t < fadeOutSeconds; t = (float)(EngineTime.RealTimeSinceStart - start))
         {

@@ -4,6 +4,7 @@ using Engine.Assets;
 using Engine.Core;
 using Engine.Media;
 using Engine.Platform;
+using Engine.Storage;
 using Engine.UI;
 
 /// <summary>
@@ -215,9 +216,16 @@ public partial class DataPopup : BasePopup, IHoldsQuit
         bool written = capture.error == null;
         bool store = m_storeAfterCapture;
         m_storeAfterCapture = false;
+        // Saved only when the outfit's commit reached the disk too; one that did not stays in memory for the next commit.
+        bool saved = written;
         if (written)
         {
-            if (store) UserDataManager.instance!.saveUserSlot(slot);
+            WriteFailures.Succeeded(WriteFailureKind.Thumbnail);
+            if (store)
+            {
+                UserDataManager.instance!.saveUserSlot(slot);
+                saved = !Prefs.Store.HasUnsavedChanges;
+            }
             cell.refreshDataSaveOnly(picture.Result);
             // A slot stored just now shows its name field and marks as well.
             cell.refresh();
@@ -226,14 +234,21 @@ public partial class DataPopup : BasePopup, IHoldsQuit
         {
             // Neither the outfit nor its picture is stored: the slot keeps what it held, its older picture included.
             Log.Error($"DataPopup: the thumbnail of slot {slot} could not be written to {capture.path}: {capture.error!.Message}");
+            WriteFailures.Failed(WriteFailureKind.Thumbnail);
             cell.refresh();
         }
         ui?.setDataSaveDisableObj(true);
         ui?.setScreatShotUI(false);
         endSave();
         var popups = PopupManager.instance!;
-        if (written) popups.openPopup(POPUP.ToastPopup, LangManager.instance!.getString(savedStringId));
-        else popups.openPopup(POPUP.ErrorToastPopup, LangManager.instance!.getString(CaptureStrings.saveFailed));
+        if (saved) popups.openPopup(POPUP.ToastPopup, LangManager.instance!.getString(savedStringId));
+        else
+        {
+            // The answer to the save the player asked for, every time; the notice of that kind need not follow it.
+            var kind = written ? WriteFailureKind.Store : WriteFailureKind.Thumbnail;
+            WriteFailures.MarkTold(kind);
+            popups.openPopup(POPUP.ErrorToastPopup, LangManager.instance!.getString(WriteFailureNotice.stringIdOf(kind)));
+        }
         popups.isBackKeyPossible = true;
     }
 
