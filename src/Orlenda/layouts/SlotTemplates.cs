@@ -98,13 +98,13 @@ public static class SlotTemplates
         var popup = Root<ReplacePopup>(POPUP.ReplacePopup);
         var root = popup.Owner;
         Dim(root);
-        var frame = Frame(root, "popup_frame", new Vector2(0, 20), new Vector2(640, 800));
-        var des = Node(frame, "Des", Top, new Vector2(0, -40), new Vector2(560, 130));
+        var frame = Frame(root, "popup_frame", new Vector2(0, 20), new Vector2(640, 740));
+        var des = Node(frame, "Des", Top, new Vector2(0, -36), new Vector2(560, 110));
         des.Rect!.Pivot = new Vector2(0.5f, 1);
         popup.textDes = Label(des, "", 36, TextPlum);
         popup.oldPicture = picture(frame, "Old", -150);
         popup.newPicture = picture(frame, "New", 150);
-        var arrow = Node(frame, "Arrow", Center, new Vector2(0, 30), new Vector2(56, 56));
+        var arrow = Node(frame, "Arrow", Center, new Vector2(0, 22), new Vector2(56, 56));
         Picture(arrow, "btn_arrow_right", Lavender);
         var cancel = WideButton(frame, "Cancel", "btn_cancel", new Vector2(-150, 70), Lavender);
         cancel.Owner.GetComponent<UIClickSound>()!.m_ClickSound = SOUNDLIST.SE_Button_Close;
@@ -117,7 +117,7 @@ public static class SlotTemplates
 
     static Image picture(SceneObject frame, string name, float x)
     {
-        var card = Node(frame, name, Center, new Vector2(x, 30), new Vector2(232, 400));
+        var card = Node(frame, name, Center, new Vector2(x, 22), new Vector2(232, 400));
         Picture(card, "slot_cell", Cream).Border = new Vector4(40, 40, 40, 40);
         var inner = Stretch(card, "Picture");
         inner.Rect!.Stretch(14, 14, 14, 14);
