@@ -40,7 +40,8 @@ public static class SlotTemplates
         // The selected slot's tools: save it as a card (in its room or not), copy it into the next free slot, delete it.
         var tools = Node(content, "Tools", TopRight, new Vector2(0, 28), new Vector2(300, 64));
         tools.Rect!.Pivot = new Vector2(1, 1);
-        tool(tools, "SaveCard", "btn_card", -268, popup, nameof(DataPopup.clickSaveCard));
+        var saveCard = tool(tools, "SaveCard", "btn_card", -268, popup, nameof(DataPopup.clickSaveCard));
+        MainScreen.AddTooltip(saveCard, 170, above: true);
         popup.room = CardTemplates.RoomToggle(tools, new Vector2(-14, 0));
         popup.room.Owner.Rect!.AnchorMin = popup.room.Owner.Rect.AnchorMax = new Vector2(1, 0.5f);
         popup.room.Owner.Rect.SizeDelta = new Vector2(88, 48);
@@ -50,6 +51,7 @@ public static class SlotTemplates
             knob.Rect!.SizeDelta = new Vector2(34, 34);
             knob.Rect.AnchoredPosition = knob.Rect.AnchoredPosition with { X = MathF.Sign(knob.Rect.AnchoredPosition.X) * 24 };
         }
+        MainScreen.AddTooltip(popup.room.Owner, 171, above: true);
         tool(tools, "Copy", "btn_copy", -104, popup, nameof(DataPopup.clickCopy));
         tool(tools, "Delete", "btn_delete", -32, popup, nameof(DataPopup.clickDelete));
 
@@ -146,10 +148,11 @@ public static class SlotTemplates
         return root;
     }
 
-    static void tool(SceneObject tools, string name, string sprite, float x, DataPopup popup, string handler)
+    static SceneObject tool(SceneObject tools, string name, string sprite, float x, DataPopup popup, string handler)
     {
         var o = Node(tools, name, new Vector2(1, 0.5f), new Vector2(x, 0), new Vector2(64, 64));
         Button(o, sprite, Lavender).OnClick.Bind(popup, handler);
+        return o;
     }
 
     static SceneObject BuildCell()
