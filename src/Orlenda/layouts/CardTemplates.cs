@@ -69,13 +69,10 @@ public static class CardTemplates
             popup.missingIcons.Add(image);
         }
 
-        var cancel = WideButton(frame, "Cancel", "btn_cancel", new Vector2(-152, 60), Lavender);
-        cancel.Owner.GetComponent<UIClickSound>()!.m_ClickSound = SOUNDLIST.SE_Button_Close;
-        cancel.OnClick.Bind(popup, nameof(BasePopup.clickClose));
+        CancelButton(frame, popup, new Vector2(-152, 60));
         var wear = WideButton(frame, "Wear", "btn_wide", new Vector2(152, 60), Coral);
         wear.OnClick.Bind(popup, nameof(CardPopup.clickWear));
         LocalLabel(Node(wear.Owner, "Text", Center, Vector2.Zero, new Vector2(240, 80)), 172, 34, Color.White).Wrap = false;
-        BackKey(popup, cancel);
         return root;
     }
 }

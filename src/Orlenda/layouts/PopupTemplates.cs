@@ -33,12 +33,9 @@ public static class PopupTemplates
         var des = Node(frame, "Des", Top, new Vector2(0, -40), new Vector2(540, 240));
         des.Rect!.Pivot = new Vector2(0.5f, 1);
         popup.textDes = Label(des, "", 38, TextPlum);
-        var cancel = WideButton(frame, "Cancel", "btn_cancel", new Vector2(-150, 96), Lavender);
-        cancel.Owner.GetComponent<UIClickSound>()!.m_ClickSound = SOUNDLIST.SE_Button_Close;
-        cancel.OnClick.Bind(popup, nameof(BasePopup.clickClose));
+        CancelButton(frame, popup, new Vector2(-150, 96));
         var ok = WideButton(frame, "OK", "btn_ok", new Vector2(150, 96), Coral);
         ok.OnClick.Bind(popup, nameof(TwoButtonPopup.clickOk));
-        BackKey(popup, cancel);
         return root;
     }
 

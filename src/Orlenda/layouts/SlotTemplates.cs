@@ -108,12 +108,9 @@ public static class SlotTemplates
         popup.newPicture = picture(frame, "New", 150);
         var arrow = Node(frame, "Arrow", Center, new Vector2(0, 22), new Vector2(56, 56));
         Picture(arrow, "btn_arrow_right", Lavender);
-        var cancel = WideButton(frame, "Cancel", "btn_cancel", new Vector2(-150, 70), Lavender);
-        cancel.Owner.GetComponent<UIClickSound>()!.m_ClickSound = SOUNDLIST.SE_Button_Close;
-        cancel.OnClick.Bind(popup, nameof(BasePopup.clickClose));
+        CancelButton(frame, popup, new Vector2(-150, 70));
         var ok = WideButton(frame, "OK", "btn_ok", new Vector2(150, 70), Coral);
         ok.OnClick.Bind(popup, nameof(TwoButtonPopup.clickOk));
-        BackKey(popup, cancel);
         return root;
     }
 
