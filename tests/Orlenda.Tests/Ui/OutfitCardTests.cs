@@ -107,6 +107,40 @@ public class OutfitCardTests
     }
 
     [Fact]
+    public void ACardOfAStoredSlotCarriesThatSlotsLookAndLeavesTheDollAsItWas()
+    {
+        using var pictures = new TempFolder();
+        using var game = new GameHost(desktop: new DesktopServices(null, new RecordingShareDesktop(pictures.Path)));
+        SlotScreenRig.Boot(game);
+        DressUp(game);
+        var stored = WornLook();
+        Open(game);
+        SaveAt(game, 0);
+        game.Host.Click("PopupCanvas/DataPopup/Frame/Close");
+        UserDataManager.instance!.initUUidData(7);
+        Play.init();
+        var worn = WornLook();
+        var wornIds = WornIds;
+        var before = StoreSnapshot();
+
+        Open(game);
+        ClickCell(game, 0);
+        game.Host.Click("PopupCanvas/DataPopup/Frame/Content/Tools/SaveCard");
+        var folder = Path.Combine(pictures.Path, CardSaver.folderName);
+        Assert.True(game.Host.StepUntilAnswered(() => Directory.Exists(folder) && Directory.GetFiles(folder, "*.png").Length == 1 && Shown(POPUP.ToastPopup)));
+        var card = CardFile.read(Directory.GetFiles(folder, "*.png").Single());
+        Assert.Equal(stored, card.Card!.toJson());
+        Assert.Equal(worn, WornLook());
+        Assert.Equal(wornIds, WornIds);
+        Assert.Equal(before, StoreSnapshot());
+
+        // A free slot has no card to save.
+        ClickCell(game, 5);
+        game.Host.Click("PopupCanvas/DataPopup/Frame/Content/Tools/SaveCard");
+        Assert.Equal(Text(DataPopup.emptySlotStringId), ShownText(POPUP.ErrorToastPopup));
+    }
+
+    [Fact]
     public void CancelBringsTheWornLookBackAndStoresNothing()
     {
         using var game = Boot();
