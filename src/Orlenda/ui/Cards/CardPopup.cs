@@ -69,7 +69,6 @@ public class CardPopup : BasePopup
     {
         missingIds.Clear();
         missingPrice = 0;
-        var data = UserDataManager.instance!;
         foreach (var piece in m_card!.pieces)
         {
             if (missingIds.Contains(piece.id) || !GamePlayManager.isPriced(piece.id) || ItemCatalog.wardrobeRow(piece.id) is not { } row) continue;
