@@ -16,6 +16,8 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["jpeg"] = JpegBench.Run,
     ["window"] = () => WindowBench.Run(slots: 0),
     ["window-full"] = () => WindowBench.Run(slots: 45),
+    ["soak"] = SoakBench.Run,
+    ["kills"] = KillBench.Run,
 };
 
 if (args.Length == 0 || !benchmarks.TryGetValue(args[0], out var run))

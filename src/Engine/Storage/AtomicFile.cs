@@ -25,11 +25,14 @@ public static partial class AtomicFile
             using (var stream = PrivateFile.CreateNew(temp, mode))
             {
                 made = true;
+                DiskWrites.Reached("file: created");
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
+                DiskWrites.Reached("file: written");
             }
             KeepLinkAside(path);
             File.Move(temp, path, overwrite: true);
+            DiskWrites.Reached("file: renamed");
         }
         catch
         {
@@ -38,6 +41,7 @@ public static partial class AtomicFile
             throw;
         }
         SyncFolderOf(path);
+        DiskWrites.Reached("file: folder synced");
     }
 
     /// <summary>The mode of a file meant for others to open too (a shared picture): what the user's umask allows.</summary>

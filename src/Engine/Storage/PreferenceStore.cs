@@ -144,6 +144,7 @@ public sealed class PreferenceStore : IDisposable
         {
             var db = Connection();
             m_begin!.ExecuteNonQuery();
+            DiskWrites.Reached("store: begun");
             try
             {
                 if (m_clearPending) m_clear!.ExecuteNonQuery();
@@ -155,9 +156,12 @@ public sealed class PreferenceStore : IDisposable
                         m_deleteKey!.Value = key;
                         m_delete!.ExecuteNonQuery();
                     }
+                    DiskWrites.Reached("store: row");
                 }
                 if (imported) Execute(db, $"PRAGMA user_version={SchemaVersion};");
+                DiskWrites.Reached("store: committing");
                 m_commit!.ExecuteNonQuery();
+                DiskWrites.Reached("store: committed");
             }
             catch
             {

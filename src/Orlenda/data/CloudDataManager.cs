@@ -162,50 +162,38 @@ public class CloudDataManager : Singleton<CloudDataManager>
     }
 
     /// <summary>Puts the backup in place of the profile's data: the thumbnails are staged first, then the store is
-    /// replaced in one commit, then the staged pictures replace the old ones and pictures of slots the backup does
-    /// not hold are removed. Anything failing before the commit leaves the profile as it was.</summary>
+    /// replaced in one commit that marks them due, then the staged pictures replace the old ones and pictures of slots
+    /// the backup does not hold are removed (<see cref="RestoredPictures"/>). Anything failing before the commit leaves
+    /// the profile as it was; a cut-off after it is finished at the next start.</summary>
     void restore(BackupSettings place, BackupDocument document, string version)
     {
-        var staged = new List<(string staging, string final)>();
+        var slots = document.thumbnails.Keys.ToList();
         try
         {
-            foreach (var (slot, jpeg) in document.thumbnails)
-            {
-                var final = ThumbnailLoader.PathOf(slot);
-                var staging = final + ".restore";
-                staged.Add((staging, final));
-                Engine.Storage.AtomicFile.Write(staging, jpeg);
-            }
+            foreach (var (slot, jpeg) in document.thumbnails) Engine.Storage.AtomicFile.Write(RestoredPictures.stagingOf(slot), jpeg);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Backup: the thumbnails cannot be written ({e.Message}); nothing was restored.");
-            foreach (var (staging, _) in staged) tryDelete(staging);
+            RestoredPictures.discard(slots);
             notice(POPUP.ErrorToastPopup, restoreFailedStringId);
             return;
         }
         var images = GameManager.instance?.userDataSloatImages;
         var oldPopups = PopupManager.instance;
-        if (!Read_CloudData(document.data))
+        bool restored;
+        using (RecordStore.action())
         {
-            foreach (var (staging, _) in staged) tryDelete(staging);
+            restored = Read_CloudData(document.data);
+            if (restored) RestoredPictures.markDue(slots);
+        }
+        if (!restored)
+        {
+            RestoredPictures.discard(slots);
             notice(POPUP.ErrorToastPopup, refusedStringId);
             return;
         }
-        foreach (var (staging, final) in staged)
-        {
-            try { File.Move(staging, final, overwrite: true); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // The slot keeps its data; its picture shows the error mark until it is saved again.
-                Log.Error($"Backup: the restored thumbnail {final} cannot be put in place: {e.Message}");
-                tryDelete(staging);
-            }
-        }
-        for (int slot = 1; slot <= UserDataManager.LastSlot; slot++)
-            if (!document.thumbnails.ContainsKey(slot)) tryDelete(ThumbnailLoader.PathOf(slot));
-        try { Engine.Storage.AtomicFile.SyncFolderOf(ThumbnailLoader.PathOf(1)); }
-        catch (IOException e) { Log.Warning($"Backup: the data folder cannot be synced: {e.Message}"); }
+        RestoredPictures.putInPlace();
         if (place.Kind == BackupKind.WebDav) BackupState.Remember(place.Address, version);
         images?.Clear();
         GameManager.instance?.reloadSlotImages();
@@ -221,12 +209,6 @@ public class CloudDataManager : Singleton<CloudDataManager>
         while ((PopupManager.instance == null || PopupManager.instance == old || GamePlayManager.instance == null) && frames++ < 600);
         yield return null;
         notice(POPUP.ToastPopup, restoredStringId);
-    }
-
-    static void tryDelete(string path)
-    {
-        try { if (File.Exists(path)) File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Backup: cannot remove {path}: {e.Message}"); }
     }
 
     public void Save_Cloud(string _key, string dataToSave)

@@ -36,6 +36,7 @@ public class GameManager : Singleton<GameManager>
         GPGSManager.instance!.Init();
         while (!GameTableManager.instance.isLoaded) yield return null;
         UserDataManager.instance!.initData();
+        RestoredPictures.recover();
         yield return null;
         SoundManager.instance!.initSoundManager();
         yield return null;

@@ -254,17 +254,9 @@ public partial class DataPopup : BasePopup, IHoldsQuit
 
     static Texture toTexture(byte[] rgb, int width, int height, int slot)
     {
-        var rgba = new byte[width * height * 4];
-        for (int i = 0, j = 0; i < rgb.Length; i += 3, j += 4)
-        {
-            rgba[j] = rgb[i];
-            rgba[j + 1] = rgb[i + 1];
-            rgba[j + 2] = rgb[i + 2];
-            rgba[j + 3] = 255;
-        }
         var file = ThumbnailLoader.PathOf(slot);
         // Kept at the size every slot picture is kept at, the same the file gives when it is read again.
-        var kept = ImageShrink.ToFit(new ImageData(width, height, rgba), ThumbnailLoader.KeptWidth, ThumbnailLoader.KeptHeight);
+        var kept = ImageShrink.RgbToFit(rgb, width, height, ThumbnailLoader.KeptWidth, ThumbnailLoader.KeptHeight);
         return new Texture(kept, $"SaveData{slot}", reload: () => ThumbnailLoader.ReadAgain(file));
     }
 
