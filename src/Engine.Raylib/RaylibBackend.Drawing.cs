@@ -69,7 +69,17 @@ public sealed partial class RaylibBackend
         return rgb;
     }
 
-    public unsafe byte[] RenderOffscreen(int width, int height, Color clear, Action draw)
+    public byte[] RenderOffscreen(int width, int height, Color clear, Action draw) =>
+        DrawOffscreen(width, height, RaylibColor.From(clear), draw, straightAlpha: false);
+
+    public byte[] RenderOffscreenRgba(int width, int height, Action draw) =>
+        DrawOffscreen(width, height, new Raylib_cs.Color(0, 0, 0, 0), draw, straightAlpha: true);
+
+    // GL's blend factors: colours laid over each other premultiplied, coverage added, so the picture can be divided back.
+    const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
+    /// <summary>Draws into a render target and reads it back: 24-bit RGB, or RGBA divided back to straight colours.</summary>
+    unsafe byte[] DrawOffscreen(int width, int height, Raylib_cs.Color clear, Action draw, bool straightAlpha)
     {
         if (width <= 0 || height <= 0) return [];
         Rlgl.DrawRenderBatchActive();
@@ -78,9 +88,15 @@ public sealed partial class RaylibBackend
         try
         {
             Raylib.BeginTextureMode(target);
-            Raylib.ClearBackground(RaylibColor.From(clear));
+            Raylib.ClearBackground(clear);
+            if (straightAlpha)
+            {
+                Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+                Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            }
             draw();
             m_clips.Reset();
+            if (straightAlpha) Raylib.EndBlendMode();
             Raylib.EndTextureMode();
         }
         finally { m_offscreenSize = null; }
@@ -88,14 +104,25 @@ public sealed partial class RaylibBackend
         Raylib.UnloadRenderTexture(target);
         try
         {
-            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            Raylib.ImageFormat(ref image, straightAlpha ? PixelFormat.UncompressedR8G8B8A8 : PixelFormat.UncompressedR8G8B8);
             // A render target's rows are stored bottom row first.
             Raylib.ImageFlipVertical(ref image);
-            var rgb = new byte[width * height * 3];
-            new ReadOnlySpan<byte>(image.Data, rgb.Length).CopyTo(rgb);
-            return rgb;
+            var pixels = new byte[width * height * (straightAlpha ? 4 : 3)];
+            new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
+            if (straightAlpha) Unpremultiply(pixels);
+            return pixels;
         }
         finally { Raylib.UnloadImage(image); }
+    }
+
+    static void Unpremultiply(byte[] rgba)
+    {
+        for (int p = 0; p < rgba.Length; p += 4)
+        {
+            int a = rgba[p + 3];
+            if (a is 0 or 255) continue;
+            for (int k = 0; k < 3; k++) rgba[p + k] = (byte)Math.Min(255, (rgba[p + k] * 255 + a / 2) / a);
+        }
     }
 
     public void Present()

@@ -192,6 +192,14 @@ public sealed partial class RaylibBackend : IBackend
         input.BackspacePressed = backspace || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace);
         input.KeysPressed = keys;
         input.Typed = TypedSinceLastFrame();
+        input.DroppedFiles = Raylib.IsFileDropped() ? Raylib.GetDroppedFiles() : null;
+    }
+
+    public string? GetClipboardText() => m_open ? Raylib.GetClipboardText_() : null;
+
+    public void SetClipboardText(string text)
+    {
+        if (m_open) Raylib.SetClipboardText(text);
     }
 
     // Backspace is a text field's key, not here: only Delete throws a piece away, so editing a field never trashes one.
@@ -202,7 +210,7 @@ public sealed partial class RaylibBackend : IBackend
         (KeyboardKey.S, Keys.S), (KeyboardKey.F11, Keys.F11), (KeyboardKey.F12, Keys.F12),
         (KeyboardKey.Q, Keys.Q), (KeyboardKey.E, Keys.E), (KeyboardKey.F, Keys.F),
         (KeyboardKey.Equal, Keys.Plus), (KeyboardKey.KpAdd, Keys.Plus), (KeyboardKey.Minus, Keys.Minus), (KeyboardKey.KpSubtract, Keys.Minus),
-        (KeyboardKey.Delete, Keys.Delete),
+        (KeyboardKey.Delete, Keys.Delete), (KeyboardKey.C, Keys.C), (KeyboardKey.V, Keys.V),
         (KeyboardKey.Z, Keys.Z), (KeyboardKey.Y, Keys.Y), (KeyboardKey.R, Keys.R), (KeyboardKey.L, Keys.L),
     ];
 

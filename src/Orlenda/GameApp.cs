@@ -49,6 +49,7 @@ public static class GameApp
         OptionTemplates.Register();
         ShopTemplates.Register();
         SlotTemplates.Register();
+        CardTemplates.Register();
         UiFont.Default ??= GameFonts.Load();
         return LogoScene.Name;
     }

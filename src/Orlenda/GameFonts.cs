@@ -122,6 +122,38 @@ public static class GameFonts
         return font;
     }
 
+    /// <summary>
+    /// One face over every packaged font and every character they hold, Latin first: for text the player typed (a slot's
+    /// name), which may be in any language's script whatever language the game speaks.
+    /// </summary>
+    public static UiFont? AllScripts()
+    {
+        lock (s_lock)
+        {
+            const int key = -1;
+            if (s_mapRoot == ContentFiles.ContentRoot && s_byLanguage.TryGetValue(key, out var known)) return known;
+            UiFont? font = null;
+            var json = ContentFiles.LoadText(MapPath);
+            if (json != null)
+            {
+                try
+                {
+                    using var map = JsonDocument.Parse(json);
+                    if (map.RootElement.TryGetProperty("fonts", out var held) && held.ValueKind == JsonValueKind.Object)
+                    {
+                        var names = held.EnumerateObject().Select(p => p.Name).OrderBy(n => n.Contains("CJK", StringComparison.Ordinal) ? 2 : n.Contains("Thai", StringComparison.Ordinal) ? 1 : 0).ThenBy(n => n, StringComparer.Ordinal);
+                        using var list = JsonDocument.Parse(JsonSerializer.Serialize(names.ToArray()));
+                        font = Build(list.RootElement, held);
+                    }
+                }
+                catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException) { Broken(e.Message); }
+            }
+            font ??= s_everyFont ??= Load();
+            if (s_mapRoot == ContentFiles.ContentRoot) s_byLanguage[key] = font;
+            return font;
+        }
+    }
+
     static UiFont? Broken(string why)
     {
         Log.Error($"{MapPath} cannot be read ({why}); using every packaged font");

@@ -1,14 +1,16 @@
 using System.Globalization;
 
 /// <summary>What the command line asks for: --data-dir, --script and --frames serve separate profiles, demos and
-/// smoke tests; --gallery opens the developers' gallery; --notify shows a desktop timer's reminder. Reading them never
+/// smoke tests; --open wears an outfit card; --gallery opens the developers' gallery; --notify shows a desktop timer's reminder. Reading them never
 /// throws: a line the game cannot use gets its reason.</summary>
 public sealed class LaunchOptions
 {
-    public const string Usage = "usage: Orlenda [--data-dir DIR] [--script FILE] [--shots DIR] [--frames N] [--msaa] [--gallery] [--notify TITLE TEXT]";
+    public const string Usage = "usage: Orlenda [--data-dir DIR] [--open CARD] [--script FILE] [--shots DIR] [--frames N] [--msaa] [--gallery] [--notify TITLE TEXT]";
 
     public string? DataDir;
     public string? ScriptPath;
+    /// <summary>--open: an outfit card to preview once the game is up.</summary>
+    public string? OpenCard;
     public readonly List<string> ShotFolders = new();
     public string[]? NotifyNow;
     public int Frames = -1;
@@ -42,6 +44,10 @@ public sealed class LaunchOptions
                 case "--script":
                     if (!value(out var script)) break;
                     options.ScriptPath = script;
+                    continue;
+                case "--open":
+                    if (!value(out var card)) break;
+                    options.OpenCard = card;
                     continue;
                 case "--shots":
                     if (!value(out var shots)) break;

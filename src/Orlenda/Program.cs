@@ -18,7 +18,7 @@ if (options.Help)
     ProgramOutput.Line(LaunchOptions.Usage);
     return 0;
 }
-string? dataDir = options.DataDir, scriptPath = options.ScriptPath;
+string? dataDir = options.DataDir, scriptPath = options.ScriptPath, openCard = options.OpenCard;
 var shotFolders = options.ShotFolders;
 string[]? notifyNow = options.NotifyNow;
 int frames = options.Frames;
@@ -76,6 +76,9 @@ if (profileLock == null)
 var first = gallery
     ? GalleryApp.Configure()
     : GameApp.Configure(static () => new DesktopServices(DesktopNotifier.Detect(), DesktopShare.Detect()));
+// A profile of its own keeps its pictures (shared photos, outfit cards) inside its data folder.
+if (dataDir != null) ShareSheet.KeepPicturesInProfile();
+if (openCard != null && !gallery) CardIntake.openAtStart(Path.GetFullPath(openCard));
 using var backend = new RaylibBackend { Multisampling = multisampling };
 var runner = new AppRunner(backend, TimeProvider.System);
 // The window opens as the last run left it.

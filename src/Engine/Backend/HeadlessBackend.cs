@@ -99,7 +99,13 @@ public sealed class HeadlessBackend : IBackend
         m_pending.Wheel = 0;
         m_pending.Typed = null;
         m_pending.BackspacePressed = false;
+        m_pending.DroppedFiles = null;
     }
+
+    /// <summary>A clipboard of its own, so copy and paste work between steps of a test.</summary>
+    public string? ClipboardText { get; set; }
+    public string? GetClipboardText() => ClipboardText;
+    public void SetClipboardText(string text) => ClipboardText = text;
 
     public void BeginDraw(Color clear)
     {
@@ -136,6 +142,12 @@ public sealed class HeadlessBackend : IBackend
             ScreenHeight = h;
         }
         return SoftwareRaster.Render(m_offscreen, m_textures, width, height, clear);
+    }
+
+    public byte[] RenderOffscreenRgba(int width, int height, Action draw)
+    {
+        RenderOffscreen(width, height, Color.Clear, draw);
+        return SoftwareRaster.RenderRgba(m_offscreen, m_textures, width, height);
     }
 
     public byte[] CaptureFrame(out int width, out int height)

@@ -44,6 +44,10 @@ public interface IBackend : IDisposable
 
     void PollInput(ref InputState input);
 
+    /// <summary>The desktop clipboard's text, or null when it holds none.</summary>
+    string? GetClipboardText();
+    void SetClipboardText(string text);
+
     void BeginDraw(Color clear);
     void DrawTexture(TextureHandle texture, RectF source, RectF target, Color tint, float rotationDegrees);
     void DrawRect(RectF target, Color color);
@@ -57,6 +61,8 @@ public interface IBackend : IDisposable
     /// first; while <paramref name="draw"/> runs, the screen's size is the picture's. Call between frames' drawing.
     /// </summary>
     byte[] RenderOffscreen(int width, int height, Color clear, Action draw);
+    /// <summary>As <see cref="RenderOffscreen"/>, on a transparent picture, returned as straight (not premultiplied) RGBA rows.</summary>
+    byte[] RenderOffscreenRgba(int width, int height, Action draw);
     /// <summary>The drawn frame as 24-bit RGB rows, top row first; call after drawing, before presenting.</summary>
     byte[] CaptureFrame(out int width, out int height);
     void Present();

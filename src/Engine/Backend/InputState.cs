@@ -14,6 +14,8 @@ public struct InputState
     /// <summary>The characters typed since the last frame, or null when none were.</summary>
     public string? Typed;
     public bool BackspacePressed;
+    /// <summary>The files dropped onto the window since the last frame, or null when none were.</summary>
+    public string[]? DroppedFiles;
     /// <summary>Keys pressed (or repeating while held) this frame, besides the back key.</summary>
     public Keys KeysPressed;
     public bool ShiftHeld;

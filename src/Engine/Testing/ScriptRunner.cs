@@ -13,7 +13,8 @@ namespace Engine.Testing;
 /// Plays a script of steps, one a line ('#' starts a comment), points in the application's reference
 /// space from the top-left: wait N · click PATH · clickat X Y · clickat X Y in CANVAS (the canvas's own
 /// units from its pivot, y up) · drag X1 Y1 X2 Y2 N · wheel N · key NAME (escape, backspace, tab, shift+tab, left, pageup, ctrl+s,
-/// f11, f12, q, e, f, plus, minus, delete, …) · type TEXT · minimize · restore ·
+/// f11, f12, q, e, f, plus, minus, delete, ctrl+c, ctrl+v, …) · type TEXT · drop FILE (a file dropped onto the window, relative
+/// to the script's folder) · minimize · restore ·
 /// resize W H · shot FILE · quit; "drag … N hold" keeps the pointer down at the end until a "release"
 /// step, so a screenshot can show the drag under way. A step that cannot run stops the run, and so does
 /// a click that would not reach its object (outside the window, clipped or scrolled out, faded, covered)
@@ -162,6 +163,10 @@ public sealed class ScriptRunner
                     m_gesture.Enqueue(pressed);
                     break;
                 case "type": m_gesture.Enqueue(new InputState { Pointer = m_pointer, Typed = string.Join(' ', w[1..]) }); break;
+                case "drop":
+                    var dropped = Path.GetFullPath(Path.Combine(m_baseFolder, string.Join(' ', w[1..])));
+                    m_gesture.Enqueue(new InputState { Pointer = m_pointer, DroppedFiles = [dropped] });
+                    break;
                 case "minimize": backend.SetMinimized(true); m_wait = 2; break;
                 case "restore": backend.SetMinimized(false); m_wait = 2; break;
                 case "resize":
@@ -238,6 +243,7 @@ public sealed class ScriptRunner
             "s" => Keys.S, "f11" => Keys.F11, "f12" => Keys.F12,
             "q" => Keys.Q, "e" => Keys.E, "f" => Keys.F, "plus" => Keys.Plus, "minus" => Keys.Minus, "delete" => Keys.Delete,
             "z" => Keys.Z, "y" => Keys.Y, "r" => Keys.R, "l" => Keys.L,
+            "c" => Keys.C, "v" => Keys.V,
             _ => Keys.None,
         };
         return input.KeysPressed != Keys.None;

@@ -126,6 +126,20 @@ public sealed class TestHost : IDisposable
         Step();
     }
 
+    /// <summary>Drops files onto the window (one frame).</summary>
+    public void Drop(params string[] files)
+    {
+        Backend.SetInput(new InputState { DroppedFiles = files });
+        Step();
+    }
+
+    /// <summary>Presses keys (one frame), with Control held when asked.</summary>
+    public void PressKeys(Keys keys, bool control = false)
+    {
+        Backend.SetInput(new InputState { KeysPressed = keys, ControlHeld = control });
+        Step();
+    }
+
     public void PressBackspace()
     {
         Backend.SetInput(new InputState { BackspacePressed = true });

@@ -15,8 +15,10 @@ public sealed class TextField : Component, IPointerClickHandler
 
     string m_value = "";
 
+    static readonly Engine.Platform.RunLocal<TextField?> s_focused = new();
+
     /// <summary>The field that has the keyboard, or null.</summary>
-    public static TextField? Focused { get; private set; }
+    public static TextField? Focused { get => s_focused.Value; private set => s_focused.Value = value; }
 
     public string Value
     {
@@ -33,6 +35,14 @@ public sealed class TextField : Component, IPointerClickHandler
         var before = Focused;
         Focused = this;
         if (before != null && before != this && before.IsAlive()) before.Refresh();
+        Refresh();
+    }
+
+    /// <summary>Lets go of the keyboard, if this field has it.</summary>
+    public void Blur()
+    {
+        if (Focused != this) return;
+        Focused = null;
         Refresh();
     }
 

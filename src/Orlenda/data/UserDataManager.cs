@@ -6,7 +6,7 @@ using Engine.Storage;
 /// Owns the player's data for the run: the working outfit (slot 0) in memory, the 45 stored outfit slots and the
 /// other-data record, all kept in the preference store and written at every change.
 /// </summary>
-public class UserDataManager : Singleton<UserDataManager>
+public partial class UserDataManager : Singleton<UserDataManager>
 {
     public const int LastSlot = 45;
     const string ListKeyPrefix = "GAME_DATA_UUID";
@@ -47,6 +47,8 @@ public class UserDataManager : Singleton<UserDataManager>
             var list = readList(key, index);
             Log.Message(string.Format("key : {0}{1}, ItemCount : {2}", ListKeyPrefix, index, list.itemUUids.Count));
             uuidData = list;
+            // The working outfit has no name of its own: a loaded slot's stays with the slot.
+            uuidData.name = null;
             foreach (var itemKey in list.itemUUids)
                 if (readItem(itemKey, index) is { } item) allData.Add(item);
         }
@@ -94,7 +96,8 @@ public class UserDataManager : Singleton<UserDataManager>
         // The list, its records and the used-slot entry are one commit: the slot is stored whole or not at all.
         using var action = RecordStore.action();
         getUserOtherData().addSaveSlot(slotNumber);
-        var list = new UuidData();
+        // A slot saved over keeps the name the player gave it.
+        var list = new UuidData { name = slotName(slotNumber) };
         foreach (var data in allData) list.itemUUids.Add(data.getUUid(slotNumber));
         writeList(slotNumber, list);
         foreach (var data in allData) data.saveData(slotNumber);
@@ -102,7 +105,7 @@ public class UserDataManager : Singleton<UserDataManager>
 
     /// <summary>Stores slot <paramref name="slot"/>'s list; the records the old list named and the new one does not
     /// are removed in the same commit, so the store never grows with records nothing names.</summary>
-    void writeList(int slot, UuidData list)
+    internal void writeList(int slot, UuidData list)
     {
         using var action = RecordStore.action();
         var key = listKey(slot);
@@ -281,7 +284,7 @@ public class UserDataManager : Singleton<UserDataManager>
     }
 
     /// <summary>The value under <paramref name="key"/> as text, also when it was stored as a number, so it can be kept aside.</summary>
-    static string storedText(string key) => Prefs.Store.KindOf(key) switch
+    internal static string storedText(string key) => Prefs.Store.KindOf(key) switch
     {
         PrefKind.Int => Prefs.Store.GetInt(key).ToString(System.Globalization.CultureInfo.InvariantCulture),
         PrefKind.Float => Prefs.Store.GetFloat(key).ToString("R", System.Globalization.CultureInfo.InvariantCulture),
@@ -311,7 +314,7 @@ public class UserDataManager : Singleton<UserDataManager>
     }
 
     /// <summary>The item record listed under <paramref name="itemKey"/>, or null (logged) when it cannot be used.</summary>
-    static UserItemData? readItem(string itemKey, int index)
+    internal static UserItemData? readItem(string itemKey, int index)
     {
         var item = usableItem(itemKey, index, out var why);
         if (item != null) return item;

@@ -72,6 +72,13 @@ public class UserOtherData : UserData
         saveData();
     }
 
+    /// <summary>Marks a slot free again: every entry of its number goes.</summary>
+    public void removeSaveSlot(int slotNumber)
+    {
+        saveSlotList.RemoveAll(n => n == slotNumber);
+        saveData();
+    }
+
     public bool getIsContainSaveSlot(int slotNumber) => saveSlotList.Contains(slotNumber);
 
     public int getIntData(INT_DATA type) => intEntry(type).data;

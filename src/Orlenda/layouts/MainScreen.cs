@@ -51,6 +51,7 @@ public static class MainScreen
         var keys = ui.AddComponent<KeyboardShortcuts>();
         keys.ui = ui;
         keys.dock = ui.wardrobeDock;
+        ui.AddComponent<CardIntake>().ui = ui;
         ui.screanShotEvent = BuildCaptureEffect(scene);
     }
 
@@ -168,10 +169,13 @@ public static class MainScreen
     }
 
     /// <summary>The button's name in a pill to its left (or right), shown after a short rest of the pointer.</summary>
-    static SceneObject AddTooltip(SceneObject button, int stringId)
+    /// <summary>A button's name in a pill that shows once the pointer rests on it: left of the button, or above it when told.</summary>
+    internal static SceneObject AddTooltip(SceneObject button, int stringId, bool above = false)
     {
-        var pill = Node(button, "Tooltip", new Vector2(0, 0.5f), new Vector2(-14, 0), new Vector2(300, 72));
-        pill.Rect!.Pivot = new Vector2(1, 0.5f);
+        var pill = above
+            ? Node(button, "Tooltip", Top, new Vector2(0, 12), new Vector2(300, 72))
+            : Node(button, "Tooltip", new Vector2(0, 0.5f), new Vector2(-14, 0), new Vector2(300, 72));
+        pill.Rect!.Pivot = above ? new Vector2(0.5f, 0) : new Vector2(1, 0.5f);
         Picture(pill, "toast_frame", Cream).Border = new Vector4(30, 30, 30, 30);
         var text = Stretch(pill, "Text");
         text.Rect!.Stretch(22, 4, 22, 4);

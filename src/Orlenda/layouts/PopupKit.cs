@@ -70,6 +70,16 @@ public static class PopupKit
     /// <summary>Puts a button on the back-key stack while the popup is shown.</summary>
     public static void BackKey(BasePopup popup, Button cancel) => popup.AddComponent<BackKeyUI>()._Cancel_Button = cancel;
 
+    /// <summary>A question's cancel button: it closes the popup with the closing sound and is the back key's button.</summary>
+    public static Button CancelButton(SceneObject frame, BasePopup popup, Vector2 position)
+    {
+        var cancel = WideButton(frame, "Cancel", "btn_cancel", position, Lavender);
+        cancel.Owner.GetComponent<UIClickSound>()!.m_ClickSound = SOUNDLIST.SE_Button_Close;
+        cancel.OnClick.Bind(popup, nameof(BasePopup.clickClose));
+        BackKey(popup, cancel);
+        return cancel;
+    }
+
     /// <summary>A wide button with an icon-and-shape look from the atlas.</summary>
     public static Button WideButton(SceneObject parent, string name, string sprite, Vector2 position, Color fallback)
     {

@@ -33,12 +33,9 @@ public static class PopupTemplates
         var des = Node(frame, "Des", Top, new Vector2(0, -40), new Vector2(540, 240));
         des.Rect!.Pivot = new Vector2(0.5f, 1);
         popup.textDes = Label(des, "", 38, TextPlum);
-        var cancel = WideButton(frame, "Cancel", "btn_cancel", new Vector2(-150, 96), Lavender);
-        cancel.Owner.GetComponent<UIClickSound>()!.m_ClickSound = SOUNDLIST.SE_Button_Close;
-        cancel.OnClick.Bind(popup, nameof(BasePopup.clickClose));
+        CancelButton(frame, popup, new Vector2(-150, 96));
         var ok = WideButton(frame, "OK", "btn_ok", new Vector2(150, 96), Coral);
         ok.OnClick.Bind(popup, nameof(TwoButtonPopup.clickOk));
-        BackKey(popup, cancel);
         return root;
     }
 
@@ -116,14 +113,26 @@ public static class PopupTemplates
         // No dim: the player looks at the captured doll behind it.
         var popup = Root<ScreanShotPopup>(POPUP.ScreanShotPopup);
         var root = popup.Owner;
-        var frame = Frame(root, "popup_frame", Vector2.Zero, new Vector2(620, 260));
-        frame.Rect!.Place(Bottom, new Vector2(0, 200), new Vector2(620, 260));
+        var frame = Frame(root, "popup_frame", Vector2.Zero, new Vector2(620, 280));
+        frame.Rect!.Place(Bottom, new Vector2(0, 200), new Vector2(620, 280));
         Title(frame, 32);
-        var share = Node(frame, "Share", Center, new Vector2(0, -8), new Vector2(120, 120));
+        // Share, save a card, and the card's room switch, each over its caption.
+        var share = Node(frame, "Share", Center, new Vector2(-180, 0), new Vector2(120, 120));
         Button(share, "btn_share", Coral).OnClick.Bind(popup, nameof(ScreanShotPopup.clickShare));
-        var caption = Node(frame, "ShareText", Bottom, new Vector2(0, 34), new Vector2(400, 40));
-        LocalLabel(caption, 12, 28, TextPlum).Wrap = false;
+        caption(frame, "ShareText", -180, 12);
+        var card = Node(frame, "SaveCard", Center, new Vector2(0, 0), new Vector2(120, 120));
+        Button(card, "btn_card", Coral).OnClick.Bind(popup, nameof(ScreanShotPopup.clickSaveCard));
+        caption(frame, "SaveCardText", 0, 170);
+        popup.room = CardTemplates.RoomToggle(frame, new Vector2(180, 0));
+        caption(frame, "RoomText", 180, 171);
         BackKey(popup, CloseButton(frame, popup));
         return root;
+    }
+
+    static void caption(SceneObject frame, string name, float x, int stringId)
+    {
+        var o = Node(frame, name, Bottom, new Vector2(x, 38), new Vector2(176, 40));
+        LocalLabel(o, stringId, 28, TextPlum).Wrap = false;
+        o.AddComponent<TextWidthFitter>();
     }
 }

@@ -20,6 +20,8 @@ public static class SlotTemplates
     {
         Resources.RegisterTemplate(CellPath, BuildCell);
         Resources.RegisterTemplate(string.Format("Prefab/{0}", POPUP.DataPopup), BuildPopup);
+        Resources.RegisterTemplate(string.Format("Prefab/{0}", POPUP.ReplacePopup), BuildReplace);
+        Resources.RegisterTemplate(string.Format("Prefab/{0}", POPUP.UndoNotice), BuildUndoNotice);
     }
 
     static SceneObject BuildPopup()
@@ -30,9 +32,28 @@ public static class SlotTemplates
         popup.inputGroup = frame.AddComponent<AlphaGroup>();
         popup.pref = Resources.LoadTemplate(CellPath)!.GetComponent<DataSlotItem>();
 
-        var hint = Node(content, "Hint", Top, new Vector2(0, 20), new Vector2(600, 48));
-        hint.Rect!.Pivot = new Vector2(0.5f, 1);
-        LocalLabel(hint, 40, 28, TextPlum).Wrap = false;
+        var hint = Node(content, "Hint", TopLeft, new Vector2(0, 20), new Vector2(300, 48));
+        hint.Rect!.Pivot = new Vector2(0, 1);
+        LocalLabel(hint, 40, 26, TextPlum, TextAlign.MiddleLeft).Wrap = false;
+        hint.AddComponent<TextWidthFitter>();
+
+        // The selected slot's tools: save it as a card (in its room or not), copy it into the next free slot, delete it.
+        var tools = Node(content, "Tools", TopRight, new Vector2(0, 28), new Vector2(300, 64));
+        tools.Rect!.Pivot = new Vector2(1, 1);
+        var saveCard = tool(tools, "SaveCard", "btn_card", -268, popup, nameof(DataPopup.clickSaveCard));
+        MainScreen.AddTooltip(saveCard, 170, above: true);
+        popup.room = CardTemplates.RoomToggle(tools, new Vector2(-14, 0));
+        popup.room.Owner.Rect!.AnchorMin = popup.room.Owner.Rect.AnchorMax = new Vector2(1, 0.5f);
+        popup.room.Owner.Rect.SizeDelta = new Vector2(88, 48);
+        popup.room.Owner.Rect.AnchoredPosition = new Vector2(-184, 0);
+        foreach (var knob in new[] { popup.room.knobOff!, popup.room.knobOn! })
+        {
+            knob.Rect!.SizeDelta = new Vector2(34, 34);
+            knob.Rect.AnchoredPosition = knob.Rect.AnchoredPosition with { X = MathF.Sign(knob.Rect.AnchoredPosition.X) * 24 };
+        }
+        MainScreen.AddTooltip(popup.room.Owner, 171, above: true);
+        tool(tools, "Copy", "btn_copy", -104, popup, nameof(DataPopup.clickCopy));
+        tool(tools, "Delete", "btn_delete", -32, popup, nameof(DataPopup.clickDelete));
 
         var slots = Node(content, "Slots", Top, new Vector2(0, -44), new Vector2(600, 680));
         slots.Rect!.Pivot = new Vector2(0.5f, 1);
@@ -73,6 +94,64 @@ public static class SlotTemplates
         return popup.Owner;
     }
 
+    /// <summary>The question before saving over a slot: its picture, an arrow, and the look that would replace it.</summary>
+    static SceneObject BuildReplace()
+    {
+        var popup = Root<ReplacePopup>(POPUP.ReplacePopup);
+        var root = popup.Owner;
+        Dim(root);
+        var frame = Frame(root, "popup_frame", new Vector2(0, 20), new Vector2(640, 740));
+        var des = Node(frame, "Des", Top, new Vector2(0, -36), new Vector2(560, 110));
+        des.Rect!.Pivot = new Vector2(0.5f, 1);
+        popup.textDes = Label(des, "", 36, TextPlum);
+        popup.oldPicture = picture(frame, "Old", -150);
+        popup.newPicture = picture(frame, "New", 150);
+        var arrow = Node(frame, "Arrow", Center, new Vector2(0, 22), new Vector2(56, 56));
+        Picture(arrow, "btn_arrow_right", Lavender);
+        CancelButton(frame, popup, new Vector2(-150, 70));
+        var ok = WideButton(frame, "OK", "btn_ok", new Vector2(150, 70), Coral);
+        ok.OnClick.Bind(popup, nameof(TwoButtonPopup.clickOk));
+        return root;
+    }
+
+    static Image picture(SceneObject frame, string name, float x)
+    {
+        var card = Node(frame, name, Center, new Vector2(x, 22), new Vector2(232, 400));
+        Picture(card, "slot_cell", Cream).Border = new Vector4(40, 40, 40, 40);
+        var inner = Stretch(card, "Picture");
+        inner.Rect!.Stretch(14, 14, 14, 14);
+        var image = inner.AddComponent<Image>();
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A toast-like notice low on the screen with an undo button; it catches the pointer on its body only.</summary>
+    static SceneObject BuildUndoNotice()
+    {
+        var popup = Root<UndoNotice>(POPUP.UndoNotice);
+        var root = popup.Owner;
+        var body = Node(root, "Body", Bottom, new Vector2(0, 180), new Vector2(620, 130));
+        Picture(body, "toast_frame", new Color(0.71f, 0.9f, 0.84f), hits: true);
+        var text = Stretch(body, "Des");
+        text.Rect!.Stretch(36, 16, 250, 16);
+        popup.textDes = Label(text, "", 30, TextPlum);
+        var undo = Node(body, "Undo", new Vector2(1, 0.5f), new Vector2(-130, 0), new Vector2(220, 84));
+        Button(undo, "btn_wide_light", Lavender).OnClick.Bind(popup, nameof(UndoNotice.clickUndo));
+        Picture(Node(undo, "Icon", new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(48, 48)), "btn_undo", Lavender).PreserveAspect = true;
+        var label = Node(undo, "Text", Center, new Vector2(24, 0), new Vector2(140, 70));
+        LocalLabel(label, 154, 30, TextPlum).Wrap = false;
+        label.AddComponent<TextWidthFitter>();
+        return root;
+    }
+
+    static SceneObject tool(SceneObject tools, string name, string sprite, float x, DataPopup popup, string handler)
+    {
+        var o = Node(tools, name, new Vector2(1, 0.5f), new Vector2(x, 0), new Vector2(64, 64));
+        Button(o, sprite, Lavender).OnClick.Bind(popup, handler);
+        return o;
+    }
+
     static SceneObject BuildCell()
     {
         var root = SceneObject.CreateUI("Slot");
@@ -82,7 +161,8 @@ public static class SlotTemplates
         root.GetComponent<Image>()!.Border = new Vector4(40, 40, 40, 40);
 
         var picture = Stretch(root, "Picture");
-        picture.Rect!.Stretch(12, 12, 12, 12);
+        // The bottom strip is the name's.
+        picture.Rect!.Stretch(12, 50, 12, 12);
         var image = picture.AddComponent<Image>();
         image.PreserveAspect = true;
         image.RaycastTarget = false;
@@ -93,6 +173,27 @@ public static class SlotTemplates
         Picture(error, "slot_error", Coral);
         error.SetActive(false);
         item.error = error;
+
+        var warning = Node(root, "Warning", TopRight, new Vector2(-10, -10), new Vector2(48, 48));
+        warning.Rect!.Pivot = new Vector2(1, 1);
+        Picture(warning, "slot_warning", Color.FromHex("#FFE08A"));
+        warning.SetActive(false);
+        item.warning = warning;
+
+        var name = Node(root, "Name", Bottom, new Vector2(0, 10), new Vector2(164, 38));
+        name.Rect!.Pivot = new Vector2(0.5f, 0);
+        Picture(name, "price_mark", Color.White, hits: true).Border = new Vector4(20, 20, 20, 20);
+        var field = name.AddComponent<TextField>();
+        field.MaxLength = UserDataManager.MaxSlotName;
+        var nameText = Stretch(name, "Text");
+        nameText.Rect!.Stretch(10, 2, 10, 2);
+        field.Label = Label(nameText, "", GameApp.SmallestLabel, TextPlum);
+        field.Label.Wrap = false;
+        // A name may be in any language's script, whatever language the game speaks.
+        field.Label.Font = GameFonts.AllScripts();
+        nameText.AddComponent<TextWidthFitter>();
+        name.SetActive(false);
+        item.nameField = field;
 
         var badge = Node(root, "Number", TopLeft, new Vector2(8, -8), new Vector2(64, 40));
         badge.Rect!.Pivot = new Vector2(0, 1);

@@ -22,6 +22,9 @@ public class DollFraming : Component
     public SceneObject? trash;
     /// <summary>The room carried on past the field's sides: left out of the whole-scene picture, which is the field alone.</summary>
     public Canvas? backdrop;
+    /// <summary>While set, the whole doll fits this part of the window (pixels, y down), whatever the wardrobe shows: a card's
+    /// preview keeps the whole look in sight beside its panel.</summary>
+    public RectF? wholeDollArea;
 
     RectF m_fromRegion, m_toRegion, m_fromArea, m_toArea;
     float m_elapsed = GlideSeconds;
@@ -56,7 +59,12 @@ public class DollFraming : Component
     /// The play field alone, the whole scene filling a portrait picture of the given size, drawn off screen:
     /// the same picture whatever the window's size, shape or framing. The camera is left as it was.
     /// </summary>
-    public byte[] renderWholeScene(int width, int height)
+    public byte[] renderWholeScene(int width, int height) => render(width, height, transparent: false);
+
+    /// <summary>As <see cref="renderWholeScene"/>, as straight RGBA on a transparent ground where nothing is drawn.</summary>
+    public byte[] renderWholeSceneRgba(int width, int height) => render(width, height, transparent: true);
+
+    byte[] render(int width, int height, bool transparent)
     {
         var world = World.Current!;
         var backend = world.Backend;
@@ -68,7 +76,8 @@ public class DollFraming : Component
         try
         {
             m_drawWorld ??= () => World.Current!.Interface.DrawWorld(World.Current.Backend);
-            return backend.RenderOffscreen(width, height, world.Interface.ClearColor, m_drawWorld);
+            return transparent ? backend.RenderOffscreenRgba(width, height, m_drawWorld)
+                : backend.RenderOffscreen(width, height, world.Interface.ClearColor, m_drawWorld);
         }
         finally
         {
@@ -90,9 +99,9 @@ public class DollFraming : Component
         var backend = World.Current!.Backend;
         int w = backend.ScreenWidth, h = backend.ScreenHeight;
         if (w <= 0 || h <= 0) return;
-        bool framed = dock != null && dock.isPanelOpen;
-        var region = framed ? regionFor(dock!.openDressType) : WholeScene;
-        var area = framed ? dock!.visibleArea() : new RectF(0, 0, w, h);
+        bool framed = wholeDollArea != null || (dock != null && dock.isPanelOpen);
+        var region = wholeDollArea == null && framed ? regionFor(dock!.openDressType) : WholeScene;
+        var area = wholeDollArea ?? (framed ? dock!.visibleArea() : new RectF(0, 0, w, h));
         var share = new RectF(area.X / w, area.Y / h, area.Width / w, area.Height / h);
 
         bool resized = w != m_width || h != m_height;

@@ -55,8 +55,8 @@ public class GameItem : Component
         Placement.SetActive(true);
     }
 
-    /// <summary>Shows an item from a stored record.</summary>
-    public void init(UserItemData data)
+    /// <summary>Shows an item from a stored record; one only looked at (a card's preview) is not stored.</summary>
+    public void init(UserItemData data, bool store = true)
     {
         gameData = data;
         itemRow = ItemCatalog.item(data.id);
@@ -64,7 +64,7 @@ public class GameItem : Component
         Placement.LocalPosition = new Vector3(data.posX, data.posY, 0);
         isUsing = true;
         setRayCast(itemRow!.creatType == 1);
-        gameData.saveData();
+        if (store) gameData.saveData();
         Placement.SetActive(true);
     }
 

@@ -110,6 +110,16 @@ public class GameManager : Singleton<GameManager>
     /// <summary>Forgets the thumbnail of a slot whose picture could not be stored.</summary>
     public void clearDataSloatImage(int index) => replaceSloatImage(index, null);
 
+    /// <summary>Takes a slot's picture out of the cache without giving its pixels back: its holder (a deleted slot's undo) does.</summary>
+    public Sprite? takeDataSloatImage(int index)
+    {
+        if (!userDataSloatImages.Remove(index, out var picture)) return null;
+        return picture;
+    }
+
+    /// <summary>Puts a slot's picture in the cache, which holds it from then on.</summary>
+    public void putDataSloatImage(int index, Sprite? picture) => replaceSloatImage(index, picture);
+
     // The cache is the only holder of a slot's picture: the one it replaces gives its pixels back.
     void replaceSloatImage(int index, Sprite? picture)
     {

@@ -64,6 +64,12 @@ public partial class GamePlayManager
         UserDataManager.instance!.setWorkingOutfit(records);
         foreach (var record in records)
             if (ItemCatalog.item(record.id) != null) addItem(record);
+        showTriedOn(look);
+    }
+
+    /// <summary>The pieces <paramref name="look"/> wore on trial, on trial again over what they covered, except those bought since.</summary>
+    void showTriedOn(OutfitLook look)
+    {
         foreach (var piece in look.triedOn)
         {
             if (!isPriced(piece.record.id) || ItemCatalog.item(piece.record.id) is not { } row) continue;

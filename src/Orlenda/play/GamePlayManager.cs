@@ -161,13 +161,13 @@ public partial class GamePlayManager : Singleton<GamePlayManager>
     }
 
     /// <summary>Places an item from a stored record.</summary>
-    public void addItem(UserItemData data)
+    public void addItem(UserItemData data, bool store = true)
     {
         var row = ItemCatalog.item(data.id);
         if (row == null) return;
         instanItem = row;
         var target = placeFor(row);
-        target?.init(data);
+        target?.init(data, store);
     }
 
     /// <summary>The object an item of this row goes on by its placing rule, or null when it is not placed.</summary>
@@ -248,7 +248,8 @@ public partial class GamePlayManager : Singleton<GamePlayManager>
     void pressKeys(Keys keys)
     {
         var item = selectedItem;
-        if (item == null || isClick) return;
+        // Keys typed into a text field (a slot's name) are letters, not the piece's keys.
+        if (item == null || isClick || TextField.Focused is { } field && field.IsAlive() && field.Owner.ActiveInHierarchy) return;
         if ((keys & (Keys.Delete | Keys.Q | Keys.E | Keys.Plus | Keys.Minus | Keys.F)) == 0) return;
         // a key held down turns or sizes the piece as one step
         using var change = step("turn " + item.gameData.getUUid(0) + " " + ((int)keys).ToString(CultureInfo.InvariantCulture));

@@ -114,6 +114,32 @@ public sealed class EngineScriptRunnerTests : IDisposable
         Assert.Equal([51, 102, 153], shot.Rgba[p..(p + 3)].Select(b => (int)b));
     }
 
+    /// <summary>Writes down the files dropped and the Control-keys pressed in each frame.</summary>
+    sealed class InputProbe : Component
+    {
+        public readonly List<string> seen = new();
+
+        protected internal override void OnFrame()
+        {
+            ref readonly var input = ref World.Current!.Input;
+            if (input.DroppedFiles != null) seen.Add("drop " + string.Join(",", input.DroppedFiles));
+            if (input.ControlHeld && input.Pressed(Engine.Backend.Keys.V)) seen.Add("ctrl+v");
+            if (input.ControlHeld && input.Pressed(Engine.Backend.Keys.C)) seen.Add("ctrl+c");
+        }
+    }
+
+    [Fact]
+    public void DropHandsTheWindowAFileOfTheScriptsFolderForOneFrame()
+    {
+        var host = Boot();
+        var probe = new SceneObject("Probe").AddComponent<InputProbe>();
+        Engine.Assets.Scenes.Active.Add(probe.Owner);
+        host.Step();
+        var runner = Play("drop cards/a card.png\nkey ctrl+c\nkey ctrl+v\nwait 2\nquit");
+        Assert.Null(runner.Failure);
+        Assert.Equal(["drop " + Path.Combine(m_folder, "cards", "a card.png"), "ctrl+c", "ctrl+v"], probe.seen);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]

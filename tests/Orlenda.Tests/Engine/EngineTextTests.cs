@@ -126,11 +126,14 @@ public class EngineTextTests
         public void SetWindowPlacement(WindowPlacement placement) => inner.SetWindowPlacement(placement);
         public void SetWindowIcon(ImageData icon) => inner.SetWindowIcon(icon);
         public byte[] RenderOffscreen(int width, int height, Color clear, Action draw) => inner.RenderOffscreen(width, height, clear, draw);
+        public byte[] RenderOffscreenRgba(int width, int height, Action draw) => inner.RenderOffscreenRgba(width, height, draw);
         public void SetPointerShape(PointerShape shape) => inner.SetPointerShape(shape);
         public void SetMinimumWindowSize(int width, int height) => inner.SetMinimumWindowSize(width, height);
         public void SetWindowSize(int width, int height) => inner.SetWindowSize(width, height);
         public float FrameSeconds => inner.FrameSeconds;
         public void PollInput(ref InputState input) => inner.PollInput(ref input);
+        public string? GetClipboardText() => inner.GetClipboardText();
+        public void SetClipboardText(string text) => inner.SetClipboardText(text);
         public void BeginDraw(Color clear) => inner.BeginDraw(clear);
         public void DrawTexture(TextureHandle texture, RectF source, RectF target, Color tint, float rotationDegrees) =>
             inner.DrawTexture(texture, source, target, tint, rotationDegrees);

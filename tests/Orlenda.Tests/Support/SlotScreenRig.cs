@@ -49,9 +49,19 @@ static class SlotScreenRig
     public static void SaveAt(GameHost game, int position)
     {
         ClickCell(game, position);
+        bool stored = UserDataManager.instance!.getIsContainSaveSlot(Screen.items[position].itemNumber);
         ClickSave(game);
-        ClickOk(game);
+        if (stored) ConfirmReplace(game);
+        else ClickOk(game);
         StepUntilSaved(game);
+    }
+
+    /// <summary>Answers the question before saving over a stored slot, which opens once the frame with both pictures is drawn.</summary>
+    public static void ConfirmReplace(GameHost game)
+    {
+        if (!game.Host.StepUntil(() => Shown(POPUP.ReplacePopup), 5)) throw new InvalidOperationException("no replace question");
+        game.Host.Step();
+        game.Host.Click("PopupCanvas/ReplacePopup/Frame/OK");
     }
 
     /// <summary>Steps frames until the capture has been written; the worker takes real time, frames take none.</summary>

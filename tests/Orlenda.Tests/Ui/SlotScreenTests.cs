@@ -170,8 +170,14 @@ public class SlotScreenTests
         game.Host.Step();
         ClickCell(game, 0);
         ClickSave(game);
-        Assert.Equal("Save this outfit in slot 1?", ShownText(POPUP.TwoButtonPopup));
-        ClickOk(game);
+        // The question shows the slot's picture and the look that would replace it, side by side.
+        Assert.True(game.Host.StepUntil(() => Shown(POPUP.ReplacePopup), 5));
+        game.Host.Step();
+        var question = (ReplacePopup)Popups.popupList[POPUP.ReplacePopup];
+        Assert.Equal("Slot 1 already holds an outfit. Replace it?", question.textDes!.Value);
+        Assert.Same(first, question.oldPicture!.Sprite);
+        Assert.NotNull(question.newPicture!.Sprite);
+        game.Host.Click("PopupCanvas/ReplacePopup/Frame/OK");
         StepUntilSaved(game);
 
         Assert.NotSame(first, GameManager.instance.getDataSloatImage(1));

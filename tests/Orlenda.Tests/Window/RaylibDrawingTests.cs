@@ -103,6 +103,32 @@ public sealed class RaylibDrawingTests(WindowFixture window)
     }
 
     [SkippableFact]
+    public void AnOffScreenPictureOnATransparentGroundKeepsItsColoursAndCoverage()
+    {
+        var backend = window.Require();
+        backend.BeginDraw(Backdrop);
+        var rgba = backend.RenderOffscreenRgba(64, 32, () =>
+        {
+            backend.DrawRect(new RectF(0, 0, 32, 32), Red);
+            // Half covered, over nothing and over the red.
+            backend.DrawRect(new RectF(16, 0, 32, 32), EColor.FromBytes(0, 0, 255, 128));
+        });
+        backend.Present();
+        Assert.Equal(64 * 32 * 4, rgba.Length);
+        static byte[] at(byte[] p, int x, int y) => p[((y * 64 + x) * 4)..((y * 64 + x) * 4 + 4)];
+        Assert.Equal([255, 0, 0, 255], at(rgba, 4, 16));
+        Assert.Equal([0, 0, 0, 0], at(rgba, 60, 16));
+        // Blue at half coverage stays blue, not darkened by the empty ground.
+        var half = at(rgba, 40, 16);
+        Assert.InRange(half[2], 250, 255);
+        Assert.InRange(half[3], 120, 136);
+        var over = at(rgba, 24, 16);
+        Assert.Equal(255, over[3]);
+        Assert.InRange(over[0], 120, 135);
+        Assert.InRange(over[2], 120, 135);
+    }
+
+    [SkippableFact]
     public void ClipEdgesFallOnWholePixels()
     {
         var backend = window.Require();

@@ -42,6 +42,26 @@ public sealed class RaylibInputTests(WindowFixture window)
     }
 
     [SkippableFact]
+    public void ControlCAndVArriveAsKeysAndTheClipboardKeepsText()
+    {
+        var backend = window.Require();
+        Skip.IfNot(File.Exists(Tool), "xdotool is not installed");
+        var code = "ORLENDA1:" + Guid.NewGuid().ToString("N");
+        backend.SetClipboardText(code);
+        Assert.Equal(code, backend.GetClipboardText());
+
+        Send($"windowfocus {WindowId()}");
+        // Control held as a hand holds it, across frames, while C and V are tapped.
+        Send("keydown Control_L");
+        Send("key c");
+        Assert.True(Seen(backend, s => s.ControlHeld && s.Pressed(Keys.C)), "C with Control");
+        Send("key v");
+        Assert.True(Seen(backend, s => s.ControlHeld && s.Pressed(Keys.V)), "V with Control");
+        Send("keyup Control_L");
+        Assert.True(Seen(backend, s => !s.ControlHeld), "Control let go");
+    }
+
+    [SkippableFact]
     public void MouseWheelAndEscapeArriveAsInput()
     {
         var backend = window.Require();

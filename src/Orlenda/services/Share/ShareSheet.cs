@@ -75,21 +75,27 @@ public static class ShareSheet
         return new(copy, opened, $"Share: \"{subject}\" saved as {copy}" + (opened ? ", opened in the desktop's viewer" : ", no viewer opened"));
     }
 
+    static readonly RunLocal<bool> s_picturesInProfile = new();
+
+    /// <summary>A profile of its own (--data-dir) keeps its pictures in its data folder, never in the user's pictures.</summary>
+    internal static void KeepPicturesInProfile() => s_picturesInProfile.Value = true;
+
     /// <summary>The folder shared pictures go to; asks the desktop, so call it from a worker.</summary>
     public static string picturesFolder(IShareDesktop? desktop)
     {
+        if (s_picturesInProfile.Value) return Path.Combine(AppInfo.DataPath, "Pictures");
         var named = desktop?.PicturesFolder();
         if (!string.IsNullOrEmpty(named)) return named;
         return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Pictures");
     }
 
-    /// <summary>"Subject-yyyyMMdd-HHmmss.jpg", with "-2", "-3"… when that name is taken.</summary>
-    public static string freeName(string folder, string subject, DateTime time)
+    /// <summary>"Subject-yyyyMMdd-HHmmss.jpg" (or another extension), with "-2", "-3"… when that name is taken.</summary>
+    public static string freeName(string folder, string subject, DateTime time, string extension = ".jpg")
     {
         var stem = safeStem(subject) + "-" + time.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var path = Path.Combine(folder, stem + ".jpg");
+        var path = Path.Combine(folder, stem + extension);
         for (int n = 2; File.Exists(path) || Directory.Exists(path); n++)
-            path = Path.Combine(folder, stem + "-" + n.ToString(CultureInfo.InvariantCulture) + ".jpg");
+            path = Path.Combine(folder, stem + "-" + n.ToString(CultureInfo.InvariantCulture) + extension);
         return path;
     }
 
@@ -102,7 +108,7 @@ public static class ShareSheet
         return b.Length > 0 ? b.ToString() : "Orlenda";
     }
 
-    static string displayFolder(string folder)
+    internal static string displayFolder(string folder)
     {
         var home = Path.TrimEndingDirectorySeparator(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
         if (home.Length > 1 && folder.StartsWith(home + Path.DirectorySeparatorChar, StringComparison.Ordinal))
@@ -110,7 +116,7 @@ public static class ShareSheet
         return folder;
     }
 
-    static void tell(int stringId, string? argument, bool error)
+    internal static void tell(int stringId, string? argument, bool error)
     {
         var popups = PopupManager.instance;
         var lang = LangManager.instance;

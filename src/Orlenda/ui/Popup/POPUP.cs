@@ -13,5 +13,8 @@ public enum POPUP
     ErrorToastPopup = 9,
     LoadingPopup = 12,
     BackupPlacePopup = 13,
+    CardPopup = 14,
+    ReplacePopup = 15,
     TryOnPopup = 16,
+    UndoNotice = 17,
 }

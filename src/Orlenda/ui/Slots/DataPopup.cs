@@ -11,7 +11,7 @@ using Engine.UI;
 /// The outfit slot screen: 45 slots on five pages of nine; stores the outfit on the doll in the
 /// selected slot with a capture of the screen as its thumbnail, or brings a stored outfit back.
 /// </summary>
-public class DataPopup : BasePopup, IHoldsQuit
+public partial class DataPopup : BasePopup, IHoldsQuit
 {
     public const int SlotsPerPage = 9;
     public const int startY = 200;
@@ -22,6 +22,10 @@ public class DataPopup : BasePopup, IHoldsQuit
     public const int loadedStringId = 29;
     public const int noSelectionStringId = 72;
     public const int emptySlotStringId = 73;
+    public const int replaceQuestionStringId = 185;
+    public const int deleteQuestionStringId = 186;
+    public const int copiedStringId = 189;
+    public const int noFreeSlotStringId = 182;
 
     public DataSlotItem? pref;
     public SceneObject? trParents;
@@ -32,6 +36,8 @@ public class DataPopup : BasePopup, IHoldsQuit
     /// <summary>Grows with the cells on tall screens, so the grid keeps fitting inside it.</summary>
     public SceneObject? frame;
     public float rayoutValue = 1f;
+    /// <summary>Whether a card saved from a slot shows the doll's room.</summary>
+    public RoomSwitch? room;
 
     public List<DataSlotItem> items = new();
     public int selectNumber = -1;
@@ -44,6 +50,7 @@ public class DataPopup : BasePopup, IHoldsQuit
     Action? m_saveAction;
     Action? m_loadAction;
     Action? m_captureAction;
+    Action? m_deleteAction;
 
     /// <summary>A slot is being captured and written.</summary>
     public bool isSaving => m_saveNumber > 0;
@@ -110,7 +117,7 @@ public class DataPopup : BasePopup, IHoldsQuit
 
     public void actionSetSelectIndex(int creatIndex, int index)
     {
-        if (selectCreatIndex >= 0) items[selectCreatIndex].setSelect(false);
+        if (selectCreatIndex >= 0 && selectCreatIndex != creatIndex) items[selectCreatIndex].setSelect(false);
         selectNumber = index;
         selectCreatIndex = creatIndex;
     }
@@ -128,6 +135,12 @@ public class DataPopup : BasePopup, IHoldsQuit
             return;
         }
         m_saveAction ??= saveSelected;
+        if (UserDataManager.instance!.getIsContainSaveSlot(selectNumber))
+        {
+            // Saving over an outfit shows what would go and what would come, side by side.
+            StartRoutine(askReplace(selectNumber));
+            return;
+        }
         popups.openPopup(POPUP.TwoButtonPopup, LangManager.instance!.getString(saveQuestionStringId, number(selectNumber)), m_saveAction);
     }
 
@@ -214,6 +227,8 @@ public class DataPopup : BasePopup, IHoldsQuit
                 saved = !Prefs.Store.HasUnsavedChanges;
             }
             cell.refreshDataSaveOnly(picture.Result);
+            // A slot stored just now shows its name field and marks as well.
+            cell.refresh();
         }
         else
         {

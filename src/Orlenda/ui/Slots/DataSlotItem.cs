@@ -3,16 +3,23 @@ using Engine.Core;
 using Engine.Media;
 using Engine.UI;
 
-/// <summary>One cell of the outfit slot screen: the slot's number, its thumbnail or error mark, and the selection mark.</summary>
+/// <summary>One cell of the outfit slot screen: the slot's number, its thumbnail or error mark, its name under the picture,
+/// the warning mark of a slot whose pieces the wardrobe no longer all has, and the selection mark.</summary>
 public class DataSlotItem : Component
 {
     public Text? textNumber;
     public SceneObject? objSelect;
     public Image? loadImage;
     public SceneObject? error;
+    /// <summary>Shown while some of the stored pieces name items the wardrobe does not have: loading brings the rest.</summary>
+    public SceneObject? warning;
+    /// <summary>The slot's name, typed with the keyboard once clicked; shown for stored slots only.</summary>
+    public TextField? nameField;
     public int creatIndex;
     public int itemNumber;
     public Action<int, int>? actSelectIndex;
+
+    bool m_editing;
 
     public void clickSelect()
     {
@@ -34,8 +41,18 @@ public class DataSlotItem : Component
 
     public void refresh()
     {
+        commitName();
         if (textNumber != null) textNumber.Value = itemNumber.ToString(CultureInfo.InvariantCulture);
-        if (UserDataManager.instance!.getIsContainSaveSlot(itemNumber))
+        var data = UserDataManager.instance!;
+        bool stored = data.getIsContainSaveSlot(itemNumber);
+        if (nameField != null)
+        {
+            nameField.Blur();
+            nameField.Value = stored ? data.slotName(itemNumber) ?? "" : "";
+            nameField.Owner.SetActive(stored);
+        }
+        warning?.SetActive(stored && data.missingPieces(itemNumber) > 0);
+        if (stored)
         {
             setLoadImage(getScreenshotImage());
             return;
@@ -59,7 +76,35 @@ public class DataSlotItem : Component
         loadImage.Owner.SetActive(texture != null);
     }
 
-    public void setSelect(bool isEnable) => objSelect?.SetActive(isEnable);
+    public void setSelect(bool isEnable)
+    {
+        objSelect?.SetActive(isEnable);
+        if (!isEnable) nameField?.Blur();
+    }
+
+    // A name is stored once the player is done with it (the field lets go of the keyboard), not at every key.
+    protected override void OnFrame()
+    {
+        bool focused = nameField != null && TextField.Focused == nameField;
+        if (focused && !m_editing)
+        {
+            m_editing = true;
+            clickSelect();
+        }
+        else if (!focused && m_editing) commitName();
+    }
+
+    protected override void OnDisabled() => commitName();
+
+    void commitName()
+    {
+        if (!m_editing || nameField == null) return;
+        m_editing = false;
+        nameField.Blur();
+        var data = UserDataManager.instance;
+        if (data == null || !data.renameSlot(itemNumber, nameField.Value)) return;
+        nameField.Value = data.slotName(itemNumber) ?? "";
+    }
 
     Sprite? getScreenshotImage()
     {

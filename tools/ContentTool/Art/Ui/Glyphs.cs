@@ -256,6 +256,23 @@ public static class Glyphs
                 using var h = Heart(0, 2, 44); k.Flat(h, c);
                 break;
             }
+            case "card":
+            {
+                // a picture card with a little doll and a heart corner
+                using var card = RoundRect(-18, -24, 36, 48, 6); k.Stroke(card, c, 5);
+                using var head = Circle(0, -8, 6); k.Flat(head, c);
+                using var body = Smooth(P(-9, 14), P(0, -1), P(9, 14)); k.Flat(body, c);
+                using var h = Heart(11, -16, 12); k.Flat(h, c);
+                break;
+            }
+            case "copy":
+            {
+                using var behind = RoundRect(-20, -22, 28, 34, 5); k.Stroke(behind, c, 5);
+                using var front = RoundRect(-6, -10, 28, 34, 5); k.Flat(front, c);
+                k.Line(under, 4, P(8, -2), P(8, 16));
+                k.Line(under, 4, P(-1, 7), P(17, 7));
+                break;
+            }
         }
         ink.Canvas.Restore();
     }

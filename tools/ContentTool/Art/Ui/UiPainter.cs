@@ -113,6 +113,9 @@ public static class UiPainter
         IconButton(ui, "btn_nudge_left", "left", Palette.Sky, 88);
         IconButton(ui, "btn_nudge_right", "right", Palette.Sky, 88);
         IconButton(ui, "btn_share", "share", Palette.Mint);
+        IconButton(ui, "btn_card", "card", Palette.Butter);
+        IconButton(ui, "btn_copy", "copy", Palette.Sky, 88);
+        IconButton(ui, "btn_delete", "trash", Palette.Coral, 88);
         IconButton(ui, "btn_dia_plus", "plus", Palette.Coral, 64);
         IconButton(ui, "btn_license", "license", Palette.Lavender, 88);
         IconButton(ui, "btn_about", "info", Palette.Sky, 88);
@@ -177,6 +180,13 @@ public static class UiPainter
             using var c = Circle(36, 36, 30); ink.Shape(c, Palette.Coral, 4);
             ink.Line(Palette.White, 8, P(36, 20), P(36, 40));
             using var d = Circle(36, 52, 5); ink.Flat(d, Palette.White);
+        }));
+        // a stored outfit some of whose pieces the wardrobe no longer has
+        ui.Add("slot_warning", Ink.Bitmap(56, 56, ink =>
+        {
+            using var t = Smooth(P(28, 6), P(28, 6), P(52, 48), P(52, 48), P(4, 48), P(4, 48)); ink.Shape(t, Palette.Butter, 3);
+            ink.Line(Palette.Outline, 6, P(28, 20), P(28, 34));
+            using var d = Circle(28, 41, 3.5f); ink.Flat(d, Palette.Outline);
         }));
         ui.Add("price_mark", Ink.Bitmap(128, 48, ink => { using var r = RoundRect(3, 3, 122, 42, 21); ink.Shape(r, Palette.White, 0); }));
         ui.Add("icon_dia", Ink.Bitmap(48, 48, ink => Gem(ink, 24, 25, 20)));
