@@ -48,7 +48,6 @@ public static class CardTemplates
 
         var missing = Node(frame, "Missing", Top, new Vector2(0, -62), new Vector2(560, 140));
         missing.Rect!.Pivot = new Vector2(0.5f, 1);
-        popup.missingRow = missing;
         var heading = Node(missing, "Text", Top, new Vector2(0, 0), new Vector2(560, 40));
         heading.Rect!.Pivot = new Vector2(0.5f, 1);
         popup.textMissing = Label(heading, "", 28, TextPlum);

@@ -11,12 +11,12 @@ public class CardPopup : BasePopup
 {
     public const int missingStringId = 180;
     public const int leftOutStringId = 179;
+    public const int allOwnedStringId = 188;
 
     public Text? textMissing;
     public Text? textLeftOut;
     /// <summary>The pictures of the missing pieces, in order; those not needed are hidden.</summary>
     public List<Image> missingIcons = new();
-    public SceneObject? missingRow;
     /// <summary>The panel: low in a portrait window, on the right, over the wardrobe, in a wide one, so the doll stays in sight.</summary>
     public SceneObject? frame;
 
@@ -49,8 +49,9 @@ public class CardPopup : BasePopup
             textLeftOut.Owner.SetActive(leftOut > 0);
             if (leftOut > 0 && lang != null) textLeftOut.Value = lang.getString(leftOutStringId, number(leftOut));
         }
-        missingRow?.SetActive(missingIds.Count > 0);
-        if (textMissing != null && lang != null) textMissing.Value = lang.getString(missingStringId, number(missingPrice));
+        // With nothing to buy the row says so, so the panel never stands empty.
+        if (textMissing != null && lang != null)
+            textMissing.Value = missingIds.Count > 0 ? lang.getString(missingStringId, number(missingPrice)) : lang.getString(allOwnedStringId);
         int shown = Math.Min(missingIds.Count, missingIcons.Count);
         for (int i = 0; i < missingIcons.Count; i++)
         {
