@@ -274,6 +274,9 @@ public sealed class PreferenceStore : IDisposable
             Mode = SqliteOpenMode.ReadWriteCreate,
             // A pooled connection would keep the file open after Dispose, past a restart or a move aside.
             Pooling = false,
+            // The driver retries a busy file for this long on top of busy_timeout: two seconds, not its thirty, so a
+            // file held by another program costs a frame hitch and the write-failure notice, never a frozen game.
+            DefaultTimeout = 2,
         }.ToString());
         try
         {

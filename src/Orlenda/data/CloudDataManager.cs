@@ -216,7 +216,9 @@ public partial class CloudDataManager : Singleton<CloudDataManager>
         RestoredPictures.putInPlace();
         images?.Clear();
         GameManager.instance?.reloadSlotImages();
-        StartRoutine(noticeInTheNewScene(oldPopups, doneNotice));
+        // A store that could not be written is told by the write-failure notice; "restored" would not be true yet.
+        if (Engine.Storage.Prefs.Store.HasUnsavedChanges) Log.Error("Backup: the restored data is in play but not on the disk yet; it is written at the next change.");
+        else StartRoutine(noticeInTheNewScene(oldPopups, doneNotice));
         return true;
     }
 

@@ -427,6 +427,42 @@ public sealed class CloudBackupTests : IDisposable
     }
 
     [Fact]
+    public void ARestoreWhoseStoreCannotBeCommittedIsNotShownRestoredAndReachesTheDiskAtTheNextChange()
+    {
+        Choose(BackupKind.Folder, m_folderPlace);
+        using var game = new GameHost();
+        game.BootToGame();
+        MakeAPlayer(777);
+        Backup(game);
+        UserDataManager.instance!.setCash(5, false);
+        string folder = Prefs.Store.Folder;
+        var oldPlay = GamePlayManager.instance!;
+        Cloud.Load_UserData();
+        Assert.True(game.Host.StepUntilAnswered(() => Question() != null), "no question");
+        using (var holder = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Prefs.Store.FilePath};Pooling=False"))
+        {
+            // Another writer holds the database past the store's wait while the restore commits.
+            holder.Open();
+            using (var begin = holder.CreateCommand())
+            {
+                begin.CommandText = "BEGIN IMMEDIATE;";
+                begin.ExecuteNonQuery();
+            }
+            Answer(game, ok: true);
+            Assert.True(Prefs.Store.HasUnsavedChanges);
+        }
+        Assert.True(game.Host.StepUntilAnswered(() => GamePlayManager.instance is { } p && p != oldPlay), "no restart");
+        game.Host.Step(60);
+        Assert.NotEqual(LangManager.text(1303), Shown(POPUP.ToastPopup));
+        Assert.Equal(777, UserDataManager.instance!.getIntData(INT_DATA.cash));
+        // The next commit, once the disk takes it, writes what the restore put in play.
+        UserDataManager.instance!.setCash(778, false);
+        Assert.False(Prefs.Store.HasUnsavedChanges);
+        using var disk = new PreferenceStore(folder);
+        Assert.Equal(Prefs.Store.GetString(UserDataManager.listKey(5)), disk.GetString(UserDataManager.listKey(5)));
+    }
+
+    [Fact]
     public void ARequestWhileARestoreIsUnderWayIsIgnored()
     {
         Choose(BackupKind.Folder, m_folderPlace);
