@@ -183,12 +183,15 @@ public static class Wardrobe
         row.SetActive(false);
     }
 
+    /// <summary>The colour row's width as built, which holds its buttons with a margin; a narrower panel fits it closer.</summary>
+    public const float DyeRowWidth = 680;
+
     /// <summary>The colour row under the header (and the page tabs): region toggle, twelve swatches, the custom colour button,
     /// and the custom colour's panel over the grid.</summary>
     static void BuildDyeRow(SceneObject sub, SubTapScrollView view)
     {
         const float rowHeight = 60, pitch = 46, swatchSize = 44;
-        var row = Node(sub, "Dyes", Top, new Vector2(0, -112), new Vector2(680, rowHeight));
+        var row = Node(sub, "Dyes", Top, new Vector2(0, -112), new Vector2(DyeRowWidth, rowHeight));
         row.Rect!.Pivot = new Vector2(0.5f, 1);
         var picker = row.AddComponent<DyePicker>();
         var left = new Vector2(0, 0.5f);

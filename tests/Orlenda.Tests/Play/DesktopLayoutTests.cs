@@ -176,6 +176,28 @@ public class DesktopLayoutTests : DesktopLayoutRig
         Assert.True(Popups.popupList[POPUP.TwoButtonPopup].Owner.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void TheColourRowAndTheCustomColourStayInsideThePanel(int width, int height)
+    {
+        using var game = Boot(width, height);
+        Open(game, 11);
+        var picker = Scenes.FindFirst<DyePicker>()!;
+        picker.clickCustom();
+        game.Host.Step(2);
+        var panel = Canvas.PixelRectOf(Dock.subView!);
+        foreach (var parent in new[] { picker.Owner, picker.objCustom! })
+            for (int i = 0; i < parent.ChildCount; i++)
+            {
+                var child = parent.GetChild(i);
+                if (!child.ActiveSelf) continue;
+                var r = Canvas.PixelRectOf(child);
+                Assert.True(r.X >= panel.X - 1 && r.XMax <= panel.XMax + 1, $"{child.Name} {r.X}..{r.XMax} is outside the panel {panel.X}..{panel.XMax}");
+            }
+    }
+
     [Fact]
     public void ResizingSwitchesTheLayoutLiveWithThePopupCategoryAndScrollKept()
     {

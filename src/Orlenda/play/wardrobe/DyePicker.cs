@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Core;
 using Engine.Media;
 using Engine.UI;
@@ -60,6 +61,54 @@ public class DyePicker : Component
         Owner.SetActive(true);
         follow();
     }
+
+    /// <summary>Fits the row into <paramref name="width"/> reference units, its buttons closer and smaller in proportion,
+    /// so a narrower panel keeps every swatch inside it; a wider one shows them at their built size.</summary>
+    public void fitTo(float width)
+    {
+        var row = Owner.Rect!;
+        if (m_builtPlaces == null)
+        {
+            m_builtWidth = row.SizeDelta.X;
+            m_builtPlaces = new (Vector2, Vector2)[Owner.ChildCount];
+            for (int i = 0; i < m_builtPlaces.Length; i++)
+                if (Owner.GetChild(i).Rect is { } child) m_builtPlaces[i] = (child.AnchoredPosition, child.SizeDelta);
+        }
+        float f = MathF.Min(1, width / m_builtWidth);
+        row.SizeDelta = row.SizeDelta with { X = m_builtWidth * f };
+        for (int i = 0; i < m_builtPlaces.Length; i++)
+        {
+            if (Owner.GetChild(i).Rect is not { } child) continue;
+            var (at, size) = m_builtPlaces[i];
+            child.AnchoredPosition = at * f;
+            child.SizeDelta = size * f;
+        }
+        fitCustomTo(width);
+        refresh();
+    }
+
+    /// <summary>The custom colour's panel takes the same width; what stands from its left edge moves closer in proportion,
+    /// at its built size, so the sliders stay whole.</summary>
+    void fitCustomTo(float width)
+    {
+        if (objCustom?.Rect is not { } panel) return;
+        if (m_builtCustomX == null)
+        {
+            m_builtCustomWidth = panel.SizeDelta.X;
+            m_builtCustomX = new float[objCustom.ChildCount];
+            for (int i = 0; i < m_builtCustomX.Length; i++)
+                if (objCustom.GetChild(i).Rect is { } child) m_builtCustomX[i] = child.AnchoredPosition.X;
+        }
+        float f = MathF.Min(1, width / m_builtCustomWidth);
+        panel.SizeDelta = panel.SizeDelta with { X = m_builtCustomWidth * f };
+        for (int i = 0; i < m_builtCustomX.Length; i++)
+            if (objCustom.GetChild(i).Rect is { AnchorMin.X: 0, AnchorMax.X: 0 } child)
+                child.AnchoredPosition = child.AnchoredPosition with { X = m_builtCustomX[i] * f };
+    }
+
+    float m_builtWidth, m_builtCustomWidth;
+    (Vector2 at, Vector2 size)[]? m_builtPlaces;
+    float[]? m_builtCustomX;
 
     public void hide()
     {

@@ -91,6 +91,7 @@ public class WardrobeDock : Component
         header?.Rect!.Place(LayoutKit.Top, new Vector2(0, -14), new Vector2(680, 96), new Vector2(0.5f, 1));
         rightButton?.Rect!.Place(new Vector2(1, 0.5f), new Vector2(-148, 0), new Vector2(88, 88));
         closeButton?.SetActive(true);
+        view?.dyePicker?.fitTo(Wardrobe.DyeRowWidth);
         placeGrid(false, false);
         nudge?.Rect!.Place(LayoutKit.TopRight, new Vector2(-120, 150), new Vector2(200, 200));
 
@@ -117,6 +118,8 @@ public class WardrobeDock : Component
         // No close button: the docked panel stays open, so the right arrow takes its place.
         rightButton?.Rect!.Place(new Vector2(1, 0.5f), new Vector2(-52, 0), new Vector2(88, 88));
         closeButton?.SetActive(false);
+        // The colour row keeps every swatch inside the narrower docked panel.
+        view?.dyePicker?.fitTo(LandscapeSubWidth - 2 * LandscapeGap);
         placeGrid(true, nudgeShown);
         nudge?.Rect!.Place(LayoutKit.Bottom, new Vector2(0, 24 + 100), new Vector2(200, 200));
 
