@@ -17,6 +17,14 @@ public sealed class LayoutGroup : Component
     /// <summary>For grids: cells per row; 0 fits as many as the width allows.</summary>
     public int Columns;
     public bool FitContent;
+    /// <summary>For a grid that shows a window of a longer list: the list's length, which <see cref="FitContent"/>
+    /// sizes the object for; 0 when the children are the whole list.</summary>
+    public int ListLength;
+    /// <summary>For a grid that shows a window of a longer list: the list position of the first active child.</summary>
+    public int FirstShown;
+
+    /// <summary>Cells per row at the last arrangement.</summary>
+    public int ArrangedColumns { get; private set; } = 1;
 
     internal void Arrange(SceneObject o)
     {
@@ -29,7 +37,9 @@ public sealed class LayoutGroup : Component
             LayoutKind.Horizontal => int.MaxValue,
             _ => Columns > 0 ? Columns : Math.Max(1, (int)((area.Width - PaddingLeft - PaddingRight + Spacing.X) / (CellSize.X + Spacing.X))),
         };
-        int index = 0;
+        ArrangedColumns = Kind == LayoutKind.Horizontal ? 1 : columns;
+        bool windowed = Kind == LayoutKind.Grid && ListLength > 0;
+        int index = windowed ? FirstShown : 0;
         int rows = 0;
         var children = o.Children;
         for (int i = 0; i < children.Count; i++)
@@ -50,6 +60,7 @@ public sealed class LayoutGroup : Component
             r.AnchoredPosition = new Vector2(x, -y);
             index++;
         }
+        if (windowed) rows = (ListLength + columns - 1) / columns;
         if (FitContent) Fit(o, rect, area, rows, index);
     }
 
