@@ -14,6 +14,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["toolkit"] = ToolkitBench.Run,
     ["movers"] = MoverBench.Run,
     ["jpeg"] = JpegBench.Run,
+    ["catalogue"] = CatalogueBench.Run,
     ["window"] = () => WindowBench.Run(slots: 0),
     ["window-full"] = () => WindowBench.Run(slots: 45),
 };

@@ -28,6 +28,9 @@ public sealed class RectBox
     /// <summary>The laid-out rectangle in canvas units (y up), refreshed each frame before drawing.</summary>
     public RectF Laid { get; internal set; }
 
+    /// <summary>Where the object and everything active below it may draw, in canvas units, as of the last layout.</summary>
+    internal RectF Reach { get; set; }
+
     /// <summary>The size once laid out (anchored spans included).</summary>
     public Vector2 Size => new(Laid.Width, Laid.Height);
 

@@ -231,6 +231,17 @@ public sealed class Text : Graphic
         }
     }
 
+    internal override RectF DrawnReach(RectF laid)
+    {
+        if (m_text.Length == 0) return laid;
+        // Known only from a layout for this width: until the text is drawn so, it may reach anywhere.
+        if (m_dirty || m_layoutFont != ActiveFont || MathF.Abs(m_layoutWidth - laid.Width) > 0.01f) return Reach.Anywhere;
+        // Lines can run past the rectangle on either side, and the block above or below it; glyphs a size beyond.
+        float wide = MathF.Max(0, m_preferredWidth - laid.Width) + m_fontSize;
+        float tall = MathF.Max(0, m_lineCount * LineHeight - laid.Height) + m_fontSize;
+        return new RectF(laid.X - wide, laid.Y - tall, laid.Width + 2 * wide, laid.Height + 2 * tall);
+    }
+
     float LineWidth(int first, IBackend backend, UiFont font, float scale)
     {
         int line = m_glyphs[first].Line;
