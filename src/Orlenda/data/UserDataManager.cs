@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Engine.Platform;
 using Engine.Storage;
@@ -25,12 +26,27 @@ public class UserDataManager : Singleton<UserDataManager>
     public void initData()
     {
         using var action = RecordStore.action();
+        var steps = initDataSteps();
+        while (steps.MoveNext()) { }
+    }
+
+    /// <summary>
+    /// <see cref="initData"/> in three steps, each its own commit, for the boot to take one a frame: the working
+    /// outfit, the other data, then the removal of records no outfit names (which the next boot would also do).
+    /// </summary>
+    public IEnumerator initDataSteps()
+    {
         m_workingListLost = false;
         initUUidData(0);
-        userOtherData = loadOtherData();
-        // A working outfit lost to an unreadable list comes back as the start outfit, not as an empty room.
-        if (m_workingListLost) userOtherData.setIntData(INT_DATA.isFirstUser, 1);
-        pruneUnnamedRecords();
+        yield return null;
+        using (RecordStore.action())
+        {
+            userOtherData = loadOtherData();
+            // A working outfit lost to an unreadable list comes back as the start outfit, not as an empty room.
+            if (m_workingListLost) userOtherData.setIntData(INT_DATA.isFirstUser, 1);
+        }
+        yield return null;
+        using (RecordStore.action()) pruneUnnamedRecords();
     }
 
     bool m_workingListLost;

@@ -12,6 +12,8 @@ using Engine.Platform;
 public class GameManager : Singleton<GameManager>
 {
     public const int SlotCount = 45;
+    /// <summary>Slot pictures uploaded in one frame of the boot.</summary>
+    const int ThumbnailUploadsPerFrame = 4;
 
     public bool isGameLoad;
     /// <summary>Why the boot stopped (the packaged game data is damaged), or null.</summary>
@@ -35,7 +37,8 @@ public class GameManager : Singleton<GameManager>
         yield return null;
         GPGSManager.instance!.Init();
         while (!GameTableManager.instance.isLoaded) yield return null;
-        UserDataManager.instance!.initData();
+        // The player's records are read a step a frame: a full profile's would hold one frame too long.
+        yield return UserDataManager.instance!.initDataSteps();
         yield return null;
         SoundManager.instance!.initSoundManager();
         yield return null;
@@ -55,9 +58,21 @@ public class GameManager : Singleton<GameManager>
                 foreach (var (slot, picture) in thumbnails.Result) userDataSloatImages[slot] = picture;
             else Log.Error($"the slot pictures could not be loaded: {thumbnails.Exception!.GetBaseException().Message}");
         }
-        // Uploaded behind the bar too when it is ready, so the game scene's first frame draws it at once.
+        // Uploaded behind the bar too, a few a frame, so no frame of the bar holds them all and the slot screen and
+        // the game scene's first frame draw them at once; a slot picture then lets its decoded pixels go.
+        int uploaded = 0;
+        foreach (var picture in userDataSloatImages.Values.ToList())
+        {
+            if (picture == null) continue;
+            picture.Texture.Upload(World.Current!.Backend);
+            if (++uploaded % ThumbnailUploadsPerFrame == 0) yield return null;
+        }
         if (itemAtlas.IsCompletedSuccessfully)
-            foreach (var page in itemAtlas.Result) page.Texture.Upload(World.Current!.Backend);
+            foreach (var page in itemAtlas.Result)
+            {
+                page.Texture.Upload(World.Current!.Backend);
+                yield return null;
+            }
         isGameLoad = true;
     }
 
