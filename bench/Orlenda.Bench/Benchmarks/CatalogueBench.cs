@@ -13,7 +13,7 @@ static class CatalogueBench
 
     static int s_warmUpBatches;
 
-    record Figures(double steadyWall, double steadyCpu, double scrollWall, double scrollCpu, int draws, int cells, int items);
+    record Figures(double steadyWall, double steadyCpu, double scrollWall, double scrollCpu, int draws, int cells, int items, int steadyLaidOut, int scrollLaidOut);
 
     public static void Run() => BenchGame.Run(host =>
     {
@@ -41,7 +41,7 @@ static class CatalogueBench
     static string Engine(double figure, double reference) => global::Measure.Against(figure, reference);
 
     static void Print(string label, Figures f) => System.Console.WriteLine(
-        $"  {label}: {f.items} items, {f.cells} cells made, {f.draws} draw commands; steady frame {f.steadyWall:F3} ms wall, "
+        $"  {label}: {f.items} items, {f.cells} cells made, {f.draws} draw commands, objects laid out {f.steadyLaidOut} a steady frame and {f.scrollLaidOut} a scrolling one; steady frame {f.steadyWall:F3} ms wall, "
         + $"{f.steadyCpu:F3} ms main-thread CPU; scrolling frame {f.scrollWall:F3} ms wall, {f.scrollCpu:F3} ms main-thread CPU");
 
     static Figures Measure(TestHost host, int category)
@@ -51,8 +51,9 @@ static class CatalogueBench
         view.init(category);
         host.Step(60);
         var scroll = view.scroll!;
+        var ui = (Engine.UI.UiSystem)host.World.Interface;
         var (steadyWall, steadyCpu) = Frames(host, () => { });
-        int draws = host.Backend.LastFrame.Count;
+        int draws = host.Backend.LastFrame.Count, steadyLaidOut = ui.LaidOutLastFrame;
         // Down the grid and back, a few rows a second, as a wheel or a glide moves it.
         float step = 9f, direction = 1;
         var (scrollWall, scrollCpu) = Frames(host, () =>
@@ -60,7 +61,7 @@ static class CatalogueBench
             if (scroll.Offset + step * direction > scroll.MaxOffset || scroll.Offset + step * direction < 0) direction = -direction;
             scroll.Offset += step * direction;
         });
-        return new Figures(steadyWall, steadyCpu, scrollWall, scrollCpu, draws, view.prefItems.Count, view.dressItems.Count);
+        return new Figures(steadyWall, steadyCpu, scrollWall, scrollCpu, draws, view.prefItems.Count, view.dressItems.Count, steadyLaidOut, ui.LaidOutLastFrame);
     }
 
     static SubTapScrollView PlayFieldViewOf() => Scenes.FindFirst<MainTapScrollView>()!.subScrollView!;

@@ -68,6 +68,7 @@ public sealed class Text : Graphic
     void MarkDirty()
     {
         m_dirty = true;
+        if (IsAlive()) Owner.LayoutChanged();
         LayoutChanged?.Invoke(this);
     }
 
@@ -83,6 +84,8 @@ public sealed class Text : Graphic
         m_layoutFont = font;
         m_layoutWidth = width;
         Layout(backend, font, m_wrap ? width : float.PositiveInfinity);
+        // Where the text reaches is known from here: the next layout takes it in.
+        if (IsAlive()) Owner.LayoutChanged();
     }
 
     void Layout(IBackend backend, UiFont font, float maxWidth)

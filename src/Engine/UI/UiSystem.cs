@@ -87,8 +87,10 @@ public sealed partial class UiSystem : IInterfaceLayer
         }
         m_units.Sort(s_unitOrder);
         // Root canvases lay out their whole trees first, so nested layers know their rectangles.
+        long laidBefore = s_laidOut;
         foreach (var unit in m_units)
             if (ParentCanvas(unit) == null) LayoutRoot(unit, backend);
+        if (m_recordHits) LaidOutLastFrame = (int)(s_laidOut - laidBefore);
         foreach (var unit in m_units)
         {
             var root = RootCanvas(unit);
@@ -148,6 +150,12 @@ public sealed partial class UiSystem : IInterfaceLayer
         return true;
     }
 
+    // How many objects the layouts on this thread have placed.
+    [ThreadStatic] static long s_laidOut;
+
+    /// <summary>How many objects the last frame's layout placed: those that changed or moved with what changed, none in a steady frame.</summary>
+    public int LaidOutLastFrame { get; private set; }
+
     /// <summary>Lays out the active children's trees; returns where they may draw (nested layers aside), in canvas units.</summary>
     static RectF LayoutChildren(SceneObject o)
     {
@@ -161,6 +169,14 @@ public sealed partial class UiSystem : IInterfaceLayer
             var child = children[i];
             if (!child.ActiveSelf) continue;
             var r = child.Rect;
+            // Nothing below has changed and the parent stands where it stood: the last layout holds.
+            if (child.LayoutCurrent && r != null && r.LaidIn == parentRect)
+            {
+                if (child.GetComponent<Canvas>() is { OverrideSorting: true }) continue;
+                reach = reaches ? Reach.Union(reach, r.Reach) : r.Reach;
+                reaches = true;
+                continue;
+            }
             if (r == null)
             {
                 // A plain object passes its parent's rectangle on, moved by its position.
@@ -171,10 +187,12 @@ public sealed partial class UiSystem : IInterfaceLayer
                 child.Rect.SizeDelta = Vector2.Zero;
             }
             else r.LayoutIn(parentRect);
+            s_laidOut++;
             child.GetComponent<LayoutGroup>()?.Arrange(child);
             var below = LayoutChildren(child);
             var childReach = Reach.Union(OwnReach(child), below);
             child.Rect!.Reach = childReach;
+            child.LayoutCurrent = true;
             // A nested layer draws on its own, whatever happens to this tree.
             if (child.GetComponent<Canvas>() is { OverrideSorting: true }) continue;
             reach = reaches ? Reach.Union(reach, childReach) : childReach;

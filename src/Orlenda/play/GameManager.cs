@@ -73,6 +73,8 @@ public class GameManager : Singleton<GameManager>
                 page.Texture.Upload(World.Current!.Backend);
                 yield return null;
             }
+        // The decoding above left the collector and the C heap holding several hundred megabytes they no longer use.
+        ReleasedMemory.GiveBack();
         isGameLoad = true;
     }
 
