@@ -73,9 +73,12 @@ public class GameManager : Singleton<GameManager>
                 page.Texture.Upload(World.Current!.Backend);
                 yield return null;
             }
-        // The decoding above left the collector and the C heap holding several hundred megabytes they no longer use.
-        ReleasedMemory.GiveBack();
         isGameLoad = true;
+        // The decoding above and the game scene's building leave the collector and the C heap holding hundreds of
+        // megabytes they no longer use: given back, a step every tenth of a second, once the game scene runs.
+        while (Scenes.Active.Name != "Game") yield return null;
+        yield return new WaitRealSeconds(0.5f);
+        for (var steps = ReleasedMemory.GiveBack(); steps.MoveNext();) yield return new WaitRealSeconds(0.1f);
     }
 
     /// <summary>Loads the thumbnail of every stored slot into the cache anew (after a restore); the pictures it replaces give their pixels back.</summary>
