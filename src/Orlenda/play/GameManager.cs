@@ -78,7 +78,9 @@ public class GameManager : Singleton<GameManager>
         // megabytes they no longer use: given back, a step every tenth of a second, once the game scene runs.
         while (Scenes.Active.Name != "Game") yield return null;
         yield return new WaitRealSeconds(0.5f);
-        for (var steps = ReleasedMemory.GiveBack(); steps.MoveNext();) yield return new WaitRealSeconds(0.1f);
+        // One wait for every step: a new one each would be garbage in frames that otherwise make none.
+        var pause = new WaitRealSeconds(0.1f);
+        for (var steps = ReleasedMemory.GiveBack(); steps.MoveNext();) yield return pause;
     }
 
     /// <summary>Loads the thumbnail of every stored slot into the cache anew (after a restore); the pictures it replaces give their pixels back.</summary>
