@@ -1,3 +1,4 @@
+using System.Collections;
 using Engine.Media;
 using Engine.Platform;
 
@@ -11,6 +12,34 @@ public static class TextureUpload
 
     /// <summary>Uploads the texture now (a boot does it behind its bar, so the first draw does not).</summary>
     public static void Upload(this Texture texture, IBackend backend) => texture.Handle(backend);
+
+    /// <summary>
+    /// Uploads the texture a band of rows a step, for a routine that spreads a large picture over frames (a boot
+    /// behind its bar); a draw meanwhile would show the rows uploaded so far. Its pixels go once all are up.
+    /// </summary>
+    public static IEnumerator UploadInSteps(this Texture texture, IBackend backend, int rowsPerStep)
+    {
+        if (texture.UploadedId != 0 && ReferenceEquals(texture.UploadedTo, backend)) yield break;
+        var pixels = texture.PixelsForUpload();
+        var handle = pixels == null ? default : backend.CreateEmptyTexture(pixels.Width, pixels.Height);
+        if (pixels == null || handle.Id <= 0)
+        {
+            // Whole, as a draw would: that says why in the log once.
+            texture.Handle(backend);
+            yield break;
+        }
+        texture.UploadedId = handle.Id;
+        texture.UploadedTo = backend;
+        texture.DestroyUpload = s_destroy;
+        for (int row = 0; row < pixels.Height; row += rowsPerStep)
+        {
+            if (row > 0) yield return null;
+            // Released meanwhile: a later draw uploads it whole.
+            if (!ReferenceEquals(texture.UploadedTo, backend) || texture.UploadedId != handle.Id) yield break;
+            backend.UploadTextureRows(handle, pixels, row, Math.Min(rowsPerStep, pixels.Height - row));
+        }
+        texture.Uploaded();
+    }
 
     internal static TextureHandle Handle(this Texture texture, IBackend backend)
     {

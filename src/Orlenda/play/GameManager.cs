@@ -67,10 +67,13 @@ public class GameManager : Singleton<GameManager>
             picture.Texture.Upload(World.Current!.Backend);
             if (++uploaded % ThumbnailUploadsPerFrame == 0) yield return null;
         }
+        // The pages may still be decoding: waited for here, so none is uploaded on the game scene's first frame.
+        while (!itemAtlas.IsCompleted) yield return null;
         if (itemAtlas.IsCompletedSuccessfully)
             foreach (var page in itemAtlas.Result)
             {
-                page.Texture.Upload(World.Current!.Backend);
+                // A page takes tens of milliseconds to upload whole: a quarter of it a frame.
+                yield return page.Texture.UploadInSteps(World.Current!.Backend, (page.Texture.Height + 3) / 4);
                 yield return null;
             }
         isGameLoad = true;
