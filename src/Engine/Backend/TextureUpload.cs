@@ -15,29 +15,29 @@ public static class TextureUpload
 
     /// <summary>
     /// Uploads the texture a band of rows a step, for a routine that spreads a large picture over frames (a boot
-    /// behind its bar); a draw meanwhile would show the rows uploaded so far. Its pixels go once all are up.
+    /// behind its bar). Until the last band is up the texture draws as not uploaded: a draw meanwhile uploads it
+    /// whole, and the bands so far are given back. Its pixels go once it is up.
     /// </summary>
     public static IEnumerator UploadInSteps(this Texture texture, IBackend backend, int rowsPerStep)
     {
         if (texture.UploadedId != 0 && ReferenceEquals(texture.UploadedTo, backend)) yield break;
         var pixels = texture.PixelsForUpload();
-        var handle = pixels == null ? default : backend.CreateEmptyTexture(pixels.Width, pixels.Height);
-        if (pixels == null || handle.Id <= 0)
+        if (pixels == null) yield break;
+        var handle = backend.CreateEmptyTexture(pixels.Width, pixels.Height);
+        if (handle.Id <= 0) yield break;
+        for (int row = 0; row < pixels.Height; row += rowsPerStep)
         {
-            // Whole, as a draw would: that says why in the log once.
-            texture.Handle(backend);
-            yield break;
+            if (row > 0) yield return null;
+            if (texture.UploadedId != 0)
+            {
+                backend.DestroyTexture(handle);
+                yield break;
+            }
+            backend.UploadTextureRows(handle, pixels, row, Math.Min(rowsPerStep, pixels.Height - row));
         }
         texture.UploadedId = handle.Id;
         texture.UploadedTo = backend;
         texture.DestroyUpload = s_destroy;
-        for (int row = 0; row < pixels.Height; row += rowsPerStep)
-        {
-            if (row > 0) yield return null;
-            // Released meanwhile: a later draw uploads it whole.
-            if (!ReferenceEquals(texture.UploadedTo, backend) || texture.UploadedId != handle.Id) yield break;
-            backend.UploadTextureRows(handle, pixels, row, Math.Min(rowsPerStep, pixels.Height - row));
-        }
         texture.Uploaded();
     }
 

@@ -31,7 +31,7 @@ public class GameManager : Singleton<GameManager>
         Scenes.KeepAcrossLoads(Owner);
         // The item atlas pages are the largest pictures of the game: decoded on a worker behind the bar, so the
         // switch to the game finds them ready (a lookup before then waits for the same decoding, never starts another).
-        var itemAtlas = Task.Run(() => GameItemPages.pages);
+        StartRoutine(uploadItemPages(Task.Run(() => GameItemPages.pages)));
         // The steps that run here take a frame each, so no frame of the bar holds more than one of them.
         if (!initializeTables()) yield break;
         yield return null;
@@ -67,18 +67,26 @@ public class GameManager : Singleton<GameManager>
             picture.Texture.Upload(World.Current!.Backend);
             if (++uploaded % ThumbnailUploadsPerFrame == 0) yield return null;
         }
-        // The pages may still be decoding: waited for here, so none is uploaded on the game scene's first frame.
-        while (!itemAtlas.IsCompleted) yield return null;
-        if (itemAtlas.IsCompletedSuccessfully)
-            foreach (var page in itemAtlas.Result)
+        isGameLoad = true;
+    }
+
+    /// <summary>
+    /// Uploads the item atlas pages once decoded, a quarter of a page a frame, behind the bar (which the switch does
+    /// not wait for: a page the game scene draws before it is up is uploaded whole then); once the game scene runs,
+    /// gives the memory the decoding left behind back to the system.
+    /// </summary>
+    IEnumerator uploadItemPages(Task<IReadOnlyList<SpriteAtlas>> decoding)
+    {
+        while (!decoding.IsCompleted) yield return null;
+        if (decoding.IsCompletedSuccessfully)
+            foreach (var page in decoding.Result)
             {
-                // A page takes tens of milliseconds to upload whole: a quarter of it a frame.
+                // A page takes tens of milliseconds to upload whole.
                 yield return page.Texture.UploadInSteps(World.Current!.Backend, (page.Texture.Height + 3) / 4);
                 yield return null;
             }
-        isGameLoad = true;
-        // The decoding above and the game scene's building leave the collector and the C heap holding hundreds of
-        // megabytes they no longer use: given back, a step every tenth of a second, once the game scene runs.
+        // The collector and the C heap hold hundreds of megabytes they no longer use, and would keep them while
+        // steady frames allocate nothing: given back a step every tenth of a second.
         while (Scenes.Active.Name != "Game") yield return null;
         yield return new WaitRealSeconds(0.5f);
         // One wait for every step: a new one each would be garbage in frames that otherwise make none.

@@ -27,6 +27,7 @@ public class EngineTextureStepsTests
         {
             taken++;
             Assert.NotNull(texture.Image);
+            Assert.Equal(0, texture.UploadedId);
         }
         Assert.Equal(steps, taken + 1);
         Assert.Null(texture.Image);
@@ -36,5 +37,19 @@ public class EngineTextureStepsTests
         // Uploaded already: a second upload does nothing.
         Assert.False(texture.UploadInSteps(backend, rowsPerStep).MoveNext());
         Assert.Equal(1, backend.LiveTextureCount);
+    }
+
+    [Fact]
+    public void ADrawBeforeTheLastBandUploadsItWholeAndTheBandsAreGivenBack()
+    {
+        var backend = new HeadlessBackend(64, 64);
+        var picture = Rows(4, 8);
+        var texture = new Texture(picture, "page", reload: () => Rows(4, 8));
+        var upload = texture.UploadInSteps(backend, 2);
+        Assert.True(upload.MoveNext());
+        var drawn = texture.Handle(backend);
+        Assert.False(upload.MoveNext());
+        Assert.Equal(1, backend.LiveTextureCount);
+        Assert.Equal(picture.Rgba, backend.TexturePixels(drawn)!.Rgba);
     }
 }
