@@ -31,6 +31,17 @@ public class UserDataManager : Singleton<UserDataManager>
     }
 
     /// <summary>
+    /// Turns a record of each kind into its stored text and back, in memory only: the first use compiles the JSON and
+    /// cipher code, which the boot runs on a worker behind the bar so that its record steps do not pay for it in a frame.
+    /// </summary>
+    public static void warmRecordCode()
+    {
+        _ = RecordJson.FromJson<UuidData>(RecordStore.decrypt(RecordStore.encrypt(RecordJson.ToJson(new UuidData()))));
+        _ = RecordJson.FromJson<UserItemData>(RecordStore.decrypt(RecordStore.encrypt(RecordJson.ToJson(new UserItemData()))));
+        _ = RecordJson.FromJson<UserOtherData>(RecordStore.decrypt(RecordStore.encrypt(RecordJson.ToJson(new UserOtherData()))));
+    }
+
+    /// <summary>
     /// <see cref="initData"/> in three steps, each its own commit, for the boot to take one a frame: the working
     /// outfit, the other data, then the removal of records no outfit names (which the next boot would also do).
     /// </summary>
