@@ -36,6 +36,13 @@ public class UserDataManager : Singleton<UserDataManager>
     /// </summary>
     public static void warmRecordCode()
     {
+        try { warmEachRecordKind(); }
+        // A warm-up that fails costs only the time it would have saved; the real reads say what is wrong.
+        catch (Exception) { }
+    }
+
+    static void warmEachRecordKind()
+    {
         _ = RecordJson.FromJson<UuidData>(RecordStore.decrypt(RecordStore.encrypt(RecordJson.ToJson(new UuidData()))));
         _ = RecordJson.FromJson<UserItemData>(RecordStore.decrypt(RecordStore.encrypt(RecordJson.ToJson(new UserItemData()))));
         _ = RecordJson.FromJson<UserOtherData>(RecordStore.decrypt(RecordStore.encrypt(RecordJson.ToJson(new UserOtherData()))));

@@ -26,7 +26,8 @@ public class GameManager : Singleton<GameManager>
 
     IEnumerator startLoad()
     {
-        var warming = Task.Run(UserDataManager.warmRecordCode);
+        // Not waited for: the record steps run as well without it, only slower.
+        _ = Task.Run(UserDataManager.warmRecordCode);
         yield return Wait.EndOfFrame;
         yield return new WaitSeconds(0.3f);
         Scenes.KeepAcrossLoads(Owner);
@@ -38,8 +39,6 @@ public class GameManager : Singleton<GameManager>
         yield return null;
         GPGSManager.instance!.Init();
         while (!GameTableManager.instance.isLoaded) yield return null;
-        // A failed warm-up costs only the time it would have saved.
-        while (!warming.IsCompleted) yield return null;
         // The player's records are read a step a frame: a full profile's would hold one frame too long.
         yield return UserDataManager.instance!.initDataSteps();
         yield return null;
