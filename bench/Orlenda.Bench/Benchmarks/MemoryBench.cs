@@ -9,6 +9,7 @@ using Engine.Platform;
 static class MemoryBench
 {
     const double ResidentGoalMB = 250, HeapGoalMiB = 40;
+    const int SteadyFrames = 600;
 
     public static void Run()
     {
@@ -40,13 +41,19 @@ static class MemoryBench
             using var game = new GameWindow(folder);
             game.Boot();
             PopupManager.instance!.openPopup(POPUP.DataPopup);
-            for (int i = 0; i < 120; i++) game.Frame();
+            // Steady state: ten seconds on, past the boot's giving back of what its decoding left.
+            for (int i = 0; i < SteadyFrames; i++) game.Frame();
             string what = slots == 0 ? "empty profile" : $"{slots} stored slots";
             Print($"{what}, slot screen open");
+            // What the game's log says of the boot's giving back of memory.
+            var log = Path.Combine(folder, "log.txt");
+            if (File.Exists(log))
+                foreach (var line in File.ReadLines(log).Where(l => l.Contains("gave back", StringComparison.Ordinal)))
+                    System.Console.WriteLine($"    the game's log: {line}");
             if (slots == 0) return;
             long heapBefore = GC.GetTotalMemory(forceFullCollection: true);
             game.SaveEverySlot(slots);
-            for (int i = 0; i < 120; i++) game.Frame();
+            for (int i = 0; i < SteadyFrames; i++) game.Frame();
             long heapAfter = GC.GetTotalMemory(forceFullCollection: true);
             Print($"after saving all {slots} again");
             System.Console.WriteLine($"    managed heap after resaving against before: {heapAfter / 1048576.0:F1} MiB against {heapBefore / 1048576.0:F1} MiB, ratio {heapAfter / (double)heapBefore:F2} (goal: flat)");
