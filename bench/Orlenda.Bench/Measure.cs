@@ -1,11 +1,11 @@
 using System.Diagnostics;
 
-/// <summary>Runs a piece of work a few times to warm up, then returns the median of the timed runs.</summary>
+/// <summary>Runs a piece of work until the JIT has settled, then returns the median of the timed runs.</summary>
 static class Measure
 {
-    public static TimeSpan Median(Action work, int warmups = 3, int runs = 15)
+    public static TimeSpan Median(Action work, int runs = 15)
     {
-        for (int i = 0; i < warmups; i++) work();
+        WarmUp(() => { var watch = Stopwatch.StartNew(); work(); return watch.Elapsed.TotalMilliseconds; }, cap: 10);
         var times = new List<TimeSpan>(runs);
         for (int i = 0; i < runs; i++)
         {
@@ -18,4 +18,29 @@ static class Measure
         times.Sort();
         return times[runs / 2];
     }
+
+    /// <summary>
+    /// Runs timed batches until the JIT has settled: the runtime has compiled nothing (no first compilation, no
+    /// re-optimisation) for half a second of batches, longer than it waits before it re-optimises busy methods, and
+    /// the last two batches differ by under 2 %; at most <paramref name="cap"/> batches. Returns how many ran.
+    /// </summary>
+    public static int WarmUp(Func<double> batch, int cap = 400)
+    {
+        const double QuietMs = 500;
+        double last = double.NaN, quietFor = 0;
+        for (int n = 1; n <= cap; n++)
+        {
+            long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+            var watch = Stopwatch.StartNew();
+            double next = batch();
+            quietFor = System.Runtime.JitInfo.GetCompiledMethodCount() == compiled ? quietFor + watch.Elapsed.TotalMilliseconds : 0;
+            if (quietFor >= QuietMs && Math.Abs(next - last) < 0.02 * Math.Max(next, last)) return n;
+            last = next;
+        }
+        return cap;
+    }
+
+    /// <summary>The figure beside its reference and their ratio, as every benchmark prints them.</summary>
+    public static string Against(double figure, double reference, string unit = "ms") =>
+        $"{figure:F3} {unit} against {reference:F3} {unit}, ratio {figure / reference:F2}";
 }

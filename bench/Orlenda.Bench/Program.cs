@@ -14,12 +14,21 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["toolkit"] = ToolkitBench.Run,
     ["movers"] = MoverBench.Run,
     ["jpeg"] = JpegBench.Run,
+    ["catalogue"] = CatalogueBench.Run,
     ["window"] = () => WindowBench.Run(slots: 0),
     ["window-full"] = () => WindowBench.Run(slots: 45),
     ["soak"] = SoakBench.Run,
     ["kills"] = KillBench.Run,
     ["fuzz"] = () => FuzzBench.Run(cases: 5000),
+    ["memory"] = MemoryBench.Run,
 };
+
+// The memory benchmark runs each profile in a process of its own.
+if (args.Length == 2 && args[0] == "memory-profile")
+{
+    MemoryBench.Profile(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));
+    return 0;
+}
 
 if (args.Length == 0 || !benchmarks.TryGetValue(args[0], out var run))
 {

@@ -34,9 +34,30 @@ internal sealed class TextureTable
             };
             texture = Raylib.LoadTextureFromImage(view);
         }
+        return Add(texture, image.Width, image.Height);
+    }
+
+    /// <summary>A texture of the size whose rows come later, through <see cref="UploadRows"/>.</summary>
+    public unsafe TextureHandle CreateEmpty(int width, int height)
+    {
+        if (width <= 0 || height <= 0) return default;
+        uint id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        return Add(new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, width, height);
+    }
+
+    public unsafe void UploadRows(TextureHandle handle, ImageData image, int firstRow, int rows)
+    {
+        if (!TryGet(handle, out var texture) || texture.Width != image.Width || firstRow < 0 || rows <= 0
+            || firstRow + rows > texture.Height || image.Rgba.Length < (firstRow + rows) * image.Width * 4) return;
+        fixed (byte* pixels = image.Rgba)
+            Raylib.UpdateTextureRec(texture, new Rectangle(0, firstRow, image.Width, rows), pixels + firstRow * image.Width * 4);
+    }
+
+    TextureHandle Add(Texture2D texture, int width, int height)
+    {
         if (texture.Id == 0)
         {
-            Log.Error($"Texture: the GPU refused a {image.Width} x {image.Height} picture");
+            Log.Error($"Texture: the GPU refused a {width} x {height} picture");
             return default;
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
@@ -55,7 +76,7 @@ internal sealed class TextureTable
             m_textures.Add(texture);
             m_live.Add(true);
         }
-        return new TextureHandle(index + 1, image.Width, image.Height);
+        return new TextureHandle(index + 1, width, height);
     }
 
     public bool TryGet(TextureHandle handle, out Texture2D texture)

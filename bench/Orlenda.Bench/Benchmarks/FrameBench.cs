@@ -11,12 +11,12 @@ using Engine.UI;
 /// <summary>
 /// The engine's steady frame, headless: 300 sprite images (most in a clipped grid layout on a screen
 /// canvas, some on the play field) and 50 texts, a popup layer, a component and a routine moving
-/// things each frame, the pointer sweeping across. Reports CPU time
+/// things each frame, the pointer sweeping across. Reports wall and main-thread CPU time
 /// and managed bytes allocated per frame; the goal for the bytes is 0.
 /// </summary>
 public static class FrameBench
 {
-    const int Images = 300, Texts = 50, WarmUp = 200, Measured = 1000;
+    const int Images = 300, Texts = 50, WarmUpBatch = 100, Measured = 1000;
 
     /// <summary>Moves and fades a few images each frame, as menus and the progress bar do.</summary>
     sealed class Animator : Component
@@ -69,15 +69,20 @@ public static class FrameBench
 
     static void Measure(string label, World world, HeadlessBackend backend)
     {
-        // At least the warm-up frames, and long enough that the JIT has finished optimising the frame path.
+        // Batches of frames until the JIT has settled on the frame path.
         int warm = 0;
-        for (long t = Stopwatch.GetTimestamp(); warm < WarmUp || Stopwatch.GetElapsedTime(t).TotalSeconds < 2; warm++)
-            Frame(world, backend, warm);
+        int batches = global::Measure.WarmUp(() =>
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            for (int i = 0; i < WarmUpBatch; i++) Frame(world, backend, warm++);
+            return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        });
         var times = new double[Measured];
         GC.Collect();
         GC.WaitForPendingFinalizers();
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
+        double cpuStart = ThreadCpu.Milliseconds();
         for (int i = 0; i < Measured; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
@@ -85,11 +90,13 @@ public static class FrameBench
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
         double totalMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        double cpuMs = ThreadCpu.Milliseconds() - cpuStart;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
 
         Array.Sort(times);
-        System.Console.WriteLine($"  {label} ({backend.LastFrame.Count} draw commands a frame, {warm} warm-up frames)");
-        System.Console.WriteLine($"    cpu per frame: mean {totalMs / Measured:F3} ms, median {times[Measured / 2]:F3} ms, p99 {times[Measured * 99 / 100]:F3} ms");
+        System.Console.WriteLine($"  {label} ({backend.LastFrame.Count} draw commands a frame, {warm} warm-up frames in {batches} batches until the JIT settled)");
+        System.Console.WriteLine($"    wall time per frame: mean {totalMs / Measured:F3} ms, median {times[Measured / 2]:F3} ms, p99 {times[Measured * 99 / 100]:F3} ms");
+        System.Console.WriteLine($"    main-thread CPU per frame: mean {cpuMs / Measured:F3} ms");
         System.Console.WriteLine($"    managed bytes per frame: {bytes / (double)Measured:F1} ({bytes} over {Measured} frames)");
     }
 

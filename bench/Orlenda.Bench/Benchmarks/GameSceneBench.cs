@@ -16,6 +16,12 @@ static class GameSceneBench
             foreach (var (type, n) in probe.Types.OrderByDescending(x => x.Value)) System.Console.WriteLine($"  alloc sample {n} x {type}");
         }
         const int frames = 1000;
+        int batches = Measure.WarmUp(() =>
+        {
+            var batch = Stopwatch.StartNew();
+            for (int i = 0; i < 100; i++) step();
+            return batch.Elapsed.TotalMilliseconds;
+        });
         GC.Collect();
         // Reading the process's CPU time allocates, so the byte count is taken inside it.
         var cpu = Process.GetCurrentProcess().TotalProcessorTime;
@@ -25,9 +31,9 @@ static class GameSceneBench
         var cpuUsed = Process.GetCurrentProcess().TotalProcessorTime - cpu;
 
         var play = GamePlayManager.instance!;
-        System.Console.WriteLine($"game scene: {play.gameItems.Count(i => i.isUsing)} items worn, wardrobe open");
+        System.Console.WriteLine($"game scene: {play.gameItems.Count(i => i.isUsing)} items worn, wardrobe open, after {batches} warm-up batches of 100 frames until the JIT settled");
         System.Console.WriteLine($"  wall time per frame: {watch.Elapsed.TotalMilliseconds / frames:F3} ms");
-        System.Console.WriteLine($"  CPU time per frame:  {cpuUsed.TotalMilliseconds / frames:F3} ms");
+        System.Console.WriteLine($"  CPU time per frame, all threads of the process:  {cpuUsed.TotalMilliseconds / frames:F3} ms");
         System.Console.WriteLine($"  managed bytes allocated per frame: {allocated / (double)frames:F1} (goal 0)");
     });
 }

@@ -81,7 +81,7 @@ public static class StoreBench
             host.World.InputHook = null;
             host.Step();
         }
-        System.Console.WriteLine($"window frames with a slot save (headless game, 20 saves): longest {frames.Max():F2} ms, median {Median(frames):F2} ms (goal under 20 ms)");
+        System.Console.WriteLine($"window frames with a slot save (headless game, 20 saves): longest {frames.Max():F2} ms, median {Median(frames):F2} ms, against the goal of 20 ms: ratio {frames.Max() / 20:F2} (goal under 1)");
     }
 
     static byte[] WholeStoreFile()

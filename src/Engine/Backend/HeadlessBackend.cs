@@ -166,6 +166,15 @@ public sealed class HeadlessBackend : IBackend
         return new TextureHandle(id, image.Width, image.Height);
     }
 
+    public TextureHandle CreateEmptyTexture(int width, int height) => CreateTexture(new ImageData(width, height, new byte[width * height * 4]));
+
+    public void UploadTextureRows(TextureHandle texture, ImageData image, int firstRow, int rows)
+    {
+        if (!m_textures.TryGetValue(texture.Id, out var held) || held.Width != image.Width) return;
+        int stride = image.Width * 4;
+        Array.Copy(image.Rgba, firstRow * stride, held.Rgba, firstRow * stride, rows * stride);
+    }
+
     public void DestroyTexture(TextureHandle texture) => m_textures.Remove(texture.Id);
 
     public FontHandle LoadFont(string path, int baseSize, IReadOnlyList<int> codepoints)
@@ -237,6 +246,9 @@ public sealed class HeadlessBackend : IBackend
 
     /// <summary>Textures created and not destroyed.</summary>
     public int LiveTextureCount => m_textures.Count;
+
+    /// <summary>The pixels a texture holds here, for tests of what was uploaded.</summary>
+    internal ImageData? TexturePixels(TextureHandle texture) => m_textures.GetValueOrDefault(texture.Id);
 
     public void UpdateAudio()
     {

@@ -68,6 +68,10 @@ public interface IBackend : IDisposable
     void Present();
 
     TextureHandle CreateTexture(ImageData image);
+    /// <summary>A texture of the given size whose rows are uploaded afterwards, a band at a time (<see cref="UploadTextureRows"/>).</summary>
+    TextureHandle CreateEmptyTexture(int width, int height);
+    /// <summary>Uploads rows <paramref name="firstRow"/> on of a picture the texture's size into it.</summary>
+    void UploadTextureRows(TextureHandle texture, ImageData image, int firstRow, int rows);
     void DestroyTexture(TextureHandle texture);
 
     /// <summary>Loads a TrueType or OpenType font with the given characters at a base size.</summary>

@@ -1,3 +1,4 @@
+using System.Collections;
 using Engine.Media;
 using Engine.Platform;
 
@@ -11,6 +12,34 @@ public static class TextureUpload
 
     /// <summary>Uploads the texture now (a boot does it behind its bar, so the first draw does not).</summary>
     public static void Upload(this Texture texture, IBackend backend) => texture.Handle(backend);
+
+    /// <summary>
+    /// Uploads the texture a band of rows a step, for a routine that spreads a large picture over frames (a boot
+    /// behind its bar). Until the last band is up the texture draws as not uploaded: a draw meanwhile uploads it
+    /// whole, and the bands so far are given back. Its pixels go once it is up.
+    /// </summary>
+    public static IEnumerator UploadInSteps(this Texture texture, IBackend backend, int rowsPerStep)
+    {
+        if (texture.UploadedId != 0 && ReferenceEquals(texture.UploadedTo, backend)) yield break;
+        var pixels = texture.PixelsForUpload();
+        if (pixels == null) yield break;
+        var handle = backend.CreateEmptyTexture(pixels.Width, pixels.Height);
+        if (handle.Id <= 0) yield break;
+        for (int row = 0; row < pixels.Height; row += rowsPerStep)
+        {
+            if (row > 0) yield return null;
+            if (texture.UploadedId != 0)
+            {
+                backend.DestroyTexture(handle);
+                yield break;
+            }
+            backend.UploadTextureRows(handle, pixels, row, Math.Min(rowsPerStep, pixels.Height - row));
+        }
+        texture.UploadedId = handle.Id;
+        texture.UploadedTo = backend;
+        texture.DestroyUpload = s_destroy;
+        texture.Uploaded();
+    }
 
     internal static TextureHandle Handle(this Texture texture, IBackend backend)
     {

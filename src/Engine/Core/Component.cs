@@ -36,6 +36,7 @@ public abstract class Component
         {
             if (m_enabled == value) return;
             m_enabled = value;
+            m_owner?.LayoutChanged();
             if (m_destroyed || m_owner == null || !m_owner.IsLive || !m_owner.ActiveInHierarchy) return;
             if (value) Lifecycle.ActivateComponent(this);
             else Lifecycle.DeactivateComponent(this);

@@ -14,10 +14,22 @@ public sealed class RectBox
 
     internal RectBox(SceneObject owner) { m_owner = owner; }
 
-    public Vector2 AnchorMin = new(0.5f, 0.5f);
-    public Vector2 AnchorMax = new(0.5f, 0.5f);
-    public Vector2 Pivot = new(0.5f, 0.5f);
-    public Vector2 SizeDelta = new(100, 100);
+    Vector2 m_anchorMin = new(0.5f, 0.5f), m_anchorMax = new(0.5f, 0.5f), m_pivot = new(0.5f, 0.5f), m_sizeDelta = new(100, 100);
+
+    public Vector2 AnchorMin { get => m_anchorMin; set => Set(ref m_anchorMin, value); }
+    public Vector2 AnchorMax { get => m_anchorMax; set => Set(ref m_anchorMax, value); }
+    public Vector2 Pivot { get => m_pivot; set => Set(ref m_pivot, value); }
+    public Vector2 SizeDelta { get => m_sizeDelta; set => Set(ref m_sizeDelta, value); }
+
+    void Set(ref Vector2 field, Vector2 value)
+    {
+        if (field == value) return;
+        field = value;
+        m_owner.LayoutChanged();
+    }
+
+    /// <summary>The parent's rectangle this one was last laid out in.</summary>
+    internal RectF LaidIn { get; private set; }
 
     public Vector2 AnchoredPosition
     {
@@ -27,6 +39,9 @@ public sealed class RectBox
 
     /// <summary>The laid-out rectangle in canvas units (y up), refreshed each frame before drawing.</summary>
     public RectF Laid { get; internal set; }
+
+    /// <summary>Where the object and everything active below it may draw, in canvas units, as of the last layout.</summary>
+    internal RectF Reach { get; set; }
 
     /// <summary>The size once laid out (anchored spans included).</summary>
     public Vector2 Size => new(Laid.Width, Laid.Height);
@@ -69,6 +84,7 @@ public sealed class RectBox
         float px = refX + p.X, py = refY + p.Y;
         var laid = new RectF(px - w * Pivot.X, py - h * Pivot.Y, w, h);
         Laid = laid;
+        LaidIn = parent;
         return laid;
     }
 }

@@ -31,11 +31,38 @@ public sealed class SceneObject
     public int ChildCount => m_children.Count;
     public SceneObject GetChild(int index) => m_children[index];
 
+    Vector3 m_localPosition, m_localScale = Vector3.One;
+    float m_localRotation;
+
     /// <summary>Position relative to the parent (for interface objects: to the anchor reference point).</summary>
-    public Vector3 LocalPosition;
-    public Vector3 LocalScale = Vector3.One;
+    public Vector3 LocalPosition
+    {
+        get => m_localPosition;
+        set { if (m_localPosition != value) { m_localPosition = value; LayoutChanged(); } }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => m_localScale;
+        set { if (m_localScale != value) { m_localScale = value; LayoutChanged(); } }
+    }
+
     /// <summary>Rotation about the view axis, in degrees, counter-clockwise.</summary>
-    public float LocalRotation;
+    public float LocalRotation
+    {
+        get => m_localRotation;
+        set { if (m_localRotation != value) { m_localRotation = value; LayoutChanged(); } }
+    }
+
+    /// <summary>True while the last layout of this object and everything below it still holds: nothing has changed since.</summary>
+    internal bool LayoutCurrent;
+
+    /// <summary>Something that places or sizes this object, or what it draws, changed: its layout and its parents' run again.</summary>
+    internal void LayoutChanged()
+    {
+        // Up to the top: an inactive object below a current one may have been left out of the last layout.
+        for (var o = this; o != null; o = o.m_parent) o.LayoutCurrent = false;
+    }
 
     /// <summary>Position in the world (play field) space: the parents' positions and scales applied.</summary>
     public Vector3 WorldPosition
@@ -105,6 +132,7 @@ public sealed class SceneObject
         if (m_activeSelf == active || m_destroyed) return;
         bool wasActive = ActiveInHierarchy;
         m_activeSelf = active;
+        LayoutChanged();
         bool nowActive = ActiveInHierarchy;
         if (!IsLive || wasActive == nowActive) return;
         if (nowActive) Lifecycle.Activate(this);
@@ -123,10 +151,15 @@ public sealed class SceneObject
         if (m_destroyed) throw new InvalidOperationException($"AddComponent on destroyed object {Name}");
         c.Owner = this;
         m_components.Add(c);
+        LayoutChanged();
         if (IsLive && ActiveInHierarchy) Lifecycle.ActivateComponent(c);
     }
 
-    internal void DetachComponent(Component c) => m_components.Remove(c);
+    internal void DetachComponent(Component c)
+    {
+        m_components.Remove(c);
+        LayoutChanged();
+    }
 
     public T? GetComponent<T>() where T : class
     {
@@ -183,9 +216,11 @@ public sealed class SceneObject
         bool wasLive = IsLive;
         bool wasActive = wasLive && ActiveInHierarchy;
 
+        m_parent?.LayoutChanged();
         if (m_parent != null) m_parent.m_children.Remove(this);
         else Scene?.RemoveRoot(this);
         m_parent = parent;
+        LayoutChanged();
         var newScene = parent?.Scene ?? (parent == null ? Scene : null);
         if (parent != null)
         {
@@ -214,6 +249,7 @@ public sealed class SceneObject
         {
             var list = m_parent?.m_children;
             if (list == null) { Scene?.SetRootIndex(this, value); return; }
+            LayoutChanged();
             list.Remove(this);
             list.Insert(Math.Clamp(value, 0, list.Count), this);
         }
@@ -254,6 +290,7 @@ public sealed class SceneObject
         // Taken before the tree forgets its scene, so a destroyed root leaves its scene's list of roots.
         var scene = o.Scene;
         DestroyTree(o);
+        o.m_parent?.LayoutChanged();
         if (o.m_parent != null) o.m_parent.m_children.Remove(o);
         else scene?.RemoveRoot(o);
         o.m_parent = null;

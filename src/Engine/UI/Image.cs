@@ -73,6 +73,15 @@ public sealed class Image : Graphic
         context.Backend.DrawTexture(handle, src, rect, tint, -Owner.LocalRotation);
     }
 
+    internal override RectF DrawnReach(RectF laid)
+    {
+        if (Owner.LocalRotation == 0) return laid;
+        // Turned about its centre, it stays within the circle through its corners.
+        float r = MathF.Sqrt(laid.Width * laid.Width + laid.Height * laid.Height) / 2;
+        var c = laid.Center;
+        return new RectF(c.X - r, c.Y - r, 2 * r, 2 * r);
+    }
+
     void DrawSliced(in DrawContext context, RectF rect, RectF src, Color tint)
     {
         var handle = Sprite!.Texture.Handle(context.Backend);

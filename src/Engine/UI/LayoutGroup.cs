@@ -10,13 +10,37 @@ namespace Engine.UI;
 /// </summary>
 public sealed class LayoutGroup : Component
 {
-    public LayoutKind Kind = LayoutKind.Vertical;
-    public Vector2 CellSize = new(100, 100);
-    public Vector2 Spacing = new(10, 10);
-    public float PaddingLeft, PaddingTop, PaddingRight, PaddingBottom;
+    LayoutKind m_kind = LayoutKind.Vertical;
+    Vector2 m_cellSize = new(100, 100), m_spacing = new(10, 10);
+    float m_paddingLeft, m_paddingTop, m_paddingRight, m_paddingBottom;
+    int m_columns, m_listLength, m_firstShown;
+    bool m_fitContent;
+
+    public LayoutKind Kind { get => m_kind; set => Set(ref m_kind, value); }
+    public Vector2 CellSize { get => m_cellSize; set => Set(ref m_cellSize, value); }
+    public Vector2 Spacing { get => m_spacing; set => Set(ref m_spacing, value); }
+    public float PaddingLeft { get => m_paddingLeft; set => Set(ref m_paddingLeft, value); }
+    public float PaddingTop { get => m_paddingTop; set => Set(ref m_paddingTop, value); }
+    public float PaddingRight { get => m_paddingRight; set => Set(ref m_paddingRight, value); }
+    public float PaddingBottom { get => m_paddingBottom; set => Set(ref m_paddingBottom, value); }
     /// <summary>For grids: cells per row; 0 fits as many as the width allows.</summary>
-    public int Columns;
-    public bool FitContent;
+    public int Columns { get => m_columns; set => Set(ref m_columns, value); }
+    public bool FitContent { get => m_fitContent; set => Set(ref m_fitContent, value); }
+    /// <summary>For a grid that shows a window of a longer list: the list's length, which <see cref="FitContent"/>
+    /// sizes the object for; 0 when the children are the whole list.</summary>
+    public int ListLength { get => m_listLength; set => Set(ref m_listLength, value); }
+    /// <summary>For a grid that shows a window of a longer list: the list position of the first active child.</summary>
+    public int FirstShown { get => m_firstShown; set => Set(ref m_firstShown, value); }
+
+    void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        if (IsAlive()) Owner.LayoutChanged();
+    }
+
+    /// <summary>Cells per row at the last arrangement.</summary>
+    public int ArrangedColumns { get; private set; } = 1;
 
     internal void Arrange(SceneObject o)
     {
@@ -29,7 +53,9 @@ public sealed class LayoutGroup : Component
             LayoutKind.Horizontal => int.MaxValue,
             _ => Columns > 0 ? Columns : Math.Max(1, (int)((area.Width - PaddingLeft - PaddingRight + Spacing.X) / (CellSize.X + Spacing.X))),
         };
-        int index = 0;
+        ArrangedColumns = Kind == LayoutKind.Horizontal ? 1 : columns;
+        bool windowed = Kind == LayoutKind.Grid && ListLength > 0;
+        int index = windowed ? FirstShown : 0;
         int rows = 0;
         var children = o.Children;
         for (int i = 0; i < children.Count; i++)
@@ -50,6 +76,7 @@ public sealed class LayoutGroup : Component
             r.AnchoredPosition = new Vector2(x, -y);
             index++;
         }
+        if (windowed) rows = (ListLength + columns - 1) / columns;
         if (FitContent) Fit(o, rect, area, rows, index);
     }
 

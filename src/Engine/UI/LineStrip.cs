@@ -74,5 +74,8 @@ public sealed class LineStrip : Graphic
         }
     }
 
+    // The points lie anywhere about the pivot.
+    internal override RectF DrawnReach(RectF laid) => Reach.Anywhere;
+
     static Vector2 ToPixels(Vector3 p, Vector2 origin, float scale) => new(origin.X + p.X * scale, origin.Y - p.Y * scale);
 }

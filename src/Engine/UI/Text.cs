@@ -68,6 +68,7 @@ public sealed class Text : Graphic
     void MarkDirty()
     {
         m_dirty = true;
+        if (IsAlive()) Owner.LayoutChanged();
         LayoutChanged?.Invoke(this);
     }
 
@@ -83,6 +84,8 @@ public sealed class Text : Graphic
         m_layoutFont = font;
         m_layoutWidth = width;
         Layout(backend, font, m_wrap ? width : float.PositiveInfinity);
+        // Where the text reaches is known from here: the next layout takes it in.
+        if (IsAlive()) Owner.LayoutChanged();
     }
 
     void Layout(IBackend backend, UiFont font, float maxWidth)
@@ -229,6 +232,17 @@ public sealed class Text : Graphic
                 top + (glyph.Line * lineHeight - glyph.Pen.Y) * ppu);
             context.Backend.DrawGlyph(font.Handle(context.Backend, glyph.Face), glyph.Index, pen, m_fontSize * ppu, tint);
         }
+    }
+
+    internal override RectF DrawnReach(RectF laid)
+    {
+        if (m_text.Length == 0) return laid;
+        // Known only from a layout for this width: until the text is drawn so, it may reach anywhere.
+        if (m_dirty || m_layoutFont != ActiveFont || MathF.Abs(m_layoutWidth - laid.Width) > 0.01f) return Reach.Anywhere;
+        // Lines can run past the rectangle on either side, and the block above or below it; glyphs a size beyond.
+        float wide = MathF.Max(0, m_preferredWidth - laid.Width) + m_fontSize;
+        float tall = MathF.Max(0, m_lineCount * LineHeight - laid.Height) + m_fontSize;
+        return new RectF(laid.X - wide, laid.Y - tall, laid.Width + 2 * wide, laid.Height + 2 * tall);
     }
 
     float LineWidth(int first, IBackend backend, UiFont font, float scale)

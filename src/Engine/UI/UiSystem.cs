@@ -19,6 +19,7 @@ public sealed partial class UiSystem : IInterfaceLayer
     readonly Stack<RectF> m_clips = new();
     int m_sequence;
     bool m_recordHits = true;
+    RectF m_window, m_visible;
 
     internal struct HitTarget
     {
@@ -86,14 +87,18 @@ public sealed partial class UiSystem : IInterfaceLayer
         }
         m_units.Sort(s_unitOrder);
         // Root canvases lay out their whole trees first, so nested layers know their rectangles.
+        long laidBefore = s_laidOut;
         foreach (var unit in m_units)
             if (ParentCanvas(unit) == null) LayoutRoot(unit, backend);
+        if (m_recordHits) LaidOutLastFrame = (int)(s_laidOut - laidBefore);
         foreach (var unit in m_units)
         {
             var root = RootCanvas(unit);
             if (root.m_mapping.A <= 0) continue;
             m_clips.Clear();
+            m_window = new RectF(0, 0, backend.ScreenWidth, backend.ScreenHeight);
             PushInheritedClips(unit.Owner, root, backend);
+            m_visible = Visible(m_clips.Count > 0 ? m_clips.Peek() : m_window);
             DrawTree(unit.Owner, unit, backend, root.m_mapping, InheritedAlpha(unit.Owner), isUnitRoot: true);
             while (m_clips.Count > 0) { m_clips.Pop(); backend.PopClip(); }
         }
@@ -145,9 +150,18 @@ public sealed partial class UiSystem : IInterfaceLayer
         return true;
     }
 
-    static void LayoutChildren(SceneObject o)
+    // How many objects the layouts on this thread have placed.
+    [ThreadStatic] static long s_laidOut;
+
+    /// <summary>How many objects the last frame's layout placed: those that changed or moved with what changed, none in a steady frame.</summary>
+    public int LaidOutLastFrame { get; private set; }
+
+    /// <summary>Lays out the active children's trees; returns where they may draw (nested layers aside), in canvas units.</summary>
+    static RectF LayoutChildren(SceneObject o)
     {
         var parentRect = o.Rect!.Laid;
+        var reach = new RectF(parentRect.Center.X, parentRect.Center.Y, 0, 0);
+        bool reaches = false;
         // Indexed: a foreach over the read-only list would box its enumerator every frame.
         var children = o.Children;
         for (int i = 0; i < children.Count; i++)
@@ -155,6 +169,14 @@ public sealed partial class UiSystem : IInterfaceLayer
             var child = children[i];
             if (!child.ActiveSelf) continue;
             var r = child.Rect;
+            // Nothing below has changed and the parent stands where it stood: the last layout holds.
+            if (child.LayoutCurrent && r != null && r.LaidIn == parentRect)
+            {
+                if (child.GetComponent<Canvas>() is { OverrideSorting: true }) continue;
+                reach = reaches ? Reach.Union(reach, r.Reach) : r.Reach;
+                reaches = true;
+                continue;
+            }
             if (r == null)
             {
                 // A plain object passes its parent's rectangle on, moved by its position.
@@ -165,9 +187,29 @@ public sealed partial class UiSystem : IInterfaceLayer
                 child.Rect.SizeDelta = Vector2.Zero;
             }
             else r.LayoutIn(parentRect);
+            s_laidOut++;
             child.GetComponent<LayoutGroup>()?.Arrange(child);
-            LayoutChildren(child);
+            var below = LayoutChildren(child);
+            var childReach = Reach.Union(OwnReach(child), below);
+            child.Rect!.Reach = childReach;
+            child.LayoutCurrent = true;
+            // A nested layer draws on its own, whatever happens to this tree.
+            if (child.GetComponent<Canvas>() is { OverrideSorting: true }) continue;
+            reach = reaches ? Reach.Union(reach, childReach) : childReach;
+            reaches = true;
         }
+        return reach;
+    }
+
+    /// <summary>Where an object's own graphics may draw: its rectangle, or further for those that can leave it.</summary>
+    static RectF OwnReach(SceneObject o)
+    {
+        var laid = o.Rect!.Laid;
+        var reach = laid;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Graphic g) reach = Reach.Union(reach, g.DrawnReach(laid));
+        return reach;
     }
 
     void PushInheritedClips(SceneObject o, Canvas root, IBackend backend)
@@ -185,6 +227,14 @@ public sealed partial class UiSystem : IInterfaceLayer
         for (var p = o.Parent; p != null; p = p.Parent)
             if (p.GetComponent<AlphaGroup>() is { IsActiveAndEnabled: true } g) a *= g.Alpha;
         return a;
+    }
+
+    /// <summary>The part of the window drawing can reach under a clip, a pixel wider each side than the clip's
+    /// rounding to whole pixels could show.</summary>
+    RectF Visible(RectF clip)
+    {
+        var inWindow = clip.Intersect(m_window);
+        return new RectF(inWindow.X - 2, inWindow.Y - 2, inWindow.Width + 4, inWindow.Height + 4);
     }
 
     void PushClip(RectF pixels, IBackend backend)
@@ -206,6 +256,8 @@ public sealed partial class UiSystem : IInterfaceLayer
             pointerBlocked = !group.BlocksPointer;
         }
         if (alpha <= 0.001f && group != null) return;
+        // Outside the window or its clip, a subtree draws nothing and takes no pointer: skipped whole.
+        if (!isUnitRoot && o.Rect != null && !Reach.Meets(map.ToPixels(o.Rect.Reach), m_visible)) return;
         var pixels = map.ToPixels(o.Rect?.Laid ?? default);
         var comps = o.Components;
         for (int i = 0; i < comps.Count; i++)
@@ -215,10 +267,15 @@ public sealed partial class UiSystem : IInterfaceLayer
             if (m_recordHits && g.RaycastTarget && !pointerBlocked && !PointerBlockedAbove(o)) AddHit(g, pixels);
         }
         bool clips = o.GetComponent<ClipArea>() is { IsActiveAndEnabled: true };
-        if (clips) PushClip(pixels, backend);
+        var visibleAbove = m_visible;
+        if (clips)
+        {
+            PushClip(pixels, backend);
+            m_visible = Visible(m_clips.Peek());
+        }
         var children = o.Children;
         for (int i = 0; i < children.Count; i++) DrawTree(children[i], unit, backend, map, alpha, isUnitRoot: false);
-        if (clips) { m_clips.Pop(); backend.PopClip(); }
+        if (clips) { m_clips.Pop(); backend.PopClip(); m_visible = visibleAbove; }
     }
 
     static bool PointerBlockedAbove(SceneObject o)

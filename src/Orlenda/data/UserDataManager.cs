@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Engine.Platform;
 using Engine.Storage;
@@ -25,12 +26,45 @@ public partial class UserDataManager : Singleton<UserDataManager>
     public void initData()
     {
         using var action = RecordStore.action();
+        var steps = initDataSteps();
+        while (steps.MoveNext()) { }
+    }
+
+    /// <summary>
+    /// Turns a record of each kind into its stored text and back, in memory only: the first use compiles the JSON and
+    /// cipher code, which the boot runs on a worker behind the bar so that its record steps do not pay for it in a frame.
+    /// </summary>
+    public static void warmRecordCode()
+    {
+        try { warmEachRecordKind(); }
+        // A warm-up that fails costs only the time it would have saved; the real reads say what is wrong.
+        catch (Exception) { }
+    }
+
+    static void warmEachRecordKind()
+    {
+        _ = RecordJson.FromJson<UuidData>(RecordStore.decrypt(RecordStore.encrypt(RecordJson.ToJson(new UuidData()))));
+        _ = RecordJson.FromJson<UserItemData>(RecordStore.decrypt(RecordStore.encrypt(RecordJson.ToJson(new UserItemData()))));
+        _ = RecordJson.FromJson<UserOtherData>(RecordStore.decrypt(RecordStore.encrypt(RecordJson.ToJson(new UserOtherData()))));
+    }
+
+    /// <summary>
+    /// <see cref="initData"/> in three steps, each its own commit, for the boot to take one a frame: the working
+    /// outfit, the other data, then the removal of records no outfit names (which the next boot would also do).
+    /// </summary>
+    public IEnumerator initDataSteps()
+    {
         m_workingListLost = false;
         initUUidData(0);
-        userOtherData = loadOtherData();
-        // A working outfit lost to an unreadable list comes back as the start outfit, not as an empty room.
-        if (m_workingListLost) userOtherData.setIntData(INT_DATA.isFirstUser, 1);
-        pruneUnnamedRecords();
+        yield return null;
+        using (RecordStore.action())
+        {
+            userOtherData = loadOtherData();
+            // A working outfit lost to an unreadable list comes back as the start outfit, not as an empty room.
+            if (m_workingListLost) userOtherData.setIntData(INT_DATA.isFirstUser, 1);
+        }
+        yield return null;
+        using (RecordStore.action()) pruneUnnamedRecords();
     }
 
     bool m_workingListLost;

@@ -12,6 +12,8 @@ using Engine.Platform;
 public class GameManager : Singleton<GameManager>
 {
     public const int SlotCount = 45;
+    /// <summary>Slot pictures uploaded in one frame of the boot.</summary>
+    const int ThumbnailUploadsPerFrame = 4;
 
     public bool isGameLoad;
     /// <summary>Why the boot stopped (the packaged game data is damaged), or null.</summary>
@@ -24,12 +26,14 @@ public class GameManager : Singleton<GameManager>
 
     IEnumerator startLoad()
     {
+        // Not waited for: the record steps run as well without it, only slower.
+        _ = Task.Run(UserDataManager.warmRecordCode);
         yield return Wait.EndOfFrame;
         yield return new WaitSeconds(0.3f);
         Scenes.KeepAcrossLoads(Owner);
         // The item atlas pages are the largest pictures of the game: decoded on a worker behind the bar, so the
         // switch to the game finds them ready (a lookup before then waits for the same decoding, never starts another).
-        var itemAtlas = Task.Run(() => GameItemPages.pages);
+        StartRoutine(uploadItemPages(Task.Run(() => GameItemPages.pages)));
         // The steps that run here take a frame each, so no frame of the bar holds more than one of them.
         if (!initializeTables()) yield break;
         // Nothing below may write the player's records before the key is known to read them.
@@ -41,7 +45,8 @@ public class GameManager : Singleton<GameManager>
         yield return null;
         GPGSManager.instance!.Init();
         while (!GameTableManager.instance.isLoaded) yield return null;
-        UserDataManager.instance!.initData();
+        // The player's records are read a step a frame: a full profile's would hold one frame too long.
+        yield return UserDataManager.instance!.initDataSteps();
         RestoredPictures.recover();
         yield return null;
         SoundManager.instance!.initSoundManager();
@@ -62,10 +67,40 @@ public class GameManager : Singleton<GameManager>
                 foreach (var (slot, picture) in thumbnails.Result) userDataSloatImages[slot] = picture;
             else Log.Error($"the slot pictures could not be loaded: {thumbnails.Exception!.GetBaseException().Message}");
         }
-        // Uploaded behind the bar too when it is ready, so the game scene's first frame draws it at once.
-        if (itemAtlas.IsCompletedSuccessfully)
-            foreach (var page in itemAtlas.Result) page.Texture.Upload(World.Current!.Backend);
+        // Uploaded behind the bar too, a few a frame, so no frame of the bar holds them all and the slot screen and
+        // the game scene's first frame draw them at once; a slot picture then lets its decoded pixels go.
+        int uploaded = 0;
+        foreach (var picture in userDataSloatImages.Values.ToList())
+        {
+            if (picture == null) continue;
+            picture.Texture.Upload(World.Current!.Backend);
+            if (++uploaded % ThumbnailUploadsPerFrame == 0) yield return null;
+        }
         isGameLoad = true;
+    }
+
+    /// <summary>
+    /// Uploads the item atlas pages once decoded, a quarter of a page a frame, behind the bar (which the switch does
+    /// not wait for: a page the game scene draws before it is up is uploaded whole then); once the game scene runs,
+    /// gives the memory the decoding left behind back to the system.
+    /// </summary>
+    IEnumerator uploadItemPages(Task<IReadOnlyList<SpriteAtlas>> decoding)
+    {
+        while (!decoding.IsCompleted) yield return null;
+        if (decoding.IsCompletedSuccessfully)
+            foreach (var page in decoding.Result)
+            {
+                // A page takes tens of milliseconds to upload whole.
+                yield return page.Texture.UploadInSteps(World.Current!.Backend, (page.Texture.Height + 3) / 4);
+                yield return null;
+            }
+        // The collector and the C heap hold hundreds of megabytes they no longer use, and would keep them while
+        // steady frames allocate nothing: given back a step every tenth of a second.
+        while (Scenes.Active.Name != "Game") yield return null;
+        yield return new WaitRealSeconds(0.5f);
+        // One wait for every step: a new one each would be garbage in frames that otherwise make none.
+        var pause = new WaitRealSeconds(0.1f);
+        for (var steps = ReleasedMemory.GiveBack(); steps.MoveNext();) yield return pause;
     }
 
     /// <summary>Loads the thumbnail of every stored slot into the cache anew (after a restore); the pictures it replaces give their pixels back.</summary>

@@ -145,6 +145,8 @@ public class EngineTextTests
         public byte[] CaptureFrame(out int width, out int height) => inner.CaptureFrame(out width, out height);
         public void Present() => inner.Present();
         public TextureHandle CreateTexture(ImageData image) => inner.CreateTexture(image);
+        public TextureHandle CreateEmptyTexture(int width, int height) => inner.CreateEmptyTexture(width, height);
+        public void UploadTextureRows(TextureHandle texture, ImageData image, int firstRow, int rows) => inner.UploadTextureRows(texture, image, firstRow, rows);
         public void DestroyTexture(TextureHandle texture) => inner.DestroyTexture(texture);
         public FontHandle LoadFont(string path, int baseSize, IReadOnlyList<int> codepoints) { FontLoads++; return default; }
         public FontMetrics GetFontMetrics(FontHandle font) => throw new ArgumentException("no such font");

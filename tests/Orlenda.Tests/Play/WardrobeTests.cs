@@ -50,6 +50,58 @@ public class WardrobeTests
     }
 
     [Fact]
+    public void ALongCategoryMakesCellsForWhatShowsAndStillScrollsClicksAndMarksTheWorn()
+    {
+        using var game = Boot();
+        var category = Enumerable.Range(1, ItemCatalog.categoryCount).Select(id => ItemCatalog.category(id)!)
+            .First(c => c.pageOf == 0 && ItemCatalog.wardrobeItems(c.dressType).Count(r => r.buyType == 0) > 2);
+        // This run's table only: the category's rows ten times over.
+        var rows = ItemCatalog.wardrobeItems(category.dressType);
+        var own = rows.ToList();
+        for (int copy = 1; copy < 10; copy++) rows.AddRange(own);
+        Sub.init(category.id);
+        game.Host.Step(2);
+        Assert.InRange(Sub.prefItems.Count, 1, rows.Count / 5);
+
+        var layout = Sub.trParents!.GetComponent<LayoutGroup>()!;
+        float pitch = layout.CellSize.Y + layout.Spacing.Y;
+        int columns = layout.Columns, lastRow = (rows.Count - 1) / columns;
+        Assert.True(Sub.scroll!.MaxOffset >= (lastRow - 8) * pitch, $"the grid scrolls only {Sub.scroll.MaxOffset}");
+
+        // Dragged far down, then the last row's free look tapped through the pointer.
+        var grid = Canvas.PixelRectOf(Sub.scroll.Owner);
+        var stroke = new Vector2(0, grid.Height / 3);
+        for (int i = 0; i < 60 && Sub.scroll.Offset < Sub.scroll.MaxOffset; i++)
+        {
+            game.Host.Drag(grid.Center + stroke, grid.Center - stroke, 10);
+            game.Host.Step(30);
+        }
+        Assert.Equal(Sub.scroll.MaxOffset, Sub.scroll.Offset, 0.5f);
+        int target = Enumerable.Range(lastRow * columns, rows.Count - lastRow * columns).Last(i => rows[i].buyType == 0);
+        var cell = Sub.prefItems.Single(c => c.Owner.ActiveSelf && c.Owner.Name == "Cell" + target);
+        Assert.Same(rows[target], cell.itemRow);
+        if (Play.getTypeItem(category.dressType)?.gameData.id == rows[target].itemId)
+        {
+            // already worn: the tap would take it off, so put another look on first
+            Sub.prefItems.First(c => c.Owner.ActiveSelf && c.itemRow!.buyType == 0 && c.itemRow.itemId != rows[target].itemId).clickItem();
+            game.Host.Step();
+        }
+        game.Host.ClickPixel(Canvas.PixelRectOf(cell.Owner).Center);
+        game.Host.Step();
+        int worn = rows[target].itemId;
+        Assert.Equal(worn, Play.getTypeItem(category.dressType)?.gameData.id);
+        Assert.True(cell.objWorn!.ActiveSelf);
+
+        // Back at the top the cells show the first items again, each copy of the worn look ringed and no other.
+        Sub.scroll.ScrollToStart();
+        game.Host.Step(2);
+        var shown = Sub.prefItems.Where(c => c.Owner.ActiveSelf).ToList();
+        Assert.Equal(rows.Take(shown.Count), shown.Select(c => c.itemRow!));
+        Assert.All(shown, c => Assert.Equal(c.itemRow!.itemId == worn, c.objWorn!.ActiveSelf));
+        Assert.Equal("Cell0", shown[0].Owner.Name);
+    }
+
+    [Fact]
     public void TappingACellThroughThePointerPlacesItsItem()
     {
         using var game = Boot();

@@ -98,15 +98,16 @@ public class GameWindowSmokeTests
         Directory.CreateDirectory(folder);
         try
         {
-            // The first row of the hair grid is dragged up out of the grid's view, then clicked.
+            // The first row of the hair grid is dragged up just out of the grid's view (dragged much further, its
+            // cells would be reused for the rows further down), then clicked.
             var (exit, output) = RunGame(folder, """
                 wait 240
                 click MainCanvas/Wardrobe/TabBar/Tabs/Row/Tab1/Back
                 wait 3
                 click MainCanvas/Wardrobe/SubView/Grid/Items/Cell0
                 wait 3
-                drag 360 1000 360 700 10
-                wait 5
+                drag 360 1000 360 880 40
+                wait 40
                 click MainCanvas/Wardrobe/SubView/Grid/Items/Cell0
                 quit
                 """);

@@ -66,24 +66,65 @@ public class SubTapScrollView : ReceiverString
         openPage = page;
         dressItems = ItemCatalog.wardrobeItems(pages[page].dressType);
         showDyeRow();
-        while (prefItems.Count < dressItems.Count)
+        scroll?.ScrollToStart();
+        showCells(force: true);
+    }
+
+    protected override void OnFrame() => markWorn();
+
+    // After every update, so a scroll or glide of this frame is drawn with its rows filled.
+    protected override void OnAfterFrame() => showCells(force: false);
+
+    /// <summary>Rows of cells made beyond those in view, above and below, so a drag or a glide never shows an empty row.</summary>
+    const int SpareRows = 2;
+    LayoutGroup? m_gridLayout;
+    int m_firstShown = -1, m_shownCount = -1;
+    readonly List<string> m_cellNames = new();
+
+    /// <summary>
+    /// Fills cells for the rows in view and a few spare ones only, so a category of any length costs the frame what
+    /// it shows; the grid is still laid out and scrolled as long as the whole list.
+    /// </summary>
+    void showCells(bool force)
+    {
+        if (openPage < 0 || trParents == null) return;
+        var layout = m_gridLayout ??= trParents.GetComponent<LayoutGroup>();
+        int first = 0, count = dressItems.Count;
+        if (layout != null && scroll?.Owner.Rect is { } view)
         {
-            var cell = Templates.Instantiate(prefItem!, trParents);
-            // Numbered names give scripted runs a path to each cell.
-            cell.Owner.Name = "Cell" + prefItems.Count;
-            prefItems.Add(cell);
+            int columns = Math.Max(1, layout.Columns > 0 ? layout.Columns : layout.ArrangedColumns);
+            float pitch = layout.CellSize.Y + layout.Spacing.Y;
+            float height = MathF.Max(view.SizeDelta.Y, view.Laid.Height);
+            int firstRow = Math.Max(0, (int)MathF.Floor((scroll.Offset - layout.PaddingTop) / pitch) - SpareRows);
+            int rows = (int)MathF.Ceiling(height / pitch) + 1 + 2 * SpareRows;
+            first = Math.Min(firstRow * columns, dressItems.Count);
+            count = Math.Min(rows * columns, dressItems.Count - first);
         }
+        if (!force && first == m_firstShown && count == m_shownCount) return;
+        (m_firstShown, m_shownCount) = (first, count);
+        while (prefItems.Count < count) prefItems.Add(Templates.Instantiate(prefItem!, trParents));
         for (int i = 0; i < prefItems.Count; i++)
         {
-            if (i < dressItems.Count) prefItems[i].init(dressItems[i]);
-            else prefItems[i].setObj(false);
+            if (i >= count) { prefItems[i].setObj(false); continue; }
+            // A cell is named by the place of its item in the list, which gives scripted runs a path to it.
+            string name = cellName(first + i);
+            if (!ReferenceEquals(prefItems[i].Owner.Name, name)) prefItems[i].Owner.Name = name;
+            prefItems[i].init(dressItems[first + i]);
         }
-        scroll?.ScrollToStart();
+        if (layout != null)
+        {
+            layout.FirstShown = first;
+            layout.ListLength = dressItems.Count;
+        }
         m_markedWorn = -1;
         markWorn();
     }
 
-    protected override void OnFrame() => markWorn();
+    string cellName(int place)
+    {
+        while (m_cellNames.Count <= place) m_cellNames.Add("Cell" + m_cellNames.Count);
+        return m_cellNames[place];
+    }
 
     /// <summary>Rings the cell of the item the doll wears in the open page's kind; free pieces, worn many times, get none.</summary>
     void markWorn()

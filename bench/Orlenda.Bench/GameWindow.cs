@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using Engine.App;
+using Engine.Assets;
+using Engine.Backend;
+using Engine.Core;
+using Engine.Platform;
+using Engine.RaylibBackend;
+using Engine.UI;
+
+/// <summary>The real game in its window on a data folder, stepped frame by frame by a benchmark, with taps fed to it.</summary>
+sealed class GameWindow : IDisposable
+{
+    readonly RaylibBackend m_backend;
+    readonly AppRunner m_runner;
+    readonly Queue<InputState> m_input = new();
+    double m_drawnAt;
+
+    public GameWindow(string folder)
+    {
+        AppInfo.DataPath = folder;
+        var first = GameApp.Configure();
+        m_backend = new RaylibBackend();
+        m_runner = new AppRunner(m_backend, TimeProvider.System);
+        m_runner.Start(first);
+        m_runner.World.FrameDrawn = () => m_drawnAt = ThreadCpu.Milliseconds();
+        m_runner.World.InputHook = (ref InputState state) => { if (m_input.Count > 0) state = m_input.Dequeue(); };
+    }
+
+    /// <summary>One frame: wall time of the whole step, and this thread's CPU up to the end of drawing.</summary>
+    public (double wall, double cpu) Frame()
+    {
+        var watch = Stopwatch.StartNew();
+        double start = ThreadCpu.Milliseconds();
+        m_runner.Step();
+        return (watch.Elapsed.TotalMilliseconds, m_drawnAt - start);
+    }
+
+    /// <summary>Frames until the game scene runs, and 60 more; each frame's times.</summary>
+    public List<(double wall, double cpu)> Boot()
+    {
+        var boot = new List<(double wall, double cpu)>();
+        int frames = 0;
+        while (Scenes.FindObject("MainCanvas") == null && frames++ < 2000) boot.Add(Frame());
+        for (int i = 0; i < 60; i++) boot.Add(Frame());
+        return boot;
+    }
+
+    /// <summary>Saves the outfit in the first slots again, one after another through the slot screen, as a player would.</summary>
+    public void SaveEverySlot(int slots)
+    {
+        PopupManager.instance!.openPopup(POPUP.DataPopup);
+        var screen = (DataPopup)PopupManager.instance.popupList[POPUP.DataPopup];
+        for (int slot = 1; slot <= slots; slot++)
+        {
+            int page = (slot - 1) / DataPopup.SlotsPerPage;
+            Tap($"PopupCanvas/DataPopup/Frame/Content/Pages/Page{page + 1}");
+            Tap(screen.items[(slot - 1) % DataPopup.SlotsPerPage].Owner);
+            Tap("PopupCanvas/DataPopup/Frame/Content/Save");
+            Tap("PopupCanvas/TwoButtonPopup/Frame/OK");
+            for (int i = 0; i < 600 && !screen.isSaving; i++) Frame();
+            while (screen.isSaving) Frame();
+            for (int i = 0; i < 100; i++) Frame();
+        }
+    }
+
+    void Tap(string path) => Tap(Scenes.FindObject(path) ?? throw new InvalidOperationException($"no {path}"));
+
+    void Tap(SceneObject target)
+    {
+        var at = Canvas.PixelRectOf(target).Center;
+        m_input.Enqueue(new InputState { Pointer = at, PointerPressed = true, PointerHeld = true });
+        m_input.Enqueue(new InputState { Pointer = at, PointerReleased = true });
+        for (int i = 0; i < 4; i++) Frame();
+    }
+
+    public void Dispose()
+    {
+        m_runner.Stop();
+        m_backend.Dispose();
+        Log.OpenFile(null);
+    }
+}
