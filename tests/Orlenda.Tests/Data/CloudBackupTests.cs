@@ -234,7 +234,8 @@ public sealed class CloudBackupTests : IDisposable
             MakeAPlayer(321);
             Backup(first);
         }
-        using var game = new GameHost();
+        // A clock that stands still: each start stores the time it began, which must not tick between the two stores compared.
+        using var game = new GameHost(clock: new Microsoft.Extensions.Time.Testing.FakeTimeProvider(new DateTimeOffset(2026, 12, 24, 12, 0, 0, TimeSpan.Zero)));
         game.BootToGame();
         PopupManager.instance!.openPopup(POPUP.OptionPopup);
         game.Host.Step(2);
