@@ -56,7 +56,9 @@ sealed class GameWindow : IDisposable
             Tap($"PopupCanvas/DataPopup/Frame/Content/Pages/Page{page + 1}");
             Tap(screen.items[(slot - 1) % DataPopup.SlotsPerPage].Owner);
             Tap("PopupCanvas/DataPopup/Frame/Content/Save");
-            Tap("PopupCanvas/TwoButtonPopup/Frame/OK");
+            // A filled slot asks first, with both pictures.
+            Frame();
+            Tap("PopupCanvas/ReplacePopup/Frame/OK");
             for (int i = 0; i < 600 && !screen.isSaving; i++) Frame();
             while (screen.isSaving) Frame();
             for (int i = 0; i < 100; i++) Frame();

@@ -26,7 +26,9 @@ static class MemoryBench
     static string ChildArguments(int slots)
     {
         var args = Environment.GetCommandLineArgs();
-        string self = args[0].EndsWith(".dll", StringComparison.OrdinalIgnoreCase) ? $"\"{args[0]}\" " : "";
+        // Through the dotnet launcher the assembly is an argument; an apphost (as `dotnet run` starts) is the program itself.
+        bool launcher = Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet";
+        string self = launcher && args[0].EndsWith(".dll", StringComparison.OrdinalIgnoreCase) ? $"\"{args[0]}\" " : "";
         return $"{self}memory-profile {slots}";
     }
 

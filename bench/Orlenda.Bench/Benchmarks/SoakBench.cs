@@ -89,7 +89,8 @@ static class SoakBench
             "click MainCanvas/Menu/MenuList/Slots", "wait 10",
             $"clickat {saved}", "wait 2",
             "click PopupCanvas/DataPopup/Frame/Content/Save", "wait 5",
-            "click PopupCanvas/TwoButtonPopup/Frame/OK", "wait 2",
+            // The first round at each cell fills it; later ones ask to replace it.
+            round < CellPoints.Length ? "click PopupCanvas/TwoButtonPopup/Frame/OK" : "click PopupCanvas/ReplacePopup/Frame/OK", "wait 2",
         ];
         if (part == 1) return
         [
