@@ -68,14 +68,25 @@ public partial class UserDataManager
         return items;
     }
 
-    /// <summary>How many of a stored slot's pieces name items the wardrobe no longer has.</summary>
+    /// <summary>How many of a stored slot's pieces name items the wardrobe no longer has. The slot screen asks on every
+    /// refresh: the count is kept with the stored texts it came from and counted again only when one of them changed,
+    /// as decrypting every record of nine slots would hold the frame that opens the screen.</summary>
     public int missingPieces(int slot)
     {
+        if (storedList(slot) is not { } list) return 0;
+        var texts = new string[list.itemUUids.Count + 1];
+        texts[0] = storedText(listKey(slot));
+        for (int i = 0; i < list.itemUUids.Count; i++)
+            texts[i + 1] = Prefs.Store.HasKey(list.itemUUids[i]) ? storedText(list.itemUUids[i]) : "";
+        if (m_missingCounts.TryGetValue(slot, out var known) && known.texts.AsSpan().SequenceEqual(texts)) return known.missing;
         int missing = 0;
         foreach (var item in slotItems(slot))
             if (ItemCatalog.item(item.id) == null) missing++;
+        m_missingCounts[slot] = (texts, missing);
         return missing;
     }
+
+    readonly Dictionary<int, (string[] texts, int missing)> m_missingCounts = new();
 
     /// <summary>The first free slot after <paramref name="slot"/>, going round from the last to the first; -1 when all are used.</summary>
     public int nextFreeSlot(int slot)
