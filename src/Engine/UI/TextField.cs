@@ -60,9 +60,9 @@ public sealed class TextField : Component, IPointerClickHandler
         if (Focused != this) return;
         ref readonly var input = ref World.Current!.Input;
         bool changed = false;
-        if (input.Typed is { Length: > 0 } typed && m_value.Length < MaxLength)
+        if (input.Typed is { Length: > 0 } typed && m_value.Length < MaxLength && Drawable(typed) is { Length: > 0 } kept)
         {
-            m_value = (m_value + typed).Length <= MaxLength ? m_value + typed : (m_value + typed)[..MaxLength];
+            m_value = (m_value + kept).Length <= MaxLength ? m_value + kept : (m_value + kept)[..MaxLength];
             changed = true;
         }
         if (input.BackspacePressed && m_value.Length > 0)
@@ -74,6 +74,19 @@ public sealed class TextField : Component, IPointerClickHandler
         if (!changed) return;
         Refresh();
         OnChanged.Invoke();
+    }
+
+    /// <summary>What of <paramref name="typed"/> the label's face can draw: a letter it lacks is not taken, so a
+    /// field never shows a gap where the player typed something.</summary>
+    string Drawable(string typed)
+    {
+        var font = Label?.Font ?? UiFont.Default;
+        // A masked field draws only dots: every letter of a password is taken.
+        if (font == null || Masked) return typed;
+        var kept = new System.Text.StringBuilder(typed.Length);
+        foreach (var rune in typed.EnumerateRunes())
+            if (font.Draws(rune.Value)) kept.Append(rune.ToString());
+        return kept.ToString();
     }
 
     void Refresh()

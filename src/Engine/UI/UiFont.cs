@@ -31,6 +31,9 @@ public sealed class UiFont
     /// <summary>The characters the faces are loaded with, ascending.</summary>
     public IReadOnlyList<int> Codepoints => m_codepoints;
 
+    /// <summary>Whether the faces are loaded with <paramref name="codepoint"/>: any other draws as a gap.</summary>
+    public bool Draws(int codepoint) => Array.BinarySearch(m_codepoints, codepoint) >= 0;
+
     /// <summary>The face used when a text names none.</summary>
     public static UiFont? Default { get => s_default.Value; set => s_default.Value = value; }
 

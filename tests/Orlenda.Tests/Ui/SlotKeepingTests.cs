@@ -101,6 +101,22 @@ public class SlotKeepingTests
     }
 
     [Fact]
+    public void ALetterNoPackagedFaceDrawsIsNotTakenSoANameNeverShowsAGap()
+    {
+        using var game = Boot();
+        Open(game);
+        SaveAt(game, 0);
+        var face = Screen.items[0].nameField!.Label!.Font!;
+        // A Hangul syllable and a rare ideograph the string table never uses, between letters every face has.
+        const string lacking = "\uD7A3\u9F98";
+        Assert.All(lacking.EnumerateRunes(), r => Assert.False(face.Draws(r.Value), $"U+{r.Value:X4} is in the faces now: pick another"));
+        Name(game, 0, "A" + lacking + "B\uC624");
+        ClickCell(game, 1);
+        game.Host.Step();
+        Assert.Equal("AB\uC624", Data.slotName(1));
+    }
+
+    [Fact]
     public void CopyPutsTheSlotItsNameAndPictureIntoTheNextFreeSlot()
     {
         using var game = Boot();
