@@ -1,3 +1,4 @@
+using System.Collections;
 using Engine.Backend;
 using Engine.Core;
 using Engine.Platform;
@@ -59,27 +60,55 @@ public sealed class UiFont
         return (0, -1);
     }
 
+    /// <summary><see cref="Prepare"/> a file a step, for a routine behind a loading bar: a face of many files
+    /// (every script's) would hold one frame too long.</summary>
+    public IEnumerator PrepareSteps()
+    {
+        var backend = World.Current?.Backend;
+        if (backend == null) yield break;
+        while (!LoadNext(backend)) yield return null;
+    }
+
     void Ensure(IBackend backend)
+    {
+        while (!LoadNext(backend)) { }
+    }
+
+    /// <summary>Loads the next file of the faces for the current world; true once all are loaded.</summary>
+    bool LoadNext(IBackend backend)
     {
         var world = World.Current;
         // Tried once per world: a file that does not load is reported once, not every frame.
-        if (m_loaded && m_loadedFor == world) return;
-        var handles = new List<FontHandle>();
-        var metrics = new List<FontMetrics>();
-        foreach (var file in m_files)
+        if (m_loaded && m_loadedFor == world) return true;
+        if (m_loadingFor != world || m_loaded)
         {
-            var handle = backend.LoadFont(file, BaseSize, m_codepoints);
-            if (!handle.IsValid)
-            {
-                Log.Error($"UiFont: cannot load {file}");
-                continue;
-            }
-            handles.Add(handle);
-            metrics.Add(backend.GetFontMetrics(handle));
+            m_loadingHandles.Clear();
+            m_loadingMetrics.Clear();
+            m_nextFile = 0;
+            m_loadingFor = world;
+            m_loaded = false;
         }
-        m_handles = handles.ToArray();
-        m_metrics = metrics.ToArray();
+        if (m_nextFile < m_files.Length)
+        {
+            var file = m_files[m_nextFile++];
+            var handle = backend.LoadFont(file, BaseSize, m_codepoints);
+            if (!handle.IsValid) Log.Error($"UiFont: cannot load {file}");
+            else
+            {
+                m_loadingHandles.Add(handle);
+                m_loadingMetrics.Add(backend.GetFontMetrics(handle));
+            }
+            if (m_nextFile < m_files.Length) return false;
+        }
+        m_handles = m_loadingHandles.ToArray();
+        m_metrics = m_loadingMetrics.ToArray();
         m_loadedFor = world;
         m_loaded = true;
+        return true;
     }
+
+    readonly List<FontHandle> m_loadingHandles = new();
+    readonly List<FontMetrics> m_loadingMetrics = new();
+    int m_nextFile;
+    World? m_loadingFor;
 }

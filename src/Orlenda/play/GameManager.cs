@@ -55,6 +55,9 @@ public class GameManager : Singleton<GameManager>
         // The player's face (a large CJK one, perhaps) loads behind the bar, not on the first game frame.
         GameFonts.ForLanguage(UserDataManager.instance.getIntData(INT_DATA.language))?.Prepare();
         yield return null;
+        // So is the face of every script the slot names are drawn in, which the slot screen's first opening would load.
+        if (GameFonts.AllScripts() is { } everyScript) yield return everyScript.PrepareSteps();
+        yield return null;
         var stored = new List<int>();
         for (int n = 1; n <= SlotCount; n++)
             if (UserDataManager.instance.getIsContainSaveSlot(n)) stored.Add(n);
