@@ -40,10 +40,9 @@ public class StartupTests
     {
         using var game = new GameHost();
         var host = game.Host;
-        host.Step(30);
-        Assert.True(GameManager.instance!.isGameLoad);
+        Assert.True(game.StepUntilLoaded());
         // Stand in for tables or player data that take long to load.
-        GameManager.instance.isGameLoad = false;
+        GameManager.instance!.isGameLoad = false;
         host.Step(300);
         var logo = Logo();
         Assert.False(logo.isLoad);
