@@ -66,49 +66,55 @@ public class DyePicker : Component
     /// so a narrower panel keeps every swatch inside it; a wider one shows them at their built size.</summary>
     public void fitTo(float width)
     {
-        var row = Owner.Rect!;
-        if (m_builtPlaces == null)
-        {
-            m_builtWidth = row.SizeDelta.X;
-            m_builtPlaces = new (Vector2, Vector2)[Owner.ChildCount];
-            for (int i = 0; i < m_builtPlaces.Length; i++)
-                if (Owner.GetChild(i).Rect is { } child) m_builtPlaces[i] = (child.AnchoredPosition, child.SizeDelta);
-        }
-        float f = MathF.Min(1, width / m_builtWidth);
-        row.SizeDelta = row.SizeDelta with { X = m_builtWidth * f };
-        for (int i = 0; i < m_builtPlaces.Length; i++)
-        {
-            if (Owner.GetChild(i).Rect is not { } child) continue;
-            var (at, size) = m_builtPlaces[i];
-            child.AnchoredPosition = at * f;
-            child.SizeDelta = size * f;
-        }
-        fitCustomTo(width);
+        m_rowAsBuilt ??= BuiltPlaces.Of(Owner);
+        m_rowAsBuilt.fit(width, keepSizes: false);
+        // The custom colour's panel takes the same width; what stands from its left edge moves closer, at its built
+        // size, so the sliders stay whole.
+        if (objCustom != null) (m_customAsBuilt ??= BuiltPlaces.Of(objCustom)).fit(width, keepSizes: true);
         refresh();
     }
 
-    /// <summary>The custom colour's panel takes the same width; what stands from its left edge moves closer in proportion,
-    /// at its built size, so the sliders stay whole.</summary>
-    void fitCustomTo(float width)
-    {
-        if (objCustom?.Rect is not { } panel) return;
-        if (m_builtCustomX == null)
-        {
-            m_builtCustomWidth = panel.SizeDelta.X;
-            m_builtCustomX = new float[objCustom.ChildCount];
-            for (int i = 0; i < m_builtCustomX.Length; i++)
-                if (objCustom.GetChild(i).Rect is { } child) m_builtCustomX[i] = child.AnchoredPosition.X;
-        }
-        float f = MathF.Min(1, width / m_builtCustomWidth);
-        panel.SizeDelta = panel.SizeDelta with { X = m_builtCustomWidth * f };
-        for (int i = 0; i < m_builtCustomX.Length; i++)
-            if (objCustom.GetChild(i).Rect is { AnchorMin.X: 0, AnchorMax.X: 0 } child)
-                child.AnchoredPosition = child.AnchoredPosition with { X = m_builtCustomX[i] * f };
-    }
+    BuiltPlaces? m_rowAsBuilt, m_customAsBuilt;
 
-    float m_builtWidth, m_builtCustomWidth;
-    (Vector2 at, Vector2 size)[]? m_builtPlaces;
-    float[]? m_builtCustomX;
+    /// <summary>A node's width and its children's places as built, to fit them narrower in proportion.</summary>
+    sealed class BuiltPlaces
+    {
+        readonly SceneObject m_node;
+        readonly float m_width;
+        readonly (Vector2 at, Vector2 size)[] m_children;
+
+        BuiltPlaces(SceneObject node)
+        {
+            m_node = node;
+            m_width = node.Rect!.SizeDelta.X;
+            m_children = new (Vector2, Vector2)[node.ChildCount];
+            for (int i = 0; i < m_children.Length; i++)
+                if (node.GetChild(i).Rect is { } child) m_children[i] = (child.AnchoredPosition, child.SizeDelta);
+        }
+
+        public static BuiltPlaces Of(SceneObject node) => new(node);
+
+        /// <summary>At most <paramref name="width"/> wide: the children's places and sizes shrink in proportion, or with
+        /// <paramref name="keepSizes"/> only those anchored at the left edge move closer, along x.</summary>
+        public void fit(float width, bool keepSizes)
+        {
+            float f = MathF.Min(1, width / m_width);
+            var rect = m_node.Rect!;
+            rect.SizeDelta = rect.SizeDelta with { X = m_width * f };
+            for (int i = 0; i < m_children.Length; i++)
+            {
+                if (m_node.GetChild(i).Rect is not { } child) continue;
+                var (at, size) = m_children[i];
+                if (keepSizes)
+                {
+                    if (child.AnchorMin.X == 0 && child.AnchorMax.X == 0) child.AnchoredPosition = child.AnchoredPosition with { X = at.X * f };
+                    continue;
+                }
+                child.AnchoredPosition = at * f;
+                child.SizeDelta = size * f;
+            }
+        }
+    }
 
     public void hide()
     {
