@@ -17,6 +17,8 @@ sealed class GameWindow : IDisposable
 
     public GameWindow(string folder)
     {
+        // As the game's process starts.
+        ReleasedMemory.ReturnLargeBlocksAtOnce();
         AppInfo.DataPath = folder;
         var first = GameApp.Configure();
         m_backend = new RaylibBackend();

@@ -25,6 +25,7 @@ int frames = options.Frames;
 bool multisampling = options.Multisampling;
 bool gallery = options.Gallery;
 
+ReleasedMemory.ReturnLargeBlocksAtOnce();
 // The folder is made and tried before anything is written, so an unusable one ends the start in one line.
 AppSettings.Apply(GameApp.Settings);
 // The gallery keeps its own preferences and log, away from the player's profile.

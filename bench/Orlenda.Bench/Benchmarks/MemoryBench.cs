@@ -53,12 +53,13 @@ static class MemoryBench
                 foreach (var line in File.ReadLines(log).Where(l => l.Contains("gave back", StringComparison.Ordinal)))
                     System.Console.WriteLine($"    the game's log: {line}");
             if (slots == 0) return;
-            long heapBefore = GC.GetTotalMemory(forceFullCollection: true);
+            long heapBefore = GC.GetTotalMemory(forceFullCollection: true), residentBefore = ProcessMemory.ResidentBytes();
             game.SaveEverySlot(slots);
             for (int i = 0; i < SteadyFrames; i++) game.Frame();
-            long heapAfter = GC.GetTotalMemory(forceFullCollection: true);
+            long heapAfter = GC.GetTotalMemory(forceFullCollection: true), residentAfter = ProcessMemory.ResidentBytes();
             Print($"after saving all {slots} again");
             System.Console.WriteLine($"    managed heap after resaving against before: {heapAfter / 1048576.0:F1} MiB against {heapBefore / 1048576.0:F1} MiB, ratio {heapAfter / (double)heapBefore:F2} (goal: flat)");
+            System.Console.WriteLine($"    resident after resaving against before: {residentAfter / 1048576.0:F0} MB against {residentBefore / 1048576.0:F0} MB, ratio {residentAfter / (double)residentBefore:F2} (goal: flat)");
         }
         finally { Directory.Delete(folder, true); }
     }

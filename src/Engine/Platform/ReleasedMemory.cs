@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Runtime.InteropServices;
 
 namespace Engine.Platform;
@@ -9,32 +8,45 @@ namespace Engine.Platform;
 /// </summary>
 public static partial class ReleasedMemory
 {
-    const int YoungCollections = 60;
-
     /// <summary>
-    /// Once, after a burst such as the boot's decoding, run as a routine with a pause between steps: a full collection
-    /// frees the burst's regions, then a young collection a step (a few milliseconds each) lets the collector decommit
-    /// them a slice at a time, where one aggressive collection would hold a frame for a tenth of a second.
+    /// Once, after a burst such as the boot's decoding, behind a loading screen: an aggressive collection (some tens of
+    /// milliseconds) decommits every free region, which young collections alone never do for the large-object heap's.
     /// </summary>
-    public static IEnumerator GiveBack()
+    /// <param name="after">What the burst was, for the log.</param>
+    public static void GiveBackNow(string after)
     {
-        long committed = GC.GetGCMemoryInfo().TotalCommittedBytes;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
-        for (int i = 0; i < YoungCollections; i++)
-        {
-            yield return null;
-            GC.Collect(0, GCCollectionMode.Forced, blocking: true);
-        }
+        long resident = Environment.WorkingSet;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        double collecting = watch.Elapsed.TotalMilliseconds;
         if (OperatingSystem.IsLinux())
         {
             try { malloc_trim(0); }
             // Another C library than glibc keeps its free pages: nothing to give back then.
             catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException) { }
         }
-        long now = GC.GetGCMemoryInfo().TotalCommittedBytes;
-        Log.Message($"gave back {(committed - now) / 1048576} MiB of the collector's memory; it holds {now / 1048576} MiB");
+        Log.Message($"After {after}, gave back {(resident - Environment.WorkingSet) / 1048576} MiB in {watch.Elapsed.TotalMilliseconds:F0} ms (collecting {collecting:F0} ms, live heap {GC.GetTotalMemory(false) / 1048576} MiB); the game holds {Environment.WorkingSet / 1048576} MiB");
+    }
+
+    // glibc's name for the size from which a block gets pages of its own.
+    const int MmapThreshold = -3;
+    const int LargeBlockBytes = 128 * 1024;
+
+    /// <summary>
+    /// At the start of a game process: every C block of 128 KiB or more (a software GL's textures, a codec's buffers)
+    /// gets pages of its own, returned when it is freed. Left to itself glibc raises that size after the first large
+    /// free, and the blocks that then share its heap leave holes it cannot give back, so the heap grows with each save.
+    /// </summary>
+    public static void ReturnLargeBlocksAtOnce()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { mallopt(MmapThreshold, LargeBlockBytes); }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException) { }
     }
 
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int malloc_trim(nuint pad);
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int mallopt(int param, int value);
 }

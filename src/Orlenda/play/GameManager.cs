@@ -16,6 +16,7 @@ public class GameManager : Singleton<GameManager>
     const int ThumbnailUploadsPerFrame = 4;
 
     public bool isGameLoad;
+    bool m_itemPagesUp;
     /// <summary>Why the boot stopped (the packaged game data is damaged), or null.</summary>
     public string? bootError;
     public Dictionary<int, Sprite?> userDataSloatImages = new();
@@ -58,6 +59,9 @@ public class GameManager : Singleton<GameManager>
         // So is the face of every script the slot names are drawn in, which the slot screen's first opening would load.
         if (GameFonts.AllScripts() is { } everyScript) yield return everyScript.PrepareSteps();
         yield return null;
+        // The pages give their decoded memory back one by one, which the pictures' decoding meanwhile would hold up.
+        if (givesBackDecodedMemory)
+            while (!m_itemPagesUp) yield return null;
         var stored = new List<int>();
         for (int n = 1; n <= SlotCount; n++)
             if (UserDataManager.instance.getIsContainSaveSlot(n)) stored.Add(n);
@@ -79,13 +83,17 @@ public class GameManager : Singleton<GameManager>
             picture.Texture.Upload(World.Current!.Backend);
             if (++uploaded % ThumbnailUploadsPerFrame == 0) yield return null;
         }
+        if (givesBackDecodedMemory)
+        {
+            ReleasedMemory.GiveBackNow($"uploading {uploaded} slot pictures");
+            yield return null;
+        }
         isGameLoad = true;
     }
 
     /// <summary>
-    /// Uploads the item atlas pages once decoded, a quarter of a page a frame, behind the bar (which the switch does
-    /// not wait for: a page the game scene draws before it is up is uploaded whole then); once the game scene runs,
-    /// gives the memory the decoding left behind back to the system.
+    /// Uploads the item atlas pages once decoded, a quarter of a page a frame, behind the bar (a page the game scene
+    /// would draw before it is up is uploaded whole then).
     /// </summary>
     IEnumerator uploadItemPages(Task<IReadOnlyList<SpriteAtlas>> decoding)
     {
@@ -96,15 +104,19 @@ public class GameManager : Singleton<GameManager>
                 // A page takes tens of milliseconds to upload whole.
                 yield return page.Texture.UploadInSteps(World.Current!.Backend, (page.Texture.Height + 3) / 4);
                 yield return null;
+                if (!givesBackDecodedMemory) continue;
+                ReleasedMemory.GiveBackNow($"uploading the item page {page.Texture.Name}");
+                yield return null;
             }
-        // The collector and the C heap hold hundreds of megabytes they no longer use, and would keep them while
-        // steady frames allocate nothing: given back a step every tenth of a second.
-        while (Scenes.Active.Name != "Game") yield return null;
-        yield return new WaitRealSeconds(0.5f);
-        // One wait for every step: a new one each would be garbage in frames that otherwise make none.
-        var pause = new WaitRealSeconds(0.1f);
-        for (var steps = ReleasedMemory.GiveBack(); steps.MoveNext();) yield return pause;
+        m_itemPagesUp = true;
     }
+
+    /// <summary>
+    /// Decoded pixels are garbage once uploaded, and the collector would keep their space for the whole run: given back
+    /// a page or the slot pictures at a time, as giving back costs about a millisecond for every 5 MiB. Not in a
+    /// headless world (the tests), which runs many games in one process that a collection would stall.
+    /// </summary>
+    static bool givesBackDecodedMemory => World.Current!.Backend is not HeadlessBackend;
 
     /// <summary>Loads the thumbnail of every stored slot into the cache anew (after a restore); the pictures it replaces give their pixels back.</summary>
     public void reloadSlotImages()
