@@ -29,7 +29,10 @@ public sealed class LegacyProfileTests
         Assert.Equal([1, 5, 9], before.saveSlotList.Order());
         Assert.Equal(before.saveSlotList, data.userOtherData!.saveSlotList);
         Assert.Equal(before.buyDressList, data.userOtherData.buyDressList);
-        Assert.Equal(before.intDataList.Select(e => (e.dataType, e.data)), data.userOtherData.intDataList.Select(e => (e.dataType, e.data)));
+        // The fixture's last start was on another day, so this start counted a visit and refilled the ads; the rest is as stored.
+        static bool keptAsStored(INT_DATA type) => type is not (INT_DATA.visitCount or INT_DATA.possibleTodayAdCount);
+        Assert.Equal(before.intDataList.Where(e => keptAsStored(e.dataType)).Select(e => (e.dataType, e.data)),
+            data.userOtherData.intDataList.Where(e => keptAsStored(e.dataType)).Select(e => (e.dataType, e.data)));
         Assert.Equal(before.floatDataList.Select(e => (e.dataType, e.data)), data.userOtherData.floatDataList.Select(e => (e.dataType, e.data)));
 
         // Every list and every record a list names is in the database, as it was.
