@@ -32,27 +32,17 @@ internal sealed class AudioMixer
             Log.Error($"Audio: no sound file {path}");
             return default;
         }
-        if (!Ready)
-        {
-            // Decoding still tells a broken file from a good one, so handles mean the same with or without a device.
-            var wave = Raylib.LoadWave(path);
-            bool valid = Raylib.IsWaveValid(wave);
-            Raylib.UnloadWave(wave);
-            if (!valid)
-            {
-                Log.Error($"Audio: {path} does not decode");
-                return default;
-            }
-            m_slots.Add(new SoundSlot(path, default, audible: false));
-            return new SoundHandle(m_slots.Count);
-        }
-        var sound = Raylib.LoadSound(path);
-        if (!Raylib.IsSoundValid(sound))
+        // Decoding tells a broken file from a good one, with or without a device. The device's copy is made at the
+        // first play that needs it: a looped track streams instead, and converting a long one takes tens of milliseconds.
+        var wave = Raylib.LoadWave(path);
+        bool valid = Raylib.IsWaveValid(wave);
+        Raylib.UnloadWave(wave);
+        if (!valid)
         {
             Log.Error($"Audio: {path} does not decode");
             return default;
         }
-        m_slots.Add(new SoundSlot(path, sound, audible: true));
+        m_slots.Add(new SoundSlot(path, audible: Ready));
         return new SoundHandle(m_slots.Count);
     }
 
@@ -109,6 +99,18 @@ internal sealed class AudioMixer
     /// <summary>A voice no play holds, a new alias, or else the oldest one-shot; never a loop's voice.</summary>
     static int FreeVoice(SoundSlot slot)
     {
+        if (slot.VoiceCount == 0)
+        {
+            var sound = Raylib.LoadSound(slot.Path);
+            if (!Raylib.IsSoundValid(sound))
+            {
+                Log.Error($"Audio: {slot.Path} no longer decodes");
+                return -1;
+            }
+            slot.Voices[0] = sound;
+            slot.VoiceCount = 1;
+            return 0;
+        }
         for (int i = 0; i < slot.VoiceCount; i++)
             if (!slot.Looping[i] && !Raylib.IsSoundPlaying(slot.Voices[i])) return i;
         if (slot.VoiceCount < SoundSlot.MaxVoices)
@@ -179,14 +181,14 @@ internal sealed class AudioMixer
         if (slot == null || !slot.Audible) return;
         Stop(handle);
         Release(slot);
-        m_slots[handle.Id - 1] = new SoundSlot(slot.Path, default, audible: false);
+        m_slots[handle.Id - 1] = new SoundSlot(slot.Path, audible: false);
     }
 
     static void Release(SoundSlot slot)
     {
         for (int i = 1; i < slot.VoiceCount; i++) Raylib.UnloadSoundAlias(slot.Voices[i]);
         if (slot.HasMusic) Raylib.UnloadMusicStream(slot.Music);
-        Raylib.UnloadSound(slot.Sound);
+        if (slot.VoiceCount > 0) Raylib.UnloadSound(slot.Sound);
     }
 
     public void SetVolume(SoundHandle handle, float volume)
