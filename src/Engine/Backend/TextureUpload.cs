@@ -14,9 +14,9 @@ public static class TextureUpload
     public static void Upload(this Texture texture, IBackend backend) => texture.Handle(backend);
 
     /// <summary>
-    /// Uploads the texture a band of rows a step, for a routine that spreads a large picture over frames (a boot
-    /// behind its bar). Until the last band is up the texture draws as not uploaded: a draw meanwhile uploads it
-    /// whole, and the bands so far are given back. Its pixels go once it is up.
+    /// Uploads the texture a band of rows a step, after a step that makes it, for a routine that spreads a large
+    /// picture over frames (a boot behind its bar). Until the last band is up the texture draws as not uploaded: a draw
+    /// meanwhile uploads it whole, and the bands so far are given back. Its pixels go once it is up.
     /// </summary>
     public static IEnumerator UploadInSteps(this Texture texture, IBackend backend, int rowsPerStep)
     {
@@ -25,9 +25,10 @@ public static class TextureUpload
         if (pixels == null) yield break;
         var handle = backend.CreateEmptyTexture(pixels.Width, pixels.Height);
         if (handle.Id <= 0) yield break;
+        // Making a large texture (a software GL clears it) takes a frame's share of its own.
         for (int row = 0; row < pixels.Height; row += rowsPerStep)
         {
-            if (row > 0) yield return null;
+            yield return null;
             if (texture.UploadedId != 0)
             {
                 backend.DestroyTexture(handle);

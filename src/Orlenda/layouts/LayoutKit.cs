@@ -22,10 +22,14 @@ public static class LayoutKit
     public static readonly Vector2 BottomLeft = new(0f, 0f);
     public static readonly Vector2 BottomRight = new(1f, 0f);
 
+    public const string UiAtlas = "Atlas/UI";
+    /// <summary>The logo scene's own small page: its first frame uploads that, not the whole interface atlas.</summary>
+    public const string LogoAtlas = "Atlas/Logo";
+
     /// <summary>A sprite of the interface atlas, or null when the atlas lacks it.</summary>
     public static Sprite? UiSprite(string name)
     {
-        var sprite = SpriteAtlas.Load("Atlas/UI")?.GetSprite(name);
+        var sprite = SpriteAtlas.Load(UiAtlas)?.GetSprite(name);
         // The optional looks of a button are looked up by name and may be absent.
         if (sprite == null && !name.EndsWith("_pressed", StringComparison.Ordinal) && !name.EndsWith("_disabled", StringComparison.Ordinal))
             Log.Warning($"layouts: the UI atlas has no sprite '{name}'");
@@ -64,6 +68,16 @@ public static class LayoutKit
         image.Sprite = sprite == null ? null : UiSprite(sprite);
         image.Color = image.Sprite == null ? fallback ?? Color.White : Color.White;
         image.RaycastTarget = hits;
+        return image;
+    }
+
+    /// <summary>An image of the logo scene's page; a sprite name missing from it draws the fallback colour instead.</summary>
+    public static Image LogoPicture(SceneObject o, string sprite, Color fallback)
+    {
+        var image = Picture(o, null, fallback);
+        image.Sprite = SpriteAtlas.Load(LogoAtlas)?.GetSprite(sprite);
+        if (image.Sprite != null) image.Color = Color.White;
+        else Log.Warning($"layouts: the logo atlas has no sprite '{sprite}'");
         return image;
     }
 

@@ -25,21 +25,21 @@ public static class LogoScene
 
         var canvas = ScreenCanvas("LogoCanvas", 0);
         scene.Add(canvas);
-        Picture(Stretch(canvas, "Background"), "bg_logo", Cream);
+        LogoPicture(Stretch(canvas, "Background"), "bg_logo", Cream);
         var logo = Node(canvas, "Logo", Center, new Vector2(0, 170), new Vector2(520, 360));
-        var logoImage = Picture(logo, "logo", Blush);
+        var logoImage = LogoPicture(logo, "logo", Blush);
         logoImage.PreserveAspect = true;
 
         var bar = Node(canvas, "Bar", Center, new Vector2(0, -330), new Vector2(BarWidth + 40, 44));
-        Picture(bar, "bar_back", Lavender.WithAlpha(0.5f));
+        LogoPicture(bar, "bar_back", Lavender.WithAlpha(0.5f));
         var fill = Node(bar, "BarFill", Center, Vector2.Zero, new Vector2(BarWidth, 28));
-        var fillImage = Picture(fill, "bar_fill", Coral);
+        var fillImage = LogoPicture(fill, "bar_fill", Coral);
         fillImage.FillAmount = 0;
 
         var start = Node(bar, "StartPosition", Center, new Vector2(-BarWidth / 2, 0), Vector2.Zero);
         var end = Node(bar, "EndPosition", Center, new Vector2(BarWidth / 2, 0), Vector2.Zero);
         var runner = Node(bar, "MoveCharacter", Center, new Vector2(-BarWidth / 2, 84), new Vector2(112, 136));
-        Picture(runner, "logo_runner", Coral).PreserveAspect = true;
+        LogoPicture(runner, "logo_runner", Coral).PreserveAspect = true;
 
         var version = Node(canvas, "TextVer", BottomRight, new Vector2(-24, 28), new Vector2(300, 44));
         version.Rect!.Pivot = new Vector2(1, 0);

@@ -14,9 +14,10 @@ public class GameManager : Singleton<GameManager>
     public const int SlotCount = 45;
     /// <summary>Slot pictures uploaded in one frame of the boot.</summary>
     const int ThumbnailUploadsPerFrame = 4;
+    /// <summary>Pixels of an atlas page uploaded in one frame of the boot.</summary>
+    const int UploadBytesPerFrame = 4 << 20;
 
     public bool isGameLoad;
-    bool m_itemPagesUp;
     /// <summary>Why the boot stopped (the packaged game data is damaged), or null.</summary>
     public string? bootError;
     public Dictionary<int, Sprite?> userDataSloatImages = new();
@@ -34,7 +35,8 @@ public class GameManager : Singleton<GameManager>
         Scenes.KeepAcrossLoads(Owner);
         // The item atlas pages are the largest pictures of the game: decoded on a worker behind the bar, so the
         // switch to the game finds them ready (a lookup before then waits for the same decoding, never starts another).
-        StartRoutine(uploadItemPages(Task.Run(() => GameItemPages.pages)));
+        var decodingPages = Task.Run(() => GameItemPages.pages);
+        if (!givesBackDecodedMemory) StartRoutine(uploadPages(decodingPages));
         // The steps that run here take a frame each, so no frame of the bar holds more than one of them.
         if (!initializeTables()) yield break;
         // Nothing below may write the player's records before the key is known to read them.
@@ -59,9 +61,9 @@ public class GameManager : Singleton<GameManager>
         // So is the face of every script the slot names are drawn in, which the slot screen's first opening would load.
         if (GameFonts.AllScripts() is { } everyScript) yield return everyScript.PrepareSteps();
         yield return null;
-        // The pages give their decoded memory back one by one, which the pictures' decoding meanwhile would hold up.
-        if (givesBackDecodedMemory)
-            while (!m_itemPagesUp) yield return null;
+        // In a window the pages go up after the steps above, so no frame of the bar holds two of the heavy steps, and
+        // give their decoded memory back one by one, which the pictures' decoding meanwhile would hold up.
+        if (givesBackDecodedMemory) yield return uploadPages(decodingPages);
         var stored = new List<int>();
         for (int n = 1; n <= SlotCount; n++)
             if (UserDataManager.instance.getIsContainSaveSlot(n)) stored.Add(n);
@@ -85,31 +87,37 @@ public class GameManager : Singleton<GameManager>
         }
         if (givesBackDecodedMemory)
         {
-            ReleasedMemory.GiveBackNow($"uploading {uploaded} slot pictures");
+            ReleasedMemory.GiveBackNow($"uploading the interface atlas and {uploaded} slot pictures");
             yield return null;
         }
         isGameLoad = true;
     }
 
     /// <summary>
-    /// Uploads the item atlas pages once decoded, a quarter of a page a frame, behind the bar (a page the game scene
-    /// would draw before it is up is uploaded whole then).
+    /// Uploads the item atlas pages once decoded, then the interface atlas, a band of rows a frame, behind the bar (a
+    /// page the game scene would draw before it is up is uploaded whole then). The logo scene draws from a small page
+    /// of its own, so its first frame uploads none of these.
     /// </summary>
-    IEnumerator uploadItemPages(Task<IReadOnlyList<SpriteAtlas>> decoding)
+    IEnumerator uploadPages(Task<IReadOnlyList<SpriteAtlas>> decoding)
     {
         while (!decoding.IsCompleted) yield return null;
         if (decoding.IsCompletedSuccessfully)
             foreach (var page in decoding.Result)
             {
-                // A page takes tens of milliseconds to upload whole.
-                yield return page.Texture.UploadInSteps(World.Current!.Backend, (page.Texture.Height + 3) / 4);
+                yield return uploadInBands(page.Texture);
                 yield return null;
                 if (!givesBackDecodedMemory) continue;
                 ReleasedMemory.GiveBackNow($"uploading the item page {page.Texture.Name}");
                 yield return null;
             }
-        m_itemPagesUp = true;
+        // Last, while no page waits: a collection's cost grows with the large pictures still held, and its pixels are
+        // given back with the slot pictures'.
+        if (SpriteAtlas.Load(LayoutKit.UiAtlas) is { } ui) yield return uploadInBands(ui.Texture);
     }
+
+    /// <summary>A page takes tens of milliseconds to upload whole: a band of about 4 MiB takes a few.</summary>
+    static IEnumerator uploadInBands(Texture page) =>
+        page.UploadInSteps(World.Current!.Backend, Math.Max(1, UploadBytesPerFrame / (4 * Math.Max(1, page.Width))));
 
     /// <summary>
     /// Decoded pixels are garbage once uploaded, and the collector would keep their space for the whole run: given back

@@ -71,6 +71,17 @@ public class AtlasContentTests
     }
 
     [Fact]
+    public void TheLogoSceneDrawsFromASmallPageOfItsOwnWithTheInterfaceAtlasPictures()
+    {
+        var logo = Load("Logo");
+        string[] names = ["bg_logo", "logo", "bar_back", "bar_fill", "logo_runner"];
+        Assert.Equal(names.Order(), logo.Names.Order());
+        Assert.True(logo.Texture.Width * logo.Texture.Height <= 1024 * 1024, $"the logo page is {logo.Texture.Width}x{logo.Texture.Height}");
+        foreach (var name in names)
+            Assert.Equal(s_ui.Value.GetSprite(name)!.Size, logo.GetSprite(name)!.Size);
+    }
+
+    [Fact]
     public void ButtonsAreLargeEnoughToTap()
     {
         foreach (var name in s_ui.Value.Names.Where(n => n.StartsWith("btn_", StringComparison.Ordinal) && n != "btn_dia_plus" && !n.StartsWith("btn_dia_plus", StringComparison.Ordinal)))

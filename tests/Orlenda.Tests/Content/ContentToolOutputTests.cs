@@ -32,7 +32,7 @@ public class ContentToolOutputTests : IDisposable
         ContentTool.ArtJob.Run(m_scratch);
         var pages = ContentTool.ArtJob.GameItemPages(ContentSources.Repo);
         Assert.Equal(pages, ContentTool.ArtJob.GameItemPages(m_scratch));
-        foreach (var atlas in pages.Append("UI"))
+        foreach (var atlas in pages.Append("UI").Append("Logo"))
         {
             AssertSame("content", "Atlas", atlas + ".png");
             AssertSame("content", "Atlas", atlas + ".json");

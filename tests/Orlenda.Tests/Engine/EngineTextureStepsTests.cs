@@ -13,10 +13,10 @@ public class EngineTextureStepsTests
     }
 
     [Theory]
-    [InlineData(8, 3, 3)]
-    [InlineData(8, 8, 1)]
-    [InlineData(9, 4, 3)]
-    public void EveryRowArrivesOnceInBandsAndThePixelsGoOnlyAtTheEnd(int height, int rowsPerStep, int steps)
+    [InlineData(8, 3, 4)]
+    [InlineData(8, 8, 2)]
+    [InlineData(9, 4, 4)]
+    public void AStepMakesTheTextureThenEveryRowArrivesOnceInBandsAndThePixelsGoOnlyAtTheEnd(int height, int rowsPerStep, int steps)
     {
         var backend = new HeadlessBackend(64, 64);
         var picture = Rows(5, height);

@@ -1,4 +1,5 @@
 using Engine.Assets;
+using Engine.Media;
 using Engine.Platform;
 using Engine.Storage;
 using Engine.UI;
@@ -82,6 +83,19 @@ public class StartupTests
         Assert.True(Prefs.Store.HasKey("GAME_OTHER"));
         Assert.True(GameManager.instance.isGameLoad);
         Assert.Empty(GameManager.instance.userDataSloatImages);
+    }
+
+    [Fact]
+    public void TheFirstFrameUploadsTheLogoPageAndTheInterfaceAtlasGoesUpBehindTheBar()
+    {
+        using var game = new GameHost();
+        game.Host.Step(1);
+        static bool up(string atlas) => SpriteAtlas.Load(atlas)!.Texture.UploadedId > 0;
+        Assert.True(up(LayoutKit.LogoAtlas));
+        Assert.False(up(LayoutKit.UiAtlas));
+        game.BootToGame();
+        Assert.True(up(LayoutKit.UiAtlas));
+        Assert.Null(SpriteAtlas.Load(LayoutKit.UiAtlas)!.Texture.Image);
     }
 
     [Fact]

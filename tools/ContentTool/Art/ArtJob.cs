@@ -15,6 +15,8 @@ public static class ArtJob
 {
     public const string NoneSprite = "none";
     public const string GameItemAtlas = "GameItem";
+    public const string LogoAtlas = "Logo";
+    public const int GameItemPageHeight = 2048;
 
     /// <summary>The resource names of the GameItem atlas pages on disk, in order.</summary>
     public static List<string> GameItemPages(string repo)
@@ -48,7 +50,8 @@ public static class ArtJob
     {
         var items = Catalogue.Items;
         var placements = new Dictionary<string, (float X, float Y)>();
-        var game = new AtlasBuilder(4096);
+        // Pages of at most 4096 x 2048: a software GL takes a frame's share just to make a texture of twice that.
+        var game = new AtlasBuilder(4096, maxHeight: GameItemPageHeight);
         var ui = new AtlasBuilder(4096);
         var stickerIndex = 0;
         var rendered = new Dictionary<string, SKBitmap>();
@@ -122,6 +125,12 @@ public static class ArtJob
         var uiPages = ui.Write(RepoPaths.Content(repo, "Atlas", "UI"));
         if (uiPages.Count != 1) throw new InvalidOperationException("the UI atlas must fit one page");
         Console.WriteLine($"UI atlas {uiPages[0].W}x{uiPages[0].H}");
+        // The logo scene's pictures again on a small page of their own, so its first frame need not upload the UI atlas.
+        var logo = new AtlasBuilder(1024);
+        LogoPainter.Paint(logo);
+        var logoPages = logo.Write(RepoPaths.Content(repo, "Atlas", LogoAtlas));
+        if (logoPages.Count != 1) throw new InvalidOperationException("the logo atlas must fit one page");
+        Console.WriteLine($"Logo atlas {logoPages[0].W}x{logoPages[0].H}");
 
         CatalogueTables.Write(repo, placements);
         ContactSheet.Write(repo, rendered, placements);

@@ -48,34 +48,36 @@ public sealed class AtlasBuilder(int width, int padding = 2, int maxHeight = 409
     {
         var order = m_entries.OrderByDescending(e => e.Bitmap.Height).ThenByDescending(e => e.Bitmap.Width)
             .ThenBy(e => e.Name, StringComparer.Ordinal).ToList();
-        var pages = new List<(List<Entry> Entries, Dictionary<string, SKPointI> Place, int Top)>();
-        var sky = new int[width];
-        var page = (Entries: new List<Entry>(), Place: new Dictionary<string, SKPointI>(), Top: 0);
+        var pages = new List<(List<Entry> Entries, Dictionary<string, SKPointI> Place, int[] Sky)>();
         foreach (var e in order)
         {
             int w = e.Bitmap.Width + padding, h = e.Bitmap.Height + padding;
             if (w + padding > width) throw new InvalidOperationException($"{e.Name} is wider than the atlas");
-            var (bestX, bestY) = Lowest(sky, w);
-            if (Math.Max(bestY, padding) + h + padding > maxHeight)
+            // The first page with room for it: the smaller pictures fill what the tall ones left on earlier pages.
+            int pi = 0, bestX = 0, bestY = 0;
+            for (; pi < pages.Count; pi++)
             {
-                // a full page: start the next one
-                pages.Add(page);
-                page = (new List<Entry>(), new Dictionary<string, SKPointI>(), 0);
-                Array.Clear(sky);
-                (bestX, bestY) = Lowest(sky, w);
+                (bestX, bestY) = Lowest(pages[pi].Sky, w);
+                if (Math.Max(bestY, padding) + h + padding <= maxHeight) break;
             }
+            if (pi == pages.Count)
+            {
+                pages.Add((new List<Entry>(), new Dictionary<string, SKPointI>(), new int[width]));
+                (bestX, bestY) = Lowest(pages[pi].Sky, w);
+            }
+            var page = pages[pi];
             int py = Math.Max(bestY, padding);
             page.Place[e.Name] = new SKPointI(bestX, py);
             page.Entries.Add(e);
-            for (int i = bestX; i < bestX + w; i++) sky[i] = py + h;
-            page.Top = Math.Max(page.Top, py + h);
+            for (int i = bestX; i < bestX + w; i++) page.Sky[i] = py + h;
         }
-        pages.Add(page);
+        if (pages.Count == 0) pages.Add((new List<Entry>(), new Dictionary<string, SKPointI>(), new int[width]));
 
         var sizes = new List<(int W, int H)>();
         for (int pi = 0; pi < pages.Count; pi++)
         {
-            var (entries, place, top) = pages[pi];
+            var (entries, place, sky) = pages[pi];
+            int top = sky.Max();
             string path = pi == 0 ? stem : stem + (pi + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             int height = (top + padding + 3) / 4 * 4;
             if (height > maxHeight || width > 4096) throw new InvalidOperationException($"atlas {path} would be {width}x{height}, over 4096");
