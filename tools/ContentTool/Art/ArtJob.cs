@@ -108,10 +108,11 @@ public static class ArtJob
                     string maskName = Item.DyeSprite(item.Name, region);
                     dyeMasks[maskName] = mask.Copy();
                     // colourways of one style share their masks
-                    game.Add(maskName, mask, offset: pos, shareable: true);
+                    game.Add(maskName, mask, offset: pos, shareable: true, packedFirst: item.Canvas == ItemCanvas.Sticker);
                 }
             }
-            game.Add(item.Name, sprite, offset: pos);
+            // Free pieces are drawn by the hundred: their pictures and masks share a page.
+            game.Add(item.Name, sprite, offset: pos, packedFirst: item.Canvas == ItemCanvas.Sticker);
             var thumb = Thumbnail(item, full);
             ui.Add(item.CellIcon, Png.Fit(thumb, UiPainter.CellIconSize, 6));
             thumbs[item.Name] = thumb;

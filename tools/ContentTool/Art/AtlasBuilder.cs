@@ -11,7 +11,7 @@ namespace ContentTool.Art;
 /// </summary>
 public sealed class AtlasBuilder(int width, int padding = 2, int maxHeight = 4096)
 {
-    sealed record Entry(string Name, SKBitmap Bitmap, float Px, float Py, (float X, float Y)? Offset);
+    sealed record Entry(string Name, SKBitmap Bitmap, float Px, float Py, (float X, float Y)? Offset, bool PackedFirst);
 
     readonly List<Entry> m_entries = [];
     readonly Dictionary<string, string> m_aliases = new(StringComparer.Ordinal);
@@ -19,8 +19,13 @@ public sealed class AtlasBuilder(int width, int padding = 2, int maxHeight = 409
 
     public int Count => m_entries.Count;
 
-    /// <summary>Adds a picture; the atlas owns it afterwards. <paramref name="offset"/> is written as "ox"/"oy" for tools and tests.</summary>
-    public void Add(string name, SKBitmap bmp, float px = 0.5f, float py = 0.5f, (float X, float Y)? offset = null, bool shareable = false)
+    /// <summary>
+    /// Adds a picture; the atlas owns it afterwards. <paramref name="offset"/> is written as "ox"/"oy" for tools and
+    /// tests. Pictures <paramref name="packedFirst"/> go on the first page before all others, so those drawn many at a
+    /// time (the stickers) share one texture and draw in one batch.
+    /// </summary>
+    public void Add(string name, SKBitmap bmp, float px = 0.5f, float py = 0.5f, (float X, float Y)? offset = null, bool shareable = false,
+        bool packedFirst = false)
     {
         if (m_entries.Any(e => e.Name == name) || m_aliases.ContainsKey(name)) throw new InvalidOperationException($"duplicate sprite {name}");
         if (shareable)
@@ -34,7 +39,7 @@ public sealed class AtlasBuilder(int width, int padding = 2, int maxHeight = 409
             }
             m_byContent[key] = name;
         }
-        m_entries.Add(new Entry(name, bmp, px, py, offset));
+        m_entries.Add(new Entry(name, bmp, px, py, offset, packedFirst));
     }
 
     static string ContentKey(SKBitmap bmp, float px, float py, (float X, float Y)? offset)
@@ -46,7 +51,7 @@ public sealed class AtlasBuilder(int width, int padding = 2, int maxHeight = 409
     /// <summary>Writes the pages as "{stem}.png/.json", "{stem}2.png/.json", ...; gives the size of each page.</summary>
     public List<(int W, int H)> Write(string stem)
     {
-        var order = m_entries.OrderByDescending(e => e.Bitmap.Height).ThenByDescending(e => e.Bitmap.Width)
+        var order = m_entries.OrderByDescending(e => e.PackedFirst).ThenByDescending(e => e.Bitmap.Height).ThenByDescending(e => e.Bitmap.Width)
             .ThenBy(e => e.Name, StringComparer.Ordinal).ToList();
         var pages = new List<(List<Entry> Entries, Dictionary<string, SKPointI> Place, int[] Sky)>();
         foreach (var e in order)
