@@ -30,6 +30,14 @@ if (args.Length == 2 && args[0] == "memory-profile")
     return 0;
 }
 
+// The window benchmark's profile is filled in a process of its own.
+if (args.Length == 3 && args[0] == "fill-profile")
+{
+    Engine.Platform.Log.ToStandardError = false;
+    WindowBench.FillProfile(args[2], int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));
+    return 0;
+}
+
 if (args.Length == 0 || !benchmarks.TryGetValue(args[0], out var run))
 {
     System.Console.Error.WriteLine($"usage: Orlenda.Bench <{string.Join("|", benchmarks.Keys)}>");

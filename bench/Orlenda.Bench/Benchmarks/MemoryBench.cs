@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine.Platform;
 
 /// <summary>
@@ -16,20 +15,9 @@ static class MemoryBench
         System.Console.WriteLine($"memory: the game in its window, each profile in a process of its own (goals: resident at most {ResidentGoalMB} MB, managed heap at most {HeapGoalMiB} MiB)");
         foreach (var slots in new[] { 0, FullProfile.Slots })
         {
-            var child = Process.Start(new ProcessStartInfo(Environment.ProcessPath!, ChildArguments(slots)) { UseShellExecute = false })!;
-            child.WaitForExit();
-            if (child.ExitCode != 0) System.Console.WriteLine($"  the run with {slots} slots failed with exit code {child.ExitCode}");
+            int exit = BenchChild.Run($"memory-profile {slots}");
+            if (exit != 0) System.Console.WriteLine($"  the run with {slots} slots failed with exit code {exit}");
         }
-    }
-
-    /// <summary>This benchmark again, started by the same host (the dotnet launcher and the assembly, or the apphost).</summary>
-    static string ChildArguments(int slots)
-    {
-        var args = Environment.GetCommandLineArgs();
-        // Through the dotnet launcher the assembly is an argument; an apphost (as `dotnet run` starts) is the program itself.
-        bool launcher = Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet";
-        string self = launcher && args[0].EndsWith(".dll", StringComparison.OrdinalIgnoreCase) ? $"\"{args[0]}\" " : "";
-        return $"{self}memory-profile {slots}";
     }
 
     /// <summary>One profile's figures, in this process.</summary>

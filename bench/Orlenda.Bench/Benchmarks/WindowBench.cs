@@ -14,7 +14,7 @@ using Engine.UI;
 /// The real game in its window (run under Xvfb): the longest boot frame, main-thread CPU per frame
 /// outside presenting on each screen with 0, 200 and 1000 free pieces, and memory at steady state
 /// and after saving every slot again. With slots, the profile holds that many stored outfits of 30
-/// pieces with pictures, made headless first.
+/// pieces with pictures, made headless first by another process, so the window's boot starts cold as a player's does.
 /// </summary>
 static class WindowBench
 {
@@ -26,7 +26,9 @@ static class WindowBench
         Log.ToStandardError = false;
         try
         {
-            if (slots > 0) FillProfile(folder, slots);
+            // Filled by another process, so the window's boot is a player's: its code not yet compiled.
+            if (slots > 0 && BenchChild.Run($"fill-profile {slots} \"{folder}\"") is var exit and not 0)
+                throw new InvalidOperationException($"filling the profile failed with exit code {exit}");
             RunWindow(folder, slots);
         }
         finally { Directory.Delete(folder, true); }
