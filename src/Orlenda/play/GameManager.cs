@@ -36,9 +36,13 @@ public class GameManager : Singleton<GameManager>
         // The item atlas pages are the largest pictures of the game: decoded on a worker behind the bar, so the
         // switch to the game finds them ready (a lookup before then waits for the same decoding, never starts another).
         var decodingPages = Task.Run(() => GameItemPages.pages);
-        if (!givesBackDecodedMemory) StartRoutine(uploadPages(decodingPages));
-        // The steps that run here take a frame each, so no frame of the bar holds more than one of them.
-        if (!initializeTables()) yield break;
+        if (!inWindow) StartRoutine(uploadPages(decodingPages));
+        // The steps that run here take a frame each, so no frame of the bar holds more than one of them; reading the
+        // tables (tens of milliseconds) runs on a worker in a window.
+        var tables = GameTableManager.instance;
+        var loadingTables = inWindow ? Task.Run(() => tables.initialize()) : null;
+        while (loadingTables is { IsCompleted: false }) yield return null;
+        if (!tablesLoaded(loadingTables)) yield break;
         // Nothing below may write the player's records before the key is known to read them.
         if (!RecordStore.tableKeyReadsStore(out int tried))
         {
@@ -47,7 +51,7 @@ public class GameManager : Singleton<GameManager>
         }
         yield return null;
         GPGSManager.instance!.Init();
-        while (!GameTableManager.instance.isLoaded) yield return null;
+        yield return null;
         // The player's records are read a step a frame: a full profile's would hold one frame too long.
         yield return UserDataManager.instance!.initDataSteps();
         RestoredPictures.recover();
@@ -63,7 +67,7 @@ public class GameManager : Singleton<GameManager>
         yield return null;
         // In a window the pages go up after the steps above, so no frame of the bar holds two of the heavy steps, and
         // give their decoded memory back one by one, which the pictures' decoding meanwhile would hold up.
-        if (givesBackDecodedMemory) yield return uploadPages(decodingPages);
+        if (inWindow) yield return uploadPages(decodingPages);
         var stored = new List<int>();
         for (int n = 1; n <= SlotCount; n++)
             if (UserDataManager.instance.getIsContainSaveSlot(n)) stored.Add(n);
@@ -85,7 +89,7 @@ public class GameManager : Singleton<GameManager>
             picture.Texture.Upload(World.Current!.Backend);
             if (++uploaded % ThumbnailUploadsPerFrame == 0) yield return null;
         }
-        if (givesBackDecodedMemory)
+        if (inWindow)
         {
             ReleasedMemory.GiveBackNow($"uploading the interface atlas and {uploaded} slot pictures");
             yield return null;
@@ -106,7 +110,7 @@ public class GameManager : Singleton<GameManager>
             {
                 yield return uploadInBands(page.Texture);
                 yield return null;
-                if (!givesBackDecodedMemory) continue;
+                if (!inWindow) continue;
                 ReleasedMemory.GiveBackNow($"uploading the item page {page.Texture.Name}");
                 yield return null;
             }
@@ -120,11 +124,12 @@ public class GameManager : Singleton<GameManager>
         page.UploadInSteps(World.Current!.Backend, Math.Max(1, UploadBytesPerFrame / (4 * Math.Max(1, page.Width))));
 
     /// <summary>
-    /// Decoded pixels are garbage once uploaded, and the collector would keep their space for the whole run: given back
-    /// a page or the slot pictures at a time, as giving back costs about a millisecond for every 5 MiB. Not in a
-    /// headless world (the tests), which runs many games in one process that a collection would stall.
+    /// A window's boot spreads its heavy steps over frames and workers, and gives decoded pixels back once uploaded
+    /// (the collector would keep their space for the whole run), a page or the slot pictures at a time, as giving back
+    /// costs about a millisecond for every 5 MiB. Not a headless world (the tests): it steps frames faster than a
+    /// worker's wall-clock work, and runs many games in one process that a collection would stall.
     /// </summary>
-    static bool givesBackDecodedMemory => World.Current!.Backend is not HeadlessBackend;
+    static bool inWindow => World.Current!.Backend is not HeadlessBackend;
 
     /// <summary>Loads the thumbnail of every stored slot into the cache anew (after a restore); the pictures it replaces give their pixels back.</summary>
     public void reloadSlotImages()
@@ -138,11 +143,13 @@ public class GameManager : Singleton<GameManager>
             replaceSloatImage(slot, picture);
     }
 
-    bool initializeTables()
+    /// <summary>Whether the tables are read: loaded now, or by <paramref name="loading"/> on a worker; if not, the boot stops and says why.</summary>
+    bool tablesLoaded(Task? loading)
     {
         try
         {
-            GameTableManager.instance.initialize();
+            if (loading == null) GameTableManager.instance.initialize();
+            else loading.GetAwaiter().GetResult();
             return true;
         }
         catch (Tessel.TableLoadException e)

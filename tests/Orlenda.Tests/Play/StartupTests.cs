@@ -79,7 +79,7 @@ public class StartupTests
         game.Host.Step(1);
         Assert.False(GameManager.instance!.isGameLoad);
         Assert.False(Prefs.Store.HasKey("GAME_OTHER"));
-        game.Host.Step(30);
+        game.Host.Step(31);
         Assert.True(Prefs.Store.HasKey("GAME_OTHER"));
         Assert.True(GameManager.instance.isGameLoad);
         Assert.Empty(GameManager.instance.userDataSloatImages);
