@@ -21,7 +21,7 @@ public static class TextureUpload
     public static IEnumerator UploadInSteps(this Texture texture, IBackend backend, int rowsPerStep)
     {
         if (texture.UploadedId != 0 && ReferenceEquals(texture.UploadedTo, backend)) yield break;
-        var pixels = texture.PixelsForUpload();
+        ImageData? pixels = texture.PixelsForUpload();
         if (pixels == null) yield break;
         var handle = backend.CreateEmptyTexture(pixels.Width, pixels.Height);
         if (handle.Id <= 0) yield break;
@@ -36,6 +36,8 @@ public static class TextureUpload
             }
             backend.UploadTextureRows(handle, pixels, row, Math.Min(rowsPerStep, pixels.Height - row));
         }
+        // The finished steps may stay referenced (as the routine's last yielded value) while the pixels are garbage.
+        pixels = null;
         texture.UploadedId = handle.Id;
         texture.UploadedTo = backend;
         texture.DestroyUpload = s_destroy;

@@ -40,6 +40,27 @@ public class EngineTextureStepsTests
     }
 
     [Fact]
+    public void FinishedStepsHoldNoPixelsThoughTheyAreStillReferenced()
+    {
+        var backend = new HeadlessBackend(64, 64);
+        var (upload, pixels) = StartedUpload(backend);
+        while (upload.MoveNext()) { }
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.False(pixels.IsAlive);
+        GC.KeepAlive(upload);
+    }
+
+    // Apart, so no local of the test holds the pixels.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static (System.Collections.IEnumerator, WeakReference) StartedUpload(HeadlessBackend backend)
+    {
+        var picture = Rows(4, 8);
+        var texture = new Texture(picture, "page", reload: () => Rows(4, 8));
+        return (texture.UploadInSteps(backend, 2), new WeakReference(picture));
+    }
+
+    [Fact]
     public void ADrawBeforeTheLastBandUploadsItWholeAndTheBandsAreGivenBack()
     {
         var backend = new HeadlessBackend(64, 64);
