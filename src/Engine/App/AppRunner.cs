@@ -33,6 +33,13 @@ public sealed class AppRunner : IDisposable
         Backend.Open(AppInfo.ProductName, width, height, 60);
         var minimum = AppSettings.Current.MinimumWindowSize;
         if (minimum.X > 0 && minimum.Y > 0) Backend.SetMinimumWindowSize((int)minimum.X, (int)minimum.Y);
+        // A window shows the game's ground colour at once, and the first scene's first frame does not carry the
+        // window's first presenting (tens of milliseconds under a software GL).
+        if (Backend is not HeadlessBackend)
+        {
+            Backend.BeginDraw(AppSettings.Current.ClearColor);
+            Backend.Present();
+        }
         EngineTime.Reset();
         AppClock.Use(m_clock);
         Resources.ResetTemplates();
