@@ -19,7 +19,7 @@ sealed class GameWindow : IDisposable
     {
         // As the game's process starts.
         ReleasedMemory.ReturnLargeBlocksAtOnce();
-        CodeWarmUp.Start(typeof(GameApp).Assembly, typeof(World).Assembly, typeof(RaylibBackend).Assembly);
+        GameApp.StartCompilingAhead();
         AppInfo.DataPath = folder;
         var first = GameApp.Configure();
         m_backend = new RaylibBackend();

@@ -74,8 +74,8 @@ if (profileLock == null)
     return 1;
 }
 
-// While the window opens and the bar runs, so the first frame and the switch to the game wait on no compiler.
-CodeWarmUp.Start(typeof(GameApp).Assembly, typeof(World).Assembly, typeof(RaylibBackend).Assembly);
+// While the window opens and the bar runs.
+GameApp.StartCompilingAhead();
 var first = gallery
     ? GalleryApp.Configure()
     : GameApp.Configure(static () => new DesktopServices(DesktopNotifier.Detect(), DesktopShare.Detect()));

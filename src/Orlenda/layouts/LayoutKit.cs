@@ -62,22 +62,23 @@ public static class LayoutKit
     }
 
     /// <summary>An image; a sprite name missing from the atlas draws the fallback colour instead.</summary>
-    public static Image Picture(SceneObject o, string? sprite, Color? fallback = null, bool hits = false)
-    {
-        var image = o.AddComponent<Image>();
-        image.Sprite = sprite == null ? null : UiSprite(sprite);
-        image.Color = image.Sprite == null ? fallback ?? Color.White : Color.White;
-        image.RaycastTarget = hits;
-        return image;
-    }
+    public static Image Picture(SceneObject o, string? sprite, Color? fallback = null, bool hits = false) =>
+        PictureOf(o, sprite == null ? null : UiSprite(sprite), fallback, hits);
 
     /// <summary>An image of the logo scene's page; a sprite name missing from it draws the fallback colour instead.</summary>
     public static Image LogoPicture(SceneObject o, string sprite, Color fallback)
     {
-        var image = Picture(o, null, fallback);
-        image.Sprite = SpriteAtlas.Load(LogoAtlas)?.GetSprite(sprite);
-        if (image.Sprite != null) image.Color = Color.White;
-        else Log.Warning($"layouts: the logo atlas has no sprite '{sprite}'");
+        var found = SpriteAtlas.Load(LogoAtlas)?.GetSprite(sprite);
+        if (found == null) Log.Warning($"layouts: the logo atlas has no sprite '{sprite}'");
+        return PictureOf(o, found, fallback, hits: false);
+    }
+
+    static Image PictureOf(SceneObject o, Sprite? sprite, Color? fallback, bool hits)
+    {
+        var image = o.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = sprite == null ? fallback ?? Color.White : Color.White;
+        image.RaycastTarget = hits;
         return image;
     }
 
