@@ -227,6 +227,7 @@ public sealed partial class RaylibBackend : IBackend
 
 
     public TextureHandle CreateTexture(ImageData image) => m_textures.Create(image);
+    public TextureHandle CreateTexture(BlockImage blocks) => m_textures.Create(blocks);
     public TextureHandle CreateEmptyTexture(int width, int height) => m_textures.CreateEmpty(width, height);
     public void UploadTextureRows(TextureHandle texture, ImageData image, int firstRow, int rows) => m_textures.UploadRows(texture, image, firstRow, rows);
     public void DestroyTexture(TextureHandle texture) => m_textures.Destroy(texture);

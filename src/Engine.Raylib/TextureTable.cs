@@ -37,6 +37,25 @@ internal sealed class TextureTable
         return Add(texture, image.Width, image.Height);
     }
 
+    bool m_blocksRefused;
+
+    /// <summary>DXT5 blocks as they are; decoded to RGBA once the GPU has refused them (it then gets every later picture decoded).</summary>
+    public unsafe TextureHandle Create(BlockImage image)
+    {
+        if (!m_blocksRefused)
+        {
+            uint id;
+            fixed (byte* blocks = image.Blocks)
+                id = Rlgl.LoadTexture(blocks, image.Width, image.Height, PixelFormat.CompressedDxt5Rgba, 1);
+            if (id != 0)
+                return Add(new Texture2D { Id = id, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.CompressedDxt5Rgba },
+                    image.Width, image.Height);
+            m_blocksRefused = true;
+            Log.Warning("Texture: the GPU takes no DXT5 blocks; compressed pictures are decoded first and take four times the memory");
+        }
+        return Create(Dxt5.Decode(image));
+    }
+
     /// <summary>A texture of the size whose rows come later, through <see cref="UploadRows"/>.</summary>
     public unsafe TextureHandle CreateEmpty(int width, int height)
     {

@@ -14,14 +14,21 @@ public static class TextureUpload
     public static void Upload(this Texture texture, IBackend backend) => texture.Handle(backend);
 
     /// <summary>
-    /// Uploads the texture a band of rows a step, after a step that makes it, for a routine that spreads a large
-    /// picture over frames (a boot behind its bar). Until the last band is up the texture draws as not uploaded: a draw
-    /// meanwhile uploads it whole, and the bands so far are given back. Its pixels go once it is up.
+    /// Uploads the texture over steps, for a routine that spreads large pictures over frames (a boot behind its bar):
+    /// GPU blocks go up whole in a step of their own; RGBA rows a band a step, after a step that makes the texture.
+    /// Until the last band is up the texture draws as not uploaded: a draw meanwhile uploads it whole, and the bands so
+    /// far are given back. Its pixels go once it is up.
     /// </summary>
     public static IEnumerator UploadInSteps(this Texture texture, IBackend backend, int rowsPerStep)
     {
         if (texture.UploadedId != 0 && ReferenceEquals(texture.UploadedTo, backend)) yield break;
-        ImageData? pixels = texture.PixelsForUpload();
+        if (texture.PixelsForUpload() is BlockImage)
+        {
+            yield return null;
+            if (texture.UploadedId == 0 || !ReferenceEquals(texture.UploadedTo, backend)) texture.Handle(backend);
+            yield break;
+        }
+        ImageData? pixels = texture.PixelsForUpload() as ImageData;
         if (pixels == null) yield break;
         var handle = backend.CreateEmptyTexture(pixels.Width, pixels.Height);
         if (handle.Id <= 0) yield break;
@@ -58,7 +65,7 @@ public static class TextureUpload
                 return default;
             }
             // A copy held by an earlier backend is that backend's to free when it closes.
-            texture.UploadedId = backend.CreateTexture(pixels).Id;
+            texture.UploadedId = (pixels is BlockImage blocks ? backend.CreateTexture(blocks) : backend.CreateTexture((ImageData)pixels)).Id;
             texture.UploadedTo = backend;
             texture.DestroyUpload = s_destroy;
             texture.Uploaded();

@@ -1,10 +1,8 @@
 namespace Engine.Media;
 
 /// <summary>Pixels in memory: RGBA 8-bit rows, top row first.</summary>
-public sealed class ImageData(int width, int height, byte[] rgba)
+public sealed class ImageData(int width, int height, byte[] rgba) : TexturePixels(width, height)
 {
-    public int Width { get; } = width;
-    public int Height { get; } = height;
     public byte[] Rgba { get; } = rgba;
 
     /// <summary>Opaque pixels from 24-bit RGB rows (a capture).</summary>

@@ -35,36 +35,41 @@ public sealed class SpriteAtlas
     static readonly RunLocal<ConcurrentDictionary<string, Lazy<SpriteAtlas?>>> s_cache = new(static () => new(StringComparer.Ordinal));
 
     /// <summary>
-    /// The atlas at a resource path, loaded once ("{path}.png" and "{path}.json"); null when missing or
-    /// broken. Safe from any thread: a boot may decode a large atlas on a worker ahead of its first use.
+    /// The atlas at a resource path, loaded once ("{path}.json" and its picture: "{path}.dds" of GPU blocks when
+    /// packaged, else "{path}.png"); null when missing or broken. Safe from any thread: a boot may read a large atlas
+    /// on a worker ahead of its first use.
     /// </summary>
     public static SpriteAtlas? Load(string path) =>
         s_cache.Value.GetOrAdd(path, static p => new Lazy<SpriteAtlas?>(() => LoadUncached(p), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
 
+    /// <summary>Whether an atlas's picture is packaged at the path, in either layout.</summary>
+    public static bool Exists(string path) => PictureResource(path) != null;
+
+    // The GPU blocks when packaged, else the PNG.
+    static string? PictureResource(string path) =>
+        ContentFiles.FindFile(path + ".dds") != null ? path + ".dds" : ContentFiles.FindFile(path + ".png") != null ? path + ".png" : null;
+
     static SpriteAtlas? LoadUncached(string path)
     {
         var map = ContentFiles.LoadText(path + ".json");
-        var file = ContentFiles.FindFile(path + ".png");
+        var resource = PictureResource(path);
+        var file = resource == null ? null : ContentFiles.FindFile(resource);
         if (file == null || map == null)
         {
             Log.Error($"SpriteAtlas: {path} is missing its picture or its map");
             return null;
         }
-        var image = DecodedPicture(file, path, out bool readable);
+        var picture = SharedPicture(file, resource!, out bool readable);
         if (!readable)
         {
             Log.Error($"SpriteAtlas: {path} is missing its picture or its map");
             return null;
         }
-        if (image == null)
-        {
-            Log.Error($"SpriteAtlas: the picture of {path} does not decode");
-            return null;
-        }
+        if (picture == null) return null;
         try
         {
             // The packaged picture can be read again, so the texture need not keep its pixels once uploaded.
-            var texture = new Texture(image, path, reload: () => ContentFiles.LoadBytes(path + ".png") is { } again ? ImageCodec.Decode(again) : null);
+            var texture = new Texture(picture, path, reload: () => ContentFiles.LoadBytes(resource!) is { } again ? Decode(resource!, again) : null);
             return FromJson(Path.GetFileName(path), texture, map);
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
@@ -74,18 +79,32 @@ public sealed class SpriteAtlas
         }
     }
 
-    // Decoded pixels never change: runs side by side in one process (the tests) share a file's while any holds them.
-    static readonly ConcurrentDictionary<string, WeakReference<ImageData>> s_decoded = new(StringComparer.Ordinal);
+    // Read pictures never change: runs side by side in one process (the tests) share a file's while any holds them.
+    static readonly ConcurrentDictionary<string, WeakReference<TexturePixels>> s_decoded = new(StringComparer.Ordinal);
 
-    static ImageData? DecodedPicture(string file, string path, out bool readable)
+    static TexturePixels? SharedPicture(string file, string resource, out bool readable)
     {
         readable = true;
         if (s_decoded.TryGetValue(file, out var held) && held.TryGetTarget(out var shared)) return shared;
         // Read through the resources, so a picture that cannot be read is logged there, not thrown.
-        var picture = ContentFiles.LoadBytes(path + ".png");
-        readable = picture != null;
-        var image = picture == null ? null : ImageCodec.Decode(picture);
-        if (image != null) s_decoded[file] = new WeakReference<ImageData>(image);
+        var bytes = ContentFiles.LoadBytes(resource);
+        readable = bytes != null;
+        var picture = bytes == null ? null : Decode(resource, bytes);
+        if (picture != null) s_decoded[file] = new WeakReference<TexturePixels>(picture);
+        return picture;
+    }
+
+    static TexturePixels? Decode(string resource, byte[] bytes)
+    {
+        string atlas = resource[..^4];
+        if (resource.EndsWith(".dds", StringComparison.Ordinal))
+        {
+            var blocks = DdsFile.Read(bytes, out var problem);
+            if (blocks == null) Log.Error($"SpriteAtlas: the picture of {atlas} does not decode: {problem}");
+            return blocks;
+        }
+        var image = ImageCodec.Decode(bytes);
+        if (image == null) Log.Error($"SpriteAtlas: the picture of {atlas} does not decode");
         return image;
     }
 

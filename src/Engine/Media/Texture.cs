@@ -12,17 +12,17 @@ public sealed class Texture
     internal int UploadedId;
     internal Action<object, int>? DestroyUpload;
 
-    ImageData? m_image;
-    readonly Func<ImageData?>? m_reload;
+    TexturePixels? m_pixels;
+    readonly Func<TexturePixels?>? m_reload;
 
     /// <param name="reload">Reads the same pixels again; given, the texture lets its pixels go once they are uploaded.</param>
-    public Texture(ImageData image, string name = "", Func<ImageData?>? reload = null)
+    public Texture(TexturePixels pixels, string name = "", Func<TexturePixels?>? reload = null)
     {
-        m_image = image;
+        m_pixels = pixels;
         m_reload = reload;
         Name = name;
-        Width = image.Width;
-        Height = image.Height;
+        Width = pixels.Width;
+        Height = pixels.Height;
     }
 
     public string Name { get; }
@@ -30,21 +30,21 @@ public sealed class Texture
     public int Height { get; }
 
     /// <summary>The pixels while this texture holds them: always, unless it can read them again.</summary>
-    public ImageData? Image => m_image;
+    public TexturePixels? Pixels => m_pixels;
 
     /// <summary>The pixels to upload: those held, else read again (null when that fails).</summary>
-    internal ImageData? PixelsForUpload() => m_image ??= ReloadMatching();
+    internal TexturePixels? PixelsForUpload() => m_pixels ??= ReloadMatching();
 
     /// <summary>Called once a backend holds the pixels: a texture that can read them again lets them go.</summary>
     internal void Uploaded()
     {
-        if (m_reload != null) m_image = null;
+        if (m_reload != null) m_pixels = null;
     }
 
-    ImageData? ReloadMatching()
+    TexturePixels? ReloadMatching()
     {
-        var image = m_reload?.Invoke();
-        return image != null && image.Width == Width && image.Height == Height ? image : null;
+        var pixels = m_reload?.Invoke();
+        return pixels != null && pixels.Width == Width && pixels.Height == Height ? pixels : null;
     }
 
     /// <summary>

@@ -22,7 +22,7 @@ public static class GameItemPages
         for (int n = 1; ; n++)
         {
             string path = n == 1 ? FirstPage : FirstPage + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            if (ContentFiles.FindFile(path + ".png") == null) break;
+            if (!SpriteAtlas.Exists(path)) break;
             var page = SpriteAtlas.Load(path);
             if (page != null) found.Add(page);
         }

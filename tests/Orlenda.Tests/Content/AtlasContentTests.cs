@@ -163,7 +163,7 @@ public class AtlasContentTests
 
     static (int R, int G, int B, int A) Pixel(Sprite sprite, int x, int y)
     {
-        var image = sprite.Texture.Image!;
+        var image = (ImageData)sprite.Texture.Pixels!;
         int i = (((int)sprite.Source.Y + y) * image.Width + (int)sprite.Source.X + x) * 4;
         return (image.Rgba[i], image.Rgba[i + 1], image.Rgba[i + 2], image.Rgba[i + 3]);
     }

@@ -35,6 +35,7 @@ public class ContentToolOutputTests : IDisposable
         foreach (var atlas in pages.Append("UI").Append("Logo"))
         {
             AssertSame("content", "Atlas", atlas + ".png");
+            AssertSame("content", "Atlas", atlas + ".dds");
             AssertSame("content", "Atlas", atlas + ".json");
         }
         foreach (var table in new[] { "TotalItemTable", "DressTapItemTable", "CategoryTapTable", "StartItemTable", "GameSettingTable" })

@@ -26,11 +26,11 @@ public class EngineTextureStepsTests
         while (upload.MoveNext())
         {
             taken++;
-            Assert.NotNull(texture.Image);
+            Assert.NotNull(texture.Pixels);
             Assert.Equal(0, texture.UploadedId);
         }
         Assert.Equal(steps, taken + 1);
-        Assert.Null(texture.Image);
+        Assert.Null(texture.Pixels);
         Assert.Equal(1, backend.LiveTextureCount);
         var held = backend.TexturePixels(texture.Handle(backend))!;
         Assert.Equal(picture.Rgba, held.Rgba);

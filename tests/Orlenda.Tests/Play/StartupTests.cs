@@ -95,7 +95,7 @@ public class StartupTests
         Assert.False(up(LayoutKit.UiAtlas));
         game.BootToGame();
         Assert.True(up(LayoutKit.UiAtlas));
-        Assert.Null(SpriteAtlas.Load(LayoutKit.UiAtlas)!.Texture.Image);
+        Assert.Null(SpriteAtlas.Load(LayoutKit.UiAtlas)!.Texture.Pixels);
     }
 
     [Fact]

@@ -103,6 +103,38 @@ public sealed class RaylibDrawingTests(WindowFixture window)
     }
 
     [SkippableFact]
+    public void DxtBlocksDrawTheirColoursAndCoverage()
+    {
+        var backend = window.Require();
+        // The quadrants a block each (a block holds colours on one line), the white one half covered.
+        var quadrants = new ImageData(8, 8, new byte[8 * 8 * 4]);
+        var small = Quadrants();
+        for (int y = 0; y < 8; y++)
+            for (int x = 0; x < 8; x++)
+            {
+                small.Rgba.AsSpan((y / 2 * 4 + x / 2) * 4, 4).CopyTo(quadrants.Rgba.AsSpan((y * 8 + x) * 4, 4));
+                if (x >= 4 && y >= 4) quadrants.Rgba[(y * 8 + x) * 4 + 3] = 128;
+            }
+        var texture = backend.CreateTexture(Dxt5.Encode(quadrants));
+        Assert.True(texture.IsValid);
+        try
+        {
+            backend.BeginDraw(Backdrop);
+            backend.DrawTexture(texture, new RectF(0, 0, 8, 8), new RectF(200, 100, 200, 200), EColor.White, 0);
+            var frame = new FramePixels(backend.CaptureFrame(out int w, out int h), w, h);
+            backend.Present();
+            frame.AssertColor(250, 150, 255, 0, 0, "top-left block colour");
+            frame.AssertColor(350, 150, 0, 255, 0, "top-right block colour");
+            frame.AssertColor(250, 250, 0, 0, 255, "bottom-left block colour");
+            frame.AssertColor(370, 270, 137, 142, 157, "half-covered white over the backdrop");
+        }
+        finally
+        {
+            backend.DestroyTexture(texture);
+        }
+    }
+
+    [SkippableFact]
     public void AnOffScreenPictureOnATransparentGroundKeepsItsColoursAndCoverage()
     {
         var backend = window.Require();

@@ -36,6 +36,7 @@ public static class ArtJob
             if (!File.Exists(png)) break;
             File.Delete(png);
             File.Delete(Path.ChangeExtension(png, ".json"));
+            File.Delete(Path.ChangeExtension(png, ".dds"));
         }
     }
 

@@ -5,7 +5,8 @@ using SkiaSharp;
 namespace ContentTool.Art;
 
 /// <summary>
-/// Packs named pictures into sheets (tallest first, skyline) and writes each PNG and its JSON map. Pictures that do not fit
+/// Packs named pictures into sheets (tallest first, skyline) and writes each as PNG (the lossless picture tools and
+/// people read) and as DDS of DXT5 blocks (the game's), with its JSON map. Pictures that do not fit
 /// under the height limit go on further pages, "{name}2", "{name}3", ...; a picture added as shareable that equals one
 /// already added is stored once and both names point at it.
 /// </summary>
@@ -48,7 +49,7 @@ public sealed class AtlasBuilder(int width, int padding = 2, int maxHeight = 409
         return FormattableString.Invariant($"{bmp.Width}x{bmp.Height}:{px}:{py}:{offset}:{hash}");
     }
 
-    /// <summary>Writes the pages as "{stem}.png/.json", "{stem}2.png/.json", ...; gives the size of each page.</summary>
+    /// <summary>Writes the pages as "{stem}.png/.dds/.json", "{stem}2.png/.dds/.json", ...; gives the size of each page.</summary>
     public List<(int W, int H)> Write(string stem)
     {
         var order = m_entries.OrderByDescending(e => e.PackedFirst).ThenByDescending(e => e.Bitmap.Height).ThenByDescending(e => e.Bitmap.Width)
@@ -95,6 +96,9 @@ public sealed class AtlasBuilder(int width, int padding = 2, int maxHeight = 409
                 }
                 Png.Save(sheet, path + ".png");
             }
+            // The game's copy: the PNG's own pixels as GPU blocks, a quarter of the memory once uploaded.
+            var pixels = Engine.Media.ImageCodec.Decode(File.ReadAllBytes(path + ".png"))!;
+            File.WriteAllBytes(path + ".dds", Engine.Media.DdsFile.Write(Engine.Media.Dxt5.Encode(pixels)));
             var byName = entries.Select(e => (Name: e.Name, Entry: e))
                 .Concat(m_aliases.Where(a => place.ContainsKey(a.Value)).Select(a => (Name: a.Key, Entry: entries.First(e => e.Name == a.Value))))
                 .OrderBy(x => x.Name, StringComparer.Ordinal).ToList();

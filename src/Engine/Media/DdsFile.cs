@@ -1,0 +1,68 @@
+using System.Buffers.Binary;
+
+namespace Engine.Media;
+
+/// <summary>
+/// DXT5 blocks in the common DDS container: "DDS ", a 124-byte header (size, one level, the "DXT5" pixel format),
+/// then the blocks. Image tools open it, and the game reads it without decoding a pixel.
+/// </summary>
+public static class DdsFile
+{
+    const int HeaderBytes = 128;
+    // The largest side a texture may have here: a header claiming more is not a picture of this game.
+    const int MaxSide = 16384;
+    const uint Caps = 0x1, Height = 0x2, Width = 0x4, PixelFormat = 0x1000, LinearSize = 0x80000, FourCcFlag = 0x4, Texture = 0x1000;
+    static readonly uint s_dxt5 = BinaryPrimitives.ReadUInt32LittleEndian("DXT5"u8);
+    static readonly uint s_magic = BinaryPrimitives.ReadUInt32LittleEndian("DDS "u8);
+
+    public static byte[] Write(BlockImage image)
+    {
+        int size = Dxt5.Size(image.Width, image.Height);
+        var file = new byte[HeaderBytes + size];
+        var header = file.AsSpan();
+        BinaryPrimitives.WriteUInt32LittleEndian(header, s_magic);
+        BinaryPrimitives.WriteUInt32LittleEndian(header[4..], 124);
+        BinaryPrimitives.WriteUInt32LittleEndian(header[8..], Caps | Height | Width | PixelFormat | LinearSize);
+        BinaryPrimitives.WriteInt32LittleEndian(header[12..], image.Height);
+        BinaryPrimitives.WriteInt32LittleEndian(header[16..], image.Width);
+        BinaryPrimitives.WriteInt32LittleEndian(header[20..], size);
+        BinaryPrimitives.WriteUInt32LittleEndian(header[28..], 1);
+        // The pixel format: 32 bytes at 76, a four-character code.
+        BinaryPrimitives.WriteUInt32LittleEndian(header[76..], 32);
+        BinaryPrimitives.WriteUInt32LittleEndian(header[80..], FourCcFlag);
+        BinaryPrimitives.WriteUInt32LittleEndian(header[84..], s_dxt5);
+        BinaryPrimitives.WriteUInt32LittleEndian(header[108..], Texture);
+        image.Blocks.AsSpan(0, size).CopyTo(file.AsSpan(HeaderBytes));
+        return file;
+    }
+
+    /// <summary>The picture in a DDS file of DXT5 blocks; null, with why, for anything else or anything cut short.</summary>
+    public static BlockImage? Read(ReadOnlySpan<byte> file, out string? problem)
+    {
+        problem = null;
+        if (file.Length < HeaderBytes || BinaryPrimitives.ReadUInt32LittleEndian(file) != s_magic
+            || BinaryPrimitives.ReadUInt32LittleEndian(file[4..]) != 124)
+        {
+            problem = "it is not a DDS file";
+            return null;
+        }
+        int height = BinaryPrimitives.ReadInt32LittleEndian(file[12..]), width = BinaryPrimitives.ReadInt32LittleEndian(file[16..]);
+        if ((BinaryPrimitives.ReadUInt32LittleEndian(file[80..]) & FourCcFlag) == 0 || BinaryPrimitives.ReadUInt32LittleEndian(file[84..]) != s_dxt5)
+        {
+            problem = "its blocks are not DXT5";
+            return null;
+        }
+        if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide)
+        {
+            problem = $"it claims a size of {width} x {height}";
+            return null;
+        }
+        int size = Dxt5.Size(width, height);
+        if (file.Length - HeaderBytes < size)
+        {
+            problem = $"it holds {file.Length - HeaderBytes} bytes of the {size} its {width} x {height} blocks take";
+            return null;
+        }
+        return new BlockImage(width, height, file.Slice(HeaderBytes, size).ToArray());
+    }
+}
