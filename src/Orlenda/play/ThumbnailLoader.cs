@@ -41,13 +41,16 @@ public static class ThumbnailLoader
         }
         var image = ImageCodec.Decode(bytes);
         if (image == null) Log.Warning($"thumbnail of slot {slot} does not decode");
-        return image == null ? null : new Texture(ImageShrink.ToFit(image, KeptWidth, KeptHeight), $"SaveData{slot}", reload: () => ReadAgain(path));
+        return image == null ? null : new Texture(Kept(image), $"SaveData{slot}", reload: () => ReadAgain(path));
     }
 
+    /// <summary>A slot picture as every one is kept: shrunk to fit <see cref="KeptWidth"/> × <see cref="KeptHeight"/>, as GPU blocks (a quarter of the memory).</summary>
+    public static BlockImage Kept(ImageData image) => Dxt5.Encode(ImageShrink.ToFit(image, KeptWidth, KeptHeight));
+
     /// <summary>A picture file once more, for a texture that let its pixels go after uploading them; null when it cannot.</summary>
-    public static ImageData? ReadAgain(string path)
+    public static BlockImage? ReadAgain(string path)
     {
-        try { return ImageCodec.Decode(File.ReadAllBytes(path)) is { } image ? ImageShrink.ToFit(image, KeptWidth, KeptHeight) : null; }
+        try { return ImageCodec.Decode(File.ReadAllBytes(path)) is { } image ? Kept(image) : null; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
