@@ -36,8 +36,14 @@ internal sealed class FontTable
             Log.Error($"Font: {path} asked at size {baseSize} with {codepoints.Count} characters");
             return default;
         }
-        var list = new int[codepoints.Count];
-        for (int i = 0; i < list.Length; i++) list[i] = codepoints[i];
+        // Only the characters the face has: raylib gives each missing one a box of its own in the atlas, which for a
+        // fallback face (a CJK face asked for every language's letters) was most of a texture of several megabytes.
+        int subtable = FontCharacterMap.FindSubtable(file);
+        var held = new List<int>(codepoints.Count);
+        foreach (int c in codepoints)
+            if (FontCharacterMap.Has(file, subtable, c)) held.Add(c);
+        // A face with none of them still loads (one character), so its handle measures and draws as nothing.
+        var list = held.Count > 0 ? held.ToArray() : [codepoints[0]];
 
         // From the bytes already read and checked, so raylib loads exactly the face measured above.
         var type = FontFileMetrics.IsCff(file) ? ".otf" : ".ttf";
@@ -50,13 +56,12 @@ internal sealed class FontTable
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         m_fonts.Add(font);
-        m_metrics.Add(Measure(font, vertical.Value, file));
+        m_metrics.Add(Measure(font, vertical.Value, file, subtable));
         return new FontHandle(m_fonts.Count);
     }
 
-    static unsafe FontMetrics Measure(Font font, FontFileMetrics vertical, byte[] file)
+    static unsafe FontMetrics Measure(Font font, FontFileMetrics vertical, byte[] file, int subtable)
     {
-        int subtable = FontCharacterMap.FindSubtable(file);
         int n = font.GlyphCount;
         var index = new Dictionary<int, int>(n);
         var advance = new float[n];
