@@ -335,11 +335,9 @@ public sealed class FuzzProfile : IDisposable
         }
     }
 
-    public byte[][] Pictures =>
-    [
-        ImageCodec.EncodePng(new ImageData(8, 8, Enumerable.Range(0, 8 * 8 * 4).Select(i => (byte)(i * 7)).ToArray())),
-        Jpeg(),
-    ];
+    public ImageData Picture => new(8, 8, Enumerable.Range(0, 8 * 8 * 4).Select(i => (byte)(i * 7)).ToArray());
+
+    public byte[][] Pictures => [ImageCodec.EncodePng(Picture), Jpeg()];
 
     // ---- scripts ----
 

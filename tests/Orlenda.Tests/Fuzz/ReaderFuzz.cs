@@ -58,6 +58,8 @@ public static class ReaderFuzz
             static _ => [Encoding.UTF8.GetBytes("""{"kind":2,"address":"https://example.invalid/dav/","user":"mina","timeoutSeconds":15}""")],
             static (p, input, _) => p.ReadBackupPlace(input), UsesConfigFolder: true),
         new("images", "PNG and JPEG pictures", false, p => p.Pictures, static (_, input, _) => ImageCodec.Decode(input)),
+        new("GPU pictures", "an atlas picture of DXT5 blocks (DDS)", false, p => [DdsFile.Write(Dxt5.Encode(p.Picture))],
+            static (_, input, _) => { if (DdsFile.Read(input, out _) is { } blocks) Dxt5.Decode(blocks); }),
         new("scripts", "a tour or smoke-test script", false, static _ => [Encoding.UTF8.GetBytes(FuzzProfile.Script)], static (p, input, _) => p.RunScript(input)),
         new("options", "the command line", false,
             static _ => [Encoding.UTF8.GetBytes("--data-dir\n/tmp/orlenda-profile\n--script\ntour.txt\n--shots\n/tmp\n--frames\n30\n--msaa\n--notify\nOrlenda\nCome back")],
