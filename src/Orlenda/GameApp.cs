@@ -25,12 +25,12 @@ public static class GameApp
     /// <summary>No label of the interface is set smaller than this, in reference units.</summary>
     public const float SmallestLabel = 26;
 
-    /// <summary>Prepares a run that starts no desktop tool (tests, benchmarks) and returns the first scene's name.</summary>
     /// <summary>Compiles the game's, the engine's and the backend's code on a background thread, from the start of
     /// the process, so the first frame and the switch to the game wait on no compiler.</summary>
     public static void StartCompilingAhead() =>
         CodeWarmUp.Start(typeof(GameApp).Assembly, typeof(World).Assembly, typeof(Engine.RaylibBackend.RaylibBackend).Assembly);
 
+    /// <summary>Prepares a run that starts no desktop tool (tests, benchmarks) and returns the first scene's name.</summary>
     public static string Configure() => Configure(static () => DesktopServices.None);
 
     /// <summary>Prepares a run on the current data folder with the desktop it hands notifications and shared pictures to
