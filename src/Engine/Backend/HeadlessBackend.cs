@@ -20,6 +20,10 @@ public sealed class HeadlessBackend : IBackend
     // Where draws go: the frame, or an off-screen picture being drawn.
     List<DrawCommand> m_target;
     readonly Dictionary<int, ImageData> m_textures = new();
+    // The blocks behind each texture made from them, held so that worlds side by side (the tests) share their decoding.
+    readonly Dictionary<int, BlockImage> m_blockSources = new();
+    // Decoded once per picture: the raster samples RGBA, and every world draws the same packaged pages.
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<BlockImage, ImageData> s_decodedBlocks = new();
     readonly Dictionary<int, FontMetrics> m_fonts = new();
     readonly Dictionary<int, HeadlessSound> m_sounds = new();
     readonly List<HeadlessVoice> m_voices = new();
@@ -175,7 +179,18 @@ public sealed class HeadlessBackend : IBackend
         Array.Copy(image.Rgba, firstRow * stride, held.Rgba, firstRow * stride, rows * stride);
     }
 
-    public void DestroyTexture(TextureHandle texture) => m_textures.Remove(texture.Id);
+    public TextureHandle CreateTexture(BlockImage blocks)
+    {
+        var handle = CreateTexture(s_decodedBlocks.GetValue(blocks, static b => Dxt5.Decode(b)));
+        m_blockSources[handle.Id] = blocks;
+        return handle;
+    }
+
+    public void DestroyTexture(TextureHandle texture)
+    {
+        m_textures.Remove(texture.Id);
+        m_blockSources.Remove(texture.Id);
+    }
 
     public FontHandle LoadFont(string path, int baseSize, IReadOnlyList<int> codepoints)
     {
