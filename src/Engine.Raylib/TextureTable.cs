@@ -39,21 +39,21 @@ internal sealed class TextureTable
 
     bool m_blocksRefused;
 
-    /// <summary>DXT5 blocks as they are; decoded to RGBA once the GPU has refused them (it then gets every later picture decoded).</summary>
+    /// <summary>GPU blocks as they are; decoded to RGBA once the GPU has refused them (it then gets every later picture decoded).</summary>
     public unsafe TextureHandle Create(BlockImage image)
     {
         if (!m_blocksRefused)
         {
             uint id;
+            var format = image.Format == BlockFormat.Dxt1 ? PixelFormat.CompressedDxt1Rgb : PixelFormat.CompressedDxt5Rgba;
             fixed (byte* blocks = image.Blocks)
-                id = Rlgl.LoadTexture(blocks, image.Width, image.Height, PixelFormat.CompressedDxt5Rgba, 1);
+                id = Rlgl.LoadTexture(blocks, image.Width, image.Height, format, 1);
             if (id != 0)
-                return Add(new Texture2D { Id = id, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.CompressedDxt5Rgba },
-                    image.Width, image.Height);
+                return Add(new Texture2D { Id = id, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = format }, image.Width, image.Height);
             m_blocksRefused = true;
-            Log.Warning("Texture: the GPU takes no DXT5 blocks; compressed pictures are decoded first and take four times the memory");
+            Log.Warning("Texture: the GPU takes no DXT blocks; compressed pictures are decoded first and take four to eight times the memory");
         }
-        return Create(Dxt5.Decode(image));
+        return Create(BlockCompression.Decode(image));
     }
 
     /// <summary>A texture of the size whose rows come later, through <see cref="UploadRows"/>.</summary>

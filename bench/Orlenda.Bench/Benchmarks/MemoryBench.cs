@@ -48,6 +48,13 @@ static class MemoryBench
             Print($"after saving all {slots} again");
             System.Console.WriteLine($"    managed heap after resaving against before: {heapAfter / 1048576.0:F1} MiB against {heapBefore / 1048576.0:F1} MiB, ratio {heapAfter / (double)heapBefore:F2} (goal: flat)");
             System.Console.WriteLine($"    resident after resaving against before: {residentAfter / 1048576.0:F0} MB against {residentBefore / 1048576.0:F0} MB, ratio {residentAfter / (double)residentBefore:F2} (goal: flat)");
+            // The first resave runs the save's code for the first time (compiled, its buffers sized); a second shows whether saving itself grows.
+            game.SaveEverySlot(slots);
+            for (int i = 0; i < SteadyFrames; i++) game.Frame();
+            long heapAgain = GC.GetTotalMemory(forceFullCollection: true), residentAgain = ProcessMemory.ResidentBytes();
+            Print($"after saving all {slots} a second time");
+            System.Console.WriteLine($"    after the second resave against the first: resident {residentAgain / 1048576.0:F0} MB against {residentAfter / 1048576.0:F0} MB, ratio {residentAgain / (double)residentAfter:F2}; "
+                + $"managed heap {heapAgain / 1048576.0:F1} MiB against {heapAfter / 1048576.0:F1} MiB, ratio {heapAgain / (double)heapAfter:F2} (goal: flat)");
         }
         finally { Directory.Delete(folder, true); }
     }

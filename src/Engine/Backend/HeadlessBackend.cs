@@ -181,7 +181,7 @@ public sealed class HeadlessBackend : IBackend
 
     public TextureHandle CreateTexture(BlockImage blocks)
     {
-        var handle = CreateTexture(s_decodedBlocks.GetValue(blocks, static b => Dxt5.Decode(b)));
+        var handle = CreateTexture(s_decodedBlocks.GetValue(blocks, static b => BlockCompression.Decode(b)));
         m_blockSources[handle.Id] = blocks;
         return handle;
     }

@@ -69,7 +69,7 @@ public interface IBackend : IDisposable
 
     TextureHandle CreateTexture(ImageData image);
     /// <summary>A texture of GPU blocks; a backend that cannot sample them as they are uploads them decoded.</summary>
-    TextureHandle CreateTexture(BlockImage blocks) => CreateTexture(Dxt5.Decode(blocks));
+    TextureHandle CreateTexture(BlockImage blocks) => CreateTexture(BlockCompression.Decode(blocks));
     /// <summary>A texture of the given size whose rows are uploaded afterwards, a band at a time (<see cref="UploadTextureRows"/>).</summary>
     TextureHandle CreateEmptyTexture(int width, int height);
     /// <summary>Uploads rows <paramref name="firstRow"/> on of a picture the texture's size into it.</summary>

@@ -1,17 +1,19 @@
 namespace Engine.Media;
 
 /// <summary>
-/// Pixels compressed for the GPU as DXT5 blocks (<see cref="Dxt5"/>): 16 bytes for each 4 × 4 pixels, rows of
-/// blocks top first, a quarter of the memory of RGBA, sampled by the GPU as they are.
+/// Pixels compressed for the GPU (<see cref="BlockCompression"/>): a block for each 4 × 4 pixels, rows of blocks top
+/// first, an eighth (DXT1) or a quarter (DXT5) of the memory of RGBA, sampled by the GPU as they are.
 /// </summary>
 public sealed class BlockImage : TexturePixels
 {
-    public BlockImage(int width, int height, byte[] blocks) : base(width, height)
+    public BlockImage(int width, int height, BlockFormat format, byte[] blocks) : base(width, height)
     {
-        if (width <= 0 || height <= 0 || blocks.Length < Dxt5.Size(width, height))
-            throw new ArgumentException($"{blocks.Length} bytes do not hold the blocks of a {width} x {height} picture");
+        if (width <= 0 || height <= 0 || blocks.Length < BlockCompression.Size(width, height, format))
+            throw new ArgumentException($"{blocks.Length} bytes do not hold the {format} blocks of a {width} x {height} picture");
+        Format = format;
         Blocks = blocks;
     }
 
+    public BlockFormat Format { get; }
     public byte[] Blocks { get; }
 }

@@ -44,8 +44,8 @@ public static class ThumbnailLoader
         return image == null ? null : new Texture(Kept(image), $"SaveData{slot}", reload: () => ReadAgain(path));
     }
 
-    /// <summary>A slot picture as every one is kept: shrunk to fit <see cref="KeptWidth"/> × <see cref="KeptHeight"/>, as GPU blocks (a quarter of the memory).</summary>
-    public static BlockImage Kept(ImageData image) => Dxt5.Encode(ImageShrink.ToFit(image, KeptWidth, KeptHeight));
+    /// <summary>A slot picture as every one is kept: shrunk to fit <see cref="KeptWidth"/> × <see cref="KeptHeight"/>, as opaque GPU blocks (an eighth of the memory).</summary>
+    public static BlockImage Kept(ImageData image) => BlockCompression.Encode(ImageShrink.ToFit(image, KeptWidth, KeptHeight), BlockFormat.Dxt1);
 
     /// <summary>A picture file once more, for a texture that let its pixels go after uploading them; null when it cannot.</summary>
     public static BlockImage? ReadAgain(string path)

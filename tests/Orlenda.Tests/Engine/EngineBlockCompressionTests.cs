@@ -39,9 +39,9 @@ public sealed class EngineBlockCompressionTests
     public void BlocksDecodeCloseToThePictureWithClearAndOpaqueExact()
     {
         var art = Art();
-        var blocks = Dxt5.Encode(art);
+        var blocks = BlockCompression.Encode(art, BlockFormat.Dxt5);
         Assert.Equal(16 * 11 * 16, blocks.Blocks.Length);
-        var back = Dxt5.Decode(blocks);
+        var back = BlockCompression.Decode(blocks);
         Assert.Equal((art.Width, art.Height), (back.Width, back.Height));
 
         double colourError = 0, seen = 0;
@@ -64,30 +64,61 @@ public sealed class EngineBlockCompressionTests
         Assert.True(worstAlpha <= 20, $"alpha off by {worstAlpha}");
     }
 
+    [Fact]
+    public void AnOpaquePictureAsDxt1IsCloseOpaqueAndAlwaysInTheFourColourLayout()
+    {
+        var art = Art();
+        for (int i = 3; i < art.Rgba.Length; i += 4) art.Rgba[i] = 255;
+        var blocks = BlockCompression.Encode(art, BlockFormat.Dxt1);
+        Assert.Equal(8 * 11 * 16, blocks.Blocks.Length);
+        // A GPU reads a block whose first end is not the larger as three colours and a transparent black.
+        for (int at = 0; at < blocks.Blocks.Length; at += 8)
+        {
+            int c0 = BinaryPrimitives.ReadUInt16LittleEndian(blocks.Blocks.AsSpan(at)), c1 = BinaryPrimitives.ReadUInt16LittleEndian(blocks.Blocks.AsSpan(at + 2));
+            Assert.True(c0 > c1 || (c0 == c1 && BinaryPrimitives.ReadUInt32LittleEndian(blocks.Blocks.AsSpan(at + 4)) == 0), $"block at {at}: {c0} then {c1}");
+        }
+        var back = BlockCompression.Decode(blocks);
+        double error = 0;
+        for (int i = 0; i < art.Rgba.Length; i += 4)
+        {
+            Assert.Equal(255, back.Rgba[i + 3]);
+            for (int k = 0; k < 3; k++) error += (art.Rgba[i + k] - back.Rgba[i + k]) * (double)(art.Rgba[i + k] - back.Rgba[i + k]);
+        }
+        double psnr = 10 * Math.Log10(255.0 * 255.0 / (error / (art.Width * art.Height * 3)));
+        Assert.True(psnr > 34, $"colour PSNR {psnr:F1} dB");
+    }
+
+    public static TheoryData<byte, byte, byte, BlockFormat> FlatColours()
+    {
+        var cases = new TheoryData<byte, byte, byte, BlockFormat>();
+        foreach (var format in new[] { BlockFormat.Dxt1, BlockFormat.Dxt5 })
+            foreach (var (r, g, b) in new (byte, byte, byte)[] { (255, 0, 128), (17, 200, 33), (254, 254, 254), (1, 2, 3), (251, 187, 205), (0, 0, 0) })
+                cases.Add(r, g, b, format);
+        return cases;
+    }
+
     [Theory]
-    [InlineData(255, 0, 128)]
-    [InlineData(17, 200, 33)]
-    [InlineData(254, 254, 254)]
-    [InlineData(1, 2, 3)]
-    [InlineData(251, 187, 205)]
-    public void AFlatColourComesBackWithinOneOfEachChannel(byte r, byte g, byte b)
+    [MemberData(nameof(FlatColours))]
+    public void AFlatColourComesBackWithinOneOfEachChannel(byte r, byte g, byte b, BlockFormat format)
     {
         var rgba = new byte[8 * 8 * 4];
         for (int i = 0; i < rgba.Length; i += 4) (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = (r, g, b, 255);
-        var back = Dxt5.Decode(Dxt5.Encode(new ImageData(8, 8, rgba)));
+        var back = BlockCompression.Decode(BlockCompression.Encode(new ImageData(8, 8, rgba), format));
         for (int i = 0; i < rgba.Length; i++) Assert.InRange(back.Rgba[i] - rgba[i], -1, 1);
     }
 
-    [Fact]
-    public void ADdsFileRoundTripsItsBlocks()
+    [Theory]
+    [InlineData(BlockFormat.Dxt1, "DXT1")]
+    [InlineData(BlockFormat.Dxt5, "DXT5")]
+    public void ADdsFileRoundTripsItsBlocks(BlockFormat format, string fourCc)
     {
-        var blocks = Dxt5.Encode(Art());
+        var blocks = BlockCompression.Encode(Art(), format);
         var file = DdsFile.Write(blocks);
         Assert.Equal("DDS "u8.ToArray(), file[..4]);
-        Assert.Equal("DXT5"u8.ToArray(), file[84..88]);
+        Assert.Equal(System.Text.Encoding.ASCII.GetBytes(fourCc), file[84..88]);
         var read = DdsFile.Read(file, out var problem);
         Assert.Null(problem);
-        Assert.Equal((blocks.Width, blocks.Height), (read!.Width, read.Height));
+        Assert.Equal((blocks.Width, blocks.Height, format), (read!.Width, read.Height, read.Format));
         Assert.Equal(blocks.Blocks, read.Blocks);
     }
 
@@ -96,7 +127,7 @@ public sealed class EngineBlockCompressionTests
         { "empty", "not a DDS file" },
         { "header cut short", "not a DDS file" },
         { "another format", "not a DDS file" },
-        { "DXT1 blocks", "not DXT5" },
+        { "DXT3 blocks", "neither DXT1 nor DXT5" },
         { "no size", "claims a size of 0 x 43" },
         { "a huge size", "claims a size of 61 x 1000000" },
         { "blocks cut short", "holds 2815 bytes of the 2816" },
@@ -106,13 +137,13 @@ public sealed class EngineBlockCompressionTests
     [MemberData(nameof(BrokenFiles))]
     public void ABrokenDdsFileIsNoneWithWhy(string fault, string why)
     {
-        var file = DdsFile.Write(Dxt5.Encode(Art()));
+        var file = DdsFile.Write(BlockCompression.Encode(Art(), BlockFormat.Dxt5));
         file = fault switch
         {
             "empty" => [],
             "header cut short" => file[..100],
             "another format" => [.. "GIF8"u8, .. file[4..]],
-            "DXT1 blocks" => Patch(file, 84, BinaryPrimitives.ReadUInt32LittleEndian("DXT1"u8)),
+            "DXT3 blocks" => Patch(file, 84, BinaryPrimitives.ReadUInt32LittleEndian("DXT3"u8)),
             "no size" => Patch(file, 16, 0),
             "a huge size" => Patch(file, 12, 1_000_000),
             _ => file[..^1],
@@ -132,7 +163,7 @@ public sealed class EngineBlockCompressionTests
     [Fact]
     public void AnAtlasOfBlocksIsPreferredToItsPngAndGoesUpInOneStep()
     {
-        var blocks = Dxt5.Encode(Art());
+        var blocks = BlockCompression.Encode(Art(), BlockFormat.Dxt5);
         // A load that took the PNG beside it would hold plain RGBA rows.
         using var content = new ContentFolder()
             .Add("Atlas/Blocks.dds", DdsFile.Write(blocks))
@@ -151,7 +182,7 @@ public sealed class EngineBlockCompressionTests
         Assert.Null(atlas.Texture.Pixels);
         // A backend that samples plain rows holds the blocks decoded.
         var held = backend.TexturePixels(atlas.Texture.Handle(backend))!;
-        Assert.Equal(Dxt5.Decode(blocks).Rgba, held.Rgba);
+        Assert.Equal(BlockCompression.Decode(blocks).Rgba, held.Rgba);
     }
 
     [Fact]
@@ -159,7 +190,7 @@ public sealed class EngineBlockCompressionTests
     {
         using var log = new LogCapture("SpriteAtlas");
         using var content = new ContentFolder()
-            .Add("Atlas/TornBlocks.dds", DdsFile.Write(Dxt5.Encode(Art()))[..500])
+            .Add("Atlas/TornBlocks.dds", DdsFile.Write(BlockCompression.Encode(Art(), BlockFormat.Dxt5))[..500])
             .Add("Atlas/TornBlocks.json", Map);
         Assert.Null(SpriteAtlas.Load("Atlas/TornBlocks"));
         Assert.Contains(log.Errors, e => e.Contains("Atlas/TornBlocks") && e.Contains("does not decode") && e.Contains("holds 372 bytes"));

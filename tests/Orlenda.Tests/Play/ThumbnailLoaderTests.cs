@@ -66,9 +66,9 @@ public class ThumbnailLoaderTests : IDisposable
         (int w, int h) kept = kind switch { "capture jpeg" => (360, 640), "wide window jpeg" => (320, 180), _ => size };
         if (picture == null) return;
         Assert.Equal(new RectF(0, 0, kept.w, kept.h), picture.Source);
-        // Held as GPU blocks, a quarter of the memory; read again the same way once uploaded.
+        // Held as opaque GPU blocks, an eighth of the memory; read again the same way once uploaded.
         var blocks = Assert.IsType<BlockImage>(picture.Texture.Pixels);
-        Assert.Equal(kept, (blocks.Width, blocks.Height));
+        Assert.Equal((kept.w, kept.h, BlockFormat.Dxt1), (blocks.Width, blocks.Height, blocks.Format));
         Assert.Equal(kept, (ThumbnailLoader.ReadAgain(path)!.Width, ThumbnailLoader.ReadAgain(path)!.Height));
     }
 

@@ -102,11 +102,13 @@ public sealed class RaylibDrawingTests(WindowFixture window)
         }
     }
 
-    [SkippableFact]
-    public void DxtBlocksDrawTheirColoursAndCoverage()
+    [SkippableTheory]
+    [InlineData(BlockFormat.Dxt5)]
+    [InlineData(BlockFormat.Dxt1)]
+    public void DxtBlocksDrawTheirColoursAndCoverage(BlockFormat format)
     {
         var backend = window.Require();
-        // The quadrants a block each (a block holds colours on one line), the white one half covered.
+        // The quadrants a block each (a block holds colours on one line), the white one half covered (DXT1 keeps no alpha).
         var quadrants = new ImageData(8, 8, new byte[8 * 8 * 4]);
         var small = Quadrants();
         for (int y = 0; y < 8; y++)
@@ -115,7 +117,7 @@ public sealed class RaylibDrawingTests(WindowFixture window)
                 small.Rgba.AsSpan((y / 2 * 4 + x / 2) * 4, 4).CopyTo(quadrants.Rgba.AsSpan((y * 8 + x) * 4, 4));
                 if (x >= 4 && y >= 4) quadrants.Rgba[(y * 8 + x) * 4 + 3] = 128;
             }
-        var texture = backend.CreateTexture(Dxt5.Encode(quadrants));
+        var texture = backend.CreateTexture(BlockCompression.Encode(quadrants, format));
         Assert.True(texture.IsValid);
         try
         {
@@ -126,7 +128,8 @@ public sealed class RaylibDrawingTests(WindowFixture window)
             frame.AssertColor(250, 150, 255, 0, 0, "top-left block colour");
             frame.AssertColor(350, 150, 0, 255, 0, "top-right block colour");
             frame.AssertColor(250, 250, 0, 0, 255, "bottom-left block colour");
-            frame.AssertColor(370, 270, 137, 142, 157, "half-covered white over the backdrop");
+            if (format == BlockFormat.Dxt5) frame.AssertColor(370, 270, 137, 142, 157, "half-covered white over the backdrop");
+            else frame.AssertColor(370, 270, 255, 255, 255, "opaque white");
         }
         finally
         {

@@ -98,7 +98,7 @@ public sealed class AtlasBuilder(int width, int padding = 2, int maxHeight = 409
             }
             // The game's copy: the PNG's own pixels as GPU blocks, a quarter of the memory once uploaded.
             var pixels = Engine.Media.ImageCodec.Decode(File.ReadAllBytes(path + ".png"))!;
-            File.WriteAllBytes(path + ".dds", Engine.Media.DdsFile.Write(Engine.Media.Dxt5.Encode(pixels)));
+            File.WriteAllBytes(path + ".dds", Engine.Media.DdsFile.Write(Engine.Media.BlockCompression.Encode(pixels, Engine.Media.BlockFormat.Dxt5)));
             var byName = entries.Select(e => (Name: e.Name, Entry: e))
                 .Concat(m_aliases.Where(a => place.ContainsKey(a.Value)).Select(a => (Name: a.Key, Entry: entries.First(e => e.Name == a.Value))))
                 .OrderBy(x => x.Name, StringComparer.Ordinal).ToList();

@@ -257,7 +257,7 @@ public partial class DataPopup : BasePopup, IHoldsQuit
         var file = ThumbnailLoader.PathOf(slot);
         // Kept at the size every slot picture is kept at, the same the file gives when it is read again.
         var kept = ImageShrink.RgbToFit(rgb, width, height, ThumbnailLoader.KeptWidth, ThumbnailLoader.KeptHeight);
-        return new Texture(Dxt5.Encode(kept), $"SaveData{slot}", reload: () => ThumbnailLoader.ReadAgain(file));
+        return new Texture(BlockCompression.Encode(kept, BlockFormat.Dxt1), $"SaveData{slot}", reload: () => ThumbnailLoader.ReadAgain(file));
     }
 
     void endSave()

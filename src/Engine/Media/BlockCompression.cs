@@ -2,40 +2,56 @@ using System.Buffers.Binary;
 
 namespace Engine.Media;
 
+/// <summary>The GPU block layouts: 4 × 4 pixels a block, colour alone (DXT1, opaque pictures) or with alpha (DXT5).</summary>
+public enum BlockFormat { Dxt1, Dxt5 }
+
 /// <summary>
-/// DXT5 block compression. Each 4 × 4 block takes 16 bytes: alpha as two 8-bit ends and a 3-bit index a pixel, then
-/// colour as two RGB565 ends and a 2-bit index a pixel (always the four-colour palette). The encoder fits each block's
-/// colours along their principal axis, refines the ends by least squares, gives flat colours the closest the palette
-/// can make, and keeps fully transparent and fully opaque alpha exact. Pixels are indexed row by row in a block.
+/// DXT block compression. A DXT5 block takes 16 bytes: alpha as two 8-bit ends and a 3-bit index a pixel, then
+/// colour as two RGB565 ends and a 2-bit index a pixel (always the four-colour palette); a DXT1 block is that colour
+/// half alone, its first end the larger so the four-colour palette applies. The encoder fits each block's colours
+/// along their principal axis, refines the ends by least squares, gives flat colours the closest the palette can
+/// make, and keeps fully transparent and fully opaque alpha exact. Pixels are indexed row by row in a block.
 /// </summary>
-public static class Dxt5
+public static class BlockCompression
 {
-    public const int BlockBytes = 16;
+    public static int BytesPerBlock(BlockFormat format) => format == BlockFormat.Dxt1 ? 8 : 16;
 
     /// <summary>The bytes the blocks of a picture of this size take (edge blocks of a size not a multiple of 4 included).</summary>
-    public static int Size(int width, int height) => (width + 3) / 4 * ((height + 3) / 4) * BlockBytes;
+    public static int Size(int width, int height, BlockFormat format) => (width + 3) / 4 * ((height + 3) / 4) * BytesPerBlock(format);
 
-    /// <summary>The picture as DXT5 blocks; large pictures are encoded a band of blocks per worker, to the same bytes.</summary>
-    public static BlockImage Encode(ImageData image)
+    /// <summary>
+    /// The picture as blocks (as DXT1 its alpha is dropped: for opaque pictures); large pictures are encoded a band of
+    /// blocks per worker, to the same bytes.
+    /// </summary>
+    public static BlockImage Encode(ImageData image, BlockFormat format)
     {
         int columns = (image.Width + 3) / 4, rows = (image.Height + 3) / 4;
-        var blocks = new byte[Size(image.Width, image.Height)];
+        var blocks = new byte[Size(image.Width, image.Height, format)];
         if (rows * columns >= 4096)
-            Parallel.For(0, rows, by => EncodeRow(image, blocks, by, columns));
+            Parallel.For(0, rows, by => EncodeRow(image, blocks, by, columns, format));
         else
-            for (int by = 0; by < rows; by++) EncodeRow(image, blocks, by, columns);
-        return new BlockImage(image.Width, image.Height, blocks);
+            for (int by = 0; by < rows; by++) EncodeRow(image, blocks, by, columns, format);
+        return new BlockImage(image.Width, image.Height, format, blocks);
     }
 
-    static void EncodeRow(ImageData image, byte[] blocks, int by, int columns)
+    static void EncodeRow(ImageData image, byte[] blocks, int by, int columns, BlockFormat format)
     {
         Span<byte> pixels = stackalloc byte[64];
+        int size = BytesPerBlock(format);
         for (int bx = 0; bx < columns; bx++)
         {
             Gather(image, bx * 4, by * 4, pixels);
-            var block = blocks.AsSpan((by * columns + bx) * BlockBytes, BlockBytes);
-            EncodeAlpha(pixels, block[..8]);
-            EncodeColour(pixels, block[8..]);
+            var block = blocks.AsSpan((by * columns + bx) * size, size);
+            if (format == BlockFormat.Dxt1)
+            {
+                for (int i = 3; i < 64; i += 4) pixels[i] = 255;
+                EncodeColour(pixels, block, largerFirst: true);
+            }
+            else
+            {
+                EncodeAlpha(pixels, block[..8]);
+                EncodeColour(pixels, block[8..], largerFirst: false);
+            }
         }
     }
 
@@ -58,12 +74,19 @@ public static class Dxt5
     public static ImageData Decode(BlockImage image)
     {
         int width = image.Width, height = image.Height, columns = (width + 3) / 4, rows = (height + 3) / 4;
+        int size = BytesPerBlock(image.Format);
         var rgba = new byte[width * height * 4];
         Span<byte> pixels = stackalloc byte[64];
         for (int by = 0; by < rows; by++)
             for (int bx = 0; bx < columns; bx++)
             {
-                DecodeBlock(image.Blocks.AsSpan((by * columns + bx) * BlockBytes, BlockBytes), pixels);
+                var block = image.Blocks.AsSpan((by * columns + bx) * size, size);
+                if (image.Format == BlockFormat.Dxt1) DecodeColour(block, pixels, opaque: true);
+                else
+                {
+                    DecodeAlpha(block[..8], pixels);
+                    DecodeColour(block[8..], pixels, opaque: false);
+                }
                 for (int y = 0; y < 4 && by * 4 + y < height; y++)
                     for (int x = 0; x < 4 && bx * 4 + x < width; x++)
                         pixels.Slice((y * 4 + x) * 4, 4).CopyTo(rgba.AsSpan(((by * 4 + y) * width + bx * 4 + x) * 4, 4));
@@ -71,22 +94,29 @@ public static class Dxt5
         return new ImageData(width, height, rgba);
     }
 
-    static void DecodeBlock(ReadOnlySpan<byte> block, Span<byte> pixels)
+    static void DecodeAlpha(ReadOnlySpan<byte> block, Span<byte> pixels)
     {
         Span<int> alphas = stackalloc int[8];
         AlphaPalette(block[0], block[1], alphas);
-        ulong alphaBits = 0;
-        for (int i = 0; i < 6; i++) alphaBits |= (ulong)block[2 + i] << (8 * i);
+        ulong bits = 0;
+        for (int i = 0; i < 6; i++) bits |= (ulong)block[2 + i] << (8 * i);
+        for (int i = 0; i < 16; i++) pixels[i * 4 + 3] = (byte)alphas[(int)(bits >> (3 * i)) & 7];
+    }
+
+    // A DXT5 colour half always reads as four colours; a DXT1 block whose first end is not the larger (which this
+    // encoder never writes) is read the same way, as opaque.
+    static void DecodeColour(ReadOnlySpan<byte> block, Span<byte> pixels, bool opaque)
+    {
         Span<int> colours = stackalloc int[12];
-        ColourPalette(BinaryPrimitives.ReadUInt16LittleEndian(block[8..]), BinaryPrimitives.ReadUInt16LittleEndian(block[10..]), colours);
-        uint colourBits = BinaryPrimitives.ReadUInt32LittleEndian(block[12..]);
+        ColourPalette(BinaryPrimitives.ReadUInt16LittleEndian(block), BinaryPrimitives.ReadUInt16LittleEndian(block[2..]), colours);
+        uint bits = BinaryPrimitives.ReadUInt32LittleEndian(block[4..]);
         for (int i = 0; i < 16; i++)
         {
-            int c = (int)(colourBits >> (2 * i)) & 3;
+            int c = (int)(bits >> (2 * i)) & 3;
             pixels[i * 4] = (byte)colours[c * 3];
             pixels[i * 4 + 1] = (byte)colours[c * 3 + 1];
             pixels[i * 4 + 2] = (byte)colours[c * 3 + 2];
-            pixels[i * 4 + 3] = (byte)alphas[(int)(alphaBits >> (3 * i)) & 7];
+            if (opaque) pixels[i * 4 + 3] = 255;
         }
     }
 
@@ -187,7 +217,8 @@ public static class Dxt5
         return bits;
     }
 
-    static void EncodeColour(ReadOnlySpan<byte> pixels, Span<byte> block)
+    /// <param name="largerFirst">Write the larger end first (DXT1, where the other order means three colours and transparency).</param>
+    static void EncodeColour(ReadOnlySpan<byte> pixels, Span<byte> block, bool largerFirst)
     {
         // Each pixel counts by its alpha: the colour of what is hardly seen matters little, of what is unseen not at all.
         Span<float> weight = stackalloc float[16];
@@ -196,13 +227,13 @@ public static class Dxt5
         if (total <= 0)
         {
             // Unseen but for the bilinear edge of a neighbour: the block keeps the pictures' own colour there.
-            WriteColour(block, Pack(pixels[0], pixels[1], pixels[2]), Pack(pixels[0], pixels[1], pixels[2]), 0);
+            WriteColour(block, Pack(pixels[0], pixels[1], pixels[2]), Pack(pixels[0], pixels[1], pixels[2]), 0, largerFirst);
             return;
         }
         if (IsFlat(pixels, weight))
         {
             int first = FirstSeen(weight) * 4;
-            WriteFlat(block, pixels[first], pixels[first + 1], pixels[first + 2]);
+            WriteFlat(block, pixels[first], pixels[first + 1], pixels[first + 2], largerFirst);
             return;
         }
 
@@ -225,7 +256,7 @@ public static class Dxt5
         }
         uint bits = 0;
         for (int i = 0; i < 16; i++) bits |= (uint)indices[i] << (2 * i);
-        WriteColour(block, c0, c1, bits);
+        WriteColour(block, c0, c1, bits, largerFirst);
     }
 
     static bool IsFlat(ReadOnlySpan<byte> pixels, ReadOnlySpan<float> weight)
@@ -345,13 +376,13 @@ public static class Dxt5
     }
 
     // A flat colour: ends whose two-thirds point is the closest to it the 5- and 6-bit channels can come.
-    static void WriteFlat(Span<byte> block, byte r, byte g, byte b)
+    static void WriteFlat(Span<byte> block, byte r, byte g, byte b, bool largerFirst)
     {
         var (r0, r1) = s_flat5.Value[r];
         var (g0, g1) = s_flat6.Value[g];
         var (b0, b1) = s_flat5.Value[b];
         // Index 2 for every pixel: 0b10 sixteen times.
-        WriteColour(block, (r0 << 11) | (g0 << 5) | b0, (r1 << 11) | (g1 << 5) | b1, 0xAAAAAAAAu);
+        WriteColour(block, (r0 << 11) | (g0 << 5) | b0, (r1 << 11) | (g1 << 5) | b1, 0xAAAAAAAAu, largerFirst);
     }
 
     static readonly Lazy<(int, int)[]> s_flat5 = new(() => FlatTable(5));
@@ -375,8 +406,15 @@ public static class Dxt5
         return table;
     }
 
-    static void WriteColour(Span<byte> block, int c0, int c1, uint bits)
+    static void WriteColour(Span<byte> block, int c0, int c1, uint bits, bool largerFirst)
     {
+        if (largerFirst && c0 < c1)
+        {
+            // The same colours with the ends swapped: index 0 and 1 trade places, as do the two thirds and one third.
+            (c0, c1) = (c1, c0);
+            bits ^= 0x55555555u;
+        }
+        else if (largerFirst && c0 == c1) bits = 0;
         BinaryPrimitives.WriteUInt16LittleEndian(block, (ushort)c0);
         BinaryPrimitives.WriteUInt16LittleEndian(block[2..], (ushort)c1);
         BinaryPrimitives.WriteUInt32LittleEndian(block[4..], bits);
