@@ -36,30 +36,41 @@ public sealed class SpriteAtlas
 
     /// <summary>
     /// The atlas at a resource path, loaded once ("{path}.json" and its picture: "{path}.dds" of GPU blocks when
-    /// packaged, else "{path}.png"); null when missing or broken. Safe from any thread: a boot may read a large atlas
+    /// packaged and sound, else "{path}.png"); null when missing or broken. Safe from any thread: a boot may read a large atlas
     /// on a worker ahead of its first use.
     /// </summary>
     public static SpriteAtlas? Load(string path) =>
         s_cache.Value.GetOrAdd(path, static p => new Lazy<SpriteAtlas?>(() => LoadUncached(p), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
 
     /// <summary>Whether an atlas's picture is packaged at the path, in either layout.</summary>
-    public static bool Exists(string path) => PictureResource(path) != null;
-
-    // The GPU blocks when packaged, else the PNG.
-    static string? PictureResource(string path) =>
-        ContentFiles.FindFile(path + ".dds") != null ? path + ".dds" : ContentFiles.FindFile(path + ".png") != null ? path + ".png" : null;
+    public static bool Exists(string path) => ContentFiles.FindFile(path + ".dds") != null || ContentFiles.FindFile(path + ".png") != null;
 
     static SpriteAtlas? LoadUncached(string path)
     {
         var map = ContentFiles.LoadText(path + ".json");
-        var resource = PictureResource(path);
-        var file = resource == null ? null : ContentFiles.FindFile(resource);
-        if (file == null || map == null)
+        if (!Exists(path) || map == null)
         {
             Log.Error($"SpriteAtlas: {path} is missing its picture or its map");
             return null;
         }
-        var picture = SharedPicture(file, resource!, out bool readable);
+        // The GPU blocks first; a broken block file still leaves the lossless PNG beside it.
+        TexturePixels? picture = null;
+        string? resource = null;
+        bool readable = false;
+        foreach (var candidate in new[] { path + ".dds", path + ".png" })
+        {
+            var file = ContentFiles.FindFile(candidate);
+            if (file == null) continue;
+            picture = SharedPicture(file, candidate, out bool read);
+            readable |= read;
+            if (picture != null)
+            {
+                resource = candidate;
+                break;
+            }
+            if (candidate.EndsWith(".dds", StringComparison.Ordinal) && ContentFiles.FindFile(path + ".png") != null)
+                Log.Warning($"SpriteAtlas: {path} is read from its PNG instead, at four times the memory");
+        }
         if (!readable)
         {
             Log.Error($"SpriteAtlas: {path} is missing its picture or its map");

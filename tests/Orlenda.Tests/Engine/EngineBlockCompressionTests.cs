@@ -185,14 +185,23 @@ public sealed class EngineBlockCompressionTests
         Assert.Equal(BlockCompression.Decode(blocks).Rgba, held.Rgba);
     }
 
-    [Fact]
-    public void AnAtlasWhoseBlocksAreBrokenIsNoneAndLogged()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnAtlasWhoseBlocksAreBrokenIsLoggedAndFallsBackToItsPng(bool withPng)
     {
         using var log = new LogCapture("SpriteAtlas");
-        using var content = new ContentFolder()
-            .Add("Atlas/TornBlocks.dds", DdsFile.Write(BlockCompression.Encode(Art(), BlockFormat.Dxt5))[..500])
-            .Add("Atlas/TornBlocks.json", Map);
-        Assert.Null(SpriteAtlas.Load("Atlas/TornBlocks"));
-        Assert.Contains(log.Errors, e => e.Contains("Atlas/TornBlocks") && e.Contains("does not decode") && e.Contains("holds 372 bytes"));
+        string name = withPng ? "Atlas/TornBlocksWithPng" : "Atlas/TornBlocks";
+        var content = new ContentFolder()
+            .Add(name + ".dds", DdsFile.Write(BlockCompression.Encode(Art(), BlockFormat.Dxt5))[..500])
+            .Add(name + ".json", Map);
+        if (withPng) content.Add(name + ".png", ImageCodec.EncodePng(Art()));
+        using (content)
+        {
+            var atlas = SpriteAtlas.Load(name);
+            Assert.Contains(log.Errors, e => e.Contains(name) && e.Contains("does not decode") && e.Contains("holds 372 bytes"));
+            if (withPng) Assert.Equal(Art().Rgba, Assert.IsType<ImageData>(atlas!.Texture.Pixels).Rgba);
+            else Assert.Null(atlas);
+        }
     }
 }
