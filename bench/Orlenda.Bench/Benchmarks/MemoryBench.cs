@@ -27,7 +27,9 @@ static class MemoryBench
         Log.ToStandardError = false;
         try
         {
-            if (slots > 0) WindowBench.FillProfile(folder, slots);
+            // Filled by another process: a headless fill here would leave its decoded pages and code in this one.
+            if (slots > 0 && BenchChild.Run($"fill-profile {slots} \"{folder}\"") is var exit and not 0)
+                throw new InvalidOperationException($"filling the profile failed with exit code {exit}");
             using var game = new GameWindow(folder);
             game.Boot();
             PopupManager.instance!.openPopup(POPUP.DataPopup);
