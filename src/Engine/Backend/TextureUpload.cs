@@ -22,13 +22,16 @@ public static class TextureUpload
     public static IEnumerator UploadInSteps(this Texture texture, IBackend backend, int rowsPerStep)
     {
         if (texture.UploadedId != 0 && ReferenceEquals(texture.UploadedTo, backend)) yield break;
-        if (texture.PixelsForUpload() is BlockImage)
+        var held = texture.PixelsForUpload();
+        if (held is BlockImage)
         {
+            held = null;
             yield return null;
             if (texture.UploadedId == 0 || !ReferenceEquals(texture.UploadedTo, backend)) texture.Handle(backend);
             yield break;
         }
-        ImageData? pixels = texture.PixelsForUpload() as ImageData;
+        ImageData? pixels = held as ImageData;
+        held = null;
         if (pixels == null) yield break;
         var handle = backend.CreateEmptyTexture(pixels.Width, pixels.Height);
         if (handle.Id <= 0) yield break;

@@ -47,6 +47,10 @@ public static class ThumbnailLoader
     /// <summary>A slot picture as every one is kept: shrunk to fit <see cref="KeptWidth"/> × <see cref="KeptHeight"/>, as opaque GPU blocks (an eighth of the memory).</summary>
     public static BlockImage Kept(ImageData image) => BlockCompression.Encode(ImageShrink.ToFit(image, KeptWidth, KeptHeight), BlockFormat.Dxt1);
 
+    /// <summary>As <see cref="Kept(ImageData)"/>, from a capture's 24-bit RGB rows, with no full-size RGBA copy first.</summary>
+    public static BlockImage Kept(byte[] rgb, int width, int height) =>
+        BlockCompression.Encode(ImageShrink.RgbToFit(rgb, width, height, KeptWidth, KeptHeight), BlockFormat.Dxt1);
+
     /// <summary>A picture file once more, for a texture that let its pixels go after uploading them; null when it cannot.</summary>
     public static BlockImage? ReadAgain(string path)
     {

@@ -255,9 +255,8 @@ public partial class DataPopup : BasePopup, IHoldsQuit
     static Texture toTexture(byte[] rgb, int width, int height, int slot)
     {
         var file = ThumbnailLoader.PathOf(slot);
-        // Kept at the size every slot picture is kept at, the same the file gives when it is read again.
-        var kept = ImageShrink.RgbToFit(rgb, width, height, ThumbnailLoader.KeptWidth, ThumbnailLoader.KeptHeight);
-        return new Texture(BlockCompression.Encode(kept, BlockFormat.Dxt1), $"SaveData{slot}", reload: () => ThumbnailLoader.ReadAgain(file));
+        // Kept as every slot picture is kept, the same the file gives when it is read again.
+        return new Texture(ThumbnailLoader.Kept(rgb, width, height), $"SaveData{slot}", reload: () => ThumbnailLoader.ReadAgain(file));
     }
 
     void endSave()
