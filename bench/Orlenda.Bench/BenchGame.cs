@@ -1,6 +1,7 @@
 using Engine.Assets;
 using Engine.Platform;
 using Engine.Testing;
+using Orlenda;
 
 /// <summary>The whole game booted headless on a throwaway data folder, for the benchmarks that measure its frames.</summary>
 static class BenchGame

@@ -1,5 +1,6 @@
 using Engine.Platform;
 using Engine.Storage;
+using Orlenda.Data;
 
 /// <summary>A full profile made through the player data in a folder of its own: a working outfit of 30 items
 /// stored in all 45 slots.</summary>

@@ -6,6 +6,9 @@ using Engine.Core;
 using Engine.Platform;
 using Engine.RaylibBackend;
 using Engine.UI;
+using Orlenda.Ui.Popup;
+using Orlenda.Ui.Slots;
+using Orlenda;
 
 /// <summary>The real game in its window on a data folder, stepped frame by frame by a benchmark, with taps fed to it.</summary>
 sealed class GameWindow : IDisposable

@@ -4,6 +4,12 @@ using Engine.Media;
 using Engine.Platform;
 using Engine.Storage;
 using Engine.UI;
+using Orlenda.Layouts;
+using Orlenda.Services.Notification;
+using Orlenda.Services.Share;
+using Orlenda.Services;
+
+namespace Orlenda;
 
 /// <summary>Puts the game together on the engine: data folder, log file, scenes, fonts.</summary>
 public static class GameApp

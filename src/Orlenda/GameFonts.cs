@@ -2,6 +2,8 @@ using System.Text.Json;
 using Engine.Platform;
 using Engine.UI;
 
+namespace Orlenda;
+
 /// <summary>
 /// The faces the labels are drawn with. Each language has its own face from "Font/fonts" (its font
 /// files in fallback order and the characters they hold), so the CJK languages show their own letter

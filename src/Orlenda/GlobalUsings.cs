@@ -1,1 +1,1 @@
-global using Console = Tessel.Console;
+global using Console = Tessel.Foundation.Console;

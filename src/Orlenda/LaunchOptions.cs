@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Orlenda;
+
 /// <summary>What the command line asks for: --data-dir, --script and --frames serve separate profiles, demos and
 /// smoke tests; --open wears an outfit card; --gallery opens the developers' gallery; --notify shows a desktop timer's reminder. Reading them never
 /// throws: a line the game cannot use gets its reason.</summary>

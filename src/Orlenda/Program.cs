@@ -4,6 +4,15 @@ using Engine.Core;
 using Engine.Platform;
 using Engine.Testing;
 using Engine.RaylibBackend;
+using Orlenda.Gallery;
+using Orlenda.Services.Desktop;
+using Orlenda.Services.Notification;
+using Orlenda.Services.Profile;
+using Orlenda.Services.Share;
+using Orlenda.Services.Window;
+using Orlenda.Services;
+using Orlenda.Ui.Cards;
+using Orlenda;
 
 // Orlenda: opens the game window; the options (LaunchOptions) serve separate profiles, demos, smoke tests,
 // the developers' gallery and a desktop timer's reminder.

@@ -1,3 +1,5 @@
+namespace Orlenda;
+
 /// <summary>The command line's own lines (usage, bad options), before any log exists: the one place the game writes to the terminal.</summary>
 static class ProgramOutput
 {

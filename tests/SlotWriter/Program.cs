@@ -1,5 +1,7 @@
 using Engine.Platform;
 using Engine.Storage;
+using Orlenda.Data.Tables;
+using Orlenda.Data;
 
 // Usage: SlotWriter DATA_FOLDER CONTENT_FOLDER. Starts the player data on the folder, as the game does, and stores
 // every outfit slot again and again, each round with the items moved, until it is killed.

@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using Engine.Assets;
 using Engine.Testing;
+using Orlenda.Data.Tables;
+using Orlenda.Play.Wardrobe;
+using Orlenda.Play;
 
 /// <summary>
 /// The wardrobe open on its longest category, headless, with today's catalogue and with every category a hundred

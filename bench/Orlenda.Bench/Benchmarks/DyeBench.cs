@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Orlenda.Play;
 
 /// <summary>
 /// The game scene with 30 dyeable pieces worn and the wardrobe open, headless: steady-frame time with every piece dyed

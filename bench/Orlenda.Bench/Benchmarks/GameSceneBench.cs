@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Orlenda.Play;
 
 /// <summary>
 /// The game scene with 30 placed items and the wardrobe open, headless: wall and CPU time per

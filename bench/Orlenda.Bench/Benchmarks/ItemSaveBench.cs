@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Platform;
 using Engine.Storage;
+using Orlenda.Data;
 
 /// <summary>One dress item saved through the player data (JSON, encryption, set, flush) on a full store of 45 slots
 /// of 30 items, against a raw atomic write of the same file's bytes in the same run.</summary>

@@ -1,4 +1,5 @@
 using Engine.Platform;
+using Orlenda.Ui.Popup;
 
 /// <summary>
 /// The game's memory in its window (run under Xvfb): resident memory and the managed heap with an empty profile,

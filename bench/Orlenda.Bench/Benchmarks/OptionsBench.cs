@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Orlenda.Services.Sound;
 
 /// <summary>
 /// The options popup open over the game scene, headless, with the music slider dragged back and forth every frame:

@@ -1,6 +1,11 @@
 using System.Diagnostics;
 using Engine.Assets;
 using Engine.Testing;
+using Orlenda.Layouts;
+using Orlenda.Play.Wardrobe;
+using Orlenda.Play;
+using Orlenda.Ui.Popup;
+using Orlenda.Ui.Slots;
 
 /// <summary>
 /// 50,000 frames of scripted play, headless: rounds of a slot save with its photo, a slot load, the options, a

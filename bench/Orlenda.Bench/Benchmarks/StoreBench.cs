@@ -4,6 +4,7 @@ using System.Text;
 using Engine.Core;
 using Engine.Platform;
 using Engine.Storage;
+using Orlenda.Data;
 
 /// <summary>
 /// The preference store on a full profile (45 slots of 30 items, through the player data): a slot save against one

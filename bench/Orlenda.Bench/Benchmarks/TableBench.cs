@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text;
 using Engine.Platform;
-using Tessel;
+using Orlenda.Data.Tables;
+using Tessel.Foundation;
 
 /// <summary>
 /// Loading an encrypted table of 20,000 item rows against decrypting its lines alone: the loader's

@@ -9,6 +9,12 @@ using Engine.Platform;
 using Engine.RaylibBackend;
 using Engine.Testing;
 using Engine.UI;
+using Orlenda.Data.Tables;
+using Orlenda.Data;
+using Orlenda.Play.Wardrobe;
+using Orlenda.Play;
+using Orlenda.Ui.Popup;
+using Orlenda;
 
 /// <summary>
 /// The real game in its window (run under Xvfb): the longest boot frame, main-thread CPU per frame

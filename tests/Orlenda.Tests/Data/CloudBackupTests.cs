@@ -5,6 +5,13 @@ using System.Text.Json.Nodes;
 using Engine.Assets;
 using Engine.Platform;
 using Engine.Storage;
+using Orlenda.Data.Lang;
+using Orlenda.Data;
+using Orlenda.Play;
+using Orlenda.Services.Backup;
+using Orlenda.Services.PlayGames;
+using Orlenda.Services.Sound;
+using Orlenda.Ui.Popup;
 using Xunit;
 
 /// <summary>Backing the player's data up to the place chosen in the options and restoring it, against a real folder

@@ -1,6 +1,8 @@
 using Engine.Assets;
 using Engine.Storage;
-using Tessel;
+using Orlenda.Data;
+using Orlenda.Layouts;
+using Tessel.Foundation;
 using Xunit;
 using static PlayerDataHarness;
 

@@ -1,6 +1,8 @@
 using Engine.Media;
 using Engine.Platform;
-using Tessel;
+using Orlenda.Data.Tables;
+using Orlenda.Data;
+using Tessel.Foundation;
 using Xunit;
 
 public sealed class GameTableTests : IDisposable

@@ -1,4 +1,6 @@
 using Engine.UI;
+using Orlenda.Data;
+using Orlenda;
 using Xunit;
 
 public class LangFontTests

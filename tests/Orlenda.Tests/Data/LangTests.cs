@@ -5,6 +5,11 @@ using Engine.Backend;
 using Engine.Core;
 using Engine.Platform;
 using Engine.UI;
+using Orlenda.Data.Lang;
+using Orlenda.Data.Tables;
+using Orlenda.Data;
+using Orlenda.Layouts;
+using Orlenda.Ui.Messages;
 using Xunit;
 
 public class LangTests : IDisposable

@@ -1,5 +1,7 @@
 using System.Text.Json;
 using Engine.Storage;
+using Orlenda.Data;
+using Orlenda.Play;
 using Xunit;
 
 /// <summary>Profiles written by earlier versions of the game keep loading with nothing lost.</summary>

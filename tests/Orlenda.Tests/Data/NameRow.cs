@@ -1,4 +1,4 @@
-using Tessel;
+using Tessel.Foundation;
 
 /// <summary>Id plus one text column.</summary>
 public sealed class NameRow : TableRow

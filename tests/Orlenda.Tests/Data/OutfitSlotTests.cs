@@ -1,6 +1,7 @@
 using Engine.Platform;
 using Engine.Storage;
-using Tessel;
+using Orlenda.Data;
+using Tessel.Foundation;
 using Xunit;
 using static PlayerDataHarness;
 

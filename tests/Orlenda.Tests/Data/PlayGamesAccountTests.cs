@@ -7,6 +7,9 @@ using Engine.Media;
 using Engine.Platform;
 using Engine.Storage;
 using Engine.UI;
+using Orlenda.Data;
+using Orlenda.Layouts;
+using Orlenda.Services.PlayGames;
 using Xunit;
 
 /// <summary>The game's play-games account: sign-in at boot only after an earlier one, sign-out, the picture, the reports.</summary>

@@ -1,5 +1,8 @@
 using System.Text.Json;
 using Engine.Storage;
+using Orlenda.Data;
+using Orlenda.Play;
+using Orlenda.Services.Analytics;
 using Xunit;
 
 public sealed class PlayerDataBootTests

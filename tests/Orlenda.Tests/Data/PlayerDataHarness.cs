@@ -3,7 +3,9 @@ using System.Numerics;
 using Engine.Platform;
 using Engine.Storage;
 using Microsoft.Extensions.Time.Testing;
-using Tessel;
+using Orlenda.Data.Tables;
+using Orlenda.Data;
+using Tessel.Foundation;
 
 /// <summary>The player data on a fresh store of its own, with the small game tables loaded and a clock the test
 /// sets. <see cref="Restart"/> reads the store back from disk, as the next start of the game would.</summary>

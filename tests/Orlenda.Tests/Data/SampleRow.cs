@@ -1,4 +1,4 @@
-using Tessel;
+using Tessel.Foundation;
 
 public sealed class SampleRow : TableRow
 {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Engine.Platform;
 using Engine.Storage;
+using Orlenda.Data;
 using Xunit;
 using Xunit.Abstractions;
 using static PlayerDataHarness;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orlenda.Data;
 
 /// <summary>What the slot-save kill test's writer does, and what a store it was killed on must hold.</summary>
 public static class SlotSaveRounds

@@ -1,5 +1,5 @@
 using ContentTool;
-using Tessel;
+using Tessel.Foundation;
 using Xunit;
 
 public sealed class TableJobTests

@@ -1,4 +1,4 @@
-using Tessel;
+using Tessel.Foundation;
 
 /// <summary>A registry whose tables the test names before calling initialize.</summary>
 public sealed class TestRegistry : TableManager<TestRegistry>

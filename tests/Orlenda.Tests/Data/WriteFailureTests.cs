@@ -1,5 +1,11 @@
 using Engine.Storage;
 using Microsoft.Data.Sqlite;
+using Orlenda.Data.Lang;
+using Orlenda.Data;
+using Orlenda.Play;
+using Orlenda.Services.Backup;
+using Orlenda.Ui.Popup;
+using Orlenda.Ui.Slots;
 using Xunit;
 using static SlotScreenRig;
 

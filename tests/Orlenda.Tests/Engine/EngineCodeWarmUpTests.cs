@@ -1,5 +1,6 @@
 using System.Reflection;
 using Engine.Platform;
+using Orlenda;
 using Xunit;
 
 /// <summary>The compile-ahead thread of a start: it compiles the game's code and never throws.</summary>

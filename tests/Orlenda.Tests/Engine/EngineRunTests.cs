@@ -80,6 +80,6 @@ public class EngineRunTests
         source.Advance(TimeSpan.FromMinutes(45));
         Assert.Equal(new DateTime(2026, 12, 24, 1, 15, 0), AppClock.LocalNow);
         Assert.Equal(new DateTime(2026, 12, 24, 1, 15, 0), AppClock.SteadyLocalNow);
-        Assert.Equal(AppClock.SteadyLocalNow, Tessel.SteadyClock.now);
+        Assert.Equal(AppClock.SteadyLocalNow, Tessel.Foundation.SteadyClock.now);
     }
 }

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Media;
 using Engine.Testing;
 using Engine.UI;
+using Orlenda;
 using Xunit;
 
 /// <summary>Scripted runs through the test host, at 540 x 960 so reference points are scaled.</summary>

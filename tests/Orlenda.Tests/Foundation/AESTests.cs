@@ -1,4 +1,4 @@
-using Tessel;
+using Tessel.Foundation;
 using Xunit;
 
 public class AESTests

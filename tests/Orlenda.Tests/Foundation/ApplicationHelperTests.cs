@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Tessel;
+using Tessel.Foundation;
 using Xunit;
 
 public class ApplicationHelperTests

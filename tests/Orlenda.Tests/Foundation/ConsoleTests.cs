@@ -1,5 +1,4 @@
 using Engine.Platform;
-using Tessel;
 using Xunit;
 
 public class ConsoleTests : IDisposable

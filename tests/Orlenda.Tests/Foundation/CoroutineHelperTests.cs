@@ -1,6 +1,6 @@
 using System.Collections;
 using Engine.Core;
-using Tessel;
+using Tessel.Toolkit;
 using Xunit;
 
 public class CoroutineHelperTests

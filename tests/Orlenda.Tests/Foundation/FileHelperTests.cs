@@ -1,4 +1,4 @@
-using Tessel;
+using Tessel.Foundation;
 using Xunit;
 
 // Reads the data folder, which the game tests change.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Assets;
 using Engine.Core;
+using Orlenda.Foundation;
 using Xunit;
 
 public class GamePoolManagerTests

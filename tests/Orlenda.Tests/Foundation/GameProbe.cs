@@ -1,1 +1,3 @@
+using Orlenda.Foundation;
+
 public sealed class GameProbe : Singleton<GameProbe> { }

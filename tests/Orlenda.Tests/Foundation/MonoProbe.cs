@@ -1,3 +1,3 @@
-using Tessel;
+using Tessel.Foundation;
 
 public sealed class MonoProbe : MonoSingleton<MonoProbe> { }

@@ -2,7 +2,8 @@ using System.Numerics;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Platform;
-using Tessel;
+using Orlenda.Foundation;
+using Tessel.Foundation;
 using Xunit;
 
 public class ObjectPoolTests

@@ -1,4 +1,4 @@
-using Tessel;
+using Tessel.Foundation;
 
 /// <summary>A pool manager of the library's own pools, with its pool creation opened to tests.</summary>
 public sealed class ProbePoolManager : ObjectPoolManager<ProbePoolManager, ObjectPool>

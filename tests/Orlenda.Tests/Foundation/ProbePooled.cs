@@ -1,4 +1,4 @@
-using Tessel;
+using Tessel.Foundation;
 
 /// <summary>A pooled object that goes back through the probe manager.</summary>
 public sealed class ProbePooled : BasePool

@@ -1,7 +1,8 @@
 using Engine.Assets;
 using Engine.Core;
 using Engine.Platform;
-using Tessel;
+using Orlenda.Foundation;
+using Tessel.Foundation;
 using Xunit;
 
 public class SingletonTests

@@ -1,5 +1,5 @@
 using Engine.Platform;
-using Tessel;
+using Tessel.Foundation;
 using Xunit;
 
 public class SystemHelperLogTests

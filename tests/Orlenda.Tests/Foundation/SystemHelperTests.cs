@@ -1,5 +1,5 @@
 using System.Globalization;
-using Tessel;
+using Tessel.Foundation;
 using Xunit;
 
 public class SystemHelperTests

@@ -9,7 +9,15 @@ using Engine.Storage;
 using Engine.Testing;
 using Engine.UI;
 using Microsoft.Data.Sqlite;
-using Tessel;
+using Orlenda.Data.Tables;
+using Orlenda.Data;
+using Orlenda.Play;
+using Orlenda.Services.Backup;
+using Orlenda.Services.Notification;
+using Orlenda.Services.PlayGames;
+using Orlenda.Services.Window;
+using Orlenda;
+using Tessel.Foundation;
 
 /// <summary>
 /// The sandbox of one reader's fuzz run: a run of its own on a throwaway data folder with the packaged tables and a

@@ -4,7 +4,10 @@ using System.Text.Json.Nodes;
 using Engine.Media;
 using Engine.Platform;
 using Engine.Storage;
-using Tessel;
+using Orlenda.Data;
+using Orlenda.Services.Backup;
+using Orlenda;
+using Tessel.Foundation;
 
 /// <summary>
 /// A seeded fuzz of every reader of what comes from disk or the command line: each case takes one of the reader's

@@ -1,5 +1,8 @@
 using Engine.Assets;
 using Engine.UI;
+using Orlenda.Gallery.Pages;
+using Orlenda.Gallery;
+using Orlenda.Layouts;
 using Xunit;
 
 /// <summary>The gallery itself: its list of pages, showing a page, reset, and its command-line option.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.UI;
+using Orlenda.Gallery.Pages;
 using Xunit;
 
 /// <summary>The gallery's pages of pools, rope, reel, shaker, mover and item-gain flight, driven headless as a person would.</summary>

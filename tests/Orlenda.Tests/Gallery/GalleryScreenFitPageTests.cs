@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
+using Orlenda.Gallery.Pages;
+using Orlenda.Ui.Widgets;
 using Xunit;
 
 /// <summary>The gallery's pages of the screen-fit widgets: camera lift, growing plate, side decorations, tracker and one-press button.</summary>

@@ -1,6 +1,10 @@
 using Engine.Assets;
 using Engine.Core;
-using Tessel;
+using Orlenda.Gallery.Pages;
+using Orlenda.Gallery;
+using Orlenda.Layouts;
+using Tessel.Services.VersionCheck;
+using Tessel.Toolkit.Loading;
 using Xunit;
 
 /// <summary>The gallery's pages of the application's services: windows, the scene switch, deferred messages, sounds and the version check.</summary>

@@ -1,3 +1,4 @@
+using Orlenda.Gallery;
 using Xunit;
 
 /// <summary>A gallery page left alone allocates nothing from frame to frame, like the game's own screens.</summary>

@@ -1,6 +1,8 @@
 using Engine.Media;
 using Engine.UI;
-using Tessel;
+using Orlenda.Gallery.Pages;
+using Orlenda.Layouts;
+using Tessel.Toolkit.Widgets;
 using Xunit;
 
 /// <summary>The gallery's widget pages (scroll view, tabs, pager, radio group, toggle, gauge, countdown): each copy driven and seen on its own.</summary>

@@ -1,3 +1,5 @@
+using Orlenda.Play.History;
+using Orlenda.Play;
 using Xunit;
 
 /// <summary>Steady frames allocate no managed memory: a garbage collection mid-play is a visible hitch.</summary>

@@ -1,5 +1,6 @@
 using Engine.Assets;
 using Engine.UI;
+using Orlenda.Play.Wardrobe;
 using Xunit;
 
 /// <summary>A frame in which nothing changes lays nothing out: the layout's cost follows what changed.</summary>

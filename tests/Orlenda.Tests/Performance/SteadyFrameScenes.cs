@@ -6,7 +6,15 @@ using Engine.Core;
 using Engine.Media;
 using Engine.Testing;
 using Engine.UI;
-using Tessel;
+using Orlenda.Data.Tables;
+using Orlenda.Data;
+using Orlenda.Play.History;
+using Orlenda.Play.Wardrobe;
+using Orlenda.Play;
+using Orlenda.Ui.Popup;
+using Tessel.Toolkit.Motion;
+using Tessel.Toolkit.SlotSelector;
+using Tessel.Toolkit.Verlet;
 
 /// <summary>
 /// The steady scenes whose frames must allocate nothing: shared by the allocation tests, which

@@ -1,5 +1,7 @@
 using Engine.Assets;
 using Engine.UI;
+using Orlenda.Play.Wardrobe;
+using Orlenda.Play;
 using Xunit;
 using static PlayFieldView;
 

@@ -1,5 +1,12 @@
 using Engine.Assets;
 using Engine.UI;
+using Orlenda.Data.Lang;
+using Orlenda.Data.Tables;
+using Orlenda.Data;
+using Orlenda.Play.Shop;
+using Orlenda.Play.Wardrobe;
+using Orlenda.Play;
+using Orlenda.Ui.Popup;
 using Xunit;
 using static PlayFieldView;
 

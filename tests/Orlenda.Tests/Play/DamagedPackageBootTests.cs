@@ -3,7 +3,9 @@ using System.Security.Cryptography;
 using Engine.Platform;
 using Engine.Storage;
 using Engine.UI;
-using Tessel;
+using Orlenda.Data;
+using Orlenda.Play;
+using Tessel.Foundation;
 using Xunit;
 
 /// <summary>A package whose table key or settings cannot be used stops the boot with the damaged-data message and

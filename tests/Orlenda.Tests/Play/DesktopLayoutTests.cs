@@ -3,6 +3,11 @@ using Engine.Assets;
 using Engine.Backend;
 using Engine.Media;
 using Engine.UI;
+using Orlenda.Play.Wardrobe;
+using Orlenda.Play;
+using Orlenda.Ui.Main;
+using Orlenda.Ui.Popup;
+using Orlenda.Ui.Widgets;
 using Xunit;
 using static PlayFieldView;
 

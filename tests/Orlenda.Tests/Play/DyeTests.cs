@@ -1,5 +1,7 @@
 using Engine.Media;
 using Engine.Storage;
+using Orlenda.Data;
+using Orlenda.Play;
 using Xunit;
 using static PlayFieldView;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Engine.Backend;
 using Engine.Storage;
+using Orlenda.Data;
+using Orlenda.Layouts;
+using Orlenda.Play;
 using Xunit;
 using static PlayFieldView;
 

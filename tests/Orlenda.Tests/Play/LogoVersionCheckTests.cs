@@ -1,5 +1,6 @@
 using Engine.Assets;
-using Tessel;
+using Orlenda.Play;
+using Orlenda.Services.VersionCheck;
 using Xunit;
 
 /// <summary>The logo scene carries the store-version checker but the start-up flow never asks the store.</summary>

@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Time.Testing;
+using Orlenda.Data;
 using Xunit;
 
 /// <summary>A game left running past local midnight gets its new day without a restart.</summary>

@@ -1,3 +1,5 @@
+using Orlenda.Data;
+using Orlenda.Play.History;
 using Xunit;
 
 /// <summary>The history itself: how many steps it keeps, which changes are one step, and what undo and redo return.</summary>

@@ -1,5 +1,6 @@
 using Engine.Assets;
 using Engine.Platform;
+using Orlenda.Data;
 using Xunit;
 
 /// <summary>Whole games side by side in one process, each in a run of its own, as the test suite runs them.</summary>

@@ -2,6 +2,10 @@ using System.Numerics;
 using Engine.Assets;
 using Engine.Storage;
 using Engine.UI;
+using Orlenda.Data.Tables;
+using Orlenda.Data;
+using Orlenda.Play;
+using Orlenda.Ui.Messages;
 using Xunit;
 using static PlayFieldView;
 
@@ -217,7 +221,7 @@ public class PlayFieldTests
 
     static UserItemData RecordOf(string key)
     {
-        var json = Tessel.AES.Decode(Prefs.Store.GetString(key), Tessel.AESSettings.instance!.table.iv, Tessel.AESSettings.instance.table.key);
+        var json = Tessel.Foundation.AES.Decode(Prefs.Store.GetString(key), Tessel.Foundation.AESSettings.instance!.table.iv, Tessel.Foundation.AESSettings.instance.table.key);
         return RecordJson.FromJson<UserItemData>(json)!;
     }
 }

@@ -1,3 +1,4 @@
+using Orlenda.Play;
 using Xunit;
 
 /// <summary>Leaving the game lets a save under way finish, whatever asked it to leave.</summary>

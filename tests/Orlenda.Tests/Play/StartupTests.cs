@@ -3,6 +3,11 @@ using Engine.Media;
 using Engine.Platform;
 using Engine.Storage;
 using Engine.UI;
+using Orlenda.Data;
+using Orlenda.Layouts;
+using Orlenda.Play;
+using Orlenda.Services.Analytics;
+using Orlenda.Services.Sound;
 using Xunit;
 
 public class StartupTests

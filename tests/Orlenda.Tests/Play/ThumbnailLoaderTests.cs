@@ -1,5 +1,6 @@
 using Engine.Media;
 using Engine.Platform;
+using Orlenda.Play;
 using Xunit;
 
 public class ThumbnailLoaderTests : IDisposable

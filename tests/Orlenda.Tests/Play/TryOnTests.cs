@@ -1,4 +1,12 @@
 using Engine.Storage;
+using Orlenda.Data.Tables;
+using Orlenda.Data;
+using Orlenda.Play.Wardrobe;
+using Orlenda.Play;
+using Orlenda.Ui.Main;
+using Orlenda.Ui.Options;
+using Orlenda.Ui.Popup;
+using Orlenda.Ui.Slots;
 using Xunit;
 using static PlayFieldView;
 

@@ -2,6 +2,11 @@ using System.Numerics;
 using Engine.Backend;
 using Engine.Storage;
 using Engine.UI;
+using Orlenda.Data;
+using Orlenda.Play;
+using Orlenda.Ui.Main;
+using Orlenda.Ui.Popup;
+using Orlenda.Ui.Slots;
 using Xunit;
 using static PlayFieldView;
 

@@ -1,5 +1,7 @@
 using Microsoft.Extensions.Time.Testing;
 using Engine.Platform;
+using Orlenda.Data;
+using Orlenda.Play;
 using Xunit;
 using static PlayFieldView;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
 using Engine.Assets;
 using Engine.UI;
+using Orlenda.Data.Tables;
+using Orlenda.Data;
+using Orlenda.Play.Wardrobe;
+using Orlenda.Play;
 using Xunit;
 using static PlayFieldView;
 

@@ -2,6 +2,9 @@ using System.Diagnostics;
 using System.Text.Json;
 using Engine.Core;
 using Engine.Media;
+using Orlenda.Services.Desktop;
+using Orlenda.Services.Notification;
+using Orlenda;
 using Xunit;
 
 /// <summary>The desktop notifier against a real session bus and notification service, and against stand-in systemd tools that write down their arguments.</summary>
@@ -132,7 +135,7 @@ public class DesktopNotifierTests
     {
         using var tools = new FakeTools("systemd-run", "systemctl");
         using var scope = new SchedulerScope();
-        using var notifier = new DesktopNotifier(new SessionBus(null), Tessel.DesktopProcess.find("systemd-run"), Tessel.DesktopProcess.find("systemctl"), scope.Folder, "");
+        using var notifier = new DesktopNotifier(new SessionBus(null), Tessel.Foundation.DesktopProcess.find("systemd-run"), Tessel.Foundation.DesktopProcess.find("systemctl"), scope.Folder, "");
         var reminder = new LocalNotification { Id = 7, FireAt = new DateTime(2026, 12, 24, 12, 30, 0, DateTimeKind.Utc), Title = "Orlenda", Text = Tricky };
 
         var timer = await notifier.Arm(reminder);

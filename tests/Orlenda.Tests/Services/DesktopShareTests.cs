@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Microsoft.Win32.SafeHandles;
-using Tessel;
+using Orlenda.Services.Desktop;
+using Orlenda.Services.Share;
 using Tmds.DBus.Protocol;
 using Xunit;
 

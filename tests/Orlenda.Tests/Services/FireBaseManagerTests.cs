@@ -2,6 +2,7 @@ using System.Text.Json;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Platform;
+using Orlenda.Services.Analytics;
 using Xunit;
 
 public sealed class FireBaseManagerTests : IDisposable

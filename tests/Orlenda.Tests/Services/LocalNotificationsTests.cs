@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Engine.Media;
 using Engine.Storage;
+using Orlenda.Services.Notification;
 using Xunit;
 
 public class LocalNotificationsTests

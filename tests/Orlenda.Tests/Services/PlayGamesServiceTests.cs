@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Orlenda.Services.PlayGames;
 using Xunit;
 
 /// <summary>The local play-games service: its account, reports and saved games, in files of the data folder.</summary>

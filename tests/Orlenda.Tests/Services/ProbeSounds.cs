@@ -2,7 +2,7 @@ using Engine.Audio;
 using Engine.Core;
 
 /// <summary>A game's own sound manager over the generic one: ids 1 and 2 are music (1 loops), 10..12 effects, 99 has no file.</summary>
-public sealed class ProbeSounds : Tessel.SoundManager<ProbeSounds>
+public sealed class ProbeSounds : Tessel.Services.Sound.SoundManager<ProbeSounds>
 {
     protected override string getResPath(int soundId) => soundId switch
     {

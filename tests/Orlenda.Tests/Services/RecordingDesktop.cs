@@ -1,3 +1,5 @@
+using Orlenda.Services.Notification;
+
 /// <summary>A desktop notification service that keeps what it was asked to do and answers at once.</summary>
 sealed class RecordingDesktop(bool hasTimer = false) : IDesktopNotifier
 {

@@ -1,3 +1,8 @@
+using Orlenda.Data.Lang;
+using Orlenda.Data;
+using Orlenda.Play;
+using Orlenda.Services.Notification;
+using Orlenda.Services;
 using Xunit;
 
 public class ReturnReminderTests

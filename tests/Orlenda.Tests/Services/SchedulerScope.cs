@@ -1,5 +1,6 @@
 using Engine.Platform;
 using Microsoft.Extensions.Time.Testing;
+using Orlenda.Services.Notification;
 
 /// <summary>Points the local scheduler at a fresh data folder, a settable clock and a recording desktop for one test.</summary>
 sealed class SchedulerScope : IDisposable

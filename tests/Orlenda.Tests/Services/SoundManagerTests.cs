@@ -2,6 +2,11 @@ using Engine.Assets;
 using Engine.Backend;
 using Engine.Core;
 using Engine.UI;
+using Orlenda.Data;
+using Orlenda.Layouts;
+using Orlenda.Play.Wardrobe;
+using Orlenda.Services.Sound;
+using Orlenda.Ui.Popup;
 using Xunit;
 
 public class SoundManagerTests

@@ -1,7 +1,9 @@
 using Engine.Core;
 using Engine.Platform;
 using Engine.Storage;
-using Tessel;
+using Orlenda.Services.VersionCheck;
+using Orlenda;
+using Tessel.Services.VersionCheck;
 using Xunit;
 
 /// <summary>The store-version check against a local stand-in for the store's page, and the per-version counter.</summary>

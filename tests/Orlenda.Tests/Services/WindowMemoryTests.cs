@@ -1,6 +1,8 @@
 using Engine.Backend;
 using Engine.Core;
 using Engine.Storage;
+using Orlenda.Services.Window;
+using Orlenda;
 using Xunit;
 
 /// <summary>The window's place, size and maximised state kept across runs, and its icon.</summary>

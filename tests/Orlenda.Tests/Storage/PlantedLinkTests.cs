@@ -1,5 +1,11 @@
 using Engine.Platform;
 using Engine.Storage;
+using Orlenda.Data.Lang;
+using Orlenda.Services.Analytics;
+using Orlenda.Services.Backup;
+using Orlenda.Services.Notification;
+using Orlenda.Ui.Popup;
+using Orlenda.Ui.Slots;
 using Xunit;
 
 /// <summary>

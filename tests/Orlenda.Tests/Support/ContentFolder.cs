@@ -1,4 +1,5 @@
 using Engine.Platform;
+using Orlenda.Services.Sound;
 
 /// <summary>A content folder of one test's own, served as the packaged content while it lives, then removed.</summary>
 sealed class ContentFolder : IDisposable
@@ -44,7 +45,7 @@ sealed class ContentFolder : IDisposable
     /// </summary>
     public ContentFolder WithStrings(params string[] rows)
     {
-        var settings = Tessel.AESSettings.fromJson(File.ReadAllText(Path.Combine(Root, "Settings", "AESSettings.json")))!;
+        var settings = Tessel.Foundation.AESSettings.fromJson(File.ReadAllText(Path.Combine(Root, "Settings", "AESSettings.json")))!;
         var lines = new List<string> { "id\tKorean\tEnglish\tJapanese\tChinese\tChineseTraditional\tVietnamese\tThai\tRussian\tIndonesian\tPortuguese\tTurkish\tGerman\tSpanish\tFrench" };
         foreach (var row in rows)
         {

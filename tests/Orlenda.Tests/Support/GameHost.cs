@@ -1,6 +1,10 @@
 using Engine.Assets;
 using Engine.Platform;
 using Engine.Testing;
+using Orlenda.Play;
+using Orlenda.Services.Analytics;
+using Orlenda.Services;
+using Orlenda;
 
 /// <summary>The whole game, headless, on a fresh data folder of its own that is removed afterwards.</summary>
 sealed class GameHost : IDisposable

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Engine.Assets;
+using Orlenda.Data.Tables;
+using Orlenda.Data;
+using Orlenda.Play.Wardrobe;
+using Orlenda.Play;
 
 /// <summary>Reads the play field and the wardrobe of a running game for tests.</summary>
 static class PlayFieldView

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Orlenda.Services.Desktop;
+using Orlenda.Services.Notification;
 using Tmds.DBus.Protocol;
 
 /// <summary>
@@ -25,8 +27,8 @@ public sealed class PrivateSessionBus : IDisposable
 
     public PrivateSessionBus(bool withNotificationService = true)
     {
-        var daemon = Tessel.DesktopProcess.find("dbus-daemon");
-        var dunst = Tessel.DesktopProcess.find("dunst");
+        var daemon = Tessel.Foundation.DesktopProcess.find("dbus-daemon");
+        var dunst = Tessel.Foundation.DesktopProcess.find("dunst");
         if (daemon == null) { Missing = "dbus-daemon is not installed (.ci/run installs it)"; return; }
         if (withNotificationService && !WindowSkip.HasDisplay) { Missing = WindowSkip.Reason; return; }
         if (withNotificationService && dunst == null) { Missing = "dunst is not installed (.ci/run installs it)"; return; }

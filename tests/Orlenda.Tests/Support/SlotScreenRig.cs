@@ -1,5 +1,8 @@
 using Engine.Core;
 using Engine.UI;
+using Orlenda.Data;
+using Orlenda.Ui.Popup;
+using Orlenda.Ui.Slots;
 
 /// <summary>Drives the outfit slot screen of a running game for tests.</summary>
 static class SlotScreenRig

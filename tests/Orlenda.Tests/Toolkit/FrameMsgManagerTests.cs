@@ -1,6 +1,6 @@
 using Engine.Core;
 using Engine.Platform;
-using Tessel;
+using Tessel.Toolkit.FrameMsg;
 using Xunit;
 
 namespace Orlenda.Tests.Toolkit;

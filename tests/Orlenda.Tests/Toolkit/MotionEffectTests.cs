@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Media;
 using Engine.UI;
-using Tessel;
+using Tessel.Toolkit.Motion;
 using Xunit;
 
 namespace Orlenda.Tests.Toolkit;

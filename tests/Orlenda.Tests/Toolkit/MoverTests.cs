@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tessel;
+using Tessel.Toolkit.Motion;
 using Xunit;
 
 namespace Orlenda.Tests.Toolkit;

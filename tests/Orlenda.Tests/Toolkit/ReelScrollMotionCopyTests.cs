@@ -4,7 +4,9 @@ using Engine.Backend;
 using Engine.Core;
 using Engine.Media;
 using Engine.UI;
-using Tessel;
+using Tessel.Toolkit.Motion;
+using Tessel.Toolkit.Scroll;
+using Tessel.Toolkit.SlotSelector;
 using Xunit;
 using static Orlenda.Tests.Toolkit.TemplateCopies;
 

@@ -1,7 +1,7 @@
 using Engine.Assets;
 using Engine.Core;
 using Engine.Media;
-using Tessel;
+using Tessel.Toolkit.ResourceCache;
 using Xunit;
 
 namespace Orlenda.Tests.Toolkit;

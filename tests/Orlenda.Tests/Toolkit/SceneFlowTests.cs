@@ -1,6 +1,7 @@
 using Engine.Assets;
 using Engine.Core;
-using Tessel;
+using Tessel.Toolkit.SceneFlow;
+using Tessel.Toolkit.Window;
 using Xunit;
 
 namespace Orlenda.Tests.Toolkit;
@@ -30,7 +31,7 @@ public class SceneFlowTests
     }
 
     /// <summary>A scene that registers itself with the switcher and fails one frame on request.</summary>
-    public sealed class TestScene : Tessel.Scene
+    public sealed class TestScene : Tessel.Toolkit.SceneFlow.Scene
     {
         public bool failNextFrame;
         public int frames;

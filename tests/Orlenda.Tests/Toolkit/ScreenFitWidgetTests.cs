@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
+using Orlenda.Ui.Widgets;
 using Xunit;
 
 /// <summary>The screen-fit component and the small layout widgets, on a headless screen.</summary>

@@ -1,4 +1,4 @@
-using Tessel;
+using Tessel.Foundation;
 
 namespace Orlenda.Tests.Toolkit;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine.Assets;
 using Engine.Core;
-using Tessel;
+using Tessel.Foundation;
+using Tessel.Toolkit.Motion;
 
 namespace Orlenda.Tests.Toolkit;
 

@@ -1,5 +1,5 @@
 using Engine.Core;
-using Tessel;
+using Tessel.Toolkit.SlotSelector;
 
 namespace Orlenda.Tests.Toolkit;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine.Media;
-using Tessel;
+using Tessel.Toolkit.Verlet;
 
 namespace Orlenda.Tests.Toolkit;
 

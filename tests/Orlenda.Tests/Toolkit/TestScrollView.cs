@@ -1,4 +1,4 @@
-using Tessel;
+using Tessel.Toolkit.Scroll;
 
 namespace Orlenda.Tests.Toolkit;
 

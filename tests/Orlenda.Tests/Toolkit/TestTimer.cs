@@ -1,4 +1,4 @@
-using Tessel;
+using Tessel.Toolkit.Widgets;
 
 namespace Orlenda.Tests.Toolkit;
 

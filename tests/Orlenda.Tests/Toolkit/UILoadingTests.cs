@@ -1,7 +1,7 @@
 using Engine.Assets;
 using Engine.Core;
 using Engine.UI;
-using Tessel;
+using Tessel.Toolkit.Loading;
 using Xunit;
 
 namespace Orlenda.Tests.Toolkit;

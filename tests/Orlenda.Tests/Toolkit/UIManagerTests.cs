@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Assets;
 using Engine.Platform;
 using Engine.UI;
-using Tessel;
+using Tessel.Toolkit.Window;
 using Xunit;
 
 namespace Orlenda.Tests.Toolkit;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Backend;
 using Engine.Core;
 using Engine.UI;
-using Tessel;
+using Tessel.Toolkit.Scroll;
 using Xunit;
 
 namespace Orlenda.Tests.Toolkit;

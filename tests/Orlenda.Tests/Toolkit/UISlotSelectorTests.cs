@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Assets;
 using Engine.Core;
 using Engine.UI;
-using Tessel;
+using Tessel.Toolkit.SlotSelector;
 using Xunit;
 
 namespace Orlenda.Tests.Toolkit;

@@ -1,4 +1,4 @@
-using Tessel;
+using Tessel.Toolkit.Window;
 using Xunit;
 
 namespace Orlenda.Tests.Toolkit;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
-using Tessel;
+using Tessel.Toolkit.Window;
 using Xunit;
 
 namespace Orlenda.Tests.Toolkit;

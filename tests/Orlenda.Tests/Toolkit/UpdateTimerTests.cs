@@ -1,4 +1,4 @@
-using Tessel;
+using Tessel.Toolkit.State;
 using Xunit;
 
 namespace Orlenda.Tests.Toolkit;

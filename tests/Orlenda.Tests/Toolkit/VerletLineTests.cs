@@ -3,7 +3,7 @@ using Engine.Backend;
 using Engine.Core;
 using Engine.Media;
 using Engine.UI;
-using Tessel;
+using Tessel.Toolkit.Verlet;
 using Xunit;
 
 namespace Orlenda.Tests.Toolkit;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Media;
 using Engine.UI;
-using Tessel;
+using Tessel.Toolkit.Widgets;
 using Xunit;
 using static Orlenda.Tests.Toolkit.TemplateCopies;
 

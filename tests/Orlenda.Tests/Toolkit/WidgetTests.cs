@@ -6,7 +6,7 @@ using Engine.Media;
 using Engine.Platform;
 using Engine.UI;
 using Microsoft.Extensions.Time.Testing;
-using Tessel;
+using Tessel.Toolkit.Widgets;
 using Xunit;
 
 namespace Orlenda.Tests.Toolkit;

@@ -2,8 +2,9 @@ using System.Numerics;
 using Engine.Assets;
 using Engine.Core;
 using Engine.UI;
-using Tessel;
-using Tessel.UIEvent;
+using Orlenda.Ui.Main;
+using Tessel.Toolkit.State;
+using Tessel.Toolkit.Window;
 
 namespace Orlenda.Tests.Toolkit;
 

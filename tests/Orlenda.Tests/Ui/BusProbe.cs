@@ -1,3 +1,5 @@
+using Orlenda.Ui.Messages;
+
 /// <summary>A receiver that writes each call into a shared journal and can run a step of its own on refresh.</summary>
 public sealed class BusProbe : MessageReceiver
 {

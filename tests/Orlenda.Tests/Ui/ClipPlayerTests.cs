@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Platform;
 using Engine.UI;
+using Orlenda.Ui.Anim;
 using Xunit;
 
 sealed class KeyProbe : Component

@@ -2,6 +2,11 @@ using System.Globalization;
 using Engine.Assets;
 using Engine.Platform;
 using Engine.UI;
+using Orlenda.Play.Wardrobe;
+using Orlenda.Play;
+using Orlenda.Ui.Popup;
+using Orlenda.Ui.Widgets;
+using Orlenda;
 using Xunit;
 using static PlayFieldView;
 

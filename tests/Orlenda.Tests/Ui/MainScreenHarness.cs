@@ -1,5 +1,7 @@
 using Engine.Backend;
 using Engine.Media;
+using Orlenda.Ui.Main;
+using Orlenda.Ui.Popup;
 using Xunit;
 
 /// <summary>Drives the main screen of a running game: the camera, the frame it reads and the popups it ends with.</summary>

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Engine.Assets;
 using Engine.UI;
+using Orlenda.Data;
+using Orlenda.Ui.Popup;
 using Xunit;
 using static MainScreenHarness;
 

@@ -1,6 +1,10 @@
 using Engine.Assets;
 using Engine.Core;
 using Engine.Platform;
+using Orlenda.Data.Lang;
+using Orlenda.Data.Tables;
+using Orlenda.Data;
+using Orlenda.Ui.Messages;
 using Xunit;
 
 public class MessageBusTests

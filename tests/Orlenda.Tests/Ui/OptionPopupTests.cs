@@ -1,6 +1,14 @@
 using System.Numerics;
 using Engine.Assets;
 using Engine.UI;
+using Orlenda.Data.Lang;
+using Orlenda.Data.Tables;
+using Orlenda.Data;
+using Orlenda.Play;
+using Orlenda.Services.Backup;
+using Orlenda.Services.Sound;
+using Orlenda.Ui.Options;
+using Orlenda.Ui.Popup;
 using Xunit;
 
 /// <summary>The options popup: volumes heard at once and stored on close, the language stepped with wrap-around and shown at once.</summary>

@@ -1,5 +1,10 @@
 using Engine.Assets;
 using Engine.UI;
+using Orlenda.Data.Lang;
+using Orlenda.Layouts;
+using Orlenda.Play.Wardrobe;
+using Orlenda.Services.Notification;
+using Orlenda.Ui.Popup;
 using Xunit;
 
 public class PopupManagerTests

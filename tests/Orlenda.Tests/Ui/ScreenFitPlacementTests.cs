@@ -1,5 +1,8 @@
 using Engine.Assets;
 using Engine.UI;
+using Orlenda.Data;
+using Orlenda.Play.Shop;
+using Orlenda.Ui.Popup;
 using Xunit;
 
 /// <summary>The screen-fit widgets where the game uses them: the cash plate, the title decorations, one-press purchase and claim (the play field's framing places the camera).</summary>

@@ -1,5 +1,8 @@
 using Engine.Media;
 using Engine.Storage;
+using Orlenda.Data.Lang;
+using Orlenda.Ui.Main;
+using Orlenda.Ui.Popup;
 using Xunit;
 using static MainScreenHarness;
 

@@ -2,6 +2,8 @@ using Engine.Assets;
 using Engine.Core;
 using Engine.Testing;
 using Engine.UI;
+using Orlenda.Play.Wardrobe;
+using Orlenda.Ui.Popup;
 using Xunit;
 
 /// <summary>Scripts address what they click by path: every object a player can press has a path of its own.</summary>

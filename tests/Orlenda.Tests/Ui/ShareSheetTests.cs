@@ -1,5 +1,10 @@
 using Engine.UI;
 using Microsoft.Extensions.Time.Testing;
+using Orlenda.Data.Lang;
+using Orlenda.Services.Share;
+using Orlenda.Services;
+using Orlenda.Ui.Main;
+using Orlenda.Ui.Popup;
 using Xunit;
 using static MainScreenHarness;
 

@@ -1,5 +1,11 @@
 using Engine.Storage;
 using Engine.UI;
+using Orlenda.Data.Lang;
+using Orlenda.Data.Tables;
+using Orlenda.Data;
+using Orlenda.Play;
+using Orlenda.Ui.Popup;
+using Orlenda.Ui.Slots;
 using Xunit;
 using static PlayFieldView;
 using static SlotScreenRig;

@@ -4,6 +4,12 @@ using Engine.Backend;
 using Engine.Core;
 using Engine.Media;
 using Engine.Storage;
+using Orlenda.Data.Lang;
+using Orlenda.Data;
+using Orlenda.Layouts;
+using Orlenda.Play;
+using Orlenda.Ui.Popup;
+using Orlenda.Ui.Slots;
 using Xunit;
 using static SlotScreenRig;
 

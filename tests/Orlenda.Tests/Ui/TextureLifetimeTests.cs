@@ -1,3 +1,5 @@
+using Orlenda.Play;
+using Orlenda.Ui.Popup;
 using Xunit;
 
 /// <summary>Pictures made for a capture or a thumbnail give their backend copies back once nothing holds them.</summary>

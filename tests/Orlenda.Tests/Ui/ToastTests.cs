@@ -1,4 +1,6 @@
 using Engine.UI;
+using Orlenda.Data.Lang;
+using Orlenda.Ui.Popup;
 using Xunit;
 
 public class ToastTests

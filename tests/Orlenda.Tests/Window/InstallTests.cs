@@ -25,7 +25,7 @@ public class InstallTests
     public void TheInstallValidatesItsLauncherStartsTheGameAndTheUninstallTakesItAllAway()
     {
         Skip.IfNot(WindowSkip.HasDisplay, WindowSkip.Reason);
-        Skip.If(Tessel.DesktopProcess.find("desktop-file-validate") == null || Tessel.DesktopProcess.find("appstreamcli") == null,
+        Skip.If(Tessel.Foundation.DesktopProcess.find("desktop-file-validate") == null || Tessel.Foundation.DesktopProcess.find("appstreamcli") == null,
             "desktop-file-validate and appstreamcli are not installed (.ci/run installs them)");
         using var folder = new TempFolder();
         // A prefix with a space and a quote: the launcher and the entry must quote what they name.

@@ -2,6 +2,8 @@ using System.Security.Cryptography;
 using System.Text.Json.Nodes;
 using Engine.Platform;
 using Engine.Storage;
+using Orlenda.Data;
+using Orlenda.Services.Backup;
 
 /// <summary>The part of a profile a player action changes, as lines of text: a kill must leave it equal to the
 /// profile's before the action or after it.</summary>

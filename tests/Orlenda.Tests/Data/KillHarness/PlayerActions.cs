@@ -1,4 +1,8 @@
 using Engine.Storage;
+using Orlenda.Data;
+using Orlenda.Play;
+using Orlenda.Services.Backup;
+using Orlenda.Ui.Popup;
 
 /// <summary>The player actions of the kill harness, done through the game's own paths as a player's clicks would.</summary>
 static class PlayerActions

@@ -1,0 +1,5 @@
+using Tessel.Foundation;
+
+namespace Orlenda.Data.Tables;
+
+public sealed class StringTable : Table<StringRow> { }

@@ -1,0 +1,86 @@
+using System.Numerics;
+using System.Text.Json.Serialization;
+using Engine.Media;
+using Orlenda.Play;
+
+namespace Orlenda.Data;
+
+/// <summary>One dress item on the doll: catalogue id, local position on the play field and drawing order.</summary>
+public class UserItemData : UserData
+{
+    public int id;
+    public float posX;
+    public float posY;
+    public int depth;
+    /// <summary>The dye of each region as "#RRGGBB"; none (as in every record from before dyes) shows the original colours, and an
+    /// undyed record is written exactly as before.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public string? dye1;
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public string? dye2;
+    /// <summary>A free piece's turn, in degrees counter-clockwise; 0 (and every record from before turns) stands upright.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+    public float rotation;
+    /// <summary>A free piece's size, a factor; none means its own size.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public float? scale;
+    /// <summary>A free piece drawn mirrored left to right.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+    public bool flip;
+    /// <summary>A free piece's place among the free pieces: higher draws in front.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+    public int layer;
+
+    public override void init()
+    {
+        base.init();
+        dataType = GAME_DATA.GAME_DATA_ITEM;
+    }
+
+    public void init(int _id, float _xPos, float _yPos, int _depth)
+    {
+        id = _id;
+        posX = _xPos;
+        posY = _yPos;
+        depth = _depth;
+    }
+
+    /// <summary>Takes every field of how <paramref name="other"/> looks (item, place, depth, dyes, turn, size, mirror,
+    /// order); its own key stays.</summary>
+    public void copyLookOf(UserItemData other)
+    {
+        init(other.id, other.posX, other.posY, other.depth);
+        dye1 = other.dye1;
+        dye2 = other.dye2;
+        rotation = other.rotation;
+        scale = other.scale;
+        flip = other.flip;
+        layer = other.layer;
+    }
+
+    public const int DyeRegions = 2;
+
+    /// <summary>The dye of region <paramref name="region"/> (0-based), or null for its original colours (also for text that is no colour).</summary>
+    public Color? getDye(int region) => DyeColour.parse(region == 0 ? dye1 : dye2);
+
+    public void setDye(int region, Color? colour)
+    {
+        string? text = colour is { } c ? DyeColour.format(c) : null;
+        if (region == 0) dye1 = text;
+        else dye2 = text;
+    }
+
+    /// <summary>The size factor to draw with: the stored one when it is a usable number, else 1.</summary>
+    public float getScale() => scale is { } s && float.IsFinite(s) && s > 0 ? s : 1f;
+
+    /// <summary>The turn to draw with: the stored one when it is a usable number, else upright.</summary>
+    public float getRotation() => float.IsFinite(rotation) ? rotation : 0f;
+
+    /// <summary>Takes x and y of <paramref name="position"/> (z is dropped) and stores the record.</summary>
+    public void setPos(Vector3 position)
+    {
+        posX = position.X;
+        posY = position.Y;
+        saveData();
+    }
+}

@@ -1,0 +1,157 @@
+using Engine.Platform;
+using Orlenda.Data.Tables;
+using Orlenda.Services.Analytics;
+
+namespace Orlenda.Data;
+
+/// <summary>Everything of the player that is not a dress item: cash, bought dresses, settings, daily counts, the
+/// last start and the used outfit slots. Stored whole, encrypted, under "GAME_OTHER" at every change.</summary>
+public class UserOtherData : UserData
+{
+    public List<int> buyDressList = new();
+    public string lastEnterTime = "";
+    public List<int> saveSlotList = new();
+    public List<IntData> intDataList = new();
+    public List<floatData> floatDataList = new();
+
+    // The entries found or created by the last lookups; working references, not stored.
+    IntData? iIntData;
+    floatData? iFloatData;
+
+    public override void saveData() => RecordStore.writeEncrypted(GAME_DATA.GAME_OTHER.ToString(), this);
+
+    public bool setCash(int value, bool isAdd)
+    {
+        int cash = getIntData(INT_DATA.cash);
+        int balance = value;
+        // Cash is never negative: a balance below none is refused, whoever asks for it.
+        if (!isAdd && value < 0) return false;
+        if (isAdd)
+        {
+            // A gain stops at the largest balance instead of wrapping round to a negative one.
+            balance = (int)Math.Clamp((long)cash + value, int.MinValue, int.MaxValue);
+            if (value < 0 && balance < 0) return false;
+        }
+        setIntData(INT_DATA.cash, balance);
+        return true;
+    }
+
+    public void addBuyDress(int index)
+    {
+        buyDressList.Add(index);
+        saveData();
+    }
+
+    public bool checkBuyDress(int index) => buyDressList.Contains(index);
+
+    /// <summary>Records this start's time; true when it falls on another day of the year than the last one.</summary>
+    public bool setLastEnterTime()
+    {
+        var now = DailyClock.now();
+        bool result = false;
+        if (lastEnterTime.Length > 0)
+        {
+            if (DailyClock.tryRead(lastEnterTime, out var last)) result = last.DayOfYear != now.DayOfYear;
+            else
+            {
+                // An unreadable time cannot prove it is still the same day: the player gets the new day.
+                Log.Warning($"The last start time \"{lastEnterTime}\" cannot be read; counting this start as a new day.");
+                result = true;
+            }
+        }
+        lastEnterTime = DailyClock.write(now);
+        saveData();
+        return result;
+    }
+
+    public void setPossibleTodayAdCount(bool isUsingCount)
+    {
+        int count = isUsingCount ? getIntData(INT_DATA.possibleTodayAdCount) - 1 : settings().adCount;
+        setIntData(INT_DATA.possibleTodayAdCount, count);
+    }
+
+    public void addSaveSlot(int slotNumber)
+    {
+        saveSlotList.Add(slotNumber);
+        saveData();
+    }
+
+    /// <summary>Marks a slot free again: every entry of its number goes.</summary>
+    public void removeSaveSlot(int slotNumber)
+    {
+        saveSlotList.RemoveAll(n => n == slotNumber);
+        saveData();
+    }
+
+    public bool getIsContainSaveSlot(int slotNumber) => saveSlotList.Contains(slotNumber);
+
+    public int getIntData(INT_DATA type) => intEntry(type).data;
+
+    public void setIntData(INT_DATA type, int value)
+    {
+        intEntry(type).data = value;
+        saveData();
+    }
+
+    public float getFloatData(FLOAT_DATA type) => floatEntry(type).data;
+
+    public void setFloatData(FLOAT_DATA type, float value)
+    {
+        floatEntry(type).data = value;
+        saveData();
+    }
+
+    /// <summary>Lists a stored record may hold as null become empty, so the record is usable.</summary>
+    internal void normalise()
+    {
+        buyDressList ??= new();
+        lastEnterTime ??= "";
+        saveSlotList ??= new();
+        intDataList ??= new();
+        floatDataList ??= new();
+        intDataList.RemoveAll(e => e == null);
+        floatDataList.RemoveAll(e => e == null);
+    }
+
+    IntData intEntry(INT_DATA type)
+    {
+        iIntData = intDataList.Find(e => e.dataType == type);
+        if (iIntData == null)
+        {
+            iIntData = new IntData(type, getFirstCreatData(type));
+            intDataList.Add(iIntData);
+        }
+        return iIntData;
+    }
+
+    floatData floatEntry(FLOAT_DATA type)
+    {
+        iFloatData = floatDataList.Find(e => e.dataType == type);
+        if (iFloatData == null)
+        {
+            iFloatData = new floatData(type, getFirstCreatData(type));
+            floatDataList.Add(iFloatData);
+        }
+        return iFloatData;
+    }
+
+    int getFirstCreatData(INT_DATA type)
+    {
+        switch (type)
+        {
+            case INT_DATA.cash: return settings().startCash;
+            case INT_DATA.possibleTodayAdCount: return settings().adCount;
+            case INT_DATA.language: return (int)DeviceLanguage.of(AppInfo.DeviceCulture);
+            case INT_DATA.isFirstUser: return 1;
+            case INT_DATA.visitCount:
+                FireBaseManager.instance?.StartLog(FIRST_FIRBASELOG.Visit_Event, SECOND_FIRBASELOG.Visit_Count, "1");
+                return 1;
+            default: return 0;
+        }
+    }
+
+    float getFirstCreatData(FLOAT_DATA type) => type is FLOAT_DATA.bgmSound or FLOAT_DATA.effectSound ? 1f : 0f;
+
+    static GameSettingRow settings() =>
+        GameTableManager.instance.getRow<GameSettingRow>((int)TABLE_TYPE.GameSettingTable, 1)!;
+}

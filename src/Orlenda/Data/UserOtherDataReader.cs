@@ -1,0 +1,142 @@
+using System.Globalization;
+using System.Text.Json;
+using Engine.Storage;
+
+namespace Orlenda.Data;
+
+/// <summary>Reads the other data member by member, so a damaged member costs only itself: it takes its default and
+/// is named in the faults. Numbers out of their range are put back in it the same way.</summary>
+internal static class UserOtherDataReader
+{
+    /// <summary>The record in <paramref name="json"/>, with every unusable or out-of-range member at its default and
+    /// named in <paramref name="faults"/>; null when the text is no JSON object at all.</summary>
+    public static UserOtherData? read(string json, List<string> faults)
+    {
+        var record = RecordJson.FromJson<UserOtherData>(json);
+        if (record == null)
+        {
+            record = readMembers(json, faults);
+            if (record == null) return null;
+        }
+        record.normalise();
+        checkRanges(record, faults);
+        return record;
+    }
+
+    static UserOtherData? readMembers(string json, List<string> faults)
+    {
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json); }
+        catch (JsonException) { return null; }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return null;
+            var record = new UserOtherData();
+            foreach (var member in doc.RootElement.EnumerateObject())
+            {
+                var v = member.Value;
+                switch (member.Name)
+                {
+                    case nameof(UserOtherData.dataType): if (intOf(v, out int kind)) record.dataType = (GAME_DATA)kind; break;
+                    case nameof(UserOtherData.uuid): record.uuid = text(v); break;
+                    case nameof(UserOtherData.lastEnterTime):
+                        if (text(v) is { } time) record.lastEnterTime = time;
+                        else faults.Add("the last start time is no text");
+                        break;
+                    case nameof(UserOtherData.buyDressList): record.buyDressList = ints(v, "bought dresses", faults); break;
+                    case nameof(UserOtherData.saveSlotList): record.saveSlotList = ints(v, "used slots", faults); break;
+                    case nameof(UserOtherData.intDataList):
+                        foreach (var e in entries(v, "number settings", faults))
+                            if (e.TryGetProperty("dataType", out var t) && intOf(t, out int type) && e.TryGetProperty("data", out var d) && intOf(d, out int data))
+                                record.intDataList.Add(new IntData((INT_DATA)type, data));
+                            else faults.Add($"a number setting is unusable: {RecordJson.RawText(e)}");
+                        break;
+                    case nameof(UserOtherData.floatDataList):
+                        foreach (var e in entries(v, "fraction settings", faults))
+                            if (e.TryGetProperty("dataType", out var t) && intOf(t, out int type) && e.TryGetProperty("data", out var d) && fraction(d, out float data))
+                                record.floatDataList.Add(new floatData((FLOAT_DATA)type, data));
+                            else faults.Add($"a fraction setting is unusable: {RecordJson.RawText(e)}");
+                        break;
+                }
+            }
+            return record;
+        }
+    }
+
+    delegate bool TryItem<T>(JsonElement e, out T item);
+
+    /// <summary>The usable items of a list; every other item, or a value that is no list, is named in the faults.</summary>
+    static List<T> items<T>(JsonElement v, string what, List<string> faults, TryItem<T> read)
+    {
+        var list = new List<T>();
+        if (v.ValueKind != JsonValueKind.Array)
+        {
+            faults.Add($"the {what} are no list");
+            return list;
+        }
+        foreach (var e in v.EnumerateArray())
+            if (read(e, out var item)) list.Add(item);
+            else faults.Add($"one of the {what} is unusable: {RecordJson.RawText(e)}");
+        return list;
+    }
+
+    static List<JsonElement> entries(JsonElement v, string what, List<string> faults) =>
+        items(v, what, faults, static (JsonElement e, out JsonElement item) => (item = e).ValueKind == JsonValueKind.Object);
+
+    static List<int> ints(JsonElement v, string what, List<string> faults) => items<int>(v, what, faults, intOf);
+
+    /// <summary>The text of a string value; null for any other value and for text that is no valid UTF-8.</summary>
+    static string? text(JsonElement v)
+    {
+        if (v.ValueKind != JsonValueKind.String) return null;
+        try { return v.GetString(); }
+        catch (InvalidOperationException) { return null; }
+    }
+
+    static bool intOf(JsonElement e, out int value)
+    {
+        value = 0;
+        return e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out value);
+    }
+
+    static bool fraction(JsonElement d, out float value)
+    {
+        value = 0f;
+        if (d.ValueKind == JsonValueKind.Number) return d.TryGetSingle(out value);
+        return text(d) is { } t && float.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
+    }
+
+    /// <summary>Puts numbers the game never writes back where they belong: no negative cash or counts, a known
+    /// language, volumes from 0 to 1, used slots that exist.</summary>
+    static void checkRanges(UserOtherData record, List<string> faults)
+    {
+        record.intDataList.RemoveAll(e =>
+        {
+            bool bad = e.dataType switch
+            {
+                INT_DATA.cash or INT_DATA.possibleTodayAdCount or INT_DATA.visitCount => e.data < 0,
+                INT_DATA.language => !Enum.IsDefined((LANG)e.data),
+                INT_DATA.isFirstUser => e.data is not (0 or 1),
+                _ => false,
+            };
+            if (!bad) return false;
+            faults.Add($"the setting {e.dataType} holds {e.data}");
+            // Counts stop at none; an unknown first-start mark never dresses the doll again; a language starts afresh.
+            e.data = 0;
+            return e.dataType == INT_DATA.language;
+        });
+        record.floatDataList.RemoveAll(e =>
+        {
+            bool bad = !float.IsFinite(e.data) || e.data < 0f || e.data > 1f;
+            if (bad) faults.Add($"the setting {e.dataType} holds {e.data.ToString(CultureInfo.InvariantCulture)}");
+            return bad;
+        });
+        // A slot saved twice is listed twice, as the game has always written it; only slots that do not exist go.
+        record.saveSlotList.RemoveAll(slot =>
+        {
+            bool bad = slot is < 1 or > UserDataManager.LastSlot;
+            if (bad) faults.Add($"the used slots name slot {slot}");
+            return bad;
+        });
+    }
+}

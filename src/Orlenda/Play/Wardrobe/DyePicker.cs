@@ -1,0 +1,288 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Media;
+using Engine.UI;
+using Orlenda.Data;
+
+namespace Orlenda.Play.Wardrobe;
+
+/// <summary>
+/// The colour row of the open category: its worn piece's own colours first, eleven dyes in the game's palette (natural
+/// tones for the skin) and a custom colour from hue, saturation and lightness, each instant on the doll. A piece with two
+/// dye regions has a toggle to choose which one the row colours; the two pieces of a hairdo take a dye together.
+/// </summary>
+public class DyePicker : Component
+{
+    /// <summary>The twelve swatches: the first shows the worn piece in its own colours, the others are tinted with their dye.</summary>
+    public Image?[] swatches = [];
+    public Button?[] swatchButtons = [];
+    /// <summary>The ring over the chosen swatch (or over the custom colour button).</summary>
+    public SceneObject? objSelected;
+    public Button? regionButton;
+    public Text? textRegion;
+    public Button? customButton;
+    public SceneObject? objCustom;
+    public Slider? sliderHue;
+    public Slider? sliderSaturation;
+    public Slider? sliderLightness;
+    public Image? imgPreview;
+
+    /// <summary>Dyes that suit the game's pastel look, darker tones for contrast at the end.</summary>
+    public static readonly Color[] Dyes =
+    [
+        Color.FromHex("#F8B4C8"), Color.FromHex("#FF8FA3"), Color.FromHex("#FFE7A3"), Color.FromHex("#B5E6D5"),
+        Color.FromHex("#BFD9F2"), Color.FromHex("#C9B6E4"), Color.FromHex("#FFF8EE"), Color.FromHex("#D2A783"),
+        Color.FromHex("#C2456A"), Color.FromHex("#4F86C6"), Color.FromHex("#6E5774"),
+    ];
+
+    /// <summary>Skin takes natural tones only, fair to deep.</summary>
+    public static readonly Color[] SkinTones =
+    [
+        Color.FromHex("#FFEFE6"), Color.FromHex("#FFE2D2"), Color.FromHex("#F6D0B8"), Color.FromHex("#F0C09C"),
+        Color.FromHex("#E3AD88"), Color.FromHex("#D39A74"), Color.FromHex("#C68E6C"), Color.FromHex("#B98466"),
+        Color.FromHex("#A06E52"), Color.FromHex("#8C5B43"), Color.FromHex("#6E4634"),
+    ];
+
+    public int dressType = -1;
+    public int region;
+    GameItem? target;
+    int targetItemId = -1;
+    bool unsavedCustom;
+    UserItemData? m_targetData;
+    string? m_targetDye1, m_targetDye2;
+
+    Color[] palette => dressType == DyeColour.SkinDressType ? SkinTones : Dyes;
+
+    /// <summary>Shows the row for the worn piece of <paramref name="type"/>; the row stays in place even when that piece has no dye.</summary>
+    public void show(int type)
+    {
+        storeCustom();
+        dressType = type;
+        region = 0;
+        targetItemId = -1;
+        objCustom?.SetActive(false);
+        Owner.SetActive(true);
+        follow();
+    }
+
+    /// <summary>Fits the row into <paramref name="width"/> reference units, its buttons closer and smaller in proportion,
+    /// so a narrower panel keeps every swatch inside it; a wider one shows them at their built size.</summary>
+    public void fitTo(float width)
+    {
+        m_rowAsBuilt ??= BuiltPlaces.Of(Owner);
+        m_rowAsBuilt.fit(width, keepSizes: false);
+        // The custom colour's panel takes the same width; what stands from its left edge moves closer, at its built
+        // size, so the sliders stay whole.
+        if (objCustom != null) (m_customAsBuilt ??= BuiltPlaces.Of(objCustom)).fit(width, keepSizes: true);
+        refresh();
+    }
+
+    BuiltPlaces? m_rowAsBuilt, m_customAsBuilt;
+
+    /// <summary>A node's width and its children's places as built, to fit them narrower in proportion.</summary>
+    sealed class BuiltPlaces
+    {
+        readonly SceneObject m_node;
+        readonly float m_width;
+        readonly (Vector2 at, Vector2 size)[] m_children;
+
+        BuiltPlaces(SceneObject node)
+        {
+            m_node = node;
+            m_width = node.Rect!.SizeDelta.X;
+            m_children = new (Vector2, Vector2)[node.ChildCount];
+            for (int i = 0; i < m_children.Length; i++)
+                if (node.GetChild(i).Rect is { } child) m_children[i] = (child.AnchoredPosition, child.SizeDelta);
+        }
+
+        public static BuiltPlaces Of(SceneObject node) => new(node);
+
+        /// <summary>At most <paramref name="width"/> wide: the children's places and sizes shrink in proportion, or with
+        /// <paramref name="keepSizes"/> only those anchored at the left edge move closer, along x.</summary>
+        public void fit(float width, bool keepSizes)
+        {
+            float f = MathF.Min(1, width / m_width);
+            var rect = m_node.Rect!;
+            rect.SizeDelta = rect.SizeDelta with { X = m_width * f };
+            for (int i = 0; i < m_children.Length; i++)
+            {
+                if (m_node.GetChild(i).Rect is not { } child) continue;
+                var (at, size) = m_children[i];
+                if (keepSizes)
+                {
+                    if (child.AnchorMin.X == 0 && child.AnchorMax.X == 0) child.AnchoredPosition = child.AnchoredPosition with { X = at.X * f };
+                    continue;
+                }
+                child.AnchoredPosition = at * f;
+                child.SizeDelta = size * f;
+            }
+        }
+    }
+
+    public void hide()
+    {
+        storeCustom();
+        objCustom?.SetActive(false);
+        Owner.SetActive(false);
+    }
+
+    protected override void OnFrame()
+    {
+        follow();
+        // a custom colour is stored once the slider is let go, not on every step of the drag
+        if (unsavedCustom && !World.Current!.Input.PointerHeld) storeCustom();
+    }
+
+    protected override void OnDisabled() => storeCustom();
+
+    /// <summary>Keeps the row on the piece worn now: another choice of the player changes it.</summary>
+    void follow()
+    {
+        var worn = GamePlayManager.instance?.getTypeItem(dressType);
+        int id = worn?.itemRow?.id ?? -1;
+        // an undo or a random look can change the record or its dyes under the same piece: the ring follows
+        var data = worn?.gameData;
+        if (ReferenceEquals(worn, target) && id == targetItemId && ReferenceEquals(data, m_targetData)
+            && ReferenceEquals(data?.dye1, m_targetDye1) && ReferenceEquals(data?.dye2, m_targetDye2)) return;
+        storeCustom();
+        target = worn;
+        targetItemId = id;
+        m_targetData = data;
+        m_targetDye1 = data?.dye1;
+        m_targetDye2 = data?.dye2;
+        if (target == null || !target.canDye(region)) region = 0;
+        refresh();
+    }
+
+    /// <summary>Shows what the row can do for the target: the first swatch its own picture, the rest their dyes, the ring on its dye.</summary>
+    public void refresh()
+    {
+        bool dyeable = target != null && target.canDye(0);
+        var colours = palette;
+        for (int i = 0; i < swatches.Length; i++)
+        {
+            var swatch = swatches[i];
+            if (swatch == null) continue;
+            if (i == 0)
+            {
+                swatch.Sprite = target?.itemRow == null ? null
+                    : HelpManager.instance?.findSprite(ATLAS_TYPE.UI, target.itemRow.imgName == "none" ? "cell_none" : "cell_" + target.itemRow.imgName);
+                swatch.Color = swatch.Sprite == null ? Color.White.WithAlpha(0) : Color.White;
+            }
+            else swatch.Color = i - 1 < colours.Length ? colours[i - 1] : Color.White;
+            if (i < swatchButtons.Length && swatchButtons[i] != null) swatchButtons[i]!.Interactable = dyeable;
+        }
+        if (customButton != null) customButton.Interactable = dyeable;
+        bool twoRegions = dyeable && target!.canDye(1);
+        regionButton?.Owner.SetActive(twoRegions);
+        if (textRegion != null) textRegion.Value = region == 0 ? "1" : "2";
+        placeRing();
+        if (!dyeable) objCustom?.SetActive(false);
+    }
+
+    void placeRing()
+    {
+        if (objSelected == null) return;
+        var dye = target?.gameData.getDye(region);
+        SceneObject? at = null;
+        if (target != null && target.canDye(region))
+        {
+            if (dye == null) at = swatches.Length > 0 ? swatches[0]?.Owner.Parent : null;
+            else
+            {
+                string chosen = DyeColour.format(dye.Value);
+                var colours = palette;
+                for (int i = 0; i < colours.Length && at == null; i++)
+                    if (DyeColour.format(colours[i]) == chosen && i + 1 < swatches.Length) at = swatches[i + 1]?.Owner.Parent;
+                at ??= customButton?.Owner;
+            }
+        }
+        objSelected.SetActive(at != null);
+        if (at != null) objSelected.Rect!.AnchoredPosition = at.Rect!.AnchoredPosition;
+    }
+
+    /// <summary>Swatch 0 puts the piece back in its own colours; the others dye the chosen region.</summary>
+    public void clickSwatch(int index)
+    {
+        if (target == null || !target.canDye(region)) return;
+        var colours = palette;
+        using (GamePlayManager.instance?.step())
+            dye(index == 0 || index - 1 >= colours.Length ? null : colours[index - 1], store: true);
+        unsavedCustom = false;
+        objCustom?.SetActive(false);
+        placeRing();
+    }
+
+    public void clickRegion()
+    {
+        if (target == null) return;
+        storeCustom();
+        region = region == 0 && target.canDye(1) ? 1 : 0;
+        objCustom?.SetActive(false);
+        refresh();
+    }
+
+    /// <summary>Opens the custom colour at the region's colour (its dye, else the middle of the sliders).</summary>
+    public void clickCustom()
+    {
+        if (objCustom == null || target == null || !target.canDye(region)) return;
+        if (objCustom.ActiveSelf)
+        {
+            closeCustom();
+            return;
+        }
+        float h = 0.95f, s = 0.6f, l = 0.7f;
+        if (target.gameData.getDye(region) is { } dye) DyeColour.toHsl(dye, out h, out s, out l);
+        sliderHue?.SetValueWithoutNotify(h);
+        sliderSaturation?.SetValueWithoutNotify(s);
+        sliderLightness?.SetValueWithoutNotify(l);
+        if (imgPreview != null) imgPreview.Color = DyeColour.fromHsl(h, s, l);
+        objCustom.SetActive(true);
+    }
+
+    public void closeCustom()
+    {
+        storeCustom();
+        objCustom?.SetActive(false);
+    }
+
+    /// <summary>A slider moved: the piece takes the colour at once; it is stored when the slider is let go.</summary>
+    public void changeCustom()
+    {
+        if (target == null || !target.canDye(region)) return;
+        var colour = DyeColour.fromHsl(sliderHue?.Value ?? 0, sliderSaturation?.Value ?? 0, sliderLightness?.Value ?? 0);
+        if (imgPreview != null) imgPreview.Color = colour;
+        dye(colour, store: false);
+        unsavedCustom = true;
+        placeRing();
+    }
+
+    /// <summary>Dyes the target's region, and the other piece of a hairdo with it, so back and front stay one colour.</summary>
+    void dye(Color? colour, bool store)
+    {
+        target!.setDye(region, colour, store);
+        var partner = hairPartner();
+        if (partner != null && partner.canDye(region)) partner.setDye(region, colour, store);
+        // the row's own dye is no change under it
+        m_targetDye1 = target.gameData.dye1;
+        m_targetDye2 = target.gameData.dye2;
+    }
+
+    GameItem? hairPartner()
+    {
+        int other = dressType == DyeColour.HairBackDressType ? DyeColour.HairFrontDressType
+            : dressType == DyeColour.HairFrontDressType ? DyeColour.HairBackDressType : -1;
+        return other < 0 ? null : GamePlayManager.instance?.getTypeItem(other);
+    }
+
+    void storeCustom()
+    {
+        if (!unsavedCustom) return;
+        unsavedCustom = false;
+        using (GamePlayManager.instance?.step())
+        {
+            if (target != null && target.isUsing) target.gameData.saveData();
+            if (hairPartner() is { isUsing: true } partner) partner.gameData.saveData();
+        }
+    }
+}

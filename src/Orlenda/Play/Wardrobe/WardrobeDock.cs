@@ -1,0 +1,238 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Media;
+using Engine.UI;
+using Orlenda.Layouts;
+using Orlenda.Ui.Main;
+
+namespace Orlenda.Play.Wardrobe;
+
+/// <summary>
+/// Places the wardrobe for the window's shape, live as it is resized: in a portrait window the tab strip
+/// along the bottom with the sub view above it; in a landscape one a tall panel docked on the right, always
+/// open, with the categories as a vertical strip beside the grid. The same objects are moved, so the open
+/// category and the scroll positions survive a switch. It also tells the camera what part of the window
+/// the doll can be seen in.
+/// </summary>
+public class WardrobeDock : Component
+{
+    /// <summary>Landscape: room left at the top for the cash bar and the menu button.</summary>
+    public const float LandscapeTop = 140;
+    public const float LandscapeMargin = 16;
+    public const float LandscapeSubWidth = 620;
+    public const float LandscapeStripWidth = 176;
+    public const float LandscapeGap = 8;
+    public const float NudgeHeight = 210;
+    public const int PortraitColumns = 5;
+    public const int LandscapeColumns = 4;
+
+    public SubTapScrollView? view;
+    public SceneObject? subView;
+    public SceneObject? header;
+    /// <summary>The doll's tools: a piece dropped under them is moved out towards the room.</summary>
+    public OutfitToolbar? toolbar;
+    public SceneObject? rightButton;
+    public SceneObject? closeButton;
+    public SceneObject? grid;
+    public LayoutGroup? gridLayout;
+    public SceneObject? nudge;
+    public SceneObject? tabBar;
+    public SceneObject? tabs;
+    public ScrollArea? tabsScroll;
+    public SceneObject? row;
+    public LayoutGroup? rowLayout;
+    /// <summary>The cash bar: in a framed view the doll is kept below it.</summary>
+    public SceneObject? topBar;
+    /// <summary>The menu's button, at the top beside the bar: no piece is left under it.</summary>
+    public SceneObject? menuButton;
+
+    bool m_placed;
+    bool m_landscape;
+    bool m_nudgeShown;
+
+    public bool isLandscape => m_landscape;
+
+    /// <summary>Whether the wardrobe's sub view, and so a framing of the open category, is showing.</summary>
+    public bool isPanelOpen => subView != null && subView.ActiveInHierarchy;
+
+    /// <summary>The worn-item category the sub view shows, or 0 before one was opened.</summary>
+    public int openDressType => view?.slectTapRow?.dressType ?? 0;
+
+    protected override void OnFrame()
+    {
+        var backend = World.Current!.Backend;
+        bool landscape = backend.ScreenWidth > backend.ScreenHeight;
+        if (!m_placed || landscape != m_landscape) place(landscape);
+        if (m_landscape) keepOpen();
+        bool nudgeShown = nudge != null && nudge.ActiveSelf;
+        if (m_landscape && nudgeShown != m_nudgeShown) placeGrid(true, nudgeShown);
+        m_nudgeShown = nudgeShown;
+    }
+
+    /// <summary>The docked panel is always open: with nothing chosen yet it shows the first category.</summary>
+    void keepOpen()
+    {
+        if (view == null || subView == null || subView.ActiveSelf) return;
+        if (!Owner.ActiveInHierarchy) return;
+        view.init(view.index > 0 ? view.index : 1);
+    }
+
+    public void place(bool landscape)
+    {
+        m_placed = true;
+        m_landscape = landscape;
+        bool nudgeShown = nudge != null && nudge.ActiveSelf;
+        m_nudgeShown = nudgeShown;
+        if (landscape) placeLandscape(nudgeShown);
+        else placePortrait();
+        toolbar?.place(landscape);
+    }
+
+    void placePortrait()
+    {
+        float panel = Layouts.Wardrobe.PanelHeight;
+        subView?.Rect!.Place(LayoutKit.Bottom, new Vector2(0, GameScene.TabBarHeight - 24), new Vector2(720, panel), new Vector2(0.5f, 0));
+        header?.Rect!.Place(LayoutKit.Top, new Vector2(0, -14), new Vector2(680, 96), new Vector2(0.5f, 1));
+        rightButton?.Rect!.Place(new Vector2(1, 0.5f), new Vector2(-148, 0), new Vector2(88, 88));
+        closeButton?.SetActive(true);
+        view?.dyePicker?.fitTo(Layouts.Wardrobe.DyeRowWidth);
+        placeGrid(false, false);
+        nudge?.Rect!.Place(LayoutKit.TopRight, new Vector2(-120, 150), new Vector2(200, 200));
+
+        tabBar?.Rect!.Place(LayoutKit.Bottom, Vector2.Zero, new Vector2(720, GameScene.TabBarHeight), new Vector2(0.5f, 0));
+        tabs?.Rect!.Place(LayoutKit.Center, new Vector2(0, -4), new Vector2(690, 156));
+        row?.Rect!.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(0, 156), new Vector2(0, 0.5f));
+        if (rowLayout != null)
+        {
+            rowLayout.Kind = LayoutKind.Horizontal;
+            rowLayout.Spacing = new Vector2(4, 0);
+            rowLayout.PaddingLeft = 4;
+            rowLayout.PaddingTop = 0;
+        }
+        if (tabsScroll != null) tabsScroll.Horizontal = true;
+        tabsScroll?.ScrollToStart();
+    }
+
+    void placeLandscape(bool nudgeShown)
+    {
+        float height = landscapePanelHeight;
+        float right = LandscapeMargin;
+        subView?.Rect!.Place(LayoutKit.BottomRight, new Vector2(-right, LandscapeMargin), new Vector2(LandscapeSubWidth, height), new Vector2(1, 0));
+        header?.Rect!.Place(LayoutKit.Top, new Vector2(0, -14), new Vector2(LandscapeSubWidth - 40, 96), new Vector2(0.5f, 1));
+        // No close button: the docked panel stays open, so the right arrow takes its place.
+        rightButton?.Rect!.Place(new Vector2(1, 0.5f), new Vector2(-52, 0), new Vector2(88, 88));
+        closeButton?.SetActive(false);
+        // The colour row keeps every swatch inside the narrower docked panel.
+        view?.dyePicker?.fitTo(LandscapeSubWidth - 2 * LandscapeGap);
+        placeGrid(true, nudgeShown);
+        nudge?.Rect!.Place(LayoutKit.Bottom, new Vector2(0, 24 + 100), new Vector2(200, 200));
+
+        float stripX = -(right + LandscapeSubWidth + LandscapeGap);
+        tabBar?.Rect!.Place(LayoutKit.BottomRight, new Vector2(stripX, LandscapeMargin), new Vector2(LandscapeStripWidth, height), new Vector2(1, 0));
+        tabs?.Rect!.Place(LayoutKit.Center, Vector2.Zero, new Vector2(156, height - 32));
+        row?.Rect!.Place(LayoutKit.Top, Vector2.Zero, new Vector2(156, 0), new Vector2(0.5f, 1));
+        if (rowLayout != null)
+        {
+            rowLayout.Kind = LayoutKind.Vertical;
+            rowLayout.Spacing = new Vector2(0, 4);
+            rowLayout.PaddingLeft = (156 - GameTemplates.TabWidth) / 2;
+            rowLayout.PaddingTop = 4;
+        }
+        if (tabsScroll != null) tabsScroll.Horizontal = false;
+        tabsScroll?.ScrollToStart();
+    }
+
+    /// <summary>The panel's height in a landscape window, whose canvas is always the reference height tall.</summary>
+    static float landscapePanelHeight => 1280 - LandscapeTop - LandscapeMargin;
+
+    void placeGrid(bool landscape, bool nudgeShown)
+    {
+        float full;
+        if (landscape)
+        {
+            full = landscapePanelHeight - 24 - 124 - (nudgeShown ? NudgeHeight : 0);
+            float bottom = 24 + (nudgeShown ? NudgeHeight : 0);
+            grid?.Rect!.Place(LayoutKit.Bottom, new Vector2(0, bottom), new Vector2(LandscapeSubWidth - 40, full), new Vector2(0.5f, 0));
+        }
+        else
+        {
+            full = Layouts.Wardrobe.PanelHeight - 40 - 124;
+            grid?.Rect!.Place(LayoutKit.Bottom, new Vector2(0, 40), new Vector2(680, full), new Vector2(0.5f, 0));
+        }
+        // The open page's colour row and page tabs take their share of the new height.
+        if (view != null)
+        {
+            view.fullGridHeight = full;
+            view.fitGrid();
+        }
+        if (gridLayout == null) return;
+        int columns = landscape ? LandscapeColumns : PortraitColumns;
+        float width = landscape ? LandscapeSubWidth - 40 : 680;
+        gridLayout.Columns = columns;
+        float used = columns * gridLayout.CellSize.X + (columns - 1) * gridLayout.Spacing.X;
+        gridLayout.PaddingLeft = MathF.Floor((width - used) / 2);
+        var content = gridLayout.Owner.Rect!;
+        content.SizeDelta = new Vector2(width, content.SizeDelta.Y);
+    }
+
+    /// <summary>
+    /// The part of the window, in pixels (y down), the doll is seen in: with the panel open, the space above
+    /// it (portrait) or beside it (landscape) and below the cash bar; with it closed, the whole window.
+    /// </summary>
+    public RectF visibleArea()
+    {
+        var backend = World.Current!.Backend;
+        float w = backend.ScreenWidth, h = backend.ScreenHeight;
+        if (!isPanelOpen || !Owner.ActiveInHierarchy) return new RectF(0, 0, w, h);
+        float top = 0;
+        if (topBar != null && topBar.ActiveInHierarchy)
+        {
+            var bar = Canvas.PixelRectOf(topBar);
+            if (bar.Height > 0) top = bar.YMax;
+        }
+        if (m_landscape)
+        {
+            float left = tabBar != null ? Canvas.PixelRectOf(tabBar).X : w;
+            if (left <= 0) left = w;
+            return new RectF(0, top, left, h - top);
+        }
+        float bottom = subView != null ? Canvas.PixelRectOf(subView).Y : h;
+        if (bottom <= top) bottom = h;
+        return new RectF(0, top, w, bottom - top);
+    }
+
+    /// <summary>Where a dragged piece may go, in pixels: the window less the top bar's band and the wardrobe's strip.</summary>
+    public RectF reachArea()
+    {
+        var backend = World.Current!.Backend;
+        float w = backend.ScreenWidth, h = backend.ScreenHeight;
+        float top = MathF.Max(bottomOf(topBar), bottomOf(menuButton));
+        float right = w, bottom = h;
+        if (tabBar != null && tabBar.ActiveInHierarchy)
+        {
+            var strip = Canvas.PixelRectOf(tabBar);
+            if (strip.Width > 0)
+            {
+                if (m_landscape) right = strip.X;
+                else bottom = strip.Y;
+            }
+        }
+        if (bottom <= top) top = 0;
+        return new RectF(0, top, right, bottom - top);
+    }
+
+    /// <summary><paramref name="at"/> moved out to the right of the tools when it lies under them, by <paramref name="margin"/> pixels.</summary>
+    public Vector2 clearOfTools(Vector2 at, float margin)
+    {
+        var covered = toolbar?.coveredArea() ?? default;
+        if (covered.Width <= 0 || !covered.Contains(at)) return at;
+        return new Vector2(toolbar!.clearsToTheRight ? covered.XMax + margin : covered.X - margin, at.Y);
+    }
+
+    static float bottomOf(SceneObject? control)
+    {
+        if (control == null || !control.ActiveInHierarchy) return 0;
+        var rect = Canvas.PixelRectOf(control);
+        return rect.Height > 0 ? rect.YMax : 0;
+    }
+}

@@ -1,0 +1,63 @@
+using Engine.Assets;
+using Engine.Core;
+using Engine.Media;
+using Engine.Platform;
+using Engine.Storage;
+using Orlenda.Play;
+
+namespace Orlenda.Ui.Main;
+
+/// <summary>
+/// One capture of the play field: the whole scene drawn off screen at the reference size (portrait, the same
+/// picture whatever the window), on the main thread at the end of a frame, then encoded as JPEG and written
+/// atomically on a worker, since encoding takes longer than a frame. Without a play field, the finished frame.
+/// </summary>
+public sealed class ScreenCapture
+{
+    public const int jpegQuality = 75;
+    public const string sharedFileFormat = "{0}/Orlenda.png";
+
+    readonly Task m_work;
+
+    public int width { get; }
+    public int height { get; }
+    /// <summary>The captured 24-bit RGB rows, top row first.</summary>
+    public byte[] rgb { get; }
+    public string path { get; }
+
+    /// <summary>Poll once a frame; the fields below hold once this is true.</summary>
+    public bool isDone => m_work.IsCompleted;
+    /// <summary>Why the file could not be written, or null when it was.</summary>
+    public Exception? error => m_work.Exception?.GetBaseException();
+
+    public static string sharedFilePath() => string.Format(sharedFileFormat, AppInfo.DataPath);
+
+    /// <summary>Draws the picture now (call at the end of a frame, after drawing) and starts writing it to <paramref name="path"/>.</summary>
+    public static ScreenCapture start(string path)
+    {
+        var framing = Scenes.FindFirst<DollFraming>();
+        if (framing == null)
+        {
+            var frame = World.Current!.Backend.CaptureFrame(out int fw, out int fh);
+            return new ScreenCapture(frame, fw, fh, path);
+        }
+        var size = AppSettings.Current.ReferenceSize;
+        int w = (int)size.X, h = (int)size.Y;
+        return new ScreenCapture(framing.renderWholeScene(w, h), w, h, path);
+    }
+
+    ScreenCapture(byte[] pixels, int w, int h, string file)
+    {
+        rgb = pixels;
+        width = w;
+        height = h;
+        path = file;
+        m_work = Task.Run(write);
+    }
+
+    void write()
+    {
+        var jpeg = ImageCodec.EncodeJpeg(rgb, width, height, jpegQuality);
+        AtomicFile.Write(path, jpeg);
+    }
+}

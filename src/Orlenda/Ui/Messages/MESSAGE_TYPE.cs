@@ -1,0 +1,8 @@
+namespace Orlenda.Ui.Messages;
+
+/// <summary>The kind of a value message.</summary>
+public enum MESSAGE_TYPE
+{
+    ReceiveValue = 0,
+    Refresh = 1,
+}

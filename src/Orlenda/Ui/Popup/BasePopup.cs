@@ -1,0 +1,28 @@
+using Engine.Core;
+
+namespace Orlenda.Ui.Popup;
+
+/// <summary>
+/// The base of every popup: each open variant shows it (subclasses take the arguments they use),
+/// and the close buttons hide it.
+/// </summary>
+public class BasePopup : Component
+{
+    /// <summary>The kind this layout serves; set by the layout, never by code.</summary>
+    public POPUP popupType;
+
+    public virtual void init() => show();
+    public virtual void init(string des) => show();
+    public virtual void init(int index) => show();
+    public virtual void init(Action actEvent) => show();
+    public virtual void init(int index, Action act) => show();
+    public virtual void init(string des, Action actEvent) => show();
+
+    public virtual void clickClose() => Owner.SetActive(false);
+
+    public POPUP getPopupType() => popupType;
+
+    protected void show() => Owner.SetActive(true);
+
+    protected bool isShown => Owner.ActiveSelf;
+}

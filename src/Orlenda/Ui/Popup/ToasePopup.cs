@@ -1,0 +1,37 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
+using Orlenda.Services.Sound;
+
+namespace Orlenda.Ui.Popup;
+
+/// <summary>A short notice; its layout's show animation plays the sound and hides it again.</summary>
+public class ToasePopup : BasePopup
+{
+    public Text? textDes;
+    /// <summary>The notice's plate, which the text fills but for <see cref="textMargins"/>.</summary>
+    public SceneObject? body;
+    /// <summary>What the plate keeps beside (x) and above and below (y) its text, in canvas units.</summary>
+    public Vector2 textMargins;
+    public float minBodyHeight;
+
+    public override void init(string des)
+    {
+        // Hiding a shown notice first restarts its show animation.
+        if (isShown) Owner.SetActive(false);
+        if (textDes != null) textDes.Value = des;
+        fitBody();
+        show();
+    }
+
+    // A text longer than the plate's lines makes the plate taller, so it never runs over its edges.
+    void fitBody()
+    {
+        if (body?.Rect is not { } plate || textDes == null) return;
+        float height = MathF.Ceiling(textDes.PreferredHeight(plate.SizeDelta.X - textMargins.X)) + textMargins.Y;
+        plate.SizeDelta = new Vector2(plate.SizeDelta.X, Math.Max(minBodyHeight, height));
+    }
+
+    public void playSound() =>
+        SoundManager.instance?.playSound(popupType == POPUP.ErrorToastPopup ? SOUNDLIST.SF_Popup_Toast : SOUNDLIST.SF_PossibleSound);
+}

@@ -1,0 +1,85 @@
+using System.Collections;
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
+using Orlenda.Layouts;
+
+namespace Orlenda.Ui.Popup;
+
+/// <summary>
+/// The notice's show animation: pops in, plays the notice sound, stays a moment (a long text until it can be read), fades out and
+/// hides the notice. It restarts whenever the notice is shown again. The notice shows at the other end of
+/// the window from the pointer, so it never covers the control just pressed that brought it.
+/// </summary>
+public class ToastShowAnimation : Component
+{
+    public ToasePopup? popup;
+    /// <summary>The part that scales as it pops in.</summary>
+    public SceneObject? body;
+    public AlphaGroup? group;
+    public float popInSeconds = 0.2f;
+    public float staySeconds = 1.5f;
+    /// <summary>A longer notice stays until it can be read at this pace (a failed save's explains itself in a few lines).</summary>
+    public float readingCharactersPerSecond = 18f;
+    public float fadeOutSeconds = 0.25f;
+    /// <summary>How far the notice's centre sits from the window's top or bottom edge, in canvas units.</summary>
+    public float edgeDistance = 180;
+
+    protected override void OnEnabled()
+    {
+        placeAwayFromPointer();
+        StartRoutine(play());
+    }
+
+    void placeAwayFromPointer()
+    {
+        var rect = body?.Rect;
+        var backend = World.Current?.Backend;
+        if (rect == null || backend == null || backend.ScreenHeight <= 0) return;
+        bool pointerLow = World.Current!.Input.Pointer.Y > backend.ScreenHeight / 2f;
+        rect.Place(pointerLow ? LayoutKit.Top : LayoutKit.Bottom, new Vector2(0, pointerLow ? -edgeDistance : edgeDistance), rect.SizeDelta);
+    }
+
+    IEnumerator play()
+    {
+        apply(0f, 0f);
+        popup?.playSound();
+        double start = EngineTime.RealTimeSinceStart;
+        for (float t = 0; t < popInSeconds; t = (float)(EngineTime.RealTimeSinceStart - start))
+        {
+            float k = t / popInSeconds;
+            apply(easeOutBack(k), k);
+            yield return null;
+        }
+        apply(1f, 1f);
+        start = EngineTime.RealTimeSinceStart;
+        float stay = Math.Max(staySeconds, (popup?.textDes?.Value.Length ?? 0) / readingCharactersPerSecond);
+        while (EngineTime.RealTimeSinceStart - start < stay) yield return null;
+        start = EngineTime.RealTimeSinceStart;
+        for (float t = 0; t < fadeOutSeconds; t = (float)(EngineTime.RealTimeSinceStart - start))
+        {
+            apply(1f, 1f - t / fadeOutSeconds);
+            yield return null;
+        }
+        apply(1f, 0f);
+        popup?.clickClose();
+    }
+
+    void apply(float grow, float alpha)
+    {
+        if (body != null)
+        {
+            float s = 0.8f + 0.2f * grow;
+            body.LocalScale = new Vector3(s, s, 1);
+        }
+        if (group != null) group.Alpha = alpha;
+    }
+
+    // Overshoots a little before it settles, so the notice seems to pop.
+    static float easeOutBack(float k)
+    {
+        const float c = 1.70158f;
+        float x = k - 1;
+        return 1 + (c + 1) * x * x * x + c * x * x;
+    }
+}

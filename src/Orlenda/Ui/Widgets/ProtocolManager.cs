@@ -1,0 +1,8 @@
+using Engine.Core;
+
+namespace Orlenda.Ui.Widgets;
+
+/// <summary>A marker left on layouts; it does nothing.</summary>
+public class ProtocolManager : Component
+{
+}

@@ -1,3 +1,0 @@
-using Tessel;
-
-public sealed class GameSettingTable : Table<GameSettingRow> { }

@@ -1,8 +1,0 @@
-using Engine.Core;
-
-/// <summary>The store-version popup; its buttons are served by the logo controller's handlers.</summary>
-public class VersionCheckPopup : Component
-{
-    public void ClickOk() { }
-    public void ClickCancel() { }
-}

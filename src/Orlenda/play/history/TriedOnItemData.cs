@@ -1,8 +1,0 @@
-/// <summary>The record of a piece worn on trial: shown like any other, never stored, so an unbought dress never reaches
-/// the working outfit or a slot.</summary>
-public sealed class TriedOnItemData : UserItemData
-{
-    public override void saveData() { }
-
-    public override void saveData(int index) { }
-}

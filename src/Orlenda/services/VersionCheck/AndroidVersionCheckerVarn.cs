@@ -1,6 +1,0 @@
-using Tessel;
-
-/// <summary>The game's store-version checker: the same check as the library's, under the game's own name.</summary>
-public class AndroidVersionCheckerVarn : AndroidVersionChecker
-{
-}

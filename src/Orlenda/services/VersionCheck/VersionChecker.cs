@@ -1,7 +1,0 @@
-using Tessel;
-
-/// <summary>A store-version checker that starts nothing by itself.</summary>
-public class VersionChecker : AndroidVersionChecker
-{
-    protected override void OnStart() { }
-}

@@ -1,6 +1,0 @@
-/// <summary>The kind of a value message.</summary>
-public enum MESSAGE_TYPE
-{
-    ReceiveValue = 0,
-    Refresh = 1,
-}

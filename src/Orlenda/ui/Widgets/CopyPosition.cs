@@ -1,6 +1,0 @@
-using Engine.Core;
-
-/// <summary>A marker left on layouts; it does nothing.</summary>
-public class CopyPosition : Component
-{
-}

@@ -1,7 +1,0 @@
-namespace Tessel;
-
-/// <summary>How a scene switch cleans up.</summary>
-public class LoadSceneData
-{
-    public bool isUnloadUnusedAssets;
-}

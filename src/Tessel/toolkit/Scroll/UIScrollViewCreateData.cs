@@ -1,6 +1,0 @@
-namespace Tessel;
-
-/// <summary>What a scroll view is opened with; derived views add their own fields.</summary>
-public class UIScrollViewCreateData
-{
-}

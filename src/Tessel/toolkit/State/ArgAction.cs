@@ -1,4 +1,0 @@
-namespace Tessel;
-
-/// <summary>An action that takes whatever values its caller hands it.</summary>
-public delegate void ArgAction(params object?[] args);

@@ -1,9 +1,0 @@
-namespace Tessel;
-
-/// <summary>The base of panels inside windows: movers, scroll items and the like.</summary>
-public class UIPanel : DisposableBehaviour
-{
-    public virtual void initialize() { }
-
-    public virtual void refresh() { }
-}
