@@ -4,6 +4,7 @@ using Engine.Media;
 using Engine.Platform;
 using Engine.Storage;
 using Engine.UI;
+using Orlenda.Data.Lang;
 using Orlenda.Layouts;
 using Orlenda.Services.Notification;
 using Orlenda.Services.Share;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Orlenda.Data.Tables;
 
 namespace Orlenda.Data;
 

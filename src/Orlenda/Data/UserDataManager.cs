@@ -5,7 +5,7 @@ using Engine.Storage;
 using Orlenda.Data.Lang;
 using Orlenda.Data.Tables;
 using Orlenda.Foundation;
-using Orlenda.Ui.Messages;
+using Orlenda.Messages;
 using Orlenda.Ui.Popup;
 
 namespace Orlenda.Data;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Engine.Storage;
+using Orlenda.Data.Tables;
 
 namespace Orlenda.Data;
 

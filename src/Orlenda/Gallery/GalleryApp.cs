@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Platform;
 using Engine.Storage;
 using Engine.UI;
+using Orlenda.Data.Lang;
 
 namespace Orlenda.Gallery;
 

@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Platform;
 using Engine.UI;
 using Orlenda.Layouts;
+using Orlenda.Ui.Kit;
 
 namespace Orlenda.Gallery;
 

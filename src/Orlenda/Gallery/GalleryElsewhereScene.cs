@@ -4,7 +4,7 @@ using Engine.Core;
 using Engine.UI;
 using Orlenda.Gallery.Pages;
 using Orlenda.Layouts;
-using static Orlenda.Layouts.LayoutKit;
+using static Orlenda.Ui.Kit.LayoutKit;
 
 namespace Orlenda.Gallery;
 

@@ -4,7 +4,8 @@ using Engine.Media;
 using Engine.UI;
 using Orlenda.Layouts;
 using Orlenda.Services.Sound;
-using static Orlenda.Layouts.LayoutKit;
+using Orlenda.Ui.Kit;
+using static Orlenda.Ui.Kit.LayoutKit;
 
 namespace Orlenda.Gallery;
 

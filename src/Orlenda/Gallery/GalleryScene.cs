@@ -5,7 +5,7 @@ using Engine.Media;
 using Engine.UI;
 using Orlenda.Gallery.Pages;
 using Orlenda.Layouts;
-using static Orlenda.Layouts.LayoutKit;
+using static Orlenda.Ui.Kit.LayoutKit;
 
 namespace Orlenda.Gallery;
 

@@ -3,7 +3,7 @@ using Engine.Assets;
 using Engine.Core;
 using Orlenda.Gallery.Pages;
 using Orlenda.Layouts;
-using static Orlenda.Layouts.LayoutKit;
+using static Orlenda.Ui.Kit.LayoutKit;
 
 namespace Orlenda.Gallery;
 

@@ -7,7 +7,7 @@ using Orlenda.Layouts;
 using Orlenda.Ui.Cards;
 using Orlenda.Ui.Popup;
 using Orlenda.Ui.Widgets;
-using static Orlenda.Layouts.LayoutKit;
+using static Orlenda.Ui.Kit.LayoutKit;
 using static Orlenda.Layouts.PopupKit;
 
 namespace Orlenda.Layouts;

@@ -8,9 +8,9 @@ using Orlenda.Play.Wardrobe;
 using Orlenda.Play;
 using Orlenda.Services.Notification;
 using Orlenda.Ui.Main;
-using Orlenda.Ui.Messages;
+using Orlenda.Messages;
 using Orlenda.Ui.Popup;
-using static Orlenda.Layouts.LayoutKit;
+using static Orlenda.Ui.Kit.LayoutKit;
 
 namespace Orlenda.Layouts;
 

@@ -8,7 +8,7 @@ using Orlenda.Play.History;
 using Orlenda.Play.Wardrobe;
 using Orlenda.Play;
 using Orlenda.Ui.Widgets;
-using static Orlenda.Layouts.LayoutKit;
+using static Orlenda.Ui.Kit.LayoutKit;
 
 namespace Orlenda.Layouts;
 

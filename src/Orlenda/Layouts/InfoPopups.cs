@@ -4,9 +4,10 @@ using Engine.Media;
 using Engine.Platform;
 using Engine.UI;
 using Orlenda.Layouts;
+using Orlenda.Ui.Kit;
 using Orlenda.Ui.Popup;
 using Orlenda.Ui.Widgets;
-using static Orlenda.Layouts.LayoutKit;
+using static Orlenda.Ui.Kit.LayoutKit;
 using static Orlenda.Layouts.PopupKit;
 
 namespace Orlenda.Layouts;

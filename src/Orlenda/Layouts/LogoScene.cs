@@ -7,10 +7,11 @@ using Orlenda.Data;
 using Orlenda.Layouts;
 using Orlenda.Play;
 using Orlenda.Services.Analytics;
+using Orlenda.Services.Backup;
 using Orlenda.Services.Sound;
 using Orlenda.Services.VersionCheck;
 using Orlenda.Services.Window;
-using static Orlenda.Layouts.LayoutKit;
+using static Orlenda.Ui.Kit.LayoutKit;
 
 namespace Orlenda.Layouts;
 

@@ -10,7 +10,7 @@ using Orlenda.Ui.Anim;
 using Orlenda.Ui.Cards;
 using Orlenda.Ui.Main;
 using Orlenda.Ui.Widgets;
-using static Orlenda.Layouts.LayoutKit;
+using static Orlenda.Ui.Kit.LayoutKit;
 
 namespace Orlenda.Layouts;
 

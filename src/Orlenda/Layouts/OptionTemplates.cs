@@ -5,11 +5,12 @@ using Engine.Media;
 using Engine.UI;
 using Orlenda.Data;
 using Orlenda.Layouts;
+using Orlenda.Services.Backup;
 using Orlenda.Services.Sound;
 using Orlenda.Ui.Options;
 using Orlenda.Ui.Popup;
 using Orlenda.Ui.Widgets;
-using static Orlenda.Layouts.LayoutKit;
+using static Orlenda.Ui.Kit.LayoutKit;
 using static Orlenda.Layouts.PopupKit;
 
 namespace Orlenda.Layouts;

@@ -7,7 +7,7 @@ using Orlenda.Layouts;
 using Orlenda.Services.Sound;
 using Orlenda.Ui.Popup;
 using Orlenda.Ui.Widgets;
-using static Orlenda.Layouts.LayoutKit;
+using static Orlenda.Ui.Kit.LayoutKit;
 
 namespace Orlenda.Layouts;
 

@@ -2,7 +2,7 @@ using Engine.Core;
 using Engine.UI;
 using Orlenda.Layouts;
 using Orlenda.Ui.Popup;
-using static Orlenda.Layouts.LayoutKit;
+using static Orlenda.Ui.Kit.LayoutKit;
 
 namespace Orlenda.Layouts;
 

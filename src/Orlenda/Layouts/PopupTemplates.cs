@@ -4,10 +4,12 @@ using Engine.Core;
 using Engine.Media;
 using Engine.UI;
 using Orlenda.Layouts;
+using Orlenda.Play.Wardrobe;
 using Orlenda.Ui.Main;
+using Orlenda.Ui.Photo;
 using Orlenda.Ui.Popup;
 using Orlenda.Ui.Widgets;
-using static Orlenda.Layouts.LayoutKit;
+using static Orlenda.Ui.Kit.LayoutKit;
 using static Orlenda.Layouts.PopupKit;
 
 namespace Orlenda.Layouts;

@@ -4,12 +4,13 @@ using Engine.Assets;
 using Engine.Core;
 using Engine.Media;
 using Engine.UI;
+using Orlenda.Data.Lang;
 using Orlenda.Data;
 using Orlenda.Layouts;
 using Orlenda.Ui.Popup;
 using Orlenda.Ui.Slots;
 using Orlenda.Ui.Widgets;
-using static Orlenda.Layouts.LayoutKit;
+using static Orlenda.Ui.Kit.LayoutKit;
 using static Orlenda.Layouts.PopupKit;
 
 namespace Orlenda.Layouts;

@@ -6,7 +6,7 @@ using Engine.UI;
 using Orlenda.Layouts;
 using Orlenda.Play.Wardrobe;
 using Orlenda.Ui.Widgets;
-using static Orlenda.Layouts.LayoutKit;
+using static Orlenda.Ui.Kit.LayoutKit;
 
 namespace Orlenda.Layouts;
 

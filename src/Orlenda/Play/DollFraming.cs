@@ -4,6 +4,7 @@ using Engine.Media;
 using Engine.UI;
 using Orlenda.Layouts;
 using Orlenda.Play.Wardrobe;
+using Orlenda.Ui.Kit;
 
 namespace Orlenda.Play;
 

@@ -4,6 +4,8 @@ using Engine.Backend;
 using Engine.Core;
 using Engine.Media;
 using Engine.Platform;
+using Orlenda.Data.Atlas;
+using Orlenda.Data.Lang;
 using Orlenda.Data.Tables;
 using Orlenda.Data;
 using Orlenda.Foundation;
@@ -11,6 +13,7 @@ using Orlenda.Layouts;
 using Orlenda.Services.Analytics;
 using Orlenda.Services.Backup;
 using Orlenda.Services.Sound;
+using Orlenda.Ui.Kit;
 
 namespace Orlenda.Play;
 

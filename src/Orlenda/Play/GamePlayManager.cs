@@ -13,7 +13,7 @@ using Orlenda.Foundation;
 using Orlenda.Play.Wardrobe;
 using Orlenda.Services.Analytics;
 using Orlenda.Services.Notification;
-using Orlenda.Ui.Messages;
+using Orlenda.Messages;
 
 namespace Orlenda.Play;
 

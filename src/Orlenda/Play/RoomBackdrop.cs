@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Media;
 using Engine.UI;
 using Orlenda.Layouts;
+using Orlenda.Ui.Kit;
 
 namespace Orlenda.Play;
 

@@ -6,6 +6,7 @@ using Engine.Assets;
 using Engine.Platform;
 using Engine.Storage;
 using Orlenda.Data.Lang;
+using Orlenda.Data.Tables;
 using Orlenda.Data;
 using Orlenda.Play;
 using Orlenda.Services.Backup;

@@ -1,5 +1,6 @@
 using Engine.Media;
 using Engine.Platform;
+using Orlenda.Data.Atlas;
 using Orlenda.Data.Tables;
 using Orlenda.Data;
 using Tessel.Foundation;

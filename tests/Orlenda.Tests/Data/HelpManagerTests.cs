@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Media;
 using Engine.UI;
 using Engine.Platform;
+using Orlenda.Data.Atlas;
 using Orlenda.Data;
 using Xunit;
 

@@ -1,4 +1,6 @@
 using Engine.UI;
+using Orlenda.Data.Lang;
+using Orlenda.Data.Tables;
 using Orlenda.Data;
 using Orlenda;
 using Xunit;

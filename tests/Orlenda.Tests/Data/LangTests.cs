@@ -9,7 +9,8 @@ using Orlenda.Data.Lang;
 using Orlenda.Data.Tables;
 using Orlenda.Data;
 using Orlenda.Layouts;
-using Orlenda.Ui.Messages;
+using Orlenda.Messages;
+using Orlenda.Ui.Kit;
 using Xunit;
 
 public class LangTests : IDisposable

@@ -10,6 +10,7 @@ using Engine.UI;
 using Orlenda.Data;
 using Orlenda.Layouts;
 using Orlenda.Services.PlayGames;
+using Orlenda.Ui.Kit;
 using Xunit;
 
 /// <summary>The game's play-games account: sign-in at boot only after an earlier one, sign-out, the picture, the reports.</summary>

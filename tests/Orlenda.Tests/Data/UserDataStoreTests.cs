@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Engine.Platform;
 using Engine.Storage;
+using Orlenda.Data.Tables;
 using Orlenda.Data;
 using Xunit;
 using static PlayerDataHarness;

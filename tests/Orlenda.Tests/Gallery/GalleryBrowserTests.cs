@@ -3,6 +3,7 @@ using Engine.UI;
 using Orlenda.Gallery.Pages;
 using Orlenda.Gallery;
 using Orlenda.Layouts;
+using Orlenda.Ui.Kit;
 using Xunit;
 
 /// <summary>The gallery itself: its list of pages, showing a page, reset, and its command-line option.</summary>

@@ -3,6 +3,7 @@ using Engine.Core;
 using Orlenda.Gallery.Pages;
 using Orlenda.Gallery;
 using Orlenda.Layouts;
+using Orlenda.Ui.Kit;
 using Tessel.Services.VersionCheck;
 using Tessel.Toolkit.Loading;
 using Xunit;

@@ -2,6 +2,7 @@ using Engine.Media;
 using Engine.UI;
 using Orlenda.Gallery.Pages;
 using Orlenda.Layouts;
+using Orlenda.Ui.Kit;
 using Tessel.Toolkit.Widgets;
 using Xunit;
 

@@ -5,7 +5,7 @@ using Engine.UI;
 using Orlenda.Data.Tables;
 using Orlenda.Data;
 using Orlenda.Play;
-using Orlenda.Ui.Messages;
+using Orlenda.Messages;
 using Xunit;
 using static PlayFieldView;
 

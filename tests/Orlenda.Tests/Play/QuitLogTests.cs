@@ -1,5 +1,5 @@
 using Engine.Platform;
-using Orlenda.Ui.Messages;
+using Orlenda.Messages;
 using Xunit;
 
 /// <summary>What the log says when the whole game ends.</summary>

@@ -1,3 +1,4 @@
+using Orlenda.Data;
 using Orlenda.Play;
 using Xunit;
 

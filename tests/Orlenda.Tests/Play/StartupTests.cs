@@ -8,6 +8,7 @@ using Orlenda.Layouts;
 using Orlenda.Play;
 using Orlenda.Services.Analytics;
 using Orlenda.Services.Sound;
+using Orlenda.Ui.Kit;
 using Xunit;
 
 public class StartupTests

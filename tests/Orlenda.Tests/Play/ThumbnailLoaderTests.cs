@@ -1,5 +1,6 @@
 using Engine.Media;
 using Engine.Platform;
+using Orlenda.Data;
 using Orlenda.Play;
 using Xunit;
 

@@ -1,4 +1,5 @@
 using Orlenda.Data.Lang;
+using Orlenda.Data.Tables;
 using Orlenda.Data;
 using Orlenda.Play;
 using Orlenda.Services.Notification;

@@ -6,6 +6,7 @@ using Orlenda.Data;
 using Orlenda.Layouts;
 using Orlenda.Play.Wardrobe;
 using Orlenda.Services.Sound;
+using Orlenda.Ui.Kit;
 using Orlenda.Ui.Popup;
 using Xunit;
 

@@ -1,4 +1,4 @@
-using Orlenda.Ui.Messages;
+using Orlenda.Messages;
 
 /// <summary>A receiver that writes each call into a shared journal and can run a step of its own on refresh.</summary>
 public sealed class BusProbe : MessageReceiver

@@ -4,7 +4,7 @@ using Engine.Platform;
 using Orlenda.Data.Lang;
 using Orlenda.Data.Tables;
 using Orlenda.Data;
-using Orlenda.Ui.Messages;
+using Orlenda.Messages;
 using Xunit;
 
 public class MessageBusTests

@@ -1,6 +1,7 @@
 using Engine.Media;
 using Engine.Storage;
 using Orlenda.Data.Lang;
+using Orlenda.Services.Share;
 using Orlenda.Ui.Main;
 using Orlenda.Ui.Popup;
 using Xunit;

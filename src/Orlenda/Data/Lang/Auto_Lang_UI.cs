@@ -2,7 +2,7 @@ using System.Collections;
 using Engine.Platform;
 using Engine.UI;
 using Orlenda.Data.Tables;
-using Orlenda.Ui.Messages;
+using Orlenda.Messages;
 
 namespace Orlenda.Data.Lang;
 

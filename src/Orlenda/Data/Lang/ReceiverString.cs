@@ -1,4 +1,4 @@
-using Orlenda.Ui.Messages;
+using Orlenda.Messages;
 
 namespace Orlenda.Data.Lang;
 

@@ -1,3 +1,4 @@
+using Orlenda.Data.Lang;
 using Tessel.Foundation;
 
 namespace Orlenda.Data.Tables;

@@ -1,4 +1,5 @@
 using Engine.Media;
+using Orlenda.Data.Atlas;
 using Tessel.Foundation;
 
 namespace Orlenda.Data.Tables;

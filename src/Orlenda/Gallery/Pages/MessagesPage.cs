@@ -5,7 +5,7 @@ using Engine.Media;
 using Engine.UI;
 using Orlenda.Layouts;
 using Tessel.Toolkit.FrameMsg;
-using static Orlenda.Layouts.LayoutKit;
+using static Orlenda.Ui.Kit.LayoutKit;
 
 namespace Orlenda.Gallery.Pages;
 

@@ -5,7 +5,7 @@ using Engine.UI;
 using Orlenda.Layouts;
 using Orlenda.Services.Sound;
 using Tessel.Toolkit.Widgets;
-using static Orlenda.Layouts.LayoutKit;
+using static Orlenda.Ui.Kit.LayoutKit;
 
 namespace Orlenda.Gallery.Pages;
 

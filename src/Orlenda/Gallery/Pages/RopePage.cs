@@ -4,7 +4,7 @@ using Engine.Media;
 using Engine.UI;
 using Orlenda.Layouts;
 using Tessel.Toolkit.Verlet;
-using static Orlenda.Layouts.LayoutKit;
+using static Orlenda.Ui.Kit.LayoutKit;
 
 namespace Orlenda.Gallery.Pages;
 

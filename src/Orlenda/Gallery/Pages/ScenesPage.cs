@@ -7,7 +7,7 @@ using Engine.UI;
 using Orlenda.Layouts;
 using Tessel.Toolkit.Loading;
 using Tessel.Toolkit.SceneFlow;
-using static Orlenda.Layouts.LayoutKit;
+using static Orlenda.Ui.Kit.LayoutKit;
 
 namespace Orlenda.Gallery.Pages;
 

@@ -4,7 +4,7 @@ using Engine.Core;
 using Engine.UI;
 using Orlenda.Layouts;
 using Tessel.Toolkit.Motion;
-using static Orlenda.Layouts.LayoutKit;
+using static Orlenda.Ui.Kit.LayoutKit;
 
 namespace Orlenda.Gallery.Pages;
 

@@ -5,7 +5,7 @@ using Engine.Core;
 using Engine.UI;
 using Orlenda.Layouts;
 using Tessel.Services.Sound;
-using static Orlenda.Layouts.LayoutKit;
+using static Orlenda.Ui.Kit.LayoutKit;
 
 namespace Orlenda.Gallery.Pages;
 

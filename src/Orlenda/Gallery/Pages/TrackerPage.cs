@@ -2,8 +2,9 @@ using System.Numerics;
 using Engine.Core;
 using Engine.UI;
 using Orlenda.Layouts;
+using Orlenda.Ui.Kit;
 using Orlenda.Ui.Widgets;
-using static Orlenda.Layouts.LayoutKit;
+using static Orlenda.Ui.Kit.LayoutKit;
 
 namespace Orlenda.Gallery.Pages;
 

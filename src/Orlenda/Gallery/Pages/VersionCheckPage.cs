@@ -5,7 +5,7 @@ using Engine.UI;
 using Orlenda.Layouts;
 using Tessel.Foundation;
 using Tessel.Services.VersionCheck;
-using static Orlenda.Layouts.LayoutKit;
+using static Orlenda.Ui.Kit.LayoutKit;
 
 namespace Orlenda.Gallery.Pages;
 

@@ -6,7 +6,7 @@ using Engine.UI;
 using Orlenda.Layouts;
 using Orlenda.Ui.Main;
 using Tessel.Toolkit.Window;
-using static Orlenda.Layouts.LayoutKit;
+using static Orlenda.Ui.Kit.LayoutKit;
 
 namespace Orlenda.Gallery.Pages;
 

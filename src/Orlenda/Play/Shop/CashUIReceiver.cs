@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine.UI;
 using Orlenda.Data;
-using Orlenda.Ui.Messages;
+using Orlenda.Messages;
 using Orlenda.Ui.Widgets;
 
 namespace Orlenda.Play.Shop;

@@ -5,7 +5,7 @@ using Engine.UI;
 using Orlenda.Data.Lang;
 using Orlenda.Data.Tables;
 using Orlenda.Data;
-using Orlenda.Ui.Messages;
+using Orlenda.Messages;
 using Orlenda.Ui.Popup;
 
 namespace Orlenda.Play.Shop;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Media;
 using Engine.UI;
+using Orlenda.Data.Atlas;
 using Orlenda.Data;
 
 namespace Orlenda.Play.Wardrobe;

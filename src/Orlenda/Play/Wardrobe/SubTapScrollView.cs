@@ -5,7 +5,7 @@ using Engine.Media;
 using Engine.UI;
 using Orlenda.Data.Lang;
 using Orlenda.Data.Tables;
-using Orlenda.Ui.Messages;
+using Orlenda.Messages;
 
 namespace Orlenda.Play.Wardrobe;
 

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Media;
 using Engine.UI;
 using Orlenda.Layouts;
+using Orlenda.Ui.Kit;
 using Orlenda.Ui.Main;
 
 namespace Orlenda.Play.Wardrobe;

@@ -7,6 +7,7 @@ using Orlenda.Data;
 using Orlenda.Layouts;
 using Orlenda.Play.History;
 using Orlenda.Play;
+using Orlenda.Ui.Kit;
 using Orlenda.Ui.Popup;
 using Orlenda.Ui.Slots;
 

@@ -6,9 +6,10 @@ using Orlenda.Data.Lang;
 using Orlenda.Data;
 using Orlenda.Foundation;
 using Orlenda.Play.Wardrobe;
+using Orlenda.Services.Share;
 using Orlenda.Services.Sound;
 using Orlenda.Ui.Anim;
-using Orlenda.Ui.Messages;
+using Orlenda.Messages;
 using Orlenda.Ui.Popup;
 
 namespace Orlenda.Ui.Main;

@@ -1,10 +1,12 @@
 using Engine.Core;
 using Engine.UI;
 using Orlenda.Data.Lang;
+using Orlenda.Data.Tables;
 using Orlenda.Data;
+using Orlenda.Play.Wardrobe;
 using Orlenda.Services.Backup;
 using Orlenda.Services.Sound;
-using Orlenda.Ui.Messages;
+using Orlenda.Messages;
 using Orlenda.Ui.Popup;
 
 namespace Orlenda.Ui.Options;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.UI;
 using Orlenda.Layouts;
+using Orlenda.Ui.Kit;
 
 namespace Orlenda.Ui.Popup;
 

@@ -8,6 +8,7 @@ using Engine.Storage;
 using Engine.UI;
 using Orlenda.Data.Lang;
 using Orlenda.Data;
+using Orlenda.Play.Wardrobe;
 using Orlenda.Play;
 using Orlenda.Ui.Cards;
 using Orlenda.Ui.Main;

@@ -2,6 +2,7 @@ using Engine.Assets;
 using Engine.Core;
 using Engine.Media;
 using Engine.UI;
+using Orlenda.Data;
 using Orlenda.Play;
 using Orlenda.Ui.Popup;
 

@@ -1,6 +1,7 @@
 using Engine.Media;
 using Engine.Platform;
 using Engine.Storage;
+using Orlenda.Data;
 using Orlenda.Play;
 
 namespace Orlenda.Ui.Slots;

@@ -1,7 +1,7 @@
 using Engine.Core;
 using Engine.UI;
 
-namespace Orlenda.Play.History;
+namespace Orlenda.Play;
 
 /// <summary>A piece worn on trial breathes softly, so the player sees at a glance what is not bought yet.</summary>
 public class TryOnShimmer : Component

@@ -2,7 +2,7 @@ using System.Text.Json;
 using Engine.Platform;
 using Engine.UI;
 
-namespace Orlenda;
+namespace Orlenda.Data.Lang;
 
 /// <summary>
 /// The faces the labels are drawn with. Each language has its own face from "Font/fonts" (its font

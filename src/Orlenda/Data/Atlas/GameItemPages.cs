@@ -1,7 +1,7 @@
 using Engine.Media;
 using Engine.Platform;
 
-namespace Orlenda.Data;
+namespace Orlenda.Data.Atlas;
 
 /// <summary>
 /// The item pictures fill more than one atlas sheet: "Atlas/GameItem", then "Atlas/GameItem2", "Atlas/GameItem3", ...

@@ -1,4 +1,4 @@
-namespace Orlenda.Ui.Main;
+namespace Orlenda.Services.Share;
 
 /// <summary>The string ids the photo and its sharing tell the player with.</summary>
 public static class CaptureStrings

@@ -1,4 +1,4 @@
-namespace Orlenda.Ui.Messages;
+namespace Orlenda.Messages;
 
 /// <summary>The kinds of message receivers, and the target of a broadcast.</summary>
 public enum RECIVER_TYPE

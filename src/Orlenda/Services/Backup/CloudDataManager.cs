@@ -3,13 +3,14 @@ using System.Text;
 using Engine.Core;
 using Engine.Platform;
 using Orlenda.Data.Lang;
+using Orlenda.Data;
 using Orlenda.Foundation;
 using Orlenda.Play;
 using Orlenda.Services.Backup;
 using Orlenda.Services.PlayGames;
 using Orlenda.Ui.Popup;
 
-namespace Orlenda.Data;
+namespace Orlenda.Services.Backup;
 
 /// <summary>
 /// Backs the player's data and thumbnails up to the place chosen in the options (a folder or a WebDAV server) and

@@ -1,4 +1,4 @@
-namespace Orlenda.Data;
+namespace Orlenda.Data.Tables;
 
 /// <summary>The game's languages: the index of a language's column in the string table. The member names are also
 /// the device-language names that pick the first language.</summary>

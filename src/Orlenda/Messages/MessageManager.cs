@@ -1,6 +1,6 @@
 using Orlenda.Foundation;
 
-namespace Orlenda.Ui.Messages;
+namespace Orlenda.Messages;
 
 /// <summary>
 /// The message bus: keeps the shown widgets that listen and tells them to redraw. A broadcast walks

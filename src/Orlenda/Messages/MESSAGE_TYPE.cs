@@ -1,4 +1,4 @@
-namespace Orlenda.Ui.Messages;
+namespace Orlenda.Messages;
 
 /// <summary>The kind of a value message.</summary>
 public enum MESSAGE_TYPE

@@ -2,8 +2,9 @@ using System.Globalization;
 using Engine.UI;
 using Orlenda.Data.Lang;
 using Orlenda.Play;
+using Orlenda.Ui.Popup;
 
-namespace Orlenda.Ui.Popup;
+namespace Orlenda.Play.Wardrobe;
 
 /// <summary>
 /// Asked before a slot save, the photo and the backup while pieces are worn on trial: buy them all in one purchase, or take

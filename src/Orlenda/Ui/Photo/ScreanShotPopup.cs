@@ -1,9 +1,10 @@
 using Orlenda.Data.Cards;
 using Orlenda.Services.Share;
 using Orlenda.Ui.Cards;
+using Orlenda.Ui.Main;
 using Orlenda.Ui.Popup;
 
-namespace Orlenda.Ui.Main;
+namespace Orlenda.Ui.Photo;
 
 /// <summary>Shown after a capture: shares the shared screenshot, saves the look as an outfit card, or closes and brings the controls back.</summary>
 public class ScreanShotPopup : BasePopup

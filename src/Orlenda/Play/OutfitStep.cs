@@ -1,6 +1,6 @@
 using Orlenda.Data;
 
-namespace Orlenda.Play.History;
+namespace Orlenda.Play;
 
 /// <summary>One change of the player to the doll: its writes are one commit, and once the outermost step ends the doll's
 /// look is recorded as one step of the undo history (<see cref="GamePlayManager.step"/>).</summary>

@@ -1,4 +1,4 @@
-namespace Orlenda.Data;
+namespace Orlenda.Data.Atlas;
 
 /// <summary>The sprite atlases, by their index in <see cref="HelpManager"/>'s list.</summary>
 public enum ATLAS_TYPE

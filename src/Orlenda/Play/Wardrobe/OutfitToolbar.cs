@@ -6,9 +6,10 @@ using Engine.UI;
 using Orlenda.Data.Lang;
 using Orlenda.Layouts;
 using Orlenda.Play;
+using Orlenda.Ui.Kit;
 using Orlenda.Ui.Popup;
 
-namespace Orlenda.Ui.Main;
+namespace Orlenda.Play.Wardrobe;
 
 /// <summary>
 /// The play field's tools beside the doll: undo and redo (greyed when there is no step), back to the start outfit (after

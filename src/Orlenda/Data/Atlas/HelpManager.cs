@@ -1,9 +1,10 @@
 using Engine.Media;
 using Engine.UI;
 using Orlenda.Layouts;
+using Orlenda.Ui.Kit;
 using Tessel.Foundation;
 
-namespace Orlenda.Data;
+namespace Orlenda.Data.Atlas;
 
 /// <summary>Sprites by name from the two atlases, every lookup cached (misses too); tint colours; grouped numbers.</summary>
 public sealed class HelpManager : MonoSingleton<HelpManager>

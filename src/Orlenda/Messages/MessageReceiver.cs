@@ -1,7 +1,7 @@
 using Engine.Core;
 using Engine.Platform;
 
-namespace Orlenda.Ui.Messages;
+namespace Orlenda.Messages;
 
 /// <summary>
 /// Base of every widget that redraws on the message bus: registered exactly while enabled, so a

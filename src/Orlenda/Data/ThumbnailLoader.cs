@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Media;
 using Engine.Platform;
 
-namespace Orlenda.Play;
+namespace Orlenda.Data;
 
 /// <summary>Reads and decodes the outfit slots' thumbnail files ("{0}/SaveData{1}.png"), whole, whatever their size.</summary>
 public static class ThumbnailLoader

@@ -3,10 +3,11 @@ using Engine.Core;
 using Engine.Media;
 using Engine.Platform;
 using Engine.UI;
+using Orlenda.Data.Atlas;
 using Orlenda.Data;
 using Orlenda.Services.Sound;
 
-namespace Orlenda.Layouts;
+namespace Orlenda.Ui.Kit;
 
 /// <summary>Small helpers the scene and template builders use to put interface objects together.</summary>
 public static class LayoutKit

@@ -1,12 +1,13 @@
 using Engine.Assets;
 using Engine.Platform;
 using Engine.Storage;
+using Orlenda.Data;
 using Orlenda.Layouts;
 using Orlenda.Services.Backup;
 using Orlenda.Services.Sound;
 using Orlenda.Ui.Popup;
 
-namespace Orlenda.Data;
+namespace Orlenda.Services.Backup;
 
 /// <summary>Bringing back the data the last restore replaced (kept by <see cref="ReplacedStore"/>), in the same steps
 /// as a restore.</summary>
