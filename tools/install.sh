@@ -18,7 +18,7 @@ stage=$(mktemp -d)
 trap 'rm -rf "$stage"' EXIT
 echo "Building a self-contained linux-x64 copy of the game..."
 # Compiled ahead (ReadyToRun): a start compiles almost nothing, so no frame of the logo bar waits on the compiler.
-dotnet publish "$repo/src/Orlenda/Orlenda.csproj" -c Release -r linux-x64 --self-contained true \
+dotnet publish "$repo/src/Orlenda.Desktop/Orlenda.Desktop.csproj" -c Release -r linux-x64 --self-contained true \
   -p:DebugType=none -p:PublishReadyToRun=true -o "$stage/orlenda" --nologo -v quiet
 
 mkdir -p "$prefix/lib" "$bin_dir" "$share_dir/applications" "$share_dir/metainfo"

@@ -22,7 +22,7 @@ sealed class GameWindow : IDisposable
     {
         // As the game's process starts.
         ReleasedMemory.ReturnLargeBlocksAtOnce();
-        GameApp.StartCompilingAhead();
+        GameApp.StartCompilingAhead(typeof(Engine.RaylibBackend.RaylibBackend).Assembly);
         AppInfo.DataPath = folder;
         var first = GameApp.Configure();
         m_backend = new RaylibBackend();

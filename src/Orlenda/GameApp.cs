@@ -1,3 +1,4 @@
+using System.Reflection;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Media;
@@ -5,10 +6,17 @@ using Engine.Platform;
 using Engine.Storage;
 using Engine.UI;
 using Orlenda.Data.Lang;
+using Orlenda.Data.Tables;
+using Orlenda.Data;
 using Orlenda.Layouts;
+using Orlenda.Messages;
+using Orlenda.Play;
+using Orlenda.Services.Backup;
 using Orlenda.Services.Notification;
 using Orlenda.Services.Share;
+using Orlenda.Services.Sound;
 using Orlenda.Services;
+using Orlenda.Ui.Popup;
 
 namespace Orlenda;
 
@@ -17,7 +25,7 @@ public static class GameApp
 {
     /// <summary>
     /// What the engine knows of the game: its name, package id, cream clear colour, portrait reference size, and
-    /// the smallest window, in which the interface's smallest labels (<see cref="SmallestLabel"/> reference units)
+    /// the smallest window, in which the interface's smallest labels (<see cref="LayoutKit.SmallestLabel"/> reference units)
     /// are still 12 pixels high.
     /// </summary>
     public static readonly AppSettings Settings = new()
@@ -29,13 +37,10 @@ public static class GameApp
         MinimumWindowSize = new(360, 600),
     };
 
-    /// <summary>No label of the interface is set smaller than this, in reference units.</summary>
-    public const float SmallestLabel = 26;
-
-    /// <summary>Compiles the game's, the engine's and the backend's code on a background thread, from the start of
-    /// the process, so the first frame and the switch to the game wait on no compiler.</summary>
-    public static void StartCompilingAhead() =>
-        CodeWarmUp.Start(typeof(GameApp).Assembly, typeof(World).Assembly, typeof(Engine.RaylibBackend.RaylibBackend).Assembly);
+    /// <summary>Compiles the game's, the engine's and the host's <paramref name="backend"/> code on a background thread, from
+    /// the start of the process, so the first frame and the switch to the game wait on no compiler.</summary>
+    public static void StartCompilingAhead(Assembly backend) =>
+        CodeWarmUp.Start(typeof(GameApp).Assembly, typeof(World).Assembly, backend);
 
     /// <summary>Prepares a run that starts no desktop tool (tests, benchmarks) and returns the first scene's name.</summary>
     public static string Configure() => Configure(static () => DesktopServices.None);
@@ -63,6 +68,22 @@ public static class GameApp
         SlotTemplates.Register();
         CardTemplates.Register();
         UiFont.Default ??= GameFonts.Load();
+        // The labels' face is the language's, English until the player's records say otherwise.
+        GameFonts.UseLanguage(StringRow.currentLanguage());
+        UserDataManager.onLanguageInForce(GameFonts.UseLanguage);
+        // The layers below the interface reach the player and the running scene only through these.
+        PlayerPrompts.findWith(static () => PopupManager.instance);
+        UserDataManager.onStoreReplaced(static () =>
+        {
+            SoundManager.instance?.initSoundManager();
+            Scenes.Load(GameScene.Name);
+        });
+        CloudDataManager.onSlotPicturesReplaced(static () =>
+        {
+            var game = GameManager.instance;
+            game?.userDataSloatImages.Clear();
+            game?.reloadSlotImages();
+        });
         return LogoScene.Name;
     }
 }

@@ -1,7 +1,7 @@
 namespace Orlenda;
 
 /// <summary>The command line's own lines (usage, bad options), before any log exists: the one place the game writes to the terminal.</summary>
-static class ProgramOutput
+public static class ProgramOutput
 {
 #pragma warning disable RS0030 // the terminal, on purpose
     public static void Line(string text) => System.Console.WriteLine(text);

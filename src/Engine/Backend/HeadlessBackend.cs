@@ -33,7 +33,7 @@ public sealed class HeadlessBackend : IBackend
     Color m_clear;
     InputState m_pending;
 
-    public HeadlessBackend(int width = 720, int height = 1280, float step = 1f / 60f)
+    public HeadlessBackend(int width, int height, float step = 1f / 60f)
     {
         ScreenWidth = width;
         ScreenHeight = height;

@@ -6,7 +6,8 @@ namespace Engine.UI;
 /// <summary>Scales a screen canvas from its reference resolution, blending between fitting width (0) and height (1).</summary>
 public sealed class CanvasScaler : Component
 {
-    public Vector2 ReferenceResolution = new(720, 1280);
+    /// <summary>The size the canvas is laid out in: the application's reference size unless set.</summary>
+    public Vector2 ReferenceResolution = AppSettings.Current.ReferenceSize;
     public float Match;
     /// <summary>Fit the width in windows as narrow as the reference or narrower, the height in wider ones, as the window is resized.</summary>
     public bool FitAspect;

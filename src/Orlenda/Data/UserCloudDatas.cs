@@ -54,8 +54,7 @@ public class UserCloudDatas
                 if (!string.IsNullOrEmpty(entry?.playerPrefsKey)) store.SetString(entry.playerPrefsKey, entry.jsonData ?? "");
             UserDataManager.instance!.initData();
         }
-        SoundManager.instance?.initSoundManager();
-        Scenes.Load(GameScene.Name);
+        UserDataManager.reloadAfterStoreReplaced();
         return true;
     }
 

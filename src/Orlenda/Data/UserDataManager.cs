@@ -66,7 +66,7 @@ public partial class UserDataManager : Singleton<UserDataManager>
         yield return null;
         using (RecordStore.action())
         {
-            userOtherData = loadOtherData();
+            userOtherData = withLanguageInForce(loadOtherData());
             // A working outfit lost to an unreadable list comes back as the start outfit, not as an empty room.
             if (m_workingListLost) userOtherData.setIntData(INT_DATA.isFirstUser, 1);
         }
@@ -252,7 +252,11 @@ public partial class UserDataManager : Singleton<UserDataManager>
 
     public int getIntData(INT_DATA type) => getUserOtherData().getIntData(type);
 
-    public void setIntData(INT_DATA type, int value) => getUserOtherData().setIntData(type, value);
+    public void setIntData(INT_DATA type, int value)
+    {
+        getUserOtherData().setIntData(type, value);
+        if (type == INT_DATA.language) s_languageInForce(StringRow.column(value));
+    }
 
     public float getFloatData(FLOAT_DATA type) => getUserOtherData().getFloatData(type);
 
@@ -263,7 +267,13 @@ public partial class UserDataManager : Singleton<UserDataManager>
     public bool setCloseData(string data) => cloudDatas.setCloudData(data);
 
     // Before the boot's initData (no caller does this in the boot order) the record is loaded the same way.
-    UserOtherData getUserOtherData() => userOtherData ??= loadOtherData();
+    UserOtherData getUserOtherData() => userOtherData ??= withLanguageInForce(loadOtherData());
+
+    static UserOtherData withLanguageInForce(UserOtherData record)
+    {
+        s_languageInForce(StringRow.column(record.peekIntData(INT_DATA.language)));
+        return record;
+    }
 
     /// <summary>Tells every cash label and other receiver to redraw after a purchase.</summary>
     static void sendRefreshAll() => MessageManager.instance?.sendMessageRefresh(RECIVER_TYPE.ALL);
@@ -271,11 +281,25 @@ public partial class UserDataManager : Singleton<UserDataManager>
     /// <summary>Asks whether to open the shop, on its first tab, when the cash is too small.</summary>
     static void offerShop()
     {
-        var popups = PopupManager.instance;
-        if (popups == null) return;
-        var text = LangManager.instance?.getString(76) ?? LangManager.missing(76);
-        popups.openPopup(POPUP.TwoButtonPopup, text, static () => PopupManager.instance?.openPopup(POPUP.ShopPopup, 0));
+        var prompts = PlayerPrompts.current;
+        if (prompts == null) return;
+        prompts.offerShop(LangManager.instance?.getString(76) ?? LangManager.missing(76));
     }
+
+    static Action s_afterStoreReplaced = static () => { };
+    static Action<int> s_languageInForce = static _ => { };
+
+    static UserDataManager() => StringRow.readLanguageFrom(static () => instance?.getIntData(INT_DATA.language));
+
+    /// <summary>What follows the language in force (the labels' face) whenever the records load or the setting changes;
+    /// set by the game as it starts.</summary>
+    public static void onLanguageInForce(Action<int> follow) => s_languageInForce = follow;
+
+    /// <summary>What the game does once the whole store was replaced under it (a restore, a bring-back): its sound and scene
+    /// start again on the new data; set as it starts.</summary>
+    public static void onStoreReplaced(Action reload) => s_afterStoreReplaced = reload;
+
+    public static void reloadAfterStoreReplaced() => s_afterStoreReplaced();
 
     /// <summary>The stored other data; a fresh record, stored at once, when there is none or it cannot be read at all.
     /// What cannot be used is kept under a recovery key first: the whole value, also when only some members of it

@@ -87,6 +87,9 @@ public class UserOtherData : UserData
 
     public int getIntData(INT_DATA type) => intEntry(type).data;
 
+    /// <summary>What <see cref="getIntData"/> would give, without making the entry: the stored order of first use stays.</summary>
+    public int peekIntData(INT_DATA type) => intDataList.Find(e => e.dataType == type)?.data ?? getFirstCreatData(type);
+
     public void setIntData(INT_DATA type, int value)
     {
         intEntry(type).data = value;

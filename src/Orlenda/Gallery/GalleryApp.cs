@@ -4,6 +4,7 @@ using Engine.Platform;
 using Engine.Storage;
 using Engine.UI;
 using Orlenda.Data.Lang;
+using Orlenda.Gallery.Pages;
 
 namespace Orlenda.Gallery;
 

@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Platform;
 using Engine.UI;
+using Orlenda.Gallery.Kit;
 using Orlenda.Layouts;
 using Orlenda.Ui.Kit;
 

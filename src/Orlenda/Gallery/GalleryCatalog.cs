@@ -1,4 +1,5 @@
 using Engine.Core;
+using Orlenda.Gallery.Kit;
 using Orlenda.Gallery.Pages;
 
 namespace Orlenda.Gallery;

@@ -16,7 +16,6 @@ namespace Orlenda.Layouts;
 public static class CardTemplates
 {
     public const int MissingIconCount = 6;
-    public const float MissingIconStep = 88;
 
     public static void Register() =>
         Resources.RegisterTemplate(string.Format("Prefab/{0}", POPUP.CardPopup), BuildPreview);
@@ -61,7 +60,7 @@ public static class CardTemplates
         heading.AddComponent<TextWidthFitter>();
         for (int i = 0; i < CardTemplates.MissingIconCount; i++)
         {
-            float x = (i - (MissingIconCount - 1) / 2f) * MissingIconStep;
+            float x = (i - (MissingIconCount - 1) / 2f) * CardPopup.MissingIconStep;
             var cell = Node(missing, "Piece" + i, Top, new Vector2(x, -48), new Vector2(80, 80));
             cell.Rect!.Pivot = new Vector2(0.5f, 1);
             Picture(cell, "item_cell", Color.White);

@@ -21,7 +21,6 @@ namespace Orlenda.Layouts;
 public static class GameScene
 {
     public const string Name = "Game";
-    public const float TabBarHeight = 176;
     /// <summary>Just below the free pieces' depth band.</summary>
     public const int TrashDepth = 89;
     /// <summary>Just above the background's depth, so the backdrop's strips cover the picture's edge outline.</summary>
@@ -77,7 +76,7 @@ public static class GameScene
         events.Enter.Bind(play, nameof(GamePlayManager.eventTrashMouseOver));
         events.Exit.Bind(play, nameof(GamePlayManager.evenTrashMouseExit));
         scene.Add(playObject);
-        PopupLayer.Build(scene);
+        PopupLayer.Build(scene).screen = ui;
         wardrobe.SetAsLastSibling();
         MainScreen.Build(scene, canvas, ui, wardrobe);
     }

@@ -7,6 +7,7 @@ using Orlenda.Layouts;
 using Orlenda.Play.History;
 using Orlenda.Play.Wardrobe;
 using Orlenda.Play;
+using Orlenda.Ui.Kit;
 using Orlenda.Ui.Widgets;
 using static Orlenda.Ui.Kit.LayoutKit;
 
@@ -15,8 +16,6 @@ namespace Orlenda.Layouts;
 /// <summary>The templates of the game scene, served by path as "Prefab/{0}".</summary>
 public static class GameTemplates
 {
-    /// <summary>A category tab's width: room for the longest category names at the smallest label size.</summary>
-    public const float TabWidth = 140;
 
     public static void Register()
     {
@@ -98,7 +97,7 @@ public static class GameTemplates
     static SceneObject BuildTabButton()
     {
         var o = SceneObject.CreateUI("DressUpTapItem");
-        o.Rect!.SizeDelta = new Vector2(TabWidth, 150);
+        o.Rect!.SizeDelta = new Vector2(WardrobeDock.TabWidth, 150);
         var tab = o.AddComponent<DressUpTapItem>();
         // The open category's tab: a ring behind its button.
         var selected = Node(o, "Selected", Top, new Vector2(0, 2), new Vector2(126, 124));
@@ -114,9 +113,9 @@ public static class GameTemplates
         tab.icon = icon.AddComponent<Image>();
         tab.icon.RaycastTarget = false;
         tab.icon.PreserveAspect = true;
-        var name = Node(o, "Name", Bottom, new Vector2(0, 2), new Vector2(TabWidth, 34));
+        var name = Node(o, "Name", Bottom, new Vector2(0, 2), new Vector2(WardrobeDock.TabWidth, 34));
         name.Rect!.Pivot = new Vector2(0.5f, 0);
-        tab.textName = Label(name, "", GameApp.SmallestLabel, TextPlum);
+        tab.textName = Label(name, "", LayoutKit.SmallestLabel, TextPlum);
         tab.textName.Wrap = false;
         name.AddComponent<TextWidthFitter>();
         return o;
@@ -142,7 +141,7 @@ public static class GameTemplates
         Picture(gem, "icon_dia", Coral);
         var price = Node(cash, "Price", new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(58, 32));
         price.Rect!.Pivot = new Vector2(1, 0.5f);
-        cell.textPrice = Label(price, "", GameApp.SmallestLabel, TextPlum, TextAlign.MiddleRight);
+        cell.textPrice = Label(price, "", LayoutKit.SmallestLabel, TextPlum, TextAlign.MiddleRight);
         cell.textPrice.Wrap = false;
         cell.objCash = cash;
         cash.SetActive(false);

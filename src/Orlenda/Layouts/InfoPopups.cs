@@ -59,7 +59,7 @@ public static class InfoPopups
         body.Rect.AnchorMax = new Vector2(1, 1);
         body.Rect.Pivot = new Vector2(0.5f, 1);
         body.Rect.SizeDelta = new Vector2(0, 100);
-        Label(body, text, GameApp.SmallestLabel, TextPlum, TextAlign.UpperLeft);
+        Label(body, text, LayoutKit.SmallestLabel, TextPlum, TextAlign.UpperLeft);
         body.AddComponent<TextHeightFitter>();
         scroll.Content = body;
     }

@@ -7,6 +7,7 @@ using Engine.UI;
 using Orlenda.Data.Lang;
 using Orlenda.Data;
 using Orlenda.Layouts;
+using Orlenda.Ui.Kit;
 using Orlenda.Ui.Popup;
 using Orlenda.Ui.Slots;
 using Orlenda.Ui.Widgets;
@@ -195,7 +196,7 @@ public static class SlotTemplates
         field.MaxLength = UserDataManager.MaxSlotName;
         var nameText = Stretch(name, "Text");
         nameText.Rect!.Stretch(10, 2, 10, 2);
-        field.Label = Label(nameText, "", GameApp.SmallestLabel, TextPlum);
+        field.Label = Label(nameText, "", LayoutKit.SmallestLabel, TextPlum);
         field.Label.Wrap = false;
         // A name may be in any language's script, whatever language the game speaks.
         field.Label.Font = GameFonts.AllScripts();

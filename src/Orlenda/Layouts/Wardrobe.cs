@@ -5,6 +5,7 @@ using Engine.Media;
 using Engine.UI;
 using Orlenda.Layouts;
 using Orlenda.Play.Wardrobe;
+using Orlenda.Play;
 using Orlenda.Ui.Widgets;
 using static Orlenda.Ui.Kit.LayoutKit;
 
@@ -17,15 +18,13 @@ namespace Orlenda.Layouts;
 /// </summary>
 public static class Wardrobe
 {
-    public const float PanelHeight = 482;
-
     public static SceneObject Build(SceneObject canvas)
     {
         var root = Stretch(canvas, "Wardrobe");
         var dock = root.AddComponent<WardrobeDock>();
 
         // The sub view sits above the tab strip, hidden until a category is chosen.
-        var sub = Node(root, "SubView", Bottom, new Vector2(0, GameScene.TabBarHeight - 24), new Vector2(720, PanelHeight));
+        var sub = Node(root, "SubView", Bottom, new Vector2(0, WardrobeDock.TabBarHeight - 24), new Vector2(720, WardrobeDock.PanelHeight));
         sub.Rect!.Pivot = new Vector2(0.5f, 0);
         Picture(sub, "panel_frame", Cream, hits: true);
         var view = sub.AddComponent<SubTapScrollView>();
@@ -67,7 +66,7 @@ public static class Wardrobe
         dock.rightButton = right;
         dock.closeButton = close;
 
-        var viewport = Node(sub, "Grid", Bottom, new Vector2(0, 40), new Vector2(680, PanelHeight - 40 - 124));
+        var viewport = Node(sub, "Grid", Bottom, new Vector2(0, 40), new Vector2(680, WardrobeDock.PanelHeight - 40 - 124));
         viewport.Rect!.Pivot = new Vector2(0.5f, 0);
         var hitArea = viewport.AddComponent<Image>();
         hitArea.Color = Color.Clear;
@@ -96,7 +95,7 @@ public static class Wardrobe
         dock.nudge = view.objPossionMove;
         sub.SetActive(false);
 
-        var strip = Node(root, "TabBar", Bottom, Vector2.Zero, new Vector2(720, GameScene.TabBarHeight));
+        var strip = Node(root, "TabBar", Bottom, Vector2.Zero, new Vector2(720, WardrobeDock.TabBarHeight));
         strip.Rect!.Pivot = new Vector2(0.5f, 0);
         var stripBack = Picture(strip, "panel_frame", Blush, hits: true);
         stripBack.Border = new Vector4(40, 40, 40, 40);
@@ -188,15 +187,13 @@ public static class Wardrobe
         row.SetActive(false);
     }
 
-    /// <summary>The colour row's width as built, which holds its buttons with a margin; a narrower panel fits it closer.</summary>
-    public const float DyeRowWidth = 680;
 
     /// <summary>The colour row under the header (and the page tabs): region toggle, twelve swatches, the custom colour button,
     /// and the custom colour's panel over the grid.</summary>
     static void BuildDyeRow(SceneObject sub, SubTapScrollView view)
     {
         const float rowHeight = 60, pitch = 46, swatchSize = 44;
-        var row = Node(sub, "Dyes", Top, new Vector2(0, -112), new Vector2(DyeRowWidth, rowHeight));
+        var row = Node(sub, "Dyes", Top, new Vector2(0, -112), new Vector2(WardrobeDock.DyeRowWidth, rowHeight));
         row.Rect!.Pivot = new Vector2(0.5f, 1);
         var picker = row.AddComponent<DyePicker>();
         var left = new Vector2(0, 0.5f);
@@ -206,7 +203,7 @@ public static class Wardrobe
         picker.regionButton.OnClick.Bind(picker, nameof(DyePicker.clickRegion));
         picker.textRegion = Label(Stretch(region, "Text"), "1", 28, TextPlum);
 
-        int count = DyePicker.Dyes.Length + 1;
+        int count = DyePalettes.Dyes.Length + 1;
         picker.swatches = new Image?[count];
         picker.swatchButtons = new Button?[count];
         for (int i = 0; i < count; i++)

@@ -23,7 +23,7 @@ public class DollFraming : Component
     public static readonly RectF WholeScene = new(-3.6f, -6.4f, 7.2f, 12.8f);
 
     public Camera2D? camera;
-    public WardrobeDock? dock;
+    public IWardrobePanel? dock;
     public SceneObject? trash;
     /// <summary>The room carried on past the field's sides: left out of the whole-scene picture, which is the field alone.</summary>
     public Canvas? backdrop;

@@ -128,7 +128,7 @@ public class GameManager : Singleton<GameManager>
             }
         // Last, while no page waits: a collection's cost grows with the large pictures still held, and its pixels are
         // given back with the slot pictures'.
-        if (SpriteAtlas.Load(LayoutKit.UiAtlas) is { } ui) yield return uploadInBands(ui.Texture);
+        if (SpriteAtlas.Load(InterfaceAtlas.Path) is { } ui) yield return uploadInBands(ui.Texture);
     }
 
     /// <summary>A page takes tens of milliseconds to upload whole: a band of about 4 MiB takes a few.</summary>

@@ -1,3 +1,4 @@
+using Orlenda.Data.Tables;
 using Orlenda.Data;
 using Orlenda.Play.History;
 

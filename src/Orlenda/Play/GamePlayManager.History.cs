@@ -1,4 +1,5 @@
 using Engine.Core;
+using Orlenda.Data.Tables;
 using Orlenda.Data;
 using Orlenda.Play.History;
 

@@ -29,7 +29,7 @@ public partial class GamePlayManager : Singleton<GamePlayManager>
     public SceneObject? objTrash;
     public SceneObject? objEnableTrash;
     /// <summary>The wardrobe: a dragged piece stays out from under its strip, where it can be picked up again.</summary>
-    public WardrobeDock? dock;
+    public IWardrobePanel? dock;
 
     public List<GameItem> gameItems = new();
     /// <summary>The free piece last picked up: it shows the handles and takes the keys (Q/E turn, +/- size, F mirror, Delete trash).</summary>

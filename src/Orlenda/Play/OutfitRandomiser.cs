@@ -1,4 +1,5 @@
 using Engine.Media;
+using Orlenda.Data.Tables;
 using Orlenda.Data;
 using Orlenda.Play.Wardrobe;
 
@@ -11,7 +12,7 @@ namespace Orlenda.Play;
 /// </summary>
 public static class OutfitRandomiser
 {
-    /// <summary>Colour families of the wardrobe's swatches (<see cref="DyePicker.Dyes"/> by place) that suit each other.</summary>
+    /// <summary>Colour families of the wardrobe's swatches (<see cref="DyePalettes.Dyes"/> by place) that suit each other.</summary>
     public static readonly int[][] Palettes =
     [
         [0, 5, 6], // blush, lavender, cream
@@ -126,7 +127,7 @@ public static class OutfitRandomiser
         if (dressType is 3 or 4 or 5 or DyeColour.SkinDressType or 15) return null;
         float chance = dressType is DyeColour.HairBackDressType or DyeColour.HairFrontDressType ? 0.5f : 0.8f;
         if (random.NextSingle() >= chance) return null;
-        var colours = DyePicker.Dyes;
+        var colours = DyePalettes.Dyes;
         if (region == 0 || mainColour == null) return colours[palette[random.Next(palette.Length)]];
         int pick = random.Next(palette.Length - 1);
         for (int i = 0, seen = 0; i < palette.Length; i++)

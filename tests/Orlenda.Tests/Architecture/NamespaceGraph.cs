@@ -18,8 +18,8 @@ public static class NamespaceGraph
     /// <summary>The shipped projects, by folder under src/, with the assembly each builds.</summary>
     public static readonly (string Folder, string Assembly)[] Projects =
     [
-        ("Engine", "Engine"), ("Engine.Raylib", "Engine.Raylib"), ("Tessel", "Tessel"), ("Orlenda", "Orlenda"),
-        ("Orlenda.Desktop", "Orlenda.Desktop"),
+        ("Engine", "Engine"), ("Engine.Raylib", "Engine.Raylib"), ("Tessel", "Tessel"), ("Orlenda", "Orlenda.Game"),
+        ("Orlenda.Desktop", "Orlenda"),
     ];
 
     static readonly ConcurrentDictionary<string, Lazy<IReadOnlyList<NamespaceReference>>> s_byProject = new();
@@ -28,10 +28,10 @@ public static class NamespaceGraph
     public static IReadOnlyList<NamespaceReference> Of(string folder) =>
         s_byProject.GetOrAdd(folder, f => new(() => Build(f, null))).Value;
 
-    /// <summary>The references of a project with one more source file compiled in (to show what the check would say of it).</summary>
-    public static IReadOnlyList<NamespaceReference> OfWith(string folder, string extraSource) => Build(folder, extraSource);
+    /// <summary>The references of a project with one more source file compiled in, as if it sat in <paramref name="subfolder"/>.</summary>
+    public static IReadOnlyList<NamespaceReference> OfWith(string folder, string subfolder, string extraSource) => Build(folder, (subfolder, extraSource));
 
-    static IReadOnlyList<NamespaceReference> Build(string folder, string? extraSource)
+    static IReadOnlyList<NamespaceReference> Build(string folder, (string Subfolder, string Text)? extra)
     {
         var (_, assembly) = Projects.Single(p => p.Folder == folder);
         var root = Path.Combine(ContentSources.Repo, "src", folder);
@@ -40,7 +40,7 @@ public static class NamespaceGraph
             .Select(path => CSharpSyntaxTree.ParseText(File.ReadAllText(path), parse, path))
             .Append(CSharpSyntaxTree.ParseText(ImplicitUsings, parse, "implicit-usings.cs"))
             .ToList();
-        if (extraSource != null) trees.Add(CSharpSyntaxTree.ParseText(extraSource, parse, Path.Combine(root, "Extra.cs")));
+        if (extra is { } e) trees.Add(CSharpSyntaxTree.ParseText(e.Text, parse, Path.Combine(root, e.Subfolder, "Extra.cs")));
         var compilation = CSharpCompilation.Create(assembly, trees, ReferencesExcept(assembly),
             new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, allowUnsafe: true, nullableContextOptions: NullableContextOptions.Enable));
         // Generated parts (native imports) are not compiled here; any other error would hide what a source names, so the check refuses to judge it.

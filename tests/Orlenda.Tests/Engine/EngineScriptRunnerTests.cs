@@ -36,7 +36,7 @@ public sealed class EngineScriptRunnerTests : IDisposable
         {
             var canvas = SceneObject.CreateUI("Canvas");
             canvas.AddComponent<Canvas>();
-            canvas.AddComponent<CanvasScaler>();
+            canvas.AddComponent<CanvasScaler>().ReferenceResolution = TestReference.Size;
             var button = HeadlessWorld.Box(canvas, "Button", new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(200, 100), ButtonColour);
             button.AddComponent<Button>().OnClick.Add(() => m_clicks++);
             var source = HeadlessWorld.Box(canvas, "Source", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100));

@@ -168,7 +168,7 @@ public class EngineTextTests
     public void AFontThatDoesNotLoadDrawsNoTextAndTheFrameGoesOn()
     {
         using var log = new LogCapture();
-        var headless = new HeadlessBackend();
+        var headless = new HeadlessBackend(720, 1280);
         var backend = new NoFonts(headless);
         var world = new World(backend, new UiSystem());
         world.MakeCurrent();

@@ -381,7 +381,7 @@ public sealed class FuzzProfile : IDisposable
         {
             var canvas = SceneObject.CreateUI("Canvas");
             canvas.AddComponent<Canvas>();
-            canvas.AddComponent<CanvasScaler>();
+            canvas.AddComponent<CanvasScaler>().ReferenceResolution = TestReference.Size;
             var button = SceneObject.CreateUI("Button", canvas);
             button.Rect!.Place(new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(200, 100));
             button.AddComponent<Image>();

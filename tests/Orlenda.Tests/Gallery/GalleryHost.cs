@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Platform;
 using Engine.Testing;
 using Engine.UI;
+using Orlenda.Gallery.Kit;
 using Orlenda.Gallery;
 
 /// <summary>The gallery, headless, on a fresh data folder of its own: shows pages and presses their controls by path.</summary>

@@ -1,5 +1,6 @@
 using Engine.Assets;
 using Engine.Core;
+using Orlenda.Gallery.Kit;
 using Orlenda.Gallery.Pages;
 using Orlenda.Gallery;
 using Orlenda.Layouts;

@@ -1,3 +1,4 @@
+using Orlenda.Gallery.Kit;
 using Orlenda.Gallery;
 using Xunit;
 

@@ -129,7 +129,7 @@ static class SteadyFrameScenes
 
         public Toolkit()
         {
-            m_world = new World(new HeadlessBackend(), new UiSystem());
+            m_world = new World(new HeadlessBackend(720, 1280), new UiSystem());
             m_world.MakeCurrent();
             UISlotSelector selector = null!;
             SwingingRope rope = null!;
@@ -137,7 +137,7 @@ static class SteadyFrameScenes
             {
                 var canvas = SceneObject.CreateUI("Canvas");
                 canvas.AddComponent<Canvas>();
-                canvas.AddComponent<CanvasScaler>();
+                canvas.AddComponent<CanvasScaler>().ReferenceResolution = TestReference.Size;
                 var line = SceneObject.CreateUI("Rope", canvas);
                 line.AddComponent<LineStrip>();
                 rope = line.AddComponent<SwingingRope>();
@@ -188,7 +188,7 @@ static class SteadyFrameScenes
 
         public Movers()
         {
-            m_world = new World(new HeadlessBackend(), new UiSystem());
+            m_world = new World(new HeadlessBackend(720, 1280), new UiSystem());
             m_world.MakeCurrent();
             UIMoveTransform move = null!;
             UIShaker shaker = null!;

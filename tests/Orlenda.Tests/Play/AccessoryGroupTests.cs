@@ -1,5 +1,6 @@
 using Engine.Assets;
 using Engine.UI;
+using Orlenda.Data.Tables;
 using Orlenda.Play.Wardrobe;
 using Orlenda.Play;
 using Xunit;

@@ -3,6 +3,7 @@ using Engine.Assets;
 using Engine.Backend;
 using Engine.Media;
 using Engine.UI;
+using Orlenda.Data.Tables;
 using Orlenda.Play.Wardrobe;
 using Orlenda.Play;
 using Orlenda.Ui.Main;

@@ -1,5 +1,6 @@
 using Engine.Media;
 using Engine.Storage;
+using Orlenda.Data.Tables;
 using Orlenda.Data;
 using Orlenda.Play;
 using Xunit;

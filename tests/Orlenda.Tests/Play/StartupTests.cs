@@ -3,6 +3,7 @@ using Engine.Media;
 using Engine.Platform;
 using Engine.Storage;
 using Engine.UI;
+using Orlenda.Data.Atlas;
 using Orlenda.Data;
 using Orlenda.Layouts;
 using Orlenda.Play;
@@ -98,10 +99,10 @@ public class StartupTests
         game.Host.Step(1);
         static bool up(string atlas) => SpriteAtlas.Load(atlas)!.Texture.UploadedId > 0;
         Assert.True(up(LayoutKit.LogoAtlas));
-        Assert.False(up(LayoutKit.UiAtlas));
+        Assert.False(up(InterfaceAtlas.Path));
         game.BootToGame();
-        Assert.True(up(LayoutKit.UiAtlas));
-        Assert.Null(SpriteAtlas.Load(LayoutKit.UiAtlas)!.Texture.Pixels);
+        Assert.True(up(InterfaceAtlas.Path));
+        Assert.Null(SpriteAtlas.Load(InterfaceAtlas.Path)!.Texture.Pixels);
     }
 
     [Fact]

@@ -64,7 +64,7 @@ public class TryOnTests
         Assert.False(IsShown(POPUP.ItemBuyPopoup));
 
         // dyed, nudged and stored in a slot: still nowhere in the store
-        onTrial.setDye(0, DyePicker.Dyes[3]);
+        onTrial.setDye(0, DyePalettes.Dyes[3]);
         Worn.Last(w => w.gameData.id == sticker.itemId).saveData();
         Data.saveUserSlot(4);
         Assert.Equal(keysBefore, WorkingKeys);
@@ -178,7 +178,7 @@ public class TryOnTests
         Play.setLocked(DyeColour.HairBackDressType, true);
         Play.setLocked(11, true);
         Assert.True(Play.isLocked(DyeColour.HairFrontDressType));
-        var hairDyes = DyePicker.Dyes[9];
+        var hairDyes = DyePalettes.Dyes[9];
         Play.getTypeItem(DyeColour.HairBackDressType)!.setDye(0, hairDyes);
         string Kept() => string.Join("|", new[] { 1, 2, 11 }.Select(t => RecordJson.ToJson(Play.getTypeItem(t)!.gameData)));
         var kept = Kept();
@@ -213,7 +213,7 @@ public class TryOnTests
             }
             var dyes = Worn.SelectMany(w => new[] { w.gameData.getDye(0), w.gameData.getDye(1) })
                 .Where(c => c != null).Select(c => DyeColour.format(c!.Value)).Distinct().ToList();
-            Assert.Contains(OutfitRandomiser.Palettes, p => dyes.All(d => p.Any(i => DyeColour.format(DyePicker.Dyes[i]) == d)));
+            Assert.Contains(OutfitRandomiser.Palettes, p => dyes.All(d => p.Any(i => DyeColour.format(DyePalettes.Dyes[i]) == d)));
         }
     }
 }

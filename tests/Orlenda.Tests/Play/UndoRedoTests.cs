@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Backend;
 using Engine.Storage;
 using Engine.UI;
+using Orlenda.Data.Tables;
 using Orlenda.Data;
 using Orlenda.Play;
 using Orlenda.Ui.Main;

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Time.Testing;
 using Engine.Platform;
+using Orlenda.Data.Tables;
 using Orlenda.Data;
 using Orlenda.Play;
 using Xunit;

@@ -12,7 +12,7 @@ using Xunit;
 
 public class SoundManagerTests
 {
-    readonly HeadlessBackend m_backend = new();
+    readonly HeadlessBackend m_backend = new(720, 1280);
 
     /// <summary>The sound manager with its two sources, as the logo scene carries it.</summary>
     static SoundManager Rig()

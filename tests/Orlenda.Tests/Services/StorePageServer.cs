@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text;
+using Orlenda.Gallery.Kit;
 using Orlenda.Gallery;
 
 /// <summary>A local web server standing in for the store: answers every GET with the page (or status) it is given.</summary>

@@ -53,7 +53,9 @@ sealed class HeadlessWorld : IDisposable
     {
         var o = SceneObject.CreateUI(name);
         o.AddComponent<Canvas>().SortingOrder = order;
-        o.AddComponent<CanvasScaler>().Match = match;
+        var scaler = o.AddComponent<CanvasScaler>();
+        scaler.Match = match;
+        scaler.ReferenceResolution = TestReference.Size;
         Scenes.Active.Add(o);
         return o;
     }

@@ -26,6 +26,7 @@ public class ScreenFitWidgetTests
             var canvas = SceneObject.CreateUI("Canvas");
             canvas.AddComponent<Canvas>();
             scaler = canvas.AddComponent<CanvasScaler>();
+            scaler.ReferenceResolution = TestReference.Size;
             scaler.Match = 0.5f;
             s.Add(canvas);
             camera = new SceneObject("Camera") { LocalPosition = new Vector3(3, 5, -10) };
@@ -54,6 +55,7 @@ public class ScreenFitWidgetTests
             var canvas = SceneObject.CreateUI("Canvas");
             canvas.AddComponent<Canvas>();
             scaler = canvas.AddComponent<CanvasScaler>();
+            scaler.ReferenceResolution = TestReference.Size;
             scaler.Match = 1;
             s.Add(canvas);
             fit = new SceneObject("Fit").AddComponent<Auto_UI_Size>();
@@ -173,7 +175,7 @@ public class ScreenFitWidgetTests
             s.Add(target);
             var canvasObject = SceneObject.CreateUI("Canvas");
             var canvas = canvasObject.AddComponent<Canvas>();
-            canvasObject.AddComponent<CanvasScaler>();
+            canvasObject.AddComponent<CanvasScaler>().ReferenceResolution = TestReference.Size;
             s.Add(canvasObject);
             var marker = SceneObject.CreateUI("Marker", canvasObject);
             marker.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(50, 50), new Vector2(10, 10));

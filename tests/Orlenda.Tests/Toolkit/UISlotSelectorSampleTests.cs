@@ -21,7 +21,7 @@ public class UISlotSelectorSampleTests
         {
             var canvas = SceneObject.CreateUI("Canvas");
             canvas.AddComponent<Canvas>();
-            canvas.AddComponent<CanvasScaler>();
+            canvas.AddComponent<CanvasScaler>().ReferenceResolution = TestReference.Size;
             var reel = SceneObject.CreateUI("Reel", canvas);
             selector = reel.AddComponent<UISlotSelector>();
             selector.m_bufferCount = 10;

@@ -44,7 +44,7 @@ public class UISlotSelectorTests
         {
             var canvas = SceneObject.CreateUI("Canvas");
             canvas.AddComponent<Canvas>();
-            canvas.AddComponent<CanvasScaler>();
+            canvas.AddComponent<CanvasScaler>().ReferenceResolution = TestReference.Size;
             var o = SceneObject.CreateUI("Reel", canvas);
             reel.Selector = o.AddComponent<UISlotSelector>();
             for (int i = 0; i < cells; i++)

@@ -17,7 +17,7 @@ public class VerletLineTests
         {
             var canvas = SceneObject.CreateUI("Canvas");
             canvas.AddComponent<Canvas>();
-            canvas.AddComponent<CanvasScaler>();
+            canvas.AddComponent<CanvasScaler>().ReferenceResolution = TestReference.Size;
             var o = SceneObject.CreateUI("Rope", canvas);
             o.Rect!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
             o.AddComponent<LineStrip>().Width = 2;

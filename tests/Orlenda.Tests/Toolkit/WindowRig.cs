@@ -67,7 +67,7 @@ sealed class WindowRig : IDisposable
         var o = SceneObject.CreateUI(name);
         o.Tag = tag;
         o.AddComponent<Canvas>().SortingOrder = order;
-        o.AddComponent<CanvasScaler>();
+        o.AddComponent<CanvasScaler>().ReferenceResolution = TestReference.Size;
         return o;
     }
 

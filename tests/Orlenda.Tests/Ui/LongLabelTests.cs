@@ -2,8 +2,10 @@ using System.Globalization;
 using Engine.Assets;
 using Engine.Platform;
 using Engine.UI;
+using Orlenda.Data.Tables;
 using Orlenda.Play.Wardrobe;
 using Orlenda.Play;
+using Orlenda.Ui.Kit;
 using Orlenda.Ui.Popup;
 using Orlenda.Ui.Widgets;
 using Orlenda;
@@ -49,7 +51,7 @@ public class LongLabelTests
         game.BootToGame();
         game.Host.Step(2);
         var tab = Scenes.FindFirst<MainTapScrollView>()!.items[0];
-        Assert.Equal(GameApp.SmallestLabel, tab.textName!.FontSize);
+        Assert.Equal(LayoutKit.SmallestLabel, tab.textName!.FontSize);
     }
 
     static IEnumerable<string> Overflowing(string canvas)

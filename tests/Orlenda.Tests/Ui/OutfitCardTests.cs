@@ -104,7 +104,7 @@ public class OutfitCardTests
         var other = WornLook();
         game.Host.Click("PopupCanvas/CardPopup/Frame/Wear");
         Assert.Equal(look, WornLook());
-        Assert.Equal(Text(DataPopup.loadedStringId), ShownText(POPUP.ToastPopup));
+        Assert.Equal(Text(CardPopup.loadedStringId), ShownText(POPUP.ToastPopup));
         Assert.Equal(reading.Card.pieces.Select(p => p.id), WornIds);
         // Wearing is one step of the undo history.
         Assert.True(Play.undo());

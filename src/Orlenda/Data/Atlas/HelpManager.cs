@@ -50,7 +50,7 @@ public sealed class HelpManager : MonoSingleton<HelpManager>
     }
 
     // Without atlases from the scene, the packaged ones are read on the first lookup.
-    SpriteAtlas?[] atlases() => atlasList ??= new[] { SpriteAtlas.Load(GameItemPages.FirstPage), SpriteAtlas.Load(LayoutKit.UiAtlas) };
+    SpriteAtlas?[] atlases() => atlasList ??= new[] { SpriteAtlas.Load(GameItemPages.FirstPage), SpriteAtlas.Load(InterfaceAtlas.Path) };
 
     /// <summary>Shows <paramref name="_img"/> see-through when <paramref name="_is_value"/> is set, else in its own colours.</summary>
     public void setAlpha(ref Image? _img, bool _is_value)

@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Assets;
 using Engine.Core;
 using Engine.UI;
+using Orlenda.Gallery.Kit;
 using Orlenda.Layouts;
 using Tessel.Foundation;
 using Tessel.Toolkit.Widgets;

@@ -3,6 +3,7 @@ using Engine.Assets;
 using Engine.Core;
 using Engine.Media;
 using Engine.UI;
+using Orlenda.Gallery.Kit;
 using Orlenda.Layouts;
 using Tessel.Toolkit.FrameMsg;
 using static Orlenda.Ui.Kit.LayoutKit;

@@ -4,6 +4,7 @@ using Engine.Assets;
 using Engine.Core;
 using Engine.Platform;
 using Engine.UI;
+using Orlenda.Gallery.Kit;
 using Orlenda.Layouts;
 using Tessel.Toolkit.Loading;
 using Tessel.Toolkit.SceneFlow;

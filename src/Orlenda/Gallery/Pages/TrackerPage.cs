@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
+using Orlenda.Gallery.Kit;
 using Orlenda.Layouts;
 using Orlenda.Ui.Kit;
 using Orlenda.Ui.Widgets;
@@ -12,7 +13,7 @@ namespace Orlenda.Gallery.Pages;
 public class TrackerPage : GalleryPage
 {
     // The page area's centre, in world units from the screen's centre (100 reference units a world unit).
-    public static readonly Vector3 Centre = new((GalleryScene.ListWidth) / 200f, -GalleryScene.HeaderHeight / 200f, 0);
+    public static readonly Vector3 Centre = new((GalleryKit.ListWidth) / 200f, -GalleryKit.HeaderHeight / 200f, 0);
 
     public SceneObject? m_camera;
     public SceneObject? m_world;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Storage;
 using Engine.UI;
+using Orlenda.Gallery.Kit;
 using Orlenda.Layouts;
 using Tessel.Foundation;
 using Tessel.Services.VersionCheck;

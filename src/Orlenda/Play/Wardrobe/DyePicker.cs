@@ -28,22 +28,6 @@ public class DyePicker : Component
     public Slider? sliderLightness;
     public Image? imgPreview;
 
-    /// <summary>Dyes that suit the game's pastel look, darker tones for contrast at the end.</summary>
-    public static readonly Color[] Dyes =
-    [
-        Color.FromHex("#F8B4C8"), Color.FromHex("#FF8FA3"), Color.FromHex("#FFE7A3"), Color.FromHex("#B5E6D5"),
-        Color.FromHex("#BFD9F2"), Color.FromHex("#C9B6E4"), Color.FromHex("#FFF8EE"), Color.FromHex("#D2A783"),
-        Color.FromHex("#C2456A"), Color.FromHex("#4F86C6"), Color.FromHex("#6E5774"),
-    ];
-
-    /// <summary>Skin takes natural tones only, fair to deep.</summary>
-    public static readonly Color[] SkinTones =
-    [
-        Color.FromHex("#FFEFE6"), Color.FromHex("#FFE2D2"), Color.FromHex("#F6D0B8"), Color.FromHex("#F0C09C"),
-        Color.FromHex("#E3AD88"), Color.FromHex("#D39A74"), Color.FromHex("#C68E6C"), Color.FromHex("#B98466"),
-        Color.FromHex("#A06E52"), Color.FromHex("#8C5B43"), Color.FromHex("#6E4634"),
-    ];
-
     public int dressType = -1;
     public int region;
     GameItem? target;
@@ -52,7 +36,7 @@ public class DyePicker : Component
     UserItemData? m_targetData;
     string? m_targetDye1, m_targetDye2;
 
-    Color[] palette => dressType == DyeColour.SkinDressType ? SkinTones : Dyes;
+    Color[] palette => dressType == DyeColour.SkinDressType ? DyePalettes.SkinTones : DyePalettes.Dyes;
 
     /// <summary>Shows the row for the worn piece of <paramref name="type"/>; the row stays in place even when that piece has no dye.</summary>
     public void show(int type)

@@ -1,6 +1,7 @@
 using Engine.Assets;
 using Engine.Core;
 using Engine.UI;
+using Orlenda.Data.Tables;
 
 namespace Orlenda.Play.Wardrobe;
 

@@ -15,8 +15,15 @@ namespace Orlenda.Play.Wardrobe;
 /// category and the scroll positions survive a switch. It also tells the camera what part of the window
 /// the doll can be seen in.
 /// </summary>
-public class WardrobeDock : Component
+public class WardrobeDock : Component, IWardrobePanel
 {
+    /// <summary>Portrait: the category strip's height along the bottom, and the panel's above it.</summary>
+    public const float TabBarHeight = 176;
+    public const float PanelHeight = 482;
+    /// <summary>A category tab's width: room for the longest category names at the smallest label size.</summary>
+    public const float TabWidth = 140;
+    /// <summary>The colour row's width as built, which holds its buttons with a margin; a narrower panel fits it closer.</summary>
+    public const float DyeRowWidth = 680;
     /// <summary>Landscape: room left at the top for the cash bar and the menu button.</summary>
     public const float LandscapeTop = 140;
     public const float LandscapeMargin = 16;
@@ -91,16 +98,16 @@ public class WardrobeDock : Component
 
     void placePortrait()
     {
-        float panel = Layouts.Wardrobe.PanelHeight;
-        subView?.Rect!.Place(LayoutKit.Bottom, new Vector2(0, GameScene.TabBarHeight - 24), new Vector2(720, panel), new Vector2(0.5f, 0));
+        float panel = PanelHeight;
+        subView?.Rect!.Place(LayoutKit.Bottom, new Vector2(0, TabBarHeight - 24), new Vector2(720, panel), new Vector2(0.5f, 0));
         header?.Rect!.Place(LayoutKit.Top, new Vector2(0, -14), new Vector2(680, 96), new Vector2(0.5f, 1));
         rightButton?.Rect!.Place(new Vector2(1, 0.5f), new Vector2(-148, 0), new Vector2(88, 88));
         closeButton?.SetActive(true);
-        view?.dyePicker?.fitTo(Layouts.Wardrobe.DyeRowWidth);
+        view?.dyePicker?.fitTo(DyeRowWidth);
         placeGrid(false, false);
         nudge?.Rect!.Place(LayoutKit.TopRight, new Vector2(-120, 150), new Vector2(200, 200));
 
-        tabBar?.Rect!.Place(LayoutKit.Bottom, Vector2.Zero, new Vector2(720, GameScene.TabBarHeight), new Vector2(0.5f, 0));
+        tabBar?.Rect!.Place(LayoutKit.Bottom, Vector2.Zero, new Vector2(720, TabBarHeight), new Vector2(0.5f, 0));
         tabs?.Rect!.Place(LayoutKit.Center, new Vector2(0, -4), new Vector2(690, 156));
         row?.Rect!.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(0, 156), new Vector2(0, 0.5f));
         if (rowLayout != null)
@@ -136,7 +143,7 @@ public class WardrobeDock : Component
         {
             rowLayout.Kind = LayoutKind.Vertical;
             rowLayout.Spacing = new Vector2(0, 4);
-            rowLayout.PaddingLeft = (156 - GameTemplates.TabWidth) / 2;
+            rowLayout.PaddingLeft = (156 - TabWidth) / 2;
             rowLayout.PaddingTop = 4;
         }
         if (tabsScroll != null) tabsScroll.Horizontal = false;
@@ -157,7 +164,7 @@ public class WardrobeDock : Component
         }
         else
         {
-            full = Layouts.Wardrobe.PanelHeight - 40 - 124;
+            full = PanelHeight - 40 - 124;
             grid?.Rect!.Place(LayoutKit.Bottom, new Vector2(0, 40), new Vector2(680, full), new Vector2(0.5f, 0));
         }
         // The open page's colour row and page tabs take their share of the new height.

@@ -37,7 +37,7 @@ public partial class CloudDataManager
         }
         if (kept == null)
         {
-            notice(POPUP.ErrorToastPopup, bringBackFailedStringId);
+            warn(bringBackFailedStringId);
             return;
         }
         var store = kept.Value.store;
@@ -56,8 +56,7 @@ public partial class CloudDataManager
             }
             UserDataManager.instance!.initData();
         }
-        SoundManager.instance?.initSoundManager();
-        Scenes.Load(GameScene.Name);
+        UserDataManager.reloadAfterStoreReplaced();
         return true;
     }
 }

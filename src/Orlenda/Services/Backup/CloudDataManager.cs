@@ -5,6 +5,7 @@ using Engine.Platform;
 using Orlenda.Data.Lang;
 using Orlenda.Data;
 using Orlenda.Foundation;
+using Orlenda.Messages;
 using Orlenda.Play;
 using Orlenda.Services.Backup;
 using Orlenda.Services.PlayGames;
@@ -48,6 +49,11 @@ public partial class CloudDataManager : Singleton<CloudDataManager>
     public const int noBackupStringId = 1314;
 
     /// <summary>The place backups go to; read from the settings at each backup or restore, tests set another.</summary>
+    static Action s_slotPicturesReplaced = static () => { };
+
+    /// <summary>What the game does once a restore put other slot pictures in place (reads its kept thumbnails again); set as it starts.</summary>
+    public static void onSlotPicturesReplaced(Action reread) => s_slotPicturesReplaced = reread;
+
     public static Func<BackupSettings> placeSettings = BackupSettings.Load;
 
     /// <summary>The clock a backup is stamped with.</summary>
@@ -61,10 +67,10 @@ public partial class CloudDataManager : Singleton<CloudDataManager>
         var target = place.Target();
         if (target == null)
         {
-            notice(POPUP.ErrorToastPopup, noPlaceStringId);
+            warn(noPlaceStringId);
             return;
         }
-        PopupManager.instance?.openPopup(POPUP.LoadingPopup);
+        PlayerPrompts.current?.showBusy();
         var packed = BackupDocument.Pack(UserDataManager.instance!, utcNow());
         // The pictures, the document's bytes and the write all happen off the main thread.
         var document = new Lazy<byte[]>(() =>
@@ -92,18 +98,18 @@ public partial class CloudDataManager : Singleton<CloudDataManager>
             case BackupOutcome.Done:
                 if (place.Kind == BackupKind.WebDav) BackupState.Remember(place.Address, version);
                 Log.Message($"Backup: written to {place.AddressForLog}.");
-                notice(POPUP.ToastPopup, backupSavedStringId);
+                notice(backupSavedStringId);
                 break;
             case BackupOutcome.Conflict:
-                PopupManager.instance?.openPopup(POPUP.TwoButtonPopup, LangManager.text(conflictQuestionStringId), () =>
+                PlayerPrompts.current?.ask(LangManager.text(conflictQuestionStringId), () =>
                 {
-                    PopupManager.instance?.openPopup(POPUP.LoadingPopup);
+                    PlayerPrompts.current?.showBusy();
                     StartRoutine(Col_SaveDelay(place, target, document, replaceNewer: true));
                 });
                 break;
             default:
                 Cloud_Error = true;
-                notice(POPUP.ErrorToastPopup, outcome == BackupOutcome.Refused ? wrongPasswordStringId : backupFailedStringId);
+                warn(outcome == BackupOutcome.Refused ? wrongPasswordStringId : backupFailedStringId);
                 break;
         }
     }
@@ -116,10 +122,10 @@ public partial class CloudDataManager : Singleton<CloudDataManager>
         var target = place.Target();
         if (target == null)
         {
-            notice(POPUP.ErrorToastPopup, noPlaceStringId);
+            warn(noPlaceStringId);
             return;
         }
-        PopupManager.instance?.openPopup(POPUP.LoadingPopup);
+        PlayerPrompts.current?.showBusy();
         StartRoutine(Col_Load_Delay(place, target));
     }
 
@@ -147,7 +153,7 @@ public partial class CloudDataManager : Singleton<CloudDataManager>
         {
             Cloud_Error = outcome != BackupOutcome.NoBackup;
             No_More_Data = outcome == BackupOutcome.NoBackup;
-            notice(POPUP.ErrorToastPopup, outcome switch
+            warn(outcome switch
             {
                 BackupOutcome.NoBackup => noBackupStringId,
                 BackupOutcome.Refused => wrongPasswordStringId,
@@ -158,7 +164,7 @@ public partial class CloudDataManager : Singleton<CloudDataManager>
         if (document == null)
         {
             Log.Error($"Backup: the backup at {place.AddressForLog} is refused, nothing was changed: {why}.");
-            notice(POPUP.ErrorToastPopup, refusedStringId);
+            warn(refusedStringId);
             yield break;
         }
         All_Data = document.data;
@@ -167,7 +173,7 @@ public partial class CloudDataManager : Singleton<CloudDataManager>
         var question = LangManager.text(restoreQuestionStringId).Replace("{0}", when)
             .Replace("{1}", document.slotCount.ToString(AppInfo.DeviceCulture))
             .Replace("{2}", document.cash.ToString(AppInfo.DeviceCulture));
-        PopupManager.instance?.openPopup(POPUP.TwoButtonPopup, question, () => restore(place, document, version));
+        PlayerPrompts.current?.ask(question, () => restore(place, document, version));
     }
 
     /// <summary>Puts the backup in place of the profile's data (see <see cref="replaceProfile"/>).</summary>
@@ -196,18 +202,17 @@ public partial class CloudDataManager : Singleton<CloudDataManager>
         {
             Log.Error($"Backup: the thumbnails cannot be written ({e.Message}); nothing was restored.");
             RestoredPictures.discard(slots);
-            notice(POPUP.ErrorToastPopup, restoreFailedStringId);
+            warn(restoreFailedStringId);
             return false;
         }
         // What is about to be replaced is kept first: without that copy nothing is replaced.
         if (!ReplacedStore.keep())
         {
             RestoredPictures.discard(slots);
-            notice(POPUP.ErrorToastPopup, restoreFailedStringId);
+            warn(restoreFailedStringId);
             return false;
         }
-        var images = GameManager.instance?.userDataSloatImages;
-        var oldPopups = PopupManager.instance;
+        var oldPrompts = PlayerPrompts.current;
         bool replaced;
         using (RecordStore.action())
         {
@@ -218,27 +223,26 @@ public partial class CloudDataManager : Singleton<CloudDataManager>
         {
             ReplacedStore.undo();
             RestoredPictures.discard(slots);
-            notice(POPUP.ErrorToastPopup, refusedNotice);
+            warn(refusedNotice);
             return false;
         }
         ReplacedStore.confirm();
         RestoredPictures.putInPlace();
-        images?.Clear();
-        GameManager.instance?.reloadSlotImages();
+        s_slotPicturesReplaced();
         // A store that could not be written is told by the write-failure notice; "restored" would not be true yet.
         if (Engine.Storage.Prefs.Store.HasUnsavedChanges) Log.Error("Backup: the restored data is in play but not on the disk yet; it is written at the next change.");
-        else StartRoutine(noticeInTheNewScene(oldPopups, doneNotice));
+        else StartRoutine(noticeInTheNewScene(oldPrompts, doneNotice));
         return true;
     }
 
     /// <summary>The restore reloads the game scene: the notice waits until the new scene's popup layer has started.</summary>
-    IEnumerator noticeInTheNewScene(PopupManager? old, int stringId)
+    IEnumerator noticeInTheNewScene(IPlayerPrompts? old, int stringId)
     {
         int frames = 0;
         do yield return null;
-        while ((PopupManager.instance == null || PopupManager.instance == old || GamePlayManager.instance == null) && frames++ < 600);
+        while ((PlayerPrompts.current == null || PlayerPrompts.current == old) && frames++ < 600);
         yield return null;
-        notice(POPUP.ToastPopup, stringId);
+        notice(stringId);
     }
 
     public void Save_Cloud(string _key, string dataToSave)
@@ -366,14 +370,12 @@ public partial class CloudDataManager : Singleton<CloudDataManager>
     IEnumerator watchSignIn(Routine signIn, int failedStringId)
     {
         yield return signIn;
-        if (!isAuthenticated) notice(POPUP.ErrorToastPopup, failedStringId);
+        if (!isAuthenticated) warn(failedStringId);
     }
 
-    static void notice(POPUP kind, int stringId) => PopupManager.instance?.openPopup(kind, LangManager.text(stringId));
+    static void notice(int stringId) => PlayerPrompts.current?.notice(LangManager.text(stringId));
 
-    static void closeLoading()
-    {
-        var popups = PopupManager.instance;
-        if (popups != null && popups.popupList.ContainsKey(POPUP.LoadingPopup)) popups.closePopup(POPUP.LoadingPopup);
-    }
+    static void warn(int stringId) => PlayerPrompts.current?.warn(LangManager.text(stringId));
+
+    static void closeLoading() => PlayerPrompts.current?.endBusy();
 }

@@ -8,10 +8,10 @@ public static class GameLauncher
     {
         var process = Environment.ProcessPath;
         if (string.IsNullOrEmpty(process)) return null;
-        // Started as "dotnet Orlenda.dll", the runtime needs the assembly named again.
+        // Started as "dotnet Orlenda.dll", the runtime needs the host's assembly named again (the game is a library of it).
         if (Path.GetFileNameWithoutExtension(process) == "dotnet")
         {
-            var assembly = typeof(GameLauncher).Assembly.Location;
+            var assembly = System.Reflection.Assembly.GetEntryAssembly()?.Location;
             return string.IsNullOrEmpty(assembly) ? null : (process, [assembly]);
         }
         return (process, []);

@@ -35,7 +35,7 @@ public static class LocalNotifications
     public static IDesktopNotifier? Desktop => s_desktop.Value;
 
     /// <summary>The desktop this run hands notifications to, given at composition (<see cref="GameApp.Configure(Func{DesktopServices})"/>).</summary>
-    internal static void UseDesktop(IDesktopNotifier? desktop) => s_desktop.Value = desktop;
+    public static void UseDesktop(IDesktopNotifier? desktop) => s_desktop.Value = desktop;
 
     public static string FilePath => Path.Combine(AppInfo.DataPath, FileName);
 

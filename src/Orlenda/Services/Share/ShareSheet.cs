@@ -5,6 +5,7 @@ using Engine.Platform;
 using Engine.Storage;
 using Engine.UI;
 using Orlenda.Data.Lang;
+using Orlenda.Messages;
 using Orlenda.Ui.Main;
 using Orlenda.Ui.Popup;
 
@@ -83,7 +84,7 @@ public static class ShareSheet
     static readonly RunLocal<bool> s_picturesInProfile = new();
 
     /// <summary>A profile of its own (--data-dir) keeps its pictures in its data folder, never in the user's pictures.</summary>
-    internal static void KeepPicturesInProfile() => s_picturesInProfile.Value = true;
+    public static void KeepPicturesInProfile() => s_picturesInProfile.Value = true;
 
     /// <summary>The folder shared pictures go to; asks the desktop, so call it from a worker.</summary>
     public static string picturesFolder(IShareDesktop? desktop)
@@ -123,11 +124,12 @@ public static class ShareSheet
 
     internal static void tell(int stringId, string? argument, bool error)
     {
-        var popups = PopupManager.instance;
+        var prompts = PlayerPrompts.current;
         var lang = LangManager.instance;
-        if (popups == null || lang == null) return;
+        if (prompts == null || lang == null) return;
         var text = lang.getString(stringId);
         if (argument != null) text = string.Format(CultureInfo.InvariantCulture, text, argument);
-        popups.openPopup(error ? POPUP.ErrorToastPopup : POPUP.ToastPopup, text);
+        if (error) prompts.warn(text);
+        else prompts.notice(text);
     }
 }

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.UI;
 using Orlenda.Data.Cards;
 using Orlenda.Data.Lang;
+using Orlenda.Data.Tables;
 using Orlenda.Data;
 using Orlenda.Layouts;
 using Orlenda.Play.History;
@@ -20,6 +21,10 @@ namespace Orlenda.Ui.Cards;
 /// </summary>
 public class CardPopup : BasePopup
 {
+    /// <summary>The pictures of the pieces not owned yet, this far apart in a row.</summary>
+    public const float MissingIconStep = 88;
+    /// <summary>"Loaded!": a look put on from a card, as from a slot.</summary>
+    public const int loadedStringId = 29;
     public const int missingStringId = 180;
     public const int leftOutStringId = 179;
     public const int allOwnedStringId = 188;
@@ -69,7 +74,7 @@ public class CardPopup : BasePopup
             var icon = missingIcons[i];
             var cell = icon.Owner.Parent ?? icon.Owner;
             // The pieces shown stand centred in their row.
-            if (cell.Rect != null) cell.Rect.AnchoredPosition = cell.Rect.AnchoredPosition with { X = (i - (shown - 1) / 2f) * CardTemplates.MissingIconStep };
+            if (cell.Rect != null) cell.Rect.AnchoredPosition = cell.Rect.AnchoredPosition with { X = (i - (shown - 1) / 2f) * MissingIconStep };
             var row = i < missingIds.Count ? ItemCatalog.wardrobeRow(missingIds[i]) : null;
             icon.Sprite = row?.getIcon();
             // The whole cell goes, so an empty frame never stands for a piece.
@@ -97,7 +102,7 @@ public class CardPopup : BasePopup
         if (m_framing != null) m_framing.wholeDollArea = null;
         GamePlayManager.instance!.wearLook(m_card.pieces.ConvertAll(p => p.toRecord()));
         base.clickClose();
-        PopupManager.instance!.openPopup(POPUP.ToastPopup, LangManager.instance!.getString(DataPopup.loadedStringId));
+        PopupManager.instance!.openPopup(POPUP.ToastPopup, LangManager.instance!.getString(loadedStringId));
     }
 
     public override void clickClose()

@@ -27,14 +27,16 @@ public static class LayoutKit
     public static readonly Vector2 BottomLeft = new(0f, 0f);
     public static readonly Vector2 BottomRight = new(1f, 0f);
 
-    public const string UiAtlas = "Atlas/UI";
+    /// <summary>No label of the interface is set smaller than this, in reference units.</summary>
+    public const float SmallestLabel = 26;
+
     /// <summary>The logo scene's own small page: its first frame uploads that, not the whole interface atlas.</summary>
     public const string LogoAtlas = "Atlas/Logo";
 
     /// <summary>A sprite of the interface atlas, or null when the atlas lacks it.</summary>
     public static Sprite? UiSprite(string name)
     {
-        var sprite = SpriteAtlas.Load(UiAtlas)?.GetSprite(name);
+        var sprite = SpriteAtlas.Load(InterfaceAtlas.Path)?.GetSprite(name);
         // The optional looks of a button are looked up by name and may be absent.
         if (sprite == null && !name.EndsWith("_pressed", StringComparison.Ordinal) && !name.EndsWith("_disabled", StringComparison.Ordinal))
             Log.Warning($"layouts: the UI atlas has no sprite '{name}'");

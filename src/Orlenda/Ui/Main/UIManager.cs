@@ -18,7 +18,7 @@ namespace Orlenda.Ui.Main;
 /// The main screen's controller: the handlers of the menu, shop, slots, options, view-mode and camera
 /// buttons, and the two switches that hide the controls and show the capture effect around a capture.
 /// </summary>
-public class UIManager : Singleton<UIManager>
+public class UIManager : Singleton<UIManager>, IBackKeyScreen
 {
     public List<SceneObject> hideModeDisableList = new();
     public SceneObject? hideModeEnableButton;

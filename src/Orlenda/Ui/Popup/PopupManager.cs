@@ -3,8 +3,8 @@ using Engine.Core;
 using Engine.UI;
 using Orlenda.Data.Lang;
 using Orlenda.Foundation;
+using Orlenda.Messages;
 using Orlenda.Services.Notification;
-using Orlenda.Ui.Main;
 
 namespace Orlenda.Ui.Popup;
 
@@ -13,7 +13,7 @@ namespace Orlenda.Ui.Popup;
 /// arguments, and owns the back key: cancel the newest popup that registered a cancel button, else close
 /// what is open on the main screen, else ask whether to quit.
 /// </summary>
-public class PopupManager : Singleton<PopupManager>
+public class PopupManager : Singleton<PopupManager>, IPlayerPrompts
 {
     public const int quitQuestionStringId = 83;
 
@@ -25,6 +25,8 @@ public class PopupManager : Singleton<PopupManager>
     public readonly Dictionary<POPUP, BasePopup> popupList = new();
     public readonly List<BackKeyUI> backKeyUIList = new();
     public bool isBackKeyPossible = true;
+    /// <summary>The screen whose open things the back key closes before the quit question.</summary>
+    public IBackKeyScreen? screen;
 
     Action? m_quitAction;
 
@@ -37,6 +39,21 @@ public class PopupManager : Singleton<PopupManager>
 
     /// <summary>Hides a kind opened before.</summary>
     public void closePopup(POPUP popupType) => popupList[popupType].clickClose();
+
+    public void notice(string text) => openPopup(POPUP.ToastPopup, text);
+
+    public void warn(string text) => openPopup(POPUP.ErrorToastPopup, text);
+
+    public void ask(string question, Action yes) => openPopup(POPUP.TwoButtonPopup, question, yes);
+
+    public void showBusy() => openPopup(POPUP.LoadingPopup);
+
+    public void endBusy()
+    {
+        if (popupList.ContainsKey(POPUP.LoadingPopup)) closePopup(POPUP.LoadingPopup);
+    }
+
+    public void offerShop(string question) => ask(question, static () => instance?.openPopup(POPUP.ShopPopup, 0));
 
     public void addBackKey(BackKeyUI backUi) => backKeyUIList.Add(backUi);
 
@@ -72,7 +89,7 @@ public class PopupManager : Singleton<PopupManager>
             backKeyUIList[^1].startButtonAct();
             return;
         }
-        if (UIManager.instance != null && UIManager.instance.closeNewest()) return;
+        if (screen != null && screen.closeNewest()) return;
         m_quitAction ??= quit;
         openPopup(POPUP.TwoButtonPopup, LangManager.instance!.getString(quitQuestionStringId), m_quitAction);
     }

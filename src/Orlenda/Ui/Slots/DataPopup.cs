@@ -28,7 +28,6 @@ public partial class DataPopup : BasePopup, IHoldsQuit
     public const int saveQuestionStringId = 36;
     public const int loadQuestionStringId = 35;
     public const int savedStringId = 27;
-    public const int loadedStringId = 29;
     public const int noSelectionStringId = 72;
     public const int emptySlotStringId = 73;
     public const int replaceQuestionStringId = 185;
@@ -288,7 +287,7 @@ public partial class DataPopup : BasePopup, IHoldsQuit
             field.init();
         }
         clickClose();
-        PopupManager.instance!.openPopup(POPUP.ToastPopup, LangManager.instance!.getString(loadedStringId));
+        PopupManager.instance!.openPopup(POPUP.ToastPopup, LangManager.instance!.getString(CardPopup.loadedStringId));
     }
 
     static string number(int n) => n.ToString(CultureInfo.InvariantCulture);

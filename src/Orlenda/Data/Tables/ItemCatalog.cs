@@ -1,6 +1,6 @@
 using Orlenda.Data.Tables;
 
-namespace Orlenda.Play;
+namespace Orlenda.Data.Tables;
 
 /// <summary>Short ways into the game tables for the play field and the wardrobe.</summary>
 public static class ItemCatalog

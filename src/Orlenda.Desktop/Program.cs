@@ -84,7 +84,7 @@ if (profileLock == null)
 }
 
 // While the window opens and the bar runs.
-GameApp.StartCompilingAhead();
+GameApp.StartCompilingAhead(typeof(RaylibBackend).Assembly);
 var first = gallery
     ? GalleryApp.Configure()
     : GameApp.Configure(static () => new DesktopServices(DesktopNotifier.Detect(), DesktopShare.Detect()));

@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 
-namespace Orlenda.Gallery;
+namespace Orlenda.Gallery.Kit;
 
 /// <summary>An HTTP listener started on a free port of 127.0.0.1, for the local servers that stand in for the store.</summary>
 public static class LoopbackListener

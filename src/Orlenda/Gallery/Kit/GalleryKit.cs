@@ -7,11 +7,14 @@ using Orlenda.Services.Sound;
 using Orlenda.Ui.Kit;
 using static Orlenda.Ui.Kit.LayoutKit;
 
-namespace Orlenda.Gallery;
+namespace Orlenda.Gallery.Kit;
 
 /// <summary>The gallery's own building blocks: captioned buttons, labels and panels in the game's look.</summary>
 public static class GalleryKit
 {
+    /// <summary>The gallery scene's list of pages down the left, and the header above the page area.</summary>
+    public const float ListWidth = 230;
+    public const float HeaderHeight = 200;
     public static readonly Vector4 ButtonBorder = new(40, 40, 40, 40);
 
     /// <summary>A button with a caption; the action runs on a click (live objects only: template copies keep bindings, not lambdas).</summary>

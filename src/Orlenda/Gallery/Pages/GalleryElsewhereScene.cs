@@ -2,11 +2,12 @@ using System.Numerics;
 using Engine.Assets;
 using Engine.Core;
 using Engine.UI;
+using Orlenda.Gallery.Kit;
 using Orlenda.Gallery.Pages;
 using Orlenda.Layouts;
 using static Orlenda.Ui.Kit.LayoutKit;
 
-namespace Orlenda.Gallery;
+namespace Orlenda.Gallery.Pages;
 
 /// <summary>The other scene of the scene-switch page: a note and the way back, behind the same loading screen.</summary>
 public static class GalleryElsewhereScene

@@ -1,6 +1,6 @@
 using Engine.Core;
 
-namespace Orlenda.Gallery;
+namespace Orlenda.Gallery.Kit;
 
 /// <summary>
 /// One live page of the gallery, on an object stretched over the page area: it builds its scene in

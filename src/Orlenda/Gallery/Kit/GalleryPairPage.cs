@@ -1,7 +1,7 @@
 using Engine.Assets;
 using Engine.Core;
 
-namespace Orlenda.Gallery;
+namespace Orlenda.Gallery.Kit;
 
 /// <summary>A page of two copies of one piece, each on its own half, so a person can see they work apart.</summary>
 public abstract class GalleryPairPage<T> : GalleryPage where T : Component

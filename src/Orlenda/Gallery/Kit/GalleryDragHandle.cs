@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.UI;
 
-namespace Orlenda.Gallery;
+namespace Orlenda.Gallery.Kit;
 
 /// <summary>A handle the pointer drags around inside its parent's rectangle, in canvas units.</summary>
 public class GalleryDragHandle : Component, IDragHandler

@@ -2,7 +2,7 @@ using System.Net;
 using System.Text;
 using Engine.Platform;
 
-namespace Orlenda.Gallery;
+namespace Orlenda.Gallery.Kit;
 
 /// <summary>
 /// A small web server on this machine standing in for the store, for the version-check page: under
