@@ -13,7 +13,7 @@ namespace Orlenda.Gallery;
 /// <summary>The gallery scene: the list of pages down the left, the page's title, explanation and reset button above the page area.</summary>
 public static class GalleryScene
 {
-    public const string Name = "Gallery";
+    public const string Name = GalleryKit.GallerySceneName;
     const float Gap = 10;
 
     public static void Build(EngineScene scene)

@@ -17,7 +17,7 @@ public class LayerTests
     [Theory]
     [MemberData(nameof(LayeredProjects))]
     public void EachNamespaceNamesOnlyTheNamespacesBelowIt(string folder) =>
-        Assert.Empty(WrongReferences(folder, NamespaceGraph.Of(folder)));
+        AssertNone(WrongReferences(folder, NamespaceGraph.Of(folder)));
 
     [Theory]
     [MemberData(nameof(LayeredProjects))]
@@ -42,7 +42,7 @@ public class LayerTests
             if (declared.Groups[1].Value != expected) wrong.Add($"{relative}: in {declared.Groups[1].Value}, its folder is {expected}");
             if (!namespaces.Contains(expected)) wrong.Add($"{relative}: {expected} has no place in the layers");
         }
-        Assert.Empty(wrong);
+        AssertNone(wrong);
     }
 
     [Fact]
@@ -52,7 +52,7 @@ public class LayerTests
             .SelectMany(NamespaceGraph.Of)
             .Where(r => r.ToAssembly is "Engine.Raylib" or "Raylib-cs")
             .Select(r => r.Where).ToList();
-        Assert.Empty(named);
+        AssertNone(named);
         Assert.Contains(NamespaceGraph.Of("Orlenda.Desktop"), r => r.ToAssembly == "Engine.Raylib");
 
         var game = typeof(GameApp).Assembly;
@@ -74,7 +74,7 @@ public class LayerTests
             .Where(f => identity.IsMatch(File.ReadAllText(f)))
             .Select(f => Path.GetRelativePath(ContentSources.Repo, f))
             .ToList();
-        Assert.Empty(traces);
+        AssertNone(traces);
     }
 
     public static TheoryData<string, string, string, string> Breaches() => new()
@@ -100,6 +100,9 @@ public class LayerTests
         var wrong = WrongReferences(folder, NamespaceGraph.OfWith(folder, subfolder, source));
         Assert.Contains(wrong, w => w.StartsWith(expected, StringComparison.Ordinal) && w.Contains("Extra.cs"));
     }
+
+    // Every finding on a line of its own, so a failure names them all.
+    static void AssertNone(List<string> found) => Assert.True(found.Count == 0, string.Join("\n", found.Prepend($"{found.Count} found:")));
 
     static string ExpectedNamespace(string folder, string directory)
     {

@@ -12,6 +12,8 @@ namespace Orlenda.Gallery.Kit;
 /// <summary>The gallery's own building blocks: captioned buttons, labels and panels in the game's look.</summary>
 public static class GalleryKit
 {
+    /// <summary>The gallery's own scene, which a page's other scene returns to.</summary>
+    public const string GallerySceneName = "Gallery";
     /// <summary>The gallery scene's list of pages down the left, and the header above the page area.</summary>
     public const float ListWidth = 230;
     public const float HeaderHeight = 200;

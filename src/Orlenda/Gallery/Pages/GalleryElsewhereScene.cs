@@ -23,6 +23,6 @@ public static class GalleryElsewhereScene
         GalleryKit.Caption(canvas, "Note", Center, new Vector2(0, 120), new Vector2(600, 200),
             "Another scene, loaded in the background behind the loading screen.", 34);
         GalleryKit.Button(canvas, "Return", Center, new Vector2(0, -80), new Vector2(360, 90), "Back to the gallery",
-            () => GallerySceneSwitch.run(GalleryScene.Name));
+            () => GallerySceneSwitch.run(GalleryKit.GallerySceneName));
     }
 }
