@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Serialization;
 using Engine.Media;
-using Orlenda.Play;
 
 namespace Orlenda.Data;
 
@@ -60,12 +59,18 @@ public class UserItemData : UserData
 
     public const int DyeRegions = 2;
 
+    /// <summary>A free piece's size stays within these factors.</summary>
+    public const float MinScale = 0.4f, MaxScale = 3f;
+
+    /// <summary>Free pieces of one depth are ordered within depth x this, so any depth of a worn piece stays below them.</summary>
+    public const int FreeOrderSpan = 100;
+
     /// <summary>The dye of region <paramref name="region"/> (0-based), or null for its original colours (also for text that is no colour).</summary>
-    public Color? getDye(int region) => DyeColour.parse(region == 0 ? dye1 : dye2);
+    public Color? getDye(int region) => DyeText.parse(region == 0 ? dye1 : dye2);
 
     public void setDye(int region, Color? colour)
     {
-        string? text = colour is { } c ? DyeColour.format(c) : null;
+        string? text = colour is { } c ? DyeText.format(c) : null;
         if (region == 0) dye1 = text;
         else dye2 = text;
     }

@@ -1,5 +1,4 @@
 using System.Text.Json.Serialization;
-using Orlenda.Play;
 
 namespace Orlenda.Data.Cards;
 
@@ -49,11 +48,11 @@ public class OutfitPiece
     {
         const float Reach = 20f;
         if (!float.IsFinite(x) || !float.IsFinite(y) || MathF.Abs(x) > Reach || MathF.Abs(y) > Reach) return false;
-        if (depth is < -1000 or > 1000 || layer is < -GameItem.FreeOrderSpan or > GameItem.FreeOrderSpan) return false;
+        if (depth is < -1000 or > 1000 || layer is < -UserItemData.FreeOrderSpan or > UserItemData.FreeOrderSpan) return false;
         if (!float.IsFinite(rotation) || MathF.Abs(rotation) > 3600) return false;
-        if (scale is { } s && (!float.IsFinite(s) || s < GameItem.MinScale || s > GameItem.MaxScale)) return false;
+        if (scale is { } s && (!float.IsFinite(s) || s < UserItemData.MinScale || s > UserItemData.MaxScale)) return false;
         return dyeIsSane(dye1) && dyeIsSane(dye2);
     }
 
-    static bool dyeIsSane(string? dye) => dye == null || (dye.Length == 7 && DyeColour.parse(dye) != null);
+    static bool dyeIsSane(string? dye) => dye == null || (dye.Length == 7 && DyeText.parse(dye) != null);
 }
