@@ -4,30 +4,36 @@ using Engine.Media;
 
 namespace Orlenda.Data;
 
-/// <summary>One dress item on the doll: catalogue id, local position on the play field and drawing order.</summary>
+/// <summary>One dress item on the doll: catalogue id, local position on the play field and drawing order. Its own fields
+/// are the piece's look, which an outfit card carries too (<see cref="PieceLook"/>): each says its default, when it is
+/// left out, its name on a card where that differs, and what a card from outside may carry in it.</summary>
 public class UserItemData : UserData
 {
     public int id;
+    /// <summary>The place on the play field: a card from outside keeps within 20 units of its middle.</summary>
+    [CardName("x"), Within(-20, 20)]
     public float posX;
+    [CardName("y"), Within(-20, 20)]
     public float posY;
+    [Within(-1000, 1000)]
     public int depth;
     /// <summary>The dye of each region as "#RRGGBB"; none (as in every record from before dyes) shows the original colours, and an
     /// undyed record is written exactly as before.</summary>
-    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull), Dye]
     public string? dye1;
-    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull), Dye]
     public string? dye2;
     /// <summary>A free piece's turn, in degrees counter-clockwise; 0 (and every record from before turns) stands upright.</summary>
-    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault), Within(-3600, 3600)]
     public float rotation;
     /// <summary>A free piece's size, a factor; none means its own size.</summary>
-    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull), Within(MinScale, MaxScale)]
     public float? scale;
     /// <summary>A free piece drawn mirrored left to right.</summary>
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
     public bool flip;
     /// <summary>A free piece's place among the free pieces: higher draws in front.</summary>
-    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault), Within(-FreeOrderSpan, FreeOrderSpan)]
     public int layer;
 
     public override void init()
@@ -46,16 +52,7 @@ public class UserItemData : UserData
 
     /// <summary>Takes every field of how <paramref name="other"/> looks (item, place, depth, dyes, turn, size, mirror,
     /// order); its own key stays.</summary>
-    public void copyLookOf(UserItemData other)
-    {
-        init(other.id, other.posX, other.posY, other.depth);
-        dye1 = other.dye1;
-        dye2 = other.dye2;
-        rotation = other.rotation;
-        scale = other.scale;
-        flip = other.flip;
-        layer = other.layer;
-    }
+    public void copyLookOf(UserItemData other) => PieceLook.copy(other, this);
 
     public const int DyeRegions = 2;
 

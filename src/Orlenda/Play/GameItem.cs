@@ -41,13 +41,9 @@ public class GameItem : Component
     public void init(int itemId)
     {
         itemRow = ItemCatalog.item(itemId);
+        // a new choice starts as a new record looks: in its own colours, upright and at its own size
+        gameData.copyLookOf(new UserItemData());
         gameData.init(itemId, itemRow!.posX, itemRow.posY, itemRow.depth);
-        // a new choice starts in its own colours, upright and at its own size
-        for (int region = 0; region < UserItemData.DyeRegions; region++) gameData.setDye(region, null);
-        gameData.rotation = 0;
-        gameData.scale = null;
-        gameData.flip = false;
-        gameData.layer = 0;
         showPicture();
         Placement.LocalPosition = new Vector3(itemRow.posX, itemRow.posY, 0);
         if (!isUsing)

@@ -138,6 +138,24 @@ public sealed class PieceLookTests : PlayerDataTests
         }
     }
 
+    /// <summary>Odd values as a card from outside may carry them: not numbers, a negative zero, nulls, members the piece
+    /// lacks (nested too), a member twice.</summary>
+    [Theory]
+    [InlineData("\"x\":\"NaN\",\"y\":\"-Infinity\",\"depth\":12,\"rotation\":\"Infinity\"")]
+    [InlineData("\"x\":0,\"y\":-0.0,\"depth\":12,\"rotation\":-0.0,\"flip\":false,\"layer\":0,\"scale\":null,\"dye1\":null")]
+    [InlineData("\"x\":1,\"extra\":{\"a\":[1,{\"x\":2}]},\"y\":2,\"depth\":3,\"dye2\":\"#ABCDEF\",\"more\":[]")]
+    [InlineData("\"x\":1,\"y\":2,\"x\":5,\"depth\":4,\"scale\":1e-3")]
+    public void ACardPieceReadsAndWritesEveryValueAsTheRecordDoes(string members)
+    {
+        var record = RecordJson.FromJson<UserItemData>("{\"id\":105," + members.Replace("\"x\":", "\"posX\":").Replace("\"y\":", "\"posY\":") + "}")!;
+        var card = RecordJson.FromJson<OutfitCard>("{\"version\":1,\"pieces\":[{\"id\":105," + members + "}]}")!;
+        var piece = card.pieces.Single();
+        foreach (var field in LookFieldsOfTheRecord)
+            Assert.True(Equals(field.GetValue(record), field.GetValue(piece.look)), $"{field.Name}: {field.GetValue(record)} in the record, {field.GetValue(piece.look)} on the card");
+        var asPiece = RecordJson.ToJson(record).Replace("{\"dataType\":0,\"uuid\":\"\",", "{").Replace("\"posX\":", "\"x\":").Replace("\"posY\":", "\"y\":");
+        Assert.Equal("{\"version\":1,\"pieces\":[" + asPiece + "]}", card.toJson());
+    }
+
     /// <summary>One piece of a card from outside, and whether it may be worn: every value within what the play field
     /// can have, bounds included; a value the record cannot hold makes the card damaged too.</summary>
     public static TheoryData<string, bool> PiecesFromOutside => new()

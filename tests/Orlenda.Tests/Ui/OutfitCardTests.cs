@@ -219,10 +219,10 @@ public class OutfitCardTests
         {
             var item = ItemCatalog.item(row.itemId)!;
             card.pieces.RemoveAll(p => ItemCatalog.item(p.id)!.dressType == item.dressType);
-            card.pieces.Add(new OutfitPiece { id = item.id, x = item.posX, y = item.posY, depth = item.depth });
+            card.pieces.Add(OutfitPiece.of(new UserItemData { id = item.id, posX = item.posX, posY = item.posY, depth = item.depth }));
         }
-        card.pieces.Add(new OutfitPiece { id = 987654, depth = 3 });
-        card.pieces.Add(new OutfitPiece { id = 987655, depth = 3 });
+        card.pieces.Add(OutfitPiece.of(new UserItemData { id = 987654, depth = 3 }));
+        card.pieces.Add(OutfitPiece.of(new UserItemData { id = 987655, depth = 3 }));
         var owned = UserDataManager.instance!.getData(GAME_DATA.GAME_DATA_ITEM).Count;
 
         game.Host.Backend.SetClipboardText(CardFile.toCode(card));
