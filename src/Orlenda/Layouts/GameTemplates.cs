@@ -88,8 +88,8 @@ public static class GameTemplates
         return o;
     }
 
-    /// <summary>Above every free piece (their orders are depth x <see cref="GameItem.FreeOrderSpan"/> plus their place).</summary>
-    public const int HandlesOrder = 100 * GameItem.FreeOrderSpan;
+    /// <summary>Above every free piece (their orders are depth x <see cref="UserItemData.FreeOrderSpan"/> plus their place).</summary>
+    public const int HandlesOrder = 100 * UserItemData.FreeOrderSpan;
 
     /// <summary>A handle's size in play-field units (64 reference pixels).</summary>
     const float HandleSize = 0.64f;

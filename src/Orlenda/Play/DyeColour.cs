@@ -1,10 +1,9 @@
-using System.Globalization;
 using Engine.Media;
 
 namespace Orlenda.Play;
 
 /// <summary>
-/// Dye colours: how a record writes them, and how a chosen colour tints a dye mask. A mask's base is a light grey
+/// How a chosen dye colour tints a dye mask (a record writes it as <see cref="Orlenda.Data.DyeText"/>). A mask's base is a light grey
 /// (<see cref="MaskBase"/>), so the tint is the colour brightened by the grey's inverse, and the base shows the colour itself.
 /// </summary>
 public static class DyeColour
@@ -18,17 +17,6 @@ public static class DyeColour
     /// <summary>The two pieces of a hairdo, dyed together.</summary>
     public const int HairBackDressType = 1, HairFrontDressType = 2;
 
-    public static string format(Color c) => string.Create(CultureInfo.InvariantCulture,
-        $"#{toByte(c.R):X2}{toByte(c.G):X2}{toByte(c.B):X2}");
-
-    /// <summary>"#RRGGBB" as a colour; null for "" or any text that is not one.</summary>
-    public static Color? parse(string? text)
-    {
-        if (string.IsNullOrEmpty(text) || text.Length != 7 || text[0] != '#') return null;
-        if (!int.TryParse(text.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out int rgb)) return null;
-        return Color.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
-    }
-
     /// <summary>The tint a mask is drawn with so its base tone shows <paramref name="c"/>.</summary>
     public static Color tint(Color c) =>
         new(MathF.Min(1, c.R / MaskBase), MathF.Min(1, c.G / MaskBase), MathF.Min(1, c.B / MaskBase), 1);
@@ -40,8 +28,6 @@ public static class DyeColour
         h = h < 0.5f ? Math.Clamp(h, 12f / 360, 36f / 360) : 12f / 360;
         return fromHsl(h, Math.Clamp(s, 0.25f, 0.7f), Math.Clamp(l, 0.28f, 0.93f));
     }
-
-    static byte toByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255), 0, 255);
 
     public static void toHsl(Color c, out float h, out float s, out float l)
     {

@@ -41,13 +41,9 @@ public class GameItem : Component
     public void init(int itemId)
     {
         itemRow = ItemCatalog.item(itemId);
+        // a new choice starts as a new record looks: in its own colours, upright and at its own size
+        gameData.copyLookOf(new UserItemData());
         gameData.init(itemId, itemRow!.posX, itemRow.posY, itemRow.depth);
-        // a new choice starts in its own colours, upright and at its own size
-        for (int region = 0; region < UserItemData.DyeRegions; region++) gameData.setDye(region, null);
-        gameData.rotation = 0;
-        gameData.scale = null;
-        gameData.flip = false;
-        gameData.layer = 0;
         showPicture();
         Placement.LocalPosition = new Vector3(itemRow.posX, itemRow.posY, 0);
         if (!isUsing)
@@ -105,31 +101,26 @@ public class GameItem : Component
             mask.Owner.LocalRotation = rotation;
         }
         // free pieces keep their depth's band: each depth step leaves room for the order among them
-        if (canvas != null && itemRow != null) canvas.SortingOrder = free ? gameData.depth * FreeOrderSpan + gameData.layer : gameData.depth;
+        if (canvas != null && itemRow != null) canvas.SortingOrder = free ? gameData.depth * UserItemData.FreeOrderSpan + gameData.layer : gameData.depth;
     }
-
-    /// <summary>Free pieces of one depth are ordered within depth x this, so any depth of a worn piece stays below them.</summary>
-    public const int FreeOrderSpan = 100;
 
     /// <summary>Turns, sizes and mirrors a free piece (scale kept within 0.4 to 3), shows it and stores its record.</summary>
     public void setTurn(float rotation, float scale, bool flip, bool store = true)
     {
         if (!canTurn) return;
         gameData.rotation = float.IsFinite(rotation) ? (rotation % 360 + 360) % 360 : 0;
-        float s = Math.Clamp(float.IsFinite(scale) ? scale : 1, MinScale, MaxScale);
+        float s = Math.Clamp(float.IsFinite(scale) ? scale : 1, UserItemData.MinScale, UserItemData.MaxScale);
         gameData.scale = MathF.Abs(s - 1) < 0.0001f ? null : s;
         gameData.flip = flip;
         showTurn();
         if (store && isUsing) gameData.saveData();
     }
 
-    public const float MinScale = 0.4f, MaxScale = 3f;
-
     /// <summary>Puts a free piece at <paramref name="layer"/> among the free pieces, shows and stores it.</summary>
     public void setLayer(int layer)
     {
         if (!canTurn) return;
-        gameData.layer = Math.Clamp(layer, -(FreeOrderSpan / 2 - 1), FreeOrderSpan / 2 - 1);
+        gameData.layer = Math.Clamp(layer, -(UserItemData.FreeOrderSpan / 2 - 1), UserItemData.FreeOrderSpan / 2 - 1);
         showTurn();
         if (isUsing) gameData.saveData();
     }

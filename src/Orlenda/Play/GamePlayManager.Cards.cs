@@ -1,3 +1,4 @@
+using Orlenda.Data.Cards;
 using Orlenda.Data.Tables;
 using Orlenda.Data;
 using Orlenda.Play.History;
@@ -10,6 +11,15 @@ public partial class GamePlayManager
 {
     /// <summary>The dress type of the rooms behind the doll.</summary>
     public const int RoomDressType = 15;
+
+    /// <summary>The card of what the doll shows: the working outfit, then the pieces worn on trial.</summary>
+    public static OutfitCard wornCard() => OutfitCard.ofWorn(instance?.piecesOnTrial() ?? []);
+
+    IEnumerable<UserItemData> piecesOnTrial()
+    {
+        foreach (var item in gameItems)
+            if (item.isUsing && item.isTriedOn) yield return item.gameData;
+    }
 
     /// <summary>Shows <paramref name="records"/> on the doll, storing nothing and recording no step: pieces the player owns
     /// as worn, priced ones not bought on trial. <see cref="endPreview"/> brings back what the doll showed before.</summary>

@@ -349,7 +349,7 @@ public partial class GamePlayManager : Singleton<GamePlayManager>
         }
         if (others == 0) return;
         int wanted = front ? max + 1 : min - 1;
-        int limit = GameItem.FreeOrderSpan / 2 - 1;
+        int limit = UserItemData.FreeOrderSpan / 2 - 1;
         if (wanted > limit || wanted < -limit)
         {
             // the band is full at one end: number the pieces again from 0 in their order, then place this one

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine.Storage;
+using Orlenda.Data.Cards;
 using Orlenda.Data;
 using Orlenda.Play;
 using Xunit;
@@ -60,5 +61,26 @@ public sealed class LegacyProfileTests
         game.Host.Restart();
         game.BootToGame();
         Assert.Equal([1, 5, 9], UserDataManager.instance!.userOtherData!.saveSlotList.Order());
+    }
+    [Theory]
+    [InlineData("prefs-json-v1")]
+    [InlineData("BeforeAccessoryGroups")]
+    public void EveryItemRecordOfAnOldProfileReadsBackAsItWasWrittenAndKeepsItsLookOnACard(string fixture)
+    {
+        var stored = JsonDocument.Parse(File.ReadAllText(Path.Combine(Fixture(fixture), "prefs.json"))).RootElement.EnumerateObject()
+            .Where(p => UserDataManager.isItemKey(p.Name)).Select(p => RecordStore.decrypt(p.Value.GetProperty("value").GetString()!)).ToList();
+        Assert.NotEmpty(stored);
+        var records = stored.ConvertAll(json => RecordJson.FromJson<UserItemData>(json)!);
+        Assert.Equal(stored, records.ConvertAll(r => RecordJson.ToJson(r)));
+
+        var card = new OutfitCard();
+        foreach (var record in records) card.pieces.Add(OutfitPiece.of(record));
+        var read = RecordJson.FromJson<OutfitCard>(card.toJson())!;
+        for (int i = 0; i < records.Count; i++)
+        {
+            var made = read.pieces[i].toRecord();
+            made.uuid = records[i].uuid;
+            Assert.Equal(stored[i], RecordJson.ToJson(made));
+        }
     }
 }

@@ -68,15 +68,15 @@ public class DyeTests
         game.Host.Restart();
         game.BootToGame();
         game.Host.Step(2);
-        Assert.Equal(DyeColour.format(Sea), DyeColour.format(WornOf("hair_long_back").gameData.getDye(0)!.Value));
+        Assert.Equal(DyeText.format(Sea), DyeText.format(WornOf("hair_long_back").gameData.getDye(0)!.Value));
         Assert.True(WornOf("hair_long_back").imgDyes[0]!.Owner.ActiveSelf);
 
         // undye the working outfit, then bring the slot back
         foreach (var w in Worn) { w.setDye(0, null); w.setDye(1, null); }
         UserDataManager.instance!.initUUidData(3);
         Play.init();
-        Assert.Equal(DyeColour.format(Sea), DyeColour.format(WornOf("hair_long_back").gameData.getDye(0)!.Value));
-        Assert.Equal(DyeColour.format(Berry), DyeColour.format(WornOf("top_").gameData.getDye(1)!.Value));
+        Assert.Equal(DyeText.format(Sea), DyeText.format(WornOf("hair_long_back").gameData.getDye(0)!.Value));
+        Assert.Equal(DyeText.format(Berry), DyeText.format(WornOf("top_").gameData.getDye(1)!.Value));
         Assert.Null(WornOf("top_").gameData.getDye(0));
     }
 
@@ -97,7 +97,7 @@ public class DyeTests
         Assert.InRange(s, 0.24f, 0.71f);
         var natural = Color.FromHex("#C68E6C");
         skin.setDye(0, natural);
-        Assert.Equal(DyeColour.format(natural), DyeColour.format(skin.gameData.getDye(0)!.Value));
+        Assert.Equal(DyeText.format(natural), DyeText.format(skin.gameData.getDye(0)!.Value));
     }
 
     [Fact]
@@ -117,7 +117,7 @@ public class DyeTests
         game.Host.Step(2);
         game.BootToGame();
         game.Host.Step(2);
-        Assert.Equal(DyeColour.format(Berry), DyeColour.format(WornOf("top_").gameData.getDye(0)!.Value));
+        Assert.Equal(DyeText.format(Berry), DyeText.format(WornOf("top_").gameData.getDye(0)!.Value));
         var back = Worn.Single(w => w.canTurn);
         Assert.Equal(30f, back.gameData.rotation, 3);
         Assert.Equal(1.5f, back.gameData.getScale(), 3);
@@ -134,6 +134,6 @@ public class DyeTests
     {
         var record = new UserItemData { dye1 = stored };
         Assert.Equal(isColour, record.getDye(0) != null);
-        if (isColour) Assert.Equal(stored, DyeColour.format(record.getDye(0)!.Value));
+        if (isColour) Assert.Equal(stored, DyeText.format(record.getDye(0)!.Value));
     }
 }

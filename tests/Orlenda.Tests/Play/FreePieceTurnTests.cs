@@ -53,7 +53,7 @@ public class FreePieceTurnTests
         Assert.True(piece.imgItem!.FlipX);
 
         for (int i = 0; i < 40; i++) Press(game, Keys.Plus);
-        Assert.Equal(GameItem.MaxScale, piece.gameData.getScale(), 3);
+        Assert.Equal(UserItemData.MaxScale, piece.gameData.getScale(), 3);
 
         string key = piece.gameData.uuid!;
         Press(game, Keys.Delete);

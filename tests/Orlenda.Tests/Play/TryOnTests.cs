@@ -212,8 +212,8 @@ public class TryOnTests
                 Assert.True(row == null || row.buyType != 2 || Data.checkBuyDress(row.itemId), $"unbought {worn.gameData.id}");
             }
             var dyes = Worn.SelectMany(w => new[] { w.gameData.getDye(0), w.gameData.getDye(1) })
-                .Where(c => c != null).Select(c => DyeColour.format(c!.Value)).Distinct().ToList();
-            Assert.Contains(OutfitRandomiser.Palettes, p => dyes.All(d => p.Any(i => DyeColour.format(DyePalettes.Dyes[i]) == d)));
+                .Where(c => c != null).Select(c => DyeText.format(c!.Value)).Distinct().ToList();
+            Assert.Contains(OutfitRandomiser.Palettes, p => dyes.All(d => p.Any(i => DyeText.format(DyePalettes.Dyes[i]) == d)));
         }
     }
 }

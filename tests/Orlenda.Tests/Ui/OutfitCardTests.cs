@@ -27,7 +27,7 @@ public class OutfitCardTests
     static CardPopup Preview => (CardPopup)Popups.popupList[POPUP.CardPopup];
 
     /// <summary>The worn look as JSON: ids, places, depths, dyes and turns, in outfit order.</summary>
-    static string WornLook() => OutfitCard.ofWorn().toJson();
+    static string WornLook() => GamePlayManager.wornCard().toJson();
 
     /// <summary>Every stored value, so a test can say that nothing in the store changed.</summary>
     static Dictionary<string, string> StoreSnapshot()
@@ -155,7 +155,7 @@ public class OutfitCardTests
     public void CancelBringsTheWornLookBackAndStoresNothing()
     {
         using var game = Boot();
-        var card = OutfitCard.ofWorn();
+        var card = GamePlayManager.wornCard();
         card.pieces.RemoveAll(p => ItemCatalog.item(p.id)!.dressType == 1);
         var worn = WornLook();
         var before = StoreSnapshot();
@@ -167,9 +167,9 @@ public class OutfitCardTests
         var intake = Engine.Assets.Scenes.FindFirst<CardIntake>()!;
         var priced = GameTableManager.instance.getTable<DressTapItemTable>((int)TABLE_TYPE.DressTapItemTable)!.getIds()
             .Select(id => GameTableManager.instance.getRow<DressTapItemRow>((int)TABLE_TYPE.DressTapItemTable, id)!).First(r => r.buyType == 2);
-        var other = OutfitCard.ofWorn();
+        var other = GamePlayManager.wornCard();
         other.pieces.RemoveAll(p => ItemCatalog.item(p.id)!.dressType == 2);
-        var trial = OutfitCard.ofWorn();
+        var trial = GamePlayManager.wornCard();
         trial.pieces.Add(OutfitPiece.of(new UserItemData { id = priced.itemId, depth = ItemCatalog.item(priced.itemId)!.depth }));
         game.Host.Backend.SetClipboardText(CardFile.toCode(trial));
         intake.paste();
@@ -214,15 +214,15 @@ public class OutfitCardTests
         var priced = GameTableManager.instance.getTable<DressTapItemTable>((int)TABLE_TYPE.DressTapItemTable)!
             .getIds().Select(id => GameTableManager.instance.getRow<DressTapItemRow>((int)TABLE_TYPE.DressTapItemTable, id)!)
             .Where(r => r.buyType == 2).GroupBy(r => ItemCatalog.item(r.itemId)!.dressType).Select(g => g.First()).Take(2).ToList();
-        var card = OutfitCard.ofWorn();
+        var card = GamePlayManager.wornCard();
         foreach (var row in priced)
         {
             var item = ItemCatalog.item(row.itemId)!;
             card.pieces.RemoveAll(p => ItemCatalog.item(p.id)!.dressType == item.dressType);
-            card.pieces.Add(new OutfitPiece { id = item.id, x = item.posX, y = item.posY, depth = item.depth });
+            card.pieces.Add(OutfitPiece.of(new UserItemData { id = item.id, posX = item.posX, posY = item.posY, depth = item.depth }));
         }
-        card.pieces.Add(new OutfitPiece { id = 987654, depth = 3 });
-        card.pieces.Add(new OutfitPiece { id = 987655, depth = 3 });
+        card.pieces.Add(OutfitPiece.of(new UserItemData { id = 987654, depth = 3 }));
+        card.pieces.Add(OutfitPiece.of(new UserItemData { id = 987655, depth = 3 }));
         var owned = UserDataManager.instance!.getData(GAME_DATA.GAME_DATA_ITEM).Count;
 
         game.Host.Backend.SetClipboardText(CardFile.toCode(card));

@@ -1,6 +1,5 @@
 using Engine.Storage;
 using Orlenda.Data.Tables;
-using Orlenda.Play;
 
 namespace Orlenda.Data.Cards;
 
@@ -17,15 +16,14 @@ public class OutfitCard
     public int version = currentVersion;
     public List<OutfitPiece> pieces = new();
 
-    /// <summary>What the doll shows: the working outfit's pieces in outfit order, then the pieces worn on trial.</summary>
-    public static OutfitCard ofWorn()
+    /// <summary>What the doll shows: the working outfit's pieces in outfit order, then <paramref name="onTrial"/>, the
+    /// pieces worn on trial.</summary>
+    public static OutfitCard ofWorn(IEnumerable<UserItemData> onTrial)
     {
         var card = new OutfitCard();
         foreach (var record in UserDataManager.instance!.getData(GAME_DATA.GAME_DATA_ITEM))
             if (record is UserItemData item) card.pieces.Add(OutfitPiece.of(item));
-        if (GamePlayManager.instance is { } field)
-            foreach (var item in field.gameItems)
-                if (item.isUsing && item.isTriedOn) card.pieces.Add(OutfitPiece.of(item.gameData));
+        foreach (var item in onTrial) card.pieces.Add(OutfitPiece.of(item));
         return card;
     }
 

@@ -175,10 +175,10 @@ public class DyePicker : Component
             if (dye == null) at = swatches.Length > 0 ? swatches[0]?.Owner.Parent : null;
             else
             {
-                string chosen = DyeColour.format(dye.Value);
+                string chosen = DyeText.format(dye.Value);
                 var colours = palette;
                 for (int i = 0; i < colours.Length && at == null; i++)
-                    if (DyeColour.format(colours[i]) == chosen && i + 1 < swatches.Length) at = swatches[i + 1]?.Owner.Parent;
+                    if (DyeText.format(colours[i]) == chosen && i + 1 < swatches.Length) at = swatches[i + 1]?.Owner.Parent;
                 at ??= customButton?.Owner;
             }
         }

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Platform;
 using Orlenda.Data.Cards;
 using Orlenda.Data.Lang;
+using Orlenda.Play;
 using Orlenda.Ui.Main;
 using Orlenda.Ui.Popup;
 
@@ -46,7 +47,7 @@ public class CardIntake : Component
 
     public void copyWorn()
     {
-        World.Current!.Backend.SetClipboardText(CardFile.toCode(OutfitCard.ofWorn()));
+        World.Current!.Backend.SetClipboardText(CardFile.toCode(GamePlayManager.wornCard()));
         PopupManager.instance?.openPopup(POPUP.ToastPopup, LangManager.instance!.getString(copiedStringId));
     }
 

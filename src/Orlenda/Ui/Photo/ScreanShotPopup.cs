@@ -1,4 +1,5 @@
 using Orlenda.Data.Cards;
+using Orlenda.Play;
 using Orlenda.Services.Share;
 using Orlenda.Ui.Cards;
 using Orlenda.Ui.Main;
@@ -15,7 +16,7 @@ public class ScreanShotPopup : BasePopup
 
     /// <summary>Saves the worn look as an outfit card; the popup layer's manager waits for the outcome, as for a share.</summary>
     public void clickSaveCard() =>
-        PopupManager.instance?.StartRoutine(CardSaver.saveAndTell(OutfitCard.ofWorn(), room?.withRoom ?? false, onDoll: false));
+        PopupManager.instance?.StartRoutine(CardSaver.saveAndTell(GamePlayManager.wornCard(), room?.withRoom ?? false, onDoll: false));
 
     // The popup layer's manager waits for the outcome, so closing the popup meanwhile still brings the notice.
     public void clickShare() => PopupManager.instance?.StartRoutine(ShareSheet.shareAndTell(ScreenCapture.sharedFilePath(), shareSubject));

@@ -1,0 +1,21 @@
+using System.Globalization;
+using Engine.Media;
+
+namespace Orlenda.Data;
+
+/// <summary>How a record writes a dye colour: "#RRGGBB".</summary>
+public static class DyeText
+{
+    public static string format(Color c) => string.Create(CultureInfo.InvariantCulture,
+        $"#{toByte(c.R):X2}{toByte(c.G):X2}{toByte(c.B):X2}");
+
+    /// <summary>"#RRGGBB" as a colour; null for "" or any text that is not one.</summary>
+    public static Color? parse(string? text)
+    {
+        if (string.IsNullOrEmpty(text) || text.Length != 7 || text[0] != '#') return null;
+        if (!int.TryParse(text.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out int rgb)) return null;
+        return Color.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
+    }
+
+    static byte toByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255), 0, 255);
+}
