@@ -7,58 +7,46 @@ public class SteadyFrameAllocationTests
 {
     const int Frames = 600;
 
-    [Fact]
-    public void TheGameSceneWithThirtyPiecesAndTheWardrobeOpen()
+    /// <summary>A scene kept steady: what owns it, one frame of it, how many frames to measure, and whether it still is
+    /// the scene its name says after them (so an empty or stopped scene cannot pass).</summary>
+    sealed record SteadyScene(IDisposable Owner, Action Step, int Frames, Func<bool> IsAsNamed);
+
+    static readonly Dictionary<string, Func<SteadyScene>> s_scenes = new()
     {
-        using var game = new GameHost();
+        ["the game scene with thirty pieces and the wardrobe open"] = () => InGame(SteadyFrameScenes.GameSceneWithWardrobe, static () => true),
+        ["the game scene with a full history and a dress on trial"] = () => InGame(SteadyFrameScenes.GameSceneWithAFullHistory,
+            static () => GamePlayManager.instance!.history.undoCount == OutfitHistory.Capacity && GamePlayManager.instance.hasTriedOn),
+        ["the game scene with thirty dyed pieces"] = () => InGame(host => SteadyFrameScenes.GameSceneWithThirtyDyeablePieces(host, dyed: true),
+            static () => GamePlayManager.instance!.gameItems.Count(i => i.isUsing && i.imgDyes[0]!.Owner.ActiveSelf) == 30),
+        ["the options with the music slider dragged"] = () => InGame(SteadyFrameScenes.OptionsSliderDrag, static () => true),
+        ["the toolkit's rope and spinning reel"] = () =>
+        {
+            var toolkit = new SteadyFrameScenes.Toolkit();
+            return new(toolkit, toolkit.Step, Frames * 2, () => toolkit.Reel.isRunning);
+        },
+        ["the looping mover, shake and blink"] = () =>
+        {
+            var movers = new SteadyFrameScenes.Movers();
+            return new(movers, movers.Step, Frames * 2, () => movers.Mover.m_isMoving);
+        },
+    };
+
+    static SteadyScene InGame(Func<Engine.Testing.TestHost, Action> build, Func<bool> isAsNamed)
+    {
+        var game = new GameHost();
         game.BootToGame();
-        var step = SteadyFrameScenes.GameSceneWithWardrobe(game.Host);
-        Assert.Equal(0, SteadyFrameScenes.BytesAllocated(step, Frames));
+        return new(game, build(game.Host), Frames, isAsNamed);
     }
 
-    [Fact]
-    public void TheGameSceneWithAFullHistoryAndADressOnTrial()
-    {
-        using var game = new GameHost();
-        game.BootToGame();
-        var step = SteadyFrameScenes.GameSceneWithAFullHistory(game.Host);
-        Assert.Equal(OutfitHistory.Capacity, GamePlayManager.instance!.history.undoCount);
-        Assert.True(GamePlayManager.instance.hasTriedOn);
-        Assert.Equal(0, SteadyFrameScenes.BytesAllocated(step, Frames));
-    }
+    public static TheoryData<string> Scenes() => new(s_scenes.Keys);
 
-    [Fact]
-    public void TheGameSceneWithThirtyDyedPieces()
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void ASteadyFrameAllocatesNothing(string scene)
     {
-        using var game = new GameHost();
-        game.BootToGame();
-        var step = SteadyFrameScenes.GameSceneWithThirtyDyeablePieces(game.Host, dyed: true);
-        Assert.Equal(30, GamePlayManager.instance!.gameItems.Count(i => i.isUsing && i.imgDyes[0]!.Owner.ActiveSelf));
-        Assert.Equal(0, SteadyFrameScenes.BytesAllocated(step, Frames));
-    }
-
-    [Fact]
-    public void TheOptionsWithTheMusicSliderDragged()
-    {
-        using var game = new GameHost();
-        game.BootToGame();
-        var step = SteadyFrameScenes.OptionsSliderDrag(game.Host);
-        Assert.Equal(0, SteadyFrameScenes.BytesAllocated(step, Frames));
-    }
-
-    [Fact]
-    public void TheToolkitsRopeAndSpinningReel()
-    {
-        using var toolkit = new SteadyFrameScenes.Toolkit();
-        Assert.Equal(0, SteadyFrameScenes.BytesAllocated(toolkit.Step, Frames * 2));
-        Assert.True(toolkit.Reel.isRunning);
-    }
-
-    [Fact]
-    public void TheLoopingMoverShakeAndBlink()
-    {
-        using var movers = new SteadyFrameScenes.Movers();
-        Assert.Equal(0, SteadyFrameScenes.BytesAllocated(movers.Step, Frames * 2));
-        Assert.True(movers.Mover.m_isMoving);
+        var steady = s_scenes[scene]();
+        using var owner = steady.Owner;
+        Assert.Equal(0, SteadyFrameScenes.BytesAllocated(steady.Step, steady.Frames));
+        Assert.True(steady.IsAsNamed(), $"{scene}: not the scene its name says after {steady.Frames} frames");
     }
 }

@@ -23,9 +23,11 @@ public sealed class ProfileLockTests
         throw new TimeoutException("the other process never took the lock");
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task ASecondStartSaysSoInOneLineExitsOneAndLeavesTheProfileAlone()
     {
+        // Without a display the game stops before it looks at the lock.
+        Skip.IfNot(WindowSkip.HasDisplay, WindowSkip.Reason);
         using var dir = new TempFolder();
         File.WriteAllText(dir.File("log.txt"), "the first game's log\n");
         using var holder = HoldLockInAnotherProcess(dir.Path);

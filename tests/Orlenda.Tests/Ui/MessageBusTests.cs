@@ -76,13 +76,22 @@ public class MessageBusTests
     }
 
     [Fact]
-    public void ABroadcastWithNoReceiverDoesNothing()
+    public void ABroadcastWithNoReceiverReachesNobodyLaterEither()
     {
         using var world = new HeadlessWorld();
-        Scene();
+        var p = Scene("a");
+        p["a"].Owner.SetActive(false);
+        Assert.Empty(Registered);
+
         MessageManager.instance!.sendMessageRefresh(RECIVER_TYPE.ALL);
         MessageManager.instance.sendMessage(MESSAGE_TYPE.Refresh, RECIVER_TYPE.ALL, 1);
-        Assert.Empty(Registered);
+        Assert.Empty(m_journal);
+
+        // Nothing was kept for later: shown again, the receiver hears only what is sent from then on.
+        p["a"].Owner.SetActive(true);
+        Assert.Empty(m_journal);
+        MessageManager.instance.sendMessageRefresh(RECIVER_TYPE.String);
+        Assert.Equal(["a:refresh String"], m_journal);
     }
 
     [Theory]

@@ -5,12 +5,13 @@ using Xunit;
 /// <summary>Pictures made for a capture or a thumbnail give their backend copies back once nothing holds them.</summary>
 public class TextureLifetimeTests
 {
-    const int Rounds = 200;
+    // A picture kept a round shows as one more live texture per round; the long run is the soak bench's.
+    const int Rounds = 5;
 
     [Fact]
     public void Repeated_slot_saves_and_photos_leave_the_live_texture_count_where_it_started()
     {
-        // A small window keeps 400 software captures quick; the pictures are full-window all the same.
+        // A small window keeps the software captures quick; the pictures are full-window all the same.
         using var game = new GameHost(width: 180, height: 320);
         SlotScreenRig.Boot(game);
         var backend = game.Host.Backend;

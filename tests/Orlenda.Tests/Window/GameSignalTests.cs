@@ -23,7 +23,10 @@ public class GameSignalTests
         {
             var script = Path.Combine(folder, "script.txt");
             File.WriteAllText(script, "wait 240\nshot booted.png\nwait 200000\n");
-            var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+            // A test run started in the background hands its children SIGINT ignored, and an ignored signal stays ignored
+            // across exec: perl (in every Debian) puts its default back, then becomes the game, so the game sees what a terminal sends.
+            var start = new ProcessStartInfo("perl") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+            foreach (var a in new[] { "-e", "$SIG{INT} = 'DEFAULT'; exec @ARGV or die \"exec: $!\"", "dotnet" }) start.ArgumentList.Add(a);
             start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Orlenda.dll"));
             foreach (var a in new[] { "--data-dir", Path.Combine(folder, "data"), "--script", script }) start.ArgumentList.Add(a);
             using var game = Process.Start(start)!;
