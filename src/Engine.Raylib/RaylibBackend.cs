@@ -80,6 +80,13 @@ public sealed partial class RaylibBackend : IBackend
         if (m_open && width > 0 && height > 0) Raylib.SetWindowSize(width, height);
     }
 
+    public void RaiseWindow()
+    {
+        if (!m_open) return;
+        if (Raylib.IsWindowMinimized()) Raylib.RestoreWindow();
+        Raylib.SetWindowFocused();
+    }
+
     /// <summary>The window's top-left corner on the desktop, in screen pixels.</summary>
     public Vector2 WindowPosition => m_open ? Raylib.GetWindowPosition() : Vector2.Zero;
 

@@ -74,14 +74,16 @@ if (RaylibBackend.MissingDisplay() is { } noDisplay)
     return 1;
 }
 
-// One game per profile: a second start leaves the running one alone and says so.
+// One game per profile: a second start brings the running one to the front and says so.
 using var profileLock = ProfileLock.TryAcquire(AppInfo.DataPath);
 if (profileLock == null)
 {
+    bool raised = ProfileBell.Ring(AppInfo.DataPath, TimeSpan.FromSeconds(2));
     using var notifier = DesktopNotifier.Detect();
-    ProgramOutput.Error("Orlenda: " + SecondStart.report(notifier));
+    ProgramOutput.Error("Orlenda: " + SecondStart.report(notifier, raised));
     return 1;
 }
+using var bell = ProfileBell.Listen(AppInfo.DataPath);
 
 // While the window opens and the bar runs.
 GameApp.StartCompilingAhead(typeof(RaylibBackend).Assembly);
@@ -113,6 +115,11 @@ void leave(PosixSignalContext signal)
 int exitCode = 0;
 while (runner.Step())
 {
+    if (bell != null && bell.TakeRing())
+    {
+        Log.Message("A second start on this profile: the window comes to the front.");
+        backend.RaiseWindow();
+    }
     if (script?.Failure != null)
     {
         ProgramOutput.Error($"Orlenda: {script.Failure}");

@@ -90,6 +90,11 @@ public sealed class HeadlessBackend : IBackend
         ScreenHeight = height;
     }
 
+    /// <summary>How often the window was asked to the front.</summary>
+    public int RaiseCount { get; private set; }
+
+    public void RaiseWindow() => RaiseCount++;
+
     /// <summary>Input for the next frame; pressed and released edges last one frame.</summary>
     public void SetInput(in InputState input) => m_pending = input;
 

@@ -38,6 +38,8 @@ public interface IBackend : IDisposable
     void ToggleFullscreen();
     /// <summary>Resizes the window, as a player dragging its border would (scripted runs).</summary>
     void SetWindowSize(int width, int height);
+    /// <summary>Brings the window to the front, out of the task bar when it is minimised (a second start asked for it).</summary>
+    void RaiseWindow();
 
     /// <summary>Seconds the last frame took (a fixed step when headless).</summary>
     float FrameSeconds { get; }

@@ -130,6 +130,7 @@ public class EngineTextTests
         public void SetPointerShape(PointerShape shape) => inner.SetPointerShape(shape);
         public void SetMinimumWindowSize(int width, int height) => inner.SetMinimumWindowSize(width, height);
         public void SetWindowSize(int width, int height) => inner.SetWindowSize(width, height);
+        public void RaiseWindow() => inner.RaiseWindow();
         public float FrameSeconds => inner.FrameSeconds;
         public void PollInput(ref InputState input) => inner.PollInput(ref input);
         public string? GetClipboardText() => inner.GetClipboardText();

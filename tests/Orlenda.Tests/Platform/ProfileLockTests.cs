@@ -74,4 +74,56 @@ public sealed class ProfileLockTests
         using var again = ProfileLock.TryAcquire(dir.Path);
         Assert.NotNull(again);
     }
+
+    [SkippableFact]
+    public async Task ASecondStartBringsTheRunningGameToTheFrontAndSaysSo()
+    {
+        Skip.IfNot(WindowSkip.HasDisplay, WindowSkip.Reason);
+        using var dir = new TempFolder();
+        var data = dir.File("data");
+        File.WriteAllText(dir.File("script.txt"), "wait 60\nshot up.png\nwait 200000\n");
+        using var first = StartGame("--data-dir", data, "--script", dir.File("script.txt"));
+        try
+        {
+            var clock = Stopwatch.StartNew();
+            while (!File.Exists(dir.File("up.png")) && !first.HasExited && clock.Elapsed < TimeSpan.FromSeconds(90)) first.WaitForExit(100);
+            Assert.True(File.Exists(dir.File("up.png")), "the first game did not come up");
+
+            using var second = StartGame("--data-dir", data);
+            var stderr = second.StandardError.ReadToEndAsync();
+            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+            await second.WaitForExitAsync(timeout.Token);
+            Assert.Equal(1, second.ExitCode);
+            Assert.Contains("Orlenda: Orlenda is already open on this profile. Its window comes to the front.", (await stderr).Split('\n'));
+
+            var log = Path.Combine(data, "log.txt");
+            clock.Restart();
+            while (!ReadShared(log).Contains("the window comes to the front") && clock.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(50);
+            Assert.Contains("A second start on this profile: the window comes to the front.", ReadShared(log));
+            Assert.False(first.HasExited);
+        }
+        finally
+        {
+            first.Kill(entireProcessTree: true);
+            first.WaitForExit();
+        }
+    }
+
+    static Process StartGame(params string[] arguments)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        start.Environment["LANG"] = "en_US.UTF-8";
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Orlenda.dll"));
+        foreach (var a in arguments) start.ArgumentList.Add(a);
+        var game = Process.Start(start)!;
+        _ = game.StandardOutput.ReadToEndAsync();
+        return game;
+    }
+
+    static string ReadShared(string path)
+    {
+        if (!File.Exists(path)) return "";
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        return new StreamReader(stream).ReadToEnd();
+    }
 }

@@ -10,11 +10,15 @@ namespace Orlenda.Services.Profile;
 public static class SecondStart
 {
     public const int alreadyRunningStringId = 1301;
+    public const int broughtToFrontStringId = 1350;
 
-    /// <summary>The line to print; shows it on the desktop through <paramref name="desktop"/> as well.</summary>
-    public static string report(IDesktopNotifier? desktop)
+    /// <summary>The line to print; shows it on the desktop through <paramref name="desktop"/> as well. <paramref name="raised"/>:
+    /// the running game answered and comes to the front.</summary>
+    public static string report(IDesktopNotifier? desktop, bool raised)
     {
-        string text = message();
+        string text = raised
+            ? message(broughtToFrontStringId, "Orlenda is already open on this profile. Its window comes to the front.")
+            : message(alreadyRunningStringId, "Orlenda is already open on this profile. Close the other window first.");
         try
         {
             // The process ends right after: the notice gets a few seconds to reach the desktop, no more.
@@ -28,13 +32,12 @@ public static class SecondStart
         return text;
     }
 
-    static string message()
+    static string message(int stringId, string english)
     {
-        const string english = "Orlenda is already open on this profile. Close the other window first.";
         try
         {
             GameTableManager.instance.initialize();
-            var row = GameTableManager.instance.getRow<StringRow>((int)TABLE_TYPE.StringTable, alreadyRunningStringId);
+            var row = GameTableManager.instance.getRow<StringRow>((int)TABLE_TYPE.StringTable, stringId);
             int language = (int)DeviceLanguage.of(AppInfo.DeviceCulture);
             return row != null && language is >= 0 and < StringRow.LanguageCount ? row.String_List[language] : english;
         }
