@@ -60,7 +60,7 @@ if (scriptPath != null)
         ProgramOutput.Error($"Orlenda: no script at {scriptPath}");
         return 2;
     }
-    try { script = ScriptRunner.FromFile(scriptPath, shotFolders); }
+    try { script = ScriptRunner.FromFile(scriptPath, shotFolders); script.CheckLayoutAtShots = options.CheckLayout; }
     catch (Exception e) when (e is IOException or UnauthorizedAccessException)
     {
         ProgramOutput.Error($"Orlenda: cannot read the script {scriptPath}: {e.Message}");

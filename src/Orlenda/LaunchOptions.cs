@@ -7,7 +7,7 @@ namespace Orlenda;
 /// throws: a line the game cannot use gets its reason.</summary>
 public sealed class LaunchOptions
 {
-    public const string Usage = "usage: Orlenda [--data-dir DIR] [--open CARD] [--script FILE] [--shots DIR] [--frames N] [--msaa] [--gallery] [--notify TITLE TEXT]";
+    public const string Usage = "usage: Orlenda [--data-dir DIR] [--open CARD] [--script FILE] [--shots DIR] [--check-layout] [--frames N] [--msaa] [--gallery] [--notify TITLE TEXT]";
 
     public string? DataDir;
     public string? ScriptPath;
@@ -18,6 +18,8 @@ public sealed class LaunchOptions
     public int Frames = -1;
     public bool Multisampling;
     public bool Gallery;
+    /// <summary>The script's screenshots are checked for overlapping controls, text too small to read and flat pictures.</summary>
+    public bool CheckLayout;
     /// <summary>--help: what follows it is left unread, as the usage line is all that is shown.</summary>
     public bool Help;
 
@@ -61,6 +63,7 @@ public sealed class LaunchOptions
                     why = $"--frames needs a whole number, not '{count}'";
                     break;
                 case "--msaa": options.Multisampling = true; continue;
+                case "--check-layout": options.CheckLayout = true; continue;
                 case "--gallery": options.Gallery = true; continue;
                 case "--notify":
                     if (!value(out var title) || !value(out var text)) break;

@@ -39,6 +39,8 @@ public sealed class ScriptRunner
     readonly Queue<InputState> m_gesture = new();
     string? m_pendingShot;
     int m_pendingShotLine;
+    // The line of a layout check waiting for the frame it records to be drawn, or 0.
+    int m_pendingCheckLine;
     Vector2 m_pointer;
     bool m_holding;
 
@@ -62,7 +64,9 @@ public sealed class ScriptRunner
     public static ScriptRunner FromFile(string path, IEnumerable<string>? shotFolders = null) =>
         new(File.ReadAllLines(path), Path.GetDirectoryName(Path.GetFullPath(path))!, shotFolders);
 
-    public bool Finished => m_index >= m_steps.Count && m_gesture.Count == 0 && m_wait == 0 && m_pendingShot == null;
+    public bool Finished => m_index >= m_steps.Count && m_gesture.Count == 0 && m_wait == 0 && m_pendingShot == null && m_pendingCheckLine == 0;
+    /// <summary>Runs the layout check (<see cref="LayoutCheck"/>) on the frame of every screenshot as well.</summary>
+    public bool CheckLayoutAtShots { get; set; }
     public bool QuitRequested { get; private set; }
     /// <summary>Why the script stopped early, or null.</summary>
     public string? Failure { get; private set; }
@@ -71,7 +75,7 @@ public sealed class ScriptRunner
     public void Attach(World world)
     {
         world.InputHook = Apply;
-        world.FrameDrawn = TakePendingShot;
+        world.FrameDrawn = AfterFrame;
     }
 
     void Apply(ref InputState input)
@@ -86,7 +90,7 @@ public sealed class ScriptRunner
         }
         input.PointerHeld = m_holding;
         if (m_wait > 0) { m_wait--; return; }
-        while (m_index < m_steps.Count && m_gesture.Count == 0 && m_wait == 0 && m_pendingShot == null && !QuitRequested && Failure == null)
+        while (m_index < m_steps.Count && m_gesture.Count == 0 && m_wait == 0 && m_pendingShot == null && m_pendingCheckLine == 0 && !QuitRequested && Failure == null)
             Run(m_steps[m_index++]);
         // The frame a wait is read in is the first of its frames.
         if (m_wait > 0) m_wait--;
@@ -188,6 +192,10 @@ public sealed class ScriptRunner
                     }
                     m_pendingShot = shot;
                     m_pendingShotLine = line;
+                    if (CheckLayoutAtShots) CheckThisFrame(line);
+                    break;
+                case "check":
+                    CheckThisFrame(line);
                     break;
                 case "quit": QuitRequested = true; break;
                 default: Fail(line, $"unknown step '{w[0]}'"); break;
@@ -255,12 +263,36 @@ public sealed class ScriptRunner
         m_gesture.Enqueue(new InputState { Pointer = at, PointerReleased = true });
     }
 
-    void TakePendingShot()
+    void CheckThisFrame(int line)
     {
-        if (m_pendingShot == null) return;
-        var path = m_pendingShot;
-        m_pendingShot = null;
+        m_pendingCheckLine = line;
+        LayoutCheck.RecordNextFrame(World.Current!);
+    }
+
+    void AfterFrame()
+    {
+        if (m_pendingShot == null && m_pendingCheckLine == 0) return;
         var rgb = World.Current!.Backend.CaptureFrame(out int w, out int h);
+        if (m_pendingCheckLine != 0) CheckLayout(rgb, w, h);
+        if (m_pendingShot != null) TakePendingShot(rgb, w, h);
+    }
+
+    void CheckLayout(byte[] rgb, int w, int h)
+    {
+        int line = m_pendingCheckLine;
+        m_pendingCheckLine = 0;
+        var findings = LayoutCheck.Findings(World.Current!, rgb, w, h);
+        if (findings == null || findings.Count == 0) return;
+        // The frame goes beside the script's screenshots, so the failing state can be looked at.
+        var path = Path.Combine(m_shotFolders[^1], $"layout-check-line{line}-{w}x{h}.png");
+        var saved = WritePng(path, rgb, w, h) == null ? $" (the frame: {path})" : "";
+        Log.Error($"script line {line}: the layout check at {w} x {h} found:\n  " + string.Join("\n  ", findings));
+        Fail(line, $"the layout check at {w} x {h} found {findings.Count}: {string.Join("; ", findings)}{saved}");
+    }
+
+    /// <summary>Writes a frame as a PNG; the reason when it cannot be written, else null.</summary>
+    static string? WritePng(string path, byte[] rgb, int w, int h)
+    {
         var rgba = new byte[w * h * 4];
         for (int i = 0, j = 0; i < rgb.Length; i += 3, j += 4)
         {
@@ -270,12 +302,20 @@ public sealed class ScriptRunner
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             File.WriteAllBytes(path, ImageCodec.EncodePng(new ImageData(w, h, rgba)));
-            Log.Message($"script: screenshot {path}");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Fail(m_pendingShotLine, $"cannot write the screenshot {path}: {e.Message}");
+            return e.Message;
         }
+    }
+
+    void TakePendingShot(byte[] rgb, int w, int h)
+    {
+        var path = m_pendingShot!;
+        m_pendingShot = null;
+        if (WritePng(path, rgb, w, h) is { } why) Fail(m_pendingShotLine, $"cannot write the screenshot {path}: {why}");
+        else Log.Message($"script: screenshot {path}");
     }
 
     void Fail(int line, string why) => Failure = $"script line {line}: {why}";

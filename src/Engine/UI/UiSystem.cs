@@ -265,6 +265,7 @@ public sealed partial class UiSystem : IInterfaceLayer
             if (comps[i] is not Graphic g || !g.IsActiveAndEnabled) continue;
             g.Draw(new DrawContext(backend, map.A, alpha), pixels);
             if (m_recordHits && g.RaycastTarget && !pointerBlocked && !PointerBlockedAbove(o)) AddHit(g, pixels);
+            if (m_drawnRecord != null && m_recordHits) Record(g, o, unit, map, alpha, pointerBlocked, pixels);
         }
         bool clips = o.GetComponent<ClipArea>() is { IsActiveAndEnabled: true };
         var visibleAbove = m_visible;
