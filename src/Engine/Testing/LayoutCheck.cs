@@ -69,7 +69,7 @@ public static class LayoutCheck
                 if (a.control == b.control || IsUnder(a.control, b.control) || IsUnder(b.control, a.control)) continue;
                 // Pieces of the play field lie on each other by design.
                 if (a.d.InWorld && b.d.InWorld) continue;
-                if (DeclaredToSitOn(b.d.Graphic.Owner, b.control) || DeclaredToSitOn(a.d.Graphic.Owner, a.control)) continue;
+                if (DeclaredToSitOn(b.d.Graphic.Owner) || DeclaredToSitOn(a.d.Graphic.Owner)) continue;
                 var both = a.visible.Intersect(b.visible);
                 if (both.Width < OverlapSide || both.Height < OverlapSide) continue;
                 if (!reported.Add((a.control, b.control))) continue;
@@ -77,13 +77,11 @@ public static class LayoutCheck
             }
     }
 
-    static bool DeclaredToSitOn(SceneObject o, SceneObject control)
+    // The mark may stand on the control or on a group of them (a drop-down list, a panel laid over others).
+    static bool DeclaredToSitOn(SceneObject o)
     {
         for (var p = o; p != null; p = p.Parent)
-        {
             if (p.GetComponent<SitsOnControl>() != null) return true;
-            if (p == control) break;
-        }
         return false;
     }
 

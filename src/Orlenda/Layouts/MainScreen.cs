@@ -154,6 +154,8 @@ public static class MainScreen
         var rest = new Vector2(MenuButtonAt.X, MenuButtonAt.Y - ButtonSize / 2 - 12 - height / 2);
         var list = Node(menu, "MenuList", TopRight, rest, new Vector2(ButtonSize + 16, height));
         list.AddComponent<AlphaGroup>();
+        // A drop-down: while open it lies over whatever is under it, and a tap elsewhere closes it.
+        list.AddComponent<SitsOnControl>();
         var panel = Picture(list, "popup_frame", Cream, hits: true);
         panel.Border = PopupKit.FrameBorder;
         for (int i = 0; i < entries.Length; i++)

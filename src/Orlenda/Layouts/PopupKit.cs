@@ -65,10 +65,11 @@ public static class PopupKit
         return label;
     }
 
-    /// <summary>The round close button in the frame's top-right corner, bound to the popup's close.</summary>
+    /// <summary>The round close button over the frame's top-right corner, bound to the popup's close; it reaches 20 units
+    /// past the frame, so a frame 680 wide keeps it inside a portrait window.</summary>
     public static Button CloseButton(SceneObject frame, BasePopup popup)
     {
-        var o = Node(frame, "Close", TopRight, new Vector2(-22, -22), new Vector2(88, 88));
+        var o = Node(frame, "Close", TopRight, new Vector2(-24, -24), new Vector2(88, 88));
         var button = Button(o, "btn_close", Coral, click: SOUNDLIST.SE_Button_Close);
         button.OnClick.Bind(popup, nameof(BasePopup.clickClose));
         return button;
