@@ -39,8 +39,4 @@ static class Measure
         }
         return cap;
     }
-
-    /// <summary>The figure beside its reference and their ratio, as every benchmark prints them.</summary>
-    public static string Against(double figure, double reference, string unit = "ms") =>
-        $"{figure:F3} {unit} against {reference:F3} {unit}, ratio {figure / reference:F2}";
 }
