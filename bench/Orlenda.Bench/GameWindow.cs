@@ -6,6 +6,7 @@ using Engine.Core;
 using Engine.Platform;
 using Engine.RaylibBackend;
 using Engine.UI;
+using Orlenda.Ui.Main;
 using Orlenda.Ui.Popup;
 using Orlenda.Ui.Slots;
 using Orlenda;
@@ -17,6 +18,7 @@ sealed class GameWindow : IDisposable
     readonly AppRunner m_runner;
     readonly Queue<InputState> m_input = new();
     double m_drawnAt;
+    Action? m_atFrameEnd;
 
     public GameWindow(string folder)
     {
@@ -28,7 +30,13 @@ sealed class GameWindow : IDisposable
         m_backend = new RaylibBackend();
         m_runner = new AppRunner(m_backend, TimeProvider.System);
         m_runner.Start(first);
-        m_runner.World.FrameDrawn = () => m_drawnAt = ThreadCpu.Milliseconds();
+        m_runner.World.FrameDrawn = () =>
+        {
+            m_drawnAt = ThreadCpu.Milliseconds();
+            var atFrameEnd = m_atFrameEnd;
+            m_atFrameEnd = null;
+            atFrameEnd?.Invoke();
+        };
         m_runner.World.InputHook = (ref InputState state) => { if (m_input.Count > 0) state = m_input.Dequeue(); };
     }
 
@@ -69,6 +77,18 @@ sealed class GameWindow : IDisposable
             while (screen.isSaving) Frame();
             for (int i = 0; i < 100; i++) Frame();
         }
+    }
+
+    /// <summary>The picture a slot save or the photo takes, drawn as they draw it at the end of a frame, and written by
+    /// the game as they write it (JPEG, on a worker) to <paramref name="path"/>.</summary>
+    public ScreenCapture Capture(string path)
+    {
+        ScreenCapture? capture = null;
+        m_atFrameEnd = () => capture = ScreenCapture.start(path);
+        Frame();
+        while (!capture!.isDone) Frame();
+        if (capture.error != null) throw new InvalidOperationException($"the capture was not written: {capture.error.Message}");
+        return capture;
     }
 
     void Tap(string path) => Tap(Scenes.FindObject(path) ?? throw new InvalidOperationException($"no {path}"));

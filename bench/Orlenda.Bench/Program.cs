@@ -39,6 +39,14 @@ if (args.Length == 3 && args[0] == "fill-profile")
     return 0;
 }
 
+// The JPEG benchmark's capture is made in the window by a process of its own.
+if (args.Length == 2 && args[0] == "jpeg-capture")
+{
+    Engine.Platform.Log.ToStandardError = false;
+    JpegBench.Capture(args[1]);
+    return 0;
+}
+
 if (args.Length == 0 || !benchmarks.TryGetValue(args[0], out var run))
 {
     System.Console.Error.WriteLine($"usage: Orlenda.Bench <{string.Join("|", benchmarks.Keys)}>");
