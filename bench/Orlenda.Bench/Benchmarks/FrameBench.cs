@@ -80,18 +80,19 @@ public static class FrameBench
         var times = new double[Measured];
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        long start = Stopwatch.GetTimestamp();
+        // The byte count spans the frames alone: the first reading of the thread's clock binds its native call, which allocates.
         double cpuStart = ThreadCpu.Milliseconds();
+        long start = Stopwatch.GetTimestamp();
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < Measured; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
             Frame(world, backend, warm + i);
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         double totalMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         double cpuMs = ThreadCpu.Milliseconds() - cpuStart;
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
 
         Array.Sort(times);
         System.Console.WriteLine($"  {label} ({backend.LastFrame.Count} draw commands a frame, {warm} warm-up frames in {batches} batches until the JIT settled): "
