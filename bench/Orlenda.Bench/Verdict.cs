@@ -42,7 +42,7 @@ static class Verdict
     public static int End()
     {
         string missed = s_missedNames.Count > 0 ? $" ({string.Join("; ", s_missedNames)})" : "";
-        string children = s_childrenMissed > 0 ? $", and {s_childrenMissed} bench processes it started missed goals" : "";
+        string children = s_childrenMissed > 0 ? $"; bench processes it started that missed goals: {s_childrenMissed}" : "";
         System.Console.WriteLine($"goals: {s_met} met, {s_missedNames.Count} missed{missed}{children}");
         return s_missedNames.Count + s_childrenMissed > 0 ? MissedExitCode : 0;
     }
