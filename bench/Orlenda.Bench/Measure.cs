@@ -40,7 +40,30 @@ static class Measure
         return cap;
     }
 
-    /// <summary>The figure beside its reference and their ratio, as every benchmark prints them.</summary>
-    public static string Against(double figure, double reference, string unit = "ms") =>
-        $"{figure:F3} {unit} against {reference:F3} {unit}, ratio {figure / reference:F2}";
+    /// <summary>
+    /// Two pieces of work timed in turns, each going first every other run, after the JIT settled on both: the median
+    /// of each in milliseconds, so neither gets the warmer caches or the quieter machine more often. No collection is
+    /// forced between runs: what a side's garbage costs is its own.
+    /// </summary>
+    public static (double first, double second) InTurns(Action first, Action second, int runs)
+    {
+        WarmUp(() => Timed(first) + Timed(second), cap: 40);
+        var a = new double[runs];
+        var b = new double[runs];
+        for (int i = 0; i < runs; i++)
+        {
+            if (i % 2 == 0) { a[i] = Timed(first); b[i] = Timed(second); }
+            else { b[i] = Timed(second); a[i] = Timed(first); }
+        }
+        Array.Sort(a);
+        Array.Sort(b);
+        return (a[runs / 2], b[runs / 2]);
+    }
+
+    static double Timed(Action work)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        work();
+        return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+    }
 }

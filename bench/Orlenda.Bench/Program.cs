@@ -1,6 +1,7 @@
 // Measured figures, run by hand in Release:
 //   dotnet run -c Release --project bench/Orlenda.Bench -- NAME
-// Add a benchmark by adding its name and entry point to the table below.
+// Add a benchmark by adding its name and entry point to the table below. Each reports its figures through Verdict, and
+// the run exits with Verdict.MissedExitCode when a goal was missed.
 var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
     ["frame"] = FrameBench.Run,
@@ -27,7 +28,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
 if (args.Length == 2 && args[0] == "memory-profile")
 {
     MemoryBench.Profile(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));
-    return 0;
+    return Verdict.End();
 }
 
 // The window benchmark's profile is filled in a process of its own.
@@ -38,10 +39,18 @@ if (args.Length == 3 && args[0] == "fill-profile")
     return 0;
 }
 
+// The JPEG benchmark's capture is made in the window by a process of its own.
+if (args.Length == 2 && args[0] == "jpeg-capture")
+{
+    Engine.Platform.Log.ToStandardError = false;
+    JpegBench.Capture(args[1]);
+    return 0;
+}
+
 if (args.Length == 0 || !benchmarks.TryGetValue(args[0], out var run))
 {
     System.Console.Error.WriteLine($"usage: Orlenda.Bench <{string.Join("|", benchmarks.Keys)}>");
     return 2;
 }
 run();
-return 0;
+return Verdict.End();

@@ -36,12 +36,10 @@ static class CatalogueBench
         System.Console.WriteLine($"catalogue: the wardrobe open on category {longest}, headless; {Batches} batches of {BatchFrames} frames after the warm-up ({s_warmUpBatches} batches in all until the JIT settled), medians");
         Print("today's catalogue", today);
         Print($"{Copies}x the catalogue", long100);
-        System.Console.WriteLine($"  steady frame, wall: {Engine(long100.steadyWall, today.steadyWall)} (goal at most 0.2 ms: {(long100.steadyWall <= 0.2 ? "met" : "not met")})");
-        System.Console.WriteLine($"  scrolling frame, wall: {Engine(long100.scrollWall, today.scrollWall)}");
-        System.Console.WriteLine($"  draw commands: {long100.draws} against {today.draws}, ratio {long100.draws / (double)today.draws:F2} (goal at most 2: {(long100.draws <= 2 * today.draws ? "met" : "not met")})");
+        Verdict.Of($"{Copies}x catalogue, steady frame, wall", long100.steadyWall, "ms", Goal.AtMost(0.2, "ms"));
+        Verdict.Information($"{Copies}x catalogue against today's, scrolling frame, wall", long100.scrollWall, today.scrollWall, "ms");
+        Verdict.Against($"{Copies}x catalogue against today's, draw commands", long100.draws, today.draws, "", Goal.RatioAtMost(2));
     });
-
-    static string Engine(double figure, double reference) => global::Measure.Against(figure, reference);
 
     static void Print(string label, Figures f) => System.Console.WriteLine(
         $"  {label}: {f.items} items, {f.cells} cells made, {f.draws} draw commands, objects laid out {f.steadyLaidOut} a steady frame and {f.scrollLaidOut} a scrolling one; steady frame {f.steadyWall:F3} ms wall, "

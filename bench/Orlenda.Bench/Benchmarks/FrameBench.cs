@@ -12,7 +12,7 @@ using Engine.UI;
 /// The engine's steady frame, headless: 300 sprite images (most in a clipped grid layout on a screen
 /// canvas, some on the play field) and 50 texts, a popup layer, a component and a routine moving
 /// things each frame, the pointer sweeping across. Reports wall and main-thread CPU time
-/// and managed bytes allocated per frame; the goal for the bytes is 0.
+/// (information) and managed bytes allocated per frame (goal 0).
 /// </summary>
 public static class FrameBench
 {
@@ -80,24 +80,25 @@ public static class FrameBench
         var times = new double[Measured];
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        long start = Stopwatch.GetTimestamp();
+        // The byte count spans the frames alone: the first reading of the thread's clock binds its native call, which allocates.
         double cpuStart = ThreadCpu.Milliseconds();
+        long start = Stopwatch.GetTimestamp();
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < Measured; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
             Frame(world, backend, warm + i);
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         double totalMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         double cpuMs = ThreadCpu.Milliseconds() - cpuStart;
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
 
         Array.Sort(times);
-        System.Console.WriteLine($"  {label} ({backend.LastFrame.Count} draw commands a frame, {warm} warm-up frames in {batches} batches until the JIT settled)");
-        System.Console.WriteLine($"    wall time per frame: mean {totalMs / Measured:F3} ms, median {times[Measured / 2]:F3} ms, p99 {times[Measured * 99 / 100]:F3} ms");
-        System.Console.WriteLine($"    main-thread CPU per frame: mean {cpuMs / Measured:F3} ms");
-        System.Console.WriteLine($"    managed bytes per frame: {bytes / (double)Measured:F1} ({bytes} over {Measured} frames)");
+        System.Console.WriteLine($"  {label} ({backend.LastFrame.Count} draw commands a frame, {warm} warm-up frames in {batches} batches until the JIT settled): "
+            + $"wall time per frame mean {totalMs / Measured:F3} ms, median {times[Measured / 2]:F3} ms, p99 {times[Measured * 99 / 100]:F3} ms; {bytes} bytes over {Measured} frames");
+        Verdict.Information($"engine frame {label}, main-thread CPU per frame (mean)", cpuMs / Measured, "ms");
+        Verdict.Of($"engine frame {label}, managed bytes allocated per frame", bytes / (double)Measured, "bytes", Goal.AtMost(0, "bytes"));
     }
 
     static void Frame(World world, HeadlessBackend backend, int i)

@@ -1,15 +1,17 @@
-/// <summary>The readers' fuzz at a larger size than the tests run it: the table of readers, cases and outcomes.</summary>
+/// <summary>The readers' fuzz at a larger size than the tests run it: for each reader its crashes, and where the input
+/// is not the player's own data the changes to it, with the goal of none.</summary>
 static class FuzzBench
 {
     public static void Run(int cases)
     {
-        System.Console.WriteLine("| reader | input | cases | outcome |");
-        System.Console.WriteLine("|---|---|---|---|");
         foreach (var reader in ReaderFuzz.Readers)
         {
             var started = System.Diagnostics.Stopwatch.StartNew();
             var outcome = ReaderFuzz.Run(reader, cases);
-            System.Console.WriteLine($"{outcome} ({started.Elapsed.TotalSeconds:F1} s)");
+            if (outcome.FirstFault != null) System.Console.WriteLine($"  {outcome.Reader}: first fault {outcome.FirstFault}");
+            string faults = reader.PlayersOwn ? "crashes" : "crashes and changes of the player's data";
+            Verdict.Of($"fuzz, {outcome.Reader} ({outcome.Input}; {outcome.Cases} cases, {started.Elapsed.TotalSeconds:F1} s): {faults}",
+                outcome.Crashes + outcome.Changes, "", Goal.AtMost(0, ""));
         }
     }
 }

@@ -3,7 +3,7 @@ using Orlenda.Play;
 
 /// <summary>
 /// The game scene with 30 placed items and the wardrobe open, headless: wall and CPU time per
-/// steady frame, while nothing is clicked (the allocation tests assert the same frames allocate nothing).
+/// steady frame while nothing is clicked (information), and the bytes it allocates (goal 0, as the allocation tests assert).
 /// </summary>
 static class GameSceneBench
 {
@@ -33,8 +33,8 @@ static class GameSceneBench
 
         var play = GamePlayManager.instance!;
         System.Console.WriteLine($"game scene: {play.gameItems.Count(i => i.isUsing)} items worn, wardrobe open, after {batches} warm-up batches of 100 frames until the JIT settled");
-        System.Console.WriteLine($"  wall time per frame: {watch.Elapsed.TotalMilliseconds / frames:F3} ms");
-        System.Console.WriteLine($"  CPU time per frame, all threads of the process:  {cpuUsed.TotalMilliseconds / frames:F3} ms");
-        System.Console.WriteLine($"  managed bytes allocated per frame: {allocated / (double)frames:F1} (goal 0)");
+        Verdict.Information("game scene, wall time per frame", watch.Elapsed.TotalMilliseconds / frames, "ms");
+        Verdict.Information("game scene, CPU time per frame, all threads of the process", cpuUsed.TotalMilliseconds / frames, "ms");
+        Verdict.Of("game scene, managed bytes allocated per frame", allocated / (double)frames, "bytes", Goal.AtMost(0, "bytes"));
     });
 }

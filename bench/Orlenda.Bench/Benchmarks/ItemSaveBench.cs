@@ -1,13 +1,13 @@
 using System.Numerics;
-using Engine.Platform;
 using Engine.Storage;
 using Orlenda.Data;
 
-/// <summary>One dress item saved through the player data (JSON, encryption, set, flush) on a full store of 45 slots
-/// of 30 items, against a raw atomic write of the same file's bytes in the same run.</summary>
+/// <summary>One dress item moved and saved through the player data (JSON, encryption, set, commit) on a full store of
+/// 45 slots of 30 items, against the two references of the row it writes, in the same run: a raw atomic write of those
+/// bytes and an append + fsync of them to an open file. Goal at most 1.5x.</summary>
 public static class ItemSaveBench
 {
-    const int Slots = FullProfile.Slots, Rounds = 300;
+    const int Rounds = 300;
 
     public static void Run()
     {
@@ -16,22 +16,23 @@ public static class ItemSaveBench
 
     static void Measure(string folder)
     {
-        var (data, items) = FullProfile.Make(folder);
-        string file = Prefs.Store.FilePath;
-        byte[] bytes = File.ReadAllBytes(file);
-        string rawPath = Path.Combine(folder, "raw.json");
+        var (_, items) = FullProfile.Make(folder);
         var random = new Random(11);
+        var written = StoreRows.WrittenBy(Prefs.Store, () => items[0].setPos(new Vector3(1, 2, 0)));
+        byte[] row = StoreRows.Bytes(Prefs.Store, written);
 
         UserItemData moved = items[0];
         var to = Vector3.Zero;
-        var (saveMedian, rawMedian, _) = SaveAgainstRawWrite.Run(Rounds, rawPath, bytes,
+        var medians = SaveAgainstReferences.Run(Rounds, folder, row,
             prepare: _ =>
             {
                 moved = items[random.Next(items.Count)];
                 to = new Vector3(random.Next(-300, 300), random.Next(-500, 500), 0);
             },
             save: _ => moved.setPos(to));
-        System.Console.WriteLine($"item save: {Prefs.Store.Count} keys, {bytes.Length / 1024.0:F0} KiB file, {Rounds} item moves stored");
-        System.Console.WriteLine($"item save: setPos (JSON + encrypt + set + flush) median {saveMedian:F3} ms, raw atomic write median {rawMedian:F3} ms, ratio {saveMedian / rawMedian:F2} (goal at most 1.5)");
+        System.Console.WriteLine($"item save: {Prefs.Store.Count} keys; a move writes {written.Count} row, {row.Length} bytes; medians of {Rounds} moves");
+        // Judged against the append, as the slot save is: the store's commit is an append to its write-ahead log.
+        Verdict.Against("item save, against an append + fsync of its row", medians.Save, medians.Append, "ms", Goal.RatioAtMost(1.5));
+        Verdict.Information("item save, against a raw atomic write of its row", medians.Save, medians.AtomicWrite, "ms");
     }
 }

@@ -1,89 +1,98 @@
-using System.Diagnostics;
+using System.Text;
 using Engine.Media;
+using Engine.Platform;
+using Orlenda.Ui.Main;
 
 /// <summary>
-/// JPEG encode and decode of a game screenshot scaled to 1920 × 1080 and 3840 × 2160, through the
-/// codec the game uses, against libjpeg-turbo's own `cjpeg -quality 75` and `djpeg` on the same
-/// pixels (whole processes, median of several runs), with the PSNR of both against the source.
+/// JPEG encode and decode of the picture a slot save and the photo write (the whole scene at 720 × 1280, drawn in the
+/// real window by another process, run under Xvfb), through the game's codec, against the same library called here
+/// directly on the same pixels at the game's quality, in turns in this process. Goals: neither slower than the
+/// library's own call, and the same PSNR within 0.2 dB. The managed fallback's figures are information.
 /// </summary>
 static class JpegBench
 {
+    const string CaptureFile = "capture.ppm", GameFile = "Orlenda.jpg";
+    const int Runs = 61;
+
     public static void Run()
     {
-        System.Console.WriteLine($"jpeg: the game's codec is {ImageCodec.Jpeg.Name}");
-        var source = ImageCodec.Decode(File.ReadAllBytes(Path.Combine(RepoFolder(), "docs", "screenshots", "wardrobe-1_categories.png")))!;
-        foreach (var (w, h) in new[] { (1920, 1080), (3840, 2160) }) Compare(Scaled(source, w, h), w, h);
-    }
-
-    static void Compare(byte[] rgb, int w, int h)
-    {
-        var folder = Directory.CreateTempSubdirectory("orlenda-jpeg-").FullName;
+        var folder = Directory.CreateTempSubdirectory("orlenda-jpeg-bench-").FullName;
         try
         {
-            var ppm = Path.Combine(folder, "in.ppm");
-            File.WriteAllBytes(ppm, [.. System.Text.Encoding.ASCII.GetBytes($"P6\n{w} {h}\n255\n"), .. rgb]);
-            byte[] ours = [];
-            var encode = Measure.Median(() => ours = ImageCodec.EncodeJpeg(rgb, w, h, 75), runs: 9);
-            var decode = Measure.Median(() => ImageCodec.Decode(ours), runs: 9);
-            System.Console.WriteLine($"  {w} x {h}: encode {Ms(encode)}, decode {Ms(decode)}, {ours.Length / 1024} KiB, PSNR {Psnr(rgb, ImageCodec.Decode(ours)!):F2} dB");
-
-            var managed = new StbJpegCodec();
-            byte[] slow = [];
-            var managedEncode = Measure.Median(() => slow = managed.Encode(rgb, w, h, 75), runs: 3);
-            var managedDecode = Measure.Median(() => managed.Decode(slow), runs: 3);
-            System.Console.WriteLine($"    the managed fallback: encode {Ms(managedEncode)}, decode {Ms(managedDecode)}");
-
-            var theirs = Path.Combine(folder, "cjpeg.jpg");
-            var cjpeg = MedianOrZero(() => Measure.Median(() => Tool("cjpeg", "-quality", "75", "-outfile", theirs, ppm), runs: 9));
-            if (cjpeg == TimeSpan.Zero) { System.Console.WriteLine("    cjpeg/djpeg not installed (Debian: libjpeg-turbo-progs): no reference"); return; }
-            var djpeg = Measure.Median(() => Tool("djpeg", "-outfile", Path.Combine(folder, "out.ppm"), theirs), runs: 9);
-            var reference = File.ReadAllBytes(theirs);
-            System.Console.WriteLine($"    cjpeg -quality 75: {Ms(cjpeg)}, djpeg: {Ms(djpeg)}, {reference.Length / 1024} KiB, PSNR {Psnr(rgb, ImageCodec.Decode(reference)!):F2} dB");
-            System.Console.WriteLine($"    ratio encode {encode / cjpeg:F2} (goal <= 2), decode {decode / djpeg:F2} (goal <= 2), PSNR difference {Psnr(rgb, ImageCodec.Decode(ours)!) - Psnr(rgb, ImageCodec.Decode(reference)!):F2} dB (goal within 0.2)");
+            if (BenchChild.Run($"jpeg-capture \"{folder}\"") is var exit and not 0)
+                throw new InvalidOperationException($"the capture in the window failed with exit code {exit}");
+            var (rgb, w, h) = ReadPpm(File.ReadAllBytes(Path.Combine(folder, CaptureFile)));
+            byte[] written = File.ReadAllBytes(Path.Combine(folder, GameFile));
+            // As the game's process starts: the C heap's large blocks, the codec's among them, go back when freed.
+            ReleasedMemory.ReturnLargeBlocksAtOnce();
+            Compare(rgb, w, h, written);
         }
         finally { Directory.Delete(folder, true); }
     }
 
-    static string Ms(TimeSpan t) => $"{t.TotalMilliseconds:F1} ms";
-
-    /// <summary>Runs a tool to its end; nothing when it is not installed.</summary>
-    static void Tool(string name, params string[] args)
+    /// <summary>In the window, on a new profile: the capture's RGB rows as a PPM, and the JPEG the game wrote of them.</summary>
+    public static void Capture(string folder)
     {
-        var info = new ProcessStartInfo(name) { UseShellExecute = false, RedirectStandardError = true };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        try { using var p = Process.Start(info)!; p.WaitForExit(); }
-        catch (System.ComponentModel.Win32Exception) { throw new ToolMissing(); }
+        var profile = Path.Combine(folder, "profile");
+        Directory.CreateDirectory(profile);
+        using var game = new GameWindow(profile);
+        game.Boot();
+        var capture = game.Capture(Path.Combine(folder, GameFile));
+        File.WriteAllBytes(Path.Combine(folder, CaptureFile), [.. Encoding.ASCII.GetBytes($"P6\n{capture.width} {capture.height}\n255\n"), .. capture.rgb]);
     }
 
-    sealed class ToolMissing : Exception;
-
-    static TimeSpan MedianOrZero(Func<TimeSpan> f) { try { return f(); } catch (ToolMissing) { return TimeSpan.Zero; } }
-
-    static byte[] Scaled(ImageData image, int w, int h)
+    static void Compare(byte[] rgb, int w, int h, byte[] written)
     {
-        var rgb = new byte[w * h * 3];
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-            {
-                int s = ((y * image.Height / h) * image.Width + x * image.Width / w) * 4, d = (y * w + x) * 3;
-                rgb[d] = image.Rgba[s]; rgb[d + 1] = image.Rgba[s + 1]; rgb[d + 2] = image.Rgba[s + 2];
-            }
-        return rgb;
+        int quality = ScreenCapture.jpegQuality;
+        using var library = new DirectTurboJpeg(w, h);
+        System.Console.WriteLine($"jpeg: the capture the game writes, {w} x {h} at quality {quality}: the game wrote {written.Length / 1024} KiB; "
+            + $"the game's codec is {ImageCodec.Jpeg.Name}; medians of {Runs} runs of each, in turns");
+
+        byte[] ours = [];
+        int size = 0;
+        var (encode, encodeReference) = Measure.InTurns(() => ours = ImageCodec.EncodeJpeg(rgb, w, h, quality), () => size = library.Encode(rgb, w, h, quality), Runs);
+        byte[] theirs = library.Jpeg(size);
+        Verdict.Against("JPEG encode, the game's codec against the library called directly", encode, encodeReference, "ms", Goal.RatioAtMost(1));
+
+        ImageData? decoded = null;
+        var (decode, decodeReference) = Measure.InTurns(() => decoded = ImageCodec.Decode(ours), () => library.Decode(ours), Runs);
+        Verdict.Against("JPEG decode, the game's codec against the library called directly", decode, decodeReference, "ms", Goal.RatioAtMost(1));
+
+        library.Decode(theirs);
+        Verdict.Against("JPEG PSNR of the game's encoding against the library's", Psnr(rgb, decoded!.Rgba), Psnr(rgb, library.Rgba), "dB", Goal.DifferenceAtMost(0.2, "dB"));
+        Verdict.Information("JPEG size of the game's encoding against the library's", ours.Length / 1024.0, theirs.Length / 1024.0, "KiB");
+
+        var managed = new StbJpegCodec();
+        byte[] slow = [];
+        var (managedEncode, _) = Measure.InTurns(() => slow = managed.Encode(rgb, w, h, quality), () => library.Encode(rgb, w, h, quality), runs: 5);
+        var (managedDecode, _) = Measure.InTurns(() => managed.Decode(slow), () => library.Decode(ours), runs: 5);
+        Verdict.Information("JPEG encode, the managed fallback against the library called directly", managedEncode, encodeReference, "ms");
+        Verdict.Information("JPEG decode, the managed fallback against the library called directly", managedDecode, decodeReference, "ms");
     }
 
-    static double Psnr(byte[] rgb, ImageData decoded)
+    static (byte[] rgb, int width, int height) ReadPpm(byte[] ppm)
+    {
+        // "P6\n<width> <height>\n255\n", as Capture writes it.
+        int at = 0;
+        string Next()
+        {
+            int start = at;
+            while (ppm[at] is not ((byte)'\n' or (byte)' ')) at++;
+            return Encoding.ASCII.GetString(ppm, start, at++ - start);
+        }
+        if (Next() != "P6") throw new InvalidDataException("the capture is no PPM");
+        int width = int.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture);
+        int height = int.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture);
+        Next();
+        return (ppm[at..], width, height);
+    }
+
+    static double Psnr(byte[] rgb, byte[] rgba)
     {
         double sum = 0;
-        int n = decoded.Width * decoded.Height;
+        int n = rgb.Length / 3;
         for (int i = 0; i < n; i++)
-            for (int c = 0; c < 3; c++) { double d = decoded.Rgba[i * 4 + c] - rgb[i * 3 + c]; sum += d * d; }
+            for (int c = 0; c < 3; c++) { double d = rgba[i * 4 + c] - rgb[i * 3 + c]; sum += d * d; }
         return 10 * Math.Log10(255.0 * 255.0 / (sum / (n * 3)));
-    }
-
-    static string RepoFolder()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Orlenda.sln"))) dir = dir.Parent;
-        return dir?.FullName ?? throw new InvalidOperationException("run the bench inside the repository");
     }
 }

@@ -4,21 +4,21 @@ using Orlenda.Ui.Popup;
 /// <summary>
 /// The game's memory in its window (run under Xvfb): resident memory and the managed heap with an empty profile,
 /// with 45 stored slots, and after saving all 45 again. Each profile runs in a process of its own, so one's memory
-/// does not count for the other. Goals: resident at most 250 MB, managed heap at most 40 MiB and flat after resaving.
+/// does not count for the other. Goals: resident at most 250 MB, managed heap at most 40 MiB, and both flat (within the
+/// soak's 10 %) from the first resave of every slot to the second.
 /// </summary>
 static class MemoryBench
 {
     const double ResidentGoalMB = 250, HeapGoalMiB = 40;
+    // Flat: grown by no more than the soak allows a long play to grow, 10 %.
+    static readonly Goal Flat = Goal.RatioAtMost(1.10);
     const int SteadyFrames = 600;
 
     public static void Run()
     {
         System.Console.WriteLine($"memory: the game in its window, each profile in a process of its own (goals: resident at most {ResidentGoalMB} MB, managed heap at most {HeapGoalMiB} MiB)");
         foreach (var slots in new[] { 0, FullProfile.Slots })
-        {
-            int exit = BenchChild.Run($"memory-profile {slots}");
-            if (exit != 0) System.Console.WriteLine($"  the run with {slots} slots failed with exit code {exit}");
-        }
+            Verdict.Child($"the memory run with {slots} slots", BenchChild.Run($"memory-profile {slots}"));
     }
 
     /// <summary>One profile's figures, in this process.</summary>
@@ -44,30 +44,37 @@ static class MemoryBench
                 foreach (var line in File.ReadLines(log).Where(l => l.Contains("gave back", StringComparison.Ordinal)))
                     System.Console.WriteLine($"    the game's log: {line}");
             if (slots == 0) return;
-            long heapBefore = GC.GetTotalMemory(forceFullCollection: true), residentBefore = ProcessMemory.ResidentBytes();
+            var before = Now();
             game.SaveEverySlot(slots);
             for (int i = 0; i < SteadyFrames; i++) game.Frame();
-            long heapAfter = GC.GetTotalMemory(forceFullCollection: true), residentAfter = ProcessMemory.ResidentBytes();
+            var first = Now();
             Print($"after saving all {slots} again");
-            System.Console.WriteLine($"    managed heap after resaving against before: {heapAfter / 1048576.0:F1} MiB against {heapBefore / 1048576.0:F1} MiB, ratio {heapAfter / (double)heapBefore:F2} (goal: flat)");
-            System.Console.WriteLine($"    resident after resaving against before: {residentAfter / 1048576.0:F0} MB against {residentBefore / 1048576.0:F0} MB, ratio {residentAfter / (double)residentBefore:F2} (goal: flat)");
-            // The first resave runs the save's code for the first time (compiled, its buffers sized); a second shows whether saving itself grows.
+            // The first resave runs the save's code for the first time (compiled, its buffers sized); a second shows
+            // whether saving itself grows, and is judged.
+            Verdict.Information("resident memory after the first resave, against before it", first.resident, before.resident, "MB");
+            Verdict.Information("managed heap after the first resave, against before it", first.heap, before.heap, "MiB");
             game.SaveEverySlot(slots);
             for (int i = 0; i < SteadyFrames; i++) game.Frame();
-            long heapAgain = GC.GetTotalMemory(forceFullCollection: true), residentAgain = ProcessMemory.ResidentBytes();
+            var second = Now();
             Print($"after saving all {slots} a second time");
-            System.Console.WriteLine($"    after the second resave against the first: resident {residentAgain / 1048576.0:F0} MB against {residentAfter / 1048576.0:F0} MB, ratio {residentAgain / (double)residentAfter:F2}; "
-                + $"managed heap {heapAgain / 1048576.0:F1} MiB against {heapAfter / 1048576.0:F1} MiB, ratio {heapAgain / (double)heapAfter:F2} (goal: flat)");
+            Verdict.Against("resident memory after the second resave, against after the first", second.resident, first.resident, "MB", Flat);
+            Verdict.Against("managed heap after the second resave, against after the first", second.heap, first.heap, "MiB", Flat);
         }
         finally { Directory.Delete(folder, true); }
     }
 
+    /// <summary>Resident memory and the managed heap, the heap first: its collection gives back what it can before the resident figure.</summary>
+    static (double resident, double heap) Now()
+    {
+        double heap = GC.GetTotalMemory(forceFullCollection: true) / 1048576.0;
+        return (ProcessMemory.ResidentBytes() / 1048576.0, heap);
+    }
+
     static void Print(string label)
     {
-        long heap = GC.GetTotalMemory(forceFullCollection: true);
-        double resident = ProcessMemory.ResidentBytes() / 1048576.0, heapMiB = heap / 1048576.0;
         System.Console.WriteLine($"  {label}: {ProcessMemory.Detail()}");
-        System.Console.WriteLine($"    resident {resident:F0} MB against the goal of {ResidentGoalMB} MB, ratio {resident / ResidentGoalMB:F2}; "
-            + $"managed heap {heapMiB:F1} MiB against the goal of {HeapGoalMiB} MiB, ratio {heapMiB / HeapGoalMiB:F2}");
+        var (resident, heap) = Now();
+        Verdict.Of($"{label}: resident memory", resident, "MB", Goal.AtMost(ResidentGoalMB, "MB"));
+        Verdict.Of($"{label}: managed heap", heap, "MiB", Goal.AtMost(HeapGoalMiB, "MiB"));
     }
 }

@@ -3,7 +3,7 @@ using Engine.Platform;
 
 /// <summary>
 /// A looping marker mover with an eased curve, an endless shake and an alpha blink, headless:
-/// wall time per frame (the allocation tests assert the same frames allocate nothing).
+/// wall time per frame (information) and the bytes it allocates (goal 0, as the allocation tests assert).
 /// </summary>
 static class MoverBench
 {
@@ -17,7 +17,7 @@ static class MoverBench
         long allocated = SteadyFrameScenes.BytesAllocated(movers.Step, frames);
         watch.Stop();
         System.Console.WriteLine($"movers: looping mover, endless shake and blink for {frames} frames, moving: {movers.Mover.m_isMoving}");
-        System.Console.WriteLine($"  wall time per frame: {watch.Elapsed.TotalMilliseconds / frames:F3} ms");
-        System.Console.WriteLine($"  managed bytes allocated per frame: {allocated / (double)frames:F1} (goal 0)");
+        Verdict.Information("movers, wall time per frame", watch.Elapsed.TotalMilliseconds / frames, "ms");
+        Verdict.Of("movers, managed bytes allocated per frame", allocated / (double)frames, "bytes", Goal.AtMost(0, "bytes"));
     }
 }

@@ -1,6 +1,7 @@
 using Engine.Storage;
 
-/// <summary>One item save (set + flush) on a full preference store against a raw atomic write of one record.</summary>
+/// <summary>One item save (set + commit) on a full preference store of its own, against a raw atomic write and an append
+/// + fsync of the row it writes; information, as the goal is the game's item save's.</summary>
 public static class PrefsBench
 {
     const int Slots = 45, ItemsPerSlot = 30, RecordBytes = 150, Rounds = 300;
@@ -28,22 +29,23 @@ public static class PrefsBench
         store.SetString("GAME_OTHER", Convert.ToBase64String(RandomBytes(random, 1200)));
         store.SetInt("GoogleLogin", 1);
         store.Flush();
-        // The reference: one record written on its own, the least a durable save of it can cost.
-        byte[] bytes = System.Text.Encoding.UTF8.GetBytes(itemKeys[0] + "\t" + store.GetString(itemKeys[0]));
-        string rawPath = Path.Combine(folder, "raw.json");
-        string[] edits = [Record(), Record()];
-
         string key = itemKeys[0];
-        var (saveMedian, rawMedian, allocated) = SaveAgainstRawWrite.Run(Rounds, rawPath, bytes,
+        string[] edits = [Record(), Record()];
+        // The references write one record's row, the least a durable save of it can put on disk.
+        var written = StoreRows.WrittenBy(store, () => { store.SetString(key, edits[1]); store.Flush(); });
+        byte[] row = StoreRows.Bytes(store, written);
+        var medians = SaveAgainstReferences.Run(Rounds, folder, row,
             prepare: _ => key = itemKeys[random.Next(itemKeys.Count)],
             save: i =>
             {
                 store.SetString(key, edits[i & 1]);
                 store.Flush();
             });
-        System.Console.WriteLine($"prefs: {store.Count} keys, {bytes.Length} bytes a record, {Rounds} item saves");
-        System.Console.WriteLine($"prefs: item save (set + flush) median {saveMedian:F3} ms, raw atomic write of a record median {rawMedian:F3} ms, ratio {saveMedian / rawMedian:F2}");
-        System.Console.WriteLine($"prefs: managed allocation per item save {allocated} bytes");
+        System.Console.WriteLine($"prefs: {store.Count} keys, {row.Length} bytes a row, medians of {Rounds} item saves");
+        // The game's item save on a full store, with its goal, is `itemsave`; this is the store alone.
+        Verdict.Information("store item save (set + commit), against an append + fsync of its row", medians.Save, medians.Append, "ms");
+        Verdict.Information("store item save (set + commit), against a raw atomic write of its row", medians.Save, medians.AtomicWrite, "ms");
+        Verdict.Information("managed bytes allocated per store item save", medians.AllocatedPerSave, "bytes");
     }
 
     static byte[] RandomBytes(Random random, int count)

@@ -16,7 +16,7 @@ using Orlenda.Ui.Slots;
 static class SoakBench
 {
     const int Frames = 50_000, Settled = 5_000, Middle = 25_000;
-    const double Goal = 0.10;
+    const double Within = 0.10;
 
     static readonly int[][] CellPoints = [[152, 338], [360, 570], [568, 802]];
 
@@ -47,8 +47,8 @@ static class SoakBench
             else if (frame == Frames)
             {
                 long end = Report("50,000", frame, watch);
-                double growth = end / (double)settled - 1;
-                System.Console.WriteLine($"  {round} rounds; resident memory at 50,000 against 5,000 frames: {growth * 100:+0.0;-0.0} % (goal within {Goal * 100:F0} %): {(Math.Abs(growth) <= Goal ? "met" : "NOT met")}");
+                System.Console.WriteLine($"  {round} rounds");
+                Verdict.Against("soak, resident memory at 50,000 frames against 5,000", end / 1048576.0, settled / 1048576.0, "MB", Goal.RatioWithin(Within));
             }
         }
     });

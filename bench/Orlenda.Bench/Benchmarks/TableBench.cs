@@ -37,11 +37,9 @@ static class TableBench
             });
             if (table!.rowCount != Rows || sink == 0) throw new InvalidOperationException("the bench table did not load whole");
 
-            var overhead = (load - decryptOnly) / decryptOnly;
-            System.Console.WriteLine($"tables: {Rows:N0} encrypted rows");
-            System.Console.WriteLine($"  decryption alone   {decryptOnly.TotalMilliseconds,8:F1} ms");
-            System.Console.WriteLine($"  full load          {load.TotalMilliseconds,8:F1} ms   {Rows / load.TotalSeconds,12:N0} rows/s");
-            System.Console.WriteLine($"  loader overhead    {overhead * 100,8:F1} %    (goal: under 50 %)");
+            System.Console.WriteLine($"tables: {Rows:N0} encrypted rows, {Rows / load.TotalSeconds:N0} rows/s");
+            // The loader's own work under half the decryption's: the whole load at most 1.5 times the decryption alone.
+            Verdict.Against("table load, against decrypting its lines alone", load.TotalMilliseconds, decryptOnly.TotalMilliseconds, "ms", Goal.RatioAtMost(1.5));
         }
         finally
         {

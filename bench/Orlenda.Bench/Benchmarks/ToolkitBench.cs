@@ -3,7 +3,7 @@ using Engine.Platform;
 
 /// <summary>
 /// A 40-point rope swinging and a five-cell reel spinning at top speed, headless, drawn every frame:
-/// wall time per frame (the allocation tests assert the same frames allocate nothing).
+/// wall time per frame (information) and the bytes it allocates (goal 0, as the allocation tests assert).
 /// </summary>
 static class ToolkitBench
 {
@@ -17,7 +17,7 @@ static class ToolkitBench
         long allocated = SteadyFrameScenes.BytesAllocated(toolkit.Step, frames);
         watch.Stop();
         System.Console.WriteLine($"toolkit: rope of 40 points and a spinning reel for {frames} frames, reel running: {toolkit.Reel.isRunning}");
-        System.Console.WriteLine($"  wall time per frame: {watch.Elapsed.TotalMilliseconds / frames:F3} ms");
-        System.Console.WriteLine($"  managed bytes allocated per frame: {allocated / (double)frames:F1} (goal 0)");
+        Verdict.Information("toolkit, wall time per frame", watch.Elapsed.TotalMilliseconds / frames, "ms");
+        Verdict.Of("toolkit, managed bytes allocated per frame", allocated / (double)frames, "bytes", Goal.AtMost(0, "bytes"));
     }
 }

@@ -17,14 +17,15 @@ using Orlenda.Ui.Popup;
 using Orlenda;
 
 /// <summary>
-/// The real game in its window (run under Xvfb): the longest boot frame, main-thread CPU per frame
-/// outside presenting on each screen with 0, 200 and 1000 free pieces, and memory at steady state
-/// and after saving every slot again. With slots, the profile holds that many stored outfits of 30
-/// pieces with pictures, made headless first by another process, so the window's boot starts cold as a player's does.
+/// The real game in its window (run under Xvfb): the longest boot frame (goal 50 ms); on each screen with 0, 200 and
+/// 1000 free pieces the longest frame opening it (goal 50 ms) and the main thread's CPU per frame outside presenting
+/// beside the whole process's; memory at steady state; and with slots, the longest frame of a slot save through the
+/// slot screen (goal 20 ms) while every slot is saved again. With slots, the profile holds that many stored outfits of
+/// 30 pieces with pictures, made headless first by another process, so the window's boot starts cold as a player's does.
 /// </summary>
 static class WindowBench
 {
-    const int Pieces = 30;
+    const int Pieces = 30, SteadyFrames = 240;
 
     public static void Run(int slots)
     {
@@ -75,9 +76,9 @@ static class WindowBench
         System.Console.WriteLine($"window: {slots} stored slots, the game's JPEG codec {ImageCodec.Jpeg.Name}");
         var boot = game.Boot();
         int worst = boot.IndexOf(boot.MaxBy(f => f.wall));
-        System.Console.WriteLine($"  boot: {boot.Count} frames, longest {boot[worst].wall:F1} ms wall ({boot[worst].cpu:F1} ms main-thread CPU) at frame {worst + 1}, against the goal of 50 ms: ratio {boot[worst].wall / 50:F2}");
         var slowest = Enumerable.Range(0, boot.Count).OrderByDescending(i => boot[i].wall).Take(5).Select(i => $"frame {i + 1}: {boot[i].wall:F0} ms ({boot[i].cpu:F0} CPU)");
-        System.Console.WriteLine($"    slowest: {string.Join(", ", slowest)}");
+        System.Console.WriteLine($"  boot: {boot.Count} frames, the longest at frame {worst + 1} ({boot[worst].cpu:F1} ms main-thread CPU); slowest: {string.Join(", ", slowest)}");
+        Verdict.Of("boot, longest frame", boot[worst].wall, "ms", Goal.AtMost(50, "ms"));
 
         foreach (int pieces in new[] { 0, 200, 1000 })
         {
@@ -90,9 +91,19 @@ static class WindowBench
                 for (int i = 0; i < 3; i++) switches.Add(game.Frame().wall);
                 for (int i = 0; i < 56; i++) game.Frame();
                 var cpu = new List<double>();
-                for (int i = 0; i < 240; i++) cpu.Add(game.Frame().cpu);
-                cpu.Sort();
-                System.Console.WriteLine($"  {pieces,4} free pieces, {screen,-8}: main-thread CPU outside presenting median {cpu[cpu.Count / 2]:F2} ms, worst {cpu[^1]:F2} ms per frame; opening it, longest frame {switches.Max():F1} ms wall (goal under 50 ms)");
+                var threads = ProcessCpu.Threads();
+                double process = ProcessCpu.Milliseconds();
+                for (int i = 0; i < SteadyFrames; i++) cpu.Add(game.Frame().cpu);
+                process = ProcessCpu.Milliseconds() - process;
+                string split = ProcessCpu.Split(threads, ProcessCpu.Threads(), process, SteadyFrames);
+                process /= SteadyFrames;
+                string what = $"{pieces} free pieces, {screen}";
+                System.Console.WriteLine($"  {what}: main-thread CPU outside presenting median {cpu.Order().ElementAt(cpu.Count / 2):F2} ms, worst {cpu.Max():F2} ms per frame; "
+                    + $"the process's per frame by thread: {split}");
+                Verdict.Of($"{what}: longest frame opening it", switches.Max(), "ms", Goal.AtMost(50, "ms"));
+                // The whole process's CPU holds what the frame leaves to other threads: workers, the driver's, the presenting.
+                Verdict.Information($"{what}: main-thread CPU outside presenting, against the whole process's CPU, per frame (means of {SteadyFrames})",
+                    cpu.Average(), process, "ms");
                 Hide(screen);
                 game.Frame();
             }
@@ -101,12 +112,24 @@ static class WindowBench
         PopupManager.instance!.openPopup(POPUP.DataPopup);
         for (int i = 0; i < 120; i++) game.Frame();
         System.Console.WriteLine($"  memory at steady state, slot screen open: {ProcessMemory.Describe()}");
-        if (slots > 0)
-        {
-            var saves = Stopwatch.StartNew();
-            game.SaveEverySlot(slots);
-            System.Console.WriteLine($"  saved all {slots} slots again through the slot screen in {saves.Elapsed.TotalSeconds:F0} s: {ProcessMemory.Describe()}");
-        }
+        if (slots > 0) MeasureSlotSaves(game, slots);
+    }
+
+    /// <summary>Every slot saved again through the slot screen: the longest frame of a save, and what made it.</summary>
+    static void MeasureSlotSaves(GameWindow game, int slots)
+    {
+        var watch = Stopwatch.StartNew();
+        var saves = game.SaveEverySlot(slots);
+        var worst = saves.MaxBy(s => s.Saving.Max(f => f.wall))!;
+        var slowest = Enumerable.Range(0, worst.Saving.Count).OrderByDescending(i => worst.Saving[i].wall).Take(4)
+            .Select(i => $"frame {i + 1}: {worst.Saving[i].wall:F0} ms ({worst.Saving[i].cpu:F0} CPU)");
+        System.Console.WriteLine($"  saved all {slots} slots again through the slot screen in {watch.Elapsed.TotalSeconds:F0} s: {ProcessMemory.Describe()}; "
+            + $"the median save's longest frame {saves.Select(s => s.Saving.Max(f => f.wall)).Order().ElementAt(saves.Count / 2):F1} ms; "
+            + $"the slowest frames after the answer of the worst save, with their main-thread CPU outside presenting: {string.Join(", ", slowest)}");
+        // From the answer to the notice: the capture drawn and read back, its JPEG and block picture made on workers, the
+        // commit, the new picture shown. The question before it is a popup opening of its own.
+        Verdict.Of($"longest frame of a slot save in the window: capture, encoding, commit ({slots} saves)", worst.Saving.Max(f => f.wall), "ms", Goal.AtMost(20, "ms"));
+        Verdict.Information($"longest frame of the question before a slot save, both pictures drawn ({slots} saves)", saves.Max(s => s.Asking.Max(f => f.wall)), "ms");
     }
 
     static void Show(string screen)
