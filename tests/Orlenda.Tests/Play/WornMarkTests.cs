@@ -7,7 +7,7 @@ using Xunit;
 using static PlayFieldView;
 
 /// <summary>The wardrobe's marks follow what the doll wears: the tick on the worn look's cell (its kind's "none" while
-/// nothing of it is worn), and the ring over the swatch of the worn piece's colour.</summary>
+/// nothing of it is worn), the ring over the swatch of the worn piece's colour, and a hairdo stays one colour.</summary>
 public class WornMarkTests
 {
     static GameHost Boot()
@@ -100,6 +100,57 @@ public class WornMarkTests
         Play.getTypeItem(dressType)!.setDye(0, Color.FromHex("#B07050"));
         game.Host.Step(1);
         Assert.Equal(picker.customButton!.Owner.Rect!.AnchoredPosition, picker.objSelected!.Rect!.AnchoredPosition);
+    }
+
+    static string? DyeOf(int dressType, int region = 0) => Play.getTypeItem(dressType)?.gameData.getDye(region) is { } c ? DyeText.format(c) : null;
+
+    static void AssertOneColour(string when, string? dye)
+    {
+        foreach (int type in new[] { DyeColour.HairBackDressType, DyeColour.HairFrontDressType })
+        {
+            var piece = Play.getTypeItem(type)!;
+            Assert.True(dye == DyeOf(type), $"{when}: {piece.itemRow!.imgName} is {DyeOf(type)}, the hairdo {dye}");
+            Assert.Equal(dye != null, piece.imgDyes[0]!.Owner.ActiveSelf);
+        }
+    }
+
+    /// <summary>A new back or front, worn or on trial, takes the dye of the hairdo; a trial ended brings the old back in it.</summary>
+    [Fact]
+    public void ABackOrFrontPutOnKeepsTheHairdoInOneColour()
+    {
+        using var game = Boot();
+        Open(game, TabOf(DyeColour.HairBackDressType), 0);
+        Sub.dyePicker!.clickSwatch(5);
+        game.Host.Step(1);
+        string dye = DyeText.format(DyePalettes.Dyes[4]);
+        AssertOneColour("dyed", dye);
+        int startBack = Play.getTypeItem(DyeColour.HairBackDressType)!.gameData.id;
+
+        Cell(row => row.buyType == 0 && row.itemId != startBack).clickItem();
+        game.Host.Step(1);
+        AssertOneColour("another back worn", dye);
+
+        var priced = Cell(row => row.buyType == 2 && !UserDataManager.instance!.checkBuyDress(row.itemId));
+        priced.clickItem();
+        game.Host.Step(1);
+        Assert.True(Play.getTypeItem(DyeColour.HairBackDressType)!.isTriedOn);
+        AssertOneColour("a back on trial", dye);
+        Play.takeOffTriedOn();
+        game.Host.Step(1);
+        AssertOneColour("the trial taken off", dye);
+
+        Open(game, TabOf(DyeColour.HairFrontDressType), 0);
+        int front = Play.getTypeItem(DyeColour.HairFrontDressType)!.gameData.id;
+        Cell(row => row.buyType == 0 && row.itemId != front).clickItem();
+        game.Host.Step(1);
+        AssertOneColour("another front worn", dye);
+
+        // back to their own colours together, and a new piece then comes in its own colours too
+        Sub.dyePicker.clickSwatch(0);
+        Open(game, TabOf(DyeColour.HairBackDressType), 0);
+        Cell(row => row.buyType == 0 && row.itemId != Play.getTypeItem(DyeColour.HairBackDressType)!.gameData.id).clickItem();
+        game.Host.Step(1);
+        AssertOneColour("undyed", null);
     }
 
     static DressUpTapScrollItem Cell(Func<DressTapItemRow, bool> which) => Sub.prefItems.First(c => c.Owner.ActiveSelf && which(c.itemRow!));

@@ -256,8 +256,7 @@ public class DyePicker : Component
 
     GameItem? hairPartner()
     {
-        int other = dressType == DyeColour.HairBackDressType ? DyeColour.HairFrontDressType
-            : dressType == DyeColour.HairFrontDressType ? DyeColour.HairBackDressType : -1;
+        int other = DyeColour.hairPartnerType(dressType);
         return other < 0 ? null : GamePlayManager.instance?.getTypeItem(other);
     }
 
