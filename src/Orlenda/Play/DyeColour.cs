@@ -17,6 +17,14 @@ public static class DyeColour
     /// <summary>The two pieces of a hairdo, dyed together.</summary>
     public const int HairBackDressType = 1, HairFrontDressType = 2;
 
+    /// <summary>The dress type of the other piece of a hairdo, or -1 for a type that is no piece of one.</summary>
+    public static int hairPartnerType(int dressType) => dressType switch
+    {
+        HairBackDressType => HairFrontDressType,
+        HairFrontDressType => HairBackDressType,
+        _ => -1,
+    };
+
     /// <summary>The tint a mask is drawn with so its base tone shows <paramref name="c"/>.</summary>
     public static Color tint(Color c) =>
         new(MathF.Min(1, c.R / MaskBase), MathF.Min(1, c.G / MaskBase), MathF.Min(1, c.B / MaskBase), 1);

@@ -140,6 +140,9 @@ public class GameItem : Component
         }
     }
 
+    /// <summary>The colour this piece takes when dyed <paramref name="colour"/>: the skin's nearest natural tone, else the colour.</summary>
+    public Color dyeAsWorn(Color colour) => itemRow?.dressType == DyeColour.SkinDressType ? DyeColour.naturalSkin(colour) : colour;
+
     /// <summary>Whether the shown design has dye region <paramref name="region"/>.</summary>
     public bool canDye(int region) => itemRow?.getDyeMask(region) != null;
 
@@ -147,7 +150,7 @@ public class GameItem : Component
     /// record unless told not to (a custom colour while its slider is dragged); the skin takes the nearest natural tone.</summary>
     public void setDye(int region, Color? colour, bool store = true)
     {
-        if (colour is { } c && itemRow?.dressType == DyeColour.SkinDressType) colour = DyeColour.naturalSkin(c);
+        if (colour is { } c) colour = dyeAsWorn(c);
         gameData.setDye(region, colour);
         showDyes();
         if (store && isUsing) gameData.saveData();

@@ -69,6 +69,7 @@ public partial class GamePlayManager
             look.posY += CopyStep.Y * (copies % CopySteps);
         }
         target.tryOn(look);
+        dyeAsHairdo(target);
         if (target.canTurn) bringToFront(target);
     }
 

@@ -154,11 +154,24 @@ public partial class GamePlayManager : Singleton<GamePlayManager>
         }
         if (target == null) return;
         target.init(itemId);
+        dyeAsHairdo(target);
         // a new free piece lands in front of the others
         if (target.canTurn) bringToFront(target);
         if (copies % CopySteps == 0) return;
         target.setPosition(CopyStep * (copies % CopySteps));
         target.saveData();
+    }
+
+    /// <summary>A new back or front of a hairdo, worn or on trial, takes the other piece's dyes: the hairdo stays one colour.</summary>
+    void dyeAsHairdo(GameItem piece)
+    {
+        int other = DyeColour.hairPartnerType(piece.getDressType());
+        if (other < 0 || getTypeItem(other) is not { } partner) return;
+        for (int region = 0; region < UserItemData.DyeRegions; region++)
+        {
+            var dye = partner.gameData.getDye(region);
+            if (piece.canDye(region) && !Nullable.Equals(dye, piece.gameData.getDye(region))) piece.setDye(region, dye);
+        }
     }
 
     int countPlaced(int itemId)

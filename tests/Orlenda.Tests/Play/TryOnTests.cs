@@ -82,6 +82,52 @@ public class TryOnTests
         Assert.False(Play.hasTriedOn);
     }
 
+    /// <summary>Tap, tap again, Buy: the piece stays on the doll, owned and no longer on trial, for one price. The kinds: a
+    /// back hair (no "none"), a top over the worn one, a dress and a hat over nothing (each with a "none"), a free sticker.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(6)]
+    [InlineData(8)]
+    [InlineData(12)]
+    [InlineData(14)]
+    public void BuyingAPieceOnTrialAloneKeepsItWornAndTakesItsPriceOnce(int dressType)
+    {
+        using var game = Boot();
+        var row = GameTableManager.instance.getTable<DressTapItemTable>((int)TABLE_TYPE.DressTapItemTable)!
+            .findRow(r => r.buyType == 2 && r.tapType == dressType)!;
+        Data.setCash(row.price + 500, false);
+        Sub.init(Enumerable.Range(1, ItemCatalog.categoryCount).First(id => ItemCatalog.category(id)!.dressType == dressType));
+        game.Host.Step(2);
+        var cell = Sub.prefItems.First(c => c.itemRow == row);
+        cell.clickItem();
+        game.Host.Step(2);
+        cell.clickItem();
+        game.Host.Step(2);
+        Assert.True(IsShown(POPUP.ItemBuyPopoup));
+        game.Host.Click("PopupCanvas/ItemBuyPopoup/Frame/Content/Buy");
+        game.Host.Step(2);
+
+        Assert.Equal(500, Data.getIntData(INT_DATA.cash));
+        Assert.True(Data.checkBuyDress(row.itemId));
+        var worn = Assert.Single(Worn, w => w.gameData.id == row.itemId);
+        Assert.False(worn.isTriedOn);
+        Assert.IsNotType<Orlenda.Play.History.TriedOnItemData>(worn.gameData);
+        Assert.Contains(worn.gameData.getUUid(0), WorkingKeys);
+        Assert.False(worn.objTryOnBadge!.ActiveSelf);
+        Assert.False(worn.shimmer!.Enabled);
+        Assert.False(cell.objTryOn!.ActiveSelf);
+        Assert.False(cell.objCash!.ActiveSelf);
+        Assert.False(Play.hasTriedOn);
+        Assert.Contains(row.itemId, StoredItemIds());
+        if (worn.canTurn) return;
+        Assert.True(cell.objWorn!.ActiveSelf);
+        // owned now: the next tap costs nothing
+        cell.clickItem();
+        game.Host.Step(2);
+        Assert.False(IsShown(POPUP.ItemBuyPopoup));
+        Assert.Equal(500, Data.getIntData(INT_DATA.cash));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -77,11 +77,12 @@ public class DressUpTapScrollItem : Component
             chosen.ToString(CultureInfo.InvariantCulture));
     }
 
-    /// <summary>The worn look clicked again comes off: the id of its kind's "none", or null to put the item on.</summary>
+    /// <summary>The worn look clicked again comes off: the id of its kind's "none", or null to put the item on. A look on
+    /// trial is not worn yet: bought from its cell, it is put on for good.</summary>
     int? takesOff()
     {
         var worn = GamePlayManager.instance!.getTypeItem(itemRow!.tapType);
-        if (worn?.itemRow == null || worn.itemRow.id != itemRow.itemId || worn.itemRow.creatType != 0) return null;
+        if (worn?.itemRow == null || worn.isTriedOn || worn.itemRow.id != itemRow.itemId || worn.itemRow.creatType != 0) return null;
         var none = ItemCatalog.noneItem(itemRow.tapType);
         return none != null && none.id != itemRow.itemId ? none.id : null;
     }

@@ -175,10 +175,11 @@ public class DyePicker : Component
             if (dye == null) at = swatches.Length > 0 ? swatches[0]?.Owner.Parent : null;
             else
             {
+                // a swatch is matched by the colour it gives this piece (the skin moves to a natural tone)
                 string chosen = DyeText.format(dye.Value);
                 var colours = palette;
                 for (int i = 0; i < colours.Length && at == null; i++)
-                    if (DyeText.format(colours[i]) == chosen && i + 1 < swatches.Length) at = swatches[i + 1]?.Owner.Parent;
+                    if (DyeText.format(target.dyeAsWorn(colours[i])) == chosen && i + 1 < swatches.Length) at = swatches[i + 1]?.Owner.Parent;
                 at ??= customButton?.Owner;
             }
         }
@@ -255,8 +256,7 @@ public class DyePicker : Component
 
     GameItem? hairPartner()
     {
-        int other = dressType == DyeColour.HairBackDressType ? DyeColour.HairFrontDressType
-            : dressType == DyeColour.HairFrontDressType ? DyeColour.HairBackDressType : -1;
+        int other = DyeColour.hairPartnerType(dressType);
         return other < 0 ? null : GamePlayManager.instance?.getTypeItem(other);
     }
 

@@ -131,13 +131,14 @@ public class SubTapScrollView : ReceiverString
         return m_cellNames[place];
     }
 
-    /// <summary>Rings the cell of the item the doll wears in the open page's kind; free pieces, worn many times, get none.</summary>
+    /// <summary>Rings the cell of the item the doll wears in the open page's kind, its "none" while nothing of it is worn;
+    /// free pieces, worn many times, get none.</summary>
     void markWorn()
     {
         if (slectTapRow == null) return;
         var field = GamePlayManager.instance;
         var worn = field?.getTypeItem(openDressType);
-        int wornId = worn != null && worn.itemRow!.creatType == 0 ? worn.gameData.id : 0;
+        int wornId = worn == null ? ItemCatalog.noneItem(openDressType)?.id ?? 0 : worn.itemRow!.creatType == 0 ? worn.gameData.id : 0;
         showLock();
         markTriedOn(field);
         if (wornId == m_markedWorn) return;
