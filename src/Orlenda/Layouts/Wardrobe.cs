@@ -160,14 +160,14 @@ public static class Wardrobe
             selected[i] = on;
             var name = Stretch(tab, "Name");
             name.Rect!.Stretch(10, 8, 10, 12);
-            names[i] = Label(name, "", 24, TextPlum);
+            names[i] = Label(name, "", SmallestLabel, TextPlum);
             names[i]!.Wrap = false;
             name.AddComponent<TextWidthFitter>();
             // the selected look carries its own name, white on coral, drawn over the plain one
             on.SetAsLastSibling();
             var onName = Stretch(on, "Name");
             onName.Rect!.Stretch(6, 4, 6, 8);
-            selectedNames[i] = Label(onName, "", 24, Color.White);
+            selectedNames[i] = Label(onName, "", SmallestLabel, Color.White);
             selectedNames[i]!.Wrap = false;
             onName.AddComponent<TextWidthFitter>();
             // the page itself: shown, it fills the grid with its group's items
@@ -254,7 +254,7 @@ public static class Wardrobe
         {
             var (stringId, y) = rows[i];
             var label = Node(panel, "Label" + i, new Vector2(0, 0.5f), new Vector2(216, y), new Vector2(150, 40));
-            PopupKit.LocalLabel(label, stringId, 24, TextPlum, TextAlign.MiddleRight).Wrap = false;
+            PopupKit.LocalLabel(label, stringId, SmallestLabel, TextPlum, TextAlign.MiddleRight).Wrap = false;
             label.AddComponent<TextWidthFitter>();
             sliders[i] = ColourSlider(panel, "Slider" + i, new Vector2(500, y));
             sliders[i].OnValueChanged.Bind(picker, nameof(DyePicker.changeCustom));
@@ -283,20 +283,23 @@ public static class Wardrobe
         return slider;
     }
 
+    const float NudgeButton = 72;
+
     static SceneObject BuildNudgeButtons(SceneObject sub, SubTapScrollView view)
     {
-        // A cross of four buttons floating above the panel's right end.
-        var group = Node(sub, "PositionMove", TopRight, new Vector2(-120, 150), new Vector2(200, 200));
+        // A cross of four buttons floating above the panel (placed by the dock for the window's shape); each as far from
+        // the centre as it is wide, so no button's square reaches into another's.
+        var group = Node(sub, "PositionMove", TopLeft, new Vector2(120, 150), new Vector2(200, 200));
         (string name, string sprite, Vector2 at, string handler)[] buttons =
         [
-            ("Up", "btn_nudge_up", new Vector2(0, 62), nameof(SubTapScrollView.clickPossitionUp)),
-            ("Down", "btn_nudge_down", new Vector2(0, -62), nameof(SubTapScrollView.clickPossitionDown)),
-            ("Left", "btn_nudge_left", new Vector2(-62, 0), nameof(SubTapScrollView.clickPossitionLeft)),
-            ("Right", "btn_nudge_right", new Vector2(62, 0), nameof(SubTapScrollView.clickPossitionRight)),
+            ("Up", "btn_nudge_up", new Vector2(0, NudgeButton), nameof(SubTapScrollView.clickPossitionUp)),
+            ("Down", "btn_nudge_down", new Vector2(0, -NudgeButton), nameof(SubTapScrollView.clickPossitionDown)),
+            ("Left", "btn_nudge_left", new Vector2(-NudgeButton, 0), nameof(SubTapScrollView.clickPossitionLeft)),
+            ("Right", "btn_nudge_right", new Vector2(NudgeButton, 0), nameof(SubTapScrollView.clickPossitionRight)),
         ];
         foreach (var (name, sprite, at, handler) in buttons)
         {
-            var b = Node(group, name, Center, at, new Vector2(88, 88));
+            var b = Node(group, name, Center, at, new Vector2(NudgeButton, NudgeButton));
             Button(b, sprite, Lavender).OnClick.Bind(view, handler);
         }
         return group;

@@ -54,6 +54,31 @@ public class LongLabelTests
         Assert.Equal(LayoutKit.SmallestLabel, tab.textName!.FontSize);
     }
 
+    [Fact]
+    public void ATextTooLongForItsLabelEndsInAnEllipsisAtTheSmallestSizeAndKeepsItsWholeText()
+    {
+        using var game = new GameHost();
+        game.BootToGame();
+        game.Host.Step(2);
+        var label = Scenes.FindFirst<MainTapScrollView>()!.items[0].textName!;
+        var fitter = label.Owner.GetComponent<TextWidthFitter>()!;
+        const string longName = "Accessoires pour les cheveux et les oreilles";
+        label.Value = longName;
+        game.Host.Step(2);
+
+        Assert.Equal(LayoutKit.SmallestLabel, label.FontSize);
+        Assert.EndsWith(TextWidthFitter.Ellipsis, label.Value);
+        Assert.True(label.PreferredWidth <= label.Owner.Rect!.Laid.Width + 0.5f, $"{label.Value} still overflows");
+        Assert.True(fitter.isShortened);
+        Assert.Equal(longName, fitter.fullText);
+
+        // A new text from outside is fitted afresh: a short one shows whole.
+        label.Value = "Hats";
+        game.Host.Step(2);
+        Assert.Equal("Hats", label.Value);
+        Assert.False(fitter.isShortened);
+    }
+
     static IEnumerable<string> Overflowing(string canvas)
     {
         var texts = new List<Text>();

@@ -105,7 +105,8 @@ public class WardrobeDock : Component, IWardrobePanel
         closeButton?.SetActive(true);
         view?.dyePicker?.fitTo(DyeRowWidth);
         placeGrid(false, false);
-        nudge?.Rect!.Place(LayoutKit.TopRight, new Vector2(-120, 150), new Vector2(200, 200));
+        // Above the panel's left end: the right one holds the doll's tools and the shop's pill.
+        nudge?.Rect!.Place(LayoutKit.TopLeft, new Vector2(120, 150), new Vector2(200, 200));
 
         tabBar?.Rect!.Place(LayoutKit.Bottom, Vector2.Zero, new Vector2(720, TabBarHeight), new Vector2(0.5f, 0));
         tabs?.Rect!.Place(LayoutKit.Center, new Vector2(0, -4), new Vector2(690, 156));

@@ -1,12 +1,18 @@
 using Engine.Core;
 using Engine.UI;
+using Orlenda.Ui.Kit;
 
 namespace Orlenda.Ui.Widgets;
 
-/// <summary>Shrinks a one-line label's font until its text fits its width, so long translations stay inside their buttons.</summary>
+/// <summary>
+/// Shrinks a one-line label's font until its text fits its width, so long translations stay inside their buttons, but
+/// never below the interface's smallest label; a text still too long then ends in an ellipsis (<see cref="fullText"/> keeps it whole).
+/// </summary>
 public class TextWidthFitter : Component
 {
-    /// <summary>The smallest size as a share of the label's own size.</summary>
+    public const string Ellipsis = "…";
+
+    /// <summary>The smallest size as a share of the label's own size (never below <see cref="LayoutKit.SmallestLabel"/>).</summary>
     public float minimumShare = 0.6f;
 
     Text? m_text;
@@ -15,6 +21,14 @@ public class TextWidthFitter : Component
     float m_measured = -1;
     bool m_changed = true;
     bool m_fitting;
+    string m_full = "";
+    string m_shown = "";
+
+    /// <summary>The label's whole text, also while it is shown shortened.</summary>
+    public string fullText => m_text == null ? "" : m_text.Value == m_shown ? m_full : m_text.Value;
+
+    /// <summary>Whether the text is shown cut, ending in an ellipsis.</summary>
+    public bool isShortened => m_text != null && m_text.Value == m_shown && m_shown != m_full;
 
     protected override void OnCreated()
     {
@@ -29,16 +43,41 @@ public class TextWidthFitter : Component
         var rect = Owner.Rect;
         if (m_text == null || rect == null) return;
         float width = rect.Laid.Width;
-        if (width <= 0) return;
         // The measure also moves when a face loads later or the language's face changes.
         if (!m_changed && width == m_fittedWidth && m_text.PreferredWidth == m_measured) return;
+        // A label shown or changed this frame is laid out before it is drawn, so it never shows unfitted.
+        if (m_changed) width = Canvas.LayoutNow(Owner).Width;
+        if (width <= 0) return;
         m_changed = false;
         m_fitting = true;
+        // A text set from outside since the last fit is the whole text; the shortened one is this fitter's own.
+        if (m_text.Value != m_shown) m_full = m_text.Value;
+        m_text.Value = m_full;
         m_text.FontSize = m_baseSize;
         float needed = m_text.PreferredWidth;
-        if (needed > width) m_text.FontSize = MathF.Max(m_baseSize * minimumShare, MathF.Floor(m_baseSize * width / needed));
+        if (needed > width)
+        {
+            float smallest = MathF.Min(m_baseSize, MathF.Max(m_baseSize * minimumShare, LayoutKit.SmallestLabel));
+            m_text.FontSize = MathF.Max(smallest, MathF.Floor(m_baseSize * width / needed));
+            if (m_text.PreferredWidth > width) shorten(width);
+        }
+        m_shown = m_text.Value;
         m_measured = m_text.PreferredWidth;
         m_fittedWidth = width;
         m_fitting = false;
+    }
+
+    // The longest start of the text that fits with the ellipsis after it, found by halving.
+    void shorten(float width)
+    {
+        int low = 0, high = m_full.Length;
+        while (low < high)
+        {
+            int mid = (low + high + 1) / 2;
+            m_text!.Value = m_full[..mid].TrimEnd() + Ellipsis;
+            if (m_text.PreferredWidth <= width) low = mid;
+            else high = mid - 1;
+        }
+        m_text!.Value = m_full[..low].TrimEnd() + Ellipsis;
     }
 }
