@@ -39,17 +39,23 @@ internal sealed class TextureTable
 
     bool m_blocksRefused;
 
-    /// <summary>GPU blocks as they are; decoded to RGBA once the GPU has refused them (it then gets every later picture decoded).</summary>
+    /// <summary>
+    /// GPU blocks as they are; decoded to RGBA once the GPU has refused them (it then gets every later picture decoded).
+    /// The texture is as large as the blocks cover, whole blocks on both sides: raylib sizes the upload as half a byte
+    /// (DXT1) or a byte (DXT5) a pixel, which is the blocks' size only then, and a GL given another size keeps an empty
+    /// texture that draws black. The handle keeps the picture's size, so a draw samples the picture's own part.
+    /// </summary>
     public unsafe TextureHandle Create(BlockImage image)
     {
         if (!m_blocksRefused)
         {
             uint id;
             var format = image.Format == BlockFormat.Dxt1 ? PixelFormat.CompressedDxt1Rgb : PixelFormat.CompressedDxt5Rgba;
+            int width = image.BlocksWidth, height = image.BlocksHeight;
             fixed (byte* blocks = image.Blocks)
-                id = Rlgl.LoadTexture(blocks, image.Width, image.Height, format, 1);
+                id = Rlgl.LoadTexture(blocks, width, height, format, 1);
             if (id != 0)
-                return Add(new Texture2D { Id = id, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = format }, image.Width, image.Height);
+                return Add(new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = format }, image.Width, image.Height);
             m_blocksRefused = true;
             Log.Warning("Texture: the GPU takes no DXT blocks; compressed pictures are decoded first and take four to eight times the memory");
         }

@@ -16,4 +16,13 @@ public sealed class BlockImage : TexturePixels
 
     public BlockFormat Format { get; }
     public byte[] Blocks { get; }
+
+    /// <summary>
+    /// The width its blocks cover: the picture's, rounded up to whole blocks (the encoder's edge blocks repeat the last
+    /// column and row there, so a bilinear edge keeps the picture's colour).
+    /// </summary>
+    public int BlocksWidth => (Width + 3) / 4 * 4;
+
+    /// <summary>The height its blocks cover: the picture's, rounded up to whole blocks.</summary>
+    public int BlocksHeight => (Height + 3) / 4 * 4;
 }

@@ -3,12 +3,16 @@ using System.Text;
 
 namespace Engine.Media;
 
-/// <summary>What reading a text chunk from PNG bytes came to.</summary>
-public enum PngTextStatus { Found, NotPng, Damaged, Missing, TooLong }
+/// <summary>
+/// What reading a text chunk from PNG bytes came to. <see cref="FoundInDamagedPicture"/>: the text's chunk is whole
+/// (its check sum matches) but another chunk's is not, or the chunks around it do not hold together.
+/// </summary>
+public enum PngTextStatus { Found, NotPng, Damaged, Missing, TooLong, FoundInDamagedPicture }
 
 /// <summary>
 /// Text chunks ("tEXt": a Latin-1 keyword, a zero byte, the text) in PNG bytes: added before the end chunk, and read
-/// back by walking the chunks' lengths alone, so no picture is decoded and a cut or lying file is told apart.
+/// back by walking the chunks' lengths and checking every chunk's check sum, so no picture is decoded and a cut or
+/// lying file is told apart, and a whole text in a damaged picture from a damaged text.
 /// </summary>
 public static class PngText
 {
@@ -34,8 +38,10 @@ public static class PngText
 
     /// <summary>
     /// The text of the first chunk with <paramref name="keyword"/>. Every chunk must lie inside the bytes up to the end
-    /// chunk (else <see cref="PngTextStatus.Damaged"/>); a matching chunk longer than <paramref name="maxBytes"/> is
-    /// not read, and one whose check sum does not match counts as damaged.
+    /// chunk and match its check sum; a matching chunk longer than <paramref name="maxBytes"/> is not read, and one
+    /// whose own check sum does not match is <see cref="PngTextStatus.Damaged"/>. When another chunk does not match,
+    /// or a length leads off the bytes, a whole text chunk anywhere in them still counts
+    /// (<see cref="PngTextStatus.FoundInDamagedPicture"/>); without one the bytes are damaged.
     /// </summary>
     public static PngTextStatus Read(ReadOnlySpan<byte> png, string keyword, int maxBytes, out string text)
     {
@@ -43,25 +49,66 @@ public static class PngText
         if (!png.StartsWith(Signature)) return PngTextStatus.NotPng;
         var key = Encoding.Latin1.GetBytes(keyword + "\0");
         var status = PngTextStatus.Missing;
+        bool damaged = false;
         int p = Signature.Length;
         while (true)
         {
-            if (p + 12 > png.Length) return PngTextStatus.Damaged;
+            if (p + 12 > png.Length) break;
             uint length = BinaryPrimitives.ReadUInt32BigEndian(png[p..]);
-            if (length > int.MaxValue || p + 12 + (long)length > png.Length) return PngTextStatus.Damaged;
+            if (length > int.MaxValue || p + 12 + (long)length > png.Length) break;
             var type = png.Slice(p + 4, 4);
             var data = png.Slice(p + 8, (int)length);
-            if (type.SequenceEqual("IEND"u8)) return status;
             if (status == PngTextStatus.Missing && type.SequenceEqual("tEXt"u8) && data.StartsWith(key))
             {
                 if (length > maxBytes) return PngTextStatus.TooLong;
-                if (BinaryPrimitives.ReadUInt32BigEndian(png[(p + 8 + (int)length)..]) != Crc(png.Slice(p + 4, 4 + (int)length)))
-                    return PngTextStatus.Damaged;
+                if (!IsWhole(png, p + 4, (int)length)) return PngTextStatus.Damaged;
                 text = Encoding.Latin1.GetString(data[key.Length..]);
                 status = PngTextStatus.Found;
             }
+            else if (!IsWhole(png, p + 4, (int)length)) damaged = true;
+            if (type.SequenceEqual("IEND"u8))
+            {
+                if (!damaged) return status;
+                break;
+            }
             p += 12 + (int)length;
         }
+        // Damaged or cut: a text chunk whole by its own check sum is still the text, wherever the damage left it.
+        if (status == PngTextStatus.Missing) status = FindWhole(png, key, maxBytes, out text);
+        return status switch
+        {
+            PngTextStatus.Found => PngTextStatus.FoundInDamagedPicture,
+            PngTextStatus.TooLong => PngTextStatus.TooLong,
+            _ => PngTextStatus.Damaged,
+        };
+    }
+
+    // Whether the check sum after a chunk's type and data (from typeAt, the data length long) matches them.
+    static bool IsWhole(ReadOnlySpan<byte> png, int typeAt, int length) =>
+        BinaryPrimitives.ReadUInt32BigEndian(png[(typeAt + 4 + length)..]) == Crc(png.Slice(typeAt, 4 + length));
+
+    // The first run of bytes whose type, keyword, length and check sum make it a whole text chunk of the keyword.
+    static PngTextStatus FindWhole(ReadOnlySpan<byte> png, byte[] key, int maxBytes, out string text)
+    {
+        text = "";
+        Span<byte> marker = stackalloc byte[4 + key.Length];
+        "tEXt"u8.CopyTo(marker);
+        key.CopyTo(marker[4..]);
+        for (int from = Signature.Length + 4; from < png.Length;)
+        {
+            int found = png[from..].IndexOf(marker);
+            if (found < 0) break;
+            int typeAt = from + found;
+            uint length = BinaryPrimitives.ReadUInt32BigEndian(png[(typeAt - 4)..]);
+            if (length >= key.Length && length <= int.MaxValue && typeAt + 8 + (long)length <= png.Length && IsWhole(png, typeAt, (int)length))
+            {
+                if (length > maxBytes) return PngTextStatus.TooLong;
+                text = Encoding.Latin1.GetString(png.Slice(typeAt + 4 + key.Length, (int)length - key.Length));
+                return PngTextStatus.Found;
+            }
+            from = typeAt + 1;
+        }
+        return PngTextStatus.Missing;
     }
 
     static readonly uint[] s_table = MakeTable();

@@ -9,6 +9,7 @@ using Engine.Storage;
 using Engine.Testing;
 using Engine.UI;
 using Microsoft.Data.Sqlite;
+using Orlenda.Data.Cards;
 using Orlenda.Data.Tables;
 using Orlenda.Data;
 using Orlenda.Play;
@@ -346,6 +347,19 @@ public sealed class FuzzProfile : IDisposable
     public ImageData Picture => new(8, 8, Enumerable.Range(0, 8 * 8 * 4).Select(i => (byte)(i * 7)).ToArray());
 
     public byte[][] Pictures => [ImageCodec.EncodePng(Picture), Jpeg()];
+
+    /// <summary>A card of the player's three pieces, and the fixture card whose picture data has 32 bytes overwritten.</summary>
+    public byte[][] Cards
+    {
+        get
+        {
+            var card = new OutfitCard();
+            foreach (var (id, x) in new[] { (105, 1f), (201, -2f), (106, 0.5f) })
+                card.pieces.Add(OutfitPiece.of(new UserItemData { id = id, posX = x, posY = 2, depth = 3 }));
+            return [CardFile.write(ImageCodec.EncodePng(Picture), card),
+                File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Fixtures", "Cards", "picture-overwritten.png"))];
+        }
+    }
 
     // ---- scripts ----
 

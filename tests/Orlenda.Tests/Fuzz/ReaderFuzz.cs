@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using Engine.Media;
 using Engine.Platform;
 using Engine.Storage;
+using Orlenda.Data.Cards;
 using Orlenda.Data;
 using Orlenda.Services.Backup;
 using Orlenda;
@@ -61,6 +62,8 @@ public static class ReaderFuzz
             static _ => [Encoding.UTF8.GetBytes("""{"kind":2,"address":"https://example.invalid/dav/","user":"mina","timeoutSeconds":15}""")],
             static (p, input, _) => p.ReadBackupPlace(input), UsesConfigFolder: true),
         new("images", "PNG and JPEG pictures", false, p => p.Pictures, static (_, input, _) => ImageCodec.Decode(input)),
+        new("outfit cards", "a card's PNG chunks, its outfit chunk and its picture", false, p => p.Cards,
+            static (_, input, _) => CardFile.fromPng(input, "fuzz")),
         new("GPU pictures", "a picture of DXT1 or DXT5 blocks (DDS)", false, p => [DdsFile.Write(BlockCompression.Encode(p.Picture, BlockFormat.Dxt5)), DdsFile.Write(BlockCompression.Encode(p.Picture, BlockFormat.Dxt1))],
             static (_, input, _) => { if (DdsFile.Read(input, out _) is { } blocks) BlockCompression.Decode(blocks); }),
         new("scripts", "a tour or smoke-test script", false, static _ => [Encoding.UTF8.GetBytes(FuzzProfile.Script)], static (p, input, _) => p.RunScript(input)),

@@ -256,6 +256,7 @@ public class OutfitCardTests
     public static TheoryData<string, Func<string, byte[]?>, CardProblem> BadCards => new()
     {
         { "a PNG without the outfit chunk", _ => SmallPng(), CardProblem.NoOutfit },
+        { "a damaged PNG without the outfit chunk", _ => { var b = SmallPng(); b[20] ^= 0x01; return b; }, CardProblem.Damaged },
         { "a chunk of an unknown version", _ => CardWith("{\"version\":2,\"pieces\":[" + Piece + "]}"), CardProblem.OtherVersion },
         { "a chunk without a version", _ => CardWith("{\"pieces\":[" + Piece + "]}"), CardProblem.OtherVersion },
         { "only ids the catalogue lacks", _ => CardWith("{\"version\":1,\"pieces\":[{\"id\":987654,\"x\":0,\"y\":0,\"depth\":1}]}"), CardProblem.NoOutfit },
@@ -289,6 +290,30 @@ public class OutfitCardTests
         Assert.Equal(Text((int)problem), ShownText(POPUP.ErrorToastPopup));
         Assert.Equal(look, WornLook());
         Assert.Equal(before, StoreSnapshot());
+    }
+
+    /// <summary>
+    /// A card whose picture data has 32 bytes overwritten, its outfit chunk whole: the outfit is offered as any card's,
+    /// and a notice says the picture is damaged.
+    /// </summary>
+    [Fact]
+    public void ACardWhosePictureIsDamagedStillOffersItsWholeOutfitAndSaysSo()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "Fixtures", "Cards", "picture-overwritten.png");
+        Assert.Null(ImageCodec.Decode(File.ReadAllBytes(path)));
+        using var game = Boot();
+        var reading = CardFile.read(path);
+        Assert.Equal((CardProblem.None, 0, true), (reading.Problem, reading.LeftOut, reading.PictureDamaged));
+        Assert.Equal(9, reading.Card!.pieces.Count);
+        var before = StoreSnapshot();
+        game.Host.Drop(path);
+        StepUntilPreview(game);
+        Assert.True(Shown(POPUP.CardPopup));
+        Assert.Equal(Text(CardIntake.pictureDamagedStringId), ShownText(POPUP.ErrorToastPopup));
+        Assert.Equal(reading.Card.pieces.Select(p => p.id), WornIds);
+        Assert.Equal(before, StoreSnapshot());
+        game.Host.Click("PopupCanvas/CardPopup/Frame/Wear");
+        Assert.Equal(reading.Card.toJson(), WornLook());
     }
 
     [Theory]

@@ -137,6 +137,59 @@ public sealed class RaylibDrawingTests(WindowFixture window)
         }
     }
 
+    /// <summary>
+    /// Blocks of a picture whose sides are not whole blocks (a 540 × 960 capture kept at 270 × 480) draw its own
+    /// pixels: red where left and top agree, blue elsewhere, each part where it belongs and the whole target covered.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData(270, 480, BlockFormat.Dxt1)]
+    [InlineData(271, 481, BlockFormat.Dxt1)]
+    [InlineData(1, 1, BlockFormat.Dxt1)]
+    [InlineData(3, 5, BlockFormat.Dxt1)]
+    [InlineData(4, 4, BlockFormat.Dxt1)]
+    [InlineData(271, 481, BlockFormat.Dxt5)]
+    [InlineData(3, 5, BlockFormat.Dxt5)]
+    public void BlockPicturesOfAnySizeDrawTheirOwnPixels(int width, int height, BlockFormat format)
+    {
+        var backend = window.Require();
+        int left = (width + 1) / 2, top = (height + 1) / 2;
+        var rgba = new byte[width * height * 4];
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                int i = (y * width + x) * 4;
+                if ((x < left) == (y < top)) rgba[i] = 255; else rgba[i + 2] = 255;
+                rgba[i + 3] = 255;
+            }
+        var texture = backend.CreateTexture(BlockCompression.Encode(new ImageData(width, height, rgba), format));
+        Assert.True(texture.IsValid);
+        Assert.Equal((width, height), (texture.Width, texture.Height));
+        var target = new RectF(100, 100, 300, 300);
+        try
+        {
+            backend.BeginDraw(Backdrop);
+            backend.DrawTexture(texture, new RectF(0, 0, width, height), target, EColor.White, 0);
+            var frame = new FramePixels(backend.CaptureFrame(out int w, out int h), w, h);
+            backend.Present();
+            var columns = left < width ? new[] { (0, left), (left, width) } : new[] { (0, left) };
+            var rows = top < height ? new[] { (0, top), (top, height) } : new[] { (0, top) };
+            foreach (var (x0, x1) in columns)
+                foreach (var (y0, y1) in rows)
+                {
+                    int x = (int)(target.X + (x0 + x1) / 2f / width * target.Width), y = (int)(target.Y + (y0 + y1) / 2f / height * target.Height);
+                    var expected = (x0 == 0) == (y0 == 0) ? Red : Blue;
+                    frame.AssertColor(x, y, Byte(expected.R), Byte(expected.G), Byte(expected.B), $"the part from ({x0}, {y0}) of {width} x {height} {format} blocks");
+                }
+            var corner = (left < width) == (top < height) ? Red : Blue;
+            frame.AssertColor(397, 397, Byte(corner.R), Byte(corner.G), Byte(corner.B), $"the bottom-right corner of {width} x {height} {format} blocks");
+            frame.AssertColor(403, 250, Byte(Backdrop.R), Byte(Backdrop.G), Byte(Backdrop.B), "beside the picture");
+        }
+        finally
+        {
+            backend.DestroyTexture(texture);
+        }
+    }
+
     [SkippableFact]
     public void AnOffScreenPictureOnATransparentGroundKeepsItsColoursAndCoverage()
     {

@@ -8,7 +8,8 @@ namespace Orlenda.Data.Cards;
 /// <summary>
 /// Outfit cards on disk and as text: a PNG with the outfit's JSON in a "orlenda-outfit" text chunk, and the outfit code,
 /// the same JSON deflated and written as URL-safe Base64 after "ORLENDA1:". Reading checks sizes before anything is
-/// read or inflated, and never decodes the picture.
+/// read or inflated and every chunk's check sum, and never decodes the picture: a whole outfit in a damaged picture
+/// is still read, and the reading says the picture is damaged.
 /// </summary>
 public static class CardFile
 {
@@ -20,8 +21,11 @@ public static class CardFile
     public const int maxOutfitBytes = 256 * 1024;
     public const int maxCodeChars = 128 * 1024;
 
-    /// <summary>What reading a card or a code came to: the outfit, or why there is none.</summary>
-    public readonly record struct Reading(OutfitCard? Card, CardProblem Problem, int LeftOut);
+    /// <summary>
+    /// What reading a card or a code came to: the outfit, or why there is none; <paramref name="PictureDamaged"/> when the
+    /// outfit came whole out of a card whose picture is damaged.
+    /// </summary>
+    public readonly record struct Reading(OutfitCard? Card, CardProblem Problem, int LeftOut, bool PictureDamaged = false);
 
     public static byte[] write(byte[] png, OutfitCard card) => PngText.WithText(png, chunkKeyword, card.toJson());
 
@@ -46,14 +50,19 @@ public static class CardFile
 
     public static Reading fromPng(byte[] bytes, string name)
     {
-        switch (PngText.Read(bytes, chunkKeyword, maxOutfitBytes, out var json))
+        var status = PngText.Read(bytes, chunkKeyword, maxOutfitBytes, out var json);
+        switch (status)
         {
             case PngTextStatus.NotPng: return refused(name, CardProblem.NotACard, "not a PNG picture");
-            case PngTextStatus.Damaged: return refused(name, CardProblem.Damaged, "its chunks are cut or broken");
+            case PngTextStatus.Damaged: return refused(name, CardProblem.Damaged, "its outfit chunk is cut or broken, or the picture is and holds no whole one");
             case PngTextStatus.Missing: return refused(name, CardProblem.NoOutfit, "it carries no outfit");
             case PngTextStatus.TooLong: return refused(name, CardProblem.TooBig, "its outfit text is too long");
         }
-        return fromJson(json, name);
+        var reading = fromJson(json, name);
+        if (reading.Card == null || status != PngTextStatus.FoundInDamagedPicture) return reading;
+        // The outfit's chunk matches its own check sum, so the outfit is the one written; only the picture is lost.
+        Log.Warning($"Outfit card {name}: its picture is damaged (a chunk is cut or does not match its check sum); its outfit is whole.");
+        return reading with { PictureDamaged = true };
     }
 
     static Reading fromJson(string json, string name)

@@ -12,11 +12,13 @@ namespace Orlenda.Ui.Cards;
 /// <summary>
 /// Where outfits come in and go out: a card file dropped onto the window or named by --open, an outfit code pasted with
 /// Ctrl+V, and Ctrl+C, which copies the worn look's code. A file is read on a worker; its outcome opens the wear
-/// preview or a notice saying what was wrong with it.
+/// preview or a notice saying what was wrong with it, or both when a whole outfit comes in a card whose picture is damaged.
 /// </summary>
 public class CardIntake : Component
 {
     public const int copiedStringId = 184;
+    /// <summary>"This card's picture is damaged, but its outfit is whole."</summary>
+    public const int pictureDamagedStringId = 190;
 
     public UIManager? ui;
 
@@ -77,6 +79,8 @@ public class CardIntake : Component
         }
         popups.openPopup(POPUP.CardPopup);
         ((CardPopup)popups.popupList[POPUP.CardPopup]).show(reading.Card, reading.LeftOut);
+        // The outfit is whole and offered all the same; the notice says why the card looks wrong in a picture viewer.
+        if (reading.PictureDamaged) popups.openPopup(POPUP.ErrorToastPopup, LangManager.instance!.getString(pictureDamagedStringId));
     }
 
     bool mainScreenHasFocus()
