@@ -39,8 +39,14 @@ public class StringContentTests
             {
                 Assert.True(placeholders.SetEquals(Placeholders(texts[lang])), $"string {id} in {ContentSources.Languages[lang]} has other placeholders");
                 // a format text may hold no other braces, or formatting it would fail
-                var rest = System.Text.RegularExpressions.Regex.Replace(texts[lang], @"\{[0-9]\}", "");
+                var rest = System.Text.RegularExpressions.Regex.Replace(texts[lang], @"\{[0-9](:[^{}]*)?\}", "");
                 Assert.False(rest.Contains('{') || rest.Contains('}'), $"string {id} in {ContentSources.Languages[lang]} has a stray brace");
+                // plural forms name only categories and choose among the shown placeholders' numbers
+                foreach (System.Text.RegularExpressions.Match forms in System.Text.RegularExpressions.Regex.Matches(texts[lang], @"\{([0-9]):([^{}]*)\}"))
+                {
+                    Assert.True(Orlenda.Data.Lang.CountedText.forms(forms.Groups[2].Value) != null, $"string {id} in {ContentSources.Languages[lang]}: \"{forms.Value}\" is no list of plural forms");
+                    Assert.Contains("{" + forms.Groups[1].Value + "}", placeholders);
+                }
             }
         }
     }
