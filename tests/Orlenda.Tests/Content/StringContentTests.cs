@@ -51,6 +51,24 @@ public class StringContentTests
         }
     }
 
+    /// <summary>The word each language's backup texts use for a backup (strings 19 and 1307).</summary>
+    static readonly string[] s_backupWords =
+        ["백업", "backup", "バックアップ", "备份", "備份", "sao lưu", "สำรอง", "копи", "cadangan", "backup", "yedek", "Sicherung", "copia", "sauvegarde"];
+
+    [Fact]
+    public void TheAboutTextSaysTheDataLeavesThisMachineOnlyForABackupPlaceThePlayerChooses()
+    {
+        var about = s_strings[38];
+        for (int lang = 0; lang < 14; lang++)
+        {
+            var dataLine = about[lang].Split('\n')[2];
+            Assert.Contains(s_backupWords[lang], dataLine, StringComparison.OrdinalIgnoreCase);
+            // the backup word is the one the backup screen itself uses
+            Assert.True(s_strings[19][lang].Contains(s_backupWords[lang], StringComparison.OrdinalIgnoreCase)
+                || s_strings[1307][lang].Contains(s_backupWords[lang], StringComparison.OrdinalIgnoreCase), $"{ContentSources.Languages[lang]}: {s_backupWords[lang]}");
+        }
+    }
+
     [Fact]
     public void LanguageLabelNamesEachLanguageDistinctly()
     {
