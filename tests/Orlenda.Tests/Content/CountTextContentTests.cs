@@ -74,6 +74,37 @@ public partial class CountTextContentTests
         }
     }
 
+    [GeneratedRegex(@"Replace\(""\{[0-9]")]
+    private static partial Regex ReplacesAPlaceholder();
+
+    [GeneratedRegex(@"string\.Format\((?:CultureInfo\.InvariantCulture,\s*)?(""|\w+)")]
+    private static partial Regex FormatsWith();
+
+    /// <summary>A text filled by hand would show its plural forms as they stand: only the language manager
+    /// (<see cref="LangManager.format"/>) fills the table's texts. A format of the code's own (a literal, or a
+    /// constant of its file) is no table text.</summary>
+    [Fact]
+    public void NoCodeFillsAStringTableTextButTheLanguageManager()
+    {
+        var game = Path.Combine(ContentSources.Repo, "src", "Orlenda");
+        // The language manager is the formatter; the developers' gallery shows no table texts.
+        string[] exempt = [Path.Combine(game, "Data", "Lang") + Path.DirectorySeparatorChar, Path.Combine(game, "Gallery") + Path.DirectorySeparatorChar];
+        var found = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(game, "*.cs", SearchOption.AllDirectories))
+        {
+            if (exempt.Any(e => file.StartsWith(e, StringComparison.Ordinal)) || file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal)) continue;
+            var source = File.ReadAllText(file);
+            var lines = source.Split('\n');
+            for (int n = 0; n < lines.Length; n++)
+            {
+                bool byHand = ReplacesAPlaceholder().IsMatch(lines[n]) || FormatsWith().Matches(lines[n]).Any(m =>
+                    m.Groups[1].Value != "\"" && !source.Contains($"const string {m.Groups[1].Value} =", StringComparison.Ordinal));
+                if (byHand) found.Add($"{Path.GetRelativePath(ContentSources.Repo, file)}:{n + 1}: {lines[n].Trim()}");
+            }
+        }
+        Assert.True(found.Count == 0, string.Join("\n", found));
+    }
+
     [Theory]
     [InlineData(CountTexts.cardPiecesLeftOut, LANG.English, 1, "1 piece is not in this wardrobe and was left out.")]
     [InlineData(CountTexts.cardPiecesLeftOut, LANG.English, 2, "2 pieces are not in this wardrobe and were left out.")]
