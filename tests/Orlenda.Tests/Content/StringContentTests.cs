@@ -39,9 +39,33 @@ public class StringContentTests
             {
                 Assert.True(placeholders.SetEquals(Placeholders(texts[lang])), $"string {id} in {ContentSources.Languages[lang]} has other placeholders");
                 // a format text may hold no other braces, or formatting it would fail
-                var rest = System.Text.RegularExpressions.Regex.Replace(texts[lang], @"\{[0-9]\}", "");
+                var rest = System.Text.RegularExpressions.Regex.Replace(texts[lang], @"\{[0-9](:[^{}]*)?\}", "");
                 Assert.False(rest.Contains('{') || rest.Contains('}'), $"string {id} in {ContentSources.Languages[lang]} has a stray brace");
+                // plural forms name only categories and choose among the shown placeholders' numbers
+                foreach (System.Text.RegularExpressions.Match forms in System.Text.RegularExpressions.Regex.Matches(texts[lang], @"\{([0-9]):([^{}]*)\}"))
+                {
+                    Assert.True(Orlenda.Data.Lang.CountedText.forms(forms.Groups[2].Value) != null, $"string {id} in {ContentSources.Languages[lang]}: \"{forms.Value}\" is no list of plural forms");
+                    Assert.Contains("{" + forms.Groups[1].Value + "}", placeholders);
+                }
             }
+        }
+    }
+
+    /// <summary>The word each language's backup texts use for a backup (strings 19 and 1307).</summary>
+    static readonly string[] s_backupWords =
+        ["백업", "backup", "バックアップ", "备份", "備份", "sao lưu", "สำรอง", "копи", "cadangan", "backup", "yedek", "Sicherung", "copia", "sauvegarde"];
+
+    [Fact]
+    public void TheAboutTextSaysTheDataLeavesThisMachineOnlyForABackupPlaceThePlayerChooses()
+    {
+        var about = s_strings[38];
+        for (int lang = 0; lang < 14; lang++)
+        {
+            var dataLine = about[lang].Split('\n')[2];
+            Assert.Contains(s_backupWords[lang], dataLine, StringComparison.OrdinalIgnoreCase);
+            // the backup word is the one the backup screen itself uses
+            Assert.True(s_strings[19][lang].Contains(s_backupWords[lang], StringComparison.OrdinalIgnoreCase)
+                || s_strings[1307][lang].Contains(s_backupWords[lang], StringComparison.OrdinalIgnoreCase), $"{ContentSources.Languages[lang]}: {s_backupWords[lang]}");
         }
     }
 

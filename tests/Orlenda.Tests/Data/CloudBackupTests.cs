@@ -160,12 +160,11 @@ public sealed class CloudBackupTests : IDisposable
         fresh.BootToGame();
         // A picture this profile had for a slot the backup does not hold would show the wrong outfit.
         File.WriteAllBytes(ThumbnailLoader.PathOf(7), Jpeg(7));
-        var template = LangManager.text(1302);
         var question = RestoreWithQuestion(fresh);
 
         var created = DateTime.Parse(node["created"]!.GetValue<string>(), System.Globalization.CultureInfo.InvariantCulture,
             System.Globalization.DateTimeStyles.AdjustToUniversal).ToLocalTime().ToString("g", AppInfo.DeviceCulture);
-        Assert.Equal(template.Replace("{0}", created).Replace("{1}", "2").Replace("{2}", "321"), question);
+        Assert.Equal($"Restore the backup from {created}? It holds 2 outfits and 321 dia. Everything on this machine is replaced.", question);
         AssertRestoredPlayer(fresh, 321);
         Assert.False(File.Exists(ThumbnailLoader.PathOf(7)));
     }

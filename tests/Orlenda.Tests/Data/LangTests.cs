@@ -45,7 +45,7 @@ public class LangTests : IDisposable
         """;
 
     static ContentFolder GameContent() =>
-        new ContentFolder(FixtureContent.Game).WithSounds().WithStrings(Hat, Ok, "20\tSlot {0} saved", "21\tNo placeholder", "22\t{0} of {0}", "23\tBroken {1}")
+        new ContentFolder(FixtureContent.Game).WithSounds().WithStrings(Hat, Ok, "20\tSlot {0} saved", "21\tNo placeholder", "22\t{0} of {0}", "23\tBroken {1}", "24\t{0} {0:one=hat|other=hats}")
             .Add("Font/fonts.json", FontMap).Add("Font/Latin.ttf").Add("Font/Jp.otf");
 
     /// <summary>A localised label, placed at a height of its own so its glyphs can be told from the others'.</summary>
@@ -215,6 +215,8 @@ public class LangTests : IDisposable
     [InlineData(20, "Slot 12 saved")]
     [InlineData(21, "No placeholder")]
     [InlineData(22, "12 of 12")]
+    // Plural forms: the number given as text still picks its form.
+    [InlineData(24, "12 hats")]
     // A data error in the table: shown as it stands rather than failing.
     [InlineData(23, "Broken {1}")]
     // An id the table lacks: a visible marker.

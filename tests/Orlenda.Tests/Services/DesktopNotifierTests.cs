@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using Engine.Core;
 using Engine.Media;
+using Engine.Platform;
 using Orlenda.Services.Desktop;
 using Orlenda.Services.Notification;
 using Orlenda;
@@ -30,6 +31,11 @@ public class DesktopNotifierTests
         }
 
         public string Log(string tool) => Path.Combine(m_folder.Path, tool + ".args");
+        public string Tool(string tool) => Path.Combine(m_folder.Path, tool);
+
+        /// <summary>Makes <paramref name="tool"/> write down its arguments, then fail as it fails with no bus to reach.</summary>
+        public void FailsWithoutABus(string tool) =>
+            File.AppendAllText(Tool(tool), "echo 'Failed to connect to bus: No medium found' >&2\nexit 1\n");
         public string[] Args(string tool) => File.Exists(Log(tool)) ? File.ReadAllLines(Log(tool)) : [];
 
         public void Dispose()
@@ -153,8 +159,34 @@ public class DesktopNotifierTests
         Assert.Equal(["--user", "stop", timer + ".timer"], tools.Args("systemctl"));
     }
 
+    [Fact]
+    public async Task WithoutASessionBusOneInformationLineSaysSoOnceAReminderNeedsATimer()
+    {
+        using var tools = new FakeTools("systemd-run");
+        tools.FailsWithoutABus("systemd-run");
+        using var scope = new SchedulerScope();
+        using var log = new LogCapture();
+        using var notifier = new DesktopNotifier(new SessionBus(null), tools.Tool("systemd-run"), null, scope.Folder, "");
+        LocalNotifications.UseDesktop(notifier);
+
+        // A run that hands no reminder to the desktop says nothing about timers.
+        Assert.Equal(0, LocalNotifications.deliverDue());
+        Assert.Empty(log.Lines);
+
+        Assert.Null(await notifier.Arm(new LocalNotification { Id = 1 }));
+        Assert.Null(await notifier.Arm(new LocalNotification { Id = 2 }));
+        DeliverOne(scope, "come back");
+
+        var line = Assert.Single(log.Lines, l => l.text.Contains("session bus", StringComparison.Ordinal));
+        Assert.Equal(Log.Channel.Message, line.channel);
+        Assert.Contains("next start", line.text);
+        Assert.DoesNotContain(log.Lines, l => l.channel != Log.Channel.Message);
+        Assert.Single(log.Lines, l => l.text == "Reminder due: Orlenda: come back");
+        // The timer was tried once (a user manager may be reachable without the bus), and given up for the run.
+        Assert.Single(tools.Args("systemd-run"), a => a == "--user");
+    }
+
     [Theory]
-    [InlineData(null, "no session bus")]
     [InlineData("unix:path=/nonexistent/orlenda-bus", "cannot reach the session bus")]
     [InlineData("no address at all", "cannot reach the session bus")]
     public async Task WithoutABusOrTimerToolEachPathIsReportedOnceAndTheReminderGoesToTheLog(string? address, string why)

@@ -229,8 +229,8 @@ public class OutfitCardTests
         game.Host.PressKeys(Keys.V, control: true);
         Assert.Equal(priced.Select(r => r.itemId), Preview.missingIds);
         Assert.Equal(priced.Sum(r => r.price), Preview.missingPrice);
-        Assert.Equal(LangManager.instance!.getString(CardPopup.missingStringId, priced.Sum(r => r.price).ToString()), Preview.textMissing!.Value);
-        Assert.Equal(LangManager.instance.getString(CardPopup.leftOutStringId, "2"), Preview.textLeftOut!.Value);
+        Assert.Equal($"Not yours yet ({priced.Sum(r => r.price)} dia in all):", Preview.textMissing!.Value);
+        Assert.Equal("2 pieces are not in this wardrobe and were left out.", Preview.textLeftOut!.Value);
         Assert.True(Preview.textLeftOut.Owner.ActiveSelf);
         Assert.Equal(priced.Count, Preview.missingIcons.Count(i => i.Owner.Parent!.ActiveSelf));
         // The preview shows the priced pieces on trial; worn, they stay on trial and the store keeps only what the player owns.

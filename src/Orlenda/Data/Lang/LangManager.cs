@@ -30,14 +30,22 @@ public class LangManager : Singleton<LangManager>
     }
 
     /// <summary>The text of <paramref name="index"/> with every "{0}" replaced by <paramref name="str"/>.</summary>
-    public string getString(int index, string str)
+    public string getString(int index, string str) => format(index, str);
+
+    /// <summary>
+    /// The text of <paramref name="index"/> in the current language with its placeholders filled: a whole number given
+    /// for a placeholder with plural forms picks the form the language's rules ask for (<see cref="CountedText"/>).
+    /// </summary>
+    public static string format(int index, params object[] args)
     {
-        var text = getString(index);
-        try { return string.Format(CultureInfo.InvariantCulture, text, str); }
+        var text = LangManager.text(index);
+        try { return CountedText.format(text, (LANG)StringRow.currentLanguage(), args); }
         catch (FormatException)
         {
-            Log.Error($"LangManager: string {index} is not a format with one argument: \"{text}\"");
-            return text.Replace("{0}", str, StringComparison.Ordinal);
+            Log.Error($"LangManager: string {index} is not a format of {args.Length} argument(s): \"{text}\"");
+            for (int i = 0; i < args.Length; i++)
+                text = text.Replace("{" + i.ToString(CultureInfo.InvariantCulture) + "}", Convert.ToString(args[i], CultureInfo.InvariantCulture), StringComparison.Ordinal);
+            return text;
         }
     }
 

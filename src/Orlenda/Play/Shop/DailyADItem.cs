@@ -48,7 +48,7 @@ public class DailyADItem : MessageReceiver
         var data = UserDataManager.instance!;
         data.setPossibleTodayAdCount(true);
         data.setCash(amount, true);
-        PopupManager.instance?.openPopup(POPUP.ToastPopup, LangManager.instance!.getString(77, amount.ToString(CultureInfo.InvariantCulture)));
+        PopupManager.instance?.openPopup(POPUP.ToastPopup, LangManager.format(CountTexts.giftReceived, amount));
         MessageManager.instance?.sendMessageRefresh(RECIVER_TYPE.ALL);
         refresh();
         if (objButtonClaim != null && objButtonClaim.ActiveSelf) StartRoutine(offerClaimAgain(objButtonClaim));
@@ -65,7 +65,6 @@ public class DailyADItem : MessageReceiver
 
     static GameSettingRow settings() => GameTableManager.instance.getRow<GameSettingRow>((int)TABLE_TYPE.GameSettingTable, 1)!;
 
-    /// <summary>String 42 with the reward amount.</summary>
-    public static string earnText() =>
-        LangManager.instance!.getString(42, settings().adEarnDia.ToString(CultureInfo.InvariantCulture));
+    /// <summary>The gift's amount, its words in the form the amount asks for.</summary>
+    public static string earnText() => LangManager.format(CountTexts.giftAmount, settings().adEarnDia);
 }

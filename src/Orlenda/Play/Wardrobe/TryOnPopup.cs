@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine.UI;
 using Orlenda.Data.Lang;
 using Orlenda.Play;
@@ -12,7 +11,7 @@ namespace Orlenda.Play.Wardrobe;
 /// </summary>
 public class TryOnPopup : BasePopup
 {
-    public const int QuestionStringId = 152;
+    public const int QuestionStringId = CountTexts.triedOnPrice;
 
     public Text? textDes;
     Action? m_then;
@@ -22,8 +21,7 @@ public class TryOnPopup : BasePopup
     {
         var field = GamePlayManager.instance;
         if (field == null || !field.hasTriedOn) return false;
-        var total = field.triedOnTotal().ToString(CultureInfo.InvariantCulture);
-        PopupManager.instance!.openPopup(POPUP.TryOnPopup, LangManager.instance!.getString(QuestionStringId, total), then);
+        PopupManager.instance!.openPopup(POPUP.TryOnPopup, LangManager.format(QuestionStringId, field.triedOnTotal()), then);
         return true;
     }
 

@@ -40,7 +40,7 @@ public partial class CloudDataManager : Singleton<CloudDataManager>
 
     static PlayGamesService? service => PlayGamesService.Active;
 
-    public const int restoreQuestionStringId = 1302;
+    public const int restoreQuestionStringId = CountTexts.restoreQuestion;
     public const int restoredStringId = 1303;
     public const int refusedStringId = 1304;
     public const int conflictQuestionStringId = 1305;
@@ -170,9 +170,7 @@ public partial class CloudDataManager : Singleton<CloudDataManager>
         All_Data = document.data;
         All_Data_Load = true;
         var when = document.createdUtc.ToLocalTime().ToString("g", AppInfo.DeviceCulture);
-        var question = LangManager.text(restoreQuestionStringId).Replace("{0}", when)
-            .Replace("{1}", document.slotCount.ToString(AppInfo.DeviceCulture))
-            .Replace("{2}", document.cash.ToString(AppInfo.DeviceCulture));
+        var question = LangManager.format(restoreQuestionStringId, when, document.slotCount, document.cash);
         PlayerPrompts.current?.ask(question, () => restore(place, document, version));
     }
 

@@ -18,12 +18,25 @@ public sealed class SessionBus : IDisposable
     readonly object m_lock = new();
     Task<DBusConnection?>? m_connecting;
     DBusConnection? m_connection;
+    int m_missingNoted;
 
     /// <param name="address">The bus address (DBUS_SESSION_BUS_ADDRESS's form); null when the desktop has none.</param>
     public SessionBus(string? address) => m_address = string.IsNullOrEmpty(address) ? null : address;
 
     /// <summary>The session bus this process was started with, if any.</summary>
     public static SessionBus Session() => new(DBusAddress.Session);
+
+    /// <summary>Whether this process was given a bus at all; without one no desktop service can be reached.</summary>
+    public bool HasAddress => m_address != null;
+
+    /// <summary>Says once, as information, what a desktop without a session bus means for the player: a plain
+    /// session (a console, a container) has none, so nothing is wrong.</summary>
+    public void noteMissing()
+    {
+        if (Interlocked.Exchange(ref m_missingNoted, 1) != 0) return;
+        Log.Message("Desktop: no session bus (DBUS_SESSION_BUS_ADDRESS is not set), so no desktop notifications or timers: "
+            + "reminders go to the log when they fall due while the game runs, or at its next start; pictures open with xdg-open");
+    }
 
     /// <summary>The connection, once it is made; null when there is no bus to reach.</summary>
     public Task<DBusConnection?> Connection()
@@ -35,7 +48,7 @@ public sealed class SessionBus : IDisposable
     {
         if (m_address == null)
         {
-            Log.Warning("Desktop: no session bus (DBUS_SESSION_BUS_ADDRESS is not set); notifications go to the log and pictures open with xdg-open");
+            noteMissing();
             return null;
         }
         DBusConnection? connection = null;

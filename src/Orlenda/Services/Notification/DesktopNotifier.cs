@@ -103,7 +103,7 @@ public sealed partial class DesktopNotifier : IDesktopNotifier, IDisposable
         if (m_armBroken) return null;
         if (m_systemdRun == null)
         {
-            giveUpArming("systemd-run is not installed");
+            giveUpArming("systemd-run is not installed", fault: false);
             return null;
         }
         var launcher = GameLauncher.Command();
@@ -127,7 +127,13 @@ public sealed partial class DesktopNotifier : IDesktopNotifier, IDisposable
         foreach (var a in command) args.Add(a.Replace("$", "$$", StringComparison.Ordinal));
         var outcome = DesktopProcess.run(m_systemdRun, args, s_toolTimeout);
         if (outcome.Succeeded) return unit;
-        giveUpArming(outcome.Why);
+        if (m_bus.HasAddress) giveUpArming(outcome.Why);
+        else
+        {
+            // Without a session bus the user's manager is mostly out of reach too: the bus's own line says so, once.
+            m_armBroken = true;
+            m_bus.noteMissing();
+        }
         return null;
     }
 
@@ -151,10 +157,13 @@ public sealed partial class DesktopNotifier : IDesktopNotifier, IDisposable
         return Task.FromResult(outcome.Succeeded);
     });
 
-    void giveUpArming(string why)
+    /// <summary>Stops handing reminders to timers for this run; a desktop without systemd is no fault, a tool that fails is.</summary>
+    void giveUpArming(string why, bool fault = true)
     {
         m_armBroken = true;
-        Log.Warning($"Notifications: no desktop timer ({why}); reminders show when they fall due while the game runs, or at its next start");
+        var text = $"Notifications: no desktop timer ({why}); reminders show when they fall due while the game runs, or at its next start";
+        if (fault) Log.Warning(text);
+        else Log.Message(text);
     }
 
     async Task<T> inTurn<T>(Func<Task<T>> call)

@@ -127,8 +127,7 @@ public static class ShareSheet
         var prompts = PlayerPrompts.current;
         var lang = LangManager.instance;
         if (prompts == null || lang == null) return;
-        var text = lang.getString(stringId);
-        if (argument != null) text = string.Format(CultureInfo.InvariantCulture, text, argument);
+        var text = argument != null ? lang.getString(stringId, argument) : lang.getString(stringId);
         if (error) prompts.warn(text);
         else prompts.notice(text);
     }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine.Core;
 using Engine.UI;
 using Orlenda.Data.Cards;
@@ -25,8 +24,8 @@ public class CardPopup : BasePopup
     public const float MissingIconStep = 88;
     /// <summary>"Loaded!": a look put on from a card, as from a slot.</summary>
     public const int loadedStringId = 29;
-    public const int missingStringId = 180;
-    public const int leftOutStringId = 179;
+    public const int missingStringId = CountTexts.cardMissingPrice;
+    public const int leftOutStringId = CountTexts.cardPiecesLeftOut;
     public const int allOwnedStringId = 188;
 
     public Text? textMissing;
@@ -63,11 +62,11 @@ public class CardPopup : BasePopup
         if (textLeftOut != null)
         {
             textLeftOut.Owner.SetActive(leftOut > 0);
-            if (leftOut > 0 && lang != null) textLeftOut.Value = lang.getString(leftOutStringId, number(leftOut));
+            if (leftOut > 0 && lang != null) textLeftOut.Value = LangManager.format(leftOutStringId, leftOut);
         }
         // With nothing to buy the row says so, so the panel never stands empty.
         if (textMissing != null && lang != null)
-            textMissing.Value = missingIds.Count > 0 ? lang.getString(missingStringId, number(missingPrice)) : lang.getString(allOwnedStringId);
+            textMissing.Value = missingIds.Count > 0 ? LangManager.format(missingStringId, missingPrice) : lang.getString(allOwnedStringId);
         int shown = Math.Min(missingIds.Count, missingIcons.Count);
         for (int i = 0; i < missingIcons.Count; i++)
         {
@@ -143,6 +142,4 @@ public class CardPopup : BasePopup
         m_previewing = false;
         if (m_before != null) GamePlayManager.instance?.endPreview(m_before);
     }
-
-    static string number(int n) => n.ToString(CultureInfo.InvariantCulture);
 }
