@@ -18,6 +18,7 @@ using Xunit;
 /// <summary>Backing the player's data up to the place chosen in the options and restoring it, against a real folder
 /// and a real WebDAV server, with the questions and notices the player sees.</summary>
 [Collection(GlobalStateCollection.Name)]
+[Trait("Needs", "Server")]
 public sealed class CloudBackupTests : IDisposable
 {
     static CloudDataManager Cloud => CloudDataManager.instance!;

@@ -3,6 +3,7 @@ using Engine.Platform;
 using Xunit;
 
 /// <summary>One game per profile, against real processes holding the data folder's lock.</summary>
+[Trait("Needs", "Window")]
 public sealed class ProfileLockTests
 {
     static Process HoldLockInAnotherProcess(string folder)

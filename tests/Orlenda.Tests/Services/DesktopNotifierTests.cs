@@ -10,6 +10,7 @@ using Xunit;
 
 /// <summary>The desktop notifier against a real session bus and notification service, and against stand-in systemd tools that write down their arguments.</summary>
 [Collection(GlobalStateCollection.Name)]
+[Trait("Needs", "Server")]
 public class DesktopNotifierTests
 {
     sealed class FakeTools : IDisposable

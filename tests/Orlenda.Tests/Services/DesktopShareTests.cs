@@ -7,6 +7,7 @@ using Xunit;
 
 /// <summary>Opening a shared picture: through the desktop portal where one is on the session bus, else with xdg-open.</summary>
 [Collection(GlobalStateCollection.Name)]
+[Trait("Needs", "Server")]
 public class DesktopShareTests
 {
     /// <summary>A peer on the test's bus that answers as the portal and keeps what each call handed it.</summary>

@@ -3,6 +3,7 @@ using Xunit;
 
 /// <summary>A terminal's Ctrl+C and a session's SIGTERM leave the game the way closing its window does.</summary>
 [Collection(WindowCollection.Name)]
+[Trait("Needs", "Window")]
 public class GameSignalTests
 {
     static int Kill(int pid, string signal)

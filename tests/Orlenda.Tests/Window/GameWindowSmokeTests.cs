@@ -4,6 +4,7 @@ using Xunit;
 
 /// <summary>Runs the real game in its window with a script and reads its screenshots back.</summary>
 [Collection(WindowCollection.Name)]
+[Trait("Needs", "Window")]
 public class GameWindowSmokeTests
 {
     static (int exit, string output) RunGame(string folder, string script, int timeoutSeconds = 90)

@@ -3,6 +3,7 @@ using Xunit;
 
 /// <summary>The player's install: tools/install.sh into a prefix of the test's own, the desktop's validators on what it wrote, the installed launcher under Xvfb, and the uninstall.</summary>
 [Collection(WindowCollection.Name)]
+[Trait("Needs", "Window")]
 public class InstallTests
 {
     static (int exit, string output) Run(string program, IEnumerable<string> args, IDictionary<string, string>? environment = null, int timeoutSeconds = 600)

@@ -2,6 +2,7 @@ using Engine.RaylibBackend;
 using Xunit;
 
 /// <summary>Every click the window system reports is one press and one release, however quick.</summary>
+[Trait("Needs", "Window")]
 public class PointerEdgesTests
 {
     // Per frame: the button down now, and whether it went down / up since the last frame.

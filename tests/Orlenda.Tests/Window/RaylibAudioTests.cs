@@ -7,6 +7,7 @@ using Xunit;
 /// A null device consumes sound much faster than real time, so lengths here are chosen for both.
 /// </summary>
 [Collection(WindowCollection.Name)]
+[Trait("Needs", "Window")]
 public sealed class RaylibAudioTests(WindowFixture window) : IDisposable
 {
     readonly string m_folder = Directory.CreateTempSubdirectory("orlenda-audio-").FullName;

@@ -4,6 +4,7 @@ using Xunit;
 using EColor = Engine.Media.Color;
 
 [Collection(WindowCollection.Name)]
+[Trait("Needs", "Window")]
 public sealed class RaylibDrawingTests(WindowFixture window)
 {
     static readonly EColor Backdrop = EColor.FromBytes(20, 30, 60);

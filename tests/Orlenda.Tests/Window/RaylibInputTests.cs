@@ -5,6 +5,7 @@ using Xunit;
 
 /// <summary>Real X input events, sent to the window with xdotool, read back through the backend.</summary>
 [Collection(WindowCollection.Name)]
+[Trait("Needs", "Window")]
 public sealed class RaylibInputTests(WindowFixture window)
 {
     const string Tool = "/usr/bin/xdotool";

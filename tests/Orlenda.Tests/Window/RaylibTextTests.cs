@@ -6,6 +6,7 @@ using Xunit.Abstractions;
 using EColor = Engine.Media.Color;
 
 [Collection(WindowCollection.Name)]
+[Trait("Needs", "Window")]
 public sealed class RaylibTextTests(WindowFixture window, ITestOutputHelper output)
 {
     const string SansPath = "/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf";
