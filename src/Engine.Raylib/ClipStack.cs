@@ -1,6 +1,5 @@
 using Raylib_cs;
 using Engine.Media;
-using Color = Engine.Media.Color;
 
 namespace Engine.RaylibBackend;
 

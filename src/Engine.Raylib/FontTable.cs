@@ -1,7 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
 using Engine.Backend;
-using Color = Engine.Media.Color;
 using Engine.Platform;
 
 namespace Engine.RaylibBackend;

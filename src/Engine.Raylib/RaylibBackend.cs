@@ -2,7 +2,6 @@ using Raylib_cs;
 using System.Numerics;
 using Engine.Backend;
 using Engine.Media;
-using Color = Engine.Media.Color;
 
 namespace Engine.RaylibBackend;
 

@@ -1,7 +1,6 @@
 using Raylib_cs;
 using Engine.Backend;
 using Engine.Media;
-using Color = Engine.Media.Color;
 using Engine.Platform;
 
 namespace Engine.RaylibBackend;

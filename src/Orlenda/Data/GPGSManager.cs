@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Net.Http;
 using Engine.Core;
 using Engine.Media;
 using Engine.Platform;

@@ -1,8 +1,5 @@
-using Engine.Assets;
 using Engine.Platform;
 using Engine.Storage;
-using Orlenda.Layouts;
-using Orlenda.Services.Sound;
 
 namespace Orlenda.Data;
 

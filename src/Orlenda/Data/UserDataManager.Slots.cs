@@ -1,6 +1,5 @@
 using Engine.Storage;
 using Orlenda.Data.Tables;
-using Orlenda.Play;
 
 namespace Orlenda.Data;
 

@@ -6,7 +6,6 @@ using Orlenda.Data.Lang;
 using Orlenda.Data.Tables;
 using Orlenda.Foundation;
 using Orlenda.Messages;
-using Orlenda.Ui.Popup;
 
 namespace Orlenda.Data;
 

@@ -2,7 +2,6 @@ using Engine.Core;
 using Engine.Platform;
 using Engine.UI;
 using Orlenda.Gallery.Kit;
-using Orlenda.Layouts;
 using Orlenda.Ui.Kit;
 
 namespace Orlenda.Gallery;

@@ -1,11 +1,8 @@
 using System.Numerics;
-using Engine.Assets;
 using Engine.Core;
-using Engine.Media;
 using Engine.UI;
 using Orlenda.Gallery.Kit;
 using Orlenda.Gallery.Pages;
-using Orlenda.Layouts;
 using static Orlenda.Ui.Kit.LayoutKit;
 
 namespace Orlenda.Gallery;

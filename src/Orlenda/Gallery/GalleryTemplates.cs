@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Assets;
 using Engine.Core;
 using Orlenda.Gallery.Pages;
-using Orlenda.Layouts;
 using static Orlenda.Ui.Kit.LayoutKit;
 
 namespace Orlenda.Gallery;

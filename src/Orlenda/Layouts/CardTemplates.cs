@@ -3,7 +3,6 @@ using Engine.Assets;
 using Engine.Core;
 using Engine.Media;
 using Engine.UI;
-using Orlenda.Layouts;
 using Orlenda.Ui.Cards;
 using Orlenda.Ui.Popup;
 using Orlenda.Ui.Widgets;

@@ -3,7 +3,6 @@ using Engine.Assets;
 using Engine.Core;
 using Engine.UI;
 using Orlenda.Data.Lang;
-using Orlenda.Layouts;
 using Orlenda.Play.Wardrobe;
 using Orlenda.Play;
 using Orlenda.Services.Notification;

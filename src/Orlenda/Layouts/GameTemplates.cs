@@ -3,8 +3,6 @@ using Engine.Assets;
 using Engine.Core;
 using Engine.UI;
 using Orlenda.Data;
-using Orlenda.Layouts;
-using Orlenda.Play.History;
 using Orlenda.Play.Wardrobe;
 using Orlenda.Play;
 using Orlenda.Ui.Kit;

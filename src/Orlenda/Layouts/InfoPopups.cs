@@ -3,7 +3,6 @@ using Engine.Core;
 using Engine.Media;
 using Engine.Platform;
 using Engine.UI;
-using Orlenda.Layouts;
 using Orlenda.Ui.Kit;
 using Orlenda.Ui.Popup;
 using Orlenda.Ui.Widgets;

@@ -4,7 +4,6 @@ using Engine.Core;
 using Engine.Media;
 using Engine.UI;
 using Orlenda.Data;
-using Orlenda.Layouts;
 using Orlenda.Play;
 using Orlenda.Services.Analytics;
 using Orlenda.Services.Backup;

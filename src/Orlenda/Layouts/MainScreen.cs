@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Media;
 using Engine.UI;
-using Orlenda.Layouts;
 using Orlenda.Play.Shop;
 using Orlenda.Play.Wardrobe;
 using Orlenda.Services.Sound;

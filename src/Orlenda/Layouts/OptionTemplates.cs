@@ -3,8 +3,6 @@ using Engine.Assets;
 using Engine.Core;
 using Engine.Media;
 using Engine.UI;
-using Orlenda.Data;
-using Orlenda.Layouts;
 using Orlenda.Services.Backup;
 using Orlenda.Services.Sound;
 using Orlenda.Ui.Options;

@@ -3,7 +3,6 @@ using Engine.Core;
 using Engine.Media;
 using Engine.UI;
 using Orlenda.Data.Lang;
-using Orlenda.Layouts;
 using Orlenda.Services.Sound;
 using Orlenda.Ui.Popup;
 using Orlenda.Ui.Widgets;

@@ -1,6 +1,5 @@
 using Engine.Core;
 using Engine.UI;
-using Orlenda.Layouts;
 using Orlenda.Ui.Popup;
 using static Orlenda.Ui.Kit.LayoutKit;
 

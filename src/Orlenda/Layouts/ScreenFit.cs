@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
-using Orlenda.Layouts;
 using Orlenda.Ui.Widgets;
 using static Orlenda.Ui.Kit.LayoutKit;
 

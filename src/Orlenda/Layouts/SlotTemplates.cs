@@ -6,7 +6,6 @@ using Engine.Media;
 using Engine.UI;
 using Orlenda.Data.Lang;
 using Orlenda.Data;
-using Orlenda.Layouts;
 using Orlenda.Ui.Kit;
 using Orlenda.Ui.Popup;
 using Orlenda.Ui.Slots;

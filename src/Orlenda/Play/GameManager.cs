@@ -9,11 +9,9 @@ using Orlenda.Data.Lang;
 using Orlenda.Data.Tables;
 using Orlenda.Data;
 using Orlenda.Foundation;
-using Orlenda.Layouts;
 using Orlenda.Services.Analytics;
 using Orlenda.Services.Backup;
 using Orlenda.Services.Sound;
-using Orlenda.Ui.Kit;
 
 namespace Orlenda.Play;
 

@@ -10,7 +10,6 @@ using Engine.UI;
 using Orlenda.Data.Tables;
 using Orlenda.Data;
 using Orlenda.Foundation;
-using Orlenda.Play.Wardrobe;
 using Orlenda.Services.Analytics;
 using Orlenda.Services.Notification;
 using Orlenda.Messages;

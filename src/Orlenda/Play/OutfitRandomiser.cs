@@ -1,7 +1,6 @@
 using Engine.Media;
 using Orlenda.Data.Tables;
 using Orlenda.Data;
-using Orlenda.Play.Wardrobe;
 
 namespace Orlenda.Play;
 

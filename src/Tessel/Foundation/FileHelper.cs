@@ -1,5 +1,4 @@
 using Engine.Platform;
-using Engine.UI;
 
 namespace Tessel.Foundation;
 

@@ -45,6 +45,12 @@ public class LayerTests
         AssertNone(wrong);
     }
 
+    [Theory]
+    [MemberData(nameof(LayeredProjects))]
+    public void NoSourceCarriesAUsingItDoesNotNeed(string folder) =>
+        // A stray using of a higher layer makes a file look as if it broke the layers.
+        AssertNone(NamespaceGraph.UnusedUsings(folder).ToList());
+
     [Fact]
     public void OnlyTheHostNamesTheBackendAndTheGameIsALibraryWithoutIt()
     {

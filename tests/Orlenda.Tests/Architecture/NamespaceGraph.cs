@@ -31,6 +31,15 @@ public static class NamespaceGraph
     /// <summary>The references of a project with one more source file compiled in, as if it sat in <paramref name="subfolder"/>.</summary>
     public static IReadOnlyList<NamespaceReference> OfWith(string folder, string subfolder, string extraSource) => Build(folder, (subfolder, extraSource));
 
+    static readonly ConcurrentDictionary<string, IReadOnlyList<string>> s_unusedUsings = new();
+
+    /// <summary>The using lines of a project's sources that name nothing the source uses (file:line: the line).</summary>
+    public static IReadOnlyList<string> UnusedUsings(string folder)
+    {
+        Of(folder);
+        return s_unusedUsings[folder];
+    }
+
     static IReadOnlyList<NamespaceReference> Build(string folder, (string Subfolder, string Text)? extra)
     {
         var (_, assembly) = Projects.Single(p => p.Folder == folder);
@@ -48,6 +57,12 @@ public static class NamespaceGraph
         var errors = compilation.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error && d.Id is not ("CS8805" or "CS8795")).Take(5).ToList();
         if (errors.Count > 0) throw new InvalidOperationException($"{folder} does not compile for the layer check: {string.Join("; ", errors)}");
 
+        if (extra == null)
+            s_unusedUsings[folder] = compilation.GetDiagnostics()
+                .Where(d => d.Id == "CS8019" && d.Location.SourceTree?.FilePath.EndsWith("implicit-usings.cs") == false)
+                .Select(d => d.Location.GetLineSpan())
+                .Select(l => $"{Path.GetRelativePath(ContentSources.Repo, l.Path)}:{l.StartLinePosition.Line + 1}")
+                .Order(StringComparer.Ordinal).ToList();
         var found = new ConcurrentDictionary<(string, string, string, string), string>();
         Parallel.ForEach(trees, tree =>
         {

@@ -1,7 +1,5 @@
 using Engine.Media;
 using Engine.UI;
-using Orlenda.Layouts;
-using Orlenda.Ui.Kit;
 using Tessel.Foundation;
 
 namespace Orlenda.Data.Atlas;

@@ -1,5 +1,3 @@
-using Orlenda.Data.Tables;
-
 namespace Orlenda.Data.Tables;
 
 /// <summary>Short ways into the game tables for the play field and the wardrobe.</summary>

@@ -1,4 +1,3 @@
-using Orlenda.Data.Lang;
 using Tessel.Foundation;
 
 namespace Orlenda.Data.Tables;

@@ -1,10 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Engine.Core;
-using Engine.Media;
 using Engine.UI;
 using Orlenda.Gallery.Kit;
-using Orlenda.Layouts;
 using Orlenda.Ui.Widgets;
 using static Orlenda.Ui.Kit.LayoutKit;
 

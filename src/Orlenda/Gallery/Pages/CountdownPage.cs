@@ -1,10 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Engine.Assets;
 using Engine.Core;
 using Engine.UI;
 using Orlenda.Gallery.Kit;
-using Orlenda.Layouts;
 using Tessel.Foundation;
 using Tessel.Toolkit.Widgets;
 using static Orlenda.Ui.Kit.LayoutKit;

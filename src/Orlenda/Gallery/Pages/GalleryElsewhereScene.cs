@@ -1,10 +1,6 @@
 using System.Numerics;
-using Engine.Assets;
 using Engine.Core;
-using Engine.UI;
 using Orlenda.Gallery.Kit;
-using Orlenda.Gallery.Pages;
-using Orlenda.Layouts;
 using static Orlenda.Ui.Kit.LayoutKit;
 
 namespace Orlenda.Gallery.Pages;

@@ -1,10 +1,8 @@
 using System.Numerics;
 using Engine.Assets;
 using Engine.Core;
-using Engine.Media;
 using Engine.UI;
 using Orlenda.Gallery.Kit;
-using Orlenda.Layouts;
 using Tessel.Toolkit.FrameMsg;
 using static Orlenda.Ui.Kit.LayoutKit;
 

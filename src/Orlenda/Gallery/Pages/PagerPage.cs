@@ -1,9 +1,6 @@
 using System.Numerics;
-using Engine.Assets;
 using Engine.Core;
-using Engine.UI;
 using Orlenda.Gallery.Kit;
-using Orlenda.Layouts;
 using Orlenda.Services.Sound;
 using Tessel.Toolkit.Widgets;
 using static Orlenda.Ui.Kit.LayoutKit;

@@ -1,9 +1,7 @@
 using System.Numerics;
-using Engine.Assets;
 using Engine.Core;
 using Engine.UI;
 using Orlenda.Gallery.Kit;
-using Orlenda.Layouts;
 using Tessel.Toolkit.Widgets;
 using static Orlenda.Ui.Kit.LayoutKit;
 

@@ -3,7 +3,6 @@ using Engine.Assets;
 using Engine.Core;
 using Engine.UI;
 using Orlenda.Gallery.Kit;
-using Orlenda.Layouts;
 using Tessel.Toolkit.SlotSelector;
 using static Orlenda.Ui.Kit.LayoutKit;
 

@@ -3,7 +3,6 @@ using Engine.Core;
 using Engine.Media;
 using Engine.UI;
 using Orlenda.Gallery.Kit;
-using Orlenda.Layouts;
 using Tessel.Toolkit.Verlet;
 using static Orlenda.Ui.Kit.LayoutKit;
 

@@ -5,7 +5,6 @@ using Engine.Core;
 using Engine.Platform;
 using Engine.UI;
 using Orlenda.Gallery.Kit;
-using Orlenda.Layouts;
 using Tessel.Toolkit.Loading;
 using Tessel.Toolkit.SceneFlow;
 using static Orlenda.Ui.Kit.LayoutKit;

@@ -4,7 +4,6 @@ using Engine.Assets;
 using Engine.Core;
 using Engine.UI;
 using Orlenda.Gallery.Kit;
-using Orlenda.Layouts;
 using Tessel.Toolkit.Scroll;
 using static Orlenda.Ui.Kit.LayoutKit;
 

@@ -4,7 +4,6 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.UI;
 using Orlenda.Gallery.Kit;
-using Orlenda.Layouts;
 using Tessel.Services.Sound;
 using static Orlenda.Ui.Kit.LayoutKit;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.UI;
 using Orlenda.Gallery.Kit;
-using Orlenda.Layouts;
 using Orlenda.Ui.Kit;
 using Orlenda.Ui.Widgets;
 using static Orlenda.Ui.Kit.LayoutKit;

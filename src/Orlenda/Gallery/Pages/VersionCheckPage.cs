@@ -3,7 +3,6 @@ using Engine.Core;
 using Engine.Storage;
 using Engine.UI;
 using Orlenda.Gallery.Kit;
-using Orlenda.Layouts;
 using Tessel.Foundation;
 using Tessel.Services.VersionCheck;
 using static Orlenda.Ui.Kit.LayoutKit;

@@ -4,8 +4,6 @@ using Engine.Core;
 using Engine.Media;
 using Engine.UI;
 using Orlenda.Gallery.Kit;
-using Orlenda.Layouts;
-using Orlenda.Ui.Main;
 using Tessel.Toolkit.Window;
 using static Orlenda.Ui.Kit.LayoutKit;
 

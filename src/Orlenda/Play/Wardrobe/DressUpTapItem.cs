@@ -1,5 +1,4 @@
 using Engine.Core;
-using Engine.Media;
 using Engine.UI;
 using Orlenda.Data.Lang;
 using Orlenda.Data.Tables;

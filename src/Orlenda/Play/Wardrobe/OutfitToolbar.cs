@@ -4,8 +4,6 @@ using Engine.Core;
 using Engine.Media;
 using Engine.UI;
 using Orlenda.Data.Lang;
-using Orlenda.Layouts;
-using Orlenda.Play;
 using Orlenda.Ui.Kit;
 using Orlenda.Ui.Popup;
 

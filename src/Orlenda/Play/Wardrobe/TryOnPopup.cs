@@ -1,6 +1,5 @@
 using Engine.UI;
 using Orlenda.Data.Lang;
-using Orlenda.Play;
 using Orlenda.Ui.Popup;
 
 namespace Orlenda.Play.Wardrobe;

@@ -2,9 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Media;
 using Engine.UI;
-using Orlenda.Layouts;
 using Orlenda.Ui.Kit;
-using Orlenda.Ui.Main;
 
 namespace Orlenda.Play.Wardrobe;
 

@@ -3,9 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Engine.Platform;
-using Engine.Storage;
 using Orlenda.Data;
-using Orlenda.Play;
 using Tessel.Foundation;
 
 namespace Orlenda.Services.Backup;

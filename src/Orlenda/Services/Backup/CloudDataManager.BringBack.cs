@@ -1,11 +1,6 @@
-using Engine.Assets;
 using Engine.Platform;
 using Engine.Storage;
 using Orlenda.Data;
-using Orlenda.Layouts;
-using Orlenda.Services.Backup;
-using Orlenda.Services.Sound;
-using Orlenda.Ui.Popup;
 
 namespace Orlenda.Services.Backup;
 

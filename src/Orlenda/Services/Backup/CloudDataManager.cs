@@ -6,10 +6,7 @@ using Orlenda.Data.Lang;
 using Orlenda.Data;
 using Orlenda.Foundation;
 using Orlenda.Messages;
-using Orlenda.Play;
-using Orlenda.Services.Backup;
 using Orlenda.Services.PlayGames;
-using Orlenda.Ui.Popup;
 
 namespace Orlenda.Services.Backup;
 

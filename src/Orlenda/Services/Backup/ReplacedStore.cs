@@ -1,7 +1,6 @@
 using Engine.Platform;
 using Engine.Storage;
 using Orlenda.Data;
-using Orlenda.Play;
 
 namespace Orlenda.Services.Backup;
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using Engine.Platform;
 using Engine.Storage;
 using Orlenda.Data;
-using Orlenda.Play;
 
 namespace Orlenda.Services.Backup;
 

@@ -3,11 +3,8 @@ using System.Globalization;
 using System.Text;
 using Engine.Platform;
 using Engine.Storage;
-using Engine.UI;
 using Orlenda.Data.Lang;
 using Orlenda.Messages;
-using Orlenda.Ui.Main;
-using Orlenda.Ui.Popup;
 
 namespace Orlenda.Services.Share;
 

@@ -4,12 +4,10 @@ using Orlenda.Data.Cards;
 using Orlenda.Data.Lang;
 using Orlenda.Data.Tables;
 using Orlenda.Data;
-using Orlenda.Layouts;
 using Orlenda.Play.History;
 using Orlenda.Play;
 using Orlenda.Ui.Kit;
 using Orlenda.Ui.Popup;
-using Orlenda.Ui.Slots;
 
 namespace Orlenda.Ui.Cards;
 

@@ -6,7 +6,6 @@ using Engine.Storage;
 using Orlenda.Data.Cards;
 using Orlenda.Play;
 using Orlenda.Services.Share;
-using Orlenda.Ui.Main;
 
 namespace Orlenda.Ui.Cards;
 

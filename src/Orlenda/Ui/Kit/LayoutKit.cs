@@ -4,7 +4,6 @@ using Engine.Media;
 using Engine.Platform;
 using Engine.UI;
 using Orlenda.Data.Atlas;
-using Orlenda.Data;
 using Orlenda.Services.Sound;
 
 namespace Orlenda.Ui.Kit;

@@ -2,7 +2,6 @@ using Engine.Core;
 using Engine.Platform;
 using Engine.UI;
 using Orlenda.Data.Lang;
-using Orlenda.Data;
 using Orlenda.Services.Backup;
 using Orlenda.Ui.Popup;
 

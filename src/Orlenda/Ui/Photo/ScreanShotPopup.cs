@@ -1,4 +1,3 @@
-using Orlenda.Data.Cards;
 using Orlenda.Play;
 using Orlenda.Services.Share;
 using Orlenda.Ui.Cards;

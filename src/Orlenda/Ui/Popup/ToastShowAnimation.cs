@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
-using Orlenda.Layouts;
 using Orlenda.Ui.Kit;
 
 namespace Orlenda.Ui.Popup;
