@@ -41,13 +41,23 @@ sealed unsafe partial class DirectTurboJpeg : IDisposable
     public byte[] Jpeg(int size) => m_jpeg.AsSpan(0, size).ToArray();
 
     /// <summary>Reads the header and decodes into <see cref="Rgba"/>, as large as the picture the buffers were made for.</summary>
-    public void Decode(byte[] jpeg)
+    public void Decode(byte[] jpeg) => DecodeInto(jpeg, Rgba);
+
+    /// <summary>Decodes into a picture of its own, as a caller that keeps it needs (the game's codec hands back a new one).</summary>
+    public byte[] DecodeToNew(byte[] jpeg)
     {
-        fixed (byte* source = jpeg, target = Rgba)
+        var rgba = GC.AllocateUninitializedArray<byte>(Rgba.Length);
+        DecodeInto(jpeg, rgba);
+        return rgba;
+    }
+
+    void DecodeInto(byte[] jpeg, byte[] rgba)
+    {
+        fixed (byte* source = jpeg, target = rgba)
         {
             int width, height, subsampling, colourSpace;
             if (tjDecompressHeader3(m_decoder, source, (nuint)jpeg.Length, &width, &height, &subsampling, &colourSpace) != 0
-                || width * height * 4 > Rgba.Length
+                || width * height * 4 > rgba.Length
                 || tjDecompress2(m_decoder, source, (nuint)jpeg.Length, target, width, width * 4, height, PixelRgba, 0) != 0)
                 throw new InvalidOperationException("libjpeg-turbo could not decode the picture");
         }

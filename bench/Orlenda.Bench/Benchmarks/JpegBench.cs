@@ -50,12 +50,13 @@ static class JpegBench
 
         byte[] ours = [];
         int size = 0;
-        var (encode, encodeReference) = Measure.InTurns(() => ours = ImageCodec.EncodeJpeg(rgb, w, h, quality), () => size = library.Encode(rgb, w, h, quality), Runs);
+        // The reference does the game's whole job with the library: a JPEG (or a picture) of its own to hand back.
+        var (encode, encodeReference) = Measure.InTurns(() => ours = ImageCodec.EncodeJpeg(rgb, w, h, quality), () => library.Jpeg(size = library.Encode(rgb, w, h, quality)), Runs);
         byte[] theirs = library.Jpeg(size);
         Verdict.Against("JPEG encode, the game's codec against the library called directly", encode, encodeReference, "ms", Goal.RatioAtMost(1));
 
         ImageData? decoded = null;
-        var (decode, decodeReference) = Measure.InTurns(() => decoded = ImageCodec.Decode(ours), () => library.Decode(ours), Runs);
+        var (decode, decodeReference) = Measure.InTurns(() => decoded = ImageCodec.Decode(ours), () => library.DecodeToNew(ours), Runs);
         Verdict.Against("JPEG decode, the game's codec against the library called directly", decode, decodeReference, "ms", Goal.RatioAtMost(1));
 
         library.Decode(theirs);

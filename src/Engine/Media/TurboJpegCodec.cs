@@ -4,7 +4,7 @@ namespace Engine.Media;
 
 /// <summary>
 /// JPEG through the system's libjpeg-turbo (the TurboJPEG interface of libturbojpeg.so.0), several
-/// times faster than the managed codec. Each call makes its own handle, so workers may encode at once.
+/// times faster than the managed codec. Workers may encode and decode at once: handles are never shared between threads.
 /// </summary>
 public sealed unsafe class TurboJpegCodec : IJpegCodec
 {
@@ -47,10 +47,14 @@ public sealed unsafe class TurboJpegCodec : IJpegCodec
 
     public string Name => "libjpeg-turbo";
 
+    // An encoder is reusable (its input is checked before it runs): each thread that encodes keeps one for the process.
+    // A decoder reads outside input and may stop on a broken file, so each decode has one of its own.
+    [ThreadStatic] static IntPtr t_compressor;
+
     public byte[] Encode(byte[] rgb, int width, int height, int quality)
     {
         if (width <= 0 || height <= 0 || rgb.Length < (long)width * height * 3) throw new ArgumentException("the pixels do not fill the picture");
-        var handle = m_initCompress();
+        var handle = t_compressor != IntPtr.Zero ? t_compressor : t_compressor = m_initCompress();
         if (handle == IntPtr.Zero) throw new InvalidOperationException("libjpeg-turbo could not start an encoder");
         byte* output = null;
         nuint size = 0;
@@ -66,7 +70,6 @@ public sealed unsafe class TurboJpegCodec : IJpegCodec
         finally
         {
             if (output != null) m_free(output);
-            m_destroy(handle);
         }
     }
 
@@ -82,7 +85,8 @@ public sealed unsafe class TurboJpegCodec : IJpegCodec
                 int width, height, subsampling, colorspace;
                 if (m_decompressHeader(handle, source, (nuint)jpeg.Length, &width, &height, &subsampling, &colorspace) != 0) return null;
                 if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide) return null;
-                var rgba = new byte[width * height * 4];
+                // Every byte is written by the decoder (a stream cut short is filled in): no need to clear them first.
+                var rgba = GC.AllocateUninitializedArray<byte>(width * height * 4);
                 fixed (byte* target = rgba)
                 {
                     // A warning (data cut short, a stray marker) still leaves a whole picture, as other decoders give it.
