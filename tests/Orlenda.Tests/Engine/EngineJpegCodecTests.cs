@@ -42,6 +42,28 @@ public class EngineJpegCodecTests
 
     [SkippableTheory]
     [MemberData(nameof(Codecs))]
+    public void AStreamCutShortDecodesToTheSamePictureEveryTime(string kind)
+    {
+        var codec = Codec(kind);
+        const int w = 256, h = 256;
+        var jpeg = codec.Encode(Ramps(w, h), w, h, 75);
+        var cut = jpeg[..(jpeg.Length * 3 / 5)];
+        var first = codec.Decode(cut);
+        Assert.NotNull(first);
+        for (int i = 0; i < 4; i++)
+        {
+            // Memory the collector hands out next has held other pictures: none of it may show through.
+            var litter = new byte[w * h * 4];
+            Array.Fill(litter, (byte)(37 * (i + 1)));
+            GC.KeepAlive(litter);
+            litter = null;
+            GC.Collect();
+            Assert.Equal(first!.Rgba, codec.Decode(cut)!.Rgba);
+        }
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(Codecs))]
     public void AtQuality75APictureComesBackWholeAndClose(string kind)
     {
         var codec = Codec(kind);
