@@ -282,7 +282,7 @@ public static class Wardrobe
         return slider;
     }
 
-    const float NudgeButton = 72;
+    const float NudgeButton = 70;
 
     static SceneObject BuildNudgeButtons(SceneObject sub, SubTapScrollView view)
     {

@@ -132,7 +132,7 @@ public class WardrobeDock : Component, IWardrobePanel
         // The colour row keeps every swatch inside the narrower docked panel.
         view?.dyePicker?.fitTo(LandscapeSubWidth - 2 * LandscapeGap);
         placeGrid(true, nudgeShown);
-        nudge?.Rect!.Place(LayoutKit.Bottom, new Vector2(0, 24 + 100), new Vector2(200, 200));
+        nudge?.Rect!.Place(LayoutKit.Bottom, new Vector2(0, 24 + NudgeHeight / 2), new Vector2(NudgeHeight, NudgeHeight));
 
         float stripX = -(right + LandscapeSubWidth + LandscapeGap);
         tabBar?.Rect!.Place(LayoutKit.BottomRight, new Vector2(stripX, LandscapeMargin), new Vector2(LandscapeStripWidth, height), new Vector2(1, 0));
