@@ -1,3 +1,5 @@
+using Engine.Backend;
+using System.Numerics;
 using System.Globalization;
 using Engine.Assets;
 using Engine.Platform;
@@ -71,6 +73,18 @@ public class LongLabelTests
         Assert.True(label.PreferredWidth <= label.Owner.Rect!.Laid.Width + 0.5f, $"{label.Value} still overflows");
         Assert.True(fitter.isShortened);
         Assert.Equal(longName, fitter.fullText);
+
+        // Resting on it a moment shows the whole text above it; leaving it hides it.
+        game.Host.Backend.SetInput(new InputState { Pointer = Canvas.PixelRectOf(label.Owner).Center });
+        game.Host.Step();
+        Assert.Null(fitter.wholeTextBubble);
+        game.Host.Step((int)(Tooltip.DelaySeconds * 60) + 2);
+        var bubble = fitter.wholeTextBubble;
+        Assert.NotNull(bubble);
+        Assert.Equal(longName, bubble!.GetComponentInChildren<Text>()!.Value);
+        game.Host.Backend.SetInput(new InputState { Pointer = new Vector2(5, 5) });
+        game.Host.Step();
+        Assert.Null(fitter.wholeTextBubble);
 
         // A new text from outside is fitted afresh: a short one shows whole.
         label.Value = "Hats";

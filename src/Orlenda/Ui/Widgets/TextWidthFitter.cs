@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Core;
 using Engine.UI;
 using Orlenda.Ui.Kit;
@@ -6,7 +7,8 @@ namespace Orlenda.Ui.Widgets;
 
 /// <summary>
 /// Shrinks a one-line label's font until its text fits its width, so long translations stay inside their buttons, but
-/// never below the interface's smallest label; a text still too long then ends in an ellipsis (<see cref="fullText"/> keeps it whole).
+/// never below the interface's smallest label; a text still too long then ends in an ellipsis, and the whole text shows in a
+/// bubble above the label once the pointer has rested on it a moment (<see cref="fullText"/> keeps it).
 /// </summary>
 public class TextWidthFitter : Component
 {
@@ -23,6 +25,12 @@ public class TextWidthFitter : Component
     bool m_fitting;
     string m_full = "";
     string m_shown = "";
+    SceneObject? m_whole;
+    Text? m_wholeText;
+    float m_rested;
+
+    /// <summary>The bubble with the whole text while it shows, else null.</summary>
+    public SceneObject? wholeTextBubble => m_whole is { ActiveSelf: true } ? m_whole : null;
 
     /// <summary>The label's whole text, also while it is shown shortened.</summary>
     public string fullText => m_text == null ? "" : m_text.Value == m_shown ? m_full : m_text.Value;
@@ -36,6 +44,47 @@ public class TextWidthFitter : Component
         if (m_text == null) return;
         m_baseSize = m_text.FontSize;
         m_text.LayoutChanged += _ => { if (!m_fitting) m_changed = true; };
+    }
+
+    protected override void OnFrame()
+    {
+        if (m_text == null) return;
+        bool over = isShortened && Canvas.PixelRectOf(Owner).Contains(World.Current!.Input.Pointer);
+        if (!over)
+        {
+            m_rested = 0;
+            if (m_whole is { ActiveSelf: true }) m_whole.SetActive(false);
+            return;
+        }
+        if (m_whole is { ActiveSelf: true }) return;
+        m_rested += EngineTime.UnscaledDelta;
+        if (m_rested >= Tooltip.DelaySeconds) showWholeText();
+    }
+
+    protected override void OnDisabled()
+    {
+        m_rested = 0;
+        m_whole?.SetActive(false);
+    }
+
+    void showWholeText()
+    {
+        if (m_whole == null)
+        {
+            m_whole = LayoutKit.Node(Owner, "WholeText", LayoutKit.Top, new Vector2(0, 8), new Vector2(200, 64));
+            m_whole.Rect!.Pivot = new Vector2(0.5f, 0);
+            LayoutKit.Picture(m_whole, "toast_frame", LayoutKit.Cream).Border = new Vector4(30, 30, 30, 30);
+            var text = LayoutKit.Stretch(m_whole, "Text");
+            text.Rect!.Stretch(22, 4, 22, 4);
+            m_wholeText = LayoutKit.Label(text, "", LayoutKit.SmallestLabel, LayoutKit.TextPlum);
+            m_wholeText.Wrap = false;
+        }
+        m_wholeText!.Font = m_text!.Font;
+        m_wholeText.FontSize = m_text.FontSize;
+        m_wholeText.Value = m_full;
+        m_whole.Rect!.SizeDelta = new Vector2(m_wholeText.PreferredWidth + 48, m_text.FontSize * 1.6f + 16);
+        m_whole.SetActive(true);
+        m_whole.SetAsLastSibling();
     }
 
     protected override void OnAfterFrame()
