@@ -57,7 +57,7 @@ public class LongLabelTests
     }
 
     [Fact]
-    public void ATextTooLongForItsLabelEndsInAnEllipsisAtTheSmallestSizeAndKeepsItsWholeText()
+    public void ATextTooLongForItsLabelEndsInAnEllipsisAtItsSmallestReadableSizeAndKeepsItsWholeText()
     {
         using var game = new GameHost();
         game.BootToGame();
@@ -68,7 +68,10 @@ public class LongLabelTests
         label.Value = longName;
         game.Host.Step(2);
 
-        Assert.Equal(LayoutKit.SmallestLabel, label.FontSize);
+        // As small as it may get (its smallest share, never below 12 pixels on the screen), then cut.
+        float scale = Canvas.PixelRectOf(label.Owner).Width / label.Owner.Rect!.Laid.Width;
+        Assert.Equal(MathF.Max(LayoutKit.SmallestLabel * fitter.minimumShare, MathF.Ceiling(LayoutKit.SmallestTextPixels / scale)), label.FontSize, 3);
+        Assert.True(label.FontSize * scale >= LayoutKit.SmallestTextPixels);
         Assert.EndsWith(TextWidthFitter.Ellipsis, label.Value);
         Assert.True(label.PreferredWidth <= label.Owner.Rect!.Laid.Width + 0.5f, $"{label.Value} still overflows");
         Assert.True(fitter.isShortened);

@@ -29,6 +29,9 @@ public static class LayoutKit
     /// <summary>No label of the interface is set smaller than this, in reference units.</summary>
     public const float SmallestLabel = 26;
 
+    /// <summary>No text is drawn smaller than this on the screen, in pixels, whatever the window's size.</summary>
+    public const float SmallestTextPixels = 12;
+
     /// <summary>The logo scene's own small page: its first frame uploads that, not the whole interface atlas.</summary>
     public const string LogoAtlas = "Atlas/Logo";
 

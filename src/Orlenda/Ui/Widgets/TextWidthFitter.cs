@@ -7,19 +7,20 @@ namespace Orlenda.Ui.Widgets;
 
 /// <summary>
 /// Shrinks a one-line label's font until its text fits its width, so long translations stay inside their buttons, but
-/// never below the interface's smallest label; a text still too long then ends in an ellipsis, and the whole text shows in a
+/// never below <see cref="LayoutKit.SmallestTextPixels"/> on the screen; a text still too long then ends in an ellipsis, and the whole text shows in a
 /// bubble above the label once the pointer has rested on it a moment (<see cref="fullText"/> keeps it).
 /// </summary>
 public class TextWidthFitter : Component
 {
     public const string Ellipsis = "…";
 
-    /// <summary>The smallest size as a share of the label's own size (never below <see cref="LayoutKit.SmallestLabel"/>).</summary>
+    /// <summary>The smallest size as a share of the label's own size (never below <see cref="LayoutKit.SmallestTextPixels"/> on the screen).</summary>
     public float minimumShare = 0.6f;
 
     Text? m_text;
     float m_baseSize;
     float m_fittedWidth = -1;
+    float m_fittedScale = -1;
     float m_measured = -1;
     bool m_changed = true;
     bool m_fitting;
@@ -91,12 +92,14 @@ public class TextWidthFitter : Component
     {
         var rect = Owner.Rect;
         if (m_text == null || rect == null) return;
-        float width = rect.Laid.Width;
-        // The measure also moves when a face loads later or the language's face changes.
-        if (!m_changed && width == m_fittedWidth && m_text.PreferredWidth == m_measured) return;
         // A label shown or changed this frame is laid out before it is drawn, so it never shows unfitted.
-        if (m_changed) width = Canvas.LayoutNow(Owner).Width;
+        float width = m_changed ? Canvas.LayoutNow(Owner).Width : rect.Laid.Width;
         if (width <= 0) return;
+        // Screen pixels a unit: the same label may shrink further in a larger window and stay as readable.
+        float scale = Canvas.PixelRectOf(Owner).Width / width;
+        // The measure also moves when a face loads later or the language's face changes.
+        if (!m_changed && width == m_fittedWidth && scale == m_fittedScale && m_text.PreferredWidth == m_measured) return;
+        if (scale <= 0) return;
         m_changed = false;
         m_fitting = true;
         // A text set from outside since the last fit is the whole text; the shortened one is this fitter's own.
@@ -106,13 +109,14 @@ public class TextWidthFitter : Component
         float needed = m_text.PreferredWidth;
         if (needed > width)
         {
-            float smallest = MathF.Min(m_baseSize, MathF.Max(m_baseSize * minimumShare, LayoutKit.SmallestLabel));
+            float smallest = MathF.Min(m_baseSize, MathF.Max(m_baseSize * minimumShare, MathF.Ceiling(LayoutKit.SmallestTextPixels / scale)));
             m_text.FontSize = MathF.Max(smallest, MathF.Floor(m_baseSize * width / needed));
             if (m_text.PreferredWidth > width) shorten(width);
         }
         m_shown = m_text.Value;
         m_measured = m_text.PreferredWidth;
         m_fittedWidth = width;
+        m_fittedScale = scale;
         m_fitting = false;
     }
 
