@@ -89,7 +89,7 @@ public static class PopupTemplates
     {
         var popup = Root<ToasePopup>(kind);
         var root = popup.Owner;
-        // Low on the screen; shown, it moves to the top when the pointer that brought it is in the lower half.
+        // Low on the screen; shown, it moves to the top when the pointer that brought it is in the lower half, and clear of an open popup's title and controls.
         var body = Node(root, "Body", Bottom, new Vector2(0, 180), new Vector2(600, 150));
         Picture(body, sprite, fallback);
         Picture(Node(body, "Icon", new Vector2(0, 0.5f), new Vector2(72, 0), new Vector2(64, 64)), icon, Coral).PreserveAspect = true;
@@ -100,6 +100,8 @@ public static class PopupTemplates
         // Past three lines the plate grows, keeping its rounded border clear of the text.
         popup.textMargins = new Vector2(116 + 36, 64);
         popup.minBodyHeight = 150;
+        popup.bodyWidth = 600;
+        popup.compactMarginY = 40;
         var group = root.AddComponent<AlphaGroup>();
         group.BlocksPointer = false;
         var show = root.AddComponent<ToastShowAnimation>();
