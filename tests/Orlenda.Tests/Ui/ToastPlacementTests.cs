@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Media;
@@ -96,5 +97,33 @@ public class ToastPlacementTests
         Assert.True(Canvas.PixelRectOf(body).Contains(at));
         game.Host.ClickPixel(at);
         Assert.Equal(left - 1, UserDataManager.instance.getIntData(INT_DATA.possibleTodayAdCount));
+    }
+}
+
+/// <summary>The search itself, on rectangles alone (canvas units, y up, a 720 x 1280 window).</summary>
+public class ToastPlacementSearchTests
+{
+    static readonly RectF Window = new(0, 0, 720, 1280);
+    static readonly Vector2 Plate = new(600, 150), Preferred = new(360, 1100);
+
+    public static TheoryData<string, RectF[], RectF?, RectF[], Vector2?> Cases() => new()
+    {
+        { "nothing open: where it prefers", [], null, [], Preferred },
+        // A frame from 300 to 1000 with its title on top: the plate goes just above the title, not over the frame.
+        { "above a frame and its title", [new(160, 960, 400, 80)], new RectF(60, 300, 600, 700), [], new Vector2(360, 1044 + 75) },
+        // A frame filling the window, a control row at the top and a text beside the free middle: the free middle, off the text.
+        { "inside a full frame, off its text", [new(0, 1000, 720, 280), new(0, 0, 720, 600)], new RectF(0, 0, 720, 1280), [new(0, 820, 720, 176)],
+            new Vector2(360, 820 - 75) },
+        { "no room anywhere", [new(0, 0, 720, 1280)], null, [], null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void ThePlateGoesToTheNearestClearPlace(string scene, RectF[] keepClear, RectF? frame, RectF[] readable, Vector2? expected)
+    {
+        var at = ToastPlacement.clearCentre(Window, Plate, Preferred, frame, keepClear, readable);
+        Assert.True(expected.HasValue == at.HasValue, $"{scene}: {at}");
+        if (expected is not { } e) return;
+        Assert.True(Vector2.Distance(e, at!.Value) <= ToastPlacement.clearance + 4, $"{scene}: expected {e}, got {at}");
     }
 }
