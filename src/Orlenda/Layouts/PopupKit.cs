@@ -39,6 +39,7 @@ public static class PopupKit
         var frame = Node(root, "Frame", Center, position, size);
         var image = Picture(frame, sprite, Cream, hits: true);
         image.Border = FrameBorder;
+        if (root.GetComponent<BasePopup>() is { } popup) popup.popupFrame = frame;
         return frame;
     }
 
@@ -46,6 +47,7 @@ public static class PopupKit
     public static Text Title(SceneObject frame, int stringId)
     {
         var ribbon = Node(frame, "Title", Top, new Vector2(0, 6), new Vector2(420, 96));
+        if (frame.GetComponentInParent<BasePopup>() is { } popup) popup.popupTitle = ribbon;
         Picture(ribbon, "title_frame", Blush);
         var label = Label(Stretch(ribbon, "Text"), "", 38, TextPlum);
         label.Wrap = false;

@@ -15,6 +15,13 @@ namespace Orlenda.Layouts;
 /// <summary>The popup layouts served as "Prefab/{kind}"; the shop and the purchase popup are in <see cref="ShopTemplates"/>, the slot screen in <see cref="SlotTemplates"/>, the options in <see cref="OptionTemplates"/>.</summary>
 public static class PopupTemplates
 {
+    /// <summary>The photo popup's frame, centred in the window, in canvas units.</summary>
+    public static readonly Vector2 PhotoFrameSize = new(620, 1060);
+    /// <summary>The box the photo is fitted in, keeping its aspect: its centre from the frame's centre (y up) and its size.</summary>
+    public static readonly Vector2 PhotoBoxCentre = new(0, 70), PhotoBoxSize = new(560, 720);
+    // The buttons' row, from the frame's centre: 140 above its bottom edge, over their captions.
+    static readonly float PhotoToolsRowY = -PhotoFrameSize.Y / 2 + 140;
+
     public static void Register()
     {
         register(POPUP.TwoButtonPopup, BuildTwoButton);
@@ -80,7 +87,7 @@ public static class PopupTemplates
     {
         var popup = Root<ToasePopup>(kind);
         var root = popup.Owner;
-        // Low on the screen; shown, it moves to the top when the pointer that brought it is in the lower half.
+        // Low on the screen; shown, it moves to the top when the pointer that brought it is in the lower half, and clear of an open popup's title and controls.
         var body = Node(root, "Body", Bottom, new Vector2(0, 180), new Vector2(600, 150));
         Picture(body, sprite, fallback);
         Picture(Node(body, "Icon", new Vector2(0, 0.5f), new Vector2(72, 0), new Vector2(64, 64)), icon, Coral).PreserveAspect = true;
@@ -91,6 +98,8 @@ public static class PopupTemplates
         // Past three lines the plate grows, keeping its rounded border clear of the text.
         popup.textMargins = new Vector2(116 + 36, 64);
         popup.minBodyHeight = 150;
+        popup.bodyWidth = 600;
+        popup.compactMarginY = 40;
         var group = root.AddComponent<AlphaGroup>();
         group.BlocksPointer = false;
         var show = root.AddComponent<ToastShowAnimation>();
@@ -116,20 +125,25 @@ public static class PopupTemplates
 
     static SceneObject BuildScreenShot()
     {
-        // No dim: the player looks at the captured doll behind it.
+        // No dim: the player sees the doll behind it, and the photo just taken in it.
         var popup = Root<ScreanShotPopup>(POPUP.ScreanShotPopup);
         var root = popup.Owner;
-        var frame = Frame(root, "popup_frame", Vector2.Zero, new Vector2(620, 280));
-        frame.Rect!.Place(Bottom, new Vector2(0, 200), new Vector2(620, 280));
+        var frame = Frame(root, "popup_frame", Vector2.Zero, PhotoFrameSize);
         Title(frame, 32);
-        // Share, save a card, and the card's room switch, each over its caption.
-        var share = Node(frame, "Share", Center, new Vector2(-180, 0), new Vector2(120, 120));
+        var photo = Node(frame, "Photo", Center, PhotoBoxCentre, PhotoBoxSize);
+        popup.picture = photo.AddComponent<Image>();
+        popup.picture.PreserveAspect = true;
+        popup.picture.RaycastTarget = false;
+        photo.SetActive(false);
+        // Share, save a card, and the card's room switch, each over its caption, in a row under the photo.
+        float row = PhotoToolsRowY;
+        var share = Node(frame, "Share", Center, new Vector2(-180, row), new Vector2(120, 120));
         Button(share, "btn_share", Coral).OnClick.Bind(popup, nameof(ScreanShotPopup.clickShare));
         caption(frame, "ShareText", -180, 12);
-        var card = Node(frame, "SaveCard", Center, new Vector2(0, 0), new Vector2(120, 120));
+        var card = Node(frame, "SaveCard", Center, new Vector2(0, row), new Vector2(120, 120));
         Button(card, "btn_card", Coral).OnClick.Bind(popup, nameof(ScreanShotPopup.clickSaveCard));
         caption(frame, "SaveCardText", 0, 170);
-        popup.room = CardTemplates.RoomToggle(frame, new Vector2(180, 0));
+        popup.room = CardTemplates.RoomToggle(frame, new Vector2(180, row));
         caption(frame, "RoomText", 180, 171);
         BackKey(popup, CloseButton(frame, popup));
         return root;

@@ -7,7 +7,7 @@ using Xunit;
 [Trait("Needs", "Window")]
 public class GameWindowSmokeTests
 {
-    static (int exit, string output) RunGame(string folder, string script, int timeoutSeconds = 90)
+    internal static (int exit, string output) RunGame(string folder, string script, int timeoutSeconds = 90)
     {
         var scriptFile = Path.Combine(folder, "script.txt");
         File.WriteAllText(scriptFile, script);
@@ -33,7 +33,7 @@ public class GameWindowSmokeTests
         return (process.ExitCode, stdout.Result + stderr.Result);
     }
 
-    static FramePixels Shot(string path)
+    internal static FramePixels Shot(string path)
     {
         var image = ImageCodec.Decode(File.ReadAllBytes(path))!;
         var rgb = new byte[image.Width * image.Height * 3];

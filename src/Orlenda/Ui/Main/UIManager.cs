@@ -34,6 +34,7 @@ public class UIManager : Singleton<UIManager>, IBackKeyScreen
 
     Action? m_startCapture;
     bool m_capturing;
+    ScreenCapture? m_photo;
 
     /// <summary>From the frame that is read until the photo is written.</summary>
     internal bool isCapturing => m_capturing;
@@ -159,7 +160,17 @@ public class UIManager : Singleton<UIManager>, IBackKeyScreen
             yield break;
         }
         popups.setCanvasAlapha(true);
+        m_photo = capture;
         popups.openPopup(POPUP.ScreanShotPopup);
+        m_photo = null;
+    }
+
+    /// <summary>The photo just written, once, for the photo popup to show; null at any other time.</summary>
+    public ScreenCapture? takePhoto()
+    {
+        var photo = m_photo;
+        m_photo = null;
+        return photo;
     }
 
     public void setDataSaveDisableObj(bool isEnable)

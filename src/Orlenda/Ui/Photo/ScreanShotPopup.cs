@@ -1,3 +1,7 @@
+using Engine.Media;
+using Engine.UI;
+using Orlenda.Data;
+using Orlenda.Data.Cards;
 using Orlenda.Play;
 using Orlenda.Services.Share;
 using Orlenda.Ui.Cards;
@@ -6,12 +10,46 @@ using Orlenda.Ui.Popup;
 
 namespace Orlenda.Ui.Photo;
 
-/// <summary>Shown after a capture: shares the shared screenshot, saves the look as an outfit card, or closes and brings the controls back.</summary>
+/// <summary>Shown after a capture with the photo just taken: shares it, saves the look as an outfit card, or closes and brings the controls back.</summary>
 public class ScreanShotPopup : BasePopup
 {
     public const string shareSubject = "Orlenda";
 
     public RoomSwitch? room;
+    /// <summary>Where the photo is drawn, fitted keeping its aspect.</summary>
+    public Image? picture;
+
+    Texture? m_photo;
+
+    public override void init()
+    {
+        show();
+        showPhoto(UIManager.instance?.takePhoto());
+    }
+
+    // Kept as a slot's picture is: shrunk to the popup's size and block-compressed, an eighth of the full capture's memory.
+    void showPhoto(ScreenCapture? capture)
+    {
+        if (picture == null || capture == null) return;
+        releasePhoto();
+        m_photo = new Texture(ThumbnailLoader.Kept(capture.rgb, capture.width, capture.height), "Photo");
+        picture.Sprite = ThumbnailLoader.Whole(m_photo);
+        picture.Owner.SetActive(true);
+    }
+
+    protected override void OnDisabled() => releasePhoto();
+
+    void releasePhoto()
+    {
+        // Without a photo the place shows the frame, not an empty box.
+        if (picture != null)
+        {
+            picture.Sprite = null;
+            picture.Owner.SetActive(false);
+        }
+        m_photo?.Release();
+        m_photo = null;
+    }
 
     /// <summary>Saves the worn look as an outfit card; the popup layer's manager waits for the outcome, as for a share.</summary>
     public void clickSaveCard() =>

@@ -10,6 +10,8 @@ public class BasePopup : Component
 {
     /// <summary>The kind this layout serves; set by the layout, never by code.</summary>
     public POPUP popupType;
+    /// <summary>The popup's framed panel and its title ribbon, set by the layout: a notice shown over the popup keeps clear of them.</summary>
+    public SceneObject? popupFrame, popupTitle;
 
     public virtual void init() => show();
     public virtual void init(string des) => show();

@@ -1,5 +1,6 @@
 using Engine.Assets;
 using Engine.Core;
+using Engine.Media;
 using Engine.UI;
 using Orlenda.Data.Lang;
 using Orlenda.Foundation;
@@ -29,6 +30,10 @@ public class PopupManager : Singleton<PopupManager>, IPlayerPrompts
     public IBackKeyScreen? screen;
 
     Action? m_quitAction;
+    readonly List<IPointerClickHandler> m_clickables = new();
+    readonly List<IPointerDownHandler> m_pressables = new();
+    readonly List<IDragHandler> m_draggables = new();
+    readonly List<Text> m_texts = new();
 
     public void openPopup(POPUP popupType) => creatResource(popupType).init();
     public void openPopup(POPUP popupType, string des) => creatResource(popupType).init(des);
@@ -64,6 +69,56 @@ public class PopupManager : Singleton<PopupManager>, IPlayerPrompts
     public void setCanvasAlapha(bool Enable)
     {
         if (canvas != null) canvas.Alpha = Enable ? 1f : 0f;
+    }
+
+    /// <summary>
+    /// What a notice shown now must keep clear of, in the popup layer's canvas units: the title and every control of the
+    /// topmost open popup that is not itself a notice (<paramref name="keepClear"/>), its other texts, better left readable
+    /// (<paramref name="readable"/>), and its frame; false when no such popup is open.
+    /// </summary>
+    public bool openPopupArea(List<RectF> keepClear, List<RectF> readable, out RectF? frame)
+    {
+        keepClear.Clear();
+        readable.Clear();
+        frame = null;
+        if (topmostOpen() is not { } popup) return false;
+        var layer = trParents != null ? Canvas.LayoutNow(trParents) : default;
+        if (popup.popupTitle is { ActiveInHierarchy: true } title) keepClear.Add(Canvas.LayoutNow(title));
+        popup.Owner.GetComponentsInChildren(m_clickables);
+        popup.Owner.GetComponentsInChildren(m_pressables);
+        popup.Owner.GetComponentsInChildren(m_draggables);
+        foreach (var control in m_clickables) addControl(keepClear, control, layer);
+        foreach (var control in m_pressables) addControl(keepClear, control, layer);
+        foreach (var control in m_draggables) addControl(keepClear, control, layer);
+        m_clickables.Clear();
+        m_pressables.Clear();
+        m_draggables.Clear();
+        popup.Owner.GetComponentsInChildren(m_texts);
+        foreach (var text in m_texts)
+            if (text.Value.Length > 0 && text.Owner.Rect != null) readable.Add(Canvas.LayoutNow(text.Owner));
+        m_texts.Clear();
+        if (popup.popupFrame is { ActiveInHierarchy: true } panel) frame = Canvas.LayoutNow(panel);
+        return true;
+    }
+
+    static void addControl(List<RectF> keepClear, object control, RectF layer)
+    {
+        if (control is not Component { Owner.Rect: not null } c) return;
+        var rect = Canvas.LayoutNow(c.Owner);
+        // A catcher over the whole window is no control a notice could keep clear of.
+        bool coversLayer = rect.X <= layer.X && rect.Y <= layer.Y && rect.XMax >= layer.XMax && rect.YMax >= layer.YMax;
+        if (rect.Width > 0 && rect.Height > 0 && !coversLayer) keepClear.Add(rect);
+    }
+
+    BasePopup? topmostOpen()
+    {
+        if (trParents == null) return null;
+        for (int i = trParents.ChildCount - 1; i >= 0; i--)
+        {
+            var child = trParents.GetChild(i);
+            if (child.ActiveSelf && child.GetComponent<BasePopup>() is { } popup && popup is not ToasePopup) return popup;
+        }
+        return null;
     }
 
     BasePopup creatResource(POPUP popupType)

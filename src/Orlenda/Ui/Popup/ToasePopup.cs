@@ -14,6 +14,10 @@ public class ToasePopup : BasePopup
     /// <summary>What the plate keeps beside (x) and above and below (y) its text, in canvas units.</summary>
     public Vector2 textMargins;
     public float minBodyHeight;
+    /// <summary>The plate's width, but where it shrinks to keep clear of what is open (<see cref="compactSize"/>).</summary>
+    public float bodyWidth = 600;
+    /// <summary>What a compact plate keeps above and below its text: less than <see cref="textMargins"/>, as its rounded ends are smaller.</summary>
+    public float compactMarginY = 40;
 
     public override void init(string des)
     {
@@ -28,8 +32,16 @@ public class ToasePopup : BasePopup
     void fitBody()
     {
         if (body?.Rect is not { } plate || textDes == null) return;
-        float height = MathF.Ceiling(textDes.PreferredHeight(plate.SizeDelta.X - textMargins.X)) + textMargins.Y;
-        plate.SizeDelta = new Vector2(plate.SizeDelta.X, Math.Max(minBodyHeight, height));
+        float height = MathF.Ceiling(textDes.PreferredHeight(bodyWidth - textMargins.X)) + textMargins.Y;
+        plate.SizeDelta = new Vector2(bodyWidth, Math.Max(minBodyHeight, height));
+    }
+
+    /// <summary>The smallest plate that still holds the text with its margins: for a popup that leaves no room for the whole plate.</summary>
+    public Vector2 compactSize()
+    {
+        if (textDes == null) return new Vector2(bodyWidth, minBodyHeight);
+        float width = Math.Min(bodyWidth, MathF.Ceiling(textDes.PreferredWidth) + textMargins.X);
+        return new Vector2(width, MathF.Ceiling(textDes.PreferredHeight(width - textMargins.X)) + compactMarginY);
     }
 
     public void playSound() =>

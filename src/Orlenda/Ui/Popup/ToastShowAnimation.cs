@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine.Core;
+using Engine.Media;
 using Engine.UI;
 using Orlenda.Ui.Kit;
 
@@ -9,7 +10,8 @@ namespace Orlenda.Ui.Popup;
 /// <summary>
 /// The notice's show animation: pops in, plays the notice sound, stays a moment (a long text until it can be read), fades out and
 /// hides the notice. It restarts whenever the notice is shown again. The notice shows at the other end of
-/// the window from the pointer, so it never covers the control just pressed that brought it.
+/// the window from the pointer, so it never covers the control just pressed that brought it; over an open popup it goes
+/// to the nearest place that covers none of the popup's controls and not its title, outside the popup's frame where there is room.
 /// </summary>
 public class ToastShowAnimation : Component
 {
@@ -25,19 +27,39 @@ public class ToastShowAnimation : Component
     /// <summary>How far the notice's centre sits from the window's top or bottom edge, in canvas units.</summary>
     public float edgeDistance = 180;
 
+    readonly List<RectF> m_keepClear = new(), m_readable = new();
+
     protected override void OnEnabled()
     {
-        placeAwayFromPointer();
+        placeClear();
         StartRoutine(play());
     }
 
-    void placeAwayFromPointer()
+    void placeClear()
     {
         var rect = body?.Rect;
         var backend = World.Current?.Backend;
         if (rect == null || backend == null || backend.ScreenHeight <= 0) return;
+        var window = Canvas.LayoutNow(Owner);
         bool pointerLow = World.Current!.Input.Pointer.Y > backend.ScreenHeight / 2f;
-        rect.Place(pointerLow ? LayoutKit.Top : LayoutKit.Bottom, new Vector2(0, pointerLow ? -edgeDistance : edgeDistance), rect.SizeDelta);
+        var preferred = new Vector2(window.Center.X, pointerLow ? window.YMax - edgeDistance : window.Y + edgeDistance);
+        var size = rect.SizeDelta;
+        Vector2? at = null;
+        if (PopupManager.instance is { } popups && popups.openPopupArea(m_keepClear, m_readable, out var frame))
+        {
+            at = ToastPlacement.clearCentre(window, size, preferred, frame, m_keepClear, m_readable);
+            // A popup that leaves no room for the whole plate may still leave it for one just around the text.
+            if (at == null && popup != null)
+            {
+                var compact = popup.compactSize();
+                at = ToastPlacement.clearCentre(window, compact, preferred, frame, m_keepClear, m_readable);
+                if (at != null) size = compact;
+            }
+            m_keepClear.Clear();
+            m_readable.Clear();
+        }
+        var centre = at ?? preferred;
+        rect.Place(LayoutKit.Center, centre - window.Center, size);
     }
 
     IEnumerator play()
