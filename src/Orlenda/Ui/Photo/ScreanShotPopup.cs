@@ -1,7 +1,6 @@
 using Engine.Media;
 using Engine.UI;
 using Orlenda.Data;
-using Orlenda.Data.Cards;
 using Orlenda.Play;
 using Orlenda.Services.Share;
 using Orlenda.Ui.Cards;
