@@ -162,4 +162,19 @@ public class FieldOverlapTests : DesktopLayoutRig
         Assert.False(picker.objCustom.ActiveInHierarchy);
         Assert.True(Dock.grid.ActiveInHierarchy);
     }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void ThePageTabsStayInsideThePanelOffTheStrip(int width, int height)
+    {
+        using var game = Boot(width, height);
+        Open(game, 13);
+        Assert.True(Scenes.FindObject("MainCanvas/Wardrobe/SubView/Pages")!.ActiveInHierarchy);
+        var findings = Findings(game).Where(f => f.Contains("/Pages/", StringComparison.Ordinal)).ToList();
+        Assert.True(findings.Count == 0, string.Join("; ", findings));
+        var panel = Canvas.PixelRectOf(Dock.subView!);
+        var pages = Rect("MainCanvas/Wardrobe/SubView/Pages");
+        Assert.InRange(pages.X, panel.X, panel.XMax);
+        Assert.InRange(pages.XMax, panel.X, panel.XMax);
+    }
 }

@@ -104,6 +104,7 @@ public class WardrobeDock : Component, IWardrobePanel
         rightButton?.Rect!.Place(new Vector2(1, 0.5f), new Vector2(-148, 0), new Vector2(88, 88));
         closeButton?.SetActive(true);
         view?.dyePicker?.fitTo(DyeRowWidth);
+        view?.fitPageTabs(DyeRowWidth);
         placeGrid(false, false);
         // Above the panel's left end: the right one holds the doll's tools and the shop's pill.
         nudge?.Rect!.Place(LayoutKit.TopLeft, new Vector2(120, 150), new Vector2(200, 200));
@@ -133,6 +134,7 @@ public class WardrobeDock : Component, IWardrobePanel
         closeButton?.SetActive(false);
         // The colour row keeps every swatch inside the narrower docked panel.
         view?.dyePicker?.fitTo(LandscapeSubWidth - 2 * LandscapeGap);
+        view?.fitPageTabs(LandscapeSubWidth - 2 * LandscapeGap);
         placeGrid(true, nudgeShown);
         nudge?.Rect!.Place(LayoutKit.Bottom, new Vector2(0, 24 + 100), new Vector2(200, 200));
 
