@@ -70,6 +70,7 @@ public static class GameScene
         framing.dock = play.dock;
         framing.trash = trash;
         framing.backdrop = backdrop;
+        play.framing = framing;
         var events = trash.GetComponent<PointerEvents>()!;
         events.Drop.Bind(play, nameof(GamePlayManager.eventTrashDrop));
         events.Enter.Bind(play, nameof(GamePlayManager.eventTrashMouseOver));

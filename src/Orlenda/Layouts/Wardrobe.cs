@@ -229,6 +229,7 @@ public static class Wardrobe
         picker.objSelected = ring;
 
         picker.objCustom = BuildCustomColour(sub, picker);
+        picker.objGrid = sub.Find("Grid");
         view.dyePicker = picker;
         view.dyeRowHeight = rowHeight + 2;
         row.SetActive(false);
@@ -236,18 +237,20 @@ public static class Wardrobe
 
     static SceneObject BuildCustomColour(SceneObject sub, DyePicker picker)
     {
-        var panel = Node(sub, "CustomColour", Bottom, new Vector2(0, 40), new Vector2(680, 210));
-        panel.Rect!.Pivot = new Vector2(0.5f, 0);
+        // In the grid's place just under the colour row (the grid is hidden while it is open), tall enough that the
+        // close button stands above the sliders.
+        var panel = Node(sub, "CustomColour", Top, new Vector2(0, -180), new Vector2(680, 266));
+        panel.Rect!.Pivot = new Vector2(0.5f, 1);
         Picture(panel, "panel_frame", Cream, hits: true).Border = new Vector4(28, 28, 28, 28);
         var title = Node(panel, "Title", TopLeft, new Vector2(30, -10), new Vector2(420, 40));
         title.Rect!.Pivot = new Vector2(0, 1);
         PopupKit.LocalLabel(title, 122, 28, TextPlum, TextAlign.MiddleLeft).Wrap = false;
         title.AddComponent<TextWidthFitter>();
-        var close = Node(panel, "Close", TopRight, new Vector2(-40, -36), new Vector2(64, 64));
+        var close = Node(panel, "Close", TopRight, new Vector2(-36, -34), new Vector2(56, 56));
         Button(close, "btn_close", Coral).OnClick.Bind(picker, nameof(DyePicker.closeCustom));
-        var preview = Node(panel, "Preview", new Vector2(0, 0.5f), new Vector2(74, -18), new Vector2(96, 96));
+        var preview = Node(panel, "Preview", new Vector2(0, 0.5f), new Vector2(74, -34), new Vector2(96, 96));
         picker.imgPreview = Picture(preview, "swatch", Color.White);
-        (int stringId, float y)[] rows = [(123, 30), (124, -18), (125, -66)];
+        (int stringId, float y)[] rows = [(123, 24), (124, -34), (125, -92)];
         var sliders = new Slider[rows.Length];
         for (int i = 0; i < rows.Length; i++)
         {

@@ -141,7 +141,30 @@ public class DollFraming : Component
     /// <summary>Fits a world region into a pixel area (y down) of a w × h window, centred.</summary>
     void aim(RectF region, RectF area, int w, int h)
     {
-        if (region.Width <= 0 || region.Height <= 0 || area.Width <= 0 || area.Height <= 0) return;
+        if (viewFor(region, area, w, h) is not { } view) return;
+        camera!.MinWidth = 0;
+        camera.OrthoSize = h / (2f * view.pixelsPerUnit);
+        camera.Owner.LocalPosition = new Vector3(view.centre.X, view.centre.Y, camera.Owner.LocalPosition.Z);
+    }
+
+    /// <summary>The view the camera settles in for what is framed now, once any glide has ended.</summary>
+    public FieldView? settledView()
+    {
+        var backend = World.Current!.Backend;
+        int w = backend.ScreenWidth, h = backend.ScreenHeight;
+        if (w <= 0 || h <= 0) return null;
+        bool framed = wholeDollArea != null || (dock != null && dock.isPanelOpen);
+        var region = wholeDollArea == null && framed ? regionFor(dock!.openDressType) : WholeScene;
+        return viewFor(region, wholeDollArea ?? (framed ? dock!.visibleArea() : new RectF(0, 0, w, h)), w, h);
+    }
+
+    /// <summary>The view with nothing framed: the whole field in the whole window.</summary>
+    public static FieldView? wholeView(int w, int h) => viewFor(WholeScene, new RectF(0, 0, w, h), w, h);
+
+    /// <summary>The view that fits a world region into a pixel area (y down) of a w × h window, centred; null for an empty one.</summary>
+    public static FieldView? viewFor(RectF region, RectF area, int w, int h)
+    {
+        if (region.Width <= 0 || region.Height <= 0 || area.Width <= 0 || area.Height <= 0) return null;
         float ppu = MathF.Min(area.Width / region.Width, area.Height / region.Height);
         // Never so close that the piece fills the view edge to edge: some of the doll around it stays in sight.
         ppu = MathF.Min(ppu, closestPixelsPerUnit(w, h));
@@ -162,9 +185,7 @@ public class DollFraming : Component
             float lowest = region.YMax - (h / 2f - area.Y) / ppu, highest = region.Y + (area.YMax - h / 2f) / ppu;
             y = lowest <= highest ? Math.Clamp(y, lowest, highest) : (lowest + highest) / 2;
         }
-        camera!.MinWidth = 0;
-        camera.OrthoSize = h / (2f * ppu);
-        camera.Owner.LocalPosition = new Vector3(x, y, camera.Owner.LocalPosition.Z);
+        return new FieldView(new Vector2(x, y), ppu, w, h);
     }
 
     /// <summary>The trash stays at the left edge of the seen area, the size it has in the whole view.</summary>

@@ -70,7 +70,9 @@ public partial class GamePlayManager
         }
         target.tryOn(look);
         dyeAsHairdo(target);
-        if (target.canTurn) bringToFront(target);
+        if (!target.canTurn) return;
+        bringToFront(target);
+        if (landInReach(target)) target.saveData();
     }
 
     /// <summary>Buys every piece on trial in one purchase of their total and wears them as they are; false, with the shop

@@ -29,6 +29,8 @@ public partial class GamePlayManager : Singleton<GamePlayManager>
     public SceneObject? objEnableTrash;
     /// <summary>The wardrobe: a dragged piece stays out from under its strip, where it can be picked up again.</summary>
     public IWardrobePanel? dock;
+    /// <summary>The camera's framing: a new piece lands in reach in the view it glides to and in the whole view.</summary>
+    public DollFraming? framing;
 
     public List<GameItem> gameItems = new();
     /// <summary>The free piece last picked up: it shows the handles and takes the keys (Q/E turn, +/- size, F mirror, Delete trash).</summary>
@@ -156,9 +158,9 @@ public partial class GamePlayManager : Singleton<GamePlayManager>
         dyeAsHairdo(target);
         // a new free piece lands in front of the others
         if (target.canTurn) bringToFront(target);
-        if (copies % CopySteps == 0) return;
-        target.setPosition(CopyStep * (copies % CopySteps));
-        target.saveData();
+        bool stepped = copies % CopySteps != 0;
+        if (stepped) target.setPosition(CopyStep * (copies % CopySteps));
+        if (target.canTurn && landInReach(target) || stepped) target.saveData();
     }
 
     /// <summary>A new back or front of a hairdo, worn or on trial, takes the other piece's dyes: the hairdo stays one colour.</summary>
@@ -244,7 +246,7 @@ public partial class GamePlayManager : Singleton<GamePlayManager>
         if (handles == null) return;
         bool show = selectedItem != null && !isClick;
         if (handles.Owner.ActiveSelf != show) handles.Owner.SetActive(show);
-        if (show) handles.follow(selectedItem!);
+        if (show) followWithHandles(selectedItem!);
     }
 
     bool m_pressClaimed;
@@ -262,7 +264,7 @@ public partial class GamePlayManager : Singleton<GamePlayManager>
             handles = Templates.Instantiate(Resources.LoadTemplate("Prefab/PieceHandles")!.GetComponent<PieceHandles>()!, transParents);
         }
         handles?.Owner.SetActive(item != null);
-        if (item != null) handles!.follow(item);
+        if (item != null) followWithHandles(item);
     }
 
     /// <summary>The selected piece's keys: Q and E turn it by 15 degrees, + and - size it, F mirrors it, Delete throws it away.</summary>
@@ -407,25 +409,6 @@ public partial class GamePlayManager : Singleton<GamePlayManager>
         isClick = false;
         // the whole drag, and a drop on the trash, is one step
         recordStep();
-    }
-
-    /// <summary>How far inside the reachable part of the window a dropped piece's centre is kept, in pixels.</summary>
-    public const float ReachMargin = 24;
-
-    /// <summary>A piece dropped with its centre under a control (the bars, the wardrobe) comes back out where it can be picked up.</summary>
-    void keepInReach(GameItem item)
-    {
-        var camera = mainCamera ?? Camera2D.Main;
-        if (camera == null) return;
-        var backend = World.Current!.Backend;
-        var reach = dock != null ? dock.reachArea() : new RectF(0, 0, backend.ScreenWidth, backend.ScreenHeight);
-        var placed = item.trans ?? item.Owner;
-        var at = camera.WorldToScreen(placed.WorldPosition);
-        float margin = MathF.Min(ReachMargin, MathF.Min(reach.Width, reach.Height) / 2);
-        var inside = new Vector2(Math.Clamp(at.X, reach.X + margin, reach.XMax - margin), Math.Clamp(at.Y, reach.Y + margin, reach.YMax - margin));
-        if (dock != null) inside = dock.clearOfTools(inside, margin);
-        if (inside == at) return;
-        item.setPosition(camera.ScreenToWorld(inside) - camera.ScreenToWorld(at));
     }
 
     public void eventTrashDrop()

@@ -14,6 +14,6 @@ public interface IWardrobePanel
     RectF visibleArea();
     /// <summary>Where a dragged piece may go: out from under the category strip, where it can be picked up again.</summary>
     RectF reachArea();
-    /// <summary><paramref name="at"/> moved out beside the doll's tools when it lies under them, by <paramref name="margin"/> pixels.</summary>
+    /// <summary><paramref name="at"/> moved out from the doll's tools, the shorter way, while it lies under one or within <paramref name="margin"/> pixels of it.</summary>
     Vector2 clearOfTools(Vector2 at, float margin);
 }

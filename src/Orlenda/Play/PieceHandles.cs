@@ -30,6 +30,34 @@ public class PieceHandles : Component
         place(back, -half.X, -half.Y, cos, sin);
     }
 
+    /// <summary>The places around <paramref name="item"/> a handle may stand, from the handles' centre (turned with it): first
+    /// the four corners in the handles' order (turn, size, front, back), then the middles of the right, bottom, left and top sides; then the same again two and three times as far out.</summary>
+    public void placesAround(GameItem item, Span<Vector3> places)
+        => placesAround(item, places, Margin);
+
+    /// <summary>How many places <see cref="placesAround"/> offers.</summary>
+    public const int PlaceCount = 24;
+
+    static void placesAround(GameItem item, Span<Vector3> places, float margin)
+    {
+        var size = item.imgItem?.Owner.Rect?.SizeDelta ?? Vector2.One;
+        float s = item.gameData.getScale();
+        var half = new Vector2(size.X * s / 2 + margin, size.Y * s / 2 + margin);
+        float a = item.gameData.getRotation() * MathF.PI / 180, cos = MathF.Cos(a), sin = MathF.Sin(a);
+        ReadOnlySpan<Vector2> at = [new(1, 1), new(1, -1), new(-1, 1), new(-1, -1), new(1, 0), new(0, -1), new(-1, 0), new(0, 1)];
+        for (int i = 0; i < places.Length; i++)
+        {
+            // rings farther out, for a small piece in a crowded corner
+            float ring = 1 + i / at.Length;
+            var d = at[i % at.Length];
+            float x = d.X * half.X * ring, y = d.Y * half.Y * ring;
+            places[i] = new Vector3(x * cos - y * sin, x * sin + y * cos, 0);
+        }
+    }
+
+    /// <summary>The handle at <paramref name="index"/> in the order of <see cref="placesAround"/>.</summary>
+    public SceneObject? handle(int index) => index switch { 0 => rotate, 1 => scale, 2 => front, _ => back };
+
     /// <summary>Play-field units between a picture's corner and its handle's centre.</summary>
     public const float Margin = 0.12f;
 

@@ -23,6 +23,8 @@ public class DyePicker : Component
     public Text? textRegion;
     public Button? customButton;
     public SceneObject? objCustom;
+    /// <summary>The item grid, whose place the custom colour takes while it is open.</summary>
+    public SceneObject? objGrid;
     public Slider? sliderHue;
     public Slider? sliderSaturation;
     public Slider? sliderLightness;
@@ -45,7 +47,7 @@ public class DyePicker : Component
         dressType = type;
         region = 0;
         targetItemId = -1;
-        objCustom?.SetActive(false);
+        showCustom(false);
         Owner.SetActive(true);
         follow();
     }
@@ -107,7 +109,7 @@ public class DyePicker : Component
     public void hide()
     {
         storeCustom();
-        objCustom?.SetActive(false);
+        showCustom(false);
         Owner.SetActive(false);
     }
 
@@ -162,7 +164,7 @@ public class DyePicker : Component
         regionButton?.Owner.SetActive(twoRegions);
         if (textRegion != null) textRegion.Value = region == 0 ? "1" : "2";
         placeRing();
-        if (!dyeable) objCustom?.SetActive(false);
+        if (!dyeable) showCustom(false);
     }
 
     void placeRing()
@@ -195,7 +197,7 @@ public class DyePicker : Component
         using (GamePlayManager.instance?.step())
             dye(index == 0 || index - 1 >= colours.Length ? null : colours[index - 1], store: true);
         unsavedCustom = false;
-        objCustom?.SetActive(false);
+        showCustom(false);
         placeRing();
     }
 
@@ -204,7 +206,7 @@ public class DyePicker : Component
         if (target == null) return;
         storeCustom();
         region = region == 0 && target.canDye(1) ? 1 : 0;
-        objCustom?.SetActive(false);
+        showCustom(false);
         refresh();
     }
 
@@ -223,13 +225,21 @@ public class DyePicker : Component
         sliderSaturation?.SetValueWithoutNotify(s);
         sliderLightness?.SetValueWithoutNotify(l);
         if (imgPreview != null) imgPreview.Color = DyeColour.fromHsl(h, s, l);
-        objCustom.SetActive(true);
+        showCustom(true);
+    }
+
+    /// <summary>The custom colour open in the grid's place, or closed with the grid back as it was scrolled.</summary>
+    void showCustom(bool shown)
+    {
+        if (objCustom == null || objCustom.ActiveSelf == shown && (objGrid == null || objGrid.ActiveSelf != shown)) return;
+        objCustom.SetActive(shown);
+        objGrid?.SetActive(!shown);
     }
 
     public void closeCustom()
     {
         storeCustom();
-        objCustom?.SetActive(false);
+        showCustom(false);
     }
 
     /// <summary>A slider moved: the piece takes the colour at once; it is stored when the slider is let go.</summary>

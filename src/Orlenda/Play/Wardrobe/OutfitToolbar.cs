@@ -80,20 +80,19 @@ public class OutfitToolbar : Component
     /// <summary>Which way a piece under the tools is moved out: towards the room.</summary>
     public bool clearsToTheRight => m_landscape;
 
-    /// <summary>The window pixels the shown tools cover; empty while they are hidden.</summary>
-    public RectF coveredArea()
+    /// <summary>The window pixels of a shown tool lying within <paramref name="margin"/> pixels of <paramref name="at"/>; empty when none does.</summary>
+    public RectF toolNear(Vector2 at, float margin)
     {
         if (block == null || !block.ActiveInHierarchy) return default;
-        var area = default(RectF);
-        foreach (var child in block.Children)
+        // each tool on its own: the gaps between them and beside the narrow buttons stay free
+        var tools = block.Children;
+        for (int i = 0; i < tools.Count; i++)
         {
-            if (!child.ActiveSelf) continue;
-            var r = Canvas.PixelRectOf(child);
-            if (area.Width <= 0) { area = r; continue; }
-            float x = MathF.Min(area.X, r.X), y = MathF.Min(area.Y, r.Y);
-            area = new RectF(x, y, MathF.Max(area.XMax, r.XMax) - x, MathF.Max(area.YMax, r.YMax) - y);
+            if (!tools[i].ActiveSelf) continue;
+            var r = Canvas.PixelRectOf(tools[i]);
+            if (r.Width > 0 && at.X > r.X - margin && at.X < r.XMax + margin && at.Y > r.Y - margin && at.Y < r.YMax + margin) return r;
         }
-        return area;
+        return default;
     }
 
     public void clickUndo() => GamePlayManager.instance?.undo();

@@ -225,6 +225,22 @@ public class SubTapScrollView : ReceiverString
 
     float? dyeRowTop;
 
+    float? m_builtPageTabWidth;
+
+    /// <summary>The page tabs' row fitted into <paramref name="width"/> reference units: each tab as wide as built, or
+    /// narrower alike so the row stays inside a narrower panel.</summary>
+    public void fitPageTabs(float width)
+    {
+        var row = pageTabs?.Owner;
+        if (row?.Rect == null || row.ChildCount == 0 || row.GetComponent<LayoutGroup>() is not { } layout) return;
+        m_builtPageTabWidth ??= row.GetChild(0).Rect!.SizeDelta.X;
+        int n = row.ChildCount;
+        float tab = MathF.Min(m_builtPageTabWidth.Value, MathF.Floor((width - layout.PaddingLeft - (n - 1) * layout.Spacing.X) / n));
+        row.Rect.SizeDelta = row.Rect.SizeDelta with { X = width };
+        for (int i = 0; i < n; i++)
+            if (row.GetChild(i).Rect is { } r) r.SizeDelta = r.SizeDelta with { X = tab };
+    }
+
     /// <summary>Shows the page tabs, named, for a tab with pages; hides them otherwise.</summary>
     void showPageTabs()
     {

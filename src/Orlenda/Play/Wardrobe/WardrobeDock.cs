@@ -102,6 +102,7 @@ public class WardrobeDock : Component, IWardrobePanel
         rightButton?.Rect!.Place(new Vector2(1, 0.5f), new Vector2(-148, 0), new Vector2(88, 88));
         closeButton?.SetActive(true);
         view?.dyePicker?.fitTo(DyeRowWidth);
+        view?.fitPageTabs(DyeRowWidth);
         placeGrid(false, false);
         // Above the panel's left end: the right one holds the doll's tools and the shop's pill.
         nudge?.Rect!.Place(LayoutKit.TopLeft, new Vector2(120, 150), new Vector2(200, 200));
@@ -131,6 +132,7 @@ public class WardrobeDock : Component, IWardrobePanel
         closeButton?.SetActive(false);
         // The colour row keeps every swatch inside the narrower docked panel.
         view?.dyePicker?.fitTo(LandscapeSubWidth - 2 * LandscapeGap);
+        view?.fitPageTabs(LandscapeSubWidth - 2 * LandscapeGap);
         placeGrid(true, nudgeShown);
         nudge?.Rect!.Place(LayoutKit.Bottom, new Vector2(0, 24 + NudgeHeight / 2), new Vector2(NudgeHeight, NudgeHeight));
 
@@ -184,19 +186,14 @@ public class WardrobeDock : Component, IWardrobePanel
 
     /// <summary>
     /// The part of the window, in pixels (y down), the doll is seen in: with the panel open, the space above
-    /// it (portrait) or beside it (landscape) and below the cash bar; with it closed, the whole window.
+    /// it (portrait) or beside it (landscape) and below the controls along the top; with it closed, the whole window.
     /// </summary>
     public RectF visibleArea()
     {
         var backend = World.Current!.Backend;
         float w = backend.ScreenWidth, h = backend.ScreenHeight;
         if (!isPanelOpen || !Owner.ActiveInHierarchy) return new RectF(0, 0, w, h);
-        float top = 0;
-        if (topBar != null && topBar.ActiveInHierarchy)
-        {
-            var bar = Canvas.PixelRectOf(topBar);
-            if (bar.Height > 0) top = bar.YMax;
-        }
+        float top = topControlsBottom();
         if (m_landscape)
         {
             float left = tabBar != null ? Canvas.PixelRectOf(tabBar).X : w;
@@ -213,7 +210,7 @@ public class WardrobeDock : Component, IWardrobePanel
     {
         var backend = World.Current!.Backend;
         float w = backend.ScreenWidth, h = backend.ScreenHeight;
-        float top = MathF.Max(bottomOf(topBar), bottomOf(menuButton));
+        float top = topControlsBottom();
         float right = w, bottom = h;
         if (tabBar != null && tabBar.ActiveInHierarchy)
         {
@@ -228,12 +225,36 @@ public class WardrobeDock : Component, IWardrobePanel
         return new RectF(0, top, right, bottom - top);
     }
 
-    /// <summary><paramref name="at"/> moved out to the right of the tools when it lies under them, by <paramref name="margin"/> pixels.</summary>
+    /// <summary><paramref name="at"/> moved out from the tools while it lies under one or within <paramref name="margin"/>
+    /// pixels of it: beside them towards the room, or below them when that is the shorter way (under the wide "Buy the look").</summary>
     public Vector2 clearOfTools(Vector2 at, float margin)
     {
-        var covered = toolbar?.coveredArea() ?? default;
-        if (covered.Width <= 0 || !covered.Contains(at)) return at;
-        return new Vector2(toolbar!.clearsToTheRight ? covered.XMax + margin : covered.X - margin, at.Y);
+        if (toolbar == null || toolbar.toolNear(at, margin).Width <= 0) return at;
+        var beside = passTools(at, margin, down: false);
+        var below = passTools(at, margin, down: true);
+        return Vector2.DistanceSquared(beside, at) <= Vector2.DistanceSquared(below, at) ? beside : below;
+    }
+
+    // Moving out past one tool can land by the next one in the row or the column: every tool is passed the same way.
+    Vector2 passTools(Vector2 at, float margin, bool down)
+    {
+        for (int tools = 0; tools < 8; tools++)
+        {
+            var tool = toolbar!.toolNear(at, margin);
+            if (tool.Width <= 0) break;
+            at = down ? new Vector2(at.X, tool.YMax + margin)
+                : new Vector2(toolbar.clearsToTheRight ? tool.XMax + margin : tool.X - margin, at.Y);
+        }
+        return at;
+    }
+
+    /// <summary>The lowest edge of the controls along the window's top: the cash, the shop button and the menu.</summary>
+    float topControlsBottom()
+    {
+        float bottom = MathF.Max(bottomOf(topBar), bottomOf(menuButton));
+        if (topBar == null || !topBar.ActiveInHierarchy) return bottom;
+        for (int i = 0; i < topBar.ChildCount; i++) bottom = MathF.Max(bottom, bottomOf(topBar.GetChild(i)));
+        return bottom;
     }
 
     static float bottomOf(SceneObject? control)
