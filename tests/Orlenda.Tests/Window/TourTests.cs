@@ -4,8 +4,11 @@ using Xunit;
 /// Every script in docs/tours plays in the real game window (see <see cref="TourRuns"/>) and must run to its last
 /// step: a change that breaks a tour fails here. A new tour is a new case by being in the folder.
 /// </summary>
+[Collection(Collection)]
 public sealed class TourTests(TourRuns runs) : IClassFixture<TourRuns>
 {
+    public const string Collection = "Tours";
+
     public static TheoryData<string> Tours() => new(TourRuns.Names());
 
     async Task<TourRun> Played(string tour)
