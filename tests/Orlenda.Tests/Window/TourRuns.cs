@@ -96,7 +96,7 @@ public sealed class TourRuns : IDisposable
             case "restart":
                 // The outfit the wardrobe tour left comes back on its data folder.
                 var wardrobe = await Run("wardrobe");
-                return await Play(tour, folder, [], data: wardrobe.DataFolder);
+                return First(wardrobe, tour, folder) ?? await Play(tour, folder, [], data: wardrobe.DataFolder);
             case "backup":
                 if (Server == null) return Skip(tour, folder, WebDavServer.Missing);
                 return await Play(tour, folder, [], adapt: script =>
@@ -107,7 +107,7 @@ public sealed class TourRuns : IDisposable
             case "backup-restore" or "bring-back":
                 // A second profile on the same desktop: the settings the first one left name the server.
                 var backup = await Run("backup");
-                if (backup.Skipped != null) return Skip(tour, folder, backup.Skipped);
+                if (First(backup, tour, folder) is { } notFirst) return notFirst;
                 CopyFolder(Path.Combine(backup.Folder, "config"), Path.Combine(folder, "config"));
                 return await Play(tour, folder, []);
             case "full-disk":
@@ -125,6 +125,12 @@ public sealed class TourRuns : IDisposable
     }
 
     static TourRun Skip(string tour, string folder, string why) => new(tour, -1, "", folder, "", why);
+
+    /// <summary>Null when the tour played first ran to its end; else what this one, which needs it, reports instead.</summary>
+    static TourRun? First(TourRun first, string tour, string folder) =>
+        first.Skipped != null ? Skip(tour, folder, first.Skipped)
+        : first.Exit != 0 ? new(tour, -1, $"{first.Tour}.txt, which this tour needs first, stopped with exit code {first.Exit}:\n{first.Tail}", folder, "")
+        : null;
 
     async Task<TourRun> Play(string tour, string folder, string[] options, string? data = null,
         Func<string, string>? adapt = null, Func<Process, Task>? whileRunning = null)

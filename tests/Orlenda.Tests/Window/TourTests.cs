@@ -23,7 +23,9 @@ public sealed class TourTests(TourRuns runs) : IClassFixture<TourRuns>
     public async Task ATourRunsToItsLastStep(string tour)
     {
         var run = await Played(tour);
-        Assert.True(run.Exit == 0, $"{tour}.txt stopped with exit code {run.Exit} (its screenshots are in {run.Folder}):\n{run.Tail}");
+        // The game's own line on why the script stopped comes first, then the end of what it printed.
+        var why = run.Output.Split('\n').Where(l => l.StartsWith("Orlenda: ", StringComparison.Ordinal));
+        Assert.True(run.Exit == 0, $"{tour}.txt stopped with exit code {run.Exit} (its screenshots are in {run.Folder}):\n{string.Join('\n', why)}\n{run.Tail}");
         var steps = TourRuns.Steps(tour);
         Assert.True(run.Output.Contains($"script: done after {steps.Count} steps, the last on line {steps[^1].line}", StringComparison.Ordinal),
             $"{tour}.txt ended before its last step, line {steps[^1].line}:\n{run.Tail}");
