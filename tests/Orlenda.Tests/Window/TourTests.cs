@@ -1,3 +1,4 @@
+using Engine.Media;
 using Xunit;
 
 /// <summary>
@@ -46,5 +47,28 @@ public sealed class TourTests(TourRuns runs) : IClassFixture<TourRuns>
         var run = await Played("backup");
         Assert.True(run.Exit == 0, run.Tail);
         Assert.NotEmpty(Directory.GetFiles(runs.Server!.Folder));
+    }
+
+    [SkippableFact]
+    public async Task TheOutfitTheWardrobeTourLeftComesBackAfterARestart()
+    {
+        var before = await Played("wardrobe");
+        var after = await Played("restart");
+        Assert.True(after.Exit == 0, after.Tail);
+        var left = ImageCodec.Decode(File.ReadAllBytes(Path.Combine(before.Folder, "tours", "6_before_restart.png")))!;
+        var back = ImageCodec.Decode(File.ReadAllBytes(Path.Combine(after.Folder, "tours", "7_after_restart.png")))!;
+        Assert.Equal((540, 960), (back.Width, back.Height));
+        // The doll's top and skirt, and the sticker on the shelf; the selected sticker's handles lie right of them.
+        foreach (var (x0, y0, x1, y1) in new[] { (190, 300, 340, 540), (100, 240, 175, 300) })
+        {
+            int differ = 0, all = 0;
+            for (int y = y0; y < y1; y++)
+                for (int x = x0; x < x1; x++, all++)
+                {
+                    int i = (y * back.Width + x) * 4;
+                    if (Math.Abs(left.Rgba[i] - back.Rgba[i]) + Math.Abs(left.Rgba[i + 1] - back.Rgba[i + 1]) + Math.Abs(left.Rgba[i + 2] - back.Rgba[i + 2]) > 24) differ++;
+                }
+            Assert.True(differ < all / 50, $"{differ} of {all} pixels in ({x0}, {y0}) … ({x1}, {y1}) differ after the restart");
+        }
     }
 }
