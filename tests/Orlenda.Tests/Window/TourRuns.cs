@@ -8,6 +8,9 @@ using Xunit;
 /// and its data folder; or why it could not be played here.</summary>
 public sealed record TourRun(string Tour, int Exit, string Output, string Folder, string DataFolder, string? Skipped = null)
 {
+    /// <summary>The copy of the tour that was played.</summary>
+    public string Script => Path.Combine(Folder, "tours", Tour + ".txt");
+
     /// <summary>The end of what the game printed, for a failure's message.</summary>
     public string Tail => string.Join('\n', Output.Split('\n').TakeLast(25));
 }
@@ -46,11 +49,11 @@ public sealed class TourRuns : IDisposable
         Directory.GetFiles(ToursFolder, "*.txt").Select(f => Path.GetFileNameWithoutExtension(f)).Order(StringComparer.Ordinal).ToList();
 
     /// <summary>The script's steps with their line numbers ('#' starts a comment), as the game's script runner reads them.</summary>
-    public static List<(int line, string[] words)> Steps(string tour)
+    public static List<(int line, string[] words)> Steps(string script)
     {
         var steps = new List<(int, string[])>();
         int n = 0;
-        foreach (var raw in File.ReadLines(Path.Combine(ToursFolder, tour + ".txt")))
+        foreach (var raw in File.ReadLines(script))
         {
             n++;
             int hash = raw.IndexOf('#');
@@ -61,7 +64,7 @@ public sealed class TourRuns : IDisposable
     }
 
     /// <summary>The frames a tour waits in all, to start the longest first and to give each its time.</summary>
-    static int WaitFrames(string tour) => Steps(tour).Where(s => s.words is ["wait", _]).Sum(s => int.Parse(s.words[1], CultureInfo.InvariantCulture));
+    static int WaitFrames(string tour) => Steps(Path.Combine(ToursFolder, tour + ".txt")).Where(s => s.words is ["wait", _]).Sum(s => int.Parse(s.words[1], CultureInfo.InvariantCulture));
 
     readonly string m_root = Directory.CreateTempSubdirectory("orlenda-tours-").FullName;
     readonly ConcurrentDictionary<string, Lazy<Task<TourRun>>> m_runs = new();

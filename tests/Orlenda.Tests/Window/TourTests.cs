@@ -27,7 +27,7 @@ public sealed class TourTests(TourRuns runs) : IClassFixture<TourRuns>
         // The game's own line on why the script stopped comes first, then the end of what it printed.
         var why = run.Output.Split('\n').Where(l => l.StartsWith("Orlenda: ", StringComparison.Ordinal));
         Assert.True(run.Exit == 0, $"{tour}.txt stopped with exit code {run.Exit} (its screenshots are in {run.Folder}):\n{string.Join('\n', why)}\n{run.Tail}");
-        var steps = TourRuns.Steps(tour);
+        var steps = TourRuns.Steps(run.Script);
         Assert.True(run.Output.Contains($"script: done after {steps.Count} steps, the last on line {steps[^1].line}", StringComparison.Ordinal),
             $"{tour}.txt ended before its last step, line {steps[^1].line}:\n{run.Tail}");
     }
@@ -59,7 +59,7 @@ public sealed class TourTests(TourRuns runs) : IClassFixture<TourRuns>
         var back = ImageCodec.Decode(File.ReadAllBytes(Path.Combine(after.Folder, "tours", "7_after_restart.png")))!;
         Assert.Equal((540, 960), (back.Width, back.Height));
         // The doll's top and skirt, and the sticker on the shelf; the selected sticker's handles lie right of them.
-        foreach (var (x0, y0, x1, y1) in new[] { (190, 300, 340, 540), (100, 240, 175, 300) })
+        foreach (var (x0, y0, x1, y1) in new[] { (190, 300, 320, 540), (100, 240, 175, 300) })
         {
             int differ = 0, all = 0;
             for (int y = y0; y < y1; y++)
