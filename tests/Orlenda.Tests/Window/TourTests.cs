@@ -36,6 +36,7 @@ public sealed class TourTests(TourRuns runs) : IClassFixture<TourRuns>
     public async Task TheSoakLeavesALogWithNoErrorAndNoLineTwice()
     {
         var run = await Played("soak");
+        Assert.True(run.Exit == 0, run.Tail);
         var lines = File.ReadAllLines(Path.Combine(run.DataFolder, "log.txt"));
         Assert.DoesNotContain(lines, l => l.StartsWith("E ", StringComparison.Ordinal) || l.StartsWith("X ", StringComparison.Ordinal));
         Assert.Empty(lines.GroupBy(l => l).Where(g => g.Count() > 1).Select(g => g.Key));
