@@ -19,7 +19,8 @@ namespace Engine.Testing;
 /// a click that would not reach its object (outside the window, clipped or scrolled out, faded, covered)
 /// or whose path names more than one object: a script never passes on a tap that missed. A step out of
 /// bounds stops it too: a wait or drag longer than an hour or a minute, a window outside 64 … 16384
-/// pixels, a screenshot outside the script's folder (or one the user allowed).
+/// pixels, a screenshot outside the script's folder (or one the user allowed). Once its last step has run, the log
+/// says "script: done", so a caller can tell a script that ran to its end from a run cut short.
 /// </summary>
 public sealed class ScriptRunner
 {
@@ -42,6 +43,7 @@ public sealed class ScriptRunner
     int m_pendingCheckLine;
     Vector2 m_pointer;
     bool m_holding;
+    bool m_endReported;
 
     /// <param name="shotFolders">Folders besides the script's own that screenshots may be written under.</param>
     public ScriptRunner(IEnumerable<string> lines, string baseFolder, IEnumerable<string>? shotFolders = null)
@@ -93,6 +95,7 @@ public sealed class ScriptRunner
             Run(m_steps[m_index++]);
         // The frame a wait is read in is the first of its frames.
         if (m_wait > 0) m_wait--;
+        ReportEnd();
         if (m_gesture.Count > 0)
         {
             input = m_gesture.Dequeue();
@@ -103,6 +106,14 @@ public sealed class ScriptRunner
             input.Pointer = m_pointer;
             input.PointerHeld = m_holding;
         }
+    }
+
+    /// <summary>Says once, in the log, that every step ran: a run stopped by --frames or a failure never says it.</summary>
+    void ReportEnd()
+    {
+        if (m_endReported || !Finished || Failure != null) return;
+        m_endReported = true;
+        Log.Message(m_steps.Count == 0 ? "script: done, it had no steps" : $"script: done after {m_steps.Count} steps, the last on line {m_steps[^1].line}");
     }
 
     void Run((int line, string[] w) step)

@@ -190,6 +190,19 @@ public sealed class EngineScriptRunnerTests : IDisposable
         Assert.Equal(0, m_clicks);
     }
 
+    [Theory]
+    [InlineData("wait 1\nclick Canvas/Button\n# the end\nquit\n", "script: done after 3 steps, the last on line 4")]
+    [InlineData("wait 1\nshot end.png\n\n", "script: done after 2 steps, the last on line 2")]
+    [InlineData("wait 1\nclick Canvas/Missing\nquit", null)]
+    public void TheLogSaysOnceThatTheScriptRanToItsLastStep(string script, string? said)
+    {
+        using var log = new LogCapture("script: done");
+        var runner = Play(script);
+        m_host!.Step(3);
+        Assert.Equal(said == null ? [] : [said], log.Lines.Select(l => l.text));
+        Assert.Equal(said == null, runner.Failure != null);
+    }
+
     [Fact]
     public void AScreenshotThatCannotBeWrittenStopsTheScriptInsteadOfTheGame()
     {

@@ -28,7 +28,8 @@ public sealed class WebDavServer : IDisposable
     /// <summary>The files the server keeps, to look at them from the test.</summary>
     public string Folder => Path.Combine(m_root, "dav", "backups");
 
-    public WebDavServer()
+    /// <param name="user">The one account the server lets in; a tour that types its own names it.</param>
+    public WebDavServer(string user = User, string password = Password)
     {
         m_root = Path.Combine(Path.GetTempPath(), "orlenda-dav-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
@@ -37,8 +38,8 @@ public sealed class WebDavServer : IDisposable
         if (!OperatingSystem.IsWindows())
             foreach (var dir in new[] { m_root, Path.Combine(m_root, "dav"), Folder, Path.Combine(m_root, "lock") })
                 File.SetUnixFileMode(dir, (UnixFileMode)0b111_111_111);
-        var hash = Convert.ToBase64String(SHA1.HashData(Encoding.UTF8.GetBytes(Password)));
-        File.WriteAllText(Path.Combine(m_root, "htpasswd"), $"{User}:{{SHA}}{hash}\n");
+        var hash = Convert.ToBase64String(SHA1.HashData(Encoding.UTF8.GetBytes(password)));
+        File.WriteAllText(Path.Combine(m_root, "htpasswd"), $"{user}:{{SHA}}{hash}\n");
         Port = FreePort();
         bool root = Environment.UserName == "root";
         File.WriteAllText(Path.Combine(m_root, "httpd.conf"), $"""
