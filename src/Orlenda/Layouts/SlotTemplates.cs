@@ -140,11 +140,13 @@ public static class SlotTemplates
         var popup = Root<UndoNotice>(POPUP.UndoNotice);
         var root = popup.Owner;
         var body = Node(root, "Body", Bottom, new Vector2(0, 180), new Vector2(620, 130));
+        popup.body = body;
         Picture(body, "toast_frame", new Color(0.71f, 0.9f, 0.84f), hits: true);
         var text = Stretch(body, "Des");
         text.Rect!.Stretch(36, 16, 250, 16);
         popup.textDes = Label(text, "", 30, TextPlum);
         var undo = Node(body, "Undo", new Vector2(1, 0.5f), new Vector2(-130, 0), new Vector2(220, 84));
+        popup.undoButton = undo;
         Button(undo, "btn_wide_light", Lavender).OnClick.Bind(popup, nameof(UndoNotice.clickUndo));
         Picture(Node(undo, "Icon", new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(48, 48)), "btn_undo", Lavender).PreserveAspect = true;
         var label = Node(undo, "Text", Center, new Vector2(24, 0), new Vector2(140, 70));

@@ -38,7 +38,9 @@ public partial class GamePlayManager
         if (camera == null) return;
         var placed = item.trans ?? item.Owner;
         var at = camera.WorldToScreen(placed.WorldPosition);
-        var inside = intoReach(at, seenReach(), ReachMargin);
+        var reach = seenReach();
+        // as a new piece: its picture comes out from under the tools, not only its centre
+        var inside = intoReach(at, reach, bodyMargin(item, camera.PixelsPerUnit(World.Current!.Backend.ScreenHeight), reach));
         if (inside == at) return;
         item.setPosition(camera.ScreenToWorld(inside) - camera.ScreenToWorld(at));
     }
@@ -69,14 +71,20 @@ public partial class GamePlayManager
         return moved;
     }
 
+    // Half the piece's larger side, so its picture stays off the tools, not only its centre; never so much that a large
+    // piece could not be placed at all.
+    static float bodyMargin(GameItem item, float pixelsPerUnit, RectF reach)
+    {
+        var size = item.imgItem?.Owner.Rect?.SizeDelta ?? Vector2.Zero;
+        float half = MathF.Max(size.X, size.Y) * item.gameData.getScale() / 2 * pixelsPerUnit;
+        return MathF.Max(ReachMargin, MathF.Min(half, MathF.Min(reach.Width, reach.Height) / 4));
+    }
+
     bool landInView(GameItem item, FieldView view, RectF reach)
     {
         var placed = item.trans ?? item.Owner;
         var at = view.toScreen(placed.WorldPosition);
-        // half the piece's larger side, so its picture stays off the tools, not only its centre
-        var size = item.imgItem?.Owner.Rect?.SizeDelta ?? Vector2.Zero;
-        float half = MathF.Max(size.X, size.Y) * item.gameData.getScale() / 2 * view.pixelsPerUnit;
-        var inside = intoReach(at, reach, MathF.Max(ReachMargin, MathF.Min(half, MathF.Min(reach.Width, reach.Height) / 4)));
+        var inside = intoReach(at, reach, bodyMargin(item, view.pixelsPerUnit, reach));
         if (Vector2.DistanceSquared(inside, at) < 0.01f) return false;
         item.setPosition(view.toWorld(inside) - view.toWorld(at));
         return true;

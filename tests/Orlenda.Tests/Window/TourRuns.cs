@@ -159,7 +159,8 @@ public sealed class TourRuns : IDisposable
             using var screen = new PrivateXServer(ScreenWidth, ScreenHeight);
             var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
             // "../screenshots/…" in a tour lands in the run's own folder.
-            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Orlenda.dll"), "--data-dir", data, "--script", script, "--shots", folder })
+            // Every screenshot of every tour is also a state the layout check judges.
+            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Orlenda.dll"), "--data-dir", data, "--script", script, "--shots", folder, "--check-layout" })
                 start.ArgumentList.Add(a);
             foreach (var a in options) start.ArgumentList.Add(a);
             start.Environment["DISPLAY"] = screen.Display;

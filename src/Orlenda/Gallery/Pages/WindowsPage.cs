@@ -30,6 +30,8 @@ public class WindowsPage : GalleryPage
         GalleryKit.Box(desk, "Back", Center, Vector2.Zero, new Vector2(460, 560), Lavender.WithAlpha(0.3f));
         var root = Stretch(desk, "Windows");
         root.Tag = RootTag;
+        // Windows open one over another, each a step lower right, as a stack of them shows.
+        root.AddComponent<SitsOnControl>();
         root.AddComponent<Canvas>().SortingOrder = 2;
         var boxes = Stretch(Owner, "MessageBoxes");
         boxes.Tag = MessageBoxTag;

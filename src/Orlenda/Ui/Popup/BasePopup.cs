@@ -13,6 +13,9 @@ public class BasePopup : Component
     /// <summary>The popup's framed panel and its title ribbon, set by the layout: a notice shown over the popup keeps clear of them.</summary>
     public SceneObject? popupFrame, popupTitle;
 
+    /// <summary>A notice over whatever is open (a toast, the undo notice), not a popup a notice keeps clear of.</summary>
+    public virtual bool isNotice => false;
+
     public virtual void init() => show();
     public virtual void init(string des) => show();
     public virtual void init(int index) => show();

@@ -116,7 +116,7 @@ public class PopupManager : Singleton<PopupManager>, IPlayerPrompts
         for (int i = trParents.ChildCount - 1; i >= 0; i--)
         {
             var child = trParents.GetChild(i);
-            if (child.ActiveSelf && child.GetComponent<BasePopup>() is { } popup && popup is not ToasePopup) return popup;
+            if (child.ActiveSelf && child.GetComponent<BasePopup>() is { isNotice: false } popup) return popup;
         }
         return null;
     }

@@ -8,6 +8,8 @@ namespace Orlenda.Ui.Popup;
 /// <summary>A short notice; its layout's show animation plays the sound and hides it again.</summary>
 public class ToasePopup : BasePopup
 {
+    public override bool isNotice => true;
+
     public Text? textDes;
     /// <summary>The notice's plate, which the text fills but for <see cref="textMargins"/>.</summary>
     public SceneObject? body;
