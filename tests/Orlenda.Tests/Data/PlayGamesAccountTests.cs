@@ -154,9 +154,10 @@ public sealed class PlayGamesAccountTests
     {
         using var server = new PictureServer(answer: true);
         using var game = new GameHost();
-        var target = SignInWithPictureAt(game, server.Url);
+        // Not a test of the time-out: a machine busy with the window tests may take seconds to answer on the loopback.
+        var target = SignInWithPictureAt(game, server.Url, timeoutSeconds: 60);
         Account.ChangeUserImage(target);
-        Assert.True(game.Host.StepUntilAnswered(() => target.Sprite != null));
+        Assert.True(game.Host.StepUntilAnswered(() => target.Sprite != null, seconds: 90));
         Assert.Equal(new Vector2(4, 2), target.Sprite!.Size);
         Assert.Equal(new Vector2(0.5f, 0.5f), target.Sprite.Pivot);
     }
