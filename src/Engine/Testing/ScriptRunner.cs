@@ -60,8 +60,19 @@ public sealed class ScriptRunner
         }
     }
 
+    /// <summary>The longest script read, in bytes: far beyond any hand-written one.</summary>
+    public const int MaxScriptBytes = 1 << 20;
+
+    /// <summary>The script in the file at <paramref name="path"/>. Throws an <see cref="IOException"/> saying why when it is
+    /// no regular file or larger than <see cref="MaxScriptBytes"/>.</summary>
     public static ScriptRunner FromFile(string path, IEnumerable<string>? shotFolders = null) =>
-        new(File.ReadAllLines(path), Path.GetDirectoryName(Path.GetFullPath(path))!, shotFolders);
+        new(Lines(RegularFile.ReadText(path, MaxScriptBytes)), Path.GetDirectoryName(Path.GetFullPath(path))!, shotFolders);
+
+    static IEnumerable<string> Lines(string text)
+    {
+        using var reader = new StringReader(text);
+        while (reader.ReadLine() is { } line) yield return line;
+    }
 
     public bool Finished => m_index >= m_steps.Count && m_gesture.Count == 0 && m_wait == 0 && m_pendingShot == null && m_pendingCheckLine == 0;
     /// <summary>Runs the layout check (<see cref="LayoutCheck"/>) on the frame of every screenshot as well.</summary>
