@@ -4,6 +4,7 @@ using Engine.Backend;
 using Engine.Core;
 using Engine.Media;
 using Engine.Platform;
+using Engine.Storage;
 using Engine.UI;
 
 namespace Engine.Testing;
@@ -200,6 +201,11 @@ public sealed class ScriptRunner
                         Fail(line, $"a screenshot goes under the script's folder, not to '{w[1]}'");
                         return;
                     }
+                    if (LinkOnTheWay(shot) is { } link)
+                    {
+                        Fail(line, $"cannot write the screenshot {shot}: {PrivateFile.LinkRefusal(link)}");
+                        return;
+                    }
                     m_pendingShot = shot;
                     m_pendingShotLine = line;
                     if (CheckLayoutAtShots) CheckThisFrame(line);
@@ -300,7 +306,18 @@ public sealed class ScriptRunner
         Fail(line, $"the layout check at {w} x {h} found {findings.Count}: {string.Join("; ", findings)}{saved}");
     }
 
-    /// <summary>Writes a frame as a PNG; the reason when it cannot be written, else null.</summary>
+    /// <summary>The first link between the screenshot folder <paramref name="shot"/> lies under and the screenshot itself
+    /// (the screenshot's own name included); null when there is none.</summary>
+    string? LinkOnTheWay(string shot)
+    {
+        var root = m_shotFolders.First(f => shot.StartsWith(f.TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar, StringComparison.Ordinal));
+        for (var at = shot; at.Length > root.TrimEnd(Path.DirectorySeparatorChar).Length; at = Path.GetDirectoryName(at)!)
+            if (PrivateFile.IsLink(at)) return at;
+        return null;
+    }
+
+    /// <summary>Writes a frame as a PNG in place of whatever stands at the name (never through a link there), its
+    /// missing folders made private; the reason when it cannot be written, else null.</summary>
     static string? WritePng(string path, byte[] rgb, int w, int h)
     {
         var rgba = new byte[w * h * 4];
@@ -310,8 +327,9 @@ public sealed class ScriptRunner
         }
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllBytes(path, ImageCodec.EncodePng(new ImageData(w, h, rgba)));
+            PrivateFile.CreateFolder(Path.GetDirectoryName(path)!);
+            // A screenshot is for looking at with any viewer: it takes the user's ordinary mode.
+            AtomicFile.Write(path, ImageCodec.EncodePng(new ImageData(w, h, rgba)), AtomicFile.OrdinaryMode);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
