@@ -306,15 +306,16 @@ public partial class UserDataManager : Singleton<UserDataManager>
     /// name the used slots gets them from the slots' own stored lists, so no stored outfit stops showing.</summary>
     UserOtherData loadOtherData()
     {
-        var record = readOtherData(out bool store, out bool slotListGiven);
+        var record = readOtherData(out bool store, out bool slotListGiven, out var untouched);
+        var changes = new List<string>();
         if (!slotListGiven && addStoredSlots(record) is { Count: > 0 } added)
+            changes.Add($"the used slots are taken from the stored slot lists ({string.Join(", ", added)})");
+        if (record.listEachSlotOnce()) changes.Add("a slot listed more than once is listed once");
+        if (changes.Count > 0)
         {
-            Log.Warning($"The used slots are taken from the stored slot lists: {string.Join(", ", added)}.");
-            store = true;
-        }
-        if (record.listEachSlotOnce())
-        {
-            Log.Message("The used slots named a slot more than once; each is listed once now.");
+            // The value as it was stays under a recovery key, as every stored value the loader changes does.
+            var kept = untouched != null ? $"; the stored value is kept as {RecordStore.keepAside(otherKey, untouched)}" : "";
+            Log.Warning($"The player's other data is put right at loading: {string.Join("; ", changes)}{kept}.");
             store = true;
         }
         if (store) record.saveData();
@@ -322,11 +323,13 @@ public partial class UserDataManager : Singleton<UserDataManager>
     }
 
     /// <summary>The other data as stored, with every unusable member at its default; <paramref name="store"/> says it
-    /// must be written back, <paramref name="slotListGiven"/> that its used slots can be taken as they are.</summary>
-    UserOtherData readOtherData(out bool store, out bool slotListGiven)
+    /// must be written back, <paramref name="slotListGiven"/> that its used slots can be taken as they are, and
+    /// <paramref name="untouched"/> is the stored value when it was read whole and nothing of it kept aside.</summary>
+    UserOtherData readOtherData(out bool store, out bool slotListGiven, out string? untouched)
     {
         store = true;
         slotListGiven = false;
+        untouched = null;
         if (!Prefs.Store.HasKey(otherKey)) return freshOtherData(keepOutfit: false);
         var stored = storedText(otherKey);
         var json = Prefs.Store.KindOf(otherKey) == PrefKind.String ? RecordStore.decrypt(stored) : "";
@@ -338,6 +341,7 @@ public partial class UserDataManager : Singleton<UserDataManager>
             store = faults.Count > 0;
             if (store)
                 Log.Error($"The player's other data has unusable members ({string.Join("; ", faults)}); kept as {RecordStore.keepAside(otherKey, stored)}, they take their defaults.");
+            else untouched = stored;
             return record;
         }
         if (stored.Length > 0)

@@ -86,8 +86,9 @@ public sealed class SlotListTests : PlayerDataTests
         Assert.Equal([9, 4], data.userOtherData!.saveSlotList);
         Assert.Equal(90, data.getIntData(INT_DATA.cash));
         Assert.Contains("\"saveSlotList\":[9,4]", Plain("GAME_OTHER"));
-        // Nothing of the player's was lost, so nothing is kept aside.
-        Assert.DoesNotContain(Prefs.Store.Keys(), k => k.Contains(PreferenceStore.UnreadableMark));
+        // The value as it was stays readable under a recovery key.
+        var aside = Assert.Single(Prefs.Store.Keys(), k => k.StartsWith("GAME_OTHER" + PreferenceStore.UnreadableMark, StringComparison.Ordinal));
+        Assert.Contains("\"saveSlotList\":[9,4,9,9,4,4,9]", RecordStore.decrypt(Stored(aside)));
         data.deleteSlot(9);
         Assert.False(m_player.Restart().getIsContainSaveSlot(9));
     }
