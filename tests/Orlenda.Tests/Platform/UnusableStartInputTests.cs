@@ -5,7 +5,6 @@ using Xunit;
 
 /// <summary>A start on input that cannot be used ends at once with one line saying why, never in a crash or a long stall:
 /// exit code 2 for the profile, 3 for the script.</summary>
-[Collection(WindowCollection.Name)]
 [Trait("Needs", "Window")]
 public sealed class UnusableStartInputTests
 {

@@ -3,7 +3,6 @@ using Xunit;
 
 /// <summary>A script's screenshots land in files of their own under the script's folder: a link at the name or at a
 /// folder on the way stops the script with the reason, and the folders a screenshot needs are made private.</summary>
-[Collection(WindowCollection.Name)]
 [Trait("Needs", "Window")]
 [System.Runtime.Versioning.SupportedOSPlatform("linux")]
 public sealed class ScriptShotLinkTests
