@@ -2,6 +2,7 @@ using Raylib_cs;
 using System.Numerics;
 using Engine.Backend;
 using Engine.Media;
+using Engine.Platform;
 
 namespace Engine.RaylibBackend;
 
@@ -52,7 +53,9 @@ public sealed partial class RaylibBackend : IBackend
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (Multisampling) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(width, height, title);
+        // The screens are known only once a window is open: a larger one asked for opens at this size first, and
+        // SetWindowPlacement fits it to the screens, so a damaged size never costs a framebuffer of gigabytes.
+        Raylib.InitWindow(Math.Min(width, OpeningSideLimit), Math.Min(height, OpeningSideLimit), title);
         if (!Raylib.IsWindowReady())
         {
             Interlocked.Decrement(ref s_openCount);
@@ -114,12 +117,35 @@ public sealed partial class RaylibBackend : IBackend
         return new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.IsWindowMaximized());
     }
 
+    /// <summary>The largest side a window opens with; a remembered window larger than that is fitted to the screens after.</summary>
+    public const int OpeningSideLimit = 4096;
+
+    /// <summary>Puts the window where a placement says, its size brought inside the largest screen attached now.</summary>
     public void SetWindowPlacement(WindowPlacement placement)
     {
         if (!m_open) return;
-        if (placement.Width > 0 && placement.Height > 0) Raylib.SetWindowSize(placement.Width, placement.Height);
+        if (placement.Width > 0 && placement.Height > 0)
+        {
+            var (width, height) = FitToLargestScreen(placement.Width, placement.Height);
+            if ((width, height) != (placement.Width, placement.Height))
+                Log.Message($"window: {placement.Width} x {placement.Height} is larger than the largest screen; it opens at {width} x {height}");
+            Raylib.SetWindowSize(width, height);
+        }
         if (OnSomeScreen(placement.X, placement.Y)) Raylib.SetWindowPosition(placement.X, placement.Y);
         if (placement.Maximized) Raylib.MaximizeWindow();
+    }
+
+    /// <summary>A window size no larger than the largest screen (by area) attached now; as it is when no screen is known.</summary>
+    static (int width, int height) FitToLargestScreen(int width, int height)
+    {
+        int bestW = 0, bestH = 0;
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            int w = Raylib.GetMonitorWidth(i), h = Raylib.GetMonitorHeight(i);
+            if ((long)w * h > (long)bestW * bestH) (bestW, bestH) = (w, h);
+        }
+        if (bestW <= 0 || bestH <= 0) return (Math.Min(width, OpeningSideLimit), Math.Min(height, OpeningSideLimit));
+        return (Math.Min(width, bestW), Math.Min(height, bestH));
     }
 
     /// <summary>Whether a window's top-left corner, a little inside, lies on one of the screens attached now.</summary>

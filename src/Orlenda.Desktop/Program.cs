@@ -55,16 +55,17 @@ if (notifyNow != null)
 ScriptRunner? script = null;
 if (scriptPath != null)
 {
+    // A script that cannot be had ends the run as a script that cannot run does.
     if (!File.Exists(scriptPath))
     {
         ProgramOutput.Error($"Orlenda: no script at {scriptPath}");
-        return 2;
+        return 3;
     }
     try { script = ScriptRunner.FromFile(scriptPath, shotFolders); script.CheckLayoutAtShots = options.CheckLayout; }
     catch (Exception e) when (e is IOException or UnauthorizedAccessException)
     {
         ProgramOutput.Error($"Orlenda: cannot read the script {scriptPath}: {e.Message}");
-        return 2;
+        return 3;
     }
 }
 
@@ -75,7 +76,14 @@ if (RaylibBackend.MissingDisplay() is { } noDisplay)
 }
 
 // One game per profile: a second start brings the running one to the front and says so.
-using var profileLock = ProfileLock.TryAcquire(AppInfo.DataPath);
+ProfileLock? profileLock;
+try { profileLock = ProfileLock.TryAcquire(AppInfo.DataPath); }
+catch (ProfileLockException e)
+{
+    ProgramOutput.Error($"Orlenda: cannot use the profile in '{AppInfo.DataPath}': {e.Message}");
+    return 2;
+}
+using var heldLock = profileLock;
 if (profileLock == null)
 {
     bool raised = ProfileBell.Ring(AppInfo.DataPath, TimeSpan.FromSeconds(2));

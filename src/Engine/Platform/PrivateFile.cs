@@ -18,13 +18,40 @@ public static partial class PrivateFile
     const UnixFileMode OthersAccess = UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute
         | UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
 
-    /// <summary>Makes <paramref name="folder"/> with mode 0700 (a missing parent with the ordinary mode); a folder
+    /// <summary>Makes <paramref name="folder"/> with mode 0700, and every missing folder above it the same way; a folder
     /// that exists is left as it is (see <see cref="Tighten"/>).</summary>
     public static void CreateFolder(string folder)
     {
-        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
-        else Directory.CreateDirectory(folder, FolderMode);
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(folder);
+            return;
+        }
+        // The runtime would give the folders above the one named its ordinary mode: each missing one is made here.
+        var missing = new Stack<string>();
+        for (var at = Path.GetFullPath(folder); !string.IsNullOrEmpty(at) && !Directory.Exists(at); at = Path.GetDirectoryName(at))
+            missing.Push(at);
+        while (missing.Count > 0) Directory.CreateDirectory(missing.Pop(), FolderMode);
     }
+
+    /// <summary>The folder <paramref name="names"/> below <paramref name="root"/>, each level made with mode 0700 when missing.
+    /// A link at any level below the root throws an <see cref="IOException"/> naming it: nothing the game writes there
+    /// goes through a link to somewhere else.</summary>
+    public static string CreateFolderBelow(string root, params string[] names)
+    {
+        CreateFolder(root);
+        var path = root;
+        foreach (var name in names)
+        {
+            path = Path.Combine(path, name);
+            if (IsLink(path)) throw new IOException(LinkRefusal(path));
+            CreateFolder(path);
+        }
+        return path;
+    }
+
+    /// <summary>The reason a write at <paramref name="path"/> is refused because a link stands there.</summary>
+    public static string LinkRefusal(string path) => $"{path} is a link; nothing is written through it";
 
     /// <summary>Takes the access of the group and others away from the file or folder at <paramref name="path"/> (one an
     /// earlier version made); a link there, nothing, or a folder shared by design (sticky, like /tmp) is left alone.</summary>

@@ -10,11 +10,16 @@ public sealed class ProfileLock : IDisposable
 
     ProfileLock(FileStream file) => m_file = file;
 
-    /// <summary>Takes the lock of <paramref name="folder"/>; null when another running game holds it.</summary>
+    /// <summary>Takes the lock of <paramref name="folder"/>; null when another running game holds it. Throws a
+    /// <see cref="ProfileLockException"/> saying why when no lock file can be had at all (a folder at its name, no
+    /// access), which is no sign of another game.</summary>
     public static ProfileLock? TryAcquire(string folder)
     {
         PrivateFile.CreateFolder(folder);
         var path = Path.Combine(folder, FileName);
+        // What stands there is not the game's to move: the player is told and decides.
+        if (Directory.Exists(path) && !PrivateFile.IsLink(path))
+            throw new ProfileLockException($"a folder stands at the lock file {path}; remove or rename it");
         try
         {
             // The lock file holds nothing of the player's: a link planted at its name goes, and what it points to is never opened.
@@ -32,6 +37,10 @@ public sealed class ProfileLock : IDisposable
             file.Flush();
             return new ProfileLock(file);
         }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new ProfileLockException($"the lock file {path} cannot be opened ({e.Message})");
+        }
         catch (IOException)
         {
             return null;
@@ -40,3 +49,6 @@ public sealed class ProfileLock : IDisposable
 
     public void Dispose() => m_file.Dispose();
 }
+
+/// <summary>The profile's lock file cannot be had at all; the message says why, in words for the player.</summary>
+public sealed class ProfileLockException(string message) : Exception(message);

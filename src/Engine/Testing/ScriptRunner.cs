@@ -4,6 +4,7 @@ using Engine.Backend;
 using Engine.Core;
 using Engine.Media;
 using Engine.Platform;
+using Engine.Storage;
 using Engine.UI;
 
 namespace Engine.Testing;
@@ -62,8 +63,19 @@ public sealed class ScriptRunner
         }
     }
 
+    /// <summary>The longest script read, in bytes: far beyond any hand-written one.</summary>
+    public const int MaxScriptBytes = 1 << 20;
+
+    /// <summary>The script in the file at <paramref name="path"/>. Throws an <see cref="IOException"/> saying why when it is
+    /// no regular file or larger than <see cref="MaxScriptBytes"/>.</summary>
     public static ScriptRunner FromFile(string path, IEnumerable<string>? shotFolders = null) =>
-        new(File.ReadAllLines(path), Path.GetDirectoryName(Path.GetFullPath(path))!, shotFolders);
+        new(Lines(RegularFile.ReadText(path, MaxScriptBytes)), Path.GetDirectoryName(Path.GetFullPath(path))!, shotFolders);
+
+    static IEnumerable<string> Lines(string text)
+    {
+        using var reader = new StringReader(text);
+        while (reader.ReadLine() is { } line) yield return line;
+    }
 
     public bool Finished => m_index >= m_steps.Count && m_gesture.Count == 0 && m_wait == 0 && m_pendingShot == null && m_pendingCheckLine == 0;
     /// <summary>Runs the layout check (<see cref="LayoutCheck"/>) on the frame of every screenshot as well.</summary>
@@ -200,6 +212,11 @@ public sealed class ScriptRunner
                         Fail(line, $"a screenshot goes under the script's folder, not to '{w[1]}'");
                         return;
                     }
+                    if (LinkOnTheWay(shot) is { } link)
+                    {
+                        Fail(line, $"cannot write the screenshot {shot}: {PrivateFile.LinkRefusal(link)}");
+                        return;
+                    }
                     m_pendingShot = shot;
                     m_pendingShotLine = line;
                     if (CheckLayoutAtShots) CheckThisFrame(line);
@@ -300,7 +317,18 @@ public sealed class ScriptRunner
         Fail(line, $"the layout check at {w} x {h} found {findings.Count}: {string.Join("; ", findings)}{saved}");
     }
 
-    /// <summary>Writes a frame as a PNG; the reason when it cannot be written, else null.</summary>
+    /// <summary>The first link between the screenshot folder <paramref name="shot"/> lies under and the screenshot itself
+    /// (the screenshot's own name included); null when there is none.</summary>
+    string? LinkOnTheWay(string shot)
+    {
+        var root = m_shotFolders.First(f => shot.StartsWith(f.TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar, StringComparison.Ordinal));
+        for (var at = shot; at.Length > root.TrimEnd(Path.DirectorySeparatorChar).Length; at = Path.GetDirectoryName(at)!)
+            if (PrivateFile.IsLink(at)) return at;
+        return null;
+    }
+
+    /// <summary>Writes a frame as a PNG in place of whatever stands at the name (never through a link there), its
+    /// missing folders made private; the reason when it cannot be written, else null.</summary>
     static string? WritePng(string path, byte[] rgb, int w, int h)
     {
         var rgba = new byte[w * h * 4];
@@ -310,8 +338,9 @@ public sealed class ScriptRunner
         }
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllBytes(path, ImageCodec.EncodePng(new ImageData(w, h, rgba)));
+            PrivateFile.CreateFolder(Path.GetDirectoryName(path)!);
+            // A screenshot is for looking at with any viewer: it takes the user's ordinary mode.
+            AtomicFile.Write(path, ImageCodec.EncodePng(new ImageData(w, h, rgba)), AtomicFile.OrdinaryMode);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

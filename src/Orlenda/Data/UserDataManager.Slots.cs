@@ -16,7 +16,6 @@ public partial class UserDataManager
         public int slot;
         public string list = "";
         public readonly List<(string key, string value)> records = new();
-        public int entries;
     }
 
     /// <summary>The stored list of slot <paramref name="slot"/>, or null when it has none or it cannot be read.</summary>
@@ -126,7 +125,6 @@ public partial class UserDataManager
         var store = Prefs.Store;
         var key = listKey(slot);
         var deleted = new DeletedSlot { slot = slot, list = store.HasKey(key) ? storedText(key) : "" };
-        foreach (var n in getUserOtherData().saveSlotList) if (n == slot) deleted.entries++;
         using var action = RecordStore.action();
         if (storedList(slot) is { } list)
             foreach (var itemKey in list.itemUUids)
@@ -148,9 +146,7 @@ public partial class UserDataManager
         using var action = RecordStore.action();
         foreach (var (key, value) in deleted.records) Prefs.Store.SetString(key, value);
         if (deleted.list.Length > 0) RecordStore.write(listKey(deleted.slot), deleted.list);
-        var other = getUserOtherData();
-        for (int i = 0; i < Math.Max(1, deleted.entries); i++) other.saveSlotList.Add(deleted.slot);
-        other.saveData();
+        getUserOtherData().addSaveSlot(deleted.slot);
         return true;
     }
 }

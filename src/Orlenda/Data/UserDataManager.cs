@@ -302,49 +302,78 @@ public partial class UserDataManager : Singleton<UserDataManager>
 
     /// <summary>The stored other data; a fresh record, stored at once, when there is none or it cannot be read at all.
     /// What cannot be used is kept under a recovery key first: the whole value, also when only some members of it
-    /// had to take their defaults.</summary>
+    /// had to take their defaults. Whatever the record says, each used slot is listed once, and a record that cannot
+    /// name the used slots gets them from the slots' own stored lists, so no stored outfit stops showing.</summary>
     UserOtherData loadOtherData()
     {
-        if (Prefs.Store.HasKey(otherKey))
+        var record = readOtherData(out bool store, out bool slotListGiven, out var untouched);
+        var changes = new List<string>();
+        if (!slotListGiven && addStoredSlots(record) is { Count: > 0 } added)
+            changes.Add($"the used slots are taken from the stored slot lists ({string.Join(", ", added)})");
+        if (record.listEachSlotOnce()) changes.Add("a slot listed more than once is listed once");
+        if (changes.Count > 0)
         {
-            var stored = storedText(otherKey);
-            var json = Prefs.Store.KindOf(otherKey) == PrefKind.String ? RecordStore.decrypt(stored) : "";
-            var faults = new List<string>();
-            var record = json.Length > 0 ? UserOtherDataReader.read(json, faults) : null;
-            if (record != null)
-            {
-                if (faults.Count > 0)
-                {
-                    Log.Error($"The player's other data has unusable members ({string.Join("; ", faults)}); kept as {RecordStore.keepAside(otherKey, stored)}, they take their defaults.");
-                    record.saveData();
-                }
-                return record;
-            }
-            if (stored.Length > 0)
-                Log.Error($"The player's other data {(json.Length == 0 ? "does not decrypt" : "does not parse")}; kept as {RecordStore.keepAside(otherKey, stored)}, starting with fresh data.");
-            else
-                Log.Error($"The player's other data is empty; starting with fresh data.");
-            return freshOtherData(keepOutfit: true);
+            // The value as it was stays under a recovery key, as every stored value the loader changes does.
+            var kept = untouched != null ? $"; the stored value is kept as {RecordStore.keepAside(otherKey, untouched)}" : "";
+            Log.Warning($"The player's other data is put right at loading: {string.Join("; ", changes)}{kept}.");
+            store = true;
         }
-        return freshOtherData(keepOutfit: false);
+        if (store) record.saveData();
+        return record;
     }
 
-    /// <summary>A new other-data record, stored at once. In place of a lost one it keeps what the store still shows:
-    /// the slots whose lists are intact stay used, and a doll that wears pieces is not dressed in the start outfit again.</summary>
+    /// <summary>The other data as stored, with every unusable member at its default; <paramref name="store"/> says it
+    /// must be written back, <paramref name="slotListGiven"/> that its used slots can be taken as they are, and
+    /// <paramref name="untouched"/> is the stored value when it was read whole and nothing of it kept aside.</summary>
+    UserOtherData readOtherData(out bool store, out bool slotListGiven, out string? untouched)
+    {
+        store = true;
+        slotListGiven = false;
+        untouched = null;
+        if (!Prefs.Store.HasKey(otherKey)) return freshOtherData(keepOutfit: false);
+        var stored = storedText(otherKey);
+        var json = Prefs.Store.KindOf(otherKey) == PrefKind.String ? RecordStore.decrypt(stored) : "";
+        var faults = new List<string>();
+        var record = json.Length > 0 ? UserOtherDataReader.read(json, faults) : null;
+        if (record != null)
+        {
+            slotListGiven = UserOtherDataReader.givesSlotList(json);
+            store = faults.Count > 0;
+            if (store)
+                Log.Error($"The player's other data has unusable members ({string.Join("; ", faults)}); kept as {RecordStore.keepAside(otherKey, stored)}, they take their defaults.");
+            else untouched = stored;
+            return record;
+        }
+        if (stored.Length > 0)
+            Log.Error($"The player's other data {(json.Length == 0 ? "does not decrypt" : "does not parse")}; kept as {RecordStore.keepAside(otherKey, stored)}, starting with fresh data.");
+        else
+            Log.Error($"The player's other data is empty; starting with fresh data.");
+        return freshOtherData(keepOutfit: true);
+    }
+
+    /// <summary>A new other-data record. In place of a lost one, a doll that wears pieces is not dressed in the start
+    /// outfit again.</summary>
     UserOtherData freshOtherData(bool keepOutfit)
     {
         var fresh = new UserOtherData();
-        if (keepOutfit)
-        {
-            for (int n = 1; n <= LastSlot; n++)
-            {
-                var key = listKey(n);
-                if (Prefs.Store.HasKey(key) && RecordJson.FromJson<UuidData>(storedText(key))?.itemUUids != null) fresh.saveSlotList.Add(n);
-            }
-            if (allData.Count > 0) fresh.intDataList.Add(new IntData(INT_DATA.isFirstUser, 0));
-        }
-        fresh.saveData();
+        if (keepOutfit && allData.Count > 0) fresh.intDataList.Add(new IntData(INT_DATA.isFirstUser, 0));
         return fresh;
+    }
+
+    /// <summary>Lists as used every slot whose stored list is intact and that <paramref name="record"/> does not list;
+    /// the slots it added.</summary>
+    List<int> addStoredSlots(UserOtherData record)
+    {
+        var added = new List<int>();
+        for (int n = 1; n <= LastSlot; n++)
+        {
+            var key = listKey(n);
+            if (record.saveSlotList.Contains(n) || !Prefs.Store.HasKey(key)) continue;
+            if (RecordJson.FromJson<UuidData>(storedText(key))?.itemUUids == null) continue;
+            record.saveSlotList.Add(n);
+            added.Add(n);
+        }
+        return added;
     }
 
     /// <summary>The value under <paramref name="key"/> as text, also when it was stored as a number, so it can be kept aside.</summary>

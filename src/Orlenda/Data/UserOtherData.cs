@@ -70,13 +70,14 @@ public class UserOtherData : UserData
         setIntData(INT_DATA.possibleTodayAdCount, count);
     }
 
+    /// <summary>Marks a slot used; a slot saved over is listed once, as before.</summary>
     public void addSaveSlot(int slotNumber)
     {
-        saveSlotList.Add(slotNumber);
+        if (!saveSlotList.Contains(slotNumber)) saveSlotList.Add(slotNumber);
         saveData();
     }
 
-    /// <summary>Marks a slot free again: every entry of its number goes.</summary>
+    /// <summary>Marks a slot free again: every entry of its number goes (a list an earlier version wrote may hold several).</summary>
     public void removeSaveSlot(int slotNumber)
     {
         saveSlotList.RemoveAll(n => n == slotNumber);
@@ -114,6 +115,16 @@ public class UserOtherData : UserData
         floatDataList ??= new();
         intDataList.RemoveAll(e => e == null);
         floatDataList.RemoveAll(e => e == null);
+    }
+
+    /// <summary>Leaves each used slot listed once, where it was first listed; true when some were listed more than once
+    /// (every save over a slot added it again in earlier versions).</summary>
+    internal bool listEachSlotOnce()
+    {
+        int before = saveSlotList.Count;
+        var seen = new HashSet<int>();
+        saveSlotList.RemoveAll(n => !seen.Add(n));
+        return saveSlotList.Count != before;
     }
 
     IntData intEntry(INT_DATA type)

@@ -24,6 +24,21 @@ internal static class UserOtherDataReader
         return record;
     }
 
+    /// <summary>Whether the record in <paramref name="json"/> names its used slots itself: a list of slot numbers and nothing
+    /// else. When it does not, the loader takes them from the slots' own stored lists.</summary>
+    public static bool givesSlotList(string json)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(json);
+            return doc.RootElement.ValueKind == JsonValueKind.Object
+                && doc.RootElement.TryGetProperty(nameof(UserOtherData.saveSlotList), out var list)
+                && list.ValueKind == JsonValueKind.Array
+                && list.EnumerateArray().All(e => intOf(e, out _));
+        }
+        catch (JsonException) { return false; }
+    }
+
     static UserOtherData? readMembers(string json, List<string> faults)
     {
         JsonDocument doc;
@@ -132,7 +147,7 @@ internal static class UserOtherDataReader
             if (bad) faults.Add($"the setting {e.dataType} holds {e.data.ToString(CultureInfo.InvariantCulture)}");
             return bad;
         });
-        // A slot saved twice is listed twice, as the game has always written it; only slots that do not exist go.
+        // Slots that do not exist go; a slot listed twice is left to the loader, which lists it once without a fault.
         record.saveSlotList.RemoveAll(slot =>
         {
             bool bad = slot is < 1 or > UserDataManager.LastSlot;

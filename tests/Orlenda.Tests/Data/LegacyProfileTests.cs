@@ -10,11 +10,14 @@ public sealed class LegacyProfileTests
 {
     static string Fixture(string name) => Path.Combine(AppContext.BaseDirectory, "Fixtures", "Profiles", name);
 
-    static GameHost CopyOf(string fixture)
+    // The pictures of another fixture may be laid in: the profiles that differ only in their other data share them.
+    static GameHost CopyOf(string fixture, string? picturesOf = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "orlenda-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         foreach (var file in Directory.GetFiles(Fixture(fixture))) File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+        if (picturesOf != null)
+            foreach (var file in Directory.GetFiles(Fixture(picturesOf), "*.png")) File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
         // The window the profile was made in: its pictures are cut to that screen.
         return new GameHost(folder, 540, 960);
     }
@@ -62,6 +65,28 @@ public sealed class LegacyProfileTests
         game.BootToGame();
         Assert.Equal([1, 5, 9], UserDataManager.instance!.userOtherData!.saveSlotList.Order());
     }
+    // The first profile with its used-slot list listing each slot several times, and with other data that is
+    // "null" or stored as a number: each loads with slots 1, 5 and 9 used once, their outfits and pictures shown.
+    [Theory]
+    [InlineData("DuplicatedSlotList")]
+    [InlineData("OtherDataNull")]
+    [InlineData("OtherDataOfWrongKind")]
+    public void AProfileWhoseUsedSlotsAreRepeatedOrLostLoadsWithEverySlotOnce(string fixture)
+    {
+        using var game = CopyOf(fixture, picturesOf: "prefs-json-v1");
+        game.BootToGame();
+
+        var data = UserDataManager.instance!;
+        Assert.Equal([1, 5, 9], data.userOtherData!.saveSlotList.Order());
+        Assert.All(new[] { 1, 5, 9 }, n => Assert.NotEmpty(data.slotItems(n)));
+        Assert.True(game.Host.StepUntil(() => new[] { 1, 5, 9 }.All(n => GameManager.instance!.getDataSloatImage(n) != null), 400),
+            "the slot pictures did not load");
+
+        game.Host.Restart();
+        game.BootToGame();
+        Assert.Equal([1, 5, 9], UserDataManager.instance!.userOtherData!.saveSlotList.Order());
+    }
+
     [Theory]
     [InlineData("prefs-json-v1")]
     [InlineData("BeforeAccessoryGroups")]

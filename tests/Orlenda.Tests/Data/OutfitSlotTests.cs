@@ -127,7 +127,7 @@ public sealed class OutfitSlotTests : PlayerDataTests
         m_player.Data.removeItem(items[0]);
         m_player.Data.saveUserSlot(7);
         Assert.Equal(items[1..].Select(i => Identifier(i) + "7"), RecordJson.FromJson<UuidData>(Stored("GAME_DATA_UUID7"))!.itemUUids);
-        Assert.Contains("\"saveSlotList\":[7,7]", Plain("GAME_OTHER"));
+        Assert.Contains("\"saveSlotList\":[7]", Plain("GAME_OTHER"));
     }
 
     [Fact]

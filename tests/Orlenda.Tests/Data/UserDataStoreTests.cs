@@ -143,7 +143,7 @@ public sealed class UserDataStoreTests : PlayerDataTests
     }
 
     [Fact]
-    public void StoringASlotTwiceListsItTwice()
+    public void StoringASlotTwiceListsItOnce()
     {
         var data = m_player.Data;
         data.initData();
@@ -153,7 +153,7 @@ public sealed class UserDataStoreTests : PlayerDataTests
         data = m_player.Restart();
         Assert.True(data.getIsContainSaveSlot(3));
         Assert.False(data.getIsContainSaveSlot(4));
-        Assert.Contains("\"saveSlotList\":[3,3]", Plain("GAME_OTHER"));
+        Assert.Contains("\"saveSlotList\":[3]", Plain("GAME_OTHER"));
     }
 
     public static TheoryData<DateTime, DateTime, bool> Days => new()

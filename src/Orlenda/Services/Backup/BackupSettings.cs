@@ -73,7 +73,7 @@ public sealed class BackupSettings
     /// folder place removes a password kept before. Throws the I/O error.</summary>
     public void Save()
     {
-        Directory.CreateDirectory(AppInfo.ConfigPath);
+        PrivateFile.CreateFolder(AppInfo.ConfigPath);
         AtomicFile.Write(PathOf(FileName), JsonSerializer.SerializeToUtf8Bytes(this, new JsonSerializerOptions { WriteIndented = true }));
         var password = PathOf(PasswordFileName);
         // Every atomic write makes its temporary file readable by the user alone, so the secret never sits where others can read it.

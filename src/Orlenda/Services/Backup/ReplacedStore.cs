@@ -33,7 +33,8 @@ public static class ReplacedStore
         try
         {
             deleteFolder(staging);
-            Directory.CreateDirectory(staging);
+            // A whole copy of the player's data: readable by the user alone, as the data folder is.
+            PrivateFile.CreateFolder(staging);
             AtomicFile.Write(Path.Combine(staging, StoreFileName), Prefs.Store.Export());
             for (int slot = 1; slot <= UserDataManager.LastSlot; slot++)
             {

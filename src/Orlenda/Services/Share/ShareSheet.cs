@@ -64,8 +64,7 @@ public static class ShareSheet
             // The capture is JPEG whatever its name says; anything else is not ours to hand on.
             if (bytes.Length < 3 || bytes[0] != 0xFF || bytes[1] != 0xD8)
                 return new(null, false, $"Share: {file} is not a JPEG picture; nothing shared");
-            var folder = picturesFolder(desktop);
-            Directory.CreateDirectory(folder);
+            var folder = makePicturesFolder(desktop);
             copy = freeName(folder, subject, AppClock.LocalNow);
             // A shared picture is for others to open: it takes the user's ordinary mode, not the private one.
             AtomicFile.Write(copy, bytes, AtomicFile.OrdinaryMode);
@@ -82,6 +81,13 @@ public static class ShareSheet
 
     /// <summary>A profile of its own (--data-dir) keeps its pictures in its data folder, never in the user's pictures.</summary>
     public static void KeepPicturesInProfile() => s_picturesInProfile.Value = true;
+
+    /// <summary>The folder shared pictures go to, or <paramref name="below"/> it, made when missing; asks the desktop, so
+    /// call it from a worker. The folders the game makes are private to the user, and a link at any of them (the profile's
+    /// "Pictures" included) throws an <see cref="IOException"/>: nothing is written through it.</summary>
+    public static string makePicturesFolder(IShareDesktop? desktop, params string[] below) => s_picturesInProfile.Value
+        ? PrivateFile.CreateFolderBelow(AppInfo.DataPath, ["Pictures", .. below])
+        : PrivateFile.CreateFolderBelow(picturesFolder(desktop), below);
 
     /// <summary>The folder shared pictures go to; asks the desktop, so call it from a worker.</summary>
     public static string picturesFolder(IShareDesktop? desktop)

@@ -71,8 +71,7 @@ public static class CardSaver
         try
         {
             var png = CardFile.write(ImageCodec.EncodePng(new ImageData(width, height, rgba)), card);
-            var folder = System.IO.Path.Combine(ShareSheet.picturesFolder(desktop), folderName);
-            Directory.CreateDirectory(folder);
+            var folder = ShareSheet.makePicturesFolder(desktop, folderName);
             path = ShareSheet.freeName(folder, subject, AppClock.LocalNow, ".png");
             AtomicFile.Write(path, png);
         }
