@@ -174,17 +174,7 @@ public static class OptionTemplates
     {
         var band = Row(content, name, top, 64);
         band.Rect!.SizeDelta = new Vector2(440, 64);
-        var hit = band.AddComponent<Image>();
-        hit.Color = Color.Clear;
-        var track = Node(band, "Background", Center, Vector2.Zero, new Vector2(440, 36));
-        Picture(track, "slider_back", Lavender.WithAlpha(0.5f));
-        var fillImage = Picture(Stretch(track, "Fill"), "slider_fill", Coral);
-        var handle = Node(band, "Handle", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(64, 64));
-        Picture(handle, "slider_handle", Cream, hits: true);
-        var slider = band.AddComponent<Slider>();
-        slider.Fill = fillImage;
-        slider.Handle = handle;
-        return slider;
+        return SliderOn(band, 440, 36, 64);
     }
 
     /// <summary>A wide cloud button; its sprite keeps the icon at the left, so the name sits to the right of it.</summary>

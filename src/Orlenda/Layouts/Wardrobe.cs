@@ -272,17 +272,7 @@ public static class Wardrobe
     static Slider ColourSlider(SceneObject panel, string name, Vector2 at)
     {
         var band = Node(panel, name, new Vector2(0, 0.5f), at, new Vector2(300, 48));
-        var hit = band.AddComponent<Image>();
-        hit.Color = Color.Clear;
-        var track = Node(band, "Background", Center, Vector2.Zero, new Vector2(300, 24));
-        Picture(track, "slider_back", Lavender.WithAlpha(0.5f));
-        var fill = Picture(Stretch(track, "Fill"), "slider_fill", Coral);
-        var handle = Node(band, "Handle", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(48, 48));
-        Picture(handle, "slider_handle", Cream, hits: true);
-        var slider = band.AddComponent<Slider>();
-        slider.Fill = fill;
-        slider.Handle = handle;
-        return slider;
+        return SliderOn(band, 300, 24, 48);
     }
 
     const float NudgeButton = 70;

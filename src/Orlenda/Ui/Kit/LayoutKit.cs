@@ -91,6 +91,22 @@ public static class LayoutKit
         return image;
     }
 
+    /// <summary>A slider on <paramref name="band"/>: a track of <paramref name="trackHeight"/> with its fill across the band's
+    /// middle and a round handle; the whole band takes the pointer.</summary>
+    public static Slider SliderOn(SceneObject band, float width, float trackHeight, float handleSize)
+    {
+        band.AddComponent<Image>().Color = Color.Clear;
+        var track = Node(band, "Background", Center, Vector2.Zero, new Vector2(width, trackHeight));
+        Picture(track, "slider_back", Lavender.WithAlpha(0.5f));
+        var fill = Picture(Stretch(track, "Fill"), "slider_fill", Coral);
+        var handle = Node(band, "Handle", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(handleSize, handleSize));
+        Picture(handle, "slider_handle", Cream, hits: true);
+        var slider = band.AddComponent<Slider>();
+        slider.Fill = fill;
+        slider.Handle = handle;
+        return slider;
+    }
+
     public static Text Label(SceneObject o, string value, float size, Color color, TextAlign align = TextAlign.MiddleCenter)
     {
         var text = o.AddComponent<Text>();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Media;
@@ -34,6 +35,7 @@ public class PopupManager : Singleton<PopupManager>, IPlayerPrompts
     readonly List<IPointerDownHandler> m_pressables = new();
     readonly List<IDragHandler> m_draggables = new();
     readonly List<Text> m_texts = new();
+    readonly List<RectF> m_keepClear = new(), m_readable = new();
 
     public void openPopup(POPUP popupType) => creatResource(popupType).init();
     public void openPopup(POPUP popupType, string des) => creatResource(popupType).init(des);
@@ -76,6 +78,17 @@ public class PopupManager : Singleton<PopupManager>, IPlayerPrompts
     /// topmost open popup that is not itself a notice (<paramref name="keepClear"/>), its other texts, better left readable
     /// (<paramref name="readable"/>), and its frame; false when no such popup is open.
     /// </summary>
+    /// <summary>Where a notice of <paramref name="size"/> goes, in canvas units: <paramref name="preferred"/> with no popup open,
+    /// else the nearest place that covers none of the open popup's controls nor its title; null when that popup leaves it no room.</summary>
+    public Vector2? noticePlace(RectF window, Vector2 size, Vector2 preferred)
+    {
+        if (!openPopupArea(m_keepClear, m_readable, out var frame)) return preferred;
+        var at = ToastPlacement.clearCentre(window, size, preferred, frame, m_keepClear, m_readable);
+        m_keepClear.Clear();
+        m_readable.Clear();
+        return at;
+    }
+
     public bool openPopupArea(List<RectF> keepClear, List<RectF> readable, out RectF? frame)
     {
         keepClear.Clear();

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Engine.Core;
-using Engine.Media;
 using Engine.UI;
 using Orlenda.Ui.Kit;
 
@@ -27,8 +26,6 @@ public class ToastShowAnimation : Component
     /// <summary>How far the notice's centre sits from the window's top or bottom edge, in canvas units.</summary>
     public float edgeDistance = 180;
 
-    readonly List<RectF> m_keepClear = new(), m_readable = new();
-
     protected override void OnEnabled()
     {
         placeClear();
@@ -44,22 +41,15 @@ public class ToastShowAnimation : Component
         bool pointerLow = World.Current!.Input.Pointer.Y > backend.ScreenHeight / 2f;
         var preferred = new Vector2(window.Center.X, pointerLow ? window.YMax - edgeDistance : window.Y + edgeDistance);
         var size = rect.SizeDelta;
-        Vector2? at = null;
-        if (PopupManager.instance is { } popups && popups.openPopupArea(m_keepClear, m_readable, out var frame))
+        var popups = PopupManager.instance;
+        var at = popups == null ? preferred : popups.noticePlace(window, size, preferred);
+        // A popup that leaves no room for the whole plate may still leave it for one just around the text.
+        if (at == null && popup != null && popups!.noticePlace(window, popup.compactSize(), preferred) is { } compactAt)
         {
-            at = ToastPlacement.clearCentre(window, size, preferred, frame, m_keepClear, m_readable);
-            // A popup that leaves no room for the whole plate may still leave it for one just around the text.
-            if (at == null && popup != null)
-            {
-                var compact = popup.compactSize();
-                at = ToastPlacement.clearCentre(window, compact, preferred, frame, m_keepClear, m_readable);
-                if (at != null) size = compact;
-            }
-            m_keepClear.Clear();
-            m_readable.Clear();
+            at = compactAt;
+            size = popup.compactSize();
         }
-        var centre = at ?? preferred;
-        rect.Place(LayoutKit.Center, centre - window.Center, size);
+        rect.Place(LayoutKit.Center, (at ?? preferred) - window.Center, size);
     }
 
     IEnumerator play()

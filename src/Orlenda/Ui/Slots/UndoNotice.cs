@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Media;
 using Engine.UI;
 using Orlenda.Ui.Kit;
 using Orlenda.Ui.Popup;
@@ -26,7 +25,6 @@ public class UndoNotice : BasePopup
 
     public override bool isNotice => true;
 
-    readonly List<RectF> m_keepClear = new(), m_readable = new();
     bool m_placePending;
 
     Action? m_undo;
@@ -54,15 +52,13 @@ public class UndoNotice : BasePopup
         var window = Canvas.LayoutNow(Owner);
         var preferred = new Vector2(window.Center.X, window.Y + bottomDistance);
         var size = bodySize;
-        Vector2? at = null;
-        if (PopupManager.instance is { } popups && popups.openPopupArea(m_keepClear, m_readable, out var frame))
+        var popups = PopupManager.instance;
+        var at = popups == null ? preferred : popups.noticePlace(window, size, preferred);
+        // A popup that leaves no room for the whole plate may still leave a thin band for a lower one.
+        if (at == null && popups!.noticePlace(window, compactBodySize, preferred) is { } compactAt)
         {
-            at = ToastPlacement.clearCentre(window, size, preferred, frame, m_keepClear, m_readable);
-            // A popup that leaves no room for the whole plate may still leave a thin band for a lower one.
-            if (at == null && (at = ToastPlacement.clearCentre(window, compactBodySize, preferred, frame, m_keepClear, m_readable)) != null)
-                size = compactBodySize;
-            m_keepClear.Clear();
-            m_readable.Clear();
+            at = compactAt;
+            size = compactBodySize;
         }
         bool compact = size != bodySize;
         if (undoButton?.Rect is { } undo) undo.SizeDelta = compact ? compactUndoSize : undoSize;
