@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using Engine.App;
 using Engine.Core;
 using Engine.Platform;
+using Engine.Storage;
 using Engine.Testing;
 using Engine.RaylibBackend;
 using Orlenda.Gallery;
@@ -138,6 +139,8 @@ while (runner.Step())
     if (frames >= 0 && EngineTime.FrameCount >= frames) break;
 }
 runner.Stop();
+// The journal emptied into the database and the last good copy brought up to date.
+Prefs.Close();
 // The reminder left at quitting may still be on its way to the desktop's timer.
 LocalNotifications.finishAnswers(TimeSpan.FromSeconds(3));
 Log.OpenFile(null);

@@ -18,5 +18,15 @@ public static class DiskWrites
         set => s_listener.Value = value;
     }
 
-    public static void Reached(string moment) => s_listener.Value?.Invoke(moment);
+    public static void Reached(string moment)
+    {
+        if (!t_unheard) s_listener.Value?.Invoke(moment);
+    }
+
+    // The store keeper's thread writes at moments of its own choosing, which a count of one run's moments cannot
+    // foresee: its writes are not told.
+    [ThreadStatic] static bool t_unheard;
+
+    /// <summary>The calling thread's writes are not told from now on.</summary>
+    public static void NotHeardOnThisThread() => t_unheard = true;
 }

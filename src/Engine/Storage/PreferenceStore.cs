@@ -9,9 +9,11 @@ namespace Engine.Storage;
 /// returns the given default and leaves the stored value alone. Changes reach the disk at <see cref="Flush"/>, all
 /// of them in one transaction; inside <see cref="BeginAction"/> every flush waits for the action's end, so a player
 /// action is one commit, all or nothing. A profile that still has the older prefs.json is imported at the first
-/// open, in one transaction, and the file is kept beside it as prefs.json.imported. Main thread only.
+/// open, in one transaction, and the file is kept beside it as prefs.json.imported. Every row carries a check of its
+/// contents; a keeper thread checkpoints the journal after each commit and keeps a last good copy, and a store found
+/// damaged at the next open is salvaged from both (see <see cref="Salvage"/>). Main thread only.
 /// </summary>
-public sealed class PreferenceStore : IDisposable
+public sealed partial class PreferenceStore : IDisposable
 {
     public const string FileName = "prefs.db";
     public const string LegacyFileName = "prefs.json";
@@ -27,7 +29,8 @@ public sealed class PreferenceStore : IDisposable
     int m_actionDepth;
     SqliteConnection? m_db;
     SqliteCommand? m_upsert, m_delete, m_clear, m_begin, m_commit, m_rollback;
-    SqliteParameter? m_key, m_type, m_value, m_deleteKey;
+    SqliteParameter? m_key, m_type, m_value, m_sum, m_deleteKey;
+    StoreKeeper? m_keeper;
 
     /// <summary>Opens the store of <paramref name="folder"/>: reads its prefs.db (importing a prefs.json once), or
     /// keeps an unreadable file aside under a new name (reported in the log) and starts empty.</summary>
@@ -44,7 +47,8 @@ public sealed class PreferenceStore : IDisposable
 
     /// <summary>Whether <paramref name="folder"/> holds a store, of this layout or the older one.</summary>
     public static bool HoldsAProfile(string folder) =>
-        File.Exists(Path.Combine(folder, FileName)) || File.Exists(Path.Combine(folder, LegacyFileName));
+        File.Exists(Path.Combine(folder, FileName)) || File.Exists(Path.Combine(folder, LegacyFileName))
+        || File.Exists(LastGoodCopy.PathIn(folder));
 
     /// <summary>Whether changes wait for the end of an action (or a flush) to reach the disk.</summary>
     public bool HasUnsavedChanges => m_clearPending || m_pending.Count > 0;
@@ -149,9 +153,46 @@ public sealed class PreferenceStore : IDisposable
     /// and the next flush tries again.</summary>
     public bool Flush() => m_actionDepth > 0 || Commit();
 
+    /// <summary>The way out at quit: writes what is not flushed, moves the whole journal into the database and
+    /// empties it, brings the last good copy up to date, and closes.</summary>
+    public void Close()
+    {
+        Flush();
+        Keep();
+        Dispose();
+    }
+
+    /// <summary>Does now what the keeper does at a quiet moment: the journal checkpointed and emptied, the last good
+    /// copy made when something changed since the last one. False, with the reason logged, when either fails.</summary>
+    public bool Keep()
+    {
+        if (m_db == null) return true;
+        StopKeeper(out bool copyDue);
+        try
+        {
+            StoreKeeper.Checkpoint(m_db, truncate: true);
+        }
+        catch (SqliteException e)
+        {
+            Log.Warning($"Cannot checkpoint the preference store {FilePath}: {e.Message}");
+            return false;
+        }
+        if (!copyDue) return true;
+        if (LastGoodCopy.Make(m_db, Folder) is not { } why) return true;
+        Log.Warning($"The last good copy of {FilePath} was not made: {why}");
+        return false;
+    }
+
+    void StopKeeper(out bool copyDue)
+    {
+        copyDue = m_keeper?.Stop() == true || !File.Exists(LastGoodCopy.PathIn(Folder));
+        m_keeper = null;
+    }
+
     /// <summary>Closes the database; changes not flushed are dropped.</summary>
     public void Dispose()
     {
+        StopKeeper(out _);
         m_upsert?.Dispose();
         m_delete?.Dispose();
         m_clear?.Dispose();
@@ -229,24 +270,29 @@ public sealed class PreferenceStore : IDisposable
         m_pending.Clear();
         m_clearPending = false;
         WriteFailures.Succeeded(WriteFailureKind.Store);
+        if (m_keeper?.Committed() != true)
+        {
+            m_keeper = new StoreKeeper(FilePath, Folder);
+            m_keeper.Committed();
+        }
         return true;
     }
 
     void Write(string key, in PrefValue v)
     {
         m_key!.Value = key;
+        string type = StoredRows.TypeOf(v.Kind);
+        m_type!.Value = type;
+        m_sum!.Value = RowSum.Of(key, type, v);
         switch (v.Kind)
         {
             case PrefKind.String:
-                m_type!.Value = TypeString;
                 m_value!.Value = v.Text;
                 break;
             case PrefKind.Int:
-                m_type!.Value = TypeInt;
                 m_value!.Value = v.Int;
                 break;
             default:
-                m_type!.Value = TypeFloat;
                 // SQLite keeps no NaN and the float's own bits are what must come back: store them.
                 m_value!.Value = BitConverter.SingleToInt32Bits(v.Float);
                 break;
@@ -254,7 +300,7 @@ public sealed class PreferenceStore : IDisposable
         m_upsert!.ExecuteNonQuery();
     }
 
-    const string TypeString = "string", TypeInt = "int", TypeFloat = "float";
+    const string TypeString = StoredRows.TypeString, TypeInt = StoredRows.TypeInt, TypeFloat = StoredRows.TypeFloat;
 
     void TryRollback()
     {
@@ -285,7 +331,8 @@ public sealed class PreferenceStore : IDisposable
             // FULL: a commit is on disk when it returns, so the newest save survives a power cut.
             Execute(db, "PRAGMA synchronous=FULL;");
             Execute(db, "PRAGMA busy_timeout=2000;");
-            Execute(db, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value) WITHOUT ROWID;");
+            Execute(db, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value, sum INTEGER) WITHOUT ROWID;");
+            AddRowChecks(db);
         }
         catch
         {
@@ -293,10 +340,11 @@ public sealed class PreferenceStore : IDisposable
             throw;
         }
         m_db = db;
-        m_upsert = Command(db, "INSERT INTO prefs (key, type, value) VALUES ($key, $type, $value) ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value;");
+        m_upsert = Command(db, "INSERT INTO prefs (key, type, value, sum) VALUES ($key, $type, $value, $sum) ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value, sum = excluded.sum;");
         m_key = m_upsert.Parameters.Add("$key", SqliteType.Text);
         m_type = m_upsert.Parameters.Add("$type", SqliteType.Text);
         m_value = m_upsert.Parameters.Add("$value", SqliteType.Blob);
+        m_sum = m_upsert.Parameters.Add("$sum", SqliteType.Integer);
         m_delete = Command(db, "DELETE FROM prefs WHERE key = $key;");
         m_deleteKey = m_delete.Parameters.Add("$key", SqliteType.Text);
         m_clear = Command(db, "DELETE FROM prefs;");
@@ -304,6 +352,18 @@ public sealed class PreferenceStore : IDisposable
         m_commit = Command(db, "COMMIT;");
         m_rollback = Command(db, "ROLLBACK;");
         return db;
+    }
+
+    // A store made before rows carried checks gets the column (its rows are checked from their next write on); a
+    // version that writes no check leaves it empty, never stale, through the trigger.
+    static void AddRowChecks(SqliteConnection db)
+    {
+        bool has = false;
+        using (var columns = Command(db, "SELECT 1 FROM pragma_table_info('prefs') WHERE name = 'sum';"))
+            has = columns.ExecuteScalar() != null;
+        if (!has) Execute(db, "ALTER TABLE prefs ADD COLUMN sum INTEGER;");
+        Execute(db, "CREATE TRIGGER IF NOT EXISTS prefs_sum_unknown AFTER UPDATE OF type, value ON prefs WHEN NEW.sum IS OLD.sum "
+            + "BEGIN UPDATE prefs SET sum = NULL WHERE key = NEW.key; END;");
     }
 
     // SQLite follows a link at its files' names, and a folder there stops it for good: whatever is not a plain file
@@ -339,79 +399,6 @@ public sealed class PreferenceStore : IDisposable
         using var command = Command(db, sql);
         command.ExecuteNonQuery();
     }
-
-    void Load()
-    {
-        string legacy = Path.Combine(Folder, LegacyFileName);
-        // A write of the older store interrupted before its rename leaves only its temporary file.
-        AtomicFile.DeleteLeftover(legacy);
-        if (File.Exists(FilePath))
-        {
-            string? why = TryReadDatabase(out int version);
-            if (why != null)
-            {
-                Dispose();
-                m_entries.Clear();
-                string? aside = KeepAside(FilePath);
-                Log.Error(aside != null
-                    ? $"The preference store {FilePath} is unusable ({why}); kept as {aside}, starting with an empty store."
-                    : $"The preference store {FilePath} is unusable ({why}) and could not be moved aside; starting with an empty store.");
-                version = 0;
-            }
-            if (version >= SchemaVersion)
-            {
-                // Imported before, and stopped before the old file was renamed.
-                if (File.Exists(legacy)) KeepImported(legacy);
-                return;
-            }
-        }
-        if (File.Exists(legacy)) Import(legacy);
-    }
-
-    /// <summary>Reads every row into memory; the reason when the file is no usable store, else null. A row that holds
-    /// no value of its type costs only itself: it is kept aside (see <see cref="KeepAsideValue"/>) and reported.</summary>
-    string? TryReadDatabase(out int version)
-    {
-        version = 0;
-        var bad = new List<(string key, string type, object? raw)>();
-        try
-        {
-            var db = Connection();
-            using (var check = Command(db, "PRAGMA quick_check;"))
-                if (check.ExecuteScalar() is not "ok") return "it fails its integrity check";
-            using (var ver = Command(db, "PRAGMA user_version;")) version = Convert.ToInt32(ver.ExecuteScalar());
-            using var read = Command(db, "SELECT key, type, value FROM prefs;");
-            using var rows = read.ExecuteReader();
-            while (rows.Read())
-            {
-                string key = rows.GetString(0);
-                string type = rows.IsDBNull(1) ? "" : rows.GetString(1);
-                object? raw = rows.IsDBNull(2) ? null : rows.GetValue(2);
-                if (TryValueOf(type, raw) is { } value) m_entries[key] = value;
-                else bad.Add((key, type, raw));
-            }
-        }
-        catch (Exception e) when (e is SqliteException or InvalidCastException or OverflowException or IOException or UnauthorizedAccessException)
-        {
-            return e.Message;
-        }
-        foreach (var (key, type, raw) in bad)
-        {
-            string kept = KeepAsideValue(key, PrefsFile.EntryText(type, json => WriteRaw(json, raw)));
-            m_pending[key] = null;
-            Log.Error($"The preference store {FilePath} has a value \"{key}\" that holds no {(type.Length > 0 ? type : "typed")} value; kept as \"{kept}\", the rest of the store is read.");
-        }
-        if (bad.Count > 0) Commit();
-        return null;
-    }
-
-    static PrefValue? TryValueOf(string type, object? raw) => (type, raw) switch
-    {
-        (TypeString, string text) => PrefValue.OfString(text),
-        (TypeInt, long i) when i is >= int.MinValue and <= int.MaxValue => PrefValue.OfInt((int)i),
-        (TypeFloat, long bits) when bits is >= int.MinValue and <= int.MaxValue => PrefValue.OfFloat(BitConverter.Int32BitsToSingle((int)bits)),
-        _ => null,
-    };
 
     static void WriteRaw(System.Text.Json.Utf8JsonWriter json, object? raw)
     {

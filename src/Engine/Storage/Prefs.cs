@@ -17,4 +17,11 @@ public static class Prefs
         s_store.Value?.Dispose();
         return s_store.Value = new PreferenceStore(folder);
     }
+
+    /// <summary>Closes the open store the way quitting does (see <see cref="PreferenceStore.Close"/>).</summary>
+    public static void Close()
+    {
+        s_store.Value?.Close();
+        s_store.Value = null;
+    }
 }

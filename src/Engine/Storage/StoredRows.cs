@@ -1,0 +1,99 @@
+using Microsoft.Data.Sqlite;
+
+namespace Engine.Storage;
+
+/// <summary>
+/// Reads the rows of a store's table as far as the file lets it. A damaged page stops SQLite's scan; the scan then
+/// starts again at the next key it has reason to expect (the keys of the last good copy), so the rows after the bad
+/// page still read. A row whose check does not match its contents, or that holds no value of its type, is bad.
+/// </summary>
+sealed class StoredRows
+{
+    public const string TypeString = "string", TypeInt = "int", TypeFloat = "float";
+
+    public readonly Dictionary<string, PrefValue> Values = new(StringComparer.Ordinal);
+    public readonly List<(string Key, string Type, object? Raw)> Bad = [];
+    /// <summary>Keys whose rows were read before their rows carried a check (written by an earlier version).</summary>
+    public readonly List<string> Unchecked = [];
+    /// <summary>Null when every page was read; else what stopped the scan first.</summary>
+    public string? Broken;
+
+    /// <summary>Null when the database passed its integrity check; a file that fails it is written anew even when
+    /// every row read.</summary>
+    public string? FailedCheck;
+
+    public bool Whole => Broken == null;
+
+    /// <summary>Every row read, each as it was written, from a file that passed its check.</summary>
+    public bool Sound => Whole && Bad.Count == 0 && FailedCheck == null;
+
+    public static string TypeOf(PrefKind kind) => kind switch
+    {
+        PrefKind.String => TypeString,
+        PrefKind.Int => TypeInt,
+        _ => TypeFloat,
+    };
+
+    /// <param name="expected">Gives, when a page cannot be read, the keys to start again from (in any order, null for
+    /// none).</param>
+    public static StoredRows Read(SqliteConnection db, Func<IEnumerable<string>?>? expected = null)
+    {
+        var rows = new StoredRows();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        string[]? restarts = null;
+        int nextRestart = 0;
+        using var read = db.CreateCommand();
+        read.CommandText = "SELECT key, type, value, sum FROM prefs WHERE key >= $from ORDER BY key;";
+        var from = read.Parameters.Add("$from", SqliteType.Text);
+        from.Value = "";
+        string? last = null;
+        while (true)
+        {
+            try
+            {
+                using var reader = read.ExecuteReader();
+                while (reader.Read())
+                {
+                    string key = reader.GetString(0);
+                    last = key;
+                    if (!seen.Add(key)) continue;
+                    string type = reader.IsDBNull(1) ? "" : reader.GetString(1);
+                    object? raw = reader.IsDBNull(2) ? null : reader.GetValue(2);
+                    long? sum = reader.IsDBNull(3) ? null : reader.GetInt64(3);
+                    rows.Take(key, type, raw, sum);
+                }
+                return rows;
+            }
+            catch (Exception e) when (e is SqliteException or InvalidCastException or FormatException)
+            {
+                rows.Broken ??= e.Message;
+                restarts ??= expected?.Invoke()?.Order(StringComparer.Ordinal).ToArray() ?? [];
+                while (nextRestart < restarts.Length && (seen.Contains(restarts[nextRestart]) || (last != null && string.CompareOrdinal(restarts[nextRestart], last) <= 0)))
+                    nextRestart++;
+                if (nextRestart == restarts.Length) return rows;
+                // Past the key the scan failed on, even when the restart itself fails at once.
+                last = restarts[nextRestart++];
+                from.Value = last;
+            }
+        }
+    }
+
+    void Take(string key, string type, object? raw, long? sum)
+    {
+        if (ValueOf(type, raw) is not { } value || (sum is { } s && s != RowSum.Of(key, type, value)))
+        {
+            Bad.Add((key, type, raw));
+            return;
+        }
+        Values[key] = value;
+        if (sum == null) Unchecked.Add(key);
+    }
+
+    public static PrefValue? ValueOf(string type, object? raw) => (type, raw) switch
+    {
+        (TypeString, string text) => PrefValue.OfString(text),
+        (TypeInt, long i) when i is >= int.MinValue and <= int.MaxValue => PrefValue.OfInt((int)i),
+        (TypeFloat, long bits) when bits is >= int.MinValue and <= int.MaxValue => PrefValue.OfFloat(BitConverter.Int32BitsToSingle((int)bits)),
+        _ => null,
+    };
+}
