@@ -13,14 +13,25 @@ static class JournalCheck
     const uint MagicLittle = 0x377f0682, MagicBig = 0x377f0683;
     const int HeaderSize = 32, FrameHeaderSize = 24, IndexHeaderSize = 48;
 
-    /// <summary>Why the journal at <paramref name="walPath"/> will not replay whole, or null when it will (or there is
-    /// none). <paramref name="indexPath"/> is its index file, which may be missing.</summary>
-    public static string? Damage(string walPath, string indexPath)
+    /// <summary>What reading the journal found: null when it replays whole (or there is none); else why not, and
+    /// whether its index shows every commit already moved into the database, so nothing of it is lost.</summary>
+    public static JournalDamage? Damage(string walPath, string indexPath)
     {
+        var index = ReadIndex(indexPath);
+        string? why = Read(walPath, index, out bool foreign);
+        if (why == null) return null;
+        bool inDatabase = index is { } i && i.Backfilled >= i.Frames && i.SaltsOf(walPath);
+        return new JournalDamage(why, inDatabase, SetAside: inDatabase || foreign);
+    }
+
+    static string? Read(string walPath, Index? index, out bool foreign)
+    {
+        foreign = false;
         byte[] wal;
         try
         {
-            if (!File.Exists(walPath)) return null;
+            if (!File.Exists(walPath))
+                return index is { } listed && listed.Frames > listed.Backfilled ? $"it is missing, and its index lists {listed.Frames} frames" : null;
             wal = File.ReadAllBytes(walPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -59,32 +70,69 @@ static class JournalCheck
         int tail = (wal.Length - HeaderSize) % frameSize;
         if (tail >= FrameHeaderSize && frame == frames && IsCommitOfRound(wal.AsSpan(wal.Length - tail, FrameHeaderSize), salts))
             return $"it is cut inside frame {frames + 1}, a commit";
-        int indexed = IndexedFrames(indexPath, salts);
-        if (indexed > replayed) return $"it holds {replayed} of the {indexed} frames its index lists";
-        return null;
+        // An index that lists no frame knows nothing of the journal's round (it was made before the journal's first commit).
+        if (index is not { Frames: > 0 } i) return null;
+        // An index of another round with commits in this one: the journal is not the one the database was left with.
+        if (!i.Salts.AsSpan().SequenceEqual(salts))
+        {
+            // A checkpoint's new round adds one to the first salt, and a crash can leave the index or the journal a
+            // round ahead of the other; a journal further off is another database's.
+            uint journalRound = BinaryPrimitives.ReadUInt32BigEndian(salts), indexRound = BinaryPrimitives.ReadUInt32BigEndian(i.Salts);
+            bool nextRound = journalRound == unchecked(indexRound + 1) || indexRound == unchecked(journalRound + 1);
+            foreign = replayed > 0 && !nextRound;
+            return foreign ? $"it is not the journal its index was made for (its round {journalRound:x8}, the index's {indexRound:x8})" : null;
+        }
+        return i.Frames > replayed ? $"it holds {replayed} of the {i.Frames} frames its index lists" : null;
     }
+
+    /// <summary>Why a journal will not replay whole; whether its index shows every commit moved into the database
+    /// already; whether it must not be replayed at all (all in the database, or another database's journal).</summary>
+    public readonly record struct JournalDamage(string Why, bool InDatabase, bool SetAside);
 
     static bool IsCommitOfRound(ReadOnlySpan<byte> frameHeader, ReadOnlySpan<byte> salts) =>
         frameHeader.Slice(8, 8).SequenceEqual(salts) && BinaryPrimitives.ReadUInt32BigEndian(frameHeader[4..]) != 0;
 
-    // The index a crash leaves behind counts the frames committed in this round; zero when there is none to trust.
-    static int IndexedFrames(string indexPath, ReadOnlySpan<byte> salts)
+    /// <summary>What the index a crash leaves behind says: the frames committed in its round, how many of them were
+    /// moved into the database, and the round's salts.</summary>
+    readonly record struct Index(int Frames, int Backfilled, byte[] Salts)
     {
-        Span<byte> head = stackalloc byte[IndexHeaderSize * 2];
+        /// <summary>Whether the journal at the path is of this index's round.</summary>
+        public bool SaltsOf(string walPath)
+        {
+            Span<byte> head = stackalloc byte[HeaderSize];
+            try
+            {
+                using var file = File.OpenRead(walPath);
+                return file.ReadAtLeast(head, HeaderSize, throwOnEndOfStream: false) == HeaderSize && head.Slice(16, 8).SequenceEqual(Salts);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return false;
+            }
+        }
+    }
+
+    const int BackfillOffset = IndexHeaderSize * 2;
+
+    static Index? ReadIndex(string indexPath)
+    {
+        Span<byte> head = stackalloc byte[BackfillOffset + 4];
         try
         {
-            if (!File.Exists(indexPath)) return 0;
+            if (!File.Exists(indexPath)) return null;
             using var file = File.OpenRead(indexPath);
-            if (file.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) < head.Length) return 0;
+            if (file.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) < head.Length) return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return 0;
+            return null;
         }
         var first = head[..IndexHeaderSize];
-        // Written twice so a torn write shows; isInit set; the round's salts.
-        if (!first.SequenceEqual(head[IndexHeaderSize..]) || first[12] != 1 || !first.Slice(32, 8).SequenceEqual(salts)) return 0;
-        return (int)Math.Min(BitConverter.ToUInt32(first[16..]), int.MaxValue);
+        // Written twice so a torn write shows, and marked as made.
+        if (!first.SequenceEqual(head.Slice(IndexHeaderSize, IndexHeaderSize)) || first[12] != 1) return null;
+        int frames = (int)Math.Min(BitConverter.ToUInt32(first[16..]), int.MaxValue);
+        int backfilled = (int)Math.Min(BitConverter.ToUInt32(head[BackfillOffset..]), int.MaxValue);
+        return new Index(frames, backfilled, first.Slice(32, 8).ToArray());
     }
 
     static (uint, uint) Sum(uint s0, uint s1, ReadOnlySpan<byte> data, bool bigEndian)

@@ -54,7 +54,7 @@ static class LastGoodCopy
 
     /// <summary>The rows of the copy of <paramref name="folder"/> and when it was made; null with the reason when
     /// there is none or it is no usable copy.</summary>
-    public static Dictionary<string, PrefValue>? Read(string folder, out DateTime madeUtc, out string why)
+    public static StoredRows? Read(string folder, out DateTime madeUtc, out string why)
     {
         string path = PathIn(folder);
         madeUtc = default;
@@ -65,7 +65,7 @@ static class LastGoodCopy
             using var copy = Open(path, SqliteOpenMode.ReadOnly);
             if (Problem(copy) is { } problem) { why = "the copy is damaged too: " + problem; return null; }
             why = "";
-            return StoredRows.Read(copy).Values;
+            return StoredRows.Read(copy);
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {

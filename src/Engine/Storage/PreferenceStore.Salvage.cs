@@ -3,8 +3,8 @@ using Microsoft.Data.Sqlite;
 
 namespace Engine.Storage;
 
-// Opening a store that may be damaged: what reads is kept, what does not comes from the last good copy, what neither
-// gives is kept aside, and the whole of it is told once.
+// Opening a store that may be damaged: what reads is kept, what does not (or is older than the last good copy) comes
+// from the copy, what neither gives is kept aside, and the whole of it is told once.
 public sealed partial class PreferenceStore
 {
     /// <summary>What the last open found damaged and brought back; null when the store opened as it was written.</summary>
@@ -28,35 +28,41 @@ public sealed partial class PreferenceStore
         // A write of the older store interrupted before its rename leaves only its temporary file.
         AtomicFile.DeleteLeftover(legacy);
         AtomicFile.DeleteLeftover(LastGoodCopy.PathIn(Folder));
-        if (File.Exists(FilePath) || PrivateFile.IsLink(FilePath))
+        bool hasCopy = File.Exists(LastGoodCopy.PathIn(Folder));
+        if (!File.Exists(FilePath) && !PrivateFile.IsLink(FilePath))
         {
-            // Before SQLite opens it: its first commit would write over what it does not replay.
-            string? journalDamage = JournalCheck.Damage(FilePath + "-wal", FilePath + "-shm");
-            string? keptJournal = journalDamage != null ? KeepJournalCopy() : null;
-            var (rows, why, version) = ReadDatabase();
-            if (why == null && rows.Sound && journalDamage == null)
+            // SQLite would replay a journal left without its database into the new one.
+            SetJournalFilesAside("its database is missing");
+            if (hasCopy && !File.Exists(legacy))
             {
-                TakeAsRead(rows);
-                if (version >= SchemaVersion)
-                {
-                    // Imported before, and stopped before the old file was renamed.
-                    if (File.Exists(legacy)) KeepImported(legacy);
-                    return;
-                }
-            }
-            else
-            {
-                SalvageFrom(why != null ? null : rows, why, journalDamage, keptJournal);
-                if (version >= SchemaVersion || !File.Exists(legacy)) return;
+                Rebuild(null, null, $"{FileName} is missing", journalLost: false, keptJournal: null);
+                return;
             }
         }
-        else if (!File.Exists(legacy) && File.Exists(LastGoodCopy.PathIn(Folder)))
+        else
         {
-            SalvageFrom(null, $"{FileName} is missing", null, null);
-            return;
+            // Before SQLite opens it: its first commit would write over what it does not replay.
+            var journal = JournalCheck.Damage(FilePath + "-wal", FilePath + "-shm");
+            string? keptJournal = null;
+            if (journal is { SetAside: true }) keptJournal = SetJournalFilesAside(journal.Value.Why);
+            else if (journal != null) keptJournal = KeepJournalCopy();
+            bool journalLost = journal is { InDatabase: false };
+            var (rows, why, version) = ReadDatabase();
+            var copy = hasCopy ? LastGoodCopy.Read(Folder, out m_copyMadeUtc, out m_copyWhy) : null;
+            if (why == null && rows.Whole && rows.FailedCheck == null) TakeAsRead(rows, copy, journal?.Why, journalLost, keptJournal);
+            else Rebuild(why == null ? rows : null, copy, why ?? rows.FailedCheck ?? rows.Broken!, journalLost, keptJournal);
+            if (version >= SchemaVersion)
+            {
+                // Imported before, and stopped before the old file was renamed.
+                if (File.Exists(legacy)) KeepImported(legacy);
+                return;
+            }
         }
         if (File.Exists(legacy)) Import(legacy);
     }
+
+    DateTime m_copyMadeUtc;
+    string m_copyWhy = "";
 
     /// <summary>Reads every row that reads; the reason when the file is no database SQLite can open.</summary>
     (StoredRows rows, string? why, int version) ReadDatabase()
@@ -69,7 +75,7 @@ public sealed partial class PreferenceStore
                 if (check.ExecuteScalar() is not "ok") failedCheck = "it fails its integrity check";
             int version;
             using (var ver = Command(db, "PRAGMA user_version;")) version = Convert.ToInt32(ver.ExecuteScalar());
-            var rows = StoredRows.Read(db, () => LastGoodCopy.Read(Folder, out _, out _)?.Keys);
+            var rows = StoredRows.Read(db, () => LastGoodCopy.Read(Folder, out _, out _)?.Values.Keys);
             rows.FailedCheck = failedCheck;
             return (rows, null, version);
         }
@@ -79,13 +85,52 @@ public sealed partial class PreferenceStore
         }
     }
 
-    // A store read whole: rows an earlier version wrote get their checks, rows of no usable value are kept aside.
-    void TakeAsRead(StoredRows rows)
+    // Every page read: rows an earlier version wrote get their checks; a row whose check fails, or that is older than
+    // the copy's (the database put back from an earlier time), takes the copy's value; a bad row the copy does not
+    // have is kept aside.
+    void TakeAsRead(StoredRows rows, StoredRows? copy, string? journalDamage, bool journalLost, string? keptJournal)
     {
         foreach (var (key, value) in rows.Values) m_entries[key] = value;
         foreach (var key in rows.Unchecked) m_pending[key] = m_entries[key];
-        foreach (var (key, type, raw) in rows.Bad) KeepBadRow(key, type, raw);
+        m_generation = Math.Max(rows.Generation, copy?.Generation ?? 0);
+        int fromCopy = 0, lost = 0;
+        foreach (var (key, type, raw) in rows.Bad)
+        {
+            if (copy != null && copy.Values.TryGetValue(key, out var good)) TakeFromCopy(key, good, ref fromCopy);
+            else
+            {
+                KeepBadRow(key, type, raw);
+                lost++;
+            }
+        }
+        int older = 0;
+        if (copy != null)
+        {
+            // The whole database is older than its copy: what it lacks was not deleted since, it was never there.
+            bool storeOlder = copy.Generation > rows.Generation;
+            foreach (var (key, good) in copy.Values)
+            {
+                bool stale = rows.Values.ContainsKey(key)
+                    ? copy.Generations.TryGetValue(key, out long copied) && rows.Generations.TryGetValue(key, out long stored) && copied > stored
+                    : storeOlder && !rows.Bad.Exists(b => b.Key == key);
+                if (!stale) continue;
+                TakeFromCopy(key, good, ref fromCopy);
+                older++;
+            }
+        }
         if (m_pending.Count > 0) Commit();
+        if (rows.Bad.Count == 0 && older == 0 && journalDamage == null) return;
+        string problem = older > 0 ? $"{older} rows are older than the last good copy's"
+            : rows.Bad.Count > 0 ? $"{rows.Bad.Count} rows fail their check" : "the journal is damaged: " + journalDamage;
+        Report(problem, rows.Values.Count - older, fromCopy, lost, partUnread: false, journalLost, copy != null,
+            keptJournal != null ? [keptJournal] : []);
+    }
+
+    void TakeFromCopy(string key, in PrefValue good, ref int fromCopy)
+    {
+        m_entries[key] = good;
+        m_pending[key] = good;
+        fromCopy++;
     }
 
     void KeepBadRow(string key, string type, object? raw)
@@ -97,68 +142,77 @@ public sealed partial class PreferenceStore
 
     /// <summary>Builds the store anew from the rows that read (<paramref name="rows"/>, null when none did) and, for
     /// what they lack, the last good copy; the damaged files are kept aside.</summary>
-    void SalvageFrom(StoredRows? rows, string? why, string? journalDamage, string? keptJournal)
+    void Rebuild(StoredRows? rows, StoredRows? copy, string problem, bool journalLost, string? keptJournal)
     {
-        var copy = LastGoodCopy.Read(Folder, out var copyMadeUtc, out var copyWhy);
-        bool rowsMissing = rows is not { Whole: true };
-        var badKeys = rows?.Bad.Select(b => b.Key).ToHashSet(StringComparer.Ordinal) ?? [];
         var result = new Dictionary<string, PrefValue>(rows?.Values ?? [], StringComparer.Ordinal);
+        // A scan that broke off, or a file that fails its check, may not have shown every row it holds; a key the
+        // whole scan of a sound file did not find was deleted since the copy.
+        bool rowsMissing = rows is not { Whole: true, FailedCheck: null };
+        var badKeys = rows?.Bad.Select(b => b.Key).ToHashSet(StringComparer.Ordinal) ?? [];
         int fromCopy = 0;
         if (copy != null)
-            foreach (var (key, value) in copy)
+            foreach (var (key, value) in copy.Values)
             {
-                // A key the whole scan did not find was deleted since the copy; one on a lost page may not have been.
                 if (result.ContainsKey(key) || !(rowsMissing || badKeys.Contains(key))) continue;
                 result[key] = value;
                 fromCopy++;
             }
         var kept = new List<string>();
         if (keptJournal != null) kept.Add(keptJournal);
-        bool rebuild = rows is not { Sound: true };
-        if (rebuild)
+        Dispose();
+        if (File.Exists(FilePath) || PrivateFile.IsLink(FilePath))
         {
-            Dispose();
-            if (File.Exists(FilePath) || PrivateFile.IsLink(FilePath))
-            {
-                if (KeepAside(FilePath) is { } aside) kept.Add(aside);
-                else Log.Error($"Cannot keep the damaged {FilePath} aside; it is written over.");
-            }
+            if (KeepAside(FilePath) is { } aside) kept.Add(aside);
+            else Log.Error($"Cannot keep the damaged {FilePath} aside; it is written over.");
         }
         m_entries.Clear();
         foreach (var (key, value) in result) m_entries[key] = value;
         int lost = 0;
         foreach (var (key, type, raw) in rows?.Bad ?? [])
         {
-            if (copy?.ContainsKey(key) == true) continue;
+            if (copy?.Values.ContainsKey(key) == true) continue;
             KeepBadRow(key, type, raw);
             lost++;
         }
-        if (rebuild)
+        m_generation = Math.Max(rows?.Generation ?? 0, copy?.Generation ?? 0);
+        m_clearPending = true;
+        foreach (var (key, value) in m_entries) m_pending[key] = value;
+        Commit(imported: true);
+        Report(problem, rows?.Values.Count ?? 0, fromCopy, lost, partUnread: rowsMissing && copy == null, journalLost, copy != null, kept);
+    }
+
+    void Report(string problem, int kept, int fromCopy, int lost, bool partUnread, bool journalLost, bool hadCopy, List<string> keptFiles)
+    {
+        Salvage = new StoreSalvage(problem, kept, fromCopy, lost, partUnread, journalLost, hadCopy ? m_copyMadeUtc : null, keptFiles);
+        Log.Error($"The preference store {FilePath} was damaged ({problem}): {kept} rows read back, "
+            + $"{fromCopy} from the last good copy{(hadCopy ? $" of {m_copyMadeUtc:u}" : $" ({m_copyWhy})")}, {lost} kept aside unreadable"
+            + (partUnread ? ", the rows on unreadable pages lost" : "")
+            + (journalLost ? ", the changes after the journal's damage lost" : "")
+            + (keptFiles.Count > 0 ? $"; the damaged files are kept as {string.Join(", ", keptFiles)}." : "."));
+    }
+
+    // A journal whose commits are all in the database already, or that is not the database's own: replaying it would
+    // only put other pages over the database's, so it is kept aside unread, with its index.
+    string? SetJournalFilesAside(string why)
+    {
+        string? kept = null;
+        foreach (var suffix in new[] { "-wal", "-shm" })
         {
-            m_clearPending = true;
-            foreach (var (key, value) in m_entries) m_pending[key] = value;
-            Commit(imported: true);
+            string path = FilePath + suffix;
+            if (!File.Exists(path)) continue;
+            var aside = KeptAside.MoveFile(path, out var failure);
+            if (aside == null) Log.Error($"The journal {path} is unusable ({why}) and cannot be moved aside: {failure}");
+            else if (suffix == "-wal") kept = aside;
         }
-        Salvage = new StoreSalvage(
-            Problem: why ?? rows?.FailedCheck ?? rows?.Broken ?? (rows is { Bad.Count: > 0 } ? $"{rows.Bad.Count} rows fail their check" : journalDamage ?? "damaged"),
-            RowsKept: rows?.Values.Count ?? 0,
-            RowsFromCopy: fromCopy,
-            RowsLost: lost,
-            PartUnread: rowsMissing && copy == null,
-            LastChangesLost: journalDamage != null,
-            CopyMadeUtc: copy != null ? copyMadeUtc : null,
-            KeptFiles: kept);
-        Log.Error($"The preference store {FilePath} was damaged ({Salvage.Problem}): {Salvage.RowsKept} rows read back, "
-            + $"{fromCopy} from the last good copy{(copy != null ? $" of {copyMadeUtc:u}" : $" ({copyWhy})")}, {lost} kept aside unreadable"
-            + (Salvage.PartUnread ? ", rows on unreadable pages lost" : "")
-            + (journalDamage != null ? ", the changes after the journal's damage lost" : "")
-            + (kept.Count > 0 ? $"; the damaged files are kept as {string.Join(", ", kept)}." : "."));
+        if (kept != null) Log.Error($"The journal of {FilePath} is unusable ({why}); kept as {kept}.");
+        return kept;
     }
 
     // The journal as it is, beside itself, so what SQLite drops of it can still be looked at.
     string? KeepJournalCopy()
     {
         string wal = FilePath + "-wal";
+        if (!File.Exists(wal)) return null;
         string target = KeptAside.FreeName(wal + KeptAside.FileMark, p => File.Exists(p) || Directory.Exists(p));
         try
         {

@@ -29,7 +29,16 @@ public sealed partial class PreferenceStore : IDisposable
     int m_actionDepth;
     SqliteConnection? m_db;
     SqliteCommand? m_upsert, m_delete, m_clear, m_begin, m_commit, m_rollback;
-    SqliteParameter? m_key, m_type, m_value, m_sum, m_deleteKey;
+    SqliteParameter? m_key, m_type, m_value, m_sum, m_gen, m_deleteKey;
+    SqliteCommand? m_saveGeneration;
+    SqliteParameter? m_savedGeneration;
+    // The number of the last commit: every row written carries the number of the commit that wrote it, so a row older
+    // than the last good copy's (a file put back from an earlier day) shows.
+    long m_generation;
+    bool m_hasRowChecks;
+
+    /// <summary>The number of the last commit this store made or read.</summary>
+    internal long Generation => m_generation;
     StoreKeeper? m_keeper;
 
     /// <summary>Opens the store of <paramref name="folder"/>: reads its prefs.db (importing a prefs.json once), or
@@ -40,6 +49,10 @@ public sealed partial class PreferenceStore : IDisposable
         FilePath = Path.Combine(folder, FileName);
         Load();
     }
+
+    /// <summary>Whether a keeper thread checkpoints and copies after commits; off, only <see cref="Keep"/> does
+    /// (tests that build a store's files step by step).</summary>
+    internal bool KeepInBackground { get; init; } = true;
 
     public string Folder { get; }
     public string FilePath { get; }
@@ -199,9 +212,11 @@ public sealed partial class PreferenceStore : IDisposable
         m_begin?.Dispose();
         m_commit?.Dispose();
         m_rollback?.Dispose();
+        m_saveGeneration?.Dispose();
         m_db?.Dispose();
         m_db = null;
-        m_upsert = m_delete = m_clear = m_begin = m_commit = m_rollback = null;
+        m_upsert = m_delete = m_clear = m_begin = m_commit = m_rollback = m_saveGeneration = null;
+        m_hasRowChecks = false;
     }
 
     /// <summary>One player action's scope; see <see cref="BeginAction"/>.</summary>
@@ -233,6 +248,7 @@ public sealed partial class PreferenceStore : IDisposable
         try
         {
             var db = Connection();
+            if (!m_hasRowChecks) PrepareWrites(db);
             m_begin!.ExecuteNonQuery();
             DiskWrites.Reached("store: begun");
             try
@@ -248,6 +264,8 @@ public sealed partial class PreferenceStore : IDisposable
                     }
                     DiskWrites.Reached("store: row");
                 }
+                m_savedGeneration!.Value = m_generation + 1;
+                m_saveGeneration!.ExecuteNonQuery();
                 if (imported) Execute(db, $"PRAGMA user_version={SchemaVersion};");
                 DiskWrites.Reached("store: committing");
                 m_commit!.ExecuteNonQuery();
@@ -269,8 +287,9 @@ public sealed partial class PreferenceStore : IDisposable
         }
         m_pending.Clear();
         m_clearPending = false;
+        m_generation++;
         WriteFailures.Succeeded(WriteFailureKind.Store);
-        if (m_keeper?.Committed() != true)
+        if (KeepInBackground && m_keeper?.Committed() != true)
         {
             m_keeper = new StoreKeeper(FilePath, Folder);
             m_keeper.Committed();
@@ -284,6 +303,7 @@ public sealed partial class PreferenceStore : IDisposable
         string type = StoredRows.TypeOf(v.Kind);
         m_type!.Value = type;
         m_sum!.Value = RowSum.Of(key, type, v);
+        m_gen!.Value = m_generation + 1;
         switch (v.Kind)
         {
             case PrefKind.String:
@@ -331,8 +351,7 @@ public sealed partial class PreferenceStore : IDisposable
             // FULL: a commit is on disk when it returns, so the newest save survives a power cut.
             Execute(db, "PRAGMA synchronous=FULL;");
             Execute(db, "PRAGMA busy_timeout=2000;");
-            Execute(db, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value, sum INTEGER) WITHOUT ROWID;");
-            AddRowChecks(db);
+            Execute(db, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value, sum INTEGER, gen INTEGER) WITHOUT ROWID;");
         }
         catch
         {
@@ -340,30 +359,35 @@ public sealed partial class PreferenceStore : IDisposable
             throw;
         }
         m_db = db;
-        m_upsert = Command(db, "INSERT INTO prefs (key, type, value, sum) VALUES ($key, $type, $value, $sum) ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value, sum = excluded.sum;");
+        return db;
+    }
+
+    // The statements of a commit, made at the first one. A store made before rows carried checks gets their columns
+    // then (not at opening, which must read a store it cannot write); a version that writes no check leaves them
+    // empty, never stale, through the trigger.
+    void PrepareWrites(SqliteConnection db)
+    {
+        var columns = StoredRows.ColumnsOf(db);
+        if (!columns.Contains("sum")) Execute(db, "ALTER TABLE prefs ADD COLUMN sum INTEGER;");
+        if (!columns.Contains("gen")) Execute(db, "ALTER TABLE prefs ADD COLUMN gen INTEGER;");
+        Execute(db, "CREATE TRIGGER IF NOT EXISTS prefs_check_unknown AFTER UPDATE OF type, value ON prefs WHEN NEW.sum IS OLD.sum "
+            + "BEGIN UPDATE prefs SET sum = NULL, gen = NULL WHERE key = NEW.key; END;");
+        Execute(db, "CREATE TABLE IF NOT EXISTS store_state (name TEXT PRIMARY KEY NOT NULL, value) WITHOUT ROWID;");
+        m_upsert = Command(db, "INSERT INTO prefs (key, type, value, sum, gen) VALUES ($key, $type, $value, $sum, $gen) ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value, sum = excluded.sum, gen = excluded.gen;");
         m_key = m_upsert.Parameters.Add("$key", SqliteType.Text);
         m_type = m_upsert.Parameters.Add("$type", SqliteType.Text);
         m_value = m_upsert.Parameters.Add("$value", SqliteType.Blob);
         m_sum = m_upsert.Parameters.Add("$sum", SqliteType.Integer);
+        m_gen = m_upsert.Parameters.Add("$gen", SqliteType.Integer);
+        m_saveGeneration = Command(db, "INSERT INTO store_state (name, value) VALUES ('generation', $generation) ON CONFLICT(name) DO UPDATE SET value = excluded.value;");
+        m_savedGeneration = m_saveGeneration.Parameters.Add("$generation", SqliteType.Integer);
         m_delete = Command(db, "DELETE FROM prefs WHERE key = $key;");
         m_deleteKey = m_delete.Parameters.Add("$key", SqliteType.Text);
         m_clear = Command(db, "DELETE FROM prefs;");
         m_begin = Command(db, "BEGIN IMMEDIATE;");
         m_commit = Command(db, "COMMIT;");
         m_rollback = Command(db, "ROLLBACK;");
-        return db;
-    }
-
-    // A store made before rows carried checks gets the column (its rows are checked from their next write on); a
-    // version that writes no check leaves it empty, never stale, through the trigger.
-    static void AddRowChecks(SqliteConnection db)
-    {
-        bool has = false;
-        using (var columns = Command(db, "SELECT 1 FROM pragma_table_info('prefs') WHERE name = 'sum';"))
-            has = columns.ExecuteScalar() != null;
-        if (!has) Execute(db, "ALTER TABLE prefs ADD COLUMN sum INTEGER;");
-        Execute(db, "CREATE TRIGGER IF NOT EXISTS prefs_sum_unknown AFTER UPDATE OF type, value ON prefs WHEN NEW.sum IS OLD.sum "
-            + "BEGIN UPDATE prefs SET sum = NULL WHERE key = NEW.key; END;");
+        m_hasRowChecks = true;
     }
 
     // SQLite follows a link at its files' names, and a folder there stops it for good: whatever is not a plain file

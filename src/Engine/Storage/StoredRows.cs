@@ -13,6 +13,10 @@ sealed class StoredRows
 
     public readonly Dictionary<string, PrefValue> Values = new(StringComparer.Ordinal);
     public readonly List<(string Key, string Type, object? Raw)> Bad = [];
+    /// <summary>The number of the commit that wrote each row, where it is known.</summary>
+    public readonly Dictionary<string, long> Generations = new(StringComparer.Ordinal);
+    /// <summary>The number of the last commit, as the file says.</summary>
+    public long Generation;
     /// <summary>Keys whose rows were read before their rows carried a check (written by an earlier version).</summary>
     public readonly List<string> Unchecked = [];
     /// <summary>Null when every page was read; else what stopped the scan first.</summary>
@@ -42,8 +46,10 @@ sealed class StoredRows
         var seen = new HashSet<string>(StringComparer.Ordinal);
         string[]? restarts = null;
         int nextRestart = 0;
+        var columns = ColumnsOf(db);
+        if (columns.Contains("gen")) rows.Generation = SavedGeneration(db);
         using var read = db.CreateCommand();
-        read.CommandText = "SELECT key, type, value, sum FROM prefs WHERE key >= $from ORDER BY key;";
+        read.CommandText = $"SELECT key, type, value, {(columns.Contains("sum") ? "sum" : "NULL")}, {(columns.Contains("gen") ? "gen" : "NULL")} FROM prefs WHERE key >= $from ORDER BY key;";
         var from = read.Parameters.Add("$from", SqliteType.Text);
         from.Value = "";
         string? last = null;
@@ -60,7 +66,12 @@ sealed class StoredRows
                     string type = reader.IsDBNull(1) ? "" : reader.GetString(1);
                     object? raw = reader.IsDBNull(2) ? null : reader.GetValue(2);
                     long? sum = reader.IsDBNull(3) ? null : reader.GetInt64(3);
-                    rows.Take(key, type, raw, sum);
+                    if (rows.Take(key, type, raw, sum) && !reader.IsDBNull(4))
+                    {
+                        long gen = reader.GetInt64(4);
+                        rows.Generations[key] = gen;
+                        rows.Generation = Math.Max(rows.Generation, gen);
+                    }
                 }
                 return rows;
             }
@@ -78,15 +89,42 @@ sealed class StoredRows
         }
     }
 
-    void Take(string key, string type, object? raw, long? sum)
+    bool Take(string key, string type, object? raw, long? sum)
     {
         if (ValueOf(type, raw) is not { } value || (sum is { } s && s != RowSum.Of(key, type, value)))
         {
             Bad.Add((key, type, raw));
-            return;
+            return false;
         }
         Values[key] = value;
         if (sum == null) Unchecked.Add(key);
+        return true;
+    }
+
+    /// <summary>The names of the columns of the table of values.</summary>
+    public static HashSet<string> ColumnsOf(SqliteConnection db)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        using var columns = db.CreateCommand();
+        columns.CommandText = "SELECT name FROM pragma_table_info('prefs');";
+        using var reader = columns.ExecuteReader();
+        while (reader.Read()) names.Add(reader.GetString(0));
+        return names;
+    }
+
+    static long SavedGeneration(SqliteConnection db)
+    {
+        try
+        {
+            using var read = db.CreateCommand();
+            read.CommandText = "SELECT value FROM store_state WHERE name = 'generation';";
+            return read.ExecuteScalar() is long n ? n : 0;
+        }
+        catch (SqliteException)
+        {
+            // No such table yet, or its page is what is damaged: the rows' own numbers still tell.
+            return 0;
+        }
     }
 
     public static PrefValue? ValueOf(string type, object? raw) => (type, raw) switch
