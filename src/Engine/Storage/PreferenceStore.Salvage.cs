@@ -35,7 +35,7 @@ public sealed partial class PreferenceStore
             SetJournalFilesAside("its database is missing");
             if (hasCopy && !File.Exists(legacy))
             {
-                Rebuild(null, null, $"{FileName} is missing", journalLost: false, keptJournal: null);
+                Rebuild(null, LastGoodCopy.Read(Folder, out m_copyMadeUtc, out m_copyWhy), $"{FileName} is missing", journalLost: false, keptJournal: null);
                 return;
             }
         }
@@ -47,9 +47,16 @@ public sealed partial class PreferenceStore
             if (journal is { SetAside: true }) keptJournal = SetJournalFilesAside(journal.Value.Why);
             else if (journal != null) keptJournal = KeepJournalCopy();
             bool journalLost = journal is { InDatabase: false };
+            string? lostWhy = journal is { } j ? "the journal is damaged: " + j.Why : null;
+            // A copy, which has no journal, put back at the database's name: what came after it is gone, unseen.
+            if (hasCopy && IsCopyMade(FilePath))
+            {
+                lostWhy ??= "the database is a last good copy put in its place";
+                journalLost = true;
+            }
             var (rows, why, version) = ReadDatabase();
             var copy = hasCopy ? LastGoodCopy.Read(Folder, out m_copyMadeUtc, out m_copyWhy) : null;
-            if (why == null && rows.Whole && rows.FailedCheck == null) TakeAsRead(rows, copy, journal?.Why, journalLost, keptJournal);
+            if (why == null && rows.Whole && rows.FailedCheck == null) TakeAsRead(rows, copy, lostWhy, journalLost, keptJournal);
             else Rebuild(why == null ? rows : null, copy, why ?? rows.FailedCheck ?? rows.Broken!, journalLost, keptJournal);
             if (version >= SchemaVersion)
             {
@@ -88,7 +95,7 @@ public sealed partial class PreferenceStore
     // Every page read: rows an earlier version wrote get their checks; a row whose check fails, or that is older than
     // the copy's (the database put back from an earlier time), takes the copy's value; a bad row the copy does not
     // have is kept aside.
-    void TakeAsRead(StoredRows rows, StoredRows? copy, string? journalDamage, bool journalLost, string? keptJournal)
+    void TakeAsRead(StoredRows rows, StoredRows? copy, string? lostWhy, bool journalLost, string? keptJournal)
     {
         foreach (var (key, value) in rows.Values) m_entries[key] = value;
         foreach (var key in rows.Unchecked) m_pending[key] = m_entries[key];
@@ -119,11 +126,12 @@ public sealed partial class PreferenceStore
             }
         }
         if (m_pending.Count > 0) Commit();
-        if (rows.Bad.Count == 0 && older == 0 && journalDamage == null) return;
+        if (rows.Bad.Count == 0 && older == 0 && lostWhy == null) return;
         string problem = older > 0 ? $"{older} rows are older than the last good copy's"
-            : rows.Bad.Count > 0 ? $"{rows.Bad.Count} rows fail their check" : "the journal is damaged: " + journalDamage;
+            : rows.Bad.Count > 0 ? $"{rows.Bad.Count} rows fail their check" : lostWhy!;
+        // Bad rows kept aside, and nothing else, were told row by row.
         Report(problem, rows.Values.Count - older, fromCopy, lost, partUnread: false, journalLost, copy != null,
-            keptJournal != null ? [keptJournal] : []);
+            keptJournal != null ? [keptJournal] : [], logged: fromCopy == 0 && lostWhy == null);
     }
 
     void TakeFromCopy(string key, in PrefValue good, ref int fromCopy)
@@ -181,14 +189,33 @@ public sealed partial class PreferenceStore
         Report(problem, rows?.Values.Count ?? 0, fromCopy, lost, partUnread: rowsMissing && copy == null, journalLost, copy != null, kept);
     }
 
-    void Report(string problem, int kept, int fromCopy, int lost, bool partUnread, bool journalLost, bool hadCopy, List<string> keptFiles)
+    void Report(string problem, int kept, int fromCopy, int lost, bool partUnread, bool journalLost, bool hadCopy, List<string> keptFiles,
+        bool logged = false)
     {
         Salvage = new StoreSalvage(problem, kept, fromCopy, lost, partUnread, journalLost, hadCopy ? m_copyMadeUtc : null, keptFiles);
+        if (logged) return;
         Log.Error($"The preference store {FilePath} was damaged ({problem}): {kept} rows read back, "
             + $"{fromCopy} from the last good copy{(hadCopy ? $" of {m_copyMadeUtc:u}" : $" ({m_copyWhy})")}, {lost} kept aside unreadable"
             + (partUnread ? ", the rows on unreadable pages lost" : "")
             + (journalLost ? ", the changes after the journal's damage lost" : "")
             + (keptFiles.Count > 0 ? $"; the damaged files are kept as {string.Join(", ", keptFiles)}." : "."));
+    }
+
+    // The store always keeps a journal beside it; the header of a database in the rollback mode it never uses shows the
+    // file was made as a last good copy.
+    static bool IsCopyMade(string path)
+    {
+        Span<byte> header = stackalloc byte[20];
+        try
+        {
+            using var file = File.OpenRead(path);
+            return file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) == header.Length
+                && header[..16].SequenceEqual("SQLite format 3\0"u8) && header[18] == 1 && header[19] == 1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     // A journal whose commits are all in the database already, or that is not the database's own: replaying it would

@@ -289,11 +289,7 @@ public sealed partial class PreferenceStore : IDisposable
         m_clearPending = false;
         m_generation++;
         WriteFailures.Succeeded(WriteFailureKind.Store);
-        if (KeepInBackground && m_keeper?.Committed() != true)
-        {
-            m_keeper = new StoreKeeper(FilePath, Folder);
-            m_keeper.Committed();
-        }
+        if (KeepInBackground && m_keeper?.Committed() != true) m_keeper = new StoreKeeper(FilePath, Folder);
         return true;
     }
 
@@ -302,7 +298,7 @@ public sealed partial class PreferenceStore : IDisposable
         m_key!.Value = key;
         string type = StoredRows.TypeOf(v.Kind);
         m_type!.Value = type;
-        m_sum!.Value = RowSum.Of(key, type, v);
+        m_sum!.Value = RowSum.Of(key, type, v, m_generation + 1);
         m_gen!.Value = m_generation + 1;
         switch (v.Kind)
         {

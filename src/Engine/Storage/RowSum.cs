@@ -4,14 +4,14 @@ namespace Engine.Storage;
 
 /// <summary>
 /// The check a stored row carries, so a value changed on disk (a flipped bit, a bad sector, a sync tool's half copy) is
-/// found when it is read instead of being taken as the player's: FNV-1a over the key, the type and the value, which
-/// changes with any one changed byte. It is a check against damage, not against a person editing the file.
+/// found when it is read instead of being taken as the player's: FNV-1a over the key, the type, the value and the number
+/// of the commit that wrote it, which changes with any one changed byte. It is a check against damage, not against a person editing the file.
 /// </summary>
 static class RowSum
 {
     const ulong Offset = 14695981039346656037, Prime = 1099511628211;
 
-    public static long Of(string key, string type, in PrefValue value)
+    public static long Of(string key, string type, in PrefValue value, long? generation)
     {
         ulong h = Offset;
         h = Add(h, key);
@@ -24,6 +24,8 @@ static class RowSum
             case PrefKind.Int: h = Add(h, value.Int); break;
             default: h = Add(h, BitConverter.SingleToInt32Bits(value.Float)); break;
         }
+        h = Add(h, generation is null ? (byte)0 : (byte)1);
+        if (generation is { } g) h = Add(h, g);
         return unchecked((long)h);
     }
 

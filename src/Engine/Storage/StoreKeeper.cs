@@ -25,11 +25,13 @@ sealed class StoreKeeper
     bool m_stopping, m_ended;
     SqliteConnection? m_db;
 
+    /// <summary>Starts the keeper of the store at <paramref name="path"/> for the commit that just reached the disk.</summary>
     public StoreKeeper(string path, string folder)
     {
         m_path = path;
         m_folder = folder;
-        m_lastCopyTicks = Stopwatch.GetTimestamp();
+        m_commits = 1;
+        m_lastCopyTicks = m_lastCommitTicks = Stopwatch.GetTimestamp();
         m_thread = new Thread(Run) { IsBackground = true, Name = "store keeper", Priority = ThreadPriority.BelowNormal };
         m_thread.Start();
     }

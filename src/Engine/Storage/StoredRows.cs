@@ -65,12 +65,17 @@ sealed class StoredRows
                     if (!seen.Add(key)) continue;
                     string type = reader.IsDBNull(1) ? "" : reader.GetString(1);
                     object? raw = reader.IsDBNull(2) ? null : reader.GetValue(2);
-                    long? sum = reader.IsDBNull(3) ? null : reader.GetInt64(3);
-                    if (rows.Take(key, type, raw, sum) && !reader.IsDBNull(4))
+                    object sumRaw = reader.GetValue(3), genRaw = reader.GetValue(4);
+                    if (sumRaw is not (long or DBNull) || genRaw is not (long or DBNull))
                     {
-                        long gen = reader.GetInt64(4);
-                        rows.Generations[key] = gen;
-                        rows.Generation = Math.Max(rows.Generation, gen);
+                        rows.Bad.Add((key, type, raw));
+                        continue;
+                    }
+                    long? sum = sumRaw as long?, gen = genRaw as long?;
+                    if (rows.Take(key, type, raw, sum, gen) && gen is { } written)
+                    {
+                        rows.Generations[key] = written;
+                        rows.Generation = Math.Max(rows.Generation, written);
                     }
                 }
                 return rows;
@@ -89,9 +94,9 @@ sealed class StoredRows
         }
     }
 
-    bool Take(string key, string type, object? raw, long? sum)
+    bool Take(string key, string type, object? raw, long? sum, long? gen)
     {
-        if (ValueOf(type, raw) is not { } value || (sum is { } s && s != RowSum.Of(key, type, value)))
+        if (ValueOf(type, raw) is not { } value || (sum is { } s && s != RowSum.Of(key, type, value, gen)))
         {
             Bad.Add((key, type, raw));
             return false;

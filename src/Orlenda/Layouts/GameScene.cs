@@ -33,6 +33,7 @@ public static class GameScene
         managers.AddComponent<LangManager>();
         managers.AddComponent<LocalNotificationPump>();
         managers.AddComponent<WriteFailureNotice>();
+        managers.AddComponent<StoreSalvageNotice>();
         var ui = managers.AddComponent<UIManager>();
         scene.Add(managers);
 

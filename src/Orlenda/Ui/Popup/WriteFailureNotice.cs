@@ -27,9 +27,12 @@ public class WriteFailureNotice : Component
     protected override void OnFrame()
     {
         var popups = PopupManager.instance;
-        if (popups == null || isShown(popups, POPUP.ToastPopup) || isShown(popups, POPUP.ErrorToastPopup)) return;
+        if (popups == null || anyNoticeShown(popups)) return;
         if (WriteFailures.TakeUntold(out var kind)) popups.openPopup(POPUP.ErrorToastPopup, LangManager.text(stringIdOf(kind)));
     }
+
+    /// <summary>Whether a notice shows now: the next one waits for it.</summary>
+    internal static bool anyNoticeShown(PopupManager popups) => isShown(popups, POPUP.ToastPopup) || isShown(popups, POPUP.ErrorToastPopup);
 
     static bool isShown(PopupManager popups, POPUP kind) => popups.popupList.TryGetValue(kind, out var popup) && popup.Owner.ActiveSelf;
 }
