@@ -29,7 +29,7 @@ static class LastGoodCopy
                 source.BackupDatabase(copy);
                 // Its own file, with no journal beside it, so it opens read-only wherever it is.
                 Execute(copy, "PRAGMA journal_mode=DELETE;");
-                if (Problem(copy) is { } problem)
+                if (Problem(copy, out _) is { } problem)
                 {
                     copy.Dispose();
                     File.Delete(temp);
@@ -63,9 +63,9 @@ static class LastGoodCopy
         {
             madeUtc = File.GetLastWriteTimeUtc(path);
             using var copy = Open(path, SqliteOpenMode.ReadOnly);
-            if (Problem(copy) is { } problem) { why = "the copy is damaged too: " + problem; return null; }
+            if (Problem(copy, out var rows) is { } problem) { why = "the copy is damaged too: " + problem; return null; }
             why = "";
-            return StoredRows.Read(copy);
+            return rows;
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
@@ -75,14 +75,15 @@ static class LastGoodCopy
     }
 
     // What makes a copy unusable: a failed integrity check, a page that does not read, a row whose check fails.
-    static string? Problem(SqliteConnection copy)
+    static string? Problem(SqliteConnection copy, out StoredRows rows)
     {
+        rows = new StoredRows();
         using (var check = copy.CreateCommand())
         {
             check.CommandText = "PRAGMA quick_check;";
             if (check.ExecuteScalar() is not "ok") return "it fails its integrity check";
         }
-        var rows = StoredRows.Read(copy);
+        rows = StoredRows.Read(copy);
         if (!rows.Whole) return rows.Broken;
         return rows.Bad.Count > 0 ? $"the row \"{rows.Bad[0].Key}\" fails its check" : null;
     }

@@ -127,8 +127,8 @@ public sealed partial class PreferenceStore
         }
         if (m_pending.Count > 0) Commit();
         if (rows.Bad.Count == 0 && older == 0 && lostWhy == null) return;
-        string problem = older > 0 ? $"{older} rows are older than the last good copy's"
-            : rows.Bad.Count > 0 ? $"{rows.Bad.Count} rows fail their check" : lostWhy!;
+        string problem = older > 0 ? $"rows older than the last good copy's: {older}"
+            : rows.Bad.Count > 0 ? $"rows that fail their check: {rows.Bad.Count}" : lostWhy!;
         // Bad rows kept aside, and nothing else, were told row by row.
         Report(problem, rows.Values.Count - older, fromCopy, lost, partUnread: false, journalLost, copy != null,
             keptJournal != null ? [keptJournal] : [], logged: fromCopy == 0 && lostWhy == null);

@@ -14,7 +14,7 @@ public partial class CountTextContentTests
     /// <summary>Placeholders that show a name rather than a count: a slot's number, a date, a folder.</summary>
     static readonly Dictionary<int, int[]> s_names = new()
     {
-        [35] = [0], [36] = [0], [61] = [0], [181] = [0], [185] = [0], [186] = [0], [187] = [0], [189] = [0],
+        [35] = [0], [36] = [0], [61] = [0], [181] = [0], [185] = [0], [186] = [0], [187] = [0], [189] = [0], [133] = [0],
         [CountTexts.restoreQuestion] = [0],
     };
 

@@ -50,6 +50,8 @@ public class WriteFailureTests
         var player = UserDataManager.instance!;
         int cash = player.getIntData(INT_DATA.cash);
         disk.Fill();
+        // A small commit fits in the room the checkpointed journal already has: this one needs more than it.
+        Prefs.Store.SetString("room", new string('x', 600_000));
 
         player.setCash(10, true);
         Assert.True(NoticeShows(game, WriteFailureNotice.storeFailedStringId));
@@ -77,6 +79,7 @@ public class WriteFailureTests
 
         // Once a save got through, a new failure is told again.
         disk.Fill();
+        Prefs.Store.SetString("room", new string('y', 1_500_000));
         player.setCash(1, true);
         Assert.True(NoticeShows(game, WriteFailureNotice.storeFailedStringId));
         disk.Free();
