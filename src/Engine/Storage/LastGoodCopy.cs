@@ -88,12 +88,7 @@ static class LastGoodCopy
         return rows.Bad.Count > 0 ? $"the row \"{rows.Bad[0].Key}\" fails its check" : null;
     }
 
-    static SqliteConnection Open(string path, SqliteOpenMode mode)
-    {
-        var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = mode, Pooling = false }.ToString());
-        db.Open();
-        return db;
-    }
+    static SqliteConnection Open(string path, SqliteOpenMode mode) => PreferenceStore.OpenDatabase(path, mode);
 
     static void Execute(SqliteConnection db, string sql)
     {

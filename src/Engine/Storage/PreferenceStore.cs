@@ -324,16 +324,13 @@ public sealed partial class PreferenceStore : IDisposable
         catch (SqliteException) { }
     }
 
-    /// <summary>The open database, made (with its folder) on the first write of a new profile.</summary>
-    SqliteConnection Connection()
+    /// <summary>A connection of its own to the database file at <paramref name="path"/>, opened.</summary>
+    internal static SqliteConnection OpenDatabase(string path, SqliteOpenMode mode)
     {
-        if (m_db != null) return m_db;
-        PrivateFile.CreateFolder(Folder);
-        ClearDatabaseNames();
         var db = new SqliteConnection(new SqliteConnectionStringBuilder
         {
-            DataSource = FilePath,
-            Mode = SqliteOpenMode.ReadWriteCreate,
+            DataSource = path,
+            Mode = mode,
             // A pooled connection would keep the file open after Dispose, past a restart or a move aside.
             Pooling = false,
             // The driver retries a busy file for this long on top of busy_timeout: two seconds, not its thirty, so a
@@ -343,10 +340,28 @@ public sealed partial class PreferenceStore : IDisposable
         try
         {
             db.Open();
+            Execute(db, "PRAGMA busy_timeout=2000;");
+        }
+        catch
+        {
+            db.Dispose();
+            throw;
+        }
+        return db;
+    }
+
+    /// <summary>The open database, made (with its folder) on the first write of a new profile.</summary>
+    SqliteConnection Connection()
+    {
+        if (m_db != null) return m_db;
+        PrivateFile.CreateFolder(Folder);
+        ClearDatabaseNames();
+        var db = OpenDatabase(FilePath, SqliteOpenMode.ReadWriteCreate);
+        try
+        {
             Execute(db, "PRAGMA journal_mode=WAL;");
             // FULL: a commit is on disk when it returns, so the newest save survives a power cut.
             Execute(db, "PRAGMA synchronous=FULL;");
-            Execute(db, "PRAGMA busy_timeout=2000;");
             Execute(db, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value, sum INTEGER, gen INTEGER) WITHOUT ROWID;");
         }
         catch

@@ -124,21 +124,7 @@ sealed class StoreKeeper
 
     static TimeSpan Min(TimeSpan a, TimeSpan b) => a < b ? a : b;
 
-    SqliteConnection Open()
-    {
-        var db = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = m_path,
-            Mode = SqliteOpenMode.ReadWrite,
-            Pooling = false,
-            DefaultTimeout = 2,
-        }.ToString());
-        db.Open();
-        using var busy = db.CreateCommand();
-        busy.CommandText = "PRAGMA busy_timeout=2000;";
-        busy.ExecuteNonQuery();
-        return db;
-    }
+    SqliteConnection Open() => PreferenceStore.OpenDatabase(m_path, SqliteOpenMode.ReadWrite);
 
     /// <summary>Moves the journal's frames into the database; <paramref name="truncate"/> also empties the journal
     /// file, waiting for the database's other users.</summary>

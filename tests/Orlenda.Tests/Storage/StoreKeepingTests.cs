@@ -9,6 +9,15 @@ public class StoreKeepingTests
 {
     static string Outfit(int i) => new((char)('a' + i % 26), 8000);
 
+    static void RunSql(string database, string sql)
+    {
+        using var db = new SqliteConnection($"Data Source={database};Pooling=False");
+        db.Open();
+        using var command = db.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
     static long JournalLength(string folder) =>
         File.Exists(Path.Combine(folder, "prefs.db-wal")) ? new FileInfo(Path.Combine(folder, "prefs.db-wal")).Length : 0;
 
@@ -81,14 +90,8 @@ public class StoreKeepingTests
             store.Close();
         }
         // What a version that knows no row checks writes.
-        using (var db = new SqliteConnection($"Data Source={dir.File("prefs.db")};Pooling=False"))
-        {
-            db.Open();
-            using var write = db.CreateCommand();
-            write.CommandText = "INSERT INTO prefs (key, type, value) VALUES ('name', 'string', 'Bea') ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value;"
-                + "INSERT INTO prefs (key, type, value) VALUES ('volume', 'int', 3);";
-            write.ExecuteNonQuery();
-        }
+        RunSql(dir.File("prefs.db"), "INSERT INTO prefs (key, type, value) VALUES ('name', 'string', 'Bea') ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value;"
+            + "INSERT INTO prefs (key, type, value) VALUES ('volume', 'int', 3);");
         using var back = new PreferenceStore(dir.Path) { KeepInBackground = false };
         Assert.Null(back.Salvage);
         Assert.Equal("Bea", back.GetString("name"));
@@ -100,14 +103,8 @@ public class StoreKeepingTests
     public void AStoreOfTheLayoutBeforeRowChecksReadsWholeAndGainsThemAtItsFirstCommit()
     {
         using var dir = new TempFolder();
-        using (var db = new SqliteConnection($"Data Source={dir.File("prefs.db")};Pooling=False"))
-        {
-            db.Open();
-            using var make = db.CreateCommand();
-            make.CommandText = "PRAGMA journal_mode=WAL; CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value) WITHOUT ROWID;"
-                + "INSERT INTO prefs VALUES ('name', 'string', 'Ari'), ('cash', 'int', 430); PRAGMA user_version=1;";
-            make.ExecuteNonQuery();
-        }
+        RunSql(dir.File("prefs.db"), "PRAGMA journal_mode=WAL; CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value) WITHOUT ROWID;"
+            + "INSERT INTO prefs VALUES ('name', 'string', 'Ari'), ('cash', 'int', 430); PRAGMA user_version=1;");
         using (var store = new PreferenceStore(dir.Path) { KeepInBackground = false })
         {
             Assert.Null(store.Salvage);
