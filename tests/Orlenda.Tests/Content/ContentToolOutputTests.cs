@@ -77,6 +77,8 @@ public class ContentToolOutputTests : IDisposable
         foreach (var file in Directory.GetFiles(Path.Combine(ContentSources.Repo, "content", "Font")))
             File.Copy(file, Path.Combine(m_scratch, "content", "Font", Path.GetFileName(file)));
         File.Copy(Path.Combine(ContentSources.Repo, "content-src", "Table", "StringTable.txt"), Path.Combine(m_scratch, "content-src", "Table", "StringTable.txt"));
+        Directory.CreateDirectory(Path.Combine(m_scratch, "packaging"));
+        File.Copy(Path.Combine(ContentSources.Repo, "packaging", "releases.txt"), Path.Combine(m_scratch, "packaging", "releases.txt"));
     }
 
     [Fact]
