@@ -15,7 +15,7 @@ public class InstallTests
             "desktop-file-validate and appstreamcli are not installed (.ci/run installs them)");
         using var folder = new TempFolder();
         // A prefix with a space and a quote: the launcher and the entry must quote what they name.
-        var home = Path.Combine(folder.Path, "home dir's");
+        var home = Directory.CreateDirectory(Path.Combine(folder.Path, "home dir's")).FullName;
         var prefix = Path.Combine(home, ".local");
         var repo = Orlenda.Tests.Content.ContentSources.Repo;
         var withPrefix = new Dictionary<string, string?>
