@@ -67,6 +67,16 @@ public class ContentToolOutputTests : IDisposable
         // Every language of the game has its comment.
         var entry = File.ReadAllLines(Path.Combine(m_scratch, "packaging", "com.orlenda.dressup.desktop"));
         Assert.Equal(14, entry.Count(l => l.StartsWith("Comment", StringComparison.Ordinal)));
+        // The software centre's screenshots are the repository's own files.
+        Assert.All(ContentTool.DesktopJob.Screenshots, shot => Assert.True(File.Exists(Path.Combine(ContentSources.Repo, shot)), shot));
+    }
+
+    [Fact]
+    public void TheAssembliesCarryTheVersionTheReleaseListBeginsWith()
+    {
+        var version = ContentTool.DesktopJob.Releases(ContentSources.Repo)[0].Version;
+        foreach (var assembly in new[] { typeof(Orlenda.GameApp).Assembly, typeof(Engine.Platform.AppInfo).Assembly })
+            Assert.Equal(version, assembly.GetName().Version!.ToString(3));
     }
 
     /// <summary>The committed fonts copied into the scratch tree, with the string table they were made from.</summary>
