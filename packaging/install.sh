@@ -52,8 +52,8 @@ for icon in "$lib_dir"/content/Icon/Orlenda-*.png; do
   mv "$target.new" "$target"
   installed+=("$target")
 done
-# What uninstall.sh removes besides the game's folder; the first line is where the menu files went.
-{ printf "%s\n" "$share_dir"; printf "%s\n" "${installed[@]}"; } > "$lib_dir/installed-files"
+# What uninstall.sh removes besides the game's folder.
+printf "%s\n" "${installed[@]}" > "$lib_dir/installed-files"
 
 command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$share_dir/applications" || true
 # Only a cache that is already there is refreshed: a new one would hide icons other programs add later.

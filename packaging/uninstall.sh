@@ -9,15 +9,18 @@ if [ ! -f "$manifest" ]; then
   echo "uninstall.sh: Orlenda is not installed under $prefix" >&2
   exit 1
 fi
-share_dir=$(head -n 1 "$manifest")
-tail -n +2 "$manifest" | while IFS= read -r file; do
+# The menu files went where the entry is (XDG_DATA_HOME when it was installed).
+entry=$(grep -m 1 '/applications/com\.orlenda\.dressup\.desktop$' "$manifest" || true)
+share_dir=${entry%/applications/*}
+[ -n "$entry" ] || share_dir=$prefix/share
+while IFS= read -r file; do
   # Only what the installer wrote where it installed.
   case "$file" in "$prefix"/*|"$share_dir"/*) rm -f -- "$file" ;; *) continue ;; esac
   # The icon folders the installer made go with the icons when nothing else is in them.
   case "$file" in "$share_dir"/icons/hicolor/*/apps/*)
     rmdir --ignore-fail-on-non-empty -- "$(dirname "$file")" "$(dirname "$(dirname "$file")")" 2>/dev/null || true ;;
   esac
-done
+done < "$manifest"
 rm -rf -- "$lib_dir"
 command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$share_dir/applications" || true
 # With no menu entry left, the file-type cache lists nothing: it was there for the game alone.
@@ -27,7 +30,9 @@ if [ -f "$share_dir/icons/hicolor/icon-theme.cache" ] && command -v gtk-update-i
 fi
 # A reminder the game left waiting would run the launcher that is now gone.
 if command -v systemctl >/dev/null 2>&1; then systemctl --user stop 'orlenda-reminder-*.timer' >/dev/null 2>&1 || true; fi
+# The game's pictures folder: the one the desktop names, unless that is the home folder itself.
 pictures=$(xdg-user-dir PICTURES 2>/dev/null || true)
+[ -n "$pictures" ] && [ "${pictures%/}" != "${HOME%/}" ] || pictures=$HOME/Pictures
 echo "Orlenda is uninstalled. Your outfits and progress stay in ${XDG_DATA_HOME:-$HOME/.local/share}/Orlenda,"
 echo "your backup settings in ${XDG_CONFIG_HOME:-$HOME/.config}/Orlenda, and the photos and cards you shared in"
-echo "${pictures:-$HOME/Pictures}/Orlenda; delete those folders to remove them too."
+echo "$pictures/Orlenda; delete those folders to remove them too."
