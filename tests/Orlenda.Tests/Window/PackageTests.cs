@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Formats.Tar;
 using System.IO.Compression;
 using System.Reflection;
+using System.Reflection.PortableExecutable;
 using System.Text.RegularExpressions;
 using System.Xml.Linq;
 using ContentTool;
@@ -76,8 +77,13 @@ public sealed class PackageTests(PackageTests.Built built) : IClassFixture<Packa
         using var folder = new TempFolder();
         Assert.Equal(0, ProgramRun.Run("tar", ["-xzf", built.Tarball, "-C", folder.Path]).exit);
         var release = Path.Combine(folder.Path, top);
-        // Self-contained: the runtime comes along, so the player needs no .NET.
+        // Self-contained: the runtime comes along, so the player needs no .NET; and compiled ahead (ReadyToRun).
         Assert.Contains("\"includedFrameworks\"", File.ReadAllText(Path.Combine(release, "game", "Orlenda.runtimeconfig.json")));
+        foreach (var assembly in new[] { "Orlenda.dll", "Orlenda.Game.dll", "Engine.dll", "Tessel.dll" })
+        {
+            using var pe = new PEReader(File.OpenRead(Path.Combine(release, "game", assembly)));
+            Assert.True(pe.PEHeaders.CorHeader!.ManagedNativeHeaderDirectory.Size > 0, $"{assembly} is not compiled ahead");
+        }
         var copyright = File.ReadAllText(Path.Combine(release, "copyright"));
         Assert.All(new[] { "License: OFL-1.1", "License: dotnet-third-party-notices", "License: Zlib", "License: MIT", "Apache-2.0",
             "*/Raylib-cs.dll", "*/libraylib.so", "*/libe_sqlite3.so", "*/SQLitePCLRaw.*", "*/StbImageSharp.dll", "*/Tmds.DBus.Protocol.dll" },
