@@ -11,7 +11,9 @@ repo=$(cd "$(dirname "$0")/.." && pwd)
 version=${1:?usage: package.sh VERSION [OUT]}
 out=${2:-$repo/out}
 app_id=com.orlenda.dressup
-maintainer="Orlenda team <team@orlenda.com>"
+# Who answers for the package and where the game lives: the copyright file's contact and the metadata's homepage.
+maintainer=$(sed -n 's/^Upstream-Contact: //p' "$repo/packaging/copyright")
+homepage=$(sed -n 's|.*<url type="homepage">\(.*\)</url>.*|\1|p' "$repo/packaging/$app_id.metainfo.xml")
 
 releases=$repo/packaging/releases.txt
 newest=$(grep -v '^#' "$releases" | grep -m 1 .)
@@ -95,7 +97,7 @@ Depends: $linked, $opened
 Recommends: libturbojpeg0, xdg-utils
 Section: games
 Priority: optional
-Homepage: https://orlenda.com/
+Homepage: $homepage
 Description: paper-doll dress-up game
  Orlenda is a paper-doll dress-up game: dress the doll from a wardrobe of
  hairdos, clothes, shoes and accessories, dye them, keep outfits in slots and
