@@ -3,15 +3,15 @@ using System.Globalization;
 namespace Orlenda;
 
 /// <summary>What the command line asks for: --data-dir, --script and --frames serve separate profiles, demos and
-/// smoke tests; --open wears an outfit card; --gallery opens the developers' gallery; --notify shows a desktop timer's reminder. Reading them never
+/// smoke tests; --open (or a file named alone, as the menu entry's "Open with" passes it) wears an outfit card; --gallery opens the developers' gallery; --notify shows a desktop timer's reminder. Reading them never
 /// throws: a line the game cannot use gets its reason.</summary>
 public sealed class LaunchOptions
 {
-    public const string Usage = "usage: Orlenda [--data-dir DIR] [--open CARD] [--script FILE] [--shots DIR] [--check-layout] [--frames N] [--msaa] [--gallery] [--notify TITLE TEXT]";
+    public const string Usage = "usage: Orlenda [--data-dir DIR] [--open CARD | CARD] [--script FILE] [--shots DIR] [--check-layout] [--frames N] [--msaa] [--gallery] [--notify TITLE TEXT]";
 
     public string? DataDir;
     public string? ScriptPath;
-    /// <summary>--open: an outfit card to preview once the game is up.</summary>
+    /// <summary>--open, or a file named alone: an outfit card to preview once the game is up.</summary>
     public string? OpenCard;
     public readonly List<string> ShotFolders = new();
     public string[]? NotifyNow;
@@ -52,6 +52,10 @@ public sealed class LaunchOptions
                 case "--open":
                     if (!value(out var card)) break;
                     options.OpenCard = card;
+                    continue;
+                case { Length: > 0 } file when file[0] != '-':
+                    if (options.OpenCard != null) { why = $"one card at a time: '{options.OpenCard}' and '{file}'"; break; }
+                    options.OpenCard = file;
                     continue;
                 case "--shots":
                     if (!value(out var shots)) break;

@@ -67,6 +67,16 @@ public class ContentToolOutputTests : IDisposable
         // Every language of the game has its comment.
         var entry = File.ReadAllLines(Path.Combine(m_scratch, "packaging", "com.orlenda.dressup.desktop"));
         Assert.Equal(14, entry.Count(l => l.StartsWith("Comment", StringComparison.Ordinal)));
+        // The software centre's screenshots are the repository's own files.
+        Assert.All(ContentTool.DesktopJob.Screenshots, shot => Assert.True(File.Exists(Path.Combine(ContentSources.Repo, shot)), shot));
+    }
+
+    [Fact]
+    public void TheAssembliesCarryTheVersionTheReleaseListBeginsWith()
+    {
+        var version = ContentTool.DesktopJob.Releases(ContentSources.Repo)[0].Version;
+        foreach (var assembly in new[] { typeof(Orlenda.GameApp).Assembly, typeof(Engine.Platform.AppInfo).Assembly })
+            Assert.Equal(version, assembly.GetName().Version!.ToString(3));
     }
 
     /// <summary>The committed fonts copied into the scratch tree, with the string table they were made from.</summary>
@@ -77,6 +87,8 @@ public class ContentToolOutputTests : IDisposable
         foreach (var file in Directory.GetFiles(Path.Combine(ContentSources.Repo, "content", "Font")))
             File.Copy(file, Path.Combine(m_scratch, "content", "Font", Path.GetFileName(file)));
         File.Copy(Path.Combine(ContentSources.Repo, "content-src", "Table", "StringTable.txt"), Path.Combine(m_scratch, "content-src", "Table", "StringTable.txt"));
+        Directory.CreateDirectory(Path.Combine(m_scratch, "packaging"));
+        File.Copy(Path.Combine(ContentSources.Repo, "packaging", "releases.txt"), Path.Combine(m_scratch, "packaging", "releases.txt"));
     }
 
     [Fact]

@@ -1,27 +1,12 @@
-using System.Diagnostics;
 using Xunit;
 
-/// <summary>The player's install: tools/install.sh into a prefix of the test's own, the desktop's validators on what it wrote, the installed launcher under Xvfb, and the uninstall.</summary>
+/// <summary>The install from the source: tools/install.sh into a prefix of the test's own, in a home folder of its own that
+/// the build must leave as it found it (its NuGet and SDK caches go with it), the desktop's validators on what it wrote,
+/// the installed launcher under Xvfb, and the uninstall.</summary>
 [Collection(WindowCollection.Name)]
 [Trait("Needs", "Window")]
 public class InstallTests
 {
-    static (int exit, string output) Run(string program, IEnumerable<string> args, IDictionary<string, string>? environment = null, int timeoutSeconds = 600)
-    {
-        var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        foreach (var (key, value) in environment ?? new Dictionary<string, string>()) start.Environment[key] = value;
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeoutSeconds * 1000))
-        {
-            process.Kill(entireProcessTree: true);
-            return (-1, program + " timed out");
-        }
-        return (process.ExitCode, stdout.Result + stderr.Result);
-    }
-
     [SkippableFact]
     public void TheInstallValidatesItsLauncherStartsTheGameAndTheUninstallTakesItAllAway()
     {
@@ -30,21 +15,30 @@ public class InstallTests
             "desktop-file-validate and appstreamcli are not installed (.ci/run installs them)");
         using var folder = new TempFolder();
         // A prefix with a space and a quote: the launcher and the entry must quote what they name.
-        var prefix = Path.Combine(folder.Path, "home dir's", ".local");
+        var home = Directory.CreateDirectory(Path.Combine(folder.Path, "home dir's")).FullName;
+        var prefix = Path.Combine(home, ".local");
         var repo = Orlenda.Tests.Content.ContentSources.Repo;
-        var withPrefix = new Dictionary<string, string> { ["PREFIX"] = prefix };
+        var withPrefix = new Dictionary<string, string?>
+        {
+            ["PREFIX"] = prefix, ["HOME"] = home, ["XDG_DATA_HOME"] = null, ["XDG_CONFIG_HOME"] = null, ["XDG_CACHE_HOME"] = null,
+            ["NUGET_PACKAGES"] = null, ["DOTNET_CLI_HOME"] = null,
+        };
 
-        var (exit, output) = Run("bash", [Path.Combine(repo, "tools", "install.sh")], withPrefix);
+        var (exit, output) = ProgramRun.Run("bash", [Path.Combine(repo, "tools", "install.sh")], withPrefix);
         Assert.True(exit == 0, output);
+        // Only the install itself is in the home folder: no ~/.nuget, ~/.dotnet or ~/.local/share/NuGet.
+        Assert.All(ProgramRun.FilesUnder(home), f => Assert.True(f.StartsWith(".local/lib/orlenda/", StringComparison.Ordinal) || f == ".local/bin/orlenda"
+            || f.StartsWith(".local/share/applications/", StringComparison.Ordinal) || f.StartsWith(".local/share/metainfo/", StringComparison.Ordinal)
+            || f.StartsWith(".local/share/icons/hicolor/", StringComparison.Ordinal), $"the install left {f} in the home folder"));
 
         var entry = Path.Combine(prefix, "share", "applications", "com.orlenda.dressup.desktop");
         var metainfo = Path.Combine(prefix, "share", "metainfo", "com.orlenda.dressup.metainfo.xml");
         var launcher = Path.Combine(prefix, "bin", "orlenda");
-        (exit, output) = Run("desktop-file-validate", [entry]);
+        (exit, output) = ProgramRun.Run("desktop-file-validate", [entry]);
         Assert.True(exit == 0, output);
-        (exit, output) = Run("appstreamcli", ["validate", "--no-net", metainfo]);
+        (exit, output) = ProgramRun.Run("appstreamcli", ["validate", "--no-net", metainfo]);
         Assert.True(exit == 0, output);
-        Assert.Contains($"Exec=\"{launcher}\"", File.ReadAllLines(entry));
+        Assert.Contains($"Exec=\"{launcher}\" %f", File.ReadAllLines(entry));
         foreach (var size in new[] { 16, 24, 32, 48, 64, 128, 256, 512 })
         {
             var icon = Path.Combine(prefix, "share", "icons", "hicolor", $"{size}x{size}", "apps", "com.orlenda.dressup.png");
@@ -53,14 +47,14 @@ public class InstallTests
         }
 
         var data = Path.Combine(folder.Path, "data");
-        (exit, output) = Run(launcher, ["--data-dir", data, "--frames", "90"], timeoutSeconds: 120);
+        (exit, output) = ProgramRun.Run(launcher, ["--data-dir", data, "--frames", "90"], timeoutSeconds: 120);
         Assert.True(exit == 0, output);
         Assert.True(File.Exists(Path.Combine(data, "log.txt")), "the installed game wrote no log into its data folder");
 
-        (exit, output) = Run("bash", [Path.Combine(repo, "tools", "uninstall.sh")], withPrefix);
+        (exit, output) = ProgramRun.Run("bash", [Path.Combine(repo, "tools", "uninstall.sh")], withPrefix);
         Assert.True(exit == 0, output);
-        Assert.False(Directory.Exists(Path.Combine(prefix, "lib", "orlenda")));
-        Assert.DoesNotContain(Directory.GetFiles(prefix, "*", SearchOption.AllDirectories), f => !f.EndsWith(".cache", StringComparison.Ordinal));
+        Assert.Empty(ProgramRun.FilesUnder(home));
         Assert.True(Directory.Exists(data), "the uninstall must leave the player's data alone");
+        Assert.Contains(Path.Combine(home, ".local", "share", "Orlenda"), output);
     }
 }
