@@ -35,16 +35,17 @@ public static class CardFile
         byte[] bytes;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) return refused(path, CardProblem.Damaged, "no such file");
-            if (info.Length > maxFileBytes) return refused(path, CardProblem.TooBig, $"{info.Length} bytes");
-            bytes = readAtMost(path, maxFileBytes);
+            if (!File.Exists(path)) return refused(path, CardProblem.Damaged, "no such file");
+            bytes = RegularFile.ReadBytes(path, maxFileBytes);
+        }
+        catch (RegularFile.TooLargeException e)
+        {
+            return refused(path, CardProblem.TooBig, $"{e.Bytes} bytes or more");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return refused(path, CardProblem.Damaged, e.Message);
         }
-        if (bytes.Length > maxFileBytes) return refused(path, CardProblem.TooBig, "it grew while it was read");
         return fromPng(bytes, path);
     }
 
@@ -103,20 +104,6 @@ public static class CardFile
             return fromJson(Encoding.UTF8.GetString(json, 0, read), "code");
         }
         catch (InvalidDataException) { return refused("code", CardProblem.Damaged, "it does not unpack"); }
-    }
-
-    static byte[] readAtMost(string path, long limit)
-    {
-        using var file = File.OpenRead(path);
-        using var buffer = new MemoryStream();
-        var chunk = new byte[81920];
-        int n;
-        while ((n = file.Read(chunk, 0, chunk.Length)) > 0)
-        {
-            buffer.Write(chunk, 0, n);
-            if (buffer.Length > limit) break;
-        }
-        return buffer.ToArray();
     }
 
     static Reading refused(string name, CardProblem problem, string why)

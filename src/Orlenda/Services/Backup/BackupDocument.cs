@@ -18,6 +18,8 @@ public sealed class BackupDocument
 {
     public const string App = "Orlenda";
     public const int Format = 1;
+    /// <summary>The largest document a restore reads: 45 slots of screen-sized pictures need a fraction of it.</summary>
+    public const long MaxBytes = 64L * 1024 * 1024;
 
     public string version = "";
     public DateTime createdUtc;
