@@ -71,6 +71,8 @@ public static class CardFile
         var card = OutfitCard.parse(json, out var problem, out int leftOut);
         if (card == null) return refused(name, problem, "its outfit cannot be used");
         if (leftOut > 0) Log.Warning($"Outfit card {name}: {leftOut} pieces name items this wardrobe does not have; left out.");
+        int hidden = card.keepOneOfEachWornType();
+        if (hidden > 0) Log.Warning($"Outfit card {name}: {hidden} pieces share a dress type worn one at a time with a later piece; only the last of each is worn.");
         return new Reading(card, CardProblem.None, leftOut);
     }
 
