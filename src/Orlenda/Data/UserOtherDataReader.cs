@@ -180,20 +180,20 @@ internal static class UserOtherDataReader
         if (unknown > 0)
             faults.Add($"{unknown} bought dresses are no item of the catalogue ({string.Join(", ", firstUnknown)}{(unknown > firstUnknown.Count ? ", ..." : "")}) and are dropped");
         if (repeated > 0) faults.Add($"{repeated} bought dresses are listed again and are listed once");
-        int visits = setWithin(record, INT_DATA.visitCount, PlayBounds.maxVisits(DailyClock.now()), "visit days", faults) ?? 1;
-        setWithin(record, INT_DATA.possibleTodayAdCount, PlayBounds.maxAdCount, "gifts left today", faults);
-        setWithin(record, INT_DATA.cash, PlayBounds.maxCash(visits), $"cash ({visits} visit days)", faults);
+        int visits = setWithin(record, INT_DATA.visitCount, PlayBounds.maxVisits(DailyClock.now()), "visit days", "since " + PlayBounds.FirstDay.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), faults) ?? 1;
+        setWithin(record, INT_DATA.possibleTodayAdCount, PlayBounds.maxAdCount, "gifts left today", "in a day", faults);
+        setWithin(record, INT_DATA.cash, PlayBounds.maxCash(visits), "cash", $"in {visits} visit {(visits == 1 ? "day" : "days")}", faults);
     }
 
     /// <summary>Sets the setting <paramref name="type"/> down to <paramref name="most"/> when it holds more, named in the
     /// faults; the value it then holds, or null when the record has none.</summary>
-    static int? setWithin(UserOtherData record, INT_DATA type, int most, string what, List<string> faults)
+    static int? setWithin(UserOtherData record, INT_DATA type, int most, string what, string span, List<string> faults)
     {
         var entry = record.intDataList.Find(e => e.dataType == type);
         if (entry == null) return null;
         if (entry.data > most)
         {
-            faults.Add($"the {what} {entry.data} is more than play can give, {most}, and is set to it");
+            faults.Add($"the {what} {entry.data} is more than play can give {span} ({most}) and is set to that");
             entry.data = most;
         }
         return entry.data;
