@@ -3,8 +3,8 @@ using Orlenda.Data.Tables;
 namespace Orlenda.Data;
 
 /// <summary>
-/// The most that play can give, from the game tables: whatever a store, a backup or a card says, the player's numbers
-/// stay within these. Cash comes only from the start and the daily gifts (a day's gifts once per visit day), visits
+/// The most that play can give, from the game tables: whatever the store or a backup says, the player's numbers stay
+/// within these. Cash comes only from the start and the daily gifts (a day's gifts once per visit day), visits
 /// only one a day since the first day a profile of the game could be made.
 /// </summary>
 internal static class PlayBounds
