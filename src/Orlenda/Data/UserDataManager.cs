@@ -340,7 +340,7 @@ public partial class UserDataManager : Singleton<UserDataManager>
             slotListGiven = UserOtherDataReader.givesSlotList(json);
             store = faults.Count > 0;
             if (store)
-                Log.Error($"The player's other data has unusable members ({string.Join("; ", faults)}); kept as {RecordStore.keepAside(otherKey, stored)}, they take their defaults.");
+                Log.Error($"The player's other data has unusable members ({string.Join("; ", faults)}); kept as {RecordStore.keepAside(otherKey, stored)}, they take their defaults or the most play gives.");
             else untouched = stored;
             return record;
         }

@@ -123,7 +123,8 @@ internal static class UserOtherDataReader
     }
 
     /// <summary>Puts numbers the game never writes back where they belong: no negative cash or counts, a known
-    /// language, volumes from 0 to 1, used slots that exist.</summary>
+    /// language, volumes from 0 to 1, used slots that exist; and, by the game tables, nothing beyond what play
+    /// gives (<see cref="checkEarnings"/>).</summary>
     static void checkRanges(UserOtherData record, List<string> faults)
     {
         record.intDataList.RemoveAll(e =>
@@ -154,5 +155,47 @@ internal static class UserOtherDataReader
             if (bad) faults.Add($"the used slots name slot {slot}");
             return bad;
         });
+        if (PlayBounds.known) checkEarnings(record, faults);
+    }
+
+    /// <summary>What only play gives stays within what it could have given: bought dresses are items of the catalogue,
+    /// each bought once; no more visit days than days have passed, no more gifts left than a day holds, no more cash
+    /// than the start and every visit day's gifts.</summary>
+    static void checkEarnings(UserOtherData record, List<string> faults)
+    {
+        int unknown = 0, repeated = 0;
+        var seen = new HashSet<int>();
+        var firstUnknown = new List<int>();
+        record.buyDressList.RemoveAll(id =>
+        {
+            if (!PlayBounds.isKnownItem(id))
+            {
+                if (unknown++ < 5) firstUnknown.Add(id);
+                return true;
+            }
+            if (seen.Add(id)) return false;
+            repeated++;
+            return true;
+        });
+        if (unknown > 0)
+            faults.Add($"{unknown} bought dresses are no item of the catalogue ({string.Join(", ", firstUnknown)}{(unknown > firstUnknown.Count ? ", ..." : "")}) and are dropped");
+        if (repeated > 0) faults.Add($"{repeated} bought dresses are listed again and are listed once");
+        int visits = setWithin(record, INT_DATA.visitCount, PlayBounds.maxVisits(DailyClock.now()), "visit days", "since " + PlayBounds.FirstDay.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), faults) ?? 1;
+        setWithin(record, INT_DATA.possibleTodayAdCount, PlayBounds.maxAdCount, "gifts left today", "in a day", faults);
+        setWithin(record, INT_DATA.cash, PlayBounds.maxCash(visits), "cash", $"in {visits} visit {(visits == 1 ? "day" : "days")}", faults);
+    }
+
+    /// <summary>Sets the setting <paramref name="type"/> down to <paramref name="most"/> when it holds more, named in the
+    /// faults; the value it then holds, or null when the record has none.</summary>
+    static int? setWithin(UserOtherData record, INT_DATA type, int most, string what, string span, List<string> faults)
+    {
+        var entry = record.intDataList.Find(e => e.dataType == type);
+        if (entry == null) return null;
+        if (entry.data > most)
+        {
+            faults.Add($"the {what} {entry.data} is more than play can give {span} ({most}) and is set to that");
+            entry.data = most;
+        }
+        return entry.data;
     }
 }

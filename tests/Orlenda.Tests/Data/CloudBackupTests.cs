@@ -179,6 +179,7 @@ public sealed class CloudBackupTests : IDisposable
     [InlineData("sealed garbage other data")]
     [InlineData("sealed garbage slot list")]
     [InlineData("sealed garbage item record")]
+    [InlineData("300 MB")]
     public void ADamagedForeignOrTamperedBackupIsRefusedWithANoticeAndNothingChanges(string damage)
     {
         Choose(BackupKind.Folder, m_folderPlace);
@@ -197,6 +198,7 @@ public sealed class CloudBackupTests : IDisposable
         }
         File.WriteAllText(path, damage == "torn" ? node.ToJsonString()[..200] : node.ToJsonString());
         if (damage.StartsWith("sealed")) File.WriteAllBytes(path, Resealed(File.ReadAllBytes(path), damage));
+        if (damage == "300 MB") using (var file = File.OpenWrite(path)) file.SetLength(300L * 1024 * 1024);
         UserDataManager.instance!.setCash(78, false);
         var before = StoreContents.Of(game.Folder);
         var pictures = new[] { 5, 45 }.Select(s => File.ReadAllBytes(ThumbnailLoader.PathOf(s))).ToArray();
@@ -228,6 +230,83 @@ public sealed class CloudBackupTests : IDisposable
         victim["jsonData"] = damage == "sealed garbage slot list" ? "{\"itemUUids\":[" : "QUJDREVGR0hJSktMTU5PUA==";
         document.data = RecordStore.encrypt(new JsonObject { ["userDatas"] = records.DeepClone() }.ToJsonString());
         return document.ToBytes();
+    }
+
+    /// <summary>The backup with its other data edited by <paramref name="edit"/> and sealed again, as anyone with the game
+    /// can: the seal holds, so only the check of every value stands between the edit and the player's store.</summary>
+    static byte[] ResealedWithOtherData(byte[] backup, Action<JsonObject> edit)
+    {
+        var document = BackupDocument.TryRead(backup, out var why) ?? throw new InvalidOperationException(why);
+        var records = JsonNode.Parse(RecordStore.decrypt(document.data))!["userDatas"]!.AsArray();
+        var other = records.First(r => r!["playerPrefsKey"]!.GetValue<string>() == "GAME_OTHER")!;
+        var record = JsonNode.Parse(RecordStore.decrypt(other["jsonData"]!.GetValue<string>()))!.AsObject();
+        edit(record);
+        other["jsonData"] = RecordStore.encrypt(record.ToJsonString());
+        document.data = RecordStore.encrypt(new JsonObject { ["userDatas"] = records.DeepClone() }.ToJsonString());
+        var cash = record["intDataList"]!.AsArray().FirstOrDefault(e => e!["dataType"]!.GetValue<int>() == (int)INT_DATA.cash);
+        document.cash = cash?["data"]!.GetValue<int>() ?? 0;
+        return document.ToBytes();
+    }
+
+    static void SetNumber(JsonObject record, INT_DATA type, int value)
+    {
+        var list = record["intDataList"]!.AsArray();
+        var entry = list.FirstOrDefault(e => e!["dataType"]!.GetValue<int>() == (int)type);
+        if (entry != null) entry["data"] = value;
+        else list.Add(new JsonObject { ["dataType"] = (int)type, ["data"] = value });
+    }
+
+    // The real tables: 500 dia to start, 5 gifts of 150 a day; a fresh profile has one visit day. -1 is "one visit day a day
+    // since 2020 and every gift of them".
+    [Theory]
+    [InlineData("999999 dia", 1250, new[] { 105 }, 5)]
+    [InlineData("unknown and repeated dresses", 77, new[] { 105 }, 5)]
+    [InlineData("999 gifts left today", 77, new[] { 105 }, 5)]
+    [InlineData("a billion visit days and the most dia", -1, new[] { 105 }, 5)]
+    public void AResealedBackupGivingMoreThanPlayCouldIsSetBackSaidAndTheRestIsRestored(string edit, int cash, int[] owned, int gifts)
+    {
+        Choose(BackupKind.Folder, m_folderPlace);
+        using (var first = new GameHost())
+        {
+            first.BootToGame();
+            MakeAPlayer(77);
+            UserDataManager.instance!.userOtherData!.addBuyDress(105);
+            Backup(first);
+        }
+        var path = Path.Combine(m_folderPlace, FolderBackupTarget.FileName);
+        File.WriteAllBytes(path, ResealedWithOtherData(File.ReadAllBytes(path), record =>
+        {
+            switch (edit)
+            {
+                case "999999 dia": SetNumber(record, INT_DATA.cash, 999999); break;
+                case "unknown and repeated dresses": record["buyDressList"] = new JsonArray(999999, -1, 105, 4242, 105); break;
+                case "999 gifts left today": SetNumber(record, INT_DATA.possibleTodayAdCount, 999); break;
+                default:
+                    SetNumber(record, INT_DATA.visitCount, 1_000_000_000);
+                    SetNumber(record, INT_DATA.cash, int.MaxValue);
+                    break;
+            }
+        }));
+        if (cash < 0) cash = 500 + ((DateTime.Now.Date - new DateTime(2020, 1, 1)).Days + 1) * 750;
+
+        using var fresh = new GameHost();
+        fresh.BootToGame();
+        using var log = new LogCapture();
+        // In the language of the profile restored onto; the restored player reads German.
+        var setBack = LangManager.text(1316);
+        var question = RestoreWithQuestion(fresh);
+
+        // The player is told before agreeing, with the dia the restore will give.
+        Assert.EndsWith("\n" + setBack, question);
+        Assert.Contains($" {cash} dia", question.Replace(",", ""));
+        Assert.Contains(log.Texts(Log.Channel.Warning), w => w.Contains("values play cannot give"));
+        AssertRestoredPlayer(fresh, cash);
+        var data = UserDataManager.instance!;
+        Assert.Equal(owned, data.userOtherData!.buyDressList);
+        Assert.Equal(gifts, data.getIntData(INT_DATA.possibleTodayAdCount));
+        // The restored record as the backup had it is kept aside, named in the log.
+        var aside = Assert.Single(Prefs.Store.Keys(), k => k.StartsWith("GAME_OTHER_UNREADABLE_", StringComparison.Ordinal));
+        Assert.Contains(log.Errors, e => e.Contains("unusable members") && e.Contains(aside));
     }
 
     static string OptionPath(string part) => "PopupCanvas/OptionPopup/Frame/Content/Cloud/" + part;

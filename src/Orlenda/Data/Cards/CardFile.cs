@@ -35,16 +35,17 @@ public static class CardFile
         byte[] bytes;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) return refused(path, CardProblem.Damaged, "no such file");
-            if (info.Length > maxFileBytes) return refused(path, CardProblem.TooBig, $"{info.Length} bytes");
-            bytes = readAtMost(path, maxFileBytes);
+            if (!File.Exists(path)) return refused(path, CardProblem.Damaged, "no such file");
+            bytes = RegularFile.ReadBytes(path, maxFileBytes);
+        }
+        catch (RegularFile.TooLargeException e)
+        {
+            return refused(path, CardProblem.TooBig, $"{e.Bytes} bytes or more");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return refused(path, CardProblem.Damaged, e.Message);
         }
-        if (bytes.Length > maxFileBytes) return refused(path, CardProblem.TooBig, "it grew while it was read");
         return fromPng(bytes, path);
     }
 
@@ -70,6 +71,8 @@ public static class CardFile
         var card = OutfitCard.parse(json, out var problem, out int leftOut);
         if (card == null) return refused(name, problem, "its outfit cannot be used");
         if (leftOut > 0) Log.Warning($"Outfit card {name}: {leftOut} pieces name items this wardrobe does not have; left out.");
+        int hidden = card.keepOneOfEachWornType();
+        if (hidden > 0) Log.Warning($"Outfit card {name}: {hidden} pieces share a dress type worn one at a time with a later piece; only the last of each is worn.");
         return new Reading(card, CardProblem.None, leftOut);
     }
 
@@ -103,20 +106,6 @@ public static class CardFile
             return fromJson(Encoding.UTF8.GetString(json, 0, read), "code");
         }
         catch (InvalidDataException) { return refused("code", CardProblem.Damaged, "it does not unpack"); }
-    }
-
-    static byte[] readAtMost(string path, long limit)
-    {
-        using var file = File.OpenRead(path);
-        using var buffer = new MemoryStream();
-        var chunk = new byte[81920];
-        int n;
-        while ((n = file.Read(chunk, 0, chunk.Length)) > 0)
-        {
-            buffer.Write(chunk, 0, n);
-            if (buffer.Length > limit) break;
-        }
-        return buffer.ToArray();
     }
 
     static Reading refused(string name, CardProblem problem, string why)

@@ -55,6 +55,17 @@ public class OutfitCard
         return problem == CardProblem.None ? card : null;
     }
 
+    /// <summary>Leaves one piece of each dress type worn one at a time, the last, as the doll shows it: every outfit the game
+    /// makes wears one, so the others are no part of the look. The number taken out.</summary>
+    public int keepOneOfEachWornType()
+    {
+        var worn = new HashSet<int>();
+        int before = pieces.Count;
+        for (int i = pieces.Count - 1; i >= 0; i--)
+            if (ItemCatalog.item(pieces[i].id) is { creatType: 0 } row && !worn.Add(row.dressType)) pieces.RemoveAt(i);
+        return before - pieces.Count;
+    }
+
     /// <summary>Only the version, read first, so a newer layout is told apart from a damaged one.</summary>
     public sealed class Header
     {

@@ -12,12 +12,16 @@ namespace Orlenda.Services.Backup;
 /// The backup document: one JSON object with the game's name, the format, the game's version, the time it was made
 /// (UTC), the slot count and cash it holds, the player data (the encrypted slot lists, items and other data of the
 /// cloud backup) and the outfit thumbnails (JPEG, Base64) by slot, sealed with an HMAC-SHA256 under a key derived
-/// from the table key, so a document edited anywhere is refused.
+/// from the table key. The seal catches damage (a cut, a flipped bit, a bad copy), not an editor: the table key ships
+/// with the game, so anyone can seal an edited document again. What keeps an edit from giving more than play could is
+/// the check of every value as it is read, the same as at every start.
 /// </summary>
 public sealed class BackupDocument
 {
     public const string App = "Orlenda";
     public const int Format = 1;
+    /// <summary>The largest document a restore reads: 45 slots of screen-sized pictures need a fraction of it.</summary>
+    public const long MaxBytes = 64L * 1024 * 1024;
 
     public string version = "";
     public DateTime createdUtc;
@@ -26,6 +30,9 @@ public sealed class BackupDocument
     /// <summary>The encrypted <see cref="UserCloudDatas"/> document.</summary>
     public string data = "";
     public SortedDictionary<int, byte[]> thumbnails = new();
+    /// <summary>The values of the player data that are unusable or beyond what play can give, each as it is set back when
+    /// the backup is put in place (the loader does that, as at every start).</summary>
+    public readonly List<string> setBack = new();
 
     // The stored slots whose pictures ReadThumbnails takes in.
     readonly List<int> m_storedSlots = new();
@@ -95,9 +102,15 @@ public sealed class BackupDocument
     string Created() => createdUtc.ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture);
 
     /// <summary>Reads and checks a document; null, with the reason for the log in <paramref name="why"/>, when it
-    /// is damaged, not one of ours, tampered with, or its player data does not decrypt to a backup.</summary>
+    /// is too large, damaged, not one of ours, does not match its seal, or its player data does not decrypt to a backup.
+    /// Values beyond what play can give are named in <see cref="setBack"/>.</summary>
     public static BackupDocument? TryRead(byte[] bytes, out string why)
     {
+        if (bytes.Length > MaxBytes)
+        {
+            why = $"it is {bytes.Length} bytes, beyond any backup the game writes";
+            return null;
+        }
         var document = new BackupDocument();
         string app, seal;
         int format;
@@ -141,7 +154,7 @@ public sealed class BackupDocument
         catch (FormatException) { given = []; }
         if (!CryptographicOperations.FixedTimeEquals(expected, given))
         {
-            why = "its seal does not match: it was changed after it was made";
+            why = "its seal does not match: it was damaged, or changed and not sealed again, after it was made";
             return null;
         }
         var other = document.OtherData();
@@ -174,7 +187,7 @@ public sealed class BackupDocument
             Log.Warning($"Backup: the player data of the document does not read: {why}.");
             return null;
         }
-        return UserOtherDataReader.read(RecordStore.decrypt(entry.jsonData ?? ""), new List<string>());
+        return UserOtherDataReader.read(RecordStore.decrypt(entry.jsonData ?? ""), setBack);
     }
 
     byte[] Seal()

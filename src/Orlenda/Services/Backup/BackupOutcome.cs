@@ -10,6 +10,8 @@ public enum BackupOutcome
     Conflict,
     /// <summary>The server refused the user or the app password.</summary>
     Refused,
+    /// <summary>The place holds a document larger than any backup the game writes: it is refused unread.</summary>
+    TooBig,
     /// <summary>Anything else: unreachable, timed out, a server error, a full disk.</summary>
     Failed,
 }

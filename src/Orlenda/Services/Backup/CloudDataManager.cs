@@ -44,6 +44,7 @@ public partial class CloudDataManager : Singleton<CloudDataManager>
     public const int noPlaceStringId = 1306;
     public const int wrongPasswordStringId = 1313;
     public const int noBackupStringId = 1314;
+    public const int setBackStringId = 1316;
 
     /// <summary>The place backups go to; read from the settings at each backup or restore, tests set another.</summary>
     static Action s_slotPicturesReplaced = static () => { };
@@ -84,7 +85,7 @@ public partial class CloudDataManager : Singleton<CloudDataManager>
         Cloud_Error = false;
         Cloud_Start++;
         string known = place.Kind == BackupKind.WebDav ? BackupState.KnownVersion(place.Address) : "";
-        var write = Task.Run(() => target.Write(document.Value, known, replaceNewer));
+        var write = Task.Run(() => writeWithin(target, document.Value, known, replaceNewer));
         while (!write.IsCompleted) yield return null;
         Cloud_End++;
         isProcessing = false;
@@ -109,6 +110,14 @@ public partial class CloudDataManager : Singleton<CloudDataManager>
                 warn(outcome == BackupOutcome.Refused ? wrongPasswordStringId : backupFailedStringId);
                 break;
         }
+    }
+
+    /// <summary>Writes the document unless it is larger than a restore reads: a backup that could never come back is no backup.</summary>
+    static (BackupOutcome outcome, string version) writeWithin(IBackupTarget target, byte[] document, string known, bool replaceNewer)
+    {
+        if (document.Length <= BackupDocument.MaxBytes) return target.Write(document, known, replaceNewer);
+        Log.Error($"Backup: the document is {document.Length} bytes, beyond the {BackupDocument.MaxBytes} a restore reads; nothing was written.");
+        return (BackupOutcome.Failed, "");
     }
 
     /// <summary>Reads the backup of the chosen place and, once the player agrees, restores it.</summary>
@@ -154,6 +163,7 @@ public partial class CloudDataManager : Singleton<CloudDataManager>
             {
                 BackupOutcome.NoBackup => noBackupStringId,
                 BackupOutcome.Refused => wrongPasswordStringId,
+                BackupOutcome.TooBig => refusedStringId,
                 _ => restoreFailedStringId,
             });
             yield break;
@@ -168,6 +178,12 @@ public partial class CloudDataManager : Singleton<CloudDataManager>
         All_Data_Load = true;
         var when = document.createdUtc.ToLocalTime().ToString("g", AppInfo.DeviceCulture);
         var question = LangManager.format(restoreQuestionStringId, when, document.slotCount, document.cash);
+        if (document.setBack.Count > 0)
+        {
+            // The seal cannot tell an edit from the game's own writing: what play could not have given is set back, and said.
+            Log.Warning($"Backup: the backup at {place.AddressForLog} holds values play cannot give, set back if it is restored: {string.Join("; ", document.setBack)}.");
+            question += "\n" + LangManager.text(setBackStringId);
+        }
         PlayerPrompts.current?.ask(question, () => restore(place, document, version));
     }
 

@@ -35,7 +35,12 @@ public sealed class FolderBackupTarget(string folder) : IBackupTarget
         try
         {
             if (!File.Exists(FilePath)) return (BackupOutcome.NoBackup, null, "");
-            return (BackupOutcome.Done, File.ReadAllBytes(FilePath), "");
+            return (BackupOutcome.Done, RegularFile.ReadBytes(FilePath, BackupDocument.MaxBytes), "");
+        }
+        catch (RegularFile.TooLargeException e)
+        {
+            Log.Error($"Backup: {FilePath} holds {e.Bytes} bytes or more, beyond any backup the game writes ({e.MaxBytes}); it is refused unread, nothing was changed.");
+            return (BackupOutcome.TooBig, null, "");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -93,9 +93,18 @@ public sealed class WebDavBackupTarget : IBackupTarget
             if (status != BackupOutcome.Done) return (status, null, "");
             try
             {
+                // A body the server says is too large is never fetched; one that does not say is read only up to the limit.
+                if (response!.Content.Headers.ContentLength is { } length && length > BackupDocument.MaxBytes)
+                    throw new RegularFile.TooLargeException(length, BackupDocument.MaxBytes);
                 using var timeout = new CancellationTokenSource(m_timeout);
-                var bytes = response!.Content.ReadAsByteArrayAsync(timeout.Token).GetAwaiter().GetResult();
+                using var body = response.Content.ReadAsStream(timeout.Token);
+                var bytes = RegularFile.ReadAtMost(body, BackupDocument.MaxBytes, timeout.Token);
                 return (BackupOutcome.Done, bytes, Strong(response.Headers.ETag?.ToString() ?? ""));
+            }
+            catch (RegularFile.TooLargeException e)
+            {
+                Log.Error($"Backup: {m_shown} holds {e.Bytes} bytes or more, beyond any backup the game writes ({e.MaxBytes}); it is refused unread, nothing was changed.");
+                return (BackupOutcome.TooBig, null, "");
             }
             catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException)
             {
