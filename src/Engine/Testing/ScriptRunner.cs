@@ -276,7 +276,7 @@ public sealed class ScriptRunner
             "left" => Keys.Left, "right" => Keys.Right, "up" => Keys.Up, "down" => Keys.Down,
             "pageup" => Keys.PageUp, "pagedown" => Keys.PageDown, "tab" => Keys.Tab,
             "s" => Keys.S, "f11" => Keys.F11, "f12" => Keys.F12,
-            "q" => Keys.Q, "e" => Keys.E, "f" => Keys.F, "plus" => Keys.Plus, "minus" => Keys.Minus, "delete" => Keys.Delete,
+            "q" => Keys.Q, "e" => Keys.E, "f" => Keys.F, "plus" => Keys.Plus, "minus" => Keys.Minus, "delete" => Keys.Delete, "home" => Keys.Home,
             "z" => Keys.Z, "y" => Keys.Y, "r" => Keys.R, "l" => Keys.L,
             "c" => Keys.C, "v" => Keys.V,
             _ => Keys.None,
