@@ -242,7 +242,7 @@ public sealed partial class RaylibBackend : IBackend
         (KeyboardKey.S, Keys.S), (KeyboardKey.F11, Keys.F11), (KeyboardKey.F12, Keys.F12),
         (KeyboardKey.Q, Keys.Q), (KeyboardKey.E, Keys.E), (KeyboardKey.F, Keys.F),
         (KeyboardKey.Equal, Keys.Plus), (KeyboardKey.KpAdd, Keys.Plus), (KeyboardKey.Minus, Keys.Minus), (KeyboardKey.KpSubtract, Keys.Minus),
-        (KeyboardKey.Delete, Keys.Delete), (KeyboardKey.C, Keys.C), (KeyboardKey.V, Keys.V),
+        (KeyboardKey.Delete, Keys.Delete), (KeyboardKey.C, Keys.C), (KeyboardKey.V, Keys.V), (KeyboardKey.Home, Keys.Home),
         (KeyboardKey.Z, Keys.Z), (KeyboardKey.Y, Keys.Y), (KeyboardKey.R, Keys.R), (KeyboardKey.L, Keys.L),
     ];
 

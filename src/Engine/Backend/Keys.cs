@@ -30,4 +30,5 @@ public enum Keys
     L = 1 << 19,
     C = 1 << 20,
     V = 1 << 21,
+    Home = 1 << 22,
 }

@@ -12,7 +12,7 @@ namespace Engine.Testing;
 /// <summary>
 /// Plays a script of steps, one a line ('#' starts a comment), points in the application's reference
 /// space from the top-left: wait N · click PATH · clickat X Y · clickat X Y in CANVAS (the canvas's own
-/// units from its pivot, y up) · drag X1 Y1 X2 Y2 N · wheel N · key NAME (escape, backspace, tab, shift+tab, left, pageup, ctrl+s,
+/// units from its pivot, y up) · drag X1 Y1 X2 Y2 N · wheel N · key NAME (escape, backspace, tab, shift+tab, left, pageup, home, ctrl+s,
 /// f11, f12, q, e, f, plus, minus, delete, ctrl+c, ctrl+v, …) · type TEXT · drop FILE (a file dropped onto the window, relative
 /// to the script's folder) · minimize · restore ·
 /// resize W H · shot FILE · quit; "drag … N hold" keeps the pointer down at the end until a "release"
@@ -276,7 +276,7 @@ public sealed class ScriptRunner
             "left" => Keys.Left, "right" => Keys.Right, "up" => Keys.Up, "down" => Keys.Down,
             "pageup" => Keys.PageUp, "pagedown" => Keys.PageDown, "tab" => Keys.Tab,
             "s" => Keys.S, "f11" => Keys.F11, "f12" => Keys.F12,
-            "q" => Keys.Q, "e" => Keys.E, "f" => Keys.F, "plus" => Keys.Plus, "minus" => Keys.Minus, "delete" => Keys.Delete,
+            "q" => Keys.Q, "e" => Keys.E, "f" => Keys.F, "plus" => Keys.Plus, "minus" => Keys.Minus, "delete" => Keys.Delete, "home" => Keys.Home,
             "z" => Keys.Z, "y" => Keys.Y, "r" => Keys.R, "l" => Keys.L,
             "c" => Keys.C, "v" => Keys.V,
             _ => Keys.None,

@@ -23,6 +23,9 @@ public sealed class Canvas : Component
     /// <summary>The pixel rectangle an object was drawn at in the last frame.</summary>
     public static RectF PixelRectOf(SceneObject o) => UiSystem.PixelRect(o);
 
+    /// <summary>The object whose picture takes the pointer at a window pixel in the last drawn frame, or null over nothing.</summary>
+    public static SceneObject? TargetAt(System.Numerics.Vector2 pixel) => UiSystem.TargetAt(pixel);
+
     /// <summary>The object's rectangle laid out now from its canvas down (canvas units): sizes before the first frame is drawn.</summary>
     public static RectF LayoutNow(SceneObject o) => UiSystem.LayoutNow(o);
 

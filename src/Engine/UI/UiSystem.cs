@@ -293,6 +293,8 @@ public sealed partial class UiSystem : IInterfaceLayer
         m_hits[m_hitCount++] = new HitTarget { Graphic = g, Rect = pixels, Clip = clipped ? m_clips.Peek() : default, Clipped = clipped };
     }
 
+    internal static SceneObject? TargetAt(Vector2 pixel) => Current?.TopHit(pixel)?.Owner;
+
     /// <summary>The top-most graphic drawn at a pixel in the last frame, or null.</summary>
     internal Graphic? TopHit(Vector2 pixel)
     {

@@ -72,6 +72,7 @@ public static class GameScene
         framing.trash = trash;
         framing.backdrop = backdrop;
         play.framing = framing;
+        cameraObject.AddComponent<PlayerCamera>().framing = framing;
         var events = trash.GetComponent<PointerEvents>()!;
         events.Drop.Bind(play, nameof(GamePlayManager.eventTrashDrop));
         events.Enter.Bind(play, nameof(GamePlayManager.eventTrashMouseOver));

@@ -21,11 +21,10 @@ namespace Orlenda.Layouts;
 public static class MainScreen
 {
     public const int CaptureSortingOrder = 30;
-    public const float MenuSlide = 48;
-    const float ButtonSize = 104;
-    const float EntrySize = 96;
-    const float EntryPitch = 110;
+    const float ButtonSize = MenuPanel.ButtonSize;
+    const float EntrySize = MenuPanel.EntrySize;
     const int MenuStringId = 5;
+    const int WholeDollStringId = 1360;
     static readonly Vector2 MenuButtonAt = new(-20 - ButtonSize / 2, -20 - ButtonSize / 2);
 
     /// <summary>Builds the controls on the main canvas and wires them to the controller; the wardrobe must exist.</summary>
@@ -34,7 +33,7 @@ public static class MainScreen
         var bar = BuildTopBar(canvas, ui);
         var tools = BuildTools(canvas);
         ui.toolbar = tools.GetComponent<OutfitToolbar>();
-        var menu = BuildMenu(canvas, ui);
+        var menu = BuildMenu(canvas, ui, wardrobe.GetComponent<WardrobeDock>()!);
         var exit = Node(canvas, "ViewModeExit", TopRight, MenuButtonAt, new Vector2(ButtonSize, ButtonSize));
         exit.AddComponent<AlphaGroup>();
         Button(exit, "btn_viewmode_exit", Coral).OnClick.Bind(ui, nameof(UIManager.clickViewMode));
@@ -83,6 +82,10 @@ public static class MainScreen
 
         var shopButton = Node(bar, "Shop", new Vector2(0, 0.5f), new Vector2(320, 0), new Vector2(96, 96));
         Button(shopButton, "btn_shop", Coral).OnClick.Bind(ui, nameof(UIManager.clickShop));
+        // The whole doll at a glance, wherever the player's zoom or the category's framing has taken the camera.
+        var whole = Node(bar, "WholeDoll", new Vector2(0, 0.5f), new Vector2(432, 0), new Vector2(96, 96));
+        Button(whole, "btn_whole_doll", Lavender).OnClick.Bind(ui, nameof(UIManager.clickWholeDoll));
+        AddTooltip(whole, WholeDollStringId);
         return bar;
     }
 
@@ -133,7 +136,7 @@ public static class MainScreen
         return tools;
     }
 
-    static SceneObject BuildMenu(SceneObject canvas, UIManager ui)
+    static SceneObject BuildMenu(SceneObject canvas, UIManager ui, WardrobeDock dock)
     {
         var menu = Stretch(canvas, "Menu");
         menu.AddComponent<AlphaGroup>();
@@ -149,31 +152,52 @@ public static class MainScreen
             ("Camera", "btn_camera", nameof(UIManager.clickScreanShot), 8),
             ("ViewMode", "btn_viewmode", nameof(UIManager.clickViewMode), 9),
         };
-        float height = entries.Length * EntryPitch + 20;
-        var rest = new Vector2(MenuButtonAt.X, MenuButtonAt.Y - ButtonSize / 2 - 12 - height / 2);
-        var list = Node(menu, "MenuList", TopRight, rest, new Vector2(ButtonSize + 16, height));
+        var list = Node(menu, "MenuList", TopRight, Vector2.Zero, new Vector2(ButtonSize + 16, 0));
         list.AddComponent<AlphaGroup>();
         // A drop-down: while open it lies over whatever is under it, and a tap elsewhere closes it.
         list.AddComponent<SitsOnControl>();
         var panel = Picture(list, "popup_frame", Cream, hits: true);
         panel.Border = PopupKit.FrameBorder;
+        var places = list.AddComponent<MenuPanel>();
+        places.list = list;
+        places.dock = dock;
+        places.buttonAt = MenuButtonAt;
+        // Landscape: the panel is headed by its name, and each button is named beside it (a tap on the name is one on it).
+        var title = Node(list, "Title", Top, new Vector2(0, -10 - MenuPanel.TitleHeight / 2), new Vector2(MenuPanel.LandscapeWidth - 48, 56));
+        PopupKit.LocalLabel(title, MenuStringId, 34, TextPlum).Wrap = false;
+        title.AddComponent<TextWidthFitter>();
+        places.title = title;
+        places.entries = new SceneObject[entries.Length];
+        places.labels = new SceneObject[entries.Length];
         for (int i = 0; i < entries.Length; i++)
         {
             var (name, sprite, handler, stringId) = entries[i];
-            var entry = Node(list, name, Top, new Vector2(0, -10 - EntryPitch / 2 - i * EntryPitch), new Vector2(EntrySize, EntrySize));
+            var entry = Node(list, name, Top, Vector2.Zero, new Vector2(EntrySize, EntrySize));
             // The camera plays its own shutter sound.
             Button(entry, sprite, Coral, name == "Camera" ? SOUNDLIST.NON : SOUNDLIST.SE_Button_Normal).OnClick.Bind(ui, handler);
             AddTooltip(entry, stringId);
+            var label = Node(entry, "Name", new Vector2(1, 0.5f), new Vector2(16, 0), new Vector2(MenuPanel.LandscapeWidth - EntrySize - 64, EntrySize));
+            label.Rect!.Pivot = new Vector2(0, 0.5f);
+            var hit = label.AddComponent<Image>();
+            hit.Color = Color.Clear;
+            hit.RaycastTarget = true;
+            var text = Stretch(label, "Text");
+            PopupKit.LocalLabel(text, stringId, 32, TextPlum, TextAlign.MiddleLeft).Wrap = false;
+            text.AddComponent<TextWidthFitter>();
+            places.entries[i] = entry;
+            places.labels[i] = label;
         }
 
         var player = list.AddComponent<ClipPlayer>();
-        var raised = rest + new Vector2(0, MenuSlide);
+        // The slides' places are set by the panel's layout for the window's shape.
         player.addClip("Open")
-            .track(list, CLIP_PROPERTY.Position, raised, rest, 0, 0.22f, CLIP_EASE.OutBack)
+            .track(list, CLIP_PROPERTY.Position, Vector2.Zero, Vector2.Zero, 0, 0.22f, CLIP_EASE.OutBack)
             .alpha(list, 0, 1, 0, 0.16f);
         player.addClip("Close")
-            .track(list, CLIP_PROPERTY.Position, rest, raised, 0, 0.16f, CLIP_EASE.InCubic)
+            .track(list, CLIP_PROPERTY.Position, Vector2.Zero, Vector2.Zero, 0, 0.16f, CLIP_EASE.InCubic)
             .alpha(list, 1, 0, 0, 0.16f);
+        places.clips = player;
+        places.place(landscape: false, 0);
         ui.menuAnim = player;
         ui.openMenuList = list;
         return menu;

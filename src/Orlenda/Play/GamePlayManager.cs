@@ -251,6 +251,9 @@ public partial class GamePlayManager : Singleton<GamePlayManager>
 
     bool m_pressClaimed;
     PieceHandleKind? m_turning;
+
+    /// <summary>Whether the pointer holds a free piece or one of its handles: the press is not the room's.</summary>
+    public bool isHoldingPiece => isClick || m_turning != null;
     Vector2 m_turnFrom;
     float m_turnRotation, m_turnScale;
 

@@ -75,7 +75,7 @@ public class DesktopFramingTests : DesktopLayoutRig
         Open(game, dressType);
         Assert.Equal(width > height, Dock.isLandscape);
         var area = Dock.visibleArea();
-        var region = OnScreen(DollFraming.regionFor(dressType));
+        var region = OnScreen(Framing.regionFor(dressType));
         Assert.InRange(region.X, area.X - 1, area.XMax);
         Assert.InRange(region.XMax, area.X, area.XMax + 1);
         Assert.InRange(region.Y, area.Y - 1, area.YMax);

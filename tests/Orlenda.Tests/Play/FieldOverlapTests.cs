@@ -128,7 +128,7 @@ public class FieldOverlapTests : DesktopLayoutRig
     {
         using var game = Boot(width, height);
         Open(game, dressType);
-        var region = OnScreen(DollFraming.regionFor(dressType));
+        var region = OnScreen(Framing.regionFor(dressType));
         foreach (var control in new[] { "MainCanvas/TopBar/Cash", "MainCanvas/TopBar/Shop", "MainCanvas/Menu/MenuButton" })
         {
             var both = Rect(control).Intersect(region);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Media;
 using Engine.UI;
+using Orlenda.Data.Tables;
 using Orlenda.Ui.Kit;
 
 namespace Orlenda.Play.Wardrobe;
@@ -25,12 +26,22 @@ public class WardrobeDock : Component, IWardrobePanel
     /// <summary>Landscape: room left at the top for the cash bar and the menu button.</summary>
     public const float LandscapeTop = 140;
     public const float LandscapeMargin = 16;
+    /// <summary>Landscape: the docked panel's narrowest width.</summary>
     public const float LandscapeSubWidth = 620;
     public const float LandscapeStripWidth = 176;
     public const float LandscapeGap = 8;
     public const float NudgeHeight = 210;
     public const int PortraitColumns = 5;
-    public const int LandscapeColumns = 4;
+    /// <summary>Portrait: the cells as built, five to a row.</summary>
+    public const float PortraitCell = 124;
+    /// <summary>Landscape: the docked panel takes this share of the canvas's width, within the two widths below.</summary>
+    public const float LandscapeSubShare = 0.3f;
+    public const float LandscapeMaxSubWidth = 1000;
+    /// <summary>Landscape: a cell's side in window pixels, this share of the window's height within the range below; the
+    /// grid takes as many columns as cells of that size fill.</summary>
+    public const float CellShareOfHeight = 0.1f;
+    public const float MinCellPixels = 80;
+    public const float MaxCellPixels = 150;
 
     public SubTapScrollView? view;
     public SceneObject? subView;
@@ -55,8 +66,14 @@ public class WardrobeDock : Component, IWardrobePanel
     bool m_placed;
     bool m_landscape;
     bool m_nudgeShown;
+    int m_placedWidth, m_placedHeight;
+    List<DressTapItemRow>? m_placedItems;
+    float m_subWidth = LandscapeSubWidth;
 
     public bool isLandscape => m_landscape;
+
+    /// <summary>Landscape: how far from the canvas's right edge the strip and the docked panel reach, in canvas units.</summary>
+    public float landscapeWardrobeWidth => LandscapeMargin + m_subWidth + LandscapeGap + LandscapeStripWidth;
 
     /// <summary>Whether the wardrobe's sub view, and so a framing of the open category, is showing.</summary>
     public bool isPanelOpen => subView != null && subView.ActiveInHierarchy;
@@ -71,7 +88,10 @@ public class WardrobeDock : Component, IWardrobePanel
         if (!m_placed || landscape != m_landscape) place(landscape);
         if (m_landscape) keepOpen();
         bool nudgeShown = nudge != null && nudge.ActiveSelf;
-        if (m_landscape && nudgeShown != m_nudgeShown) placeGrid(true, nudgeShown);
+        // The docked panel is sized by the window and by the open category's length.
+        if (m_landscape && (nudgeShown != m_nudgeShown || !ReferenceEquals(view?.dressItems, m_placedItems)
+                || backend.ScreenWidth != m_placedWidth || backend.ScreenHeight != m_placedHeight))
+            sizeLandscape(nudgeShown);
         m_nudgeShown = nudgeShown;
     }
 
@@ -123,22 +143,10 @@ public class WardrobeDock : Component, IWardrobePanel
 
     void placeLandscape(bool nudgeShown)
     {
-        float height = landscapePanelHeight;
-        float right = LandscapeMargin;
-        subView?.Rect!.Place(LayoutKit.BottomRight, new Vector2(-right, LandscapeMargin), new Vector2(LandscapeSubWidth, height), new Vector2(1, 0));
-        header?.Rect!.Place(LayoutKit.Top, new Vector2(0, -14), new Vector2(LandscapeSubWidth - 40, 96), new Vector2(0.5f, 1));
         // No close button: the docked panel stays open, so the right arrow takes its place.
         rightButton?.Rect!.Place(new Vector2(1, 0.5f), new Vector2(-52, 0), new Vector2(88, 88));
         closeButton?.SetActive(false);
-        // The colour row keeps every swatch inside the narrower docked panel.
-        view?.dyePicker?.fitTo(LandscapeSubWidth - 2 * LandscapeGap);
-        view?.fitPageTabs(LandscapeSubWidth - 2 * LandscapeGap);
-        placeGrid(true, nudgeShown);
         nudge?.Rect!.Place(LayoutKit.Bottom, new Vector2(0, 24 + NudgeHeight / 2), new Vector2(NudgeHeight, NudgeHeight));
-
-        float stripX = -(right + LandscapeSubWidth + LandscapeGap);
-        tabBar?.Rect!.Place(LayoutKit.BottomRight, new Vector2(stripX, LandscapeMargin), new Vector2(LandscapeStripWidth, height), new Vector2(1, 0));
-        tabs?.Rect!.Place(LayoutKit.Center, Vector2.Zero, new Vector2(156, height - 32));
         row?.Rect!.Place(LayoutKit.Top, Vector2.Zero, new Vector2(156, 0), new Vector2(0.5f, 1));
         if (rowLayout != null)
         {
@@ -148,40 +156,113 @@ public class WardrobeDock : Component, IWardrobePanel
             rowLayout.PaddingTop = 4;
         }
         if (tabsScroll != null) tabsScroll.Horizontal = false;
+        sizeLandscape(nudgeShown);
         tabsScroll?.ScrollToStart();
+    }
+
+    /// <summary>
+    /// The docked panel sized for the window: a share of its width, the cells within a range of window pixels with as
+    /// many columns as fit, and no taller than the open category's cells need, so a short one leaves no empty panel.
+    /// </summary>
+    void sizeLandscape(bool nudgeShown)
+    {
+        var backend = World.Current!.Backend;
+        m_placedWidth = backend.ScreenWidth;
+        m_placedHeight = backend.ScreenHeight;
+        m_placedItems = view?.dressItems;
+        float scale = canvasScale();
+        m_subWidth = Math.Clamp(MathF.Floor(m_placedWidth / scale * LandscapeSubShare), LandscapeSubWidth, LandscapeMaxSubWidth);
+        float height = landscapePanelHeight;
+        float right = LandscapeMargin;
+        header?.Rect!.Place(LayoutKit.Top, new Vector2(0, -14), new Vector2(m_subWidth - 40, 96), new Vector2(0.5f, 1));
+        // The colour row keeps every swatch inside the docked panel.
+        view?.dyePicker?.fitTo(MathF.Min(DyeRowWidth, m_subWidth - 2 * LandscapeGap));
+        view?.fitPageTabs(MathF.Min(DyeRowWidth, m_subWidth - 2 * LandscapeGap));
+        float shorter = placeGrid(true, nudgeShown);
+        // Hung from the top, under the cash bar: a shorter panel leaves the room below it.
+        subView?.Rect!.Place(LayoutKit.TopRight, new Vector2(-right, -LandscapeTop), new Vector2(m_subWidth, height - shorter), new Vector2(1, 1));
+
+        float stripX = -(right + m_subWidth + LandscapeGap);
+        tabBar?.Rect!.Place(LayoutKit.BottomRight, new Vector2(stripX, LandscapeMargin), new Vector2(LandscapeStripWidth, height), new Vector2(1, 0));
+        tabs?.Rect!.Place(LayoutKit.Center, Vector2.Zero, new Vector2(156, height - 32));
+    }
+
+    /// <summary>Window pixels per canvas unit.</summary>
+    float canvasScale()
+    {
+        var backend = World.Current!.Backend;
+        var scaler = Owner.GetComponentInParent<CanvasScaler>();
+        float scale = scaler?.ScaleFactor(backend.ScreenWidth, backend.ScreenHeight) ?? backend.ScreenHeight / 1280f;
+        return scale > 0 ? scale : 1;
+    }
+
+    /// <summary>
+    /// Columns and cell side for a grid <paramref name="width"/> wide (canvas units): as many cells of about
+    /// <paramref name="wanted"/> as fit, widened to fill the row, and never wider than <paramref name="largest"/>.
+    /// </summary>
+    public static (int columns, float cell) reflow(float width, float spacing, float wanted, float largest)
+    {
+        int columns = Math.Max(1, (int)MathF.Floor((width + spacing) / (wanted + spacing)));
+        float cell = (width - (columns - 1) * spacing) / columns;
+        while (cell > largest)
+        {
+            columns++;
+            cell = (width - (columns - 1) * spacing) / columns;
+        }
+        return (columns, MathF.Floor(cell));
     }
 
     /// <summary>The panel's height in a landscape window, whose canvas is always the reference height tall.</summary>
     static float landscapePanelHeight => 1280 - LandscapeTop - LandscapeMargin;
 
-    void placeGrid(bool landscape, bool nudgeShown)
+    /// <summary>Places the grid and its cells; in landscape, returns how much shorter than the full panel the category's
+    /// cells let it be (canvas units).</summary>
+    float placeGrid(bool landscape, bool nudgeShown)
     {
-        float full;
+        float full, width, cell;
+        int columns;
+        float bottom = landscape ? 24 + (nudgeShown ? NudgeHeight : 0) : 40;
         if (landscape)
         {
             full = landscapePanelHeight - 24 - 124 - (nudgeShown ? NudgeHeight : 0);
-            float bottom = 24 + (nudgeShown ? NudgeHeight : 0);
-            grid?.Rect!.Place(LayoutKit.Bottom, new Vector2(0, bottom), new Vector2(LandscapeSubWidth - 40, full), new Vector2(0.5f, 0));
+            width = m_subWidth - 40;
+            float scale = canvasScale();
+            float wanted = Math.Clamp(m_placedHeight * CellShareOfHeight, MinCellPixels, MaxCellPixels) / scale;
+            (columns, cell) = reflow(width - 12, gridLayout?.Spacing.X ?? 12, wanted, MaxCellPixels / scale);
         }
         else
         {
             full = PanelHeight - 40 - 124;
-            grid?.Rect!.Place(LayoutKit.Bottom, new Vector2(0, 40), new Vector2(680, full), new Vector2(0.5f, 0));
+            width = 680;
+            (columns, cell) = (PortraitColumns, PortraitCell);
+        }
+        grid?.Rect!.Place(LayoutKit.Bottom, new Vector2(0, bottom), new Vector2(width, full), new Vector2(0.5f, 0));
+        float shorter = 0;
+        if (gridLayout != null)
+        {
+            gridLayout.Columns = columns;
+            gridLayout.CellSize = new Vector2(cell, cell);
+            float used = columns * cell + (columns - 1) * gridLayout.Spacing.X;
+            gridLayout.PaddingLeft = MathF.Floor((width - used) / 2);
+            var content = gridLayout.Owner.Rect!;
+            content.SizeDelta = new Vector2(width, content.SizeDelta.Y);
         }
         // The open page's colour row and page tabs take their share of the new height.
-        if (view != null)
+        if (view == null) return 0;
+        view.fullGridHeight = full;
+        view.fitGrid();
+        if (landscape && gridLayout != null && view.scroll?.Owner.Rect is { } seen)
         {
-            view.fullGridHeight = full;
-            view.fitGrid();
+            int rows = (view.dressItems.Count + columns - 1) / columns;
+            float needed = gridLayout.PaddingTop + gridLayout.PaddingBottom + rows * cell + Math.Max(0, rows - 1) * gridLayout.Spacing.Y;
+            shorter = MathF.Max(0, MathF.Floor(seen.SizeDelta.Y - needed));
+            if (shorter > 0)
+            {
+                view.fullGridHeight = full - shorter;
+                view.fitGrid();
+            }
         }
-        if (gridLayout == null) return;
-        int columns = landscape ? LandscapeColumns : PortraitColumns;
-        float width = landscape ? LandscapeSubWidth - 40 : 680;
-        gridLayout.Columns = columns;
-        float used = columns * gridLayout.CellSize.X + (columns - 1) * gridLayout.Spacing.X;
-        gridLayout.PaddingLeft = MathF.Floor((width - used) / 2);
-        var content = gridLayout.Owner.Rect!;
-        content.SizeDelta = new Vector2(width, content.SizeDelta.Y);
+        return shorter;
     }
 
     /// <summary>

@@ -11,7 +11,7 @@ namespace Orlenda.Ui.Main;
 /// The keyboard on the main screen: arrows nudge the open category's worn piece (Shift: a bigger step),
 /// Page Up/Down scroll the grid, Tab/Shift+Tab step through the categories, Ctrl+S opens the outfit slots,
 /// Ctrl+Z undoes, Ctrl+Shift+Z and Ctrl+Y redo, R dresses the doll at random, L locks the open category for that,
-/// F11 toggles the whole screen, F12 takes the photo. Escape is the back key, handled by the popups.
+/// Home shows the whole doll (and frames the category again), F11 toggles the whole screen, F12 takes the photo. Escape is the back key, handled by the popups.
 /// </summary>
 public class KeyboardShortcuts : Component
 {
@@ -50,6 +50,7 @@ public class KeyboardShortcuts : Component
         if (view == null || ui!.isViewMode || dock!.Owner.ActiveInHierarchy == false) return;
         if (input.ControlHeld) return;
         if (input.Pressed(Keys.R)) ui.toolbar?.clickRandom();
+        if (input.Pressed(Keys.Home)) ui.clickWholeDoll();
         if (input.Pressed(Keys.L) && view.Owner.ActiveSelf) view.clickLock();
         if (input.Pressed(Keys.Tab)) stepCategory(view, input.ShiftHeld ? -1 : 1);
         if (!dock.isPanelOpen) return;

@@ -6,6 +6,7 @@ using Orlenda.Data.Lang;
 using Orlenda.Data;
 using Orlenda.Foundation;
 using Orlenda.Play.Wardrobe;
+using Orlenda.Play;
 using Orlenda.Services.Share;
 using Orlenda.Services.Sound;
 using Orlenda.Ui.Anim;
@@ -104,6 +105,9 @@ public class UIManager : Singleton<UIManager>, IBackKeyScreen
         for (int i = 0; i < hideModeDisableList.Count; i++) hideModeDisableList[i].SetActive(!isViewMode);
         hideModeEnableButton?.SetActive(isViewMode);
     }
+
+    /// <summary>The whole doll in view, or back to the open category's framing when she is shown whole already.</summary>
+    public void clickWholeDoll() => Engine.Assets.Scenes.FindFirst<PlayerCamera>()?.toggleWholeDoll();
 
     public void clickMenu()
     {

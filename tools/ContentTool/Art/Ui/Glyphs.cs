@@ -68,6 +68,19 @@ public static class Glyphs
                 if (glyph == "view_exit") { k.Line(c, W + 4, P(-24, -22), P(24, 22)); }
                 break;
             }
+            case "whole_doll":
+            {
+                // a little figure from head to feet inside the four corners of a frame: the whole doll in view
+                using var head = Circle(0, -17, 7.5f);
+                k.Flat(head, c);
+                using var dress = Smooth(P(-5, -8), P(-5, -8), P(5, -8), P(5, -8), P(13, 14), P(13, 14), P(-13, 14), P(-13, 14));
+                k.Flat(dress, c);
+                k.Line(c, 4.5f, P(-5, 14), P(-5, 24));
+                k.Line(c, 4.5f, P(5, 14), P(5, 24));
+                foreach (var (sx, sy) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
+                    k.Polyline(c, 5, P(sx * 28, sy * 18), P(sx * 28, sy * 29), P(sx * 17, sy * 29));
+                break;
+            }
             case "trash":
             {
                 using var bin = Smooth(P(-18, -12), P(18, -12), P(15, 26), P(-15, 26));

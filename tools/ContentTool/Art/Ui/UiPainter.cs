@@ -104,6 +104,7 @@ public static class UiPainter
         IconButton(ui, "btn_option", "option", Palette.Sky);
         IconButton(ui, "btn_camera", "camera", Palette.Coral);
         IconButton(ui, "btn_viewmode", "view", Palette.Mint);
+        IconButton(ui, "btn_whole_doll", "whole_doll", Palette.Sky, 96);
         IconButton(ui, "btn_viewmode_exit", "view_exit", Palette.Coral);
         IconButton(ui, "btn_close", "close", Palette.Coral, 88);
         IconButton(ui, "btn_arrow_left", "left", Palette.Lavender, 88);
