@@ -17,6 +17,7 @@ public sealed partial class RaylibBackend
 
     public void DrawTexture(TextureHandle texture, RectF source, RectF target, Color tint, float rotationDegrees)
     {
+        DrawCalls++;
         if (!m_textures.TryGet(texture, out var t)) return;
         var half = new Vector2(target.Width * 0.5f, target.Height * 0.5f);
         // raylib rotates about the origin it is given; placing the target by its centre turns it in place.
@@ -25,11 +26,17 @@ public sealed partial class RaylibBackend
         Raylib.DrawTexturePro(t, from, placed, half, rotationDegrees, RaylibColor.From(tint));
     }
 
-    public void DrawRect(RectF target, Color color) =>
+    public void DrawRect(RectF target, Color color)
+    {
+        DrawCalls++;
         Raylib.DrawRectangleRec(new Rectangle(target.X, target.Y, target.Width, target.Height), RaylibColor.From(color));
+    }
 
-    public void DrawGlyph(FontHandle font, int glyphIndex, Vector2 position, float size, Color color) =>
+    public void DrawGlyph(FontHandle font, int glyphIndex, Vector2 position, float size, Color color)
+    {
+        DrawCalls++;
         m_fonts.DrawGlyph(font, glyphIndex, position, size, RaylibColor.From(color));
+    }
 
     public void PushClip(RectF area) => m_clips.Push(area);
     public void PopClip() => m_clips.Pop();
@@ -125,9 +132,41 @@ public sealed partial class RaylibBackend
         }
     }
 
+    /// <summary>Frames presented since the window opened; one that showed the last frame again is not.</summary>
+    public long FramesPresented { get; private set; }
+
+    /// <summary>Textures, rectangles and glyphs drawn since the window opened.</summary>
+    public long DrawCalls { get; private set; }
+
     public void Present()
     {
         m_clips.Reset();
-        Raylib.EndDrawing();
+        // What raylib's end of a frame does, with the pacing here: the last batch out, the buffers swapped.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
+        FramesPresented++;
+        EndFrame();
+    }
+
+    public void KeepFrame() => EndFrame();
+
+    readonly System.Diagnostics.Stopwatch m_clock = System.Diagnostics.Stopwatch.StartNew();
+    // When the last frame ended, and the beat the next one is due on.
+    double m_frameEnd, m_beat, m_period = 1.0 / 60;
+    float m_frameSeconds;
+
+    public void SetFrameRate(int framesPerSecond) => m_period = 1.0 / Math.Max(1, framesPerSecond);
+
+    /// <summary>Waits out the rest of the frame's period, then gathers the input that came in meanwhile.</summary>
+    void EndFrame()
+    {
+        double now = m_clock.Elapsed.TotalSeconds, due = m_beat + m_period;
+        if (due > now) Thread.Sleep(TimeSpan.FromSeconds(due - now));
+        double end = m_clock.Elapsed.TotalSeconds;
+        m_frameSeconds = (float)(end - m_frameEnd);
+        m_frameEnd = end;
+        // A frame late by more than a period starts the beat again rather than hurrying the next ones.
+        m_beat = end - due > m_period ? end : due;
+        Raylib.PollInputEvents();
     }
 }

@@ -68,12 +68,26 @@ public sealed partial class UiSystem : IInterfaceLayer
 
     internal ReadOnlySpan<HitTarget> Hits => m_hits.AsSpan(0, m_hitCount);
 
-    public void Draw(IBackend backend) => Draw(backend, worldOnly: false);
+    // Where the walk's drawing goes: the frame's list, or the off-screen picture's.
+    DrawList m_drawing = new();
+    readonly DrawList m_offscreenDrawing = new();
 
-    public void DrawWorld(IBackend backend) => Draw(backend, worldOnly: true);
-
-    void Draw(IBackend backend, bool worldOnly)
+    public void Record(IBackend backend, DrawList frame)
     {
+        frame.Begin(backend.ScreenWidth, backend.ScreenHeight, ClearColor);
+        Draw(backend, frame, worldOnly: false);
+    }
+
+    public void DrawWorld(IBackend backend)
+    {
+        m_offscreenDrawing.Begin(backend.ScreenWidth, backend.ScreenHeight, ClearColor);
+        Draw(backend, m_offscreenDrawing, worldOnly: true);
+        m_offscreenDrawing.ReplayInto(backend);
+    }
+
+    void Draw(IBackend backend, DrawList drawing, bool worldOnly)
+    {
+        m_drawing = drawing;
         // Off-screen pictures keep the last frame's pointer targets, which the next pointer events use.
         m_recordHits = !worldOnly;
         if (m_recordHits) m_hitCount = 0;
@@ -100,7 +114,7 @@ public sealed partial class UiSystem : IInterfaceLayer
             PushInheritedClips(unit.Owner, root, backend);
             m_visible = Visible(m_clips.Count > 0 ? m_clips.Peek() : m_window);
             DrawTree(unit.Owner, unit, backend, root.m_mapping, InheritedAlpha(unit.Owner), isUnitRoot: true);
-            while (m_clips.Count > 0) { m_clips.Pop(); backend.PopClip(); }
+            while (m_clips.Count > 0) { m_clips.Pop(); m_drawing.PopClip(); }
         }
         m_recordHits = true;
     }
@@ -241,7 +255,7 @@ public sealed partial class UiSystem : IInterfaceLayer
     {
         var clip = m_clips.Count > 0 ? m_clips.Peek().Intersect(pixels) : pixels;
         m_clips.Push(clip);
-        backend.PushClip(clip);
+        m_drawing.PushClip(clip);
     }
 
     void DrawTree(SceneObject o, Canvas unit, IBackend backend, in Mapping map, float alpha, bool isUnitRoot)
@@ -263,7 +277,7 @@ public sealed partial class UiSystem : IInterfaceLayer
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Graphic g || !g.IsActiveAndEnabled) continue;
-            g.Draw(new DrawContext(backend, map.A, alpha), pixels);
+            g.Draw(new DrawContext(backend, m_drawing, map.A, alpha), pixels);
             if (m_recordHits && g.RaycastTarget && !pointerBlocked && !PointerBlockedAbove(o)) AddHit(g, pixels);
             if (m_drawnRecord != null && m_recordHits) Record(g, o, unit, map, alpha, pointerBlocked, pixels);
         }
@@ -276,7 +290,7 @@ public sealed partial class UiSystem : IInterfaceLayer
         }
         var children = o.Children;
         for (int i = 0; i < children.Count; i++) DrawTree(children[i], unit, backend, map, alpha, isUnitRoot: false);
-        if (clips) { m_clips.Pop(); backend.PopClip(); m_visible = visibleAbove; }
+        if (clips) { m_clips.Pop(); m_drawing.PopClip(); m_visible = visibleAbove; }
     }
 
     static bool PointerBlockedAbove(SceneObject o)

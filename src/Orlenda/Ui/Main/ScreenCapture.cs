@@ -38,7 +38,8 @@ public sealed class ScreenCapture
         var framing = Scenes.FindFirst<DollFraming>();
         if (framing == null)
         {
-            var frame = World.Current!.Backend.CaptureFrame(out int fw, out int fh);
+            World.Current!.EnsureFrameDrawn();
+            var frame = World.Current.Backend.CaptureFrame(out int fw, out int fh);
             return new ScreenCapture(frame, fw, fh, path);
         }
         var size = AppSettings.Current.ReferenceSize;
