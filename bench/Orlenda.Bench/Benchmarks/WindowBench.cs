@@ -37,7 +37,7 @@ static class WindowBench
             if (slots > 0 && BenchChild.Run($"fill-profile {slots} \"{folder}\"") is var exit and not 0)
                 throw new InvalidOperationException($"filling the profile failed with exit code {exit}");
             double bare = BareWindow.CpuPerFrame();
-            System.Console.WriteLine($"window: a bare raylib window presenting at 60 a second uses {bare:F2} ms of process CPU a frame");
+            System.Console.WriteLine($"window: a bare raylib window presenting at 60 a second uses {bare:F2} ms of process CPU a frame, its sound device's thread aside");
             RunWindow(folder, slots, bare);
         }
         finally { Directory.Delete(folder, true); }
@@ -101,7 +101,9 @@ static class WindowBench
                 double process = ProcessCpu.Milliseconds();
                 for (int i = 0; i < SteadyFrames; i++) cpu.Add(game.Frame().cpu);
                 process = ProcessCpu.Milliseconds() - process;
-                string split = ProcessCpu.Split(threads, ProcessCpu.Threads(), process, SteadyFrames);
+                var threadsAfter = ProcessCpu.Threads();
+                string split = ProcessCpu.Split(threads, threadsAfter, process, SteadyFrames);
+                double withoutSound = (process - ProcessCpu.Of("sound device", threads, threadsAfter)) / SteadyFrames;
                 process /= SteadyFrames;
                 string what = $"{pieces} free pieces, {screen}";
                 System.Console.WriteLine($"  {what}: main-thread CPU outside presenting median {cpu.Order().ElementAt(cpu.Count / 2):F2} ms, worst {cpu.Max():F2} ms per frame; "
@@ -112,9 +114,9 @@ static class WindowBench
                     cpu.Average(), process, "ms");
                 if (screen == "main")
                 {
-                    restingMain[pieces] = process;
+                    restingMain[pieces] = withoutSound;
                     // At rest nothing changes, so a frame should cost about what a bare window's presenting does.
-                    Verdict.Against($"{what} at rest: the process's CPU per frame against a bare window's", process, bare, "ms",
+                    Verdict.Against($"{what} at rest: the process's CPU per frame but the sound device's, against a bare window's", withoutSound, bare, "ms",
                         pieces == 0 ? Goal.RatioAtMost(1.5) : Goal.Information);
                 }
                 Hide(screen);
@@ -122,8 +124,8 @@ static class WindowBench
             }
         }
 
-        Verdict.Against("main screen at rest: the process's CPU per frame with 1000 free pieces against with none", restingMain[1000], restingMain[0], "ms", Goal.RatioAtMost(2));
-        Verdict.Information("main screen at rest: the process's CPU per frame with 200 free pieces against with none", restingMain[200], restingMain[0], "ms");
+        Verdict.Against("main screen at rest: the process's CPU per frame but the sound device's with 1000 free pieces against with none", restingMain[1000], restingMain[0], "ms", Goal.RatioAtMost(2));
+        Verdict.Information("main screen at rest: the process's CPU per frame but the sound device's with 200 free pieces against with none", restingMain[200], restingMain[0], "ms");
 
         PopupManager.instance!.openPopup(POPUP.DataPopup);
         for (int i = 0; i < 120; i++) game.Frame();
