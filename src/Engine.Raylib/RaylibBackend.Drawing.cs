@@ -89,8 +89,59 @@ public sealed partial class RaylibBackend
     unsafe byte[] DrawOffscreen(int width, int height, Raylib_cs.Color clear, Action draw, bool straightAlpha)
     {
         if (width <= 0 || height <= 0) return [];
+        var target = TakeTarget(width, height);
+        DrawInto(target, width, height, clear, draw, straightAlpha);
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        m_spareTargets.Add(target);
+        try
+        {
+            Raylib.ImageFormat(ref image, straightAlpha ? PixelFormat.UncompressedR8G8B8A8 : PixelFormat.UncompressedR8G8B8);
+            // A render target's rows are stored bottom row first.
+            Raylib.ImageFlipVertical(ref image);
+            var pixels = new byte[width * height * (straightAlpha ? 4 : 3)];
+            new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
+            if (straightAlpha) Unpremultiply(pixels);
+            return pixels;
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    public Task<byte[]> RenderOffscreenLater(int width, int height, Color clear, Action draw)
+    {
+        if (width <= 0 || height <= 0) return Task.FromResult(Array.Empty<byte>());
+        var target = TakeTarget(width, height);
+        DrawInto(target, width, height, RaylibColor.From(clear), draw, straightAlpha: false);
+        var done = new TaskCompletionSource<byte[]>(TaskCreationOptions.RunContinuationsAsynchronously);
+        m_pendingPictures.Add(new PendingPicture(target, width, height, m_framesEnded, done));
+        return done.Task;
+    }
+
+    // Render targets kept between pictures: making one costs about what drawing the picture does under a software GL.
+    readonly List<RenderTexture2D> m_spareTargets = new();
+
+    /// <summary>A picture drawn in the frame numbered <paramref name="DrawnIn"/>, read back once that frame has ended.</summary>
+    sealed record PendingPicture(RenderTexture2D Target, int Width, int Height, long DrawnIn, TaskCompletionSource<byte[]> Done);
+
+    readonly List<PendingPicture> m_pendingPictures = new();
+    long m_framesEnded;
+
+    RenderTexture2D TakeTarget(int width, int height)
+    {
+        for (int i = 0; i < m_spareTargets.Count; i++)
+        {
+            var spare = m_spareTargets[i];
+            if (spare.Texture.Width != width || spare.Texture.Height != height) continue;
+            m_spareTargets.RemoveAt(i);
+            return spare;
+        }
+        // At most one spare of another size is kept: the pictures the game draws come in one or two sizes.
+        while (m_spareTargets.Count > 1) { Raylib.UnloadRenderTexture(m_spareTargets[0]); m_spareTargets.RemoveAt(0); }
+        return Raylib.LoadRenderTexture(width, height);
+    }
+
+    void DrawInto(RenderTexture2D target, int width, int height, Raylib_cs.Color clear, Action draw, bool straightAlpha)
+    {
         Rlgl.DrawRenderBatchActive();
-        var target = Raylib.LoadRenderTexture(width, height);
         m_offscreenSize = (width, height);
         try
         {
@@ -107,19 +158,45 @@ public sealed partial class RaylibBackend
             Raylib.EndTextureMode();
         }
         finally { m_offscreenSize = null; }
-        var image = Raylib.LoadImageFromTexture(target.Texture);
-        Raylib.UnloadRenderTexture(target);
-        try
+    }
+
+    /// <summary>Reads back the pictures whose frame has ended (their drawing done meanwhile) and makes their rows on a worker.</summary>
+    unsafe void ReadFinishedPictures()
+    {
+        for (int i = 0; i < m_pendingPictures.Count; i++)
         {
-            Raylib.ImageFormat(ref image, straightAlpha ? PixelFormat.UncompressedR8G8B8A8 : PixelFormat.UncompressedR8G8B8);
-            // A render target's rows are stored bottom row first.
-            Raylib.ImageFlipVertical(ref image);
-            var pixels = new byte[width * height * (straightAlpha ? 4 : 3)];
-            new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
-            if (straightAlpha) Unpremultiply(pixels);
-            return pixels;
+            var picture = m_pendingPictures[i];
+            if (picture.DrawnIn == m_framesEnded) continue;
+            m_pendingPictures.RemoveAt(i--);
+            var image = Raylib.LoadImageFromTexture(picture.Target.Texture);
+            m_spareTargets.Add(picture.Target);
+            byte[] rgba;
+            try
+            {
+                rgba = GC.AllocateUninitializedArray<byte>(picture.Width * picture.Height * 4);
+                new ReadOnlySpan<byte>(image.Data, rgba.Length).CopyTo(rgba);
+            }
+            catch (Exception e) { picture.Done.SetException(e); continue; }
+            finally { Raylib.UnloadImage(image); }
+            Task.Run(() => picture.Done.SetResult(RgbTopRowFirst(rgba, picture.Width, picture.Height)));
         }
-        finally { Raylib.UnloadImage(image); }
+    }
+
+    /// <summary>A render target's RGBA rows (bottom row first) as 24-bit RGB rows, top row first.</summary>
+    static byte[] RgbTopRowFirst(byte[] rgba, int width, int height)
+    {
+        var rgb = GC.AllocateUninitializedArray<byte>(width * height * 3);
+        for (int y = 0; y < height; y++)
+        {
+            int from = (height - 1 - y) * width * 4, to = y * width * 3;
+            for (int x = 0; x < width; x++, from += 4, to += 3)
+            {
+                rgb[to] = rgba[from];
+                rgb[to + 1] = rgba[from + 1];
+                rgb[to + 2] = rgba[from + 2];
+            }
+        }
+        return rgb;
     }
 
     static void Unpremultiply(byte[] rgba)
@@ -160,6 +237,8 @@ public sealed partial class RaylibBackend
     /// <summary>Waits out the rest of the frame's period, then gathers the input that came in meanwhile.</summary>
     void EndFrame()
     {
+        if (m_pendingPictures.Count > 0) ReadFinishedPictures();
+        m_framesEnded++;
         double now = m_clock.Elapsed.TotalSeconds, due = m_beat + m_period;
         if (due > now) Thread.Sleep(TimeSpan.FromSeconds(due - now));
         double end = m_clock.Elapsed.TotalSeconds;

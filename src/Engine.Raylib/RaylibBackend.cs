@@ -308,6 +308,14 @@ public sealed partial class RaylibBackend : IBackend
         m_disposed = true;
         if (!m_open) return;
         m_clips.Reset();
+        foreach (var picture in m_pendingPictures)
+        {
+            picture.Done.TrySetCanceled();
+            Raylib.UnloadRenderTexture(picture.Target);
+        }
+        m_pendingPictures.Clear();
+        foreach (var target in m_spareTargets) Raylib.UnloadRenderTexture(target);
+        m_spareTargets.Clear();
         m_textures.Clear();
         m_fonts.Clear();
         m_audio.Close();

@@ -63,6 +63,11 @@ public interface IBackend : IDisposable
     /// first; while <paramref name="draw"/> runs, the screen's size is the picture's. Call between frames' drawing.
     /// </summary>
     byte[] RenderOffscreen(int width, int height, Color clear, Action draw);
+    /// <summary>
+    /// As <see cref="RenderOffscreen"/>, with the pixels handed back later: the drawing is queued now, and read back
+    /// and turned into rows off the main thread once a frame has gone by, so that no frame waits for the whole picture.
+    /// </summary>
+    Task<byte[]> RenderOffscreenLater(int width, int height, Color clear, Action draw) => Task.FromResult(RenderOffscreen(width, height, clear, draw));
     /// <summary>As <see cref="RenderOffscreen"/>, on a transparent picture, returned as straight (not premultiplied) RGBA rows.</summary>
     byte[] RenderOffscreenRgba(int width, int height, Action draw);
     /// <summary>The drawn frame as 24-bit RGB rows, top row first; call after drawing, before presenting.</summary>
