@@ -113,7 +113,7 @@ public sealed partial class UiSystem : IInterfaceLayer
             m_window = new RectF(0, 0, backend.ScreenWidth, backend.ScreenHeight);
             PushInheritedClips(unit.Owner, root, backend);
             m_visible = Visible(m_clips.Count > 0 ? m_clips.Peek() : m_window);
-            DrawTree(unit.Owner, unit, backend, root.m_mapping, InheritedAlpha(unit.Owner), isUnitRoot: true);
+            DrawTree(unit.Owner, unit, backend, root.m_mapping, InheritedAlpha(unit.Owner), PointerBlockedAbove(unit.Owner), isUnitRoot: true);
             while (m_clips.Count > 0) { m_clips.Pop(); m_drawing.PopClip(); }
         }
         m_recordHits = true;
@@ -258,16 +258,18 @@ public sealed partial class UiSystem : IInterfaceLayer
         m_drawing.PushClip(clip);
     }
 
-    void DrawTree(SceneObject o, Canvas unit, IBackend backend, in Mapping map, float alpha, bool isUnitRoot)
+    /// <param name="blockedAbove">Whether a group above lets the pointer through to nothing below it: handed down,
+    /// so no graphic walks up its parents for it.</param>
+    void DrawTree(SceneObject o, Canvas unit, IBackend backend, in Mapping map, float alpha, bool blockedAbove, bool isUnitRoot)
     {
         if (!o.ActiveSelf) return;
         if (!isUnitRoot && o.GetComponent<Canvas>() is { IsActiveAndEnabled: true, OverrideSorting: true }) return;
         var group = o.GetComponent<AlphaGroup>();
-        bool pointerBlocked = false;
+        bool pointerBlocked = blockedAbove;
         if (group is { IsActiveAndEnabled: true })
         {
             alpha *= group.Alpha;
-            pointerBlocked = !group.BlocksPointer;
+            pointerBlocked |= !group.BlocksPointer;
         }
         if (alpha <= 0.001f && group != null) return;
         // Outside the window or its clip, a subtree draws nothing and takes no pointer: skipped whole.
@@ -278,8 +280,8 @@ public sealed partial class UiSystem : IInterfaceLayer
         {
             if (comps[i] is not Graphic g || !g.IsActiveAndEnabled) continue;
             g.Draw(new DrawContext(backend, m_drawing, map.A, alpha), pixels);
-            if (m_recordHits && g.RaycastTarget && !pointerBlocked && !PointerBlockedAbove(o)) AddHit(g, pixels);
-            if (m_drawnRecord != null && m_recordHits) Record(g, o, unit, map, alpha, pointerBlocked, pixels);
+            if (m_recordHits && g.RaycastTarget && !pointerBlocked) AddHit(g, pixels);
+            if (m_drawnRecord != null && m_recordHits) Record(g, unit, map, alpha, pointerBlocked, pixels);
         }
         bool clips = o.GetComponent<ClipArea>() is { IsActiveAndEnabled: true };
         var visibleAbove = m_visible;
@@ -289,7 +291,7 @@ public sealed partial class UiSystem : IInterfaceLayer
             m_visible = Visible(m_clips.Peek());
         }
         var children = o.Children;
-        for (int i = 0; i < children.Count; i++) DrawTree(children[i], unit, backend, map, alpha, isUnitRoot: false);
+        for (int i = 0; i < children.Count; i++) DrawTree(children[i], unit, backend, map, alpha, pointerBlocked, isUnitRoot: false);
         if (clips) { m_clips.Pop(); m_drawing.PopClip(); m_visible = visibleAbove; }
     }
 
