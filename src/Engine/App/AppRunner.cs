@@ -22,6 +22,10 @@ public sealed class AppRunner : IDisposable
     public const int FrameRate = 60, BackgroundFrameRate = 12;
     bool m_inFront = true;
 
+    /// <summary>Whether a window in the background ticks at <see cref="BackgroundFrameRate"/>; a scripted run, which
+    /// counts its steps in frames and may share a display with others, keeps the full rate.</summary>
+    public bool SlowsInBackground { get; set; } = true;
+
     /// <param name="clock">The run's time source (<see cref="TimeProvider.System"/> for the player, a fake in tests).</param>
     public AppRunner(IBackend backend, TimeProvider clock)
     {
@@ -65,7 +69,7 @@ public sealed class AppRunner : IDisposable
     {
         if (!m_running) return false;
         World.SetPaused(Backend.IsMinimized);
-        bool inFront = Backend.IsFocused && !Backend.IsMinimized;
+        bool inFront = !SlowsInBackground || (Backend.IsFocused && !Backend.IsMinimized);
         if (inFront != m_inFront)
         {
             m_inFront = inFront;

@@ -48,5 +48,11 @@ public sealed class EngineBackgroundRateTests : IDisposable
             Assert.True(Engine.App.AppRunner.FrameRate == host.Backend.FrameRate, $"back from {what}: {host.Backend.FrameRate} frames a second");
             Assert.True(presented + 1 == host.Backend.FramesPresented, $"back from {what}: no frame drawn");
         }
+
+        // A scripted run keeps the full rate out of focus.
+        host.Runner.SlowsInBackground = false;
+        host.Backend.IsFocused = false;
+        host.Step(3);
+        Assert.Equal(Engine.App.AppRunner.FrameRate, host.Backend.FrameRate);
     }
 }
