@@ -89,10 +89,10 @@ public sealed partial class RaylibBackend
     unsafe byte[] DrawOffscreen(int width, int height, Raylib_cs.Color clear, Action draw, bool straightAlpha)
     {
         if (width <= 0 || height <= 0) return [];
-        var target = TakeTarget(width, height);
+        var target = Raylib.LoadRenderTexture(width, height);
         DrawInto(target, width, height, clear, draw, straightAlpha);
         var image = Raylib.LoadImageFromTexture(target.Texture);
-        m_spareTargets.Add(target);
+        Raylib.UnloadRenderTexture(target);
         try
         {
             Raylib.ImageFormat(ref image, straightAlpha ? PixelFormat.UncompressedR8G8B8A8 : PixelFormat.UncompressedR8G8B8);
@@ -116,8 +116,9 @@ public sealed partial class RaylibBackend
         return done.Task;
     }
 
-    // Render targets kept between pictures: making one costs about what drawing the picture does under a software GL.
-    readonly List<RenderTexture2D> m_spareTargets = new();
+    // The render target of the last picture handed back later, kept for the next of its size (a slot save's, a
+    // photo's): making one costs about what drawing the picture does under a software GL.
+    RenderTexture2D? m_spareTarget;
 
     /// <summary>A picture drawn in the frame numbered <paramref name="DrawnIn"/>, read back once that frame has ended.</summary>
     sealed record PendingPicture(RenderTexture2D Target, int Width, int Height, long DrawnIn, TaskCompletionSource<byte[]> Done);
@@ -127,16 +128,18 @@ public sealed partial class RaylibBackend
 
     RenderTexture2D TakeTarget(int width, int height)
     {
-        for (int i = 0; i < m_spareTargets.Count; i++)
+        if (m_spareTarget is { } spare && spare.Texture.Width == width && spare.Texture.Height == height)
         {
-            var spare = m_spareTargets[i];
-            if (spare.Texture.Width != width || spare.Texture.Height != height) continue;
-            m_spareTargets.RemoveAt(i);
+            m_spareTarget = null;
             return spare;
         }
-        // At most one spare of another size is kept: the pictures the game draws come in one or two sizes.
-        while (m_spareTargets.Count > 1) { Raylib.UnloadRenderTexture(m_spareTargets[0]); m_spareTargets.RemoveAt(0); }
         return Raylib.LoadRenderTexture(width, height);
+    }
+
+    void KeepTarget(RenderTexture2D target)
+    {
+        if (m_spareTarget is { } old) Raylib.UnloadRenderTexture(old);
+        m_spareTarget = target;
     }
 
     void DrawInto(RenderTexture2D target, int width, int height, Raylib_cs.Color clear, Action draw, bool straightAlpha)
@@ -169,7 +172,7 @@ public sealed partial class RaylibBackend
             if (picture.DrawnIn == m_framesEnded) continue;
             m_pendingPictures.RemoveAt(i--);
             var image = Raylib.LoadImageFromTexture(picture.Target.Texture);
-            m_spareTargets.Add(picture.Target);
+            KeepTarget(picture.Target);
             byte[] rgba;
             try
             {

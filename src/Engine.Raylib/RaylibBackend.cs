@@ -314,8 +314,8 @@ public sealed partial class RaylibBackend : IBackend
             Raylib.UnloadRenderTexture(picture.Target);
         }
         m_pendingPictures.Clear();
-        foreach (var target in m_spareTargets) Raylib.UnloadRenderTexture(target);
-        m_spareTargets.Clear();
+        if (m_spareTarget is { } spare) Raylib.UnloadRenderTexture(spare);
+        m_spareTarget = null;
         m_textures.Clear();
         m_fonts.Clear();
         m_audio.Close();
