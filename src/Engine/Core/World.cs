@@ -164,9 +164,6 @@ public sealed class World
     bool m_frameRequested = true, m_drawnThisFrame;
     InputState m_lastInput;
 
-    /// <summary>How many frames were drawn and presented; a frame that draws what the screen shows is not.</summary>
-    public long FramesDrawn { get; private set; }
-
     /// <summary>
     /// Asks for the next frame to be drawn even where it draws what the screen shows: for a change its draw list
     /// cannot see (the window uncovered or back in front). Whatever changes what is drawn needs no request.
@@ -179,7 +176,6 @@ public sealed class World
         if (m_drawnThisFrame) return;
         m_shown.Replay(Backend);
         m_drawnThisFrame = true;
-        FramesDrawn++;
     }
 
     void DrawRecorded()
@@ -188,7 +184,6 @@ public sealed class World
         (m_shown, m_recorded) = (m_recorded, m_shown);
         m_frameRequested = false;
         m_drawnThisFrame = true;
-        FramesDrawn++;
     }
 
     /// <summary>Input that can change what is shown (a move, a press, a key, the wheel) draws the frame it comes in.</summary>
