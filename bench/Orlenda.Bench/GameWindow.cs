@@ -52,6 +52,18 @@ sealed class GameWindow : IDisposable
         return frame;
     }
 
+    /// <summary>Frames with the pointer moving a pixel each, over the window's top-left corner, so each is drawn anew.</summary>
+    public List<(double wall, double cpu)> DrawnFrames(int count)
+    {
+        var frames = new List<(double wall, double cpu)>();
+        for (int i = 0; i < count; i++)
+        {
+            m_input.Enqueue(new InputState { Pointer = new System.Numerics.Vector2(2 + i % 2, 2) });
+            frames.Add(Frame());
+        }
+        return frames;
+    }
+
     /// <summary>Frames until the game scene runs, and 60 more; each frame's times.</summary>
     public List<(double wall, double cpu)> Boot()
     {

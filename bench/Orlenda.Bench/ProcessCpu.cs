@@ -38,17 +38,24 @@ static class ProcessCpu
             string kind = id == Environment.ProcessId.ToString() ? "main thread"
                 : name.StartsWith("llvmpipe", StringComparison.Ordinal) ? "software GL"
                 : name.StartsWith(".NET", StringComparison.Ordinal) ? "runtime"
+                // A thread the native library starts keeps the process's name: raylib's sound device's, which spins
+                // on a null sound card (a test machine's) where a real one waits.
+                : name == "dotnet" ? "sound device"
                 : "other threads";
             threads[id] = (kind, (long.Parse(fields[11]) + long.Parse(fields[12])) * msPerTick);
         }
         return threads;
     }
 
+    /// <summary>What threads of one kind used between two snapshots, in milliseconds.</summary>
+    public static double Of(string kind, Dictionary<string, (string kind, double ms)> before, Dictionary<string, (string kind, double ms)> after) =>
+        after.Where(t => t.Value.kind == kind).Sum(t => t.Value.ms - (before.TryGetValue(t.Key, out var was) ? was.ms : 0));
+
     /// <summary>What each kind of thread used between two snapshots, per frame; threads that ended between them are
     /// the rest of the process's CPU.</summary>
     public static string Split(Dictionary<string, (string kind, double ms)> before, Dictionary<string, (string kind, double ms)> after, double processMs, int frames)
     {
-        var kinds = new Dictionary<string, double> { ["main thread"] = 0, ["software GL"] = 0, ["runtime"] = 0, ["other threads"] = 0 };
+        var kinds = new Dictionary<string, double> { ["main thread"] = 0, ["software GL"] = 0, ["runtime"] = 0, ["sound device"] = 0, ["other threads"] = 0 };
         foreach (var (id, (kind, ms)) in after) kinds[kind] += ms - (before.TryGetValue(id, out var was) ? was.ms : 0);
         kinds["threads that ended"] = Math.Max(0, processMs - kinds.Values.Sum());
         return string.Join(", ", kinds.Select(k => $"{k.Key} {k.Value / frames:F1}")) + " ms";

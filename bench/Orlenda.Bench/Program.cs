@@ -39,6 +39,13 @@ if (args.Length == 3 && args[0] == "fill-profile")
     return 0;
 }
 
+// The window benchmark's reference, a bare window, runs in a process of its own.
+if (args.Length == 2 && args[0] == "bare-window")
+{
+    BareWindow.Run(args[1]);
+    return 0;
+}
+
 // The JPEG benchmark's capture is made in the window by a process of its own.
 if (args.Length == 2 && args[0] == "jpeg-capture")
 {

@@ -17,6 +17,7 @@ public sealed partial class RaylibBackend
 
     public void DrawTexture(TextureHandle texture, RectF source, RectF target, Color tint, float rotationDegrees)
     {
+        DrawCalls++;
         if (!m_textures.TryGet(texture, out var t)) return;
         var half = new Vector2(target.Width * 0.5f, target.Height * 0.5f);
         // raylib rotates about the origin it is given; placing the target by its centre turns it in place.
@@ -25,11 +26,17 @@ public sealed partial class RaylibBackend
         Raylib.DrawTexturePro(t, from, placed, half, rotationDegrees, RaylibColor.From(tint));
     }
 
-    public void DrawRect(RectF target, Color color) =>
+    public void DrawRect(RectF target, Color color)
+    {
+        DrawCalls++;
         Raylib.DrawRectangleRec(new Rectangle(target.X, target.Y, target.Width, target.Height), RaylibColor.From(color));
+    }
 
-    public void DrawGlyph(FontHandle font, int glyphIndex, Vector2 position, float size, Color color) =>
+    public void DrawGlyph(FontHandle font, int glyphIndex, Vector2 position, float size, Color color)
+    {
+        DrawCalls++;
         m_fonts.DrawGlyph(font, glyphIndex, position, size, RaylibColor.From(color));
+    }
 
     public void PushClip(RectF area) => m_clips.Push(area);
     public void PopClip() => m_clips.Pop();
@@ -82,8 +89,62 @@ public sealed partial class RaylibBackend
     unsafe byte[] DrawOffscreen(int width, int height, Raylib_cs.Color clear, Action draw, bool straightAlpha)
     {
         if (width <= 0 || height <= 0) return [];
-        Rlgl.DrawRenderBatchActive();
         var target = Raylib.LoadRenderTexture(width, height);
+        DrawInto(target, width, height, clear, draw, straightAlpha);
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.UnloadRenderTexture(target);
+        try
+        {
+            Raylib.ImageFormat(ref image, straightAlpha ? PixelFormat.UncompressedR8G8B8A8 : PixelFormat.UncompressedR8G8B8);
+            // A render target's rows are stored bottom row first.
+            Raylib.ImageFlipVertical(ref image);
+            var pixels = new byte[width * height * (straightAlpha ? 4 : 3)];
+            new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
+            if (straightAlpha) Unpremultiply(pixels);
+            return pixels;
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    public Task<byte[]> RenderOffscreenLater(int width, int height, Color clear, Action draw)
+    {
+        if (width <= 0 || height <= 0) return Task.FromResult(Array.Empty<byte>());
+        var target = TakeTarget(width, height);
+        DrawInto(target, width, height, RaylibColor.From(clear), draw, straightAlpha: false);
+        var done = new TaskCompletionSource<byte[]>(TaskCreationOptions.RunContinuationsAsynchronously);
+        m_pendingPictures.Add(new PendingPicture(target, width, height, m_framesEnded, done));
+        return done.Task;
+    }
+
+    // The render target of the last picture handed back later, kept for the next of its size (a slot save's, a
+    // photo's): making one costs about what drawing the picture does under a software GL.
+    RenderTexture2D? m_spareTarget;
+
+    /// <summary>A picture drawn in the frame numbered <paramref name="DrawnIn"/>, read back once that frame has ended.</summary>
+    sealed record PendingPicture(RenderTexture2D Target, int Width, int Height, long DrawnIn, TaskCompletionSource<byte[]> Done);
+
+    readonly List<PendingPicture> m_pendingPictures = new();
+    long m_framesEnded;
+
+    RenderTexture2D TakeTarget(int width, int height)
+    {
+        if (m_spareTarget is { } spare && spare.Texture.Width == width && spare.Texture.Height == height)
+        {
+            m_spareTarget = null;
+            return spare;
+        }
+        return Raylib.LoadRenderTexture(width, height);
+    }
+
+    void KeepTarget(RenderTexture2D target)
+    {
+        if (m_spareTarget is { } old) Raylib.UnloadRenderTexture(old);
+        m_spareTarget = target;
+    }
+
+    void DrawInto(RenderTexture2D target, int width, int height, Raylib_cs.Color clear, Action draw, bool straightAlpha)
+    {
+        Rlgl.DrawRenderBatchActive();
         m_offscreenSize = (width, height);
         try
         {
@@ -100,19 +161,45 @@ public sealed partial class RaylibBackend
             Raylib.EndTextureMode();
         }
         finally { m_offscreenSize = null; }
-        var image = Raylib.LoadImageFromTexture(target.Texture);
-        Raylib.UnloadRenderTexture(target);
-        try
+    }
+
+    /// <summary>Reads back the pictures whose frame has ended (their drawing done meanwhile) and makes their rows on a worker.</summary>
+    unsafe void ReadFinishedPictures()
+    {
+        for (int i = 0; i < m_pendingPictures.Count; i++)
         {
-            Raylib.ImageFormat(ref image, straightAlpha ? PixelFormat.UncompressedR8G8B8A8 : PixelFormat.UncompressedR8G8B8);
-            // A render target's rows are stored bottom row first.
-            Raylib.ImageFlipVertical(ref image);
-            var pixels = new byte[width * height * (straightAlpha ? 4 : 3)];
-            new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
-            if (straightAlpha) Unpremultiply(pixels);
-            return pixels;
+            var picture = m_pendingPictures[i];
+            if (picture.DrawnIn == m_framesEnded) continue;
+            m_pendingPictures.RemoveAt(i--);
+            var image = Raylib.LoadImageFromTexture(picture.Target.Texture);
+            KeepTarget(picture.Target);
+            byte[] rgba;
+            try
+            {
+                rgba = GC.AllocateUninitializedArray<byte>(picture.Width * picture.Height * 4);
+                new ReadOnlySpan<byte>(image.Data, rgba.Length).CopyTo(rgba);
+            }
+            catch (Exception e) { picture.Done.SetException(e); continue; }
+            finally { Raylib.UnloadImage(image); }
+            Task.Run(() => picture.Done.SetResult(RgbTopRowFirst(rgba, picture.Width, picture.Height)));
         }
-        finally { Raylib.UnloadImage(image); }
+    }
+
+    /// <summary>A render target's RGBA rows (bottom row first) as 24-bit RGB rows, top row first.</summary>
+    static byte[] RgbTopRowFirst(byte[] rgba, int width, int height)
+    {
+        var rgb = GC.AllocateUninitializedArray<byte>(width * height * 3);
+        for (int y = 0; y < height; y++)
+        {
+            int from = (height - 1 - y) * width * 4, to = y * width * 3;
+            for (int x = 0; x < width; x++, from += 4, to += 3)
+            {
+                rgb[to] = rgba[from];
+                rgb[to + 1] = rgba[from + 1];
+                rgb[to + 2] = rgba[from + 2];
+            }
+        }
+        return rgb;
     }
 
     static void Unpremultiply(byte[] rgba)
@@ -125,9 +212,43 @@ public sealed partial class RaylibBackend
         }
     }
 
+    /// <summary>Frames presented since the window opened; one that showed the last frame again is not.</summary>
+    public long FramesPresented { get; private set; }
+
+    /// <summary>Textures, rectangles and glyphs drawn since the window opened.</summary>
+    public long DrawCalls { get; private set; }
+
     public void Present()
     {
         m_clips.Reset();
-        Raylib.EndDrawing();
+        // What raylib's end of a frame does, with the pacing here: the last batch out, the buffers swapped.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
+        FramesPresented++;
+        EndFrame();
+    }
+
+    public void KeepFrame() => EndFrame();
+
+    readonly System.Diagnostics.Stopwatch m_clock = System.Diagnostics.Stopwatch.StartNew();
+    // When the last frame ended, and the beat the next one is due on.
+    double m_frameEnd, m_beat, m_period = 1.0 / 60;
+    float m_frameSeconds;
+
+    public void SetFrameRate(int framesPerSecond) => m_period = 1.0 / Math.Max(1, framesPerSecond);
+
+    /// <summary>Waits out the rest of the frame's period, then gathers the input that came in meanwhile.</summary>
+    void EndFrame()
+    {
+        if (m_pendingPictures.Count > 0) ReadFinishedPictures();
+        m_framesEnded++;
+        double now = m_clock.Elapsed.TotalSeconds, due = m_beat + m_period;
+        if (due > now) Thread.Sleep(TimeSpan.FromSeconds(due - now));
+        double end = m_clock.Elapsed.TotalSeconds;
+        m_frameSeconds = (float)(end - m_frameEnd);
+        m_frameEnd = end;
+        // A frame late by more than a period starts the beat again rather than hurrying the next ones.
+        m_beat = end - due > m_period ? end : due;
+        Raylib.PollInputEvents();
     }
 }

@@ -64,7 +64,9 @@ public sealed partial class RaylibBackend : IBackend
         m_open = true;
         // Escape is the game's back key, never a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(targetFps);
+        // The frames are paced here, since a frame that draws nothing new is never handed to raylib.
+        SetFrameRate(targetFps);
+        m_frameEnd = m_beat = m_clock.Elapsed.TotalSeconds;
         m_clicks = X11ButtonClicks.Open();
         m_audio.Open();
     }
@@ -104,7 +106,9 @@ public sealed partial class RaylibBackend : IBackend
         if (minimized) Raylib.MinimizeWindow();
         else Raylib.RestoreWindow();
     }
-    public float FrameSeconds => m_open ? Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds) : 0f;
+    public float FrameSeconds => m_open ? Math.Clamp(m_frameSeconds, 0f, MaxFrameSeconds) : 0f;
+
+    public bool IsFocused => m_open && Raylib.IsWindowFocused();
 
     // The window as it was before going whole-screen, which is what a later start should come back to.
     WindowPlacement? m_windowed;
@@ -258,11 +262,27 @@ public sealed partial class RaylibBackend : IBackend
     }
 
 
-    public TextureHandle CreateTexture(ImageData image) => m_textures.Create(image);
-    public TextureHandle CreateTexture(BlockImage blocks) => m_textures.Create(blocks);
-    public TextureHandle CreateEmptyTexture(int width, int height) => m_textures.CreateEmpty(width, height);
-    public void UploadTextureRows(TextureHandle texture, ImageData image, int firstRow, int rows) => m_textures.UploadRows(texture, image, firstRow, rows);
+    // A texture's pixels changed under a handle the screen may show (rows uploaded, a freed slot taken again).
+    bool m_texturesChanged;
+
+    public TextureHandle CreateTexture(ImageData image) { m_texturesChanged = true; return m_textures.Create(image); }
+    public TextureHandle CreateTexture(BlockImage blocks) { m_texturesChanged = true; return m_textures.Create(blocks); }
+    public TextureHandle CreateEmptyTexture(int width, int height) { m_texturesChanged = true; return m_textures.CreateEmpty(width, height); }
+
+    public void UploadTextureRows(TextureHandle texture, ImageData image, int firstRow, int rows)
+    {
+        m_texturesChanged = true;
+        m_textures.UploadRows(texture, image, firstRow, rows);
+    }
+
     public void DestroyTexture(TextureHandle texture) => m_textures.Destroy(texture);
+
+    public bool TakeTextureChanges()
+    {
+        bool changed = m_texturesChanged;
+        m_texturesChanged = false;
+        return changed;
+    }
 
     public FontHandle LoadFont(string path, int baseSize, IReadOnlyList<int> codepoints) =>
         m_fonts.Load(path, baseSize, codepoints);
@@ -288,6 +308,14 @@ public sealed partial class RaylibBackend : IBackend
         m_disposed = true;
         if (!m_open) return;
         m_clips.Reset();
+        foreach (var picture in m_pendingPictures)
+        {
+            picture.Done.TrySetCanceled();
+            Raylib.UnloadRenderTexture(picture.Target);
+        }
+        m_pendingPictures.Clear();
+        if (m_spareTarget is { } spare) Raylib.UnloadRenderTexture(spare);
+        m_spareTarget = null;
         m_textures.Clear();
         m_fonts.Clear();
         m_audio.Close();

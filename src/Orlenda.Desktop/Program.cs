@@ -103,7 +103,7 @@ var first = gallery
 if (dataDir != null) ShareSheet.KeepPicturesInProfile();
 if (openCard != null && !gallery) CardIntake.openAtStart(Path.GetFullPath(openCard));
 using var backend = new RaylibBackend { Multisampling = multisampling };
-var runner = new AppRunner(backend, TimeProvider.System);
+var runner = new AppRunner(backend, TimeProvider.System) { SlowsInBackground = script == null };
 // The window opens as the last run left it.
 var window = WindowMemory.load(AppInfo.DataPath);
 if (window is { } last)

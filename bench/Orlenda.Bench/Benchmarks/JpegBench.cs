@@ -7,7 +7,7 @@ using Orlenda.Ui.Main;
 /// JPEG encode and decode of the picture a slot save and the photo write (the whole scene at 720 × 1280, drawn in the
 /// real window by another process, run under Xvfb), through the game's codec, against the same library called here
 /// directly on the same pixels at the game's quality, in turns in this process. Goals: neither slower than the
-/// library's own call, and the same PSNR within 0.2 dB. The managed fallback's figures are information.
+/// library's own call (a decode into a reused buffer within 1.1× of the library's into one), and the same PSNR within 0.2 dB. The managed fallback's figures are information.
 /// </summary>
 static class JpegBench
 {
@@ -58,6 +58,11 @@ static class JpegBench
         ImageData? decoded = null;
         var (decode, decodeReference) = Measure.InTurns(() => decoded = ImageCodec.Decode(ours), () => library.DecodeToNew(ours), Runs);
         Verdict.Against("JPEG decode, the game's codec against the library called directly", decode, decodeReference, "ms", Goal.RatioAtMost(1));
+
+        // A caller decoding picture after picture (the slot pictures at boot) hands the last one's pixels back.
+        var reuse = decoded!.Rgba;
+        var (reused, reusedReference) = Measure.InTurns(() => ImageCodec.Decode(ours, reuse), () => library.Decode(ours), Runs);
+        Verdict.Against("JPEG decode into a reused buffer, the game's codec against the library called directly into one", reused, reusedReference, "ms", Goal.RatioAtMost(1.1));
 
         library.Decode(theirs);
         Verdict.Against("JPEG PSNR of the game's encoding against the library's", Psnr(rgb, decoded!.Rgba), Psnr(rgb, library.Rgba), "dB", Goal.DifferenceAtMost(0.2, "dB"));

@@ -36,7 +36,9 @@ static class WindowBench
             // Filled by another process, so the window's boot is a player's: its code not yet compiled.
             if (slots > 0 && BenchChild.Run($"fill-profile {slots} \"{folder}\"") is var exit and not 0)
                 throw new InvalidOperationException($"filling the profile failed with exit code {exit}");
-            RunWindow(folder, slots);
+            double bare = BareWindow.CpuPerFrame();
+            System.Console.WriteLine($"window: a bare raylib window presenting at 60 a second uses {bare:F2} ms of process CPU a frame, its sound device's thread aside");
+            RunWindow(folder, slots, bare);
         }
         finally { Directory.Delete(folder, true); }
     }
@@ -70,7 +72,7 @@ static class WindowBench
         for (int i = 0, placed = play.gameItems.Count(g => g.isUsing); placed < count; i++, placed++) play.addItem(free[i % free.Count]);
     }
 
-    static void RunWindow(string folder, int slots)
+    static void RunWindow(string folder, int slots, double bare)
     {
         using var game = new GameWindow(folder);
         System.Console.WriteLine($"window: {slots} stored slots, the game's JPEG codec {ImageCodec.Jpeg.Name}");
@@ -79,6 +81,10 @@ static class WindowBench
         var slowest = Enumerable.Range(0, boot.Count).OrderByDescending(i => boot[i].wall).Take(5).Select(i => $"frame {i + 1}: {boot[i].wall:F0} ms ({boot[i].cpu:F0} CPU)");
         System.Console.WriteLine($"  boot: {boot.Count} frames, the longest at frame {worst + 1} ({boot[worst].cpu:F1} ms main-thread CPU); slowest: {string.Join(", ", slowest)}");
         Verdict.Of("boot, longest frame", boot[worst].wall, "ms", Goal.AtMost(50, "ms"));
+        // A 60 Hz display shows every boot frame on a machine whose GPU does the drawing.
+        Verdict.Of("boot, most main-thread CPU of a frame outside presenting", boot.Max(f => f.cpu), "ms", Goal.AtMost(12, "ms"));
+
+        var restingMain = new Dictionary<int, double>();
 
         foreach (int pieces in new[] { 0, 200, 1000 })
         {
@@ -95,7 +101,9 @@ static class WindowBench
                 double process = ProcessCpu.Milliseconds();
                 for (int i = 0; i < SteadyFrames; i++) cpu.Add(game.Frame().cpu);
                 process = ProcessCpu.Milliseconds() - process;
-                string split = ProcessCpu.Split(threads, ProcessCpu.Threads(), process, SteadyFrames);
+                var threadsAfter = ProcessCpu.Threads();
+                string split = ProcessCpu.Split(threads, threadsAfter, process, SteadyFrames);
+                double withoutSound = (process - ProcessCpu.Of("sound device", threads, threadsAfter)) / SteadyFrames;
                 process /= SteadyFrames;
                 string what = $"{pieces} free pieces, {screen}";
                 System.Console.WriteLine($"  {what}: main-thread CPU outside presenting median {cpu.Order().ElementAt(cpu.Count / 2):F2} ms, worst {cpu.Max():F2} ms per frame; "
@@ -104,10 +112,20 @@ static class WindowBench
                 // The whole process's CPU holds what the frame leaves to other threads: workers, the driver's, the presenting.
                 Verdict.Information($"{what}: main-thread CPU outside presenting, against the whole process's CPU, per frame (means of {SteadyFrames})",
                     cpu.Average(), process, "ms");
+                if (screen == "main")
+                {
+                    restingMain[pieces] = withoutSound;
+                    // At rest nothing changes, so a frame should cost about what a bare window's presenting does.
+                    Verdict.Against($"{what} at rest: the process's CPU per frame but the sound device's, against a bare window's", withoutSound, bare, "ms",
+                        pieces == 0 ? Goal.RatioAtMost(1.5) : Goal.Information);
+                }
                 Hide(screen);
                 game.Frame();
             }
         }
+
+        Verdict.Against("main screen at rest: the process's CPU per frame but the sound device's with 1000 free pieces against with none", restingMain[1000], restingMain[0], "ms", Goal.RatioAtMost(2));
+        Verdict.Information("main screen at rest: the process's CPU per frame but the sound device's with 200 free pieces against with none", restingMain[200], restingMain[0], "ms");
 
         PopupManager.instance!.openPopup(POPUP.DataPopup);
         for (int i = 0; i < 120; i++) game.Frame();
@@ -118,6 +136,8 @@ static class WindowBench
     /// <summary>Every slot saved again through the slot screen: the longest frame of a save, and what made it.</summary>
     static void MeasureSlotSaves(GameWindow game, int slots)
     {
+        // The steady frame of the slot screen, drawn: the pointer moves a pixel each frame, so every frame is drawn anew.
+        double steady = game.DrawnFrames(120).Select(f => f.wall).Order().ElementAt(60);
         var watch = Stopwatch.StartNew();
         var saves = game.SaveEverySlot(slots);
         var worst = saves.MaxBy(s => s.Saving.Max(f => f.wall))!;
@@ -129,6 +149,8 @@ static class WindowBench
         // From the answer to the notice: the capture drawn and read back, its JPEG and block picture made on workers, the
         // commit, the new picture shown. The question before it is a popup opening of its own.
         Verdict.Of($"longest frame of a slot save in the window: capture, encoding, commit ({slots} saves)", worst.Saving.Max(f => f.wall), "ms", Goal.AtMost(20, "ms"));
+        Verdict.Against($"longest frame of a slot save against the slot screen's steady frame drawn (median of 120) ({slots} saves)",
+            worst.Saving.Max(f => f.wall), steady, "ms", Goal.RatioAtMost(1.2));
         Verdict.Information($"longest frame of the question before a slot save, both pictures drawn ({slots} saves)", saves.Max(s => s.Asking.Max(f => f.wall)), "ms");
     }
 

@@ -17,6 +17,15 @@ public sealed class AppRunner : IDisposable
     public static readonly TimeSpan MaxQuitHold = TimeSpan.FromSeconds(10);
     readonly TimeProvider m_clock;
 
+    /// <summary>Frames a second in front, and in the background (unfocused or minimised): slow enough to cost
+    /// little, often enough that every timer still runs on time (a frame stays shorter than the longest step).</summary>
+    public const int FrameRate = 60, BackgroundFrameRate = 12;
+    bool m_inFront = true;
+
+    /// <summary>Whether a window in the background ticks at <see cref="BackgroundFrameRate"/>; a scripted run, which
+    /// counts its steps in frames and may share a display with others, keeps the full rate.</summary>
+    public bool SlowsInBackground { get; set; } = true;
+
     /// <param name="clock">The run's time source (<see cref="TimeProvider.System"/> for the player, a fake in tests).</param>
     public AppRunner(IBackend backend, TimeProvider clock)
     {
@@ -30,7 +39,7 @@ public sealed class AppRunner : IDisposable
     /// <summary>Opens the surface and loads the first scene at once.</summary>
     public void Start(string firstScene, int width = 540, int height = 960)
     {
-        Backend.Open(AppInfo.ProductName, width, height, 60);
+        Backend.Open(AppInfo.ProductName, width, height, FrameRate);
         var minimum = AppSettings.Current.MinimumWindowSize;
         if (minimum.X > 0 && minimum.Y > 0) Backend.SetMinimumWindowSize((int)minimum.X, (int)minimum.Y);
         // A window shows the game's ground colour at once, and the first scene's first frame does not carry the
@@ -60,6 +69,14 @@ public sealed class AppRunner : IDisposable
     {
         if (!m_running) return false;
         World.SetPaused(Backend.IsMinimized);
+        bool inFront = !SlowsInBackground || (Backend.IsFocused && !Backend.IsMinimized);
+        if (inFront != m_inFront)
+        {
+            m_inFront = inFront;
+            Backend.SetFrameRate(inFront ? FrameRate : BackgroundFrameRate);
+            // Back in front, the window may have lost what it showed.
+            World.RequestFrame();
+        }
         World.Step();
         if (!(World.QuitRequested || Backend.CloseRequested || m_closeRequested)) return true;
         if (!World.QuitHeld) return false;

@@ -56,7 +56,7 @@ public sealed class HeadlessBackend : IBackend
     /// <summary>The volume each of <see cref="PlayedSounds"/> started at.</summary>
     public List<float> PlayedVolumes { get; } = new();
 
-    public void Open(string title, int width, int height, int targetFps) { }
+    public void Open(string title, int width, int height, int targetFps) => FrameRate = targetFps;
 
     public void SetMinimized(bool minimized) => IsMinimized = minimized;
 
@@ -166,7 +166,18 @@ public sealed class HeadlessBackend : IBackend
         return SoftwareRaster.Render(m_frame, m_textures, width, height, m_clear);
     }
 
-    public void Present() { }
+    /// <summary>Frames presented; a frame that showed the last one again is not.</summary>
+    public int FramesPresented { get; private set; }
+
+    public void Present() => FramesPresented++;
+
+    /// <summary>Whether the surface counts as the window in front (tests set it).</summary>
+    public bool IsFocused { get; set; } = true;
+
+    /// <summary>The frame rate last asked for (the step stays fixed).</summary>
+    public int FrameRate { get; private set; }
+
+    public void SetFrameRate(int framesPerSecond) => FrameRate = framesPerSecond;
 
     public TextureHandle CreateTexture(ImageData image)
     {

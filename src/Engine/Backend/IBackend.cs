@@ -63,11 +63,25 @@ public interface IBackend : IDisposable
     /// first; while <paramref name="draw"/> runs, the screen's size is the picture's. Call between frames' drawing.
     /// </summary>
     byte[] RenderOffscreen(int width, int height, Color clear, Action draw);
+    /// <summary>
+    /// As <see cref="RenderOffscreen"/>, with the pixels handed back later: the drawing is queued now, and read back
+    /// and turned into rows off the main thread once a frame has gone by, so that no frame waits for the whole picture.
+    /// </summary>
+    Task<byte[]> RenderOffscreenLater(int width, int height, Color clear, Action draw) => Task.FromResult(RenderOffscreen(width, height, clear, draw));
     /// <summary>As <see cref="RenderOffscreen"/>, on a transparent picture, returned as straight (not premultiplied) RGBA rows.</summary>
     byte[] RenderOffscreenRgba(int width, int height, Action draw);
     /// <summary>The drawn frame as 24-bit RGB rows, top row first; call after drawing, before presenting.</summary>
     byte[] CaptureFrame(out int width, out int height);
     void Present();
+    /// <summary>Ends a frame that drew nothing new, in place of <see cref="Present"/>: the screen keeps the last frame
+    /// presented, while input is gathered and the frame's time kept as presenting does.</summary>
+    void KeepFrame() { }
+    /// <summary>Whether the window has the keyboard focus (a surface without a window always has).</summary>
+    bool IsFocused => true;
+    /// <summary>How many frames a second to pace to from now on (a window in the background ticks slowly).</summary>
+    void SetFrameRate(int framesPerSecond) { }
+    /// <summary>True once after a texture's pixels changed under a handle that may be on screen (rows uploaded, an id reused).</summary>
+    bool TakeTextureChanges() => false;
 
     TextureHandle CreateTexture(ImageData image);
     /// <summary>A texture of GPU blocks; a backend that cannot sample them as they are uploads them decoded.</summary>

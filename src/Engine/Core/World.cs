@@ -6,7 +6,8 @@ namespace Engine.Core;
 /// <summary>
 /// The running application: loaded scenes, live components and routines, and the frame.
 /// Frame order: input, pointer events, scene loads, first starts, every-frame updates,
-/// resumed routines, after-frame updates, drawing, end-of-frame routines, present.
+/// resumed routines, after-frame updates, drawing (recorded, and handed to the backend only when it changed),
+/// end-of-frame routines, present.
 /// </summary>
 public sealed class World
 {
@@ -119,6 +120,7 @@ public sealed class World
         EngineTime.Advance(frameSeconds);
         Backend.PollInput(ref m_input);
         InputHook?.Invoke(ref m_input);
+        RequestFrameOnInput();
         Interface.Dispatch(in m_input);
         ProcessLoads();
 
@@ -148,11 +150,51 @@ public sealed class World
         Array.Clear(m_snapshot, 0, count);
 
         Backend.UpdateAudio();
-        Backend.BeginDraw(Interface.ClearColor);
-        Interface.Draw(Backend);
+        Interface.Record(Backend, m_recorded);
+        m_drawnThisFrame = false;
+        if (m_frameRequested || Backend.TakeTextureChanges() || !m_recorded.SameAs(m_shown)) DrawRecorded();
         ResumeRoutines(endOfFrame: true);
         FrameDrawn?.Invoke();
-        Backend.Present();
+        if (m_drawnThisFrame) Backend.Present();
+        else Backend.KeepFrame();
+    }
+
+    // The frame on screen, and the one recorded this frame; they change places when a frame is drawn.
+    DrawList m_shown = new(), m_recorded = new();
+    bool m_frameRequested = true, m_drawnThisFrame;
+    InputState m_lastInput;
+
+    /// <summary>
+    /// Asks for the next frame to be drawn even where it draws what the screen shows: for a change its draw list
+    /// cannot see (the window uncovered or back in front). Whatever changes what is drawn needs no request.
+    /// </summary>
+    public void RequestFrame() => m_frameRequested = true;
+
+    /// <summary>Draws this frame into the backend if it was to show the last one again, so that a capture reads it.</summary>
+    public void EnsureFrameDrawn()
+    {
+        if (m_drawnThisFrame) return;
+        m_shown.Replay(Backend);
+        m_drawnThisFrame = true;
+    }
+
+    void DrawRecorded()
+    {
+        m_recorded.Replay(Backend);
+        (m_shown, m_recorded) = (m_recorded, m_shown);
+        m_frameRequested = false;
+        m_drawnThisFrame = true;
+    }
+
+    /// <summary>Input that can change what is shown (a move, a press, a key, the wheel) draws the frame it comes in.</summary>
+    void RequestFrameOnInput()
+    {
+        ref readonly var now = ref m_input;
+        if (now.Pointer != m_lastInput.Pointer || now.PointerHeld != m_lastInput.PointerHeld || now.PointerPressed || now.PointerReleased
+            || now.Wheel != 0 || now.BackPressed || now.Typed != null || now.BackspacePressed || now.DroppedFiles != null
+            || now.KeysPressed != Keys.None || now.ShiftHeld != m_lastInput.ShiftHeld || now.ControlHeld != m_lastInput.ControlHeld)
+            m_frameRequested = true;
+        m_lastInput = now;
     }
 
     int Snapshot()

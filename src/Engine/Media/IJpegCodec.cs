@@ -11,4 +11,8 @@ public interface IJpegCodec
 
     /// <summary>Decodes to RGBA; null for bytes it cannot read.</summary>
     ImageData? Decode(byte[] jpeg);
+
+    /// <summary>As <see cref="Decode(byte[])"/>, into <paramref name="reuse"/> when it is the picture's size exactly
+    /// (the picture's pixels are then that array, for the caller to pass again); into a new array otherwise.</summary>
+    ImageData? Decode(byte[] jpeg, byte[]? reuse) => Decode(jpeg);
 }

@@ -11,11 +11,15 @@ public static class ImageCodec
     public static IJpegCodec Jpeg => s_jpeg.Value;
 
     /// <summary>Decodes to RGBA; null for bytes that are no picture.</summary>
-    public static ImageData? Decode(byte[] bytes)
+    public static ImageData? Decode(byte[] bytes) => Decode(bytes, reuse: null);
+
+    /// <summary>As <see cref="Decode(byte[])"/>, a JPEG into <paramref name="reuse"/> when that is its size exactly
+    /// (the picture's pixels are then that array): a caller decoding many pictures in turn passes the last one's.</summary>
+    public static ImageData? Decode(byte[] bytes, byte[]? reuse)
     {
         if (bytes.Length == 0) return null;
         if (bytes.Length >= 2 && bytes[0] == 0xFF && bytes[1] == 0xD8)
-            return JpegHeaderIsWhole(bytes) ? Jpeg.Decode(bytes) : null;
+            return JpegHeaderIsWhole(bytes) ? Jpeg.Decode(bytes, reuse) : null;
         return StbJpegCodec.DecodeAny(bytes);
     }
 

@@ -73,7 +73,9 @@ public sealed unsafe class TurboJpegCodec : IJpegCodec
         }
     }
 
-    public ImageData? Decode(byte[] jpeg)
+    public ImageData? Decode(byte[] jpeg) => Decode(jpeg, reuse: null);
+
+    public ImageData? Decode(byte[] jpeg, byte[]? reuse)
     {
         if (jpeg.Length == 0) return null;
         var handle = m_initDecompress();
@@ -86,7 +88,8 @@ public sealed unsafe class TurboJpegCodec : IJpegCodec
                 if (m_decompressHeader(handle, source, (nuint)jpeg.Length, &width, &height, &subsampling, &colorspace) != 0) return null;
                 if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide) return null;
                 // Every byte is written by the decoder (a stream cut short is filled in): no need to clear them first.
-                var rgba = GC.AllocateUninitializedArray<byte>(width * height * 4);
+                int size = width * height * 4;
+                var rgba = reuse?.Length == size ? reuse : GC.AllocateUninitializedArray<byte>(size);
                 fixed (byte* target = rgba)
                 {
                     // A warning (data cut short, a stray marker) still leaves a whole picture, as other decoders give it.

@@ -299,7 +299,8 @@ public sealed class ScriptRunner
     void AfterFrame()
     {
         if (m_pendingShot == null && m_pendingCheckLine == 0) return;
-        var rgb = World.Current!.Backend.CaptureFrame(out int w, out int h);
+        World.Current!.EnsureFrameDrawn();
+        var rgb = World.Current.Backend.CaptureFrame(out int w, out int h);
         if (m_pendingCheckLine != 0) CheckLayout(rgb, w, h);
         if (m_pendingShot != null) TakePendingShot(rgb, w, h);
     }

@@ -37,7 +37,7 @@ public sealed class Image : Graphic
             var area = FillMethod == FillMethod.Horizontal
                 ? rect with { Width = rect.Width * fill }
                 : new RectF(rect.X, rect.YMax - rect.Height * fill, rect.Width, rect.Height * fill);
-            context.Backend.DrawRect(area, tint);
+            context.Drawing.DrawRect(area, tint);
             return;
         }
         var src = Sprite.Source;
@@ -70,7 +70,7 @@ public sealed class Image : Graphic
         if (FlipX) src = src with { Width = -src.Width };
         var handle = Sprite.Texture.Handle(context.Backend);
         if (!handle.IsValid) return;
-        context.Backend.DrawTexture(handle, src, rect, tint, -Owner.LocalRotation);
+        context.Drawing.DrawTexture(handle, src, rect, tint, -Owner.LocalRotation);
     }
 
     internal override RectF DrawnReach(RectF laid)
@@ -100,7 +100,7 @@ public sealed class Image : Graphic
             {
                 float w = dx[col + 1] - dx[col], h = dy[row + 1] - dy[row];
                 if (w <= 0 || h <= 0) continue;
-                context.Backend.DrawTexture(handle,
+                context.Drawing.DrawTexture(handle,
                     new RectF(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]),
                     new RectF(dx[col], dy[row], w, h), tint, 0);
             }

@@ -68,7 +68,7 @@ public sealed class LineStrip : Graphic
                 var mid = (from + to) * 0.5f;
                 float degrees = MathF.Atan2(d.Y, d.X) * (180f / MathF.PI);
                 var band = new RectF(mid.X - length * 0.5f, mid.Y - thickness * 0.5f, length, thickness);
-                context.Backend.DrawTexture(handle, source, band, tint, degrees);
+                context.Drawing.DrawTexture(handle, source, band, tint, degrees);
             }
             from = to;
         }

@@ -230,7 +230,7 @@ public sealed class Text : Graphic
             var pen = new Vector2(
                 rect.X + lineOffset + glyph.Pen.X * ppu,
                 top + (glyph.Line * lineHeight - glyph.Pen.Y) * ppu);
-            context.Backend.DrawGlyph(font.Handle(context.Backend, glyph.Face), glyph.Index, pen, m_fontSize * ppu, tint);
+            context.Drawing.DrawGlyph(font.Handle(context.Backend, glyph.Face), glyph.Index, pen, m_fontSize * ppu, tint);
         }
     }
 

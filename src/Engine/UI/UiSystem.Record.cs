@@ -17,9 +17,9 @@ public sealed partial class UiSystem
         return record;
     }
 
-    void Record(Graphic g, SceneObject o, Canvas unit, in Mapping map, float alpha, bool pointerBlocked, Media.RectF pixels)
+    void Record(Graphic g, Canvas unit, in Mapping map, float alpha, bool pointerBlocked, Media.RectF pixels)
     {
-        bool takes = g.RaycastTarget && !pointerBlocked && !PointerBlockedAbove(o);
+        bool takes = g.RaycastTarget && !pointerBlocked;
         m_drawnRecord!.Add(new DrawnGraphic(g, pixels, m_clips.Count > 0 ? m_clips.Peek() : null, map.A, alpha, takes,
             RootCanvas(unit).Space == CanvasSpace.World));
     }

@@ -68,12 +68,26 @@ public sealed partial class UiSystem : IInterfaceLayer
 
     internal ReadOnlySpan<HitTarget> Hits => m_hits.AsSpan(0, m_hitCount);
 
-    public void Draw(IBackend backend) => Draw(backend, worldOnly: false);
+    // Where the walk's drawing goes: the frame's list, or the off-screen picture's.
+    DrawList m_drawing = new();
+    readonly DrawList m_offscreenDrawing = new();
 
-    public void DrawWorld(IBackend backend) => Draw(backend, worldOnly: true);
-
-    void Draw(IBackend backend, bool worldOnly)
+    public void Record(IBackend backend, DrawList frame)
     {
+        frame.Begin(backend.ScreenWidth, backend.ScreenHeight, ClearColor);
+        Draw(backend, frame, worldOnly: false);
+    }
+
+    public void DrawWorld(IBackend backend)
+    {
+        m_offscreenDrawing.Begin(backend.ScreenWidth, backend.ScreenHeight, ClearColor);
+        Draw(backend, m_offscreenDrawing, worldOnly: true);
+        m_offscreenDrawing.ReplayInto(backend);
+    }
+
+    void Draw(IBackend backend, DrawList drawing, bool worldOnly)
+    {
+        m_drawing = drawing;
         // Off-screen pictures keep the last frame's pointer targets, which the next pointer events use.
         m_recordHits = !worldOnly;
         if (m_recordHits) m_hitCount = 0;
@@ -99,8 +113,8 @@ public sealed partial class UiSystem : IInterfaceLayer
             m_window = new RectF(0, 0, backend.ScreenWidth, backend.ScreenHeight);
             PushInheritedClips(unit.Owner, root, backend);
             m_visible = Visible(m_clips.Count > 0 ? m_clips.Peek() : m_window);
-            DrawTree(unit.Owner, unit, backend, root.m_mapping, InheritedAlpha(unit.Owner), isUnitRoot: true);
-            while (m_clips.Count > 0) { m_clips.Pop(); backend.PopClip(); }
+            DrawTree(unit.Owner, unit, backend, root.m_mapping, InheritedAlpha(unit.Owner), PointerBlockedAbove(unit.Owner), isUnitRoot: true);
+            while (m_clips.Count > 0) { m_clips.Pop(); m_drawing.PopClip(); }
         }
         m_recordHits = true;
     }
@@ -241,19 +255,21 @@ public sealed partial class UiSystem : IInterfaceLayer
     {
         var clip = m_clips.Count > 0 ? m_clips.Peek().Intersect(pixels) : pixels;
         m_clips.Push(clip);
-        backend.PushClip(clip);
+        m_drawing.PushClip(clip);
     }
 
-    void DrawTree(SceneObject o, Canvas unit, IBackend backend, in Mapping map, float alpha, bool isUnitRoot)
+    /// <param name="blockedAbove">Whether a group above lets the pointer through to nothing below it: handed down,
+    /// so no graphic walks up its parents for it.</param>
+    void DrawTree(SceneObject o, Canvas unit, IBackend backend, in Mapping map, float alpha, bool blockedAbove, bool isUnitRoot)
     {
         if (!o.ActiveSelf) return;
         if (!isUnitRoot && o.GetComponent<Canvas>() is { IsActiveAndEnabled: true, OverrideSorting: true }) return;
         var group = o.GetComponent<AlphaGroup>();
-        bool pointerBlocked = false;
+        bool pointerBlocked = blockedAbove;
         if (group is { IsActiveAndEnabled: true })
         {
             alpha *= group.Alpha;
-            pointerBlocked = !group.BlocksPointer;
+            pointerBlocked |= !group.BlocksPointer;
         }
         if (alpha <= 0.001f && group != null) return;
         // Outside the window or its clip, a subtree draws nothing and takes no pointer: skipped whole.
@@ -263,9 +279,9 @@ public sealed partial class UiSystem : IInterfaceLayer
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Graphic g || !g.IsActiveAndEnabled) continue;
-            g.Draw(new DrawContext(backend, map.A, alpha), pixels);
-            if (m_recordHits && g.RaycastTarget && !pointerBlocked && !PointerBlockedAbove(o)) AddHit(g, pixels);
-            if (m_drawnRecord != null && m_recordHits) Record(g, o, unit, map, alpha, pointerBlocked, pixels);
+            g.Draw(new DrawContext(backend, m_drawing, map.A, alpha), pixels);
+            if (m_recordHits && g.RaycastTarget && !pointerBlocked) AddHit(g, pixels);
+            if (m_drawnRecord != null && m_recordHits) Record(g, unit, map, alpha, pointerBlocked, pixels);
         }
         bool clips = o.GetComponent<ClipArea>() is { IsActiveAndEnabled: true };
         var visibleAbove = m_visible;
@@ -275,8 +291,8 @@ public sealed partial class UiSystem : IInterfaceLayer
             m_visible = Visible(m_clips.Peek());
         }
         var children = o.Children;
-        for (int i = 0; i < children.Count; i++) DrawTree(children[i], unit, backend, map, alpha, isUnitRoot: false);
-        if (clips) { m_clips.Pop(); backend.PopClip(); m_visible = visibleAbove; }
+        for (int i = 0; i < children.Count; i++) DrawTree(children[i], unit, backend, map, alpha, pointerBlocked, isUnitRoot: false);
+        if (clips) { m_clips.Pop(); m_drawing.PopClip(); m_visible = visibleAbove; }
     }
 
     static bool PointerBlockedAbove(SceneObject o)

@@ -19,11 +19,16 @@ public static class ThumbnailLoader
         return texture == null ? null : Whole(texture);
     }
 
-    /// <summary>Decodes the given slots in parallel (JPEG decoding is the slow part), in slot order.</summary>
+    /// <summary>How many pictures are decoded at once: a few, so the frame and the other workers keep their cores.</summary>
+    public const int DecodersAtOnce = 2;
+
+    /// <summary>Decodes the given slots a few at a time (JPEG decoding is the slow part), in slot order; each decoder
+    /// decodes into the pixels of its last picture, which are shrunk and let go before the next.</summary>
     public static List<(int slot, Sprite? picture)> LoadAll(IReadOnlyList<int> slots)
     {
         var textures = new Texture?[slots.Count];
-        Parallel.For(0, slots.Count, i => textures[i] = Decode(slots[i]));
+        Parallel.For(0, slots.Count, new ParallelOptions { MaxDegreeOfParallelism = DecodersAtOnce }, () => (byte[]?)null,
+            (i, _, pixels) => { textures[i] = Decode(slots[i], ref pixels); return pixels; }, static _ => { });
         var result = new List<(int, Sprite?)>(slots.Count);
         for (int i = 0; i < slots.Count; i++)
             result.Add((slots[i], textures[i] == null ? null : Whole(textures[i]!)));
@@ -31,6 +36,14 @@ public static class ThumbnailLoader
     }
 
     static Texture? Decode(int slot)
+    {
+        byte[]? pixels = null;
+        return Decode(slot, ref pixels);
+    }
+
+    /// <summary>A slot's picture, decoded into <paramref name="pixels"/> where that is its size; they hold the decoded
+    /// pixels afterwards, for the next picture.</summary>
+    static Texture? Decode(int slot, ref byte[]? pixels)
     {
         var path = PathOf(slot);
         if (!File.Exists(path)) return null;
@@ -41,8 +54,9 @@ public static class ThumbnailLoader
             Log.Warning($"thumbnail of slot {slot} cannot be read: {e.Message}");
             return null;
         }
-        var image = ImageCodec.Decode(bytes);
+        var image = ImageCodec.Decode(bytes, pixels);
         if (image == null) Log.Warning($"thumbnail of slot {slot} does not decode");
+        else pixels = image.Rgba;
         return image == null ? null : new Texture(Kept(image), $"SaveData{slot}", reload: () => ReadAgain(path));
     }
 

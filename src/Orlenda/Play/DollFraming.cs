@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Backend;
 using Engine.Core;
 using Engine.Media;
 using Engine.UI;
@@ -121,12 +122,18 @@ public class DollFraming : Component
     /// The play field alone, the whole scene filling a portrait picture of the given size, drawn off screen:
     /// the same picture whatever the window's size, shape or framing. The camera is left as it was.
     /// </summary>
-    public byte[] renderWholeScene(int width, int height) => render(width, height, transparent: false);
+    public byte[] renderWholeScene(int width, int height) =>
+        render(width, height, static (backend, w, h, clear, draw) => backend.RenderOffscreen(w, h, clear, draw));
 
     /// <summary>As <see cref="renderWholeScene"/>, as straight RGBA on a transparent ground where nothing is drawn.</summary>
-    public byte[] renderWholeSceneRgba(int width, int height) => render(width, height, transparent: true);
+    public byte[] renderWholeSceneRgba(int width, int height) =>
+        render(width, height, static (backend, w, h, _, draw) => backend.RenderOffscreenRgba(w, h, draw));
 
-    byte[] render(int width, int height, bool transparent)
+    /// <summary>As <see cref="renderWholeScene"/>, drawn now and handed back a frame or more later, so no frame waits for it.</summary>
+    public Task<byte[]> renderWholeSceneLater(int width, int height) =>
+        render(width, height, static (backend, w, h, clear, draw) => backend.RenderOffscreenLater(w, h, clear, draw));
+
+    T render<T>(int width, int height, Func<IBackend, int, int, Color, Action, T> draw)
     {
         var world = World.Current!;
         var backend = world.Backend;
@@ -138,8 +145,7 @@ public class DollFraming : Component
         try
         {
             m_drawWorld ??= () => World.Current!.Interface.DrawWorld(World.Current.Backend);
-            return transparent ? backend.RenderOffscreenRgba(width, height, m_drawWorld)
-                : backend.RenderOffscreen(width, height, world.Interface.ClearColor, m_drawWorld);
+            return draw(backend, width, height, world.Interface.ClearColor, m_drawWorld);
         }
         finally
         {

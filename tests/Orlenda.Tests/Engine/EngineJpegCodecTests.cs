@@ -89,6 +89,25 @@ public class EngineJpegCodecTests
         Assert.True(Psnr(rgb, back) > 30);
     }
 
+    [SkippableFact]
+    public void TheNativeDecodeFillsABufferOfThePicturesSizeAndLeavesOneOfAnotherSizeAlone()
+    {
+        var codec = Codec("native");
+        var jpeg = codec.Encode(Ramps(48, 32), 48, 32, 75);
+        var fresh = codec.Decode(jpeg)!;
+
+        var buffer = new byte[48 * 32 * 4];
+        var into = codec.Decode(jpeg, buffer)!;
+        Assert.Same(buffer, into.Rgba);
+        Assert.Equal(fresh.Rgba, buffer);
+
+        var other = new byte[48 * 32 * 4 + 4];
+        var beside = codec.Decode(jpeg, other)!;
+        Assert.NotSame(other, beside.Rgba);
+        Assert.Equal(fresh.Rgba, beside.Rgba);
+        Assert.All(other, b => Assert.Equal(0, b));
+    }
+
     [SkippableTheory]
     [MemberData(nameof(Codecs))]
     public void BrokenAndAbsurdJpegsGiveNoPicture(string kind)

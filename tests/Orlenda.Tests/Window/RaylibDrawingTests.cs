@@ -218,6 +218,29 @@ public sealed class RaylibDrawingTests(WindowFixture window)
     }
 
     [SkippableFact]
+    public void AnOffScreenPictureHandedBackLaterIsReadOnceItsFrameHasEndedAndHoldsWhatOneDrawnAtOnceHolds()
+    {
+        var backend = window.Require();
+        void draw()
+        {
+            backend.DrawRect(new RectF(0, 0, 32, 16), Red);
+            backend.DrawRect(new RectF(40, 20, 20, 8), EColor.FromBytes(0, 200, 90));
+        }
+        backend.BeginDraw(Backdrop);
+        var atOnce = backend.RenderOffscreen(64, 32, Backdrop, draw);
+        var later = backend.RenderOffscreenLater(64, 32, Backdrop, draw);
+        backend.Present();
+        Assert.False(later.IsCompleted, "read back in the frame it was drawn in");
+        // The next frame draws nothing new; its end reads the picture.
+        backend.KeepFrame();
+        Assert.True(later.Wait(TimeSpan.FromSeconds(10)), "never handed back");
+        Assert.Equal(atOnce, later.Result);
+        var rows = new FramePixels(later.Result, 64, 32);
+        rows.AssertColor(4, 4, 255, 0, 0, "the top-left rectangle, top row first");
+        rows.AssertColor(50, 24, 0, 200, 90, "the lower rectangle");
+    }
+
+    [SkippableFact]
     public void ClipEdgesFallOnWholePixels()
     {
         var backend = window.Require();

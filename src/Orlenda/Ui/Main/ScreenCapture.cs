@@ -9,8 +9,9 @@ namespace Orlenda.Ui.Main;
 
 /// <summary>
 /// One capture of the play field: the whole scene drawn off screen at the reference size (portrait, the same
-/// picture whatever the window), on the main thread at the end of a frame, then encoded as JPEG and written
-/// atomically on a worker, since encoding takes longer than a frame. Without a play field, the finished frame.
+/// picture whatever the window), queued on the main thread at the end of a frame and read back a frame later, then
+/// encoded as JPEG and written atomically on a worker, so no frame waits for the picture. Without a play field, the
+/// finished frame.
 /// </summary>
 public sealed class ScreenCapture
 {
@@ -21,8 +22,10 @@ public sealed class ScreenCapture
 
     public int width { get; }
     public int height { get; }
-    /// <summary>The captured 24-bit RGB rows, top row first.</summary>
-    public byte[] rgb { get; }
+    /// <summary>The captured 24-bit RGB rows, top row first, once read back.</summary>
+    public Task<byte[]> pixels { get; }
+    /// <summary>The captured 24-bit RGB rows, top row first; holds once <see cref="isDone"/>.</summary>
+    public byte[] rgb => pixels.Result;
     public string path { get; }
 
     /// <summary>Poll once a frame; the fields below hold once this is true.</summary>
@@ -38,26 +41,27 @@ public sealed class ScreenCapture
         var framing = Scenes.FindFirst<DollFraming>();
         if (framing == null)
         {
-            var frame = World.Current!.Backend.CaptureFrame(out int fw, out int fh);
-            return new ScreenCapture(frame, fw, fh, path);
+            World.Current!.EnsureFrameDrawn();
+            var frame = World.Current.Backend.CaptureFrame(out int fw, out int fh);
+            return new ScreenCapture(Task.FromResult(frame), fw, fh, path);
         }
         var size = AppSettings.Current.ReferenceSize;
         int w = (int)size.X, h = (int)size.Y;
-        return new ScreenCapture(framing.renderWholeScene(w, h), w, h, path);
+        return new ScreenCapture(framing.renderWholeSceneLater(w, h), w, h, path);
     }
 
-    ScreenCapture(byte[] pixels, int w, int h, string file)
+    ScreenCapture(Task<byte[]> rows, int w, int h, string file)
     {
-        rgb = pixels;
+        pixels = rows;
         width = w;
         height = h;
         path = file;
-        m_work = Task.Run(write);
+        m_work = rows.ContinueWith(write, TaskScheduler.Default);
     }
 
-    void write()
+    void write(Task<byte[]> rows)
     {
-        var jpeg = ImageCodec.EncodeJpeg(rgb, width, height, jpegQuality);
+        var jpeg = ImageCodec.EncodeJpeg(rows.Result, width, height, jpegQuality);
         AtomicFile.Write(path, jpeg);
     }
 }

@@ -217,7 +217,7 @@ public partial class DataPopup : BasePopup, IHoldsQuit
         yield return Wait.EndOfFrame;
         int slot = m_saveNumber;
         var capture = ScreenCapture.start(ThumbnailLoader.PathOf(slot));
-        var picture = Task.Run(() => toTexture(capture.rgb, capture.width, capture.height, slot));
+        var picture = capture.pixels.ContinueWith(rows => toTexture(rows.Result, capture.width, capture.height, slot), TaskScheduler.Default);
         while (!capture.isDone || !picture.IsCompleted) yield return null;
 
         var cell = items[m_saveCreatIndex];
