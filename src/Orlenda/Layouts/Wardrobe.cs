@@ -196,6 +196,8 @@ public static class Wardrobe
         var row = Node(sub, "Dyes", Top, new Vector2(0, -112), new Vector2(WardrobeDock.DyeRowWidth, rowHeight));
         row.Rect!.Pivot = new Vector2(0.5f, 1);
         var picker = row.AddComponent<DyePicker>();
+        picker.unpagedTop = -112;
+        picker.objPageTabs = sub.Find("Pages");
         var left = new Vector2(0, 0.5f);
 
         var region = Node(row, "Region", left, new Vector2(30, 0), new Vector2(52, 52));

@@ -1,5 +1,6 @@
 using Engine.Assets;
 using Engine.Media;
+using Engine.Testing;
 using Orlenda.Data;
 using Orlenda.Play;
 using Orlenda.Play.Wardrobe;
@@ -145,5 +146,45 @@ public class ColourPickerTests
         // and the star lets it go again
         Picker.clickKeep();
         Assert.Empty(data.favouriteColours);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void OnAKindWornInGroupsThePageTabsMakeWayWhileItIsOpen(int width, int height)
+    {
+        using var game = new GameHost(width: width, height: height);
+        game.BootToGame();
+        const int Accessories = 13;
+        Sub.init(Accessories);
+        game.Host.Step(3);
+        var head = Sub.dressItems.First(r => Orlenda.Data.Tables.ItemCatalog.item(r.itemId)!.imgName != "none" && r.buyType != 2);
+        Play.addItem(head.itemId);
+        game.Host.Step(3);
+        var pages = Scenes.FindObject("MainCanvas/Wardrobe/SubView/Pages")!;
+        float rowTop = Dyes.Owner.Rect!.AnchoredPosition.Y;
+        Assert.True(pages.ActiveSelf);
+
+        Dyes.clickCustom();
+        game.Host.Step(2);
+        Assert.True(Picker.Owner.ActiveInHierarchy);
+        Assert.False(pages.ActiveSelf);
+        LayoutCheck.RecordNextFrame(game.Host.World);
+        game.Host.Step();
+        var rgb = game.Host.Backend.CaptureFrame(out int w, out int h);
+        var findings = LayoutCheck.Findings(game.Host.World, rgb, w, h)!.Where(f => f.Contains("/SubView/", StringComparison.Ordinal)).ToList();
+        Assert.True(findings.Count == 0, string.Join("; ", findings));
+
+        Dyes.closeCustom();
+        game.Host.Step();
+        Assert.True(pages.ActiveSelf);
+        Assert.Equal(rowTop, Dyes.Owner.Rect.AnchoredPosition.Y);
+        // another category while it is open: the tabs of a kind without pages stay hidden, the row in its own place
+        Dyes.clickCustom();
+        game.Host.Step();
+        Sub.init(8);
+        game.Host.Step(2);
+        Assert.False(pages.ActiveSelf);
+        Assert.False(Picker.Owner.ActiveInHierarchy);
     }
 }

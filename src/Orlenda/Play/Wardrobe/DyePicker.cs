@@ -27,6 +27,12 @@ public class DyePicker : Component
     public SceneObject? objGrid;
     public SceneObject? objFilterBar;
     public ColourPicker? colourPicker;
+    /// <summary>The page tabs above the row, hidden while the custom colour is open so the row and the colour fit under
+    /// the header, and the row's place then (its place without page tabs).</summary>
+    public SceneObject? objPageTabs;
+    public float unpagedTop;
+    bool m_pagesHidden;
+    float m_pagedTop;
 
     public int dressType = -1;
     public int region;
@@ -228,6 +234,20 @@ public class DyePicker : Component
         objCustom.SetActive(shown);
         objGrid?.SetActive(!shown);
         objFilterBar?.SetActive(!shown);
+        var row = Owner.Rect!;
+        if (shown && objPageTabs is { ActiveSelf: true })
+        {
+            m_pagesHidden = true;
+            m_pagedTop = row.AnchoredPosition.Y;
+            objPageTabs.SetActive(false);
+            row.AnchoredPosition = row.AnchoredPosition with { Y = unpagedTop };
+        }
+        else if (!shown && m_pagesHidden)
+        {
+            m_pagesHidden = false;
+            objPageTabs?.SetActive(true);
+            row.AnchoredPosition = row.AnchoredPosition with { Y = m_pagedTop };
+        }
     }
 
     public void closeCustom()

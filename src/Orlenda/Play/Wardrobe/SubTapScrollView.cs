@@ -54,6 +54,8 @@ public class SubTapScrollView : ReceiverString
 
     public void init(int id)
     {
+        // the custom colour gives back what it hid (the page tabs) before another category lays the panel out
+        dyePicker?.closeCustom();
         index = id;
         slectTapRow = ItemCatalog.category(id);
         if (textCategoryName != null) textCategoryName.Value = slectTapRow!.getName() ?? "";
@@ -72,6 +74,7 @@ public class SubTapScrollView : ReceiverString
     public void showPage(int page)
     {
         if (page == openPage || page < 0 || page >= pages.Count) return;
+        dyePicker?.closeCustom();
         openPage = page;
         var all = ItemCatalog.wardrobeItems(pages[page].dressType);
         filterBar?.show(pages[page].dressType, all);
