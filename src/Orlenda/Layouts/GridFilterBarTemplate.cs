@@ -23,9 +23,9 @@ public static class GridFilterBarTemplate
 
         (string name, float x, float width, string handler)[] owned =
         [
-            ("All", 0, 88, nameof(GridFilterBar.clickAll)),
-            ("Owned", 92, 96, nameof(GridFilterBar.clickOwned)),
-            ("NotOwned", 192, 112, nameof(GridFilterBar.clickNotOwned)),
+            ("All", 0, 80, nameof(GridFilterBar.clickAll)),
+            ("Owned", 84, 96, nameof(GridFilterBar.clickOwned)),
+            ("NotOwned", 184, 116, nameof(GridFilterBar.clickNotOwned)),
         ];
         filters.ownedButtons = new Button?[owned.Length];
         filters.ownedSelected = new SceneObject?[owned.Length];
@@ -49,18 +49,18 @@ public static class GridFilterBarTemplate
             on.SetActive(false);
         }
 
-        var colour = Choice(bar, "Colour", 316, 136);
+        var colour = Choice(bar, "Colour", 308, 150);
         Button(colour, "bar_back", Cream).OnClick.Bind(filters, nameof(GridFilterBar.clickColour));
         colour.GetComponent<Image>()!.Border = new Vector4(22, 22, 22, 22);
         var swatch = Node(colour, "Swatch", new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(32, 32));
         filters.imgColour = Picture(swatch, "btn_custom_colour", Coral);
         filters.imgColour.PreserveAspect = true;
         filters.setSwatchLooks(UiSprite("btn_custom_colour"), UiSprite("swatch"));
-        var colourName = Node(colour, "Name", new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(84, Height - 8));
+        var colourName = Node(colour, "Name", new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(98, Height - 8));
         colourName.Rect!.Pivot = new Vector2(0, 0.5f);
         filters.textColour = FittedLabel(colourName, TextPlum);
 
-        var order = Choice(bar, "Order", 456, 124);
+        var order = Choice(bar, "Order", 464, 116);
         Button(order, "bar_back", Cream).OnClick.Bind(filters, nameof(GridFilterBar.clickOrder));
         order.GetComponent<Image>()!.Border = new Vector4(22, 22, 22, 22);
         filters.textOrder = Name(order, TextPlum);
