@@ -247,6 +247,7 @@ public sealed partial class RaylibBackend : IBackend
         (KeyboardKey.Q, Keys.Q), (KeyboardKey.E, Keys.E), (KeyboardKey.F, Keys.F),
         (KeyboardKey.Equal, Keys.Plus), (KeyboardKey.KpAdd, Keys.Plus), (KeyboardKey.Minus, Keys.Minus), (KeyboardKey.KpSubtract, Keys.Minus),
         (KeyboardKey.Delete, Keys.Delete), (KeyboardKey.C, Keys.C), (KeyboardKey.V, Keys.V), (KeyboardKey.Home, Keys.Home),
+        (KeyboardKey.O, Keys.O), (KeyboardKey.N, Keys.N),
         (KeyboardKey.Z, Keys.Z), (KeyboardKey.Y, Keys.Y), (KeyboardKey.R, Keys.R), (KeyboardKey.L, Keys.L),
     ];
 

@@ -278,7 +278,7 @@ public sealed class ScriptRunner
             "s" => Keys.S, "f11" => Keys.F11, "f12" => Keys.F12,
             "q" => Keys.Q, "e" => Keys.E, "f" => Keys.F, "plus" => Keys.Plus, "minus" => Keys.Minus, "delete" => Keys.Delete, "home" => Keys.Home,
             "z" => Keys.Z, "y" => Keys.Y, "r" => Keys.R, "l" => Keys.L,
-            "c" => Keys.C, "v" => Keys.V,
+            "c" => Keys.C, "v" => Keys.V, "o" => Keys.O, "n" => Keys.N,
             _ => Keys.None,
         };
         return input.KeysPressed != Keys.None;

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Engine.Platform;
 using Orlenda.Data.Tables;
 using Orlenda.Services.Analytics;
@@ -5,7 +6,8 @@ using Orlenda.Services.Analytics;
 namespace Orlenda.Data;
 
 /// <summary>Everything of the player that is not a dress item: cash, bought dresses, settings, daily counts, the
-/// last start and the used outfit slots. Stored whole, encrypted, under "GAME_OTHER" at every change.</summary>
+/// last start, the used outfit slots, the wardrobe grid's view of each kind and the custom colours kept at hand.
+/// Stored whole, encrypted, under "GAME_OTHER" at every change.</summary>
 public class UserOtherData : UserData
 {
     public List<int> buyDressList = new();
@@ -13,6 +15,25 @@ public class UserOtherData : UserData
     public List<int> saveSlotList = new();
     public List<IntData> intDataList = new();
     public List<floatData> floatDataList = new();
+    // The three below are left out of the record until first used, so a record of a player who never used them is stored
+    // as before; an older record has none of them.
+    /// <summary>The grid's filter and order of each dress type the player changed; a type without one shows everything
+    /// in the catalogue's order.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public List<GridViewData>? gridViewList;
+    /// <summary>The custom colours last used, newest first, as "#RRGGBB"; at most <see cref="RecentColourCount"/>.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public List<string>? recentColourList;
+    /// <summary>The custom colours the player keeps, in the order kept; at most <see cref="FavouriteColourCount"/>.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public List<string>? favouriteColourList;
+
+    public IReadOnlyList<string> recentColours => recentColourList ?? s_none;
+    public IReadOnlyList<string> favouriteColours => favouriteColourList ?? s_none;
+    static readonly List<string> s_none = new();
+
+    public const int RecentColourCount = 8;
+    public const int FavouriteColourCount = 6;
 
     // The entries found or created by the last lookups; working references, not stored.
     IntData? iIntData;
@@ -105,6 +126,46 @@ public class UserOtherData : UserData
         saveData();
     }
 
+    /// <summary>The grid's view of <paramref name="dressType"/>: the stored one, or everything in the catalogue's order.</summary>
+    public GridViewData gridView(int dressType) =>
+        gridViewList?.Find(v => v.dressType == dressType) ?? new GridViewData { dressType = dressType };
+
+    /// <summary>Keeps the grid's view of a dress type; the view of everything in the catalogue's order is kept as no entry.</summary>
+    public void setGridView(GridViewData view)
+    {
+        gridViewList ??= new();
+        gridViewList.RemoveAll(v => v.dressType == view.dressType);
+        if (!view.isDefault)
+            gridViewList.Add(new GridViewData { dressType = view.dressType, owned = view.owned, colour = view.colour, order = view.order });
+        saveData();
+    }
+
+    /// <summary>Puts a custom colour first among the recent ones (once), the oldest beyond <see cref="RecentColourCount"/> dropped.</summary>
+    public void addRecentColour(string colour)
+    {
+        if (DyeText.parse(colour) == null) return;
+        recentColourList ??= new();
+        if (recentColourList.Count > 0 && recentColourList[0] == colour) return;
+        recentColourList.Remove(colour);
+        recentColourList.Insert(0, colour);
+        if (recentColourList.Count > RecentColourCount) recentColourList.RemoveRange(RecentColourCount, recentColourList.Count - RecentColourCount);
+        saveData();
+    }
+
+    /// <summary>Keeps a colour among the favourites, or lets it go when it is one; false when the favourites are full.</summary>
+    public bool toggleFavouriteColour(string colour)
+    {
+        if (DyeText.parse(colour) == null) return false;
+        favouriteColourList ??= new();
+        if (!favouriteColourList.Remove(colour))
+        {
+            if (favouriteColourList.Count >= FavouriteColourCount) return false;
+            favouriteColourList.Add(colour);
+        }
+        saveData();
+        return true;
+    }
+
     /// <summary>Lists a stored record may hold as null become empty, so the record is usable.</summary>
     internal void normalise()
     {
@@ -115,6 +176,9 @@ public class UserOtherData : UserData
         floatDataList ??= new();
         intDataList.RemoveAll(e => e == null);
         floatDataList.RemoveAll(e => e == null);
+        gridViewList?.RemoveAll(e => e == null);
+        recentColourList?.RemoveAll(e => e == null);
+        favouriteColourList?.RemoveAll(e => e == null);
     }
 
     /// <summary>Leaves each used slot listed once, where it was first listed; true when some were listed more than once

@@ -67,6 +67,13 @@ internal static class UserOtherDataReader
                                 record.intDataList.Add(new IntData((INT_DATA)type, data));
                             else faults.Add($"a number setting is unusable: {RecordJson.RawText(e)}");
                         break;
+                    case nameof(UserOtherData.gridViewList):
+                        foreach (var e in entries(v, "grid views", faults))
+                            if (gridView(e) is { } view) (record.gridViewList ??= new()).Add(view);
+                            else faults.Add($"a grid view is unusable: {RecordJson.RawText(e)}");
+                        break;
+                    case nameof(UserOtherData.recentColourList): record.recentColourList = colours(v, "recent colours", faults); break;
+                    case nameof(UserOtherData.favouriteColourList): record.favouriteColourList = colours(v, "favourite colours", faults); break;
                     case nameof(UserOtherData.floatDataList):
                         foreach (var e in entries(v, "fraction settings", faults))
                             if (e.TryGetProperty("dataType", out var t) && intOf(t, out int type) && e.TryGetProperty("data", out var d) && fraction(d, out float data))
@@ -101,12 +108,40 @@ internal static class UserOtherDataReader
 
     static List<int> ints(JsonElement v, string what, List<string> faults) => items<int>(v, what, faults, intOf);
 
+    static List<string> colours(JsonElement v, string what, List<string> faults) =>
+        items(v, what, faults, static (JsonElement e, out string colour) => (colour = text(e) ?? "").Length > 0);
+
+    static GridViewData? gridView(JsonElement e)
+    {
+        var view = new GridViewData();
+        if (!(e.TryGetProperty(nameof(GridViewData.dressType), out var t) && intOf(t, out view.dressType))) return null;
+        // a member missing or unreadable shows what the grid always showed
+        if (e.TryGetProperty(nameof(GridViewData.owned), out var o)) intOf(o, out view.owned);
+        if (e.TryGetProperty(nameof(GridViewData.colour), out var c)) intOf(c, out view.colour);
+        if (e.TryGetProperty(nameof(GridViewData.order), out var r)) intOf(r, out view.order);
+        return view;
+    }
+
     /// <summary>The text of a string value; null for any other value and for text that is no valid UTF-8.</summary>
     static string? text(JsonElement v)
     {
         if (v.ValueKind != JsonValueKind.String) return null;
         try { return v.GetString(); }
         catch (InvalidOperationException) { return null; }
+    }
+
+    static void keepColours(List<string>? colours, string what, int most, List<string> faults)
+    {
+        if (colours == null) return;
+        colours.RemoveAll(c =>
+        {
+            if (DyeText.parse(c) != null) return false;
+            faults.Add($"a {what} colour is no colour: {c}");
+            return true;
+        });
+        if (colours.Count <= most) return;
+        faults.Add($"the {what} colours are {colours.Count}, more than {most}");
+        colours.RemoveRange(most, colours.Count - most);
     }
 
     static bool intOf(JsonElement e, out int value)
@@ -148,6 +183,16 @@ internal static class UserOtherDataReader
             if (bad) faults.Add($"the setting {e.dataType} holds {e.data.ToString(CultureInfo.InvariantCulture)}");
             return bad;
         });
+        // A colour that is no "#RRGGBB" goes, and so do those past the lists' lengths; a view out of range shows everything.
+        keepColours(record.recentColourList, "recent", UserOtherData.RecentColourCount, faults);
+        keepColours(record.favouriteColourList, "favourite", UserOtherData.FavouriteColourCount, faults);
+        foreach (var view in record.gridViewList ?? [])
+        {
+            if (view.owned is >= 0 and < GridViewData.OwnedChoices && view.colour is >= 0 and < GridViewData.ColourChoices
+                && view.order is >= 0 and < GridViewData.OrderChoices) continue;
+            faults.Add($"the grid view of kind {view.dressType} holds {view.owned}, {view.colour}, {view.order}");
+            (view.owned, view.colour, view.order) = (0, 0, 0);
+        }
         // Slots that do not exist go; a slot listed twice is left to the loader, which lists it once without a fault.
         record.saveSlotList.RemoveAll(slot =>
         {

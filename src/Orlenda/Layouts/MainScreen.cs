@@ -40,6 +40,7 @@ public static class MainScreen
         // The open list lies over the wardrobe's panel, not under it.
         menu.SetAsLastSibling();
         exit.SetAsLastSibling();
+        HoverTipTemplate.Build(canvas);
 
         ui.hideModeDisableList.Add(bar);
         ui.hideModeDisableList.Add(tools);

@@ -90,6 +90,7 @@ public static class Wardrobe
 
         BuildPageTabs(sub, view);
         BuildDyeRow(sub, view);
+        view.dyePicker!.objFilterBar = GridFilterBarTemplate.Build(sub, view).Owner;
         view.objPossionMove = BuildNudgeButtons(sub, view);
         dock.nudge = view.objPossionMove;
         sub.SetActive(false);
@@ -195,6 +196,8 @@ public static class Wardrobe
         var row = Node(sub, "Dyes", Top, new Vector2(0, -112), new Vector2(WardrobeDock.DyeRowWidth, rowHeight));
         row.Rect!.Pivot = new Vector2(0.5f, 1);
         var picker = row.AddComponent<DyePicker>();
+        picker.unpagedTop = -112;
+        picker.objPageTabs = sub.Find("Pages");
         var left = new Vector2(0, 0.5f);
 
         var region = Node(row, "Region", left, new Vector2(30, 0), new Vector2(52, 52));
@@ -228,51 +231,11 @@ public static class Wardrobe
         Picture(ring, "swatch_on", Coral);
         picker.objSelected = ring;
 
-        picker.objCustom = BuildCustomColour(sub, picker);
+        picker.objCustom = ColourPickerTemplate.Build(sub, picker);
         picker.objGrid = sub.Find("Grid");
         view.dyePicker = picker;
         view.dyeRowHeight = rowHeight + 2;
         row.SetActive(false);
-    }
-
-    static SceneObject BuildCustomColour(SceneObject sub, DyePicker picker)
-    {
-        // In the grid's place just under the colour row (the grid is hidden while it is open), tall enough that the
-        // close button stands above the sliders.
-        var panel = Node(sub, "CustomColour", Top, new Vector2(0, -180), new Vector2(680, 266));
-        panel.Rect!.Pivot = new Vector2(0.5f, 1);
-        Picture(panel, "panel_frame", Cream, hits: true).Border = new Vector4(28, 28, 28, 28);
-        var title = Node(panel, "Title", TopLeft, new Vector2(30, -10), new Vector2(420, 40));
-        title.Rect!.Pivot = new Vector2(0, 1);
-        PopupKit.LocalLabel(title, 122, 28, TextPlum, TextAlign.MiddleLeft).Wrap = false;
-        title.AddComponent<TextWidthFitter>();
-        var close = Node(panel, "Close", TopRight, new Vector2(-36, -34), new Vector2(56, 56));
-        Button(close, "btn_close", Coral).OnClick.Bind(picker, nameof(DyePicker.closeCustom));
-        var preview = Node(panel, "Preview", new Vector2(0, 0.5f), new Vector2(74, -34), new Vector2(96, 96));
-        picker.imgPreview = Picture(preview, "swatch", Color.White);
-        (int stringId, float y)[] rows = [(123, 24), (124, -34), (125, -92)];
-        var sliders = new Slider[rows.Length];
-        for (int i = 0; i < rows.Length; i++)
-        {
-            var (stringId, y) = rows[i];
-            var label = Node(panel, "Label" + i, new Vector2(0, 0.5f), new Vector2(216, y), new Vector2(150, 40));
-            PopupKit.LocalLabel(label, stringId, SmallestLabel, TextPlum, TextAlign.MiddleRight).Wrap = false;
-            label.AddComponent<TextWidthFitter>();
-            sliders[i] = ColourSlider(panel, "Slider" + i, new Vector2(500, y));
-            sliders[i].OnValueChanged.Bind(picker, nameof(DyePicker.changeCustom));
-        }
-        picker.sliderHue = sliders[0];
-        picker.sliderSaturation = sliders[1];
-        picker.sliderLightness = sliders[2];
-        panel.SetActive(false);
-        return panel;
-    }
-
-    /// <summary>A slider band of the custom colour: track, fill and handle; the whole band takes the pointer.</summary>
-    static Slider ColourSlider(SceneObject panel, string name, Vector2 at)
-    {
-        var band = Node(panel, name, new Vector2(0, 0.5f), at, new Vector2(300, 48));
-        return SliderOn(band, 300, 24, 48);
     }
 
     const float NudgeButton = 70;

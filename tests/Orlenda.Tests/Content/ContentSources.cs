@@ -32,4 +32,8 @@ internal static class ContentSources
     public static Dictionary<int, string[]> Strings() => Rows("StringTable").ToDictionary(
         r => int.Parse(r[0]),
         r => r.Skip(1).Take(14).Select(t => t.Replace("\\n", "\n")).ToArray());
+
+    /// <summary>Item id to its name in the 14 languages.</summary>
+    public static Dictionary<int, string[]> ItemNames() => Rows("ItemNameTable").ToDictionary(
+        r => int.Parse(r[0]), r => r.Skip(1).Take(14).ToArray());
 }

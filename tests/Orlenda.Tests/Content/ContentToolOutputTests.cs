@@ -79,27 +79,30 @@ public class ContentToolOutputTests : IDisposable
             Assert.Equal(version, assembly.GetName().Version!.ToString(3));
     }
 
-    /// <summary>The committed fonts copied into the scratch tree, with the string table they were made from.</summary>
+    /// <summary>The committed fonts copied into the scratch tree, with the string and name tables they were made from.</summary>
     void CopyFontsAndTable()
     {
         Directory.CreateDirectory(Path.Combine(m_scratch, "content", "Font"));
         Directory.CreateDirectory(Path.Combine(m_scratch, "content-src", "Table"));
         foreach (var file in Directory.GetFiles(Path.Combine(ContentSources.Repo, "content", "Font")))
             File.Copy(file, Path.Combine(m_scratch, "content", "Font", Path.GetFileName(file)));
-        File.Copy(Path.Combine(ContentSources.Repo, "content-src", "Table", "StringTable.txt"), Path.Combine(m_scratch, "content-src", "Table", "StringTable.txt"));
+        foreach (var table in new[] { "StringTable.txt", "ItemNameTable.txt" })
+            File.Copy(Path.Combine(ContentSources.Repo, "content-src", "Table", table), Path.Combine(m_scratch, "content-src", "Table", table));
         Directory.CreateDirectory(Path.Combine(m_scratch, "packaging"));
         File.Copy(Path.Combine(ContentSources.Repo, "packaging", "releases.txt"), Path.Combine(m_scratch, "packaging", "releases.txt"));
     }
 
-    [Fact]
-    public void UnchangedTextsNeedNoSystemFontAndChangedOnesNameThePackagesTheyNeed()
+    [Theory]
+    [InlineData("StringTable.txt")]
+    [InlineData("ItemNameTable.txt")]
+    public void UnchangedTextsNeedNoSystemFontAndChangedOnesNameThePackagesTheyNeed(string table)
     {
         CopyFontsAndTable();
         var nowhere = Path.Combine(m_scratch, "no-fonts");
         ContentTool.FontJob.Run(m_scratch, nowhere);
         AssertSame("content", "Font", "fonts.json");
 
-        File.AppendAllText(Path.Combine(m_scratch, "content-src", "Table", "StringTable.txt"), "999\tnew\n");
+        File.AppendAllText(Path.Combine(m_scratch, "content-src", "Table", table), "999\tnew\n");
         var e = Assert.Throws<InvalidOperationException>(() => ContentTool.FontJob.Run(m_scratch, nowhere));
         Assert.Contains("fonts-noto-core", e.Message);
         Assert.Contains("fonts-noto-cjk", e.Message);

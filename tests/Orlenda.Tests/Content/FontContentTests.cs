@@ -35,6 +35,9 @@ public class FontContentTests
         foreach (var (id, texts) in ContentSources.Strings())
             foreach (var rune in texts[lang].EnumerateRunes())
                 if (rune.Value >= 0x20 && !covered.Contains(rune.Value)) missing.Add($"U+{rune.Value:X4} in {id}");
+        foreach (var (id, names) in ContentSources.ItemNames())
+            foreach (var rune in names[lang].EnumerateRunes())
+                if (rune.Value >= 0x20 && !covered.Contains(rune.Value)) missing.Add($"U+{rune.Value:X4} in the name of item {id}");
         foreach (var c in "0123456789 V.,:+-") Assert.Contains(c, covered);
         Assert.True(missing.Count == 0, $"{ContentSources.Languages[lang]} lacks glyphs: {string.Join(", ", missing.Take(20))}");
     }

@@ -8,7 +8,7 @@ public class TableContentTests
     public static TheoryData<string, int> CellCounts => new()
     {
         { "StringTable", 15 }, { "DressTapItemTable", 6 }, { "CategoryTapTable", 5 },
-        { "TotalItemTable", 7 }, { "StartItemTable", 2 }, { "GameSettingTable", 4 },
+        { "TotalItemTable", 7 }, { "StartItemTable", 2 }, { "GameSettingTable", 4 }, { "ItemNameTable", 15 },
     };
 
     [Theory]

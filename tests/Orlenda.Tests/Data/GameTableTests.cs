@@ -31,7 +31,7 @@ public sealed class GameTableTests : IDisposable
     }
 
     [Fact]
-    public void BootLoadsAllSixEncryptedTables()
+    public void BootLoadsAllSevenEncryptedTables()
     {
         using var content = new FixtureContent(FixtureContent.Game);
         int loaded = 0;
@@ -39,9 +39,9 @@ public sealed class GameTableTests : IDisposable
         Assert.False(tables.isLoaded);
         tables.initialize(() => loaded++);
         Assert.True(tables.isLoaded);
-        Assert.Equal(6, loaded);
-        Assert.Equal(6, tables.tableCount);
-        Assert.Equal(new[] { 3, 4, 2, 4, 3, 1 }, Enum.GetValues<TABLE_TYPE>().Select(t => tables.getRowCount((int)t)));
+        Assert.Equal(7, loaded);
+        Assert.Equal(7, tables.tableCount);
+        Assert.Equal(new[] { 3, 4, 2, 4, 3, 1, 4 }, Enum.GetValues<TABLE_TYPE>().Select(t => tables.getRowCount((int)t)));
         Assert.Empty(m_log.Lines);
     }
 

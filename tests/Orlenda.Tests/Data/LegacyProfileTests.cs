@@ -108,4 +108,34 @@ public sealed class LegacyProfileTests
             Assert.Equal(stored[i], RecordJson.ToJson(made));
         }
     }
+
+    [Fact]
+    public void AProfileFromBeforeGridViewsAndKeptColoursLoadsAsItWasAndKeepsThemOnceUsed()
+    {
+        using var game = CopyOf("BeforeWardrobeViews");
+        string stored;
+        using (var disk = new PreferenceStore(game.Folder)) stored = disk.GetString("GAME_OTHER");
+        game.BootToGame();
+
+        var before = RecordJson.FromJson<UserOtherData>(RecordStore.decrypt(stored))!;
+        var data = UserDataManager.instance!.userOtherData!;
+        Assert.DoesNotContain("gridViewList", RecordStore.decrypt(stored));
+        Assert.Equal(before.buyDressList, data.buyDressList);
+        Assert.Equal(before.intDataList.Single(e => e.dataType == INT_DATA.cash).data, data.getIntData(INT_DATA.cash));
+        Assert.Null(data.gridViewList);
+        Assert.Empty(data.recentColours);
+        Assert.Empty(data.favouriteColours);
+        Assert.True(data.gridView(8).isDefault);
+
+        data.setGridView(new GridViewData { dressType = 8, owned = 2, order = 1 });
+        data.addRecentColour("#112233");
+        Assert.True(data.toggleFavouriteColour("#445566"));
+        game.Host.Restart();
+        game.BootToGame();
+        data = UserDataManager.instance!.userOtherData!;
+        Assert.Equal((2, 0, 1), (data.gridView(8).owned, data.gridView(8).colour, data.gridView(8).order));
+        Assert.Equal(["#112233"], data.recentColours);
+        Assert.Equal(["#445566"], data.favouriteColours);
+        Assert.Equal(before.buyDressList, data.buyDressList);
+    }
 }

@@ -275,7 +275,7 @@ public sealed class FuzzProfile : IDisposable
 
     // ---- packaged content ----
 
-    static readonly string[] s_tableNames = ["StringTable", "DressTapItemTable", "CategoryTapTable", "TotalItemTable", "StartItemTable", "GameSettingTable"];
+    static readonly string[] s_tableNames = ["StringTable", "DressTapItemTable", "CategoryTapTable", "TotalItemTable", "StartItemTable", "GameSettingTable", "ItemNameTable"];
 
     public byte[][] PackagedTables => s_tableNames.Select(n => Encoding.UTF8.GetBytes(ContentFiles.LoadText("Table/" + n)!)).ToArray();
 
@@ -299,7 +299,8 @@ public sealed class FuzzProfile : IDisposable
             2 => Loaded(new CategoryTapTable(), name, text, pair),
             3 => Loaded(new TotalItemTable(), name, text, pair),
             4 => Loaded(new StartItemTable(), name, text, pair),
-            _ => Loaded(new GameSettingTable(), name, text, pair),
+            5 => Loaded(new GameSettingTable(), name, text, pair),
+            _ => Loaded(new ItemNameTable(), name, text, pair),
         };
         foreach (var id in table.getSortIds()) _ = table.getRow(id);
         _ = table.damagedLines;

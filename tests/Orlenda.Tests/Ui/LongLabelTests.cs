@@ -22,6 +22,11 @@ public class LongLabelTests
     [InlineData("de-DE")]
     [InlineData("vi-VN")]
     [InlineData("th-TH")]
+    [InlineData("fr-FR")]
+    [InlineData("tr-TR")]
+    [InlineData("id-ID")]
+    [InlineData("pt-BR")]
+    [InlineData("es-ES")]
     public void EveryOneLineLabelOfTheWardrobeAndTheShopFitsItsBox(string culture)
     {
         var before = AppInfo.DeviceCulture;

@@ -6,7 +6,7 @@ using System.Text.Json;
 namespace ContentTool;
 
 /// <summary>
-/// Subsets the Noto faces to the characters of the string table (plus printable ASCII for numbers and the
+/// Subsets the Noto faces to the characters of the string table and the item names (plus printable ASCII for numbers and the
 /// version label) and writes content/Font/fonts.json, which lists per language the font files to use, in
 /// fallback order, with the code points each holds. Runs pyftsubset only when the texts or faces change.
 /// </summary>
@@ -39,14 +39,15 @@ public static class FontJob
         0 => [Kr], 2 => [Jp], 3 => [Sc], 4 => [Tc], 6 => [Thai, Latin], _ => [Latin],
     };
 
-    /// <summary>Remakes the subsets when the string table changed; an unchanged table reads no system file.</summary>
+    /// <summary>Remakes the subsets when the texts changed; unchanged tables read no system file.</summary>
     public static void Run(string repo, string systemFonts = SystemFonts)
     {
-        var tablePath = RepoPaths.Source(repo, "Table", "StringTable.txt");
         var outDir = RepoPaths.Content(repo, "Font");
         var mapPath = Path.Combine(outDir, "fonts.json");
-        var texts = ReadColumns(File.ReadAllText(tablePath, Encoding.UTF8));
-        string stamp = Stamp(File.ReadAllBytes(tablePath));
+        // The item names are drawn with the same faces as the interface's texts.
+        var tablePaths = TextTables.Select(t => RepoPaths.Source(repo, "Table", t)).Where(File.Exists).ToList();
+        var texts = ReadColumns(tablePaths.Select(p => File.ReadAllText(p, Encoding.UTF8)));
+        string stamp = Stamp(tablePaths.SelectMany(File.ReadAllBytes).ToArray());
         if (File.Exists(mapPath) && ReadStamp(mapPath) == stamp && Faces.All(f => File.Exists(Path.Combine(outDir, f.File))))
         {
             Console.WriteLine("FontJob: texts unchanged, fonts up to date");
@@ -54,7 +55,7 @@ public static class FontJob
         }
         var missing = Faces.Select(f => Path.Combine(systemFonts, f.Source)).Distinct().Where(f => !File.Exists(f)).ToList();
         if (missing.Count > 0)
-            throw new InvalidOperationException("FontJob: the string table changed and the fonts must be made again, which needs Debian's " +
+            throw new InvalidOperationException("FontJob: the texts changed and the fonts must be made again, which needs Debian's " +
                 "fonts-noto-core, fonts-noto-cjk and python3-fonttools; missing: " + string.Join(", ", missing));
         Directory.CreateDirectory(outDir);
         var ascii = Enumerable.Range(0x20, 0x7F - 0x20).ToHashSet();
@@ -74,10 +75,19 @@ public static class FontJob
         Console.WriteLine($"FontJob: wrote {Faces.Length} subsets");
     }
 
+    /// <summary>The tables of texts in the 14 language columns whose characters the subsets hold.</summary>
+    static readonly string[] TextTables = ["StringTable.txt", "ItemNameTable.txt"];
+
     /// <summary>Every character of every row, per language column (backslash-n counts as a line break, not as letters).</summary>
-    static List<HashSet<int>> ReadColumns(string text)
+    static List<HashSet<int>> ReadColumns(IEnumerable<string> tables)
     {
         var cols = Enumerable.Range(0, Langs.Length).Select(_ => new HashSet<int>()).ToList();
+        foreach (var text in tables) ReadColumns(text, cols);
+        return cols;
+    }
+
+    static void ReadColumns(string text, List<HashSet<int>> cols)
+    {
         var lines = text.Split(["\r\n", "\r", "\n"], StringSplitOptions.None);
         for (int li = 1; li < lines.Length; li++)
         {
@@ -89,7 +99,6 @@ public static class FontJob
                 foreach (var r in s.EnumerateRunes()) if (r.Value >= 0x20) cols[c].Add(r.Value);
             }
         }
-        return cols;
     }
 
     static string Stamp(byte[] table)

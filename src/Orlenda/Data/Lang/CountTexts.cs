@@ -16,6 +16,8 @@ public static class CountTexts
     public const int cardPiecesLeftOut = 179;
     /// <summary>What the pieces of a card the player lacks cost in all.</summary>
     public const int cardMissingPrice = 180;
+    /// <summary>A design's price in its name's tip: "{0} dia".</summary>
+    public const int itemPrice = 192;
     /// <summary>The restore question: {0} the backup's date, {1} its outfits, {2} its dia.</summary>
     public const int restoreQuestion = 1302;
 
@@ -27,6 +29,7 @@ public static class CountTexts
         [triedOnPrice] = [0],
         [cardPiecesLeftOut] = [0],
         [cardMissingPrice] = [0],
+        [itemPrice] = [0],
         [restoreQuestion] = [1, 2],
     };
 }

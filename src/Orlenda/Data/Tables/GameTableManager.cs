@@ -2,7 +2,7 @@ using Tessel.Foundation;
 
 namespace Orlenda.Data.Tables;
 
-/// <summary>The game's table registry: the six tables under their <see cref="TABLE_TYPE"/> keys, read with the table key pair.</summary>
+/// <summary>The game's table registry: the seven tables under their <see cref="TABLE_TYPE"/> keys, read with the table key pair.</summary>
 public sealed class GameTableManager : TableManager<GameTableManager>
 {
     bool m_isLoaded;
@@ -22,6 +22,7 @@ public sealed class GameTableManager : TableManager<GameTableManager>
                 case TABLE_TYPE.TotalItemTable: load<TotalItemTable>(key, path); break;
                 case TABLE_TYPE.StartItemTable: load<StartItemTable>(key, path); break;
                 case TABLE_TYPE.GameSettingTable: load<GameSettingTable>(key, path); break;
+                case TABLE_TYPE.ItemNameTable: load<ItemNameTable>(key, path); break;
             }
         }
         var settings = getTable<GameSettingTable>((int)TABLE_TYPE.GameSettingTable)?.getRow<GameSettingRow>(1);

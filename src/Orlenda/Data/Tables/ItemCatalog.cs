@@ -7,6 +7,17 @@ public static class ItemCatalog
 
     public static TotalItemRow? item(int itemId) => Tables.getRow<TotalItemRow>((int)TABLE_TYPE.TotalItemTable, itemId);
 
+    /// <summary>The short name of design <paramref name="itemId"/> in the language column <paramref name="language"/> (see
+    /// <see cref="StringRow.column"/>); empty for an id without one, such as a "none".</summary>
+    public static string name(int itemId, int language)
+    {
+        var names = Tables.getTable<ItemNameTable>((int)TABLE_TYPE.ItemNameTable)!;
+        return names.existRow(itemId) && names.getRow(itemId) is StringRow row ? row.String_List[StringRow.column(language)] : "";
+    }
+
+    /// <summary>The short name of design <paramref name="itemId"/> in the player's language.</summary>
+    public static string name(int itemId) => name(itemId, StringRow.currentLanguage());
+
     public static List<int> startItems() => Tables.getTable<StartItemTable>((int)TABLE_TYPE.StartItemTable)!.items;
 
     public static CategoryTapRow? category(int id) => Tables.getRow<CategoryTapRow>((int)TABLE_TYPE.CategoryTapTable, id);

@@ -9,4 +9,5 @@ public enum TABLE_TYPE
     TotalItemTable = 3,
     StartItemTable = 4,
     GameSettingTable = 5,
+    ItemNameTable = 6,
 }

@@ -3,13 +3,16 @@ using Engine.Core;
 using Engine.UI;
 using Orlenda.Data.Tables;
 using Orlenda.Data;
+using Orlenda.Data.Lang;
 using Orlenda.Services.Analytics;
 using Orlenda.Ui.Popup;
+using Orlenda.Ui.Widgets;
 
 namespace Orlenda.Play.Wardrobe;
 
-/// <summary>An item cell of the open category: its picture, the price mark while a priced dress is not owned, and the worn mark.</summary>
-public class DressUpTapScrollItem : Component
+/// <summary>An item cell of the open category: its picture, the price mark while a priced dress is not owned, and the worn mark;
+/// the pointer resting on it shows the design's name with its price or "owned".</summary>
+public class DressUpTapScrollItem : Component, IPointerEnterHandler, IPointerExitHandler
 {
     public Image? icon;
     public SceneObject? objCash;
@@ -23,6 +26,8 @@ public class DressUpTapScrollItem : Component
 
     public void init(DressTapItemRow _row)
     {
+        // a cell filled with another design under the pointer no longer shows the old one's name
+        if (!ReferenceEquals(itemRow, _row)) HoverTip.current?.leave(Owner);
         itemRow = _row;
         if (icon != null) icon.Sprite = _row.getIcon();
         refresh();
@@ -46,6 +51,25 @@ public class DressUpTapScrollItem : Component
             if (textPrice != null) textPrice.Value = itemRow!.price.ToString(CultureInfo.InvariantCulture);
         }
     }
+
+    public void OnPointerEnter(in PointerEvent e)
+    {
+        if (itemRow == null || HoverTip.current is not { } tip) return;
+        string name = ItemCatalog.name(itemRow.itemId);
+        // a "none" has no name of its own: it takes the piece off, and the cell's picture says so
+        if (name.Length == 0) return;
+        tip.hover(Owner, name, priceText());
+    }
+
+    public void OnPointerExit(in PointerEvent e) => HoverTip.current?.leave(Owner);
+
+    /// <summary>What the tip says under the name: the price of a dress still to buy, else "owned".</summary>
+    string priceText() => itemRow!.buyType == 2 && !isOwned()
+        ? LangManager.format(CountTexts.itemPrice, itemRow.price)
+        : LangManager.text(OwnedText);
+
+    /// <summary>The string-table row of "owned".</summary>
+    public const int OwnedText = 191;
 
     public void clickItem()
     {

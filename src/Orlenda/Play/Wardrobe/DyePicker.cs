@@ -9,7 +9,7 @@ namespace Orlenda.Play.Wardrobe;
 
 /// <summary>
 /// The colour row of the open category: its worn piece's own colours first, eleven dyes in the game's palette (natural
-/// tones for the skin) and a custom colour from hue, saturation and lightness, each instant on the doll. A piece with two
+/// tones for the skin) and a custom colour (<see cref="ColourPicker"/>), each instant on the doll. A piece with two
 /// dye regions has a toggle to choose which one the row colours; the two pieces of a hairdo take a dye together.
 /// </summary>
 public class DyePicker : Component
@@ -23,12 +23,16 @@ public class DyePicker : Component
     public Text? textRegion;
     public Button? customButton;
     public SceneObject? objCustom;
-    /// <summary>The item grid, whose place the custom colour takes while it is open.</summary>
+    /// <summary>The item grid and its filter bar, whose place the custom colour takes while it is open.</summary>
     public SceneObject? objGrid;
-    public Slider? sliderHue;
-    public Slider? sliderSaturation;
-    public Slider? sliderLightness;
-    public Image? imgPreview;
+    public SceneObject? objFilterBar;
+    public ColourPicker? colourPicker;
+    /// <summary>The page tabs above the row, hidden while the custom colour is open so the row and the colour fit under
+    /// the header, and the row's place then (its place without page tabs).</summary>
+    public SceneObject? objPageTabs;
+    public float unpagedTop;
+    bool m_pagesHidden;
+    float m_pagedTop;
 
     public int dressType = -1;
     public int region;
@@ -219,13 +223,8 @@ public class DyePicker : Component
             closeCustom();
             return;
         }
-        float h = 0.95f, s = 0.6f, l = 0.7f;
-        if (target.gameData.getDye(region) is { } dye) DyeColour.toHsl(dye, out h, out s, out l);
-        sliderHue?.SetValueWithoutNotify(h);
-        sliderSaturation?.SetValueWithoutNotify(s);
-        sliderLightness?.SetValueWithoutNotify(l);
-        if (imgPreview != null) imgPreview.Color = DyeColour.fromHsl(h, s, l);
         showCustom(true);
+        colourPicker?.open(target.gameData.getDye(region) ?? DyeColour.fromHsl(0.95f, 0.6f, 0.7f));
     }
 
     /// <summary>The custom colour open in the grid's place, or closed with the grid back as it was scrolled.</summary>
@@ -234,6 +233,21 @@ public class DyePicker : Component
         if (objCustom == null || objCustom.ActiveSelf == shown && (objGrid == null || objGrid.ActiveSelf != shown)) return;
         objCustom.SetActive(shown);
         objGrid?.SetActive(!shown);
+        objFilterBar?.SetActive(!shown);
+        var row = Owner.Rect!;
+        if (shown && objPageTabs is { ActiveSelf: true })
+        {
+            m_pagesHidden = true;
+            m_pagedTop = row.AnchoredPosition.Y;
+            objPageTabs.SetActive(false);
+            row.AnchoredPosition = row.AnchoredPosition with { Y = unpagedTop };
+        }
+        else if (!shown && m_pagesHidden)
+        {
+            m_pagesHidden = false;
+            objPageTabs?.SetActive(true);
+            row.AnchoredPosition = row.AnchoredPosition with { Y = m_pagedTop };
+        }
     }
 
     public void closeCustom()
@@ -242,15 +256,34 @@ public class DyePicker : Component
         showCustom(false);
     }
 
-    /// <summary>A slider moved: the piece takes the colour at once; it is stored when the slider is let go.</summary>
-    public void changeCustom()
+    /// <summary>The custom colour changed (a slider, the hex field): the piece takes it at once; it is stored when the
+    /// pointer is let go.</summary>
+    public void changeCustom(Color colour)
     {
         if (target == null || !target.canDye(region)) return;
-        var colour = DyeColour.fromHsl(sliderHue?.Value ?? 0, sliderSaturation?.Value ?? 0, sliderLightness?.Value ?? 0);
-        if (imgPreview != null) imgPreview.Color = colour;
         dye(colour, store: false);
         unsavedCustom = true;
         placeRing();
+    }
+
+    /// <summary>A kept colour chosen: the piece takes it and stores it as one step; it becomes the newest recent colour.</summary>
+    public void chooseCustom(Color colour)
+    {
+        if (target == null || !target.canDye(region)) return;
+        unsavedCustom = false;
+        using (GamePlayManager.instance?.step()) dye(colour, store: true);
+        rememberCustom();
+        placeRing();
+    }
+
+    /// <summary>The colour <paramref name="colour"/> gives the target as worn (the skin takes the nearest natural tone).</summary>
+    public Color asWorn(Color colour) => target?.dyeAsWorn(colour) ?? colour;
+
+    void rememberCustom()
+    {
+        if (target?.gameData.getDye(region) is not { } worn) return;
+        UserDataManager.instance?.userOtherData?.addRecentColour(DyeText.format(worn));
+        colourPicker?.showKept();
     }
 
     /// <summary>Dyes the target's region, and the other piece of a hairdo with it, so back and front stay one colour.</summary>
@@ -279,5 +312,6 @@ public class DyePicker : Component
             if (target != null && target.isUsing) target.gameData.saveData();
             if (hairPartner() is { isUsing: true } partner) partner.gameData.saveData();
         }
+        rememberCustom();
     }
 }

@@ -3,6 +3,7 @@ using Engine.Assets;
 using Engine.Core;
 using Engine.Media;
 using Engine.UI;
+using Orlenda.Data;
 using Orlenda.Data.Lang;
 using Orlenda.Data.Tables;
 using Orlenda.Messages;
@@ -32,6 +33,9 @@ public class SubTapScrollView : ReceiverString
     /// <summary>The colour row for the open page's worn piece, under the page tabs; shown for kinds that can be dyed.</summary>
     public DyePicker? dyePicker;
     public float dyeRowHeight;
+    /// <summary>The filter and order bar just above the grid, and the height it takes of the grid's.</summary>
+    public GridFilterBar? filterBar;
+    public float filterBarHeight;
 
     public List<DressUpTapScrollItem> prefItems = new();
     public CategoryTapRow? slectTapRow;
@@ -50,6 +54,8 @@ public class SubTapScrollView : ReceiverString
 
     public void init(int id)
     {
+        // the custom colour gives back what it hid (the page tabs) before another category lays the panel out
+        dyePicker?.closeCustom();
         index = id;
         slectTapRow = ItemCatalog.category(id);
         if (textCategoryName != null) textCategoryName.Value = slectTapRow!.getName() ?? "";
@@ -68,11 +74,30 @@ public class SubTapScrollView : ReceiverString
     public void showPage(int page)
     {
         if (page == openPage || page < 0 || page >= pages.Count) return;
+        dyePicker?.closeCustom();
         openPage = page;
-        dressItems = ItemCatalog.wardrobeItems(pages[page].dressType);
+        var all = ItemCatalog.wardrobeItems(pages[page].dressType);
+        filterBar?.show(pages[page].dressType, all);
+        dressItems = filtered(all);
         showDyeRow();
         scroll?.ScrollToStart();
         showCells(force: true);
+    }
+
+    /// <summary>The filter bar changed: the grid lists what its view shows, from the top.</summary>
+    public void refilter()
+    {
+        if (openPage < 0 || openPage >= pages.Count) return;
+        dressItems = filtered(ItemCatalog.wardrobeItems(pages[openPage].dressType));
+        scroll?.ScrollToStart();
+        showCells(force: true);
+    }
+
+    List<DressTapItemRow> filtered(List<DressTapItemRow> all)
+    {
+        if (filterBar == null || filterBar.current.isDefault) return all;
+        var data = UserDataManager.instance?.userOtherData;
+        return GridFilter.apply(all, filterBar.current, row => GridFilter.isOwned(row, data));
     }
 
     protected override void OnFrame() => markWorn();
@@ -220,10 +245,21 @@ public class SubTapScrollView : ReceiverString
         bool paged = pageTabs != null && pages.Count > 1;
         bool dyeable = dyePicker != null && ItemCatalog.isDyeable(pages[openPage].dressType);
         fullGridHeight ??= grid.SizeDelta.Y;
-        grid.SizeDelta = new Vector2(grid.SizeDelta.X, fullGridHeight.Value - (paged ? pageTabsHeight : 0) - (dyeable ? dyeRowHeight : 0));
+        float above = (paged ? pageTabsHeight : 0) + (dyeable ? dyeRowHeight : 0);
+        grid.SizeDelta = new Vector2(grid.SizeDelta.X, fullGridHeight.Value - above - (filterBar != null ? filterBarHeight : 0));
+        placeFilterBar(above);
     }
 
     float? dyeRowTop;
+    float? m_filterBarTop;
+
+    /// <summary>The filter bar under the page tabs and the colour row, where the grid's top was before it took its place.</summary>
+    void placeFilterBar(float above)
+    {
+        if (filterBar?.Owner.Rect is not { } bar) return;
+        m_filterBarTop ??= bar.AnchoredPosition.Y;
+        bar.AnchoredPosition = bar.AnchoredPosition with { Y = m_filterBarTop.Value - above };
+    }
 
     float? m_builtPageTabWidth;
 

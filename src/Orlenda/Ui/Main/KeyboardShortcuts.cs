@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Backend;
 using Engine.Core;
+using Engine.UI;
 using Orlenda.Play.Wardrobe;
 using Orlenda.Play;
 using Orlenda.Ui.Popup;
@@ -11,7 +12,9 @@ namespace Orlenda.Ui.Main;
 /// The keyboard on the main screen: arrows nudge the open category's worn piece (Shift: a bigger step),
 /// Page Up/Down scroll the grid, Tab/Shift+Tab step through the categories, Ctrl+S opens the outfit slots,
 /// Ctrl+Z undoes, Ctrl+Shift+Z and Ctrl+Y redo, R dresses the doll at random, L locks the open category for that,
-/// Home shows the whole doll (and frames the category again), F11 toggles the whole screen, F12 takes the photo. Escape is the back key, handled by the popups.
+/// Home shows the whole doll (and frames the category again), O, C (Shift+C back) and N step the grid's owned filter, colour
+/// family and order, F11 toggles the whole screen, F12 takes the photo. Letters typed into a text field (the custom colour's
+/// hex) are left to it. Escape is the back key, handled by the popups.
 /// </summary>
 public class KeyboardShortcuts : Component
 {
@@ -48,12 +51,18 @@ public class KeyboardShortcuts : Component
         }
         var view = dock?.view;
         if (view == null || ui!.isViewMode || dock!.Owner.ActiveInHierarchy == false) return;
-        if (input.ControlHeld) return;
+        if (input.ControlHeld || TextField.Focused is { } field && field.IsAlive() && field.Owner.ActiveInHierarchy) return;
         if (input.Pressed(Keys.R)) ui.toolbar?.clickRandom();
         if (input.Pressed(Keys.Home)) ui.clickWholeDoll();
         if (input.Pressed(Keys.L) && view.Owner.ActiveSelf) view.clickLock();
         if (input.Pressed(Keys.Tab)) stepCategory(view, input.ShiftHeld ? -1 : 1);
         if (!dock.isPanelOpen) return;
+        if (view.filterBar is { } filters && filters.Owner.ActiveInHierarchy)
+        {
+            if (input.Pressed(Keys.O)) filters.stepOwned();
+            if (input.Pressed(Keys.C)) filters.stepColour(input.ShiftHeld ? -1 : 1);
+            if (input.Pressed(Keys.N)) filters.stepOrder();
+        }
         if (view.scroll != null && view.scroll.Owner.Rect != null)
         {
             float page = view.scroll.Owner.Rect.Laid.Height * PageShare;
