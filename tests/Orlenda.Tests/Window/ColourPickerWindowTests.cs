@@ -75,7 +75,8 @@ public class ColourPickerWindowTests
                 }
                 foreach (var run in Runs(shot, y, p => Reddish(p) && Math.Abs(p.R + p.B - 255) <= 40, gap))
                     if (run.Count >= least) saturation |= Rises(run.ConvertAll(p => p.s), 0.15f, 0.85f);
-                foreach (var run in Runs(shot, y, Reddish, gap))
+                // the handle's white and grey are no part of the track: the run bridges them
+                foreach (var run in Runs(shot, y, p => Reddish(p) && !(p.R == p.G && p.G == p.B), gap))
                 {
                     // from the first near-black pixel: black, through red, to white
                     int start = run.FindIndex(p => p.l < 0.1f);
