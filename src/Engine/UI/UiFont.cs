@@ -51,14 +51,42 @@ public sealed class UiFont
     internal FontHandle Handle(IBackend backend, int face) { Ensure(backend); return m_handles[face]; }
     internal FontMetrics Metrics(IBackend backend, int face) { Ensure(backend); return m_metrics[face]; }
 
-    /// <summary>The first face that has a glyph for the character, and its glyph index; face 0 and -1 when none has.</summary>
-    internal (int face, int glyph) Lookup(IBackend backend, int codepoint)
+    /// <summary>The first face that has a glyph for the character; -1 when none has.</summary>
+    internal int FaceFor(IBackend backend, int codepoint)
     {
         Ensure(backend);
         for (int i = 0; i < m_metrics.Length; i++)
-            if (m_metrics[i].GlyphIndex.TryGetValue(codepoint, out var g)) return (i, g);
-        return (0, -1);
+            if (m_metrics[i].Shaper.TryGetGlyph(codepoint, out _)) return i;
+        return -1;
     }
+
+    /// <summary>Whether face <paramref name="face"/> has a glyph for the character.</summary>
+    internal bool FaceHas(IBackend backend, int face, int codepoint)
+    {
+        Ensure(backend);
+        return (uint)face < (uint)m_metrics.Length && m_metrics[face].Shaper.TryGetGlyph(codepoint, out _);
+    }
+
+    /// <summary>
+    /// The shaped glyphs and line breaks of a text in these faces, shaped once and kept: labels showing the same
+    /// text share them, and a label laid out again at another size or width shapes nothing.
+    /// </summary>
+    internal ShapedText Shaped(IBackend backend, string text)
+    {
+        Ensure(backend);
+        lock (m_shaped)
+        {
+            if (m_shaped.TryGetValue(text, out var known)) return known;
+            // A bound, not a policy: past it the kept texts start over, and what is on screen is shaped again once.
+            if (m_shaped.Count >= ShapedKept) m_shaped.Clear();
+            var shaped = ShapedText.Shape(backend, this, text);
+            m_shaped[text] = shaped;
+            return shaped;
+        }
+    }
+
+    const int ShapedKept = 4096;
+    readonly Dictionary<string, ShapedText> m_shaped = new(StringComparer.Ordinal);
 
     /// <summary><see cref="Prepare"/> a file a step, for a routine behind a loading bar: a face of many files
     /// (every script's) would hold one frame too long.</summary>
@@ -84,6 +112,8 @@ public sealed class UiFont
         {
             m_loadingHandles.Clear();
             m_loadingMetrics.Clear();
+            // Glyph indices and advances belong to the faces the new world loads.
+            lock (m_shaped) m_shaped.Clear();
             m_nextFile = 0;
             m_loadingFor = world;
             m_loaded = false;
