@@ -175,15 +175,6 @@ public sealed class Text : Graphic
         return m_lineCount * LineHeight;
     }
 
-    /// <summary>The width of the widest line when wrapped to <paramref name="width"/> canvas units (a word longer than the width breaks, so at most it).</summary>
-    public float WidestLine(float width)
-    {
-        EnsureLayout(width, force: false, measureOnly: false);
-        float widest = 0;
-        for (int line = 0; line < m_lineCount && line < m_lineWidths.Length; line++) widest = MathF.Max(widest, m_lineWidths[line]);
-        return widest;
-    }
-
     /// <summary>Whether wrapping to <paramref name="width"/> canvas units has to break a word too long for a line between its letters.</summary>
     public bool SplitsAWord(float width)
     {
