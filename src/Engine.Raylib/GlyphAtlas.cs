@@ -12,7 +12,7 @@ internal sealed class GlyphAtlas
     const int PageSide = 1024;
     const int MostPages = 6;
     // Larger text is drawn from this size scaled up: a glyph's bitmap stays a small share of a page.
-    const int LargestRaster = 200;
+    const int LargestRaster = 256;
 
     readonly record struct Key(int Font, int Glyph, int PixelSize);
 
