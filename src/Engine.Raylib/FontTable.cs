@@ -15,22 +15,12 @@ internal sealed class FontTable
 
     public FontHandle Load(string path, int baseSize, IReadOnlyList<int> codepoints)
     {
-        byte[] file;
-        try
-        {
-            file = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Error($"Font: cannot read {path}: {e.Message}");
-            return default;
-        }
         if (codepoints.Count == 0)
         {
             Log.Error($"Font: {path} asked with no characters");
             return default;
         }
-        var face = FontFace.Open(file, baseSize, out var problem);
+        var face = FontFace.OpenFile(path, baseSize, out var problem);
         if (face == null)
         {
             Log.Error($"Font: {path} {problem}");

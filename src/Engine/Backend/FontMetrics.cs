@@ -21,19 +21,21 @@ public sealed class FontMetrics
     /// <summary>How text in this font becomes glyphs: the font's own shaping where the backend opened it, else one glyph a character.</summary>
     public IGlyphShaper Shaper { get => m_shaper ??= new NominalShaper(GlyphIndex, Advance); init => m_shaper = value; }
 
-    /// <summary>The metrics of a face opened for shaping: <paramref name="codepoints"/> it has are indexed, every glyph measured.</summary>
+    /// <summary>
+    /// The metrics of a face opened for shaping: the <paramref name="codepoints"/> it has are indexed and their glyphs'
+    /// pictures placed; every glyph's advance is measured (shaping reaches glyphs no character names).
+    /// </summary>
     public static FontMetrics Of(FontFace face, IReadOnlyList<int> codepoints)
     {
         var index = new Dictionary<int, int>(codepoints.Count);
-        foreach (int c in codepoints)
-            if (face.TryGetGlyph(c, out int glyph)) index.TryAdd(c, glyph);
         var advance = new float[face.GlyphCount];
         var offset = new Vector2[face.GlyphCount];
-        for (int g = 0; g < face.GlyphCount; g++)
+        for (int g = 0; g < face.GlyphCount; g++) advance[g] = face.Advance(g);
+        foreach (int c in codepoints)
         {
-            advance[g] = face.Advance(g);
-            if (face.TryGetInk(g, out var ink))
-                offset[g] = new Vector2(ink.XBearing * face.PixelsPerUnit, face.Ascent - ink.YBearing * face.PixelsPerUnit);
+            if (!face.TryGetGlyph(c, out int glyph) || !index.TryAdd(c, glyph)) continue;
+            if (face.TryGetInk(glyph, out var ink))
+                offset[glyph] = new Vector2(ink.XBearing * face.PixelsPerUnit, face.Ascent - ink.YBearing * face.PixelsPerUnit);
         }
         return new FontMetrics
         {

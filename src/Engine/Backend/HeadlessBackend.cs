@@ -223,7 +223,7 @@ public sealed class HeadlessBackend : IBackend
 
     FontHandle LoadFontFile(string path, int baseSize, IReadOnlyList<int> codepoints)
     {
-        var face = File.Exists(path) ? FontFace.Open(File.ReadAllBytes(path), baseSize, out _) : null;
+        var face = FontFace.OpenFile(path, baseSize, out _);
         if (face == null) return default;
         int id = m_nextId++;
         m_fonts[id] = FontMetrics.Of(face, codepoints);

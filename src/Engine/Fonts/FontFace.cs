@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using HarfBuzzSharp;
 using Buffer = HarfBuzzSharp.Buffer;
 
@@ -38,26 +37,41 @@ public sealed class FontFace : IGlyphShaper, IDisposable
     /// <summary>Pixels at the base size a font unit.</summary>
     public float PixelsPerUnit => m_scale;
 
-    /// <summary>Opens a single TrueType or OpenType face from its bytes; null, with the reason, for anything else (a collection, a broken file).</summary>
-    public static FontFace? Open(byte[] file, int baseSize, out string problem)
+    /// <summary>
+    /// Opens a TrueType or OpenType face from a file, mapped rather than read (a system face can be tens of megabytes);
+    /// a face of a collection is named by its index after a '#' ("NotoSansCJK-Regular.ttc#1"). Null, with the reason,
+    /// for a file that is missing or broken, or a collection named without an index.
+    /// </summary>
+    public static FontFace? OpenFile(string path, int baseSize, out string problem)
     {
         problem = "";
+        int index = -1;
+        int hash = path.LastIndexOf('#');
+        if (hash > 0 && !File.Exists(path) && int.TryParse(path.AsSpan(hash + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int named))
+        {
+            index = named;
+            path = path[..hash];
+        }
+        if (!File.Exists(path))
+        {
+            problem = "cannot be read: no such file";
+            return null;
+        }
         if (baseSize <= 0)
         {
             problem = $"asked at size {baseSize}";
             return null;
         }
-        var memory = Marshal.AllocHGlobal(file.Length);
-        Marshal.Copy(file, 0, memory, file.Length);
-        var blob = new Blob(memory, file.Length, MemoryMode.ReadOnly, () => Marshal.FreeHGlobal(memory));
-        // A collection holds several faces and needs an index the game never gives: refused, as is a file of none.
-        if (blob.FaceCount != 1)
+        var blob = Blob.FromFile(path);
+        // A collection holds several faces and needs the index of one; a file of none is no font.
+        int faces = blob.FaceCount;
+        if (blob.Length == 0 || faces == 0 || (index < 0 && faces != 1) || index >= faces)
         {
             blob.Dispose();
-            problem = "is not a single TrueType or OpenType face";
+            problem = blob.Length == 0 ? "cannot be read" : index >= faces ? $"has no face {index}" : "is not a single TrueType or OpenType face";
             return null;
         }
-        var face = new Face(blob, 0);
+        var face = new Face(blob, Math.Max(0, index));
         var font = new HarfBuzzSharp.Font(face);
         if (face.GlyphCount <= 0 || !font.TryGetHorizontalFontExtents(out var extents) || extents.Ascender - extents.Descender <= 0)
         {

@@ -14,6 +14,7 @@ public sealed class Text : Graphic
     // The face the glyphs were laid out with: a new default face (a language change) lays them out again.
     UiFont? m_layoutFont;
     bool m_wrap = true;
+    bool m_balance;
     // Laid-out glyphs, rebuilt only when the text, font, size or width changes.
     Glyph[] m_glyphs = new Glyph[16];
     // Each line's width up to its last ink, for alignment.
@@ -50,6 +51,8 @@ public sealed class Text : Graphic
     public float FontSize { get => m_fontSize; set { if (value != m_fontSize) { m_fontSize = value; MarkDirty(); } } }
     public UiFont? Font { get => m_font; set { if (value != m_font) { m_font = value; MarkDirty(); } } }
     public bool Wrap { get => m_wrap; set { if (value != m_wrap) { m_wrap = value; MarkDirty(); } } }
+    /// <summary>Wrapped lines are made as even as they can be without adding one, so no short last word hangs alone.</summary>
+    public bool BalanceLines { get => m_balance; set { if (value != m_balance) { m_balance = value; MarkDirty(); } } }
     public TextAlign Alignment = TextAlign.MiddleCenter;
     /// <summary>Extra space between lines, as a factor of the line height.</summary>
     public float LineSpacing = 1f;
@@ -86,6 +89,7 @@ public sealed class Text : Graphic
         m_layoutFont = font;
         m_layoutWidth = width;
         Layout(backend, font, m_wrap ? width : float.PositiveInfinity);
+        if (m_balance && m_wrap && m_lineCount > 1 && float.IsFinite(width)) Balance(backend, font, width);
         // Where the text reaches is known from here: the next layout takes it in.
         if (IsAlive()) Owner.LayoutChanged();
     }
@@ -160,6 +164,23 @@ public sealed class Text : Graphic
         SetLineWidth(line, lineInk);
         m_preferredWidth = MathF.Max(longest, unwrapped);
         m_lineCount = line + 1;
+    }
+
+    // The narrowest width that keeps the line count (and splits no more words), by halving: laid out a few times, only
+    // when the text changes.
+    void Balance(IBackend backend, UiFont font, float width)
+    {
+        float lines = m_lineCount;
+        bool splits = m_splitsWord;
+        float narrow = m_preferredWidth / lines, wide = width;
+        for (int step = 0; step < 8 && wide - narrow > 1; step++)
+        {
+            float middle = (narrow + wide) / 2;
+            Layout(backend, font, middle);
+            if (m_lineCount == lines && m_splitsWord == splits) wide = middle;
+            else narrow = middle;
+        }
+        Layout(backend, font, wide);
     }
 
     void SetLineWidth(int line, float width)

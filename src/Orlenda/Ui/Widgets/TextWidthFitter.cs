@@ -109,6 +109,7 @@ public class TextWidthFitter : Component
         if (m_text.Value != m_shown) m_full = m_text.Value;
         m_text.Value = m_full;
         m_text.Wrap = true;
+        m_text.BalanceLines = true;
         m_text.FontSize = m_baseSize;
         if (!fits(width, height))
         {
