@@ -13,6 +13,18 @@ public static class LineBreaks
     // A break iterator holds the text it walks: one per thread that lays text out.
     [ThreadStatic] static BreakIterator? t_lines;
 
+    static int s_warming;
+
+    /// <summary>
+    /// Loads ICU's rules and dictionaries on a worker, once: the first text laid out would otherwise wait a long frame
+    /// for them. The data is shared by every thread's iterator.
+    /// </summary>
+    public static void WarmUpInBackground()
+    {
+        if (Interlocked.Exchange(ref s_warming, 1) != 0) return;
+        Task.Run(static () => Find("กำลังโหลด ロード中 Loading", new List<LineBreak>()));
+    }
+
     /// <summary>
     /// Appends to <paramref name="into"/> each index of <paramref name="text"/> at which a new line may start, ascending,
     /// without 0 and with the text's length; with the index after each line feed marked as a break that must be taken.

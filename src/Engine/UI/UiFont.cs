@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine.Backend;
 using Engine.Core;
+using Engine.Fonts;
 using Engine.Platform;
 
 namespace Engine.UI;
@@ -58,6 +59,7 @@ public sealed class UiFont
     /// <summary>Loads the faces now (behind a loading screen) rather than at the first label drawn.</summary>
     public void Prepare()
     {
+        LineBreaks.WarmUpInBackground();
         var backend = World.Current?.Backend;
         if (backend != null) Ensure(backend);
     }
@@ -128,6 +130,7 @@ public sealed class UiFont
     /// (every script's) would hold one frame too long.</summary>
     public IEnumerator PrepareSteps()
     {
+        LineBreaks.WarmUpInBackground();
         var backend = World.Current?.Backend;
         if (backend == null) yield break;
         while (!LoadNext(backend)) yield return null;
