@@ -67,8 +67,9 @@ public sealed class FontFace : IGlyphShaper, IDisposable
         int faces = blob.FaceCount;
         if (blob.Length == 0 || faces == 0 || (index < 0 && faces != 1) || index >= faces)
         {
+            // Said before the blob goes: a disposed one has no native object to ask.
+            problem = blob.Length == 0 ? "cannot be read" : faces > 0 && index >= faces ? $"has no face {index}" : "is not a single TrueType or OpenType face";
             blob.Dispose();
-            problem = blob.Length == 0 ? "cannot be read" : index >= faces ? $"has no face {index}" : "is not a single TrueType or OpenType face";
             return null;
         }
         var face = new Face(blob, Math.Max(0, index));
