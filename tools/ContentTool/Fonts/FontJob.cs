@@ -109,7 +109,7 @@ public static class FontJob
             if (c == 0x0E33) yield return 0x0E4D;
             if (c == 0x0EB3) yield return 0x0ECD;
             if (c is >= 0xD800 and <= 0xDFFF) continue;
-            foreach (var part in char.ConvertFromUtf32(c).Normalize(NormalizationForm.FormD).EnumerateRunes()) yield return part.Value;
+            foreach (var letter in char.ConvertFromUtf32(c).Normalize(NormalizationForm.FormD).EnumerateRunes()) yield return letter.Value;
         }
     }
 
