@@ -22,6 +22,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["kills"] = KillBench.Run,
     ["fuzz"] = () => FuzzBench.Run(cases: 5000),
     ["memory"] = MemoryBench.Run,
+    ["text"] = TextBench.Run,
 };
 
 // The memory benchmark runs each profile in a process of its own.

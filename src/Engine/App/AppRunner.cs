@@ -1,6 +1,7 @@
 using Engine.Assets;
 using Engine.Backend;
 using Engine.Core;
+using Engine.Fonts;
 using Engine.Platform;
 using Engine.UI;
 
@@ -31,6 +32,8 @@ public sealed class AppRunner : IDisposable
     {
         Backend = backend;
         m_clock = clock;
+        // ICU's line breaking data takes a long frame to load: it loads while the window opens.
+        LineBreaks.WarmUpInBackground();
     }
 
     public IBackend Backend { get; }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Fonts;
 using Engine.Media;
 
 namespace Engine.Backend;
@@ -208,8 +209,12 @@ public sealed class HeadlessBackend : IBackend
         m_blockSources.Remove(texture.Id);
     }
 
+    /// <summary>Open font files for real (shaped by their own tables) instead of the fixed-advance stand-in; a file that does not open gives no handle.</summary>
+    public bool OpensFontFiles { get; init; }
+
     public FontHandle LoadFont(string path, int baseSize, IReadOnlyList<int> codepoints)
     {
+        if (OpensFontFiles) return LoadFontFile(path, baseSize, codepoints);
         int id = m_nextId++;
         var index = new Dictionary<int, int>();
         var advance = new float[codepoints.Count];
@@ -224,6 +229,15 @@ public sealed class HeadlessBackend : IBackend
             BaseSize = baseSize, LineHeight = baseSize * 1.25f, Ascent = baseSize,
             GlyphIndex = index, Advance = advance, Offset = offset,
         };
+        return new FontHandle(id);
+    }
+
+    FontHandle LoadFontFile(string path, int baseSize, IReadOnlyList<int> codepoints)
+    {
+        var face = FontFace.OpenFile(path, baseSize, out _);
+        if (face == null) return default;
+        int id = m_nextId++;
+        m_fonts[id] = FontMetrics.Of(face, codepoints);
         return new FontHandle(id);
     }
 

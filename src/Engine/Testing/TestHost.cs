@@ -38,6 +38,8 @@ public sealed class TestHost : IDisposable
     public HeadlessBackend Backend { get; private set; } = null!;
     public AppRunner Runner { get; private set; } = null!;
     public World World => Runner.World;
+    /// <summary>Shape the labels with the font files themselves, as the window does, rather than the fixed-advance stand-in.</summary>
+    public bool OpensFontFiles { get; init; }
     public bool Quit { get; private set; }
 
     void Start()
@@ -47,7 +49,7 @@ public sealed class TestHost : IDisposable
         var first = m_boot();
         // The window is the application's reference size unless the test named one.
         var reference = AppSettings.Current.ReferenceSize;
-        Backend ??= new HeadlessBackend(m_width > 0 ? m_width : (int)reference.X, m_height > 0 ? m_height : (int)reference.Y);
+        Backend ??= new HeadlessBackend(m_width > 0 ? m_width : (int)reference.X, m_height > 0 ? m_height : (int)reference.Y) { OpensFontFiles = OpensFontFiles };
         Runner = new AppRunner(Backend, Clock);
         Runner.Start(first, Backend.ScreenWidth, Backend.ScreenHeight);
         Quit = false;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Engine.Backend;
 using Engine.Core;
@@ -6,7 +5,7 @@ using Engine.Media;
 
 namespace Engine.UI;
 
-/// <summary>A label: laid out by each glyph's own advance, wrapped to the rectangle when asked.</summary>
+/// <summary>A label: shaped by its font's own tables, broken into lines where its language allows when wrapped to the rectangle.</summary>
 public sealed class Text : Graphic
 {
     string m_text = "";
@@ -15,12 +14,16 @@ public sealed class Text : Graphic
     // The face the glyphs were laid out with: a new default face (a language change) lays them out again.
     UiFont? m_layoutFont;
     bool m_wrap = true;
+    bool m_balance;
     // Laid-out glyphs, rebuilt only when the text, font, size or width changes.
     Glyph[] m_glyphs = new Glyph[16];
+    // Each line's width up to its last ink, for alignment.
+    float[] m_lineWidths = new float[4];
     int m_glyphCount;
     float m_layoutWidth = -1;
     float m_preferredWidth;
     float m_lineCount;
+    bool m_splitsWord;
     bool m_dirty = true;
 
     struct Glyph
@@ -48,6 +51,8 @@ public sealed class Text : Graphic
     public float FontSize { get => m_fontSize; set { if (value != m_fontSize) { m_fontSize = value; MarkDirty(); } } }
     public UiFont? Font { get => m_font; set { if (value != m_font) { m_font = value; MarkDirty(); } } }
     public bool Wrap { get => m_wrap; set { if (value != m_wrap) { m_wrap = value; MarkDirty(); } } }
+    /// <summary>Wrapped lines are made as even as they can be without adding one, so no short last word hangs alone.</summary>
+    public bool BalanceLines { get => m_balance; set { if (value != m_balance) { m_balance = value; MarkDirty(); } } }
     public TextAlign Alignment = TextAlign.MiddleCenter;
     /// <summary>Extra space between lines, as a factor of the line height.</summary>
     public float LineSpacing = 1f;
@@ -84,6 +89,7 @@ public sealed class Text : Graphic
         m_layoutFont = font;
         m_layoutWidth = width;
         Layout(backend, font, m_wrap ? width : float.PositiveInfinity);
+        if (m_balance && m_wrap && m_lineCount > 1 && float.IsFinite(width)) Balance(backend, font, width);
         // Where the text reaches is known from here: the next layout takes it in.
         if (IsAlive()) Owner.LayoutChanged();
     }
@@ -93,82 +99,94 @@ public sealed class Text : Graphic
         m_glyphCount = 0;
         m_preferredWidth = 0;
         m_lineCount = 0;
+        m_splitsWord = false;
         if (font.FaceCount(backend) == 0) return;
+        var shaped = font.Shaped(backend, m_text);
+        var glyphs = shaped.Glyphs;
         float scale = m_fontSize / font.BaseSize;
-        float penX = 0;
         int line = 0;
-        // The preferred width ignores wrapping: the longest line between hard breaks.
-        float unwrappedPen = 0, longest = 0;
-        int lineStartGlyph = 0;
-        int lastBreakGlyph = -1;
-        float lastBreakPen = 0;
-        var text = m_text;
-        for (int i = 0; i < text.Length; i++)
+        float penX = 0, lineInk = 0;
+        // The preferred width ignores wrapping: the longest line between the breaks that must be taken.
+        float unwrapped = 0, longest = 0;
+        int g = 0;
+        foreach (var lineBreak in shaped.Breaks)
         {
-            int cp = char.ConvertToUtf32OrReplacement(text, ref i);
-            if (cp == '\n')
+            // The glyphs before this break: one piece that moves to the next line whole when it does not fit.
+            int pieceEnd = g;
+            float pieceWidth = 0, pieceInk = 0;
+            while (pieceEnd < glyphs.Length && glyphs[pieceEnd].Cluster < lineBreak.Index)
             {
-                longest = MathF.Max(longest, unwrappedPen);
-                unwrappedPen = 0;
-                penX = 0;
+                pieceWidth += glyphs[pieceEnd].Advance * scale;
+                // Spaces that end a piece take no room at the end of a line.
+                if (shaped.Inked[pieceEnd] || glyphs[pieceEnd].Glyph == 0) pieceInk = pieceWidth;
+                pieceEnd++;
+            }
+            if (penX > 0 && penX + pieceInk > maxWidth)
+            {
+                SetLineWidth(line, lineInk);
                 line++;
-                lineStartGlyph = m_glyphCount;
-                lastBreakGlyph = -1;
-                continue;
+                penX = lineInk = 0;
             }
-            var (face, glyph) = font.Lookup(backend, cp);
-            var metrics = font.Metrics(backend, face);
-            float advance = glyph >= 0 ? metrics.Advance[glyph] * scale : m_fontSize * 0.5f;
-            bool isMark = CharUnicodeInfo.GetUnicodeCategory(cp) is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark;
-            if (isMark) advance = 0;
-            unwrappedPen += advance;
-            if (cp == ' ')
+            for (; g < pieceEnd; g++)
             {
-                lastBreakGlyph = m_glyphCount;
-                lastBreakPen = penX + advance;
-            }
-            if (penX + advance > maxWidth && penX > 0 && !isMark && cp != ' ')
-            {
-                if (lastBreakGlyph > lineStartGlyph)
+                ref readonly var glyph = ref glyphs[g];
+                float advance = glyph.Advance * scale;
+                // A piece wider than a whole line breaks between its characters (never before a mark).
+                if (penX > 0 && advance > 0 && penX + advance > maxWidth && pieceInk > maxWidth && shaped.Inked[g])
                 {
-                    // Move the word after the last space to a new line.
-                    float shift = lastBreakPen;
+                    m_splitsWord = true;
+                    SetLineWidth(line, lineInk);
                     line++;
-                    for (int g = lastBreakGlyph; g < m_glyphCount; g++)
+                    penX = lineInk = 0;
+                }
+                if (shaped.Inked[g])
+                {
+                    if (m_glyphCount == m_glyphs.Length) Array.Resize(ref m_glyphs, m_glyphs.Length * 2);
+                    m_glyphs[m_glyphCount++] = new Glyph
                     {
-                        m_glyphs[g].Pen.X -= shift;
-                        m_glyphs[g].Line = line;
-                    }
-                    penX -= shift;
-                    lineStartGlyph = lastBreakGlyph;
+                        Face = glyph.Face, Index = glyph.Glyph, Line = line,
+                        Pen = new Vector2(penX + glyph.OffsetX * scale, glyph.OffsetY * scale),
+                    };
                 }
-                else
-                {
-                    penX = 0;
-                    line++;
-                    lineStartGlyph = m_glyphCount;
-                }
-                lastBreakGlyph = -1;
+                penX += advance;
+                unwrapped += advance;
+                if (shaped.Inked[g] || glyph.Glyph == 0) lineInk = penX;
             }
-            if (glyph >= 0 && cp != ' ')
+            if (lineBreak.Forced)
             {
-                if (m_glyphCount == m_glyphs.Length) Array.Resize(ref m_glyphs, m_glyphs.Length * 2);
-                float markLift = isMark && IsStackedThaiMark(text, i) ? m_fontSize * 0.22f : 0;
-                m_glyphs[m_glyphCount++] = new Glyph { Face = face, Index = glyph, Pen = new Vector2(penX, markLift), Line = line };
+                SetLineWidth(line, lineInk);
+                line++;
+                penX = lineInk = 0;
+                longest = MathF.Max(longest, unwrapped);
+                unwrapped = 0;
             }
-            penX += advance;
         }
-        m_preferredWidth = MathF.Max(longest, unwrappedPen);
+        SetLineWidth(line, lineInk);
+        m_preferredWidth = MathF.Max(longest, unwrapped);
         m_lineCount = line + 1;
     }
 
-    /// <summary>A Thai tone mark over an upper vowel is lifted so the two do not collide.</summary>
-    static bool IsStackedThaiMark(string text, int index)
+    // The narrowest width that keeps the line count (and splits no more words), by halving: laid out a few times, only
+    // when the text changes.
+    void Balance(IBackend backend, UiFont font, float width)
     {
-        char c = text[index];
-        if (c < '\u0E48' || c > '\u0E4C' || index == 0) return false;
-        char before = text[index - 1];
-        return before is '\u0E31' or '\u0E47' or (>= '\u0E34' and <= '\u0E37');
+        float lines = m_lineCount;
+        bool splits = m_splitsWord;
+        float narrow = m_preferredWidth / lines, wide = width;
+        for (int step = 0; step < 8 && wide - narrow > 1; step++)
+        {
+            float middle = (narrow + wide) / 2;
+            Layout(backend, font, middle);
+            if (m_lineCount == lines && m_splitsWord == splits) wide = middle;
+            else narrow = middle;
+        }
+        Layout(backend, font, wide);
+    }
+
+    void SetLineWidth(int line, float width)
+    {
+        if (line >= m_lineWidths.Length) Array.Resize(ref m_lineWidths, Math.Max(line + 1, m_lineWidths.Length * 2));
+        m_lineWidths[line] = width;
     }
 
     /// <summary>The height the text needs when wrapped to <paramref name="width"/> canvas units.</summary>
@@ -176,6 +194,13 @@ public sealed class Text : Graphic
     {
         EnsureLayout(width, force: false, measureOnly: false);
         return m_lineCount * LineHeight;
+    }
+
+    /// <summary>Whether wrapping to <paramref name="width"/> canvas units has to break a word too long for a line between its letters.</summary>
+    public bool SplitsAWord(float width)
+    {
+        EnsureLayout(width, force: false, measureOnly: false);
+        return m_splitsWord;
     }
 
     /// <summary>Lines and widths for a given width, in canvas units (for layouts that size to text).</summary>
@@ -219,7 +244,7 @@ public sealed class Text : Graphic
             if (glyph.Line != lineIndex)
             {
                 lineIndex = glyph.Line;
-                float lineWidth = LineWidth(g, context.Backend, font, scale);
+                float lineWidth = m_lineWidths[lineIndex];
                 lineOffset = horizontal switch
                 {
                     0 => 0,
@@ -243,32 +268,5 @@ public sealed class Text : Graphic
         float wide = MathF.Max(0, m_preferredWidth - laid.Width) + m_fontSize;
         float tall = MathF.Max(0, m_lineCount * LineHeight - laid.Height) + m_fontSize;
         return new RectF(laid.X - wide, laid.Y - tall, laid.Width + 2 * wide, laid.Height + 2 * tall);
-    }
-
-    float LineWidth(int first, IBackend backend, UiFont font, float scale)
-    {
-        int line = m_glyphs[first].Line;
-        int last = first;
-        while (last + 1 < m_glyphCount && m_glyphs[last + 1].Line == line) last++;
-        var metrics = font.Metrics(backend, m_glyphs[last].Face);
-        return m_glyphs[last].Pen.X + metrics.Advance[m_glyphs[last].Index] * scale;
-    }
-}
-
-file static class CharExtensions
-{
-    extension(char)
-    {
-        public static int ConvertToUtf32OrReplacement(string s, ref int i)
-        {
-            char c = s[i];
-            if (char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]))
-            {
-                int cp = char.ConvertToUtf32(c, s[i + 1]);
-                i++;
-                return cp;
-            }
-            return char.IsSurrogate(c) ? 0xFFFD : c;
-        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Text;
 using Engine.Platform;
+using Orlenda.Data.Lang;
 
 namespace Orlenda.Layouts;
 
@@ -23,6 +24,10 @@ public static class LicenseTexts
         "2. Altered source versions must be plainly marked as such, and must not be misrepresented as being " +
         "the original software.\n" +
         "3. This notice may not be removed or altered from any source distribution.\n\n" +
+        "HarfBuzzSharp 14.4.0 (C# bindings for HarfBuzz), Copyright (c) Microsoft Corporation. MIT License. " +
+        "HarfBuzz, Copyright the HarfBuzz authors. Old MIT License. It shapes every text the game draws.\n\n" +
+        "ICU4N 60.1.0-alpha.440, a port of ICU4J, Apache License 2.0; its ICU data, Copyright (c) Unicode, Inc., " +
+        "Unicode License. It finds where lines may break, Thai by its dictionary.\n\n" +
         "StbImageSharp 2.30.16 and StbImageWriteSharp 1.16.7, by the StbSharp teams, C# ports of the stb " +
         "image libraries by Sean Barrett. Public domain (The Unlicense), or at your choice the MIT License.\n\n" +
         "The .NET runtime and base library, Copyright (c) .NET Foundation and Contributors. MIT License.\n\n" +
@@ -54,6 +59,11 @@ public static class LicenseTexts
     {
         var fonts = ContentFiles.LoadText(FontLicenceResource);
         var text = new StringBuilder("FONTS\n\n");
+        // Names typed in a script the bundled fonts lack are drawn with this computer's own faces: they are named first.
+        var system = GameFonts.SystemFaces();
+        if (system.Count > 0)
+            text.Append("Names typed in other scripts are drawn with these fonts of this computer, under their own licences: ")
+                .Append(string.Join(", ", system.Select(path => Path.GetFileName(path.Split('#')[0])).Distinct())).Append(".\n\n");
         text.Append(fonts == null ? "The SIL Open Font License 1.1 applies to the bundled Noto fonts." : Reflow(fonts));
         return text.Append("\n\n").Append(Libraries).ToString();
     }

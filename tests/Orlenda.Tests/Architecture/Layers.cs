@@ -8,7 +8,7 @@ public static class Layers
 {
     public static readonly string[] Engine =
     [
-        "Engine.Platform", "Engine.Storage", "Engine.Media", "Engine.Backend", "Engine.Core", "Engine.Assets", "Engine.UI",
+        "Engine.Platform", "Engine.Storage", "Engine.Media", "Engine.Fonts", "Engine.Backend", "Engine.Core", "Engine.Assets", "Engine.UI",
         "Engine.Audio", "Engine.App", "Engine.Testing",
     ];
 

@@ -1,3 +1,6 @@
+using System.Globalization;
+using Engine.Platform;
+using Engine.UI;
 using Orlenda.Play.History;
 using Orlenda.Play;
 using Xunit;
@@ -19,6 +22,11 @@ public class SteadyFrameAllocationTests
         ["the game scene with thirty dyed pieces"] = () => InGame(host => SteadyFrameScenes.GameSceneWithThirtyDyeablePieces(host, dyed: true),
             static () => GamePlayManager.instance!.gameItems.Count(i => i.isUsing && i.imgDyes[0]!.Owner.ActiveSelf) == 30),
         ["the options with the music slider dragged"] = () => InGame(SteadyFrameScenes.OptionsSliderDrag, static () => true),
+        ["the options in Thai, every label shaped from the packaged faces"] = () =>
+        {
+            var game = InThai(() => new GameHost(opensFontFiles: true));
+            return new(game, SteadyFrameScenes.OptionsSliderDrag(game.Host), Frames, static () => UiFont.Default?.Files.Any(f => f.Contains("Thai", StringComparison.Ordinal)) == true);
+        },
         ["the toolkit's rope and spinning reel"] = () =>
         {
             var toolkit = new SteadyFrameScenes.Toolkit();
@@ -36,6 +44,19 @@ public class SteadyFrameAllocationTests
         var game = new GameHost();
         game.BootToGame();
         return new(game, build(game.Host), Frames, isAsNamed);
+    }
+
+    static GameHost InThai(Func<GameHost> make)
+    {
+        var before = AppInfo.DeviceCulture;
+        AppInfo.DeviceCulture = CultureInfo.GetCultureInfo("th-TH");
+        try
+        {
+            var game = make();
+            game.BootToGame();
+            return game;
+        }
+        finally { AppInfo.DeviceCulture = before; }
     }
 
     public static TheoryData<string> Scenes() => new(s_scenes.Keys);

@@ -13,13 +13,14 @@ sealed class GameHost : IDisposable
 
     /// <param name="clock">The time every start of the game reads; the system's when none is given.</param>
     /// <param name="desktop">Where the game's notifications and shared pictures go; none starts no desktop tool.</param>
-    public GameHost(string? folder = null, int width = 720, int height = 1280, TimeProvider? clock = null, DesktopServices? desktop = null)
+    /// <param name="opensFontFiles">Shape labels with the packaged font files, as the window does.</param>
+    public GameHost(string? folder = null, int width = 720, int height = 1280, TimeProvider? clock = null, DesktopServices? desktop = null, bool opensFontFiles = false)
     {
         m_folder = folder ?? NewFolder();
         Directory.CreateDirectory(m_folder);
         EngineStatics.BeginRun();
         Log.ToStandardError = false;
-        Host = new TestHost(m_folder, () => GameApp.Configure(() => desktop ?? DesktopServices.None), width, height, clock);
+        Host = new TestHost(m_folder, () => GameApp.Configure(() => desktop ?? DesktopServices.None), width, height, clock) { OpensFontFiles = opensFontFiles };
     }
 
     /// <summary>A data folder no other test uses, not made yet.</summary>

@@ -2,6 +2,7 @@ using Engine.Backend;
 using System.Numerics;
 using System.Globalization;
 using Engine.Assets;
+using Engine.Core;
 using Engine.Platform;
 using Engine.UI;
 using Orlenda.Data.Tables;
@@ -101,13 +102,79 @@ public class LongLabelTests
         Assert.False(fitter.isShortened);
     }
 
+    /// <summary>What a fitted label does with a text too wide for one line, by how tall its box is (the stand-in face:
+    /// a character 0.55 of the size wide, a line 1.25 of it tall; at 28, 15.4 and 35 units).</summary>
+    public static TheoryData<string, float, string> Fits() => new()
+    {
+        // A box for two lines wraps at the full size.
+        { "Sauvegarder la tenue", 72, "wraps" },
+        // A box for one line shrinks the text onto it.
+        { "Sauvegarder la tenue", 40, "shrinks" },
+        // Too long for two lines at the full size: two lines, smaller.
+        { "Sauvegarder la tenue du jour", 72, "shrinks" },
+        // Too long even at the smallest size: cut, with the whole text kept.
+        { "Sauvegarder la tenue du jour dans un emplacement libre de la liste", 40, "ellipsis" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Fits))]
+    public void ALabelWrapsFirstThenShrinksThenEndsInAnEllipsis(string value, float boxHeight, string outcome)
+    {
+        const float width = 200, size = 28;
+        using var world = new HeadlessWorld();
+        world.Load(_ => { });
+        var canvas = world.ScreenCanvas();
+        var o = SceneObject.CreateUI("label", canvas);
+        o.Rect!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, boxHeight), new Vector2(0.5f, 0.5f));
+        var text = o.AddComponent<Text>();
+        text.Font = new UiFont(["headless.ttf"], []);
+        text.FontSize = size;
+        text.Wrap = false;
+        text.Value = value;
+        var fitter = o.AddComponent<TextWidthFitter>();
+        world.Step();
+        world.Step();
+
+        int lines = (int)MathF.Round(text.PreferredHeight(width) / text.LineHeight);
+        int room = Math.Max(1, (int)((boxHeight + 0.5f) / text.LineHeight));
+        Assert.True(lines <= room, $"{lines} lines in a box for {room}");
+        Assert.False(text.SplitsAWord(width), "a word is broken between its letters");
+        Assert.Equal(value, fitter.fullText);
+        switch (outcome)
+        {
+            case "wraps":
+                Assert.Equal(size, text.FontSize);
+                Assert.Equal(2, lines);
+                Assert.Equal(value, text.Value);
+                break;
+            case "shrinks":
+                Assert.InRange(text.FontSize, size * fitter.minimumShare, size - 1);
+                Assert.Equal(value, text.Value);
+                break;
+            default:
+                Assert.Equal(size * fitter.minimumShare, text.FontSize, 3);
+                Assert.True(fitter.isShortened);
+                Assert.EndsWith(TextWidthFitter.Ellipsis, text.Value);
+                break;
+        }
+    }
+
     static IEnumerable<string> Overflowing(string canvas)
     {
         var texts = new List<Text>();
         Scenes.FindObject(canvas)!.GetComponentsInChildren(texts);
+        // A fitted label may wrap, between words and onto no more lines than its box holds; the others keep to one line.
         return texts
-            .Where(t => !t.Wrap && t.Owner.GetComponent<TextWidthFitter>() != null || t.Owner.Name == "Name" || t.Owner.Name == "CategoryName")
-            .Where(t => t.Value.Length > 0 && t.PreferredWidth > t.Owner.Rect!.Laid.Width + 0.5f)
-            .Select(t => $"{t.Owner.Name} \"{t.Value}\" {t.PreferredWidth:0} > {t.Owner.Rect!.Laid.Width:0}");
+            .Where(t => t.Owner.GetComponent<TextWidthFitter>() != null || t.Owner.Name == "Name" || t.Owner.Name == "CategoryName")
+            .Where(t => t.Value.Length > 0 && Overflows(t))
+            .Select(t => $"{t.Owner.Name} \"{t.Value}\" {t.PreferredWidth:0} x {t.PreferredHeight(t.Owner.Rect!.Laid.Width):0} > {t.Owner.Rect!.Laid.Width:0} x {t.Owner.Rect!.Laid.Height:0}");
+    }
+
+    static bool Overflows(Text t)
+    {
+        var box = t.Owner.Rect!.Laid;
+        if (!t.Wrap) return t.PreferredWidth > box.Width + 0.5f;
+        float tallest = MathF.Max(t.LineHeight, box.Height) + 0.5f;
+        return t.SplitsAWord(box.Width) || t.PreferredHeight(box.Width) > tallest;
     }
 }

@@ -148,6 +148,37 @@ public sealed class RaylibTextTests(WindowFixture window, ITestOutputHelper outp
         Assert.True(frame.CountDark(40, 100, 300, 150) > 200, "Thai letters drawn");
     }
 
+    [SkippableFact]
+    public void GlyphsDrawnFarLargerThanTheirBaseSizeStaySharp()
+    {
+        var backend = window.Require();
+        Skip.IfNot(File.Exists(SansPath), $"{SansPath} is not installed");
+        var font = backend.LoadFont(SansPath, 32, Codepoints("l"));
+        var m = backend.GetFontMetrics(font);
+        int glyph = m.GlyphIndex['l'];
+        foreach (float size in new[] { 16f, 48f, 120f, 240f })
+        {
+            var pen = new Vector2(40, 20);
+            backend.BeginDraw(EColor.White);
+            backend.DrawGlyph(font, glyph, pen, size, EColor.Black);
+            var frame = new FramePixels(backend.CaptureFrame(out int w, out int h), w, h);
+            backend.Present();
+            // Across the stem of 'l' halfway down: dark inside, white outside, and at most one grey pixel at each edge
+            // (a bitmap of the base size scaled up smears each edge over several).
+            int row = (int)(pen.Y + m.Ascent * size / m.BaseSize * 0.6f);
+            int grey = 0, dark = 0;
+            for (int x = 0; x < Math.Min(w, 40 + (int)size); x++)
+            {
+                int value = frame.At(x, row).R;
+                if (value < 40) dark++;
+                else if (value < 215) grey++;
+            }
+            if (size >= 120) SaveShot(frame, $"orlenda-window-large-{size}.png");
+            Assert.True(dark >= size * 0.05f, $"the stem at {size} has {dark} dark pixels");
+            Assert.True(grey <= 2, $"the stem's edges at {size} have {grey} grey pixels");
+        }
+    }
+
     void SaveShot(FramePixels frame, string name)
     {
         var path = Path.Combine(Path.GetTempPath(), name);

@@ -100,6 +100,10 @@ public sealed class TourRuns : IDisposable
                 // The outfit the wardrobe tour left comes back on its data folder.
                 var wardrobe = await Run("wardrobe");
                 return First(wardrobe, tour, folder) ?? await Play(tour, folder, [], data: wardrobe.DataFolder);
+            case "typed-names-restart":
+                // The name typed-names.txt gave a slot comes back on its data folder.
+                var named = await Run("typed-names");
+                return First(named, tour, folder) ?? await Play(tour, folder, [], data: named.DataFolder);
             case "backup":
                 if (Server == null) return Skip(tour, folder, WebDavServer.Missing);
                 return await Play(tour, folder, [], adapt: script =>

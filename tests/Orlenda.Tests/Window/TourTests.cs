@@ -72,4 +72,37 @@ public sealed class TourTests(TourRuns runs) : IClassFixture<TourRuns>
             Assert.True(differ < all / 50, $"{differ} of {all} pixels in ({x0}, {y0}) … ({x1}, {y1}) differ after the restart");
         }
     }
+
+    [SkippableFact]
+    public async Task ANameTypedInLettersThePackagedFontsLackIsStoredAndDrawnAfterARestart()
+    {
+        var before = await Played("typed-names");
+        var after = await Played("typed-names-restart");
+        Assert.True(after.Exit == 0, after.Tail);
+        // Stored: the profile holds the rare syllable and ideograph as typed.
+        var name = System.Text.Encoding.UTF8.GetBytes("뷁 龘 Ünïcode");
+        Assert.Contains(Directory.GetFiles(after.DataFolder, "*", SearchOption.AllDirectories), file => File.ReadAllBytes(file).AsSpan().IndexOf(name) >= 0);
+        // Drawn: the first slot's name plate has the letters' ink, as it had when they were typed.
+        var typed = ImageCodec.Decode(File.ReadAllBytes(Path.Combine(before.Folder, "tours", "typed-names-1_named.png")))!;
+        var back = ImageCodec.Decode(File.ReadAllBytes(Path.Combine(after.Folder, "tours", "typed-names-2_after_restart.png")))!;
+        Assert.Equal((540, 960), (back.Width, back.Height));
+        var (x0, y0, x1, y1) = (60, 290, 170, 310);
+        int differ = 0, inkTyped = 0, inkBack = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                int i = (y * back.Width + x) * 4;
+                if (Math.Abs(typed.Rgba[i] - back.Rgba[i]) + Math.Abs(typed.Rgba[i + 1] - back.Rgba[i + 1]) + Math.Abs(typed.Rgba[i + 2] - back.Rgba[i + 2]) > 24) differ++;
+                if (typed.Rgba[i] < 140) inkTyped++;
+                if (back.Rgba[i] < 140) inkBack++;
+            }
+        Assert.True(inkBack > 150, $"the name plate has {inkBack} dark pixels after the restart");
+        Assert.True(differ < inkTyped / 10, $"{differ} pixels of the name plate differ after the restart ({inkTyped} dark when typed)");
+        // The syllable and the ideograph themselves, left of the Latin word: dark pixels there too.
+        int inkLeft = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = 68; x < 102; x++)
+                if (back.Rgba[(y * back.Width + x) * 4] < 140) inkLeft++;
+        Assert.True(inkLeft > 40, $"the Hangul syllable and the ideograph have {inkLeft} dark pixels");
+    }
 }

@@ -18,19 +18,23 @@ public static class FontJob
     const string Cjk = "opentype/noto/NotoSansCJK-Regular.ttc";
 
     /// <summary>One output face: its file, source, face index in a collection, and the languages whose text it carries.</summary>
-    sealed record Face(string File, string Source, int FontNumber, int[] Languages);
+    sealed record Face(string File, string Source, int FontNumber, int[] Languages, (int First, int Last)[] WholeBlocks);
 
     // languages by their column order in the string table
     static readonly string[] Langs =
         ["Korean", "English", "Japanese", "Chinese", "ChineseTraditional", "Vietnamese", "Thai", "Russian",
          "Indonesian", "Portuguese", "Turkish", "German", "Spanish", "French"];
 
-    static readonly Face Latin = new("NotoSans-Orlenda.ttf", Noto + "NotoSans-Regular.ttf", -1, [1, 5, 6, 7, 8, 9, 10, 11, 12, 13]);
-    static readonly Face Thai = new("NotoSansThai-Orlenda.ttf", Noto + "NotoSansThai-Regular.ttf", -1, [6]);
-    static readonly Face Jp = new("NotoSansCJKjp-Orlenda.otf", Cjk, 0, [2]);
-    static readonly Face Kr = new("NotoSansCJKkr-Orlenda.otf", Cjk, 1, [0]);
-    static readonly Face Sc = new("NotoSansCJKsc-Orlenda.otf", Cjk, 2, [3]);
-    static readonly Face Tc = new("NotoSansCJKtc-Orlenda.otf", Cjk, 3, [4]);
+    // Whole blocks of the alphabetic scripts, so a name typed in any of them draws with the packaged faces: Latin with
+    // its accents (Vietnamese's stacked ones too), Greek and Cyrillic; all of Thai.
+    static readonly (int, int)[] LatinGreekCyrillic =
+        [(0x00A0, 0x024F), (0x0300, 0x036F), (0x0370, 0x03FF), (0x0400, 0x052F), (0x1E00, 0x1EFF), (0x2000, 0x206F), (0x20A0, 0x20BF)];
+    static readonly Face Latin = new("NotoSans-Orlenda.ttf", Noto + "NotoSans-Regular.ttf", -1, [1, 5, 6, 7, 8, 9, 10, 11, 12, 13], LatinGreekCyrillic);
+    static readonly Face Thai = new("NotoSansThai-Orlenda.ttf", Noto + "NotoSansThai-Regular.ttf", -1, [6], [(0x0E01, 0x0E5B)]);
+    static readonly Face Jp = new("NotoSansCJKjp-Orlenda.otf", Cjk, 0, [2], []);
+    static readonly Face Kr = new("NotoSansCJKkr-Orlenda.otf", Cjk, 1, [0], []);
+    static readonly Face Sc = new("NotoSansCJKsc-Orlenda.otf", Cjk, 2, [3], []);
+    static readonly Face Tc = new("NotoSansCJKtc-Orlenda.otf", Cjk, 3, [4], []);
     static readonly Face[] Faces = [Latin, Thai, Jp, Kr, Sc, Tc];
 
     /// <summary>The fonts of each language, first choice first; Thai falls back to the Latin face for its Latin words.</summary>
@@ -64,6 +68,8 @@ public static class FontJob
         {
             var wanted = new SortedSet<int>(ascii);
             foreach (var lang in face.Languages) wanted.UnionWith(texts[lang]);
+            wanted.UnionWith(face.WholeBlocks.SelectMany(block => Enumerable.Range(block.First, block.Last - block.First + 1)));
+            wanted.UnionWith(ShapingNeeds(wanted).ToList());
             var source = Path.Combine(systemFonts, face.Source);
             var cmap = Cmap(source, face.FontNumber);
             wanted.IntersectWith(cmap);
@@ -101,12 +107,32 @@ public static class FontJob
         }
     }
 
+    /// <summary>
+    /// The characters shaping turns these into before it looks glyphs up: each one's canonical decomposition, and the
+    /// nikhahit that Thai and Lao sara am is drawn with. A face without them shows a gap where the text has none.
+    /// </summary>
+    static IEnumerable<int> ShapingNeeds(IEnumerable<int> codepoints)
+    {
+        foreach (int c in codepoints)
+        {
+            if (c == 0x0E33) yield return 0x0E4D;
+            if (c == 0x0EB3) yield return 0x0ECD;
+            if (c is >= 0xD800 and <= 0xDFFF) continue;
+            foreach (var letter in char.ConvertFromUtf32(c).Normalize(NormalizationForm.FormD).EnumerateRunes()) yield return letter.Value;
+        }
+    }
+
     static string Stamp(byte[] table)
     {
         using var sha = SHA256.Create();
         var sb = new StringBuilder(Convert.ToHexString(sha.ComputeHash(table)));
         // Names the faces, not the system files, so an unchanged table needs no font installed.
-        foreach (var f in Faces) sb.Append('|').Append(f.File).Append(':').Append(f.Source).Append(':').Append(f.FontNumber);
+        foreach (var f in Faces)
+        {
+            sb.Append('|').Append(f.File).Append(':').Append(f.Source).Append(':').Append(f.FontNumber);
+            foreach (var (first, last) in f.WholeBlocks) sb.Append(':').Append(first).Append('-').Append(last);
+        }
+        sb.Append("|decomposed");
         return Convert.ToHexString(sha.ComputeHash(Encoding.UTF8.GetBytes(sb.ToString()))).ToLowerInvariant();
     }
 

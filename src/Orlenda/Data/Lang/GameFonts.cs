@@ -151,10 +151,33 @@ public static class GameFonts
                 catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException) { Broken(e.Message); }
             }
             font ??= s_everyFont ??= Load();
+            // After the packaged faces, this computer's own, so a name keeps any letter they can draw; loaded only
+            // for a letter the packaged faces lack.
+            var system = SystemFaces();
+            if (font != null && system.Count > 0) font = new UiFont(font.Files, font.Codepoints, font.BaseSize, system);
             if (s_mapRoot == ContentFiles.ContentRoot) s_byLanguage[key] = font;
             return font;
         }
     }
+
+    /// <summary>
+    /// Faces this computer carries that draw the scripts the packaged faces lack (all of Hangul and the CJK ideographs,
+    /// the scripts of India and South-East Asia), those of them present, in fallback order; a collection's face by its index.
+    /// </summary>
+    public static IReadOnlyList<string> SystemFaces()
+    {
+        string[] candidates =
+            OperatingSystem.IsWindows() ? [@"C:\Windows\Fonts\malgun.ttf", @"C:\Windows\Fonts\msyh.ttc#0", @"C:\Windows\Fonts\Nirmala.ttf", @"C:\Windows\Fonts\segoeui.ttf"]
+            : OperatingSystem.IsMacOS() ? ["/System/Library/Fonts/AppleSDGothicNeo.ttc#0", "/System/Library/Fonts/Supplemental/Arial Unicode.ttf"]
+            : ["/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc#1", .. NotoScripts.Select(script => $"/usr/share/fonts/truetype/noto/NotoSans{script}-Regular.ttf")];
+        return candidates.Where(path => File.Exists(path.Split('#')[0])).ToArray();
+    }
+
+    static readonly string[] NotoScripts =
+    [
+        "", "Devanagari", "Bengali", "Gurmukhi", "Gujarati", "Tamil", "Telugu", "Kannada", "Malayalam", "Sinhala",
+        "Khmer", "Lao", "Myanmar", "Georgian", "Armenian", "Ethiopic",
+    ];
 
     static UiFont? Broken(string why)
     {

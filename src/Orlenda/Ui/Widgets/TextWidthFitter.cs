@@ -6,9 +6,10 @@ using Orlenda.Ui.Kit;
 namespace Orlenda.Ui.Widgets;
 
 /// <summary>
-/// Shrinks a one-line label's font until its text fits its width, so long translations stay inside their buttons, but
-/// never below <see cref="LayoutKit.SmallestTextPixels"/> on the screen; a text still too long then ends in an ellipsis, and the whole text shows in a
-/// bubble above the label once the pointer has rested on it a moment (<see cref="fullText"/> keeps it).
+/// Fits a label's text into its box, so long translations stay inside their buttons: it wraps first, onto as many lines
+/// as the box is tall for, then shrinks the font, but never below <see cref="LayoutKit.SmallestTextPixels"/> on the
+/// screen; a text still too long then ends in an ellipsis, and the whole text shows in a bubble above the label once
+/// the pointer has rested on it a moment (<see cref="fullText"/> keeps it).
 /// </summary>
 public class TextWidthFitter : Component
 {
@@ -20,6 +21,7 @@ public class TextWidthFitter : Component
     Text? m_text;
     float m_baseSize;
     float m_fittedWidth = -1;
+    float m_fittedHeight = -1;
     float m_fittedScale = -1;
     float m_measured = -1;
     bool m_changed = true;
@@ -93,42 +95,65 @@ public class TextWidthFitter : Component
         var rect = Owner.Rect;
         if (m_text == null || rect == null) return;
         // A label shown or changed this frame is laid out before it is drawn, so it never shows unfitted.
-        float width = m_changed ? Canvas.LayoutNow(Owner).Width : rect.Laid.Width;
+        var laid = m_changed ? Canvas.LayoutNow(Owner) : rect.Laid;
+        float width = laid.Width, height = laid.Height;
         if (width <= 0) return;
         // Screen pixels a unit: the same label may shrink further in a larger window and stay as readable.
         float scale = Canvas.PixelRectOf(Owner).Width / width;
         // The measure also moves when a face loads later or the language's face changes.
-        if (!m_changed && width == m_fittedWidth && scale == m_fittedScale && m_text.PreferredWidth == m_measured) return;
+        if (!m_changed && width == m_fittedWidth && height == m_fittedHeight && scale == m_fittedScale && m_text.PreferredWidth == m_measured) return;
         if (scale <= 0) return;
         m_changed = false;
         m_fitting = true;
         // A text set from outside since the last fit is the whole text; the shortened one is this fitter's own.
         if (m_text.Value != m_shown) m_full = m_text.Value;
         m_text.Value = m_full;
+        m_text.Wrap = true;
+        m_text.BalanceLines = true;
         m_text.FontSize = m_baseSize;
-        float needed = m_text.PreferredWidth;
-        if (needed > width)
+        if (!fits(width, height))
         {
             float smallest = MathF.Min(m_baseSize, MathF.Max(m_baseSize * minimumShare, MathF.Ceiling(LayoutKit.SmallestTextPixels / scale)));
-            m_text.FontSize = MathF.Max(smallest, MathF.Floor(m_baseSize * width / needed));
-            if (m_text.PreferredWidth > width) shorten(width);
+            // The largest size that fits, a unit at a time: sizes are few, and a shaped text lays out again without shaping.
+            float size = MathF.Floor(m_baseSize);
+            if (size == m_baseSize) size--;
+            for (; size > smallest; size--)
+            {
+                m_text.FontSize = size;
+                if (fits(width, height)) break;
+            }
+            if (size <= smallest)
+            {
+                m_text.FontSize = smallest;
+                if (!fits(width, height)) shorten(width, height);
+            }
         }
         m_shown = m_text.Value;
         m_measured = m_text.PreferredWidth;
         m_fittedWidth = width;
+        m_fittedHeight = height;
         m_fittedScale = scale;
         m_fitting = false;
     }
 
+    // Wrapped between words, it takes no more lines than the box is tall for (one line always may be).
+    bool fits(float width, float height)
+    {
+        var text = m_text!;
+        int lines = (int)MathF.Round(text.PreferredHeight(width) / text.LineHeight);
+        int room = Math.Max(1, (int)MathF.Floor((height + 0.5f) / text.LineHeight));
+        return lines <= room && !text.SplitsAWord(width);
+    }
+
     // The longest start of the text that fits with the ellipsis after it, found by halving.
-    void shorten(float width)
+    void shorten(float width, float height)
     {
         int low = 0, high = m_full.Length;
         while (low < high)
         {
             int mid = (low + high + 1) / 2;
             m_text!.Value = m_full[..mid].TrimEnd() + Ellipsis;
-            if (m_text.PreferredWidth <= width) low = mid;
+            if (fits(width, height)) low = mid;
             else high = mid - 1;
         }
         m_text!.Value = m_full[..low].TrimEnd() + Ellipsis;
