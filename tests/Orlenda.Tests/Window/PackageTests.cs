@@ -50,6 +50,15 @@ public sealed class PackageTests(PackageTests.Built built) : IClassFixture<Packa
         public void Dispose() => m_folder.Dispose();
     }
 
+    static readonly Comparer<string> s_byFolderThenName = Comparer<string>.Create(static (a, b) =>
+    {
+        var x = a.TrimEnd('/').Split('/');
+        var y = b.TrimEnd('/').Split('/');
+        for (int i = 0; i < Math.Min(x.Length, y.Length); i++)
+            if (string.CompareOrdinal(x[i], y[i]) is var c and not 0) return c;
+        return x.Length.CompareTo(y.Length);
+    });
+
     [SkippableFact]
     public void TheTarballHoldsTheGameItsMenuFilesAndAnInstallerThatNeedsNoSdk()
     {
@@ -63,7 +72,8 @@ public sealed class PackageTests(PackageTests.Built built) : IClassFixture<Packa
         // Nothing of the machine that made it: owner, time and order are fixed.
         Assert.All(entries, e => Assert.True(e.Name.StartsWith(top, StringComparison.Ordinal) && e.Uid == 0 && e.Gid == 0 && e.ModificationTime == releaseDay,
             $"{e.Name}: owner {e.Uid}:{e.Gid}, time {e.ModificationTime:u}"));
-        Assert.Equal(entries.Select(e => e.Name).Order(StringComparer.Ordinal), entries.Select(e => e.Name));
+        // tar's order: by name within each folder, so "az/" and what it holds come before "az-Cyrl/"
+        Assert.Equal(entries.Select(e => e.Name).Order(s_byFolderThenName), entries.Select(e => e.Name));
         var modes = entries.Where(e => e.EntryType != TarEntryType.Directory).ToDictionary(e => e.Name[top.Length..], e => e.Mode);
         string[] programs = ["install.sh", "uninstall.sh", "game/Orlenda"];
         string[] expected = [.. programs, $"{AppId}.desktop", $"{AppId}.metainfo.xml", "copyright", "game/Orlenda.dll", "game/libcoreclr.so",
