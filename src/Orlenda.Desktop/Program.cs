@@ -99,6 +99,8 @@ GameApp.StartCompilingAhead(typeof(RaylibBackend).Assembly);
 var first = gallery
     ? GalleryApp.Configure()
     : GameApp.Configure(static () => new DesktopServices(DesktopNotifier.Detect(), DesktopShare.Detect()));
+// Where the desktop asks for less motion, so does the game until the player chooses.
+if (!gallery) DesktopMotion.readInBackground();
 // A profile of its own keeps its pictures (shared photos, outfit cards) inside its data folder.
 if (dataDir != null) ShareSheet.KeepPicturesInProfile();
 if (openCard != null && !gallery) CardIntake.openAtStart(Path.GetFullPath(openCard));

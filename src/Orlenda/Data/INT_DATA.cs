@@ -8,4 +8,6 @@ public enum INT_DATA
     language = 2,
     isFirstUser = 3,
     visitCount = 5,
+    /// <summary>1 when the game moves less (cuts for glides, still notices); absent until the player chooses.</summary>
+    reducedMotion = 6,
 }

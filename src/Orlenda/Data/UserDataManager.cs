@@ -4,6 +4,7 @@ using Engine.Platform;
 using Engine.Storage;
 using Orlenda.Data.Lang;
 using Orlenda.Data.Tables;
+using Orlenda.Services.Desktop;
 using Orlenda.Foundation;
 using Orlenda.Messages;
 
@@ -256,6 +257,9 @@ public partial class UserDataManager : Singleton<UserDataManager>
         getUserOtherData().setIntData(type, value);
         if (type == INT_DATA.language) s_languageInForce(StringRow.column(value));
     }
+
+    /// <summary>Whether the game moves less now: glides cut, the try-on shimmer and the notices still.</summary>
+    public static bool motionReduced => instance?.userOtherData?.reducedMotion ?? DesktopMotion.prefersReduced;
 
     public float getFloatData(FLOAT_DATA type) => getUserOtherData().getFloatData(type);
 

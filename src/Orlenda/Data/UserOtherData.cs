@@ -2,6 +2,7 @@ using System.Text.Json.Serialization;
 using Engine.Platform;
 using Orlenda.Data.Tables;
 using Orlenda.Services.Analytics;
+using Orlenda.Services.Desktop;
 
 namespace Orlenda.Data;
 
@@ -112,6 +113,18 @@ public class UserOtherData : UserData
     /// <summary>What <see cref="getIntData"/> would give, without making the entry: the stored order of first use stays.</summary>
     public int peekIntData(INT_DATA type) => intDataList.Find(e => e.dataType == type)?.data ?? getFirstCreatData(type);
 
+    /// <summary>Whether the game moves less: the player's choice once made, else what the desktop asks for now (so an
+    /// answer that comes after the start still counts). Read every frame, so it looks without a lambda.</summary>
+    public bool reducedMotion
+    {
+        get
+        {
+            for (int i = 0; i < intDataList.Count; i++)
+                if (intDataList[i].dataType == INT_DATA.reducedMotion) return intDataList[i].data == 1;
+            return DesktopMotion.prefersReduced;
+        }
+    }
+
     public void setIntData(INT_DATA type, int value)
     {
         intEntry(type).data = value;
@@ -221,6 +234,7 @@ public class UserOtherData : UserData
             case INT_DATA.possibleTodayAdCount: return settings().adCount;
             case INT_DATA.language: return (int)DeviceLanguage.of(AppInfo.DeviceCulture);
             case INT_DATA.isFirstUser: return 1;
+            case INT_DATA.reducedMotion: return DesktopMotion.prefersReduced ? 1 : 0;
             case INT_DATA.visitCount:
                 FireBaseManager.instance?.StartLog(FIRST_FIRBASELOG.Visit_Event, SECOND_FIRBASELOG.Visit_Count, "1");
                 return 1;

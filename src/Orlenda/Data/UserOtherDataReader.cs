@@ -168,14 +168,15 @@ internal static class UserOtherDataReader
             {
                 INT_DATA.cash or INT_DATA.possibleTodayAdCount or INT_DATA.visitCount => e.data < 0,
                 INT_DATA.language => !Enum.IsDefined((LANG)e.data),
-                INT_DATA.isFirstUser => e.data is not (0 or 1),
+                INT_DATA.isFirstUser or INT_DATA.reducedMotion => e.data is not (0 or 1),
                 _ => false,
             };
             if (!bad) return false;
             faults.Add($"the setting {e.dataType} holds {e.data}");
-            // Counts stop at none; an unknown first-start mark never dresses the doll again; a language starts afresh.
+            // Counts stop at none; an unknown first-start mark never dresses the doll again; a language and the motion
+            // choice start afresh.
             e.data = 0;
-            return e.dataType == INT_DATA.language;
+            return e.dataType is INT_DATA.language or INT_DATA.reducedMotion;
         });
         record.floatDataList.RemoveAll(e =>
         {

@@ -14,7 +14,7 @@ using static Orlenda.Layouts.PopupKit;
 namespace Orlenda.Layouts;
 
 /// <summary>The options popup's layout: two volume sliders, the language switch, the cloud buttons with the bring-back of
-/// replaced data, licences and about.</summary>
+/// replaced data, the switch for less motion, licences and about.</summary>
 public static class OptionTemplates
 {
     const float RowWidth = 540;
@@ -27,7 +27,7 @@ public static class OptionTemplates
 
     static SceneObject Build()
     {
-        var (popup, _, content) = Framed<OptionPopup>(POPUP.OptionPopup, 7, new Vector2(660, 960));
+        var (popup, _, content) = Framed<OptionPopup>(POPUP.OptionPopup, 7, new Vector2(660, 1050));
 
         Header(content, "MusicTitle", 0, "icon_music", 15);
         popup.sliderBgm = VolumeSlider(content, "SliderBgm", -66);
@@ -62,7 +62,10 @@ public static class OptionTemplates
         popup.bringBackButton = BringBackButton(cloud, popup);
         BackupPlaceButton(cloud, popup);
 
-        var info = Row(content, "Info", -704, 104);
+        popup.reducedMotionMark = SwitchRow(content, "ReducedMotion", -704, OptionPopup.reducedMotionStringId, popup,
+            nameof(OptionPopup.clickReducedMotion));
+
+        var info = Row(content, "Info", -798, 104);
         IconButton(info, "License", "btn_license", -136, 21).OnClick.Bind(popup, nameof(OptionPopup.clickLicense));
         IconButton(info, "About", "btn_about", 136, 22).OnClick.Bind(popup, nameof(OptionPopup.clickAbout));
         return popup.Owner;
@@ -81,6 +84,29 @@ public static class OptionTemplates
         LocalLabel(label, CloudDataManager.bringBackButtonStringId, 30, TextPlum).Wrap = false;
         label.AddComponent<TextWidthFitter>();
         return button;
+    }
+
+    /// <summary>A band that flips a setting: its name at the left, a box at the right filled while the setting is on; the
+    /// whole band takes the click. Returns the box's fill.</summary>
+    static SceneObject SwitchRow(SceneObject content, string name, float top, int stringId, OptionPopup popup, string method)
+    {
+        var row = Row(content, name, top, 84);
+        Picture(row, "panel_frame", Cream, hits: true).Border = new Vector4(28, 28, 28, 28);
+        row.AddComponent<Button>().OnClick.Bind(popup, method);
+        row.AddComponent<UIClickSound>();
+        var label = Node(row, "Text", new Vector2(0, 0.5f), new Vector2(28, 0), new Vector2(RowWidth - 140, 60));
+        label.Rect!.Pivot = new Vector2(0, 0.5f);
+        LocalLabel(label, stringId, 32, TextPlum, TextAlign.MiddleLeft).Wrap = false;
+        label.AddComponent<TextWidthFitter>();
+        var box = Node(row, "Box", new Vector2(1, 0.5f), new Vector2(-56, 0), new Vector2(48, 48));
+        Picture(box, null, OutlinePlum);
+        var inside = Stretch(box, "Inside");
+        inside.Rect!.Stretch(4, 4, 4, 4);
+        Picture(inside, null, Color.White);
+        var fill = Stretch(box, "On");
+        fill.Rect!.Stretch(10, 10, 10, 10);
+        Picture(fill, null, Coral);
+        return fill;
     }
 
     /// <summary>The gear at the cloud box's top-right corner that opens the choice of the backup place.</summary>

@@ -3,6 +3,7 @@ using Engine.Backend;
 using Engine.Core;
 using Engine.Media;
 using Engine.UI;
+using Orlenda.Data;
 using Orlenda.Data.Tables;
 using Orlenda.Ui.Kit;
 
@@ -192,7 +193,8 @@ public class DollFraming : Component
             m_toRegion = region;
             m_toArea = share;
             m_toFree = free;
-            m_elapsed = 0;
+            // With less motion the glide is a cut: the camera is there at once.
+            m_elapsed = UserDataManager.motionReduced ? GlideSeconds : 0;
         }
         else if (m_elapsed < GlideSeconds) m_elapsed = MathF.Min(GlideSeconds, m_elapsed + EngineTime.UnscaledDelta);
         m_framed = framed;

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Orlenda.Data;
 
 namespace Orlenda.Play;
 
@@ -11,6 +12,12 @@ public class TryOnShimmer : Component
 
     protected override void OnFrame()
     {
+        // With less motion the piece stays still at full strength; the trial marks still tell it apart.
+        if (UserDataManager.motionReduced)
+        {
+            setAlpha(1);
+            return;
+        }
         float phase = (float)(EngineTime.RealTimeSinceStart % Period / Period);
         setAlpha(1 - Depth * 0.5f * (1 - MathF.Cos(phase * MathF.Tau)));
     }

@@ -14,11 +14,13 @@ namespace Orlenda.Ui.Options;
 /// <summary>
 /// The options: music and effect volumes (heard at once, stored on close), the language (stored and shown at once,
 /// wrapping round the list), the licence and about popups, and the cloud backup, its restore and the bring-back of the
-/// data the last restore replaced.
+/// data the last restore replaced, and the switch for less motion (stored at once; until the player flips it the desktop's
+/// wish holds).
 /// </summary>
 public class OptionPopup : BasePopup
 {
     public const int languageNameStringId = 74;
+    public const int reducedMotionStringId = 1370;
     static readonly int s_languageCount = Enum.GetValues<LANG>().Length;
 
     public Slider? sliderBgm;
@@ -28,6 +30,8 @@ public class OptionPopup : BasePopup
     public Text? textLang;
     /// <summary>Brings back the data the last restore replaced; greyed while none is kept.</summary>
     public Button? bringBackButton;
+    /// <summary>The switch's fill, shown while the game moves less.</summary>
+    public SceneObject? reducedMotionMark;
     public float bgmValue;
     public float soundEffectValue;
     public LANG choiceLang;
@@ -42,7 +46,16 @@ public class OptionPopup : BasePopup
         refresh();
         refreshLang();
         if (bringBackButton != null) bringBackButton.Interactable = ReplacedStore.exists;
+        refreshMotion();
     }
+
+    public void clickReducedMotion()
+    {
+        UserDataManager.instance!.setIntData(INT_DATA.reducedMotion, UserDataManager.motionReduced ? 0 : 1);
+        refreshMotion();
+    }
+
+    void refreshMotion() => reducedMotionMark?.SetActive(UserDataManager.motionReduced);
 
     public void eventSlideBgmValue()
     {

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
+using Orlenda.Data;
 using Orlenda.Ui.Kit;
 
 namespace Orlenda.Ui.Popup;
@@ -56,8 +57,10 @@ public class ToastShowAnimation : Component
     {
         apply(0f, 0f);
         popup?.playSound();
+        // With less motion the notice neither pops nor fades: it is there, stays its time and goes.
+        bool still = UserDataManager.motionReduced;
         double start = EngineTime.RealTimeSinceStart;
-        for (float t = 0; t < popInSeconds; t = (float)(EngineTime.RealTimeSinceStart - start))
+        for (float t = 0; !still && t < popInSeconds; t = (float)(EngineTime.RealTimeSinceStart - start))
         {
             float k = t / popInSeconds;
             apply(easeOutBack(k), k);
@@ -68,7 +71,7 @@ public class ToastShowAnimation : Component
         float stay = Math.Max(staySeconds, (popup?.textDes?.Value.Length ?? 0) / readingCharactersPerSecond);
         while (EngineTime.RealTimeSinceStart - start < stay) yield return null;
         start = EngineTime.RealTimeSinceStart;
-        for (float t = 0; t < fadeOutSeconds; t = (float)(EngineTime.RealTimeSinceStart - start))
+        for (float t = 0; !still && t < fadeOutSeconds; t = (float)(EngineTime.RealTimeSinceStart - start))
         {
             apply(1f, 1f - t / fadeOutSeconds);
             yield return null;
