@@ -76,7 +76,10 @@ public sealed class ReducedMotionTests : DesktopLayoutRig
         var piece = Play.getTypeItem(12)!;
         Assert.True(piece.isTriedOn && piece.shimmer!.Enabled);
 
-        // A breath lasts 1.6 s: a second of frames sees its faint part unless the piece is still.
+        // A breath lasts 1.6 s: a second of frames sees its faint part unless the piece is still, and a still piece
+        // draws no frame at all.
+        game.Host.Step(30);
+        int presented = game.Host.Backend.FramesPresented;
         float faintest = 1;
         for (int i = 0; i < 60; i++)
         {
@@ -85,6 +88,7 @@ public sealed class ReducedMotionTests : DesktopLayoutRig
         }
         if (reduced) Assert.Equal(1f, faintest);
         else Assert.True(faintest < 1 - TryOnShimmer.Depth / 2, $"faintest {faintest}");
+        Assert.Equal(reduced, game.Host.Backend.FramesPresented == presented);
     }
 
     [Theory]
