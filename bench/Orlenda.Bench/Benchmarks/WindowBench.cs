@@ -120,8 +120,8 @@ static class WindowBench
                     // At rest nothing changes, so a frame should cost about what a bare window's presenting does.
                     Verdict.Against($"{what} at rest: the process's CPU per frame but the sound device's, against a bare window's", withoutSound, bare, "ms",
                         pieces == 0 ? Goal.RatioAtMost(1.5) : Goal.Information);
-                    drawnMain[pieces] = DrawnCpuPerFrame(game);
-                    System.Console.WriteLine($"  {what}, every frame drawn: the process's CPU per frame but the sound device's {drawnMain[pieces]:F2} ms");
+                    drawnMain[pieces] = DrawnCpuPerFrame(game, out string drawnSplit);
+                    System.Console.WriteLine($"  {what}, every frame drawn: the process's CPU per frame but the sound device's {drawnMain[pieces]:F2} ms; by thread: {drawnSplit}");
                 }
                 Hide(screen);
                 game.Frame();
@@ -141,13 +141,15 @@ static class WindowBench
     }
 
     /// <summary>The process's CPU per frame, the sound device's thread aside, over frames each drawn anew (the pointer moves).</summary>
-    static double DrawnCpuPerFrame(GameWindow game)
+    static double DrawnCpuPerFrame(GameWindow game, out string split)
     {
         var threads = ProcessCpu.Threads();
         double process = ProcessCpu.Milliseconds();
         game.DrawnFrames(SteadyFrames);
         process = ProcessCpu.Milliseconds() - process;
-        return (process - ProcessCpu.Of("sound device", threads, ProcessCpu.Threads())) / SteadyFrames;
+        var threadsAfter = ProcessCpu.Threads();
+        split = ProcessCpu.Split(threads, threadsAfter, process, SteadyFrames);
+        return (process - ProcessCpu.Of("sound device", threads, threadsAfter)) / SteadyFrames;
     }
 
     /// <summary>Every slot saved again through the slot screen: the longest frame of a save, and what made it.</summary>
