@@ -69,9 +69,8 @@ public class WindowMemoryTests
     public void TheWindowGetsTheLogoAsItsIcon()
     {
         using var game = Boot();
-        // Its picture is decoded on a worker, which answers within some frames.
-        Assert.True(game.Host.StepUntilAnswered(() => game.Host.Backend.WindowIcon != null));
         var icon = game.Host.Backend.WindowIcon;
+        Assert.NotNull(icon);
         // The packaged icon the menu entry shows too (drawn from the logo sprite by the content tool).
         Assert.Equal((128, 128), (icon!.Width, icon.Height));
         Assert.Contains(icon.Rgba.Where((_, i) => i % 4 == 3), a => a > 0);

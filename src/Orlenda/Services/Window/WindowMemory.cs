@@ -50,20 +50,15 @@ public class WindowMemory : Component
         }
     }
 
-    // The icon's picture is decoded on a worker: decoding it took a dozen milliseconds of the first frame.
-    Task<ImageData?>? m_icon;
-
-    protected override void OnCreated() => m_icon = Task.Run(iconPicture);
+    protected override void OnCreated()
+    {
+        var icon = iconPicture();
+        if (icon != null) World.Current!.Backend.SetWindowIcon(icon);
+    }
 
     protected override void OnAfterFrame()
     {
         var backend = World.Current!.Backend;
-        if (m_icon is { IsCompleted: true } icon)
-        {
-            m_icon = null;
-            if (!icon.IsCompletedSuccessfully) Log.Warning($"window: the icon could not be read ({icon.Exception!.GetBaseException().Message})");
-            else if (icon.Result != null) backend.SetWindowIcon(icon.Result);
-        }
         if (backend.IsMinimized) return;
         var now = backend.GetWindowPlacement();
         if (!now.Maximized) m_windowed = now;
