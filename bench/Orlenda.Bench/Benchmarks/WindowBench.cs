@@ -19,8 +19,9 @@ using Orlenda;
 /// <summary>
 /// The real game in its window (run under Xvfb): the longest boot frame (goal 50 ms); on each screen with 0, 200 and
 /// 1000 free pieces the longest frame opening it (goal 50 ms) and the main thread's CPU per frame outside presenting
-/// beside the whole process's; memory at steady state; and with slots, the longest frame of a slot save through the
-/// slot screen (goal 20 ms) while every slot is saved again. With slots, the profile holds that many stored outfits of
+/// beside the whole process's, and on the main screen the process's at rest and with every frame drawn; memory at
+/// steady state; and with slots, the longest frame of a slot save through the slot screen (goal 20 ms) while every
+/// slot is saved again. With slots, the profile holds that many stored outfits of
 /// 30 pieces with pictures, made headless first by another process, so the window's boot starts cold as a player's does.
 /// </summary>
 static class WindowBench
@@ -85,6 +86,7 @@ static class WindowBench
         Verdict.Of("boot, most main-thread CPU of a frame outside presenting", boot.Max(f => f.cpu), "ms", Goal.AtMost(12, "ms"));
 
         var restingMain = new Dictionary<int, double>();
+        var drawnMain = new Dictionary<int, double>();
 
         foreach (int pieces in new[] { 0, 200, 1000 })
         {
@@ -118,6 +120,8 @@ static class WindowBench
                     // At rest nothing changes, so a frame should cost about what a bare window's presenting does.
                     Verdict.Against($"{what} at rest: the process's CPU per frame but the sound device's, against a bare window's", withoutSound, bare, "ms",
                         pieces == 0 ? Goal.RatioAtMost(1.5) : Goal.Information);
+                    drawnMain[pieces] = DrawnCpuPerFrame(game, out string drawnSplit);
+                    System.Console.WriteLine($"  {what}, every frame drawn: the process's CPU per frame but the sound device's {drawnMain[pieces]:F2} ms; by thread: {drawnSplit}");
                 }
                 Hide(screen);
                 game.Frame();
@@ -126,11 +130,26 @@ static class WindowBench
 
         Verdict.Against("main screen at rest: the process's CPU per frame but the sound device's with 1000 free pieces against with none", restingMain[1000], restingMain[0], "ms", Goal.RatioAtMost(2));
         Verdict.Information("main screen at rest: the process's CPU per frame but the sound device's with 200 free pieces against with none", restingMain[200], restingMain[0], "ms");
+        // Drawing itself, each frame drawn anew: the walk of the tree and the software GL's filling grow with the pieces.
+        Verdict.Against("main screen, every frame drawn: the process's CPU per frame but the sound device's with 1000 free pieces against with none", drawnMain[1000], drawnMain[0], "ms", Goal.RatioAtMost(2));
+        Verdict.Information("main screen, every frame drawn: the process's CPU per frame but the sound device's with 200 free pieces against with none", drawnMain[200], drawnMain[0], "ms");
 
         PopupManager.instance!.openPopup(POPUP.DataPopup);
         for (int i = 0; i < 120; i++) game.Frame();
         System.Console.WriteLine($"  memory at steady state, slot screen open: {ProcessMemory.Describe()}");
         if (slots > 0) MeasureSlotSaves(game, slots);
+    }
+
+    /// <summary>The process's CPU per frame, the sound device's thread aside, over frames each drawn anew (the pointer moves).</summary>
+    static double DrawnCpuPerFrame(GameWindow game, out string split)
+    {
+        var threads = ProcessCpu.Threads();
+        double process = ProcessCpu.Milliseconds();
+        game.DrawnFrames(SteadyFrames);
+        process = ProcessCpu.Milliseconds() - process;
+        var threadsAfter = ProcessCpu.Threads();
+        split = ProcessCpu.Split(threads, threadsAfter, process, SteadyFrames);
+        return (process - ProcessCpu.Of("sound device", threads, threadsAfter)) / SteadyFrames;
     }
 
     /// <summary>Every slot saved again through the slot screen: the longest frame of a save, and what made it.</summary>
