@@ -10,7 +10,7 @@ using Engine.Storage;
 var action = Enum.Parse<PlayerAction>(args[0].Replace("-", ""), ignoreCase: true);
 int killAt = int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture);
 AppInfo.ConfigPath = args[2];
-using var game = new GameHost(args[1]);
+using var game = new GameHost(args[1], storeKeeper: true);
 game.BootToGame();
 game.Host.Step(5);
 

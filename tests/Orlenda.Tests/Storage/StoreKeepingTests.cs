@@ -22,7 +22,7 @@ public class StoreKeepingTests
         File.Exists(Path.Combine(folder, "prefs.db-wal")) ? new FileInfo(Path.Combine(folder, "prefs.db-wal")).Length : 0;
 
     [Fact]
-    public void TheJournalStaysSmallWhileThePlayerPlays()
+    public async Task TheJournalStaysSmallWhileThePlayerPlays()
     {
         using var dir = new TempFolder();
         using var store = new PreferenceStore(dir.Path);
@@ -30,7 +30,7 @@ public class StoreKeepingTests
         for (int i = 0; i < 40; i++)
         {
             using (store.BeginAction()) store.SetString("slot" + i, Outfit(i));
-            Thread.Sleep(25);
+            await Task.Delay(25);
             longest = Math.Max(longest, JournalLength(dir.Path));
         }
         // 40 commits of two pages and more each: a journal never checkpointed holds them all, near a megabyte; a keeper
@@ -59,7 +59,7 @@ public class StoreKeepingTests
     }
 
     [Fact]
-    public void AQuietMomentAfterAChangeBringsTheCopyUpToDate()
+    public async Task AQuietMomentAfterAChangeBringsTheCopyUpToDate()
     {
         using var dir = new TempFolder();
         using var log = new LogCapture();
@@ -73,7 +73,7 @@ public class StoreKeepingTests
         int? copied = null;
         while (DateTime.UtcNow < deadline && copied != 430)
         {
-            Thread.Sleep(100);
+            await Task.Delay(100);
             copied = LastGoodCopy.Read(dir.Path, out _, out _)?.Values.GetValueOrDefault("cash").Int;
         }
         Assert.True(copied == 430, string.Join("\n", log.Lines.Select(l => l.text)));

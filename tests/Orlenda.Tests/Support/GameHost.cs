@@ -14,8 +14,12 @@ sealed class GameHost : IDisposable
     /// <param name="clock">The time every start of the game reads; the system's when none is given.</param>
     /// <param name="desktop">Where the game's notifications and shared pictures go; none starts no desktop tool.</param>
     /// <param name="opensFontFiles">Shape labels with the packaged font files, as the window does.</param>
-    public GameHost(string? folder = null, int width = 720, int height = 1280, TimeProvider? clock = null, DesktopServices? desktop = null, bool opensFontFiles = false)
+    /// <param name="storeKeeper">Whether the store keeps its journal and copy on a keeper thread, as the game's does
+    /// (the kill harness's writer); the tests' hosts, hundreds side by side, keep it off.</param>
+    public GameHost(string? folder = null, int width = 720, int height = 1280, TimeProvider? clock = null, DesktopServices? desktop = null,
+        bool opensFontFiles = false, bool storeKeeper = false)
     {
+        Engine.Storage.Prefs.KeepsInBackground = storeKeeper;
         m_folder = folder ?? NewFolder();
         Directory.CreateDirectory(m_folder);
         EngineStatics.BeginRun();
