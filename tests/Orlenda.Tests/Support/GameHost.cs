@@ -38,9 +38,17 @@ sealed class GameHost : IDisposable
     {
         static bool up() => Scenes.FindObject("MainCanvas") != null;
         if (Host.StepUntil(up, maxFrames)) return;
-        // The boot reads stored slot pictures on a worker, which takes the clock's time, not frames.
-        if (GameManager.instance is { isGameLoad: false } && Host.StepUntilAnswered(() => GameManager.instance?.isGameLoad != false) && Host.StepUntil(up, maxFrames)) return;
-        throw new InvalidOperationException("the game scene did not come up");
+        // The boot reads stored slot pictures and decodes the item pages on workers, which take the clock's time, not
+        // frames: on a machine busy with the whole suite a restart's boot has taken more than 15 s.
+        if (GameManager.instance is { isGameLoad: false } && Host.StepUntilAnswered(() => GameManager.instance?.isGameLoad != false, seconds: 40)
+            && Host.StepUntil(up, maxFrames)) return;
+        throw new InvalidOperationException($"the game scene did not come up (boot error: {GameManager.instance?.bootError ?? "none"}; the log ends:\n{LogTail()})");
+    }
+
+    static string LogTail()
+    {
+        try { return Log.FilePath is { } path && File.Exists(path) ? string.Join("\n", File.ReadLines(path).TakeLast(12)) : "(no log file)"; }
+        catch (IOException e) { return e.Message; }
     }
 
     /// <summary>Steps until the boot behind the logo bar has finished, also when it waits on a worker.</summary>
