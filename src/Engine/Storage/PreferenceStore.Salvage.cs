@@ -29,13 +29,15 @@ public sealed partial class PreferenceStore
         AtomicFile.DeleteLeftover(legacy);
         AtomicFile.DeleteLeftover(LastGoodCopy.PathIn(Folder));
         bool hasCopy = File.Exists(LastGoodCopy.PathIn(Folder));
+        // Read once, when first wanted: by a scan that breaks, and by every open that has a copy to compare with.
+        var copy = new Lazy<StoredRows?>(() => hasCopy ? LastGoodCopy.Read(Folder, out m_copyMadeUtc, out m_copyWhy) : null);
         if (!File.Exists(FilePath) && !PrivateFile.IsLink(FilePath))
         {
             // SQLite would replay a journal left without its database into the new one.
             SetJournalFilesAside("its database is missing");
             if (hasCopy && !File.Exists(legacy))
             {
-                Rebuild(null, LastGoodCopy.Read(Folder, out m_copyMadeUtc, out m_copyWhy), $"{FileName} is missing", journalLost: false, keptJournal: null);
+                Rebuild(null, copy.Value, $"{FileName} is missing", journalLost: false, keptJournal: null);
                 return;
             }
         }
@@ -54,10 +56,9 @@ public sealed partial class PreferenceStore
                 lostWhy ??= "the database is a last good copy put in its place";
                 journalLost = true;
             }
-            var (rows, why, version) = ReadDatabase();
-            var copy = hasCopy ? LastGoodCopy.Read(Folder, out m_copyMadeUtc, out m_copyWhy) : null;
-            if (why == null && rows.Whole && rows.FailedCheck == null) TakeAsRead(rows, copy, lostWhy, journalLost, keptJournal);
-            else Rebuild(why == null ? rows : null, copy, why ?? rows.FailedCheck ?? rows.Broken!, journalLost, keptJournal);
+            var (rows, why, version) = ReadDatabase(copy);
+            if (why == null && rows.Whole && rows.FailedCheck == null) TakeAsRead(rows, copy.Value, lostWhy, journalLost, keptJournal);
+            else Rebuild(why == null ? rows : null, copy.Value, why ?? rows.FailedCheck ?? rows.Broken!, journalLost, keptJournal);
             if (version >= SchemaVersion)
             {
                 // Imported before, and stopped before the old file was renamed.
@@ -72,7 +73,7 @@ public sealed partial class PreferenceStore
     string m_copyWhy = "";
 
     /// <summary>Reads every row that reads; the reason when the file is no database SQLite can open.</summary>
-    (StoredRows rows, string? why, int version) ReadDatabase()
+    (StoredRows rows, string? why, int version) ReadDatabase(Lazy<StoredRows?> copy)
     {
         try
         {
@@ -82,7 +83,7 @@ public sealed partial class PreferenceStore
                 if (check.ExecuteScalar() is not "ok") failedCheck = "it fails its integrity check";
             int version;
             using (var ver = Command(db, "PRAGMA user_version;")) version = Convert.ToInt32(ver.ExecuteScalar());
-            var rows = StoredRows.Read(db, () => LastGoodCopy.Read(Folder, out _, out _)?.Values.Keys);
+            var rows = StoredRows.Read(db, () => copy.Value?.Values.Keys);
             rows.FailedCheck = failedCheck;
             return (rows, null, version);
         }

@@ -180,7 +180,7 @@ public sealed partial class PreferenceStore : IDisposable
     public bool Keep()
     {
         if (m_db == null) return true;
-        StopKeeper(out bool copyDue);
+        bool copyDue = StopKeeper() || !File.Exists(LastGoodCopy.PathIn(Folder));
         try
         {
             StoreKeeper.Checkpoint(m_db, truncate: true);
@@ -196,16 +196,18 @@ public sealed partial class PreferenceStore : IDisposable
         return false;
     }
 
-    void StopKeeper(out bool copyDue)
+    // Whether a commit came since the keeper's last copy.
+    bool StopKeeper()
     {
-        copyDue = m_keeper?.Stop() == true || !File.Exists(LastGoodCopy.PathIn(Folder));
+        bool copyDue = m_keeper?.Stop() == true;
         m_keeper = null;
+        return copyDue;
     }
 
     /// <summary>Closes the database; changes not flushed are dropped.</summary>
     public void Dispose()
     {
-        StopKeeper(out _);
+        StopKeeper();
         m_upsert?.Dispose();
         m_delete?.Dispose();
         m_clear?.Dispose();

@@ -112,10 +112,9 @@ sealed class StoreKeeper
                 }
                 long? checkpoint = m_commits > m_checkpointed ? m_commits : null;
                 var now = Stopwatch.GetTimestamp();
-                bool changed = m_commits > m_copied;
                 var quietFor = Stopwatch.GetElapsedTime(m_lastCommitTicks, now);
                 var sinceCopy = Stopwatch.GetElapsedTime(m_lastCopyTicks, now);
-                bool copy = changed && (quietFor >= QuietTime || sinceCopy >= LongestWithoutCopy);
+                bool copy = quietFor >= QuietTime || sinceCopy >= LongestWithoutCopy;
                 if (checkpoint != null || copy) return (checkpoint, copy ? m_commits : null);
                 Monitor.Wait(m_gate, Min(QuietTime - quietFor, LongestWithoutCopy - sinceCopy));
             }
